@@ -1,0 +1,77 @@
+using Dalvo.Engine.Logging;
+
+namespace Dalvo.Engine.Storage;
+
+/// <summary>
+/// The preference store the game reads and writes. Values live in memory; <see cref="Save"/> hands the
+/// changes since the last save to the backend as one write. A backend that fails to write is logged
+/// once and the values stay pending, so nothing the player earned is dropped from memory.
+/// </summary>
+public sealed class PreferenceStore : IPreferenceStore, IDisposable
+{
+    private readonly Dictionary<string, PreferenceValue> values;
+    private readonly Dictionary<string, PreferenceValue?> pending = [];
+    private readonly List<PreferenceChange> changeBuffer = [];
+    private readonly IPreferenceBackend backend;
+    private readonly Log? log;
+    private bool writeFailureLogged;
+
+    public PreferenceStore(IPreferenceBackend? backend = null, Log? log = null)
+    {
+        this.backend = backend ?? new MemoryPreferenceBackend();
+        this.log = log;
+        values = new Dictionary<string, PreferenceValue>(this.backend.LoadAll());
+    }
+
+    /// <summary>True while there are writes that have not been saved yet.</summary>
+    public bool HasPendingChanges => pending.Count > 0;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Text ? v.TextValue ?? "" : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) pending[key] = null;
+    }
+
+    public void Save()
+    {
+        if (pending.Count == 0) return;
+        changeBuffer.Clear();
+        foreach (var (key, value) in pending) changeBuffer.Add(new PreferenceChange(key, value));
+        try
+        {
+            backend.Write(changeBuffer);
+            pending.Clear();
+            writeFailureLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Data.Common.DbException)
+        {
+            if (!writeFailureLogged) log?.Error($"The profile could not be saved; progress is kept in memory and saved again later: {e.Message}");
+            writeFailureLogged = true;
+        }
+    }
+
+    public void Dispose() => backend.Dispose();
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = value;
+        pending[key] = value;
+    }
+}
