@@ -1,0 +1,49 @@
+namespace Dalvo.Engine.Audio;
+
+/// <summary>A one-shot asked for this frame, for the front end to play.</summary>
+public readonly record struct OneShotRequest(AudioSource Source, AudioClip Clip, float Volume);
+
+/// <summary>
+/// The world's sound state: the live sources, the global volume, the mixer's named parameters and
+/// the one-shots asked for since the front end last took them.
+/// </summary>
+public sealed class AudioSystem
+{
+    public const string ShieldLowpass = "Shield_Lowpass";
+
+    private readonly List<AudioSource> sources = [];
+    private readonly List<OneShotRequest> oneShots = [];
+    private readonly Dictionary<string, float> mixer = [];
+    private float globalVolume = 1f;
+
+    public float GlobalVolume
+    {
+        get => globalVolume;
+        set => globalVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    public IReadOnlyList<OneShotRequest> PendingOneShots => oneShots;
+
+    public void SetMixerFloat(string name, float value) => mixer[name] = value;
+
+    public bool TryGetMixerFloat(string name, out float value) => mixer.TryGetValue(name, out value);
+
+    /// <summary>Empties the one-shot list once the front end has played them.</summary>
+    public void ClearOneShots() => oneShots.Clear();
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
+        oneShots.Add(new OneShotRequest(source, clip, source.Volume * volumeScale));
+
+    internal void Register(AudioSource source) => sources.Add(source);
+
+    internal void Unregister(AudioSource source) => sources.Remove(source);
+
+    internal void Advance(float deltaSeconds)
+    {
+        for (var i = sources.Count - 1; i >= 0; i--) sources[i].Advance(deltaSeconds);
+        // Headless nobody takes the one-shots; keep the list from growing without bound.
+        if (oneShots.Count > 256) oneShots.Clear();
+    }
+}

@@ -1,0 +1,159 @@
+namespace Dalvo.Engine.Scenes;
+
+/// <summary>
+/// Moves components through their lifecycle and keeps the per-hook lists of live components.
+/// While a scene or prefab is being built, new components are staged: they wake together when the
+/// outermost build completes, in the order they were attached.
+/// </summary>
+internal sealed class Lifecycle(World world)
+{
+    private static readonly Action<Component> CallUpdate = c => c.Update();
+    private static readonly Action<Component> CallLateUpdate = c => c.LateUpdate();
+    private static readonly Action<Component> CallFixedUpdate = c => c.FixedUpdate();
+
+    private readonly List<Component> staged = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> startBatch = [];
+    private readonly List<Component> focusListeners = [];
+    private int stagingDepth;
+
+    internal HookList Updates { get; } = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
+    internal HookList LateUpdates { get; } = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
+    internal HookList FixedUpdates { get; } = new(c => c.FixedUpdateSlot, (c, s) => c.FixedUpdateSlot = s);
+
+    internal void BeginStaging() => stagingDepth++;
+
+    internal void EndStaging()
+    {
+        if (--stagingDepth > 0) return;
+        // Awake may build further objects; those wake at once, as the build is over.
+        var count = staged.Count;
+        for (var i = 0; i < count; i++) staged[i].IsStaged = false;
+        for (var i = 0; i < count; i++)
+        {
+            var component = staged[i];
+            if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy) continue;
+            Wake(component);
+        }
+        staged.RemoveRange(0, count);
+    }
+
+    internal void Attached(Component component)
+    {
+        if (stagingDepth > 0)
+        {
+            component.IsStaged = true;
+            staged.Add(component);
+            return;
+        }
+        if (component.GameObject.ActiveInHierarchy) Wake(component);
+    }
+
+    /// <summary>The object's active-in-hierarchy state changed; apply it to it and its active children.</summary>
+    internal void Propagate(GameObject gameObject, bool active)
+    {
+        foreach (var component in gameObject.Components)
+        {
+            if (component.IsStaged || component.IsDestroyed) continue;
+            if (active) Wake(component);
+            else GoDormant(component);
+        }
+        foreach (var child in gameObject.Transform.Children)
+        {
+            if (child.GameObject.ActiveSelf) Propagate(child.GameObject, active);
+        }
+    }
+
+    internal void RefreshLive(Component component)
+    {
+        if (component.IsStaged || component.IsDestroyed) return;
+        if (component.Enabled && component.GameObject.ActiveInHierarchy) Wake(component);
+        else if (component.IsLive) GoDormant(component, stopRoutines: false);
+    }
+
+    internal void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBatch.AddRange(pendingStart);
+        pendingStart.Clear();
+        foreach (var component in startBatch)
+        {
+            if (!component.IsLive || component.IsStarted) continue;
+            component.IsStarted = true;
+            component.Start();
+        }
+        startBatch.Clear();
+    }
+
+    internal void RunFixedUpdates() => FixedUpdates.Run(CallFixedUpdate);
+
+    internal void RunUpdates() => Updates.Run(CallUpdate);
+
+    internal void RunLateUpdates() => LateUpdates.Run(CallLateUpdate);
+
+    internal void BroadcastFocus(bool hasFocus)
+    {
+        startBatch.AddRange(focusListeners);
+        foreach (var component in startBatch)
+        {
+            if (component.IsLive) component.OnApplicationFocus(hasFocus);
+        }
+        startBatch.Clear();
+    }
+
+    /// <summary>Disables and destroys the object's subtree now: OnDisable for live components, then OnDestroy for awake ones.</summary>
+    internal void Destroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        if (gameObject.ActiveInHierarchy) Propagate(gameObject, active: false);
+        MarkDestroyed(gameObject);
+        gameObject.Transform.DetachForDestroy();
+    }
+
+    private void MarkDestroyed(GameObject gameObject)
+    {
+        gameObject.IsDestroyed = true;
+        foreach (var component in gameObject.Components)
+        {
+            if (component.IsDestroyed) continue;
+            component.IsDestroyed = true;
+            world.Routines.StopAll(component);
+            if (component.IsAwake) component.OnDestroy();
+        }
+        foreach (var child in gameObject.Transform.Children) MarkDestroyed(child.GameObject);
+    }
+
+    private void Wake(Component component)
+    {
+        if (!component.IsAwake)
+        {
+            component.IsAwake = true;
+            component.Awake();
+            // Awake may have switched the object off or destroyed it.
+            if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy) return;
+        }
+        if (!component.Enabled || component.IsLive) return;
+        component.IsLive = true;
+        var hooks = component.Hooks;
+        if ((hooks & HookMask.Update) != 0) Updates.Add(component);
+        if ((hooks & HookMask.LateUpdate) != 0) LateUpdates.Add(component);
+        if ((hooks & HookMask.FixedUpdate) != 0) FixedUpdates.Add(component);
+        if ((hooks & HookMask.Focus) != 0) focusListeners.Add(component);
+        if (!component.IsStarted) pendingStart.Add(component);
+        world.Registry.Added(component);
+        component.OnEnable();
+    }
+
+    private void GoDormant(Component component, bool stopRoutines = true)
+    {
+        if (stopRoutines) world.Routines.StopAll(component);
+        if (!component.IsLive) return;
+        component.IsLive = false;
+        Updates.Remove(component);
+        LateUpdates.Remove(component);
+        FixedUpdates.Remove(component);
+        if ((component.Hooks & HookMask.Focus) != 0) focusListeners.Remove(component);
+        world.Registry.Removed(component);
+        component.OnDisable();
+    }
+}

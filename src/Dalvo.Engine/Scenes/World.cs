@@ -1,0 +1,236 @@
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Input;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Platform;
+using Dalvo.Engine.Randomness;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Storage;
+using Dalvo.Engine.Time;
+
+namespace Dalvo.Engine.Scenes;
+
+/// <summary>
+/// The running game: its scene graph, clocks, routines, physics, sound state and services. The
+/// front end owns the loop and calls <see cref="Step"/> once per frame, then reads the scene to draw it.
+/// Structural changes made during a frame (destroying objects, loading a scene) are applied at its end.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private const int MaxFixedStepsPerFrame = 8;
+
+    private readonly List<GameObject> roots = [];
+    private readonly List<GameObject> pendingDestroy = [];
+    private readonly Dictionary<string, Vector4> shaderGlobals = [];
+    private double fixedAccumulator;
+    private double nextAutoSave;
+    private long lastInstanceId;
+
+    public World(WorldServices services)
+    {
+        Services = services;
+        Time = new GameTime();
+        Routines = new RoutineScheduler(Time);
+        Lifecycle = new Lifecycle(this);
+        Registry = new ComponentRegistry(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem();
+        Scenes = new SceneManager(this);
+        nextAutoSave = AutoSaveIntervalSeconds;
+    }
+
+    public WorldServices Services { get; }
+    public GameTime Time { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; } = new();
+
+    public TimeProvider Clock => Services.Clock;
+    public IRandom Random => Services.Random;
+    public IPreferenceStore Store => Services.Store;
+    public Log Log => Services.Log;
+    public IRewardedAdService Ads => Services.Ads;
+    public INotificationService Notifications => Services.Notifications;
+    public IAndroidBridge Android => Services.Android;
+    public IDisplay Display => Services.Display;
+
+    /// <summary>Real seconds between the profile's automatic saves.</summary>
+    public double AutoSaveIntervalSeconds { get; set; } = 5.0;
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Whether the application has the player's focus; the front end stops stepping without it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Number of timed routines and delayed calls in flight.</summary>
+    public int RunningRoutineCount => Routines.Count;
+
+    internal RoutineScheduler Routines { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal ComponentRegistry Registry { get; }
+
+    /// <summary>Runs one frame: main-thread answers, starts, fixed steps with physics, frame step, routines, late step, end of frame.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Services.MainThread.RunPending();
+        Lifecycle.RunPendingStarts();
+        RunFixedSteps();
+        Lifecycle.RunUpdates();
+        Routines.Advance();
+        Lifecycle.RunLateUpdates();
+        Audio.Advance(Time.FrameDeltaTime);
+        EndOfFrame();
+        Input.EndFrame();
+        if (Time.RealtimeSinceStartup >= nextAutoSave)
+        {
+            nextAutoSave = Time.RealtimeSinceStartup + AutoSaveIntervalSeconds;
+            Store.Save();
+        }
+    }
+
+    /// <summary>Tells every listening component that focus changed; losing it saves the profile, as a phone does when the game goes to the background.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        Lifecycle.BroadcastFocus(hasFocus);
+        if (!hasFocus) Store.Save();
+    }
+
+    public GameObject Instantiate(Prefab prefab, Transform? parent = null)
+    {
+        Lifecycle.BeginStaging();
+        try
+        {
+            return prefab.Build(this, parent);
+        }
+        finally
+        {
+            Lifecycle.EndStaging();
+        }
+    }
+
+    /// <summary>Builds objects with their components woken together at the end, as a scene load does.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        Lifecycle.BeginStaging();
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            Lifecycle.EndStaging();
+        }
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject gameObject)
+    {
+        if (!gameObject.IsDestroyed && !pendingDestroy.Contains(gameObject)) pendingDestroy.Add(gameObject);
+    }
+
+    /// <summary>Destroys the object after a delay in game seconds.</summary>
+    public void Destroy(GameObject gameObject, float delaySeconds) =>
+        Routines.Delay(null, () => Destroy(gameObject), delaySeconds, realTime: false);
+
+    /// <summary>Destroys the object now, outside the frame's order. For scene unloads and tests.</summary>
+    public void DestroyImmediate(GameObject gameObject) => Lifecycle.Destroy(gameObject);
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject gameObject)
+    {
+        if (gameObject.Transform.Parent != null) gameObject.Transform.SetParent(null);
+        gameObject.SurvivesSceneLoad = true;
+    }
+
+    /// <summary>The first live component of the type in the scene, depth-first from the roots.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var root in roots)
+        {
+            if (root.GetComponentInChildren<T>() is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with the name, depth-first from the roots.</summary>
+    public GameObject? FindObjectByName(string name)
+    {
+        foreach (var root in roots)
+        {
+            if (FindActive(root, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    public void SetShaderGlobal(string name, Vector4 value) => shaderGlobals[name] = value;
+
+    public Vector4 GetShaderGlobal(string name) => shaderGlobals.TryGetValue(name, out var v) ? v : Vector4.Zero;
+
+    /// <summary>Saves the profile; the front end calls this when the game quits.</summary>
+    public void Dispose() => Store.Save();
+
+    internal long NextInstanceId() => ++lastInstanceId;
+
+    internal void AddRoot(GameObject gameObject) => roots.Add(gameObject);
+
+    internal void RemoveRoot(GameObject gameObject) => roots.Remove(gameObject);
+
+    internal int RootIndex(GameObject gameObject) => roots.IndexOf(gameObject);
+
+    internal void DestroySceneObjects()
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i < roots.Count && !roots[i].SurvivesSceneLoad) Lifecycle.Destroy(roots[i]);
+        }
+        pendingDestroy.Clear();
+        fixedAccumulator = 0;
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        fixedAccumulator += Time.FrameDeltaTime;
+        var steps = 0;
+        Time.InFixedStep = true;
+        try
+        {
+            while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
+            {
+                fixedAccumulator -= step;
+                steps++;
+                Lifecycle.RunFixedUpdates();
+                Physics.Step(step);
+            }
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+        // A frame too long for the step budget drops the rest rather than spiralling.
+        if (steps == MaxFixedStepsPerFrame) fixedAccumulator = 0;
+    }
+
+    private void EndOfFrame()
+    {
+        for (var i = 0; i < pendingDestroy.Count; i++) Lifecycle.Destroy(pendingDestroy[i]);
+        pendingDestroy.Clear();
+        Scenes.ApplyPendingLoad();
+    }
+
+    private static GameObject? FindActive(GameObject gameObject, string name)
+    {
+        if (!gameObject.ActiveSelf) return null;
+        if (gameObject.Name == name) return gameObject;
+        foreach (var child in gameObject.Transform.Children)
+        {
+            if (FindActive(child.GameObject, name) is { } found) return found;
+        }
+        return null;
+    }
+}

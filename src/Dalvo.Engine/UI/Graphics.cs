@@ -1,0 +1,121 @@
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Engine.UI;
+
+/// <summary>The root of an interface: its children are laid out on the 1920×1080 reference canvas.</summary>
+public sealed class Canvas : Component
+{
+    /// <summary>Canvases draw in ascending order; equal orders in scene order.</summary>
+    public int SortOrder { get; set; }
+}
+
+/// <summary>Fades an interface subtree and decides whether it takes input.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+}
+
+/// <summary>Something drawn on the canvas with a colour.</summary>
+public abstract class Graphic : Component
+{
+    public Color32 Color { get; set; } = Color32.White;
+
+    /// <summary>Whether a press on it is caught (by it or the nearest button, toggle or slider above it).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform RectTransform => GameObject.RectTransform
+        ?? throw new InvalidOperationException($"{Name} draws on the interface but has no rect transform.");
+}
+
+public enum ImageFill
+{
+    None,
+    Horizontal,
+    Vertical,
+    Radial,
+}
+
+/// <summary>A picture or a plain panel; the fill draws a part of it (bars, timers).</summary>
+public sealed class Image : Graphic
+{
+    /// <summary>The name of a texture the front end generates; null draws a plain rectangle.</summary>
+    public string? Sprite { get; set; }
+
+    public ImageFill FillMethod { get; set; }
+
+    /// <summary>0 to 1: how much of the image is drawn when a fill method is set.</summary>
+    public float FillAmount { get; set; } = 1f;
+
+    /// <summary>Horizontal fill grows from the right when set (right-to-left bars).</summary>
+    public bool FillFromEnd { get; set; }
+
+    /// <summary>Rounding of the corners in reference pixels.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Width of an outline in reference pixels; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color32 OutlineColor { get; set; } = Color32.Black;
+}
+
+public enum TextAlign
+{
+    Start,
+    Center,
+    End,
+}
+
+public enum TextVerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
+
+/// <summary>
+/// A line or block of text. It keeps its logical text; a right-to-left label is shaped and reordered
+/// only when drawn. Horizontal alignment is absolute (Start is left), whatever the direction.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private string text = "";
+
+    public Label() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (text == value) return;
+            text = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Grows each time the text changes, so the front end reshapes only then.</summary>
+    public int Version { get; private set; }
+
+    public float FontSize { get; set; } = 36f;
+
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+
+    public TextVerticalAlign VerticalAlignment { get; set; } = TextVerticalAlign.Middle;
+
+    /// <summary>Shape and reorder as Persian. Off for text stored already shaped, and for Latin-only labels.</summary>
+    public bool RightToLeft { get; set; } = true;
+
+    /// <summary>Draw the digits 0–9 as Persian digits.</summary>
+    public bool PersianDigits { get; set; } = true;
+
+    public bool Wrap { get; set; } = true;
+
+    public bool Bold { get; set; }
+
+    /// <summary>Colour of a soft shadow behind the text; transparent draws none.</summary>
+    public Color32 ShadowColor { get; set; } = Color32.Clear;
+}
