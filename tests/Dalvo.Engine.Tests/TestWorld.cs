@@ -1,0 +1,38 @@
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Dalvo.Engine.Tests;
+
+/// <summary>A headless world with a fake clock, a seeded random, an in-memory profile and a readable log.</summary>
+internal sealed class TestWorld
+{
+    public TestWorld()
+    {
+        Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero));
+        Backend = new MemoryPreferenceBackend();
+        Store = new PreferenceStore(Backend);
+        var log = new Log();
+        log.AddSink(Log);
+        World = new World(WorldServices.Headless(Clock, store: Store, log: log));
+    }
+
+    public World World { get; }
+    public FakeTimeProvider Clock { get; }
+    public MemoryPreferenceBackend Backend { get; }
+    public PreferenceStore Store { get; }
+    public MemoryLogSink Log { get; } = new();
+
+    public void Frames(int count, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < count; i++) World.Step(deltaSeconds);
+    }
+
+    /// <summary>Steps frames until the given game time has passed.</summary>
+    public void Seconds(float seconds, float deltaSeconds = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / deltaSeconds);
+        Frames(frames, deltaSeconds);
+    }
+}
