@@ -3,22 +3,24 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
 using Microsoft.Extensions.Time.Testing;
 
-namespace Dalvo.Engine.Tests;
+namespace Dalvo.Testing;
 
 /// <summary>A headless world with a fake clock, a seeded random, an in-memory profile and a readable log.</summary>
-internal sealed class TestWorld
+public sealed class TestWorld
 {
-    public TestWorld()
+    public TestWorld(DateTimeOffset? now = null)
     {
-        Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero));
+        Clock = new FakeTimeProvider(now ?? new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero));
         Backend = new MemoryPreferenceBackend();
         Store = new PreferenceStore(Backend);
         var log = new Log();
         log.AddSink(Log);
-        World = new World(WorldServices.Headless(Clock, store: Store, log: log));
+        Services = WorldServices.Headless(Clock, store: Store, log: log);
+        World = new World(Services);
     }
 
     public World World { get; }
+    public WorldServices Services { get; }
     public FakeTimeProvider Clock { get; }
     public MemoryPreferenceBackend Backend { get; }
     public PreferenceStore Store { get; }

@@ -1,0 +1,19 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.City;
+
+/// <summary>One episode of the story as the menu lists it.</summary>
+public sealed class Episodes
+{
+    /// <summary>Forms the episode's unlock key.</summary>
+    public int Episode_Number { get; set; }
+
+    /// <summary>The story stage the episode begins at.</summary>
+    public int GameSave_LevelNumber { get; set; }
+
+    public Button? Episode_Button { get; set; }
+
+    /// <summary>The lock drawn over a closed episode.</summary>
+    public GameObject? LockObjects { get; set; }
+}

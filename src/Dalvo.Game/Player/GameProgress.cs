@@ -1,0 +1,77 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.Player;
+
+/// <summary>
+/// The profile's keeper in the menu, the city and the runner: writes the first-run record once per
+/// installation, applies the sound setting, and in each scene does what that scene needs of the
+/// story (the story side is in <c>GameProgress.Story.cs</c>).
+/// </summary>
+public sealed partial class GameProgress : Component
+{
+    public const int MenuScene = 0;
+    public const int CityScene = 1;
+    public const int RunnerScene = 3;
+
+    /// <summary>Which scene this instance serves: 0 the menu, 1 the city, 3 the runner.</summary>
+    public int Scenes_In_Build_Number { get; set; }
+
+    /// <summary>The menu's sound switch.</summary>
+    public Toggle? Sound_Toggle { get; set; }
+
+    /// <summary>The coin balance shown in the city.</summary>
+    public Label? Coin_Number { get; set; }
+
+    protected override void Start()
+    {
+        var store = World.Store;
+        if (store.GetInt(PlayerKeys.FirstGameSave) == 0) First_Game_Save();
+        if (Scenes_In_Build_Number == MenuScene) Chapters_Settings();
+        if (Scenes_In_Build_Number == CityScene)
+        {
+            City_Game_Loading();
+            Coin_Update();
+        }
+        ApplySoundSetting(store.GetInt(PlayerKeys.Sound));
+        if (Scenes_In_Build_Number == RunnerScene && store.GetInt(PlayerKeys.GamesSaveNumber) == 2)
+        {
+            Invoke(Show_Runner_Help, 2f);
+            store.SetInt(PlayerKeys.GamesSaveNumber, 3);
+        }
+    }
+
+    /// <summary>The first-run record, in its order. Not saved here: the platform's next save keeps it.</summary>
+    public void First_Game_Save()
+    {
+        var store = World.Store;
+        store.SetInt(PlayerKeys.FirstGameSave, 1);
+        store.SetInt(PlayerKeys.GamesSaveNumber, 0);
+        store.SetInt(PlayerKeys.Coin, 1400);
+        store.SetInt(PlayerKeys.Gem, 25);
+        store.SetInt(PlayerKeys.Ticket, 10);
+        store.SetInt(PlayerKeys.Sound, 1);
+        store.SetInt(PlayerKeys.ExpLevel, 1);
+        store.SetInt(PlayerKeys.ExpNumber, 0);
+    }
+
+    public void Coin_Update()
+    {
+        if (Coin_Number != null) Coin_Number.Text = NumberDisplay.Grouped(World.Store.GetInt(PlayerKeys.Coin));
+    }
+
+    /// <summary>A developer control: adds coins (or takes them, when negative; no floor) without saving.</summary>
+    public void IncraseCoinForTest(int NumberOfCoin)
+    {
+        World.Store.SetInt(PlayerKeys.Coin, World.Store.GetInt(PlayerKeys.Coin) + NumberOfCoin);
+        Coin_Update();
+    }
+
+    private void ApplySoundSetting(int sound)
+    {
+        // Only 1 and 0 mean anything; another value leaves the volume and the switch as they are.
+        if (sound != 1 && sound != 0) return;
+        World.Audio.GlobalVolume = sound;
+        if (Scenes_In_Build_Number == MenuScene && Sound_Toggle != null) Sound_Toggle.IsOn = sound == 1;
+    }
+}

@@ -1,0 +1,27 @@
+using Dalvo.Engine.Storage;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.Player;
+
+/// <summary>The level, the experience within it and the bar between them, as the run and the ball screen show them.</summary>
+public static class LevelBar
+{
+    /// <summary>Shows the stored level and experience (a missing level reads 0 here).</summary>
+    public static void ShowStored(IPreferenceStore store, Label? level, Label? experience, Slider? bar)
+    {
+        var storedLevel = store.GetInt(PlayerKeys.ExpLevel);
+        var storedExperience = store.GetInt(PlayerKeys.ExpNumber);
+        Show(storedLevel, storedExperience, PlayerLevel.GetRequiredExpForLevel(storedLevel), level, experience, bar);
+    }
+
+    /// <summary>Shows a count in progress.</summary>
+    public static void ShowProgress(ExperienceCount count, Label? level, Label? experience, Slider? bar) =>
+        Show(count.Level, count.Experience, count.Required, level, experience, bar);
+
+    private static void Show(int levelValue, int experienceValue, int required, Label? level, Label? experience, Slider? bar)
+    {
+        if (level != null) level.Text = NumberDisplay.Plain(levelValue);
+        if (experience != null) experience.Text = NumberDisplay.Plain(experienceValue);
+        if (bar != null) bar.Value = (float)experienceValue / required;
+    }
+}

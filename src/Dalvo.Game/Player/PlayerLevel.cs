@@ -1,0 +1,86 @@
+using Dalvo.Engine.Storage;
+
+namespace Dalvo.Game.Player;
+
+/// <summary>What a level-up pays, for the level reached.</summary>
+public readonly record struct LevelUpReward(int Level, int Coins, int Gems, int Tickets)
+{
+    public static LevelUpReward For(int level) => new(level, 10 * level + 100, level + 8, level + 3);
+
+    /// <summary>Adds the reward to the three balances. No save: the end of the run saves.</summary>
+    public void Pay(IPreferenceStore store)
+    {
+        store.SetInt(PlayerKeys.Coin, store.GetInt(PlayerKeys.Coin) + Coins);
+        store.SetInt(PlayerKeys.Gem, store.GetInt(PlayerKeys.Gem) + Gems);
+        store.SetInt(PlayerKeys.Ticket, store.GetInt(PlayerKeys.Ticket) + Tickets);
+    }
+}
+
+/// <summary>The player's level: each level needs a fifth more points than the one before, from 10,000.</summary>
+public static class PlayerLevel
+{
+    private const float Growth = 1.2f;
+    private const float FirstLevelPoints = 10_000f;
+
+    /// <summary>
+    /// The points level <paramref name="level"/> needs: 10,000 × 1.2^(level − 1) in single precision,
+    /// rounded half to even, saturating at <see cref="int.MaxValue"/> (from level 69 on).
+    /// </summary>
+    public static int GetRequiredExpForLevel(int level)
+    {
+        var power = (float)Math.Pow(Growth, level - 1);
+        var points = power * FirstLevelPoints;
+        var rounded = Math.Round(points, MidpointRounding.ToEven);
+        return rounded >= int.MaxValue ? int.MaxValue : (int)rounded;
+    }
+}
+
+/// <summary>
+/// Counts a run's distance into experience, one whole metre a point, carrying what is left over
+/// into the next level. The end screen adds points one by one while its distance counts up, or
+/// all at once when skipped; both give the same result.
+/// </summary>
+public sealed class ExperienceCount
+{
+    public int Experience { get; private set; }
+    public int Level { get; private set; }
+    public int Required { get; private set; }
+    public bool LevelledUp { get; private set; }
+
+    /// <summary>The bar's value: experience over the requirement.</summary>
+    public float Fraction => Required > 0 ? (float)Experience / Required : 0f;
+
+    /// <summary>Points a run of this many metres gives: whole metres, truncated toward zero.</summary>
+    public static int PointsFor(float distanceTravelled) => distanceTravelled <= 0f ? 0 : (int)distanceTravelled;
+
+    public void Begin(IPreferenceStore store)
+    {
+        Experience = store.GetInt(PlayerKeys.ExpNumber);
+        Level = store.GetInt(PlayerKeys.ExpLevel, 1);
+        Required = PlayerLevel.GetRequiredExpForLevel(Level);
+        LevelledUp = false;
+    }
+
+    /// <summary>One point; reaching the requirement moves up one level with 0 points.</summary>
+    public void AddPoint()
+    {
+        Experience++;
+        if (Experience < Required) return;
+        Experience -= Required;
+        Level++;
+        Required = PlayerLevel.GetRequiredExpForLevel(Level);
+        LevelledUp = true;
+    }
+
+    public void AddPoints(int points)
+    {
+        for (var i = 0; i < points; i++) AddPoint();
+    }
+
+    /// <summary>Writes the level and the experience within it. No save.</summary>
+    public void Store(IPreferenceStore store)
+    {
+        store.SetInt(PlayerKeys.ExpLevel, Level);
+        store.SetInt(PlayerKeys.ExpNumber, Experience);
+    }
+}
