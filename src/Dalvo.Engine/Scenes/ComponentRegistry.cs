@@ -1,5 +1,6 @@
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Physics;
+using Dalvo.Engine.Rendering;
 
 namespace Dalvo.Engine.Scenes;
 
@@ -18,6 +19,12 @@ internal sealed class ComponentRegistry(World world)
                 break;
             case AudioSource source:
                 world.Audio.Register(source);
+                break;
+            case MeshRenderer mesh:
+                world.Meshes.Add(mesh);
+                break;
+            case Camera camera:
+                world.Cameras.Add(camera);
                 break;
             case Rigidbody body:
                 world.Physics.Register(body);
@@ -40,6 +47,12 @@ internal sealed class ComponentRegistry(World world)
                 break;
             case AudioSource source:
                 world.Audio.Unregister(source);
+                break;
+            case MeshRenderer mesh:
+                world.Meshes.Remove(mesh);
+                break;
+            case Camera camera:
+                world.Cameras.Remove(camera);
                 break;
             case Rigidbody body:
                 world.Physics.Unregister(body);

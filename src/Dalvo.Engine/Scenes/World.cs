@@ -5,6 +5,7 @@ using Dalvo.Engine.Logging;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Platform;
 using Dalvo.Engine.Randomness;
+using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Storage;
 using Dalvo.Engine.Time;
@@ -46,6 +47,12 @@ public sealed class World : IDisposable
     public AudioSystem Audio { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
+
+    /// <summary>The live mesh renderers, for the front end to draw.</summary>
+    public LiveSet<MeshRenderer> Meshes { get; } = new();
+
+    /// <summary>The live cameras; the first one is the eye.</summary>
+    public LiveSet<Camera> Cameras { get; } = new();
 
     public TimeProvider Clock => Services.Clock;
     public IRandom Random => Services.Random;

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Engine.Rendering;
+
+public enum MeshShape
+{
+    Box,
+    Sphere,
+    Cylinder,
+    /// <summary>A flat rectangle in the XZ plane, facing up, subdivided along Z so the world's bend stays smooth.</summary>
+    Plane,
+}
+
+/// <summary>
+/// Draws a simple shape at its object's transform. <see cref="Size"/> is the shape's extent in
+/// local units before the transform's scale (a sphere's diameter, a cylinder's diameter and height).
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public MeshShape Shape { get; set; }
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Color32 Color { get; set; } = Color32.White;
+
+    /// <summary>The name of a texture the front end generates (a ball's panels, a pitch's stripes); null draws plain colour.</summary>
+    public string? Texture { get; set; }
+
+    /// <summary>How often the texture repeats across the shape.</summary>
+    public Vector2 TextureTiling { get; set; } = Vector2.One;
+}
+
+/// <summary>The scene's eye. The front end draws the 3D world from the first live camera.</summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 400f;
+
+    public Color32 BackgroundColor { get; set; } = new(120, 180, 235);
+
+    /// <summary>Colour the world fades into with distance; transparent draws no fog.</summary>
+    public Color32 FogColor { get; set; } = Color32.Clear;
+
+    public float FogStart { get; set; } = 120f;
+
+    public float FogEnd { get; set; } = 300f;
+}

@@ -1,0 +1,34 @@
+namespace Dalvo.Engine.Scenes;
+
+/// <summary>
+/// The live components of one kind, kept by the world as they are switched on and off, so the front
+/// end can walk them without searching the scene. Removal swaps the last one in: order is not kept.
+/// </summary>
+public sealed class LiveSet<T> where T : Component
+{
+    private readonly List<T> items = [];
+    private readonly Dictionary<T, int> slots = [];
+
+    public int Count => items.Count;
+
+    public T this[int index] => items[index];
+
+    internal void Add(T item)
+    {
+        if (slots.ContainsKey(item)) return;
+        slots[item] = items.Count;
+        items.Add(item);
+    }
+
+    internal void Remove(T item)
+    {
+        if (!slots.Remove(item, out var slot)) return;
+        var last = items[^1];
+        items.RemoveAt(items.Count - 1);
+        if (slot < items.Count)
+        {
+            items[slot] = last;
+            slots[last] = slot;
+        }
+    }
+}
