@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Dalvo.Desktop.Settings;
 
 /// <summary>What the player or packager may set in the settings file; every value has a default the game runs with.</summary>
@@ -33,6 +35,7 @@ public sealed record AdvertSettings
     /// <summary>How long the house advert runs before its reward is earned.</summary>
     public double DurationSeconds { get; set; } = 15;
 
+    [JsonIgnore]
     public bool IsAppKeyConfigured => AppKey != AppKeyPlaceholder;
 
     public static bool IsZonePlaceholder(string zoneId) => zoneId is ZonePlaceholder or ChestZonePlaceholder;

@@ -85,7 +85,7 @@ public static class SettingsLoader
         catch (JsonException e)
         {
             Report(messages, log, LogLevel.Error,
-                $"{path}: the settings file is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}); all settings take their defaults.");
+                $"{path}: the settings file is not valid JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1} ({JsonProblem(e)}); all settings take their defaults.");
             return new SettingsLoadResult(settings, messages);
         }
 
@@ -124,6 +124,13 @@ public static class SettingsLoader
     }
 
     public static void Save(GameSettings settings, string path) => JsonFile.Save(path, settings);
+
+    // The parser's message ends with its own zero-based position, which reads wrong beside ours.
+    private static string JsonProblem(JsonException e)
+    {
+        var end = e.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (end < 0 ? e.Message : e.Message[..end]).TrimEnd('.');
+    }
 
     private static void Report(List<string> messages, Log log, LogLevel level, string message)
     {
