@@ -1,0 +1,86 @@
+using System.Text.Json.Serialization;
+
+namespace Dalvo.Desktop.Settings;
+
+/// <summary>What the player or packager may set in the settings file; every value has a default the game runs with.</summary>
+public sealed record GameSettings
+{
+    public AdvertSettings Adverts { get; set; } = new();
+    public StoreSettings Store { get; set; } = new();
+    public FontSettings Font { get; set; } = new();
+    public WindowSettings Window { get; set; } = new();
+    public NotificationSettings Notifications { get; set; } = new();
+}
+
+public sealed record AdvertSettings
+{
+    public const string AppKeyPlaceholder = "your_app_key";
+    public const string ZonePlaceholder = "your_zone_id";
+    public const string ChestZonePlaceholder = "your_zone_id_here";
+    public const int AppKeyLength = 70;
+    public const int ZoneIdLength = 24;
+
+    public string AppKey { get; set; } = AppKeyPlaceholder;
+    public string PreloadZoneId { get; set; } = ZonePlaceholder;
+    public string DoubleCoinZoneId { get; set; } = ZonePlaceholder;
+    public string ChestZoneId { get; set; } = ChestZonePlaceholder;
+    public string WheelZoneId { get; set; } = ZonePlaceholder;
+    public string FreeCoinZoneId { get; set; } = ZonePlaceholder;
+
+    /// <summary>The share of advert requests the house service fills, from 0 to 1.</summary>
+    public double FillRate { get; set; } = 1;
+
+    public double LatencySeconds { get; set; } = 0.8;
+
+    /// <summary>How long the house advert runs before its reward is earned.</summary>
+    public double DurationSeconds { get; set; } = 15;
+
+    [JsonIgnore]
+    public bool IsAppKeyConfigured => AppKey != AppKeyPlaceholder;
+
+    public static bool IsZonePlaceholder(string zoneId) => zoneId is ZonePlaceholder or ChestZonePlaceholder;
+
+    public static bool IsValidAppKey(string appKey) =>
+        appKey == AppKeyPlaceholder || (appKey.Length == AppKeyLength && appKey.All(char.IsAsciiLetterLower));
+
+    public static bool IsValidZoneId(string zoneId) =>
+        IsZonePlaceholder(zoneId) || (zoneId.Length == ZoneIdLength && zoneId.All(char.IsAsciiHexDigit));
+
+    /// <summary>The wheel's zone is written in lower case by the advertising panel, and matched as such.</summary>
+    public static bool IsValidWheelZoneId(string zoneId) =>
+        IsZonePlaceholder(zoneId) || (zoneId.Length == ZoneIdLength && zoneId.All(char.IsAsciiHexDigitLower));
+}
+
+public sealed record StoreSettings
+{
+    public const string PackageName = "com.quorvelgames.dalvochampion2";
+
+    public string MyketPageUrl { get; set; } = "https://myket.ir/app/" + PackageName;
+    public string CafeBazaarPageUrl { get; set; } = "https://cafebazaar.ir/app/" + PackageName;
+    public string MyketRatingUri { get; set; } = "myket://comment?id=" + PackageName;
+    public string CafeBazaarRatingUri { get; set; } = "bazaar://details?id=" + PackageName;
+    public string MyketDeveloperPageUrl { get; set; } = "https://myket.ir/developer/quorvelgames";
+    public string CafeBazaarDeveloperPageUrl { get; set; } = "https://cafebazaar.ir/developer/quorvelgames";
+    public string AparatChannelUrl { get; set; } = "https://www.aparat.com/quorvelgames";
+    public string YoutubeChannelUrl { get; set; } = "https://www.youtube.com/@quorvelgames";
+}
+
+public sealed record FontSettings
+{
+    /// <summary>A font file with Persian glyphs; empty to look for one installed on the system.</summary>
+    public string Path { get; set; } = "";
+}
+
+public sealed record WindowSettings
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public bool Vsync { get; set; } = true;
+}
+
+public sealed record NotificationSettings
+{
+    /// <summary>The phone SDK level the game believes it runs on; 33 and above ask before posting reminders.</summary>
+    public int SdkVersion { get; set; } = 34;
+}

@@ -1,0 +1,237 @@
+using System.Text.Json.Nodes;
+using Dalvo.Desktop.Settings;
+using Dalvo.Engine.Logging;
+
+namespace Dalvo.Desktop.Tests.Settings;
+
+public sealed class SettingsLoaderTests : IDisposable
+{
+    private const string HexZone = "0123456789abcdef01234567";
+
+    private readonly TempDirectory folder = new();
+    private readonly Log log = new();
+    private readonly MemoryLogSink sink = new();
+
+    public SettingsLoaderTests() => log.AddSink(sink);
+
+    private string SettingsPath => folder.File("config/settings.json");
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void FirstStartWritesTheDefaultsInCamelCase()
+    {
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Equal(new GameSettings(), result.Settings);
+        Assert.Empty(result.Messages);
+        var text = File.ReadAllText(SettingsPath);
+        Assert.Contains("\"adverts\": {", text);
+        Assert.Contains("\"chestZoneId\": \"your_zone_id_here\"", text);
+        Assert.Contains("\"cafeBazaarRatingUri\": \"bazaar://details?id=com.quorvelgames.dalvochampion2\"", text);
+        Assert.Contains("\"sdkVersion\": 34", text);
+        Assert.DoesNotContain("isAppKeyConfigured", text);
+
+        var again = SettingsLoader.Load(SettingsPath, log);
+        Assert.Equal(new GameSettings(), again.Settings);
+        Assert.Empty(again.Messages);
+    }
+
+    [Fact]
+    public void EverySettingSurvivesASaveAndLoad()
+    {
+        var settings = new GameSettings
+        {
+            Adverts = new AdvertSettings
+            {
+                AppKey = new string('q', 70),
+                PreloadZoneId = "0123456789ABCDEF01234567",
+                DoubleCoinZoneId = "1123456789abcdef01234567",
+                ChestZoneId = "2123456789abcdef01234567",
+                WheelZoneId = "3123456789abcdef01234567",
+                FreeCoinZoneId = "4123456789abcdef01234567",
+                FillRate = 0.25,
+                LatencySeconds = 2.5,
+                DurationSeconds = 30,
+            },
+            Store = new StoreSettings
+            {
+                MyketPageUrl = "https://example.com/1",
+                CafeBazaarPageUrl = "https://example.com/2",
+                MyketRatingUri = "myket://comment?id=other",
+                CafeBazaarRatingUri = "bazaar://details?id=other",
+                MyketDeveloperPageUrl = "https://example.com/3",
+                CafeBazaarDeveloperPageUrl = "https://example.com/4",
+                AparatChannelUrl = "https://example.com/5",
+                YoutubeChannelUrl = "http://example.com/6",
+            },
+            Font = new FontSettings { Path = "/usr/share/fonts/vazir.ttf" },
+            Window = new WindowSettings { Width = 1920, Height = 1080, Fullscreen = true, Vsync = false },
+            Notifications = new NotificationSettings { SdkVersion = 30 },
+        };
+
+        SettingsLoader.Save(settings, SettingsPath);
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Empty(result.Messages);
+        Assert.Equal(settings, result.Settings);
+    }
+
+    [Theory]
+    [InlineData("{ \"adverts\": { \"appKey\": ")]
+    [InlineData("")]
+    [InlineData("adverts = 1")]
+    public void InvalidJsonGivesTheDefaultsAndLeavesTheFile(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, content);
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Equal(new GameSettings(), result.Settings);
+        var message = Assert.Single(result.Messages);
+        Assert.Contains(SettingsPath, message);
+        Assert.Contains("not valid JSON", message);
+        Assert.Contains(message, sink.Messages(LogLevel.Error));
+        Assert.Equal(content, File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
+    public void ATopLevelThatIsNotAnObjectGivesTheDefaults()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, "[1, 2]");
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Equal(new GameSettings(), result.Settings);
+        Assert.Contains(SettingsPath, Assert.Single(result.Messages));
+    }
+
+    [Fact]
+    public void AnUnwritableLocationStillStartsWithDefaults()
+    {
+        // A folder where the file should be cannot be read or replaced.
+        Directory.CreateDirectory(SettingsPath);
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Equal(new GameSettings(), result.Settings);
+        Assert.Contains(SettingsPath, Assert.Single(result.Messages));
+    }
+
+    public static TheoryData<string, string, string> WrongFields => new()
+    {
+        { "adverts.wheelZoneId", "\"0123456789abcdef0123456\"", "24 hexadecimal digits" },
+        { "adverts.wheelZoneId", "\"0123456789ABCDEF01234567\"", "24 hexadecimal digits in lower case" },
+        { "adverts.chestZoneId", "\"0123456789abcdefghijklmn\"", "24 hexadecimal digits" },
+        { "adverts.freeCoinZoneId", "\"0123456789abcdef012345678\"", "24 hexadecimal digits" },
+        { "adverts.doubleCoinZoneId", "123", "24 hexadecimal digits" },
+        { "adverts.appKey", "\"" + new string('a', 69) + "\"", "70 lower-case letters" },
+        { "adverts.appKey", "\"" + new string('a', 69) + "B\"", "70 lower-case letters" },
+        { "adverts.appKey", "\"" + new string('a', 69) + "1\"", "70 lower-case letters" },
+        { "adverts.fillRate", "1.5", "a number from 0 to 1" },
+        { "adverts.latencySeconds", "-0.1", "a number from 0 to 30" },
+        { "adverts.durationSeconds", "\"15\"", "a number from 3 to 120" },
+        { "store.cafeBazaarRatingUri", "\"javascript:alert(1)\"", "http, https, bazaar or myket" },
+        { "store.aparatChannelUrl", "\"www.aparat.com/x\"", "http, https, bazaar or myket" },
+        { "font.path", "false", "font file path" },
+        { "window.width", "1280.5", "a whole number from 320 to 7680" },
+        { "window.vsync", "\"yes\"", "true or false" },
+        { "notifications.sdkVersion", "0", "a whole number from 1 to 100" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongFields))]
+    public void AWrongFieldTakesItsDefaultAndTheOthersAreKept(string field, string json, string expected)
+    {
+        // Good neighbours, in the same section and in another, must survive the bad field.
+        var root = new JsonObject
+        {
+            ["adverts"] = new JsonObject { ["preloadZoneId"] = HexZone },
+            ["window"] = new JsonObject { ["fullscreen"] = true },
+        };
+        var dot = field.IndexOf('.');
+        var section = (JsonObject)(root[field[..dot]] ??= new JsonObject());
+        section[field[(dot + 1)..]] = JsonNode.Parse(json);
+        Write(root.ToJsonString());
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        var message = Assert.Single(result.Messages);
+        Assert.Contains(SettingsPath, message);
+        Assert.Contains(field, message);
+        Assert.Contains(expected, message);
+        Assert.Contains(message, sink.Messages(LogLevel.Warning));
+        Assert.Equal(HexZone, result.Settings.Adverts.PreloadZoneId);
+        Assert.True(result.Settings.Window.Fullscreen);
+        Assert.Equal(Current(new GameSettings(), field), Current(result.Settings, field));
+    }
+
+    [Fact]
+    public void PlaceholdersAreAccepted()
+    {
+        Write("""
+            {
+              "adverts": {
+                "appKey": "your_app_key",
+                "preloadZoneId": "your_zone_id",
+                "chestZoneId": "your_zone_id_here",
+                "wheelZoneId": "your_zone_id_here",
+                "freeCoinZoneId": "your_zone_id"
+              }
+            }
+            """);
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Empty(result.Messages);
+        Assert.False(result.Settings.Adverts.IsAppKeyConfigured);
+        Assert.Equal("your_zone_id_here", result.Settings.Adverts.WheelZoneId);
+    }
+
+    [Fact]
+    public void MissingAndUnknownFieldsAreQuiet()
+    {
+        Write("""{ "window": { "width": 1600, "colour": "red" }, "cheats": true, "adverts": { "fillRate": 0 } }""");
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Empty(result.Messages);
+        Assert.Equal(new GameSettings
+        {
+            Window = new WindowSettings { Width = 1600 },
+            Adverts = new AdvertSettings { FillRate = 0 },
+        }, result.Settings);
+    }
+
+    [Fact]
+    public void ASectionOfTheWrongKindTakesItsDefaults()
+    {
+        Write("""{ "adverts": 5, "window": { "height": 900 } }""");
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        var message = Assert.Single(result.Messages);
+        Assert.Contains("adverts", message);
+        Assert.Equal(new AdvertSettings(), result.Settings.Adverts);
+        Assert.Equal(900, result.Settings.Window.Height);
+    }
+
+    private void Write(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, content);
+    }
+
+    private static object? Current(GameSettings settings, string field)
+    {
+        var parts = field.Split('.');
+        object? value = settings;
+        foreach (var part in parts)
+        {
+            value = value!.GetType().GetProperties().Single(p => string.Equals(p.Name, part, StringComparison.OrdinalIgnoreCase)).GetValue(value);
+        }
+        return value;
+    }
+}
