@@ -60,25 +60,18 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
     /// <exception cref="SqliteException">The file is not a database, is damaged, or cannot be opened for writing.</exception>
     public static SqlitePreferenceBackend Open(string filePath)
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = filePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, and a damaged file must be released
-            // before it is moved aside.
-            Pooling = false,
-        }.ToString();
-        var connection = new SqliteConnection(connectionString);
+        var (isNew, values) = File.Exists(filePath) ? Inspect(filePath) : (true, []);
+        var connection = Connect(filePath, SqliteOpenMode.ReadWriteCreate);
         try
         {
-            connection.Open();
             Execute(connection, "PRAGMA journal_mode = WAL");
             // FULL syncs the log on every commit, so a save that returned also survives a power cut; saves are
             // rare enough that the extra sync costs nothing the player notices.
             Execute(connection, "PRAGMA synchronous = FULL");
-            CheckIntegrity(connection);
-            PrepareSchema(connection);
-            var values = ReadAll(connection);
+            if (isNew) CreateSchema(connection);
+            // Stamping the version is a real write: a file or folder that only lets us read fails here, at open,
+            // instead of at the first save after a run the player thought was kept.
+            else Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
             var backend = new SqlitePreferenceBackend(connection, values);
             backend.upsert.Prepare();
             backend.delete.Prepare();
@@ -124,6 +117,38 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         connection.Dispose();
     }
 
+    // Reads and checks the file through a read-only connection. A writing connection would switch the journal
+    // mode and fold the log into the file on close, and a damaged profile is to be moved aside as it was found.
+    private static (bool IsNew, Dictionary<string, PreferenceValue> Values) Inspect(string filePath)
+    {
+        using var connection = Connect(filePath, SqliteOpenMode.ReadOnly);
+        CheckIntegrity(connection);
+        var isNew = CheckSchema(connection);
+        return (isNew, isNew ? [] : ReadAll(connection));
+    }
+
+    private static SqliteConnection Connect(string filePath, SqliteOpenMode mode)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = filePath,
+            Mode = mode,
+            // A pooled connection would keep the file open after Dispose, and a damaged file must be released
+            // before it is moved aside.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
     private void Bind(string key, PreferenceValue value)
     {
         upsertKey.Value = key;
@@ -138,40 +163,45 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA quick_check";
         var verdict = command.ExecuteScalar() as string;
-        if (verdict != "ok") throw new InvalidDataException($"the integrity check failed: {verdict}");
+        if (verdict != "ok") throw new InvalidDataException($"The integrity check found: {verdict}.");
     }
 
-    private static void PrepareSchema(SqliteConnection connection)
+    /// <returns>True for a new, empty database that still needs its table.</returns>
+    private static bool CheckSchema(SqliteConnection connection)
     {
         var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"));
         if (version == 0)
         {
             if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master")) != 0)
-                throw new InvalidDataException("it holds tables that are not a profile");
-            using var transaction = connection.BeginTransaction();
-            using var create = connection.CreateCommand();
-            create.Transaction = transaction;
-            create.CommandText =
-                "CREATE TABLE preferences (" +
-                "key TEXT PRIMARY KEY NOT NULL, " +
-                "kind INTEGER NOT NULL CHECK (kind IN (0, 1, 2)), " +
-                "int_value INTEGER CHECK (int_value BETWEEN -2147483648 AND 2147483647), " +
-                "float_bits INTEGER CHECK (float_bits BETWEEN -2147483648 AND 2147483647), " +
-                "text_value TEXT, " +
-                "CHECK ((kind = 0) = (int_value IS NOT NULL) AND (kind = 1) = (float_bits IS NOT NULL) AND (kind = 2) = (text_value IS NOT NULL))" +
-                ") STRICT, WITHOUT ROWID";
-            create.ExecuteNonQuery();
-            create.CommandText = $"PRAGMA user_version = {SchemaVersion}";
-            create.ExecuteNonQuery();
-            transaction.Commit();
-            return;
+                throw new InvalidDataException("The database holds tables that are not a profile.");
+            return true;
         }
         if (version != SchemaVersion)
-            throw new InvalidDataException($"its schema version is {version}, this game reads version {SchemaVersion}");
+            throw new InvalidDataException($"The schema version is {version}; this game reads version {SchemaVersion}.");
         CheckTableShape(connection);
-        // Stamping the version is a real write: a file or folder that only lets us read fails here, at open,
-        // instead of at the first save after a run the player thought was kept.
-        Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
+        return false;
+    }
+
+    // The table and its version land in one transaction, so a kill between them cannot leave a table
+    // without a version, which the next start would take for a foreign database.
+    private static void CreateSchema(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        using var create = connection.CreateCommand();
+        create.Transaction = transaction;
+        create.CommandText =
+            "CREATE TABLE preferences (" +
+            "key TEXT PRIMARY KEY NOT NULL, " +
+            "kind INTEGER NOT NULL CHECK (kind IN (0, 1, 2)), " +
+            "int_value INTEGER CHECK (int_value BETWEEN -2147483648 AND 2147483647), " +
+            "float_bits INTEGER CHECK (float_bits BETWEEN -2147483648 AND 2147483647), " +
+            "text_value TEXT, " +
+            "CHECK ((kind = 0) = (int_value IS NOT NULL) AND (kind = 1) = (float_bits IS NOT NULL) AND (kind = 2) = (text_value IS NOT NULL))" +
+            ") STRICT, WITHOUT ROWID";
+        create.ExecuteNonQuery();
+        create.CommandText = $"PRAGMA user_version = {SchemaVersion}";
+        create.ExecuteNonQuery();
+        transaction.Commit();
     }
 
     private static void CheckTableShape(SqliteConnection connection)
@@ -186,10 +216,10 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
                 && reader.GetString(0) == columns[index].Name
                 && string.Equals(reader.GetString(1), columns[index].Type, StringComparison.OrdinalIgnoreCase)
                 && reader.GetInt64(2) == (index == 0 ? 1 : 0);
-            if (!matches) throw new InvalidDataException("its preferences table has the wrong columns");
+            if (!matches) throw new InvalidDataException("The preferences table has the wrong columns.");
             index++;
         }
-        if (index != columns.Length) throw new InvalidDataException("its preferences table is missing or has the wrong columns");
+        if (index != columns.Length) throw new InvalidDataException("The preferences table is missing or has the wrong columns.");
     }
 
     private static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection)
@@ -200,13 +230,13 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = ReadText(reader, 0, "a key");
+            var key = ReadText(reader, 0, "A key");
             values[key] = reader.GetInt64(1) switch
             {
                 0 => PreferenceValue.Of(ReadInt32(reader, 2, key)),
                 1 => PreferenceValue.Of(BitConverter.Int32BitsToSingle(ReadInt32(reader, 3, key))),
-                2 => PreferenceValue.Of(ReadText(reader, 4, $"the value of '{key}'")),
-                var kind => throw new InvalidDataException($"the value of '{key}' has the unknown kind {kind}"),
+                2 => PreferenceValue.Of(ReadText(reader, 4, $"The value of '{key}'")),
+                var kind => throw new InvalidDataException($"The value of '{key}' has the unknown kind {kind}."),
             };
         }
         return values;
@@ -214,14 +244,14 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
 
     private static int ReadInt32(SqliteDataReader reader, int ordinal, string key)
     {
-        if (reader.IsDBNull(ordinal)) throw new InvalidDataException($"the value of '{key}' is missing");
+        if (reader.IsDBNull(ordinal)) throw new InvalidDataException($"The value of '{key}' is missing.");
         var value = reader.GetInt64(ordinal);
-        if (value is < int.MinValue or > int.MaxValue) throw new InvalidDataException($"the value of '{key}' is out of range");
+        if (value is < int.MinValue or > int.MaxValue) throw new InvalidDataException($"The value of '{key}' is out of range.");
         return (int)value;
     }
 
     private static string ReadText(SqliteDataReader reader, int ordinal, string what) =>
-        reader.IsDBNull(ordinal) ? throw new InvalidDataException($"{what} is missing") : reader.GetString(ordinal);
+        reader.IsDBNull(ordinal) ? throw new InvalidDataException($"{what} is missing.") : reader.GetString(ordinal);
 
     private static void Execute(SqliteConnection connection, string sql)
     {
