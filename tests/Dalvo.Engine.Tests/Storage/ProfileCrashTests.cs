@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text;
+using Dalvo.Engine.Storage;
+using Dalvo.StoreCrashChild;
+
+namespace Dalvo.Engine.Tests.Storage;
+
+public sealed class ProfileCrashTests : IDisposable
+{
+    private const int Kills = 30;
+    private const int LongestDelayMs = 50;
+    private static readonly TimeSpan startLimit = TimeSpan.FromSeconds(20);
+
+    private readonly TempFolder folder = new();
+
+    [Fact]
+    public void AProcessKilledWhileSavingLeavesOneWholeSave()
+    {
+        var random = new Random();
+        for (var kill = 1; kill <= Kills; kill++)
+        {
+            var delayMs = random.Next(LongestDelayMs + 1);
+            var acknowledged = RunChildAndKill(delayMs);
+
+            var log = new LogCapture();
+            var profile = ProfileOpener.Open(folder.Path, log.Log);
+            using var store = profile.Store;
+            Assert.True(profile.IsPersistent);
+            Assert.Empty(log.Errors);
+            var generation = store.GetInt(GenerationSave.SlotKey(0));
+            var disagreeing = KeysDisagreeingWith(store, generation);
+            Assert.True(disagreeing.Count == 0, $"Kill {kill}, {delayMs} ms after ready: generation {generation} is mixed with {string.Join(", ", disagreeing)}");
+            // Save N was acknowledged, so it must be there; save N + 1 may have committed just before the kill.
+            Assert.InRange(generation, acknowledged, acknowledged + 1);
+        }
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private static List<string> KeysDisagreeingWith(PreferenceStore store, int generation)
+    {
+        var disagreeing = new List<string>();
+        for (var slot = 0; slot < GenerationSave.SlotCount; slot++)
+        {
+            var value = store.GetInt(GenerationSave.SlotKey(slot), -1);
+            if (value != generation) disagreeing.Add($"{GenerationSave.SlotKey(slot)}={value}");
+        }
+        if (store.GetFloat(GenerationSave.FloatKey, -1f) != generation) disagreeing.Add($"{GenerationSave.FloatKey}={store.GetFloat(GenerationSave.FloatKey, -1f)}");
+        if (store.GetString(GenerationSave.TextKey) != GenerationSave.Text(generation)) disagreeing.Add($"{GenerationSave.TextKey}={store.GetString(GenerationSave.TextKey)}");
+        if (store.HasKey(GenerationSave.EvenMarkerKey) != (generation % 2 == 0)) disagreeing.Add($"{GenerationSave.EvenMarkerKey} present={store.HasKey(GenerationSave.EvenMarkerKey)}");
+        return disagreeing;
+    }
+
+    /// <returns>The last generation the child reported saved before it was killed.</returns>
+    private int RunChildAndKill(int delayMs)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(GenerationSave).Assembly.Location);
+        start.ArgumentList.Add(folder.Path);
+
+        var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var lastSaved = 0;
+        var errors = new StringBuilder();
+        using var child = new Process { StartInfo = start };
+        child.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data == "ready") ready.TrySetResult();
+            else if (line.Data?.StartsWith("saved ", StringComparison.Ordinal) == true) Volatile.Write(ref lastSaved, int.Parse(line.Data["saved ".Length..]));
+        };
+        child.ErrorDataReceived += (_, line) =>
+        {
+            lock (errors) errors.AppendLine(line.Data);
+        };
+        child.Start();
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+
+        var exited = child.WaitForExitAsync();
+        var first = Task.WhenAny(ready.Task, exited).Wait(startLimit);
+        if (!ready.Task.IsCompleted)
+        {
+            if (!child.HasExited) child.Kill();
+            child.WaitForExit();
+            lock (errors) Assert.Fail($"The saving process did not get ready (started: {first}, exit code {child.ExitCode}): {errors}");
+        }
+
+        Thread.Sleep(delayMs);
+        child.Kill();
+        // Without a timeout this also waits until every line the child wrote has been read.
+        child.WaitForExit();
+        return Volatile.Read(ref lastSaved);
+    }
+}

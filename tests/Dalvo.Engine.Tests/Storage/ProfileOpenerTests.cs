@@ -1,0 +1,236 @@
+using System.Runtime.Versioning;
+using Dalvo.Engine.Storage;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Dalvo.Engine.Tests.Storage;
+
+public sealed class ProfileOpenerTests : IDisposable
+{
+    private const string MovedName = "profile.db.damaged-20261223-130501";
+
+    private readonly TempFolder folder = new();
+    private readonly LogCapture log = new();
+    private readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 12, 23, 13, 5, 1, TimeSpan.Zero));
+
+    public ProfileOpenerTests() => clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+
+    private string FilePath => folder.File(ProfileOpener.FileName);
+
+    public enum Damage
+    {
+        RandomBytes,
+        TextFile,
+        CutInsideHeader,
+        CutInHalf,
+        OtherDatabase,
+        WrongColumns,
+        NewerSchema,
+        UnknownKind,
+    }
+
+    [Fact]
+    public void AMissingFolderIsCreatedAndTheProfileKeepsItsValues()
+    {
+        var directory = Path.Combine(folder.Path, "data", "dalvo");
+        var first = ProfileOpener.Open(directory, log.Log);
+        using (first.Store)
+        {
+            Assert.True(first.IsPersistent);
+            Assert.Equal(Path.Combine(directory, ProfileOpener.FileName), first.FilePath);
+            first.Store.SetInt("best-distance", 4321);
+            first.Store.Save();
+        }
+
+        var second = ProfileOpener.Open(directory, log.Log);
+        using (second.Store) Assert.Equal(4321, second.Store.GetInt("best-distance"));
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData(Damage.RandomBytes)]
+    [InlineData(Damage.TextFile)]
+    [InlineData(Damage.CutInsideHeader)]
+    [InlineData(Damage.CutInHalf)]
+    [InlineData(Damage.OtherDatabase)]
+    [InlineData(Damage.WrongColumns)]
+    [InlineData(Damage.NewerSchema)]
+    [InlineData(Damage.UnknownKind)]
+    public void ADamagedProfileIsMovedAsideAndAnEmptyOneTakesItsPlace(Damage damage)
+    {
+        MakeDamagedProfile(damage);
+        var damagedBytes = File.ReadAllBytes(FilePath);
+
+        var result = ProfileOpener.Open(folder.Path, log.Log, clock);
+
+        var moved = folder.File(MovedName);
+        using (result.Store)
+        {
+            Assert.True(result.IsPersistent);
+            Assert.Equal(moved, result.DamagedFileMovedTo);
+            Assert.Equal(damagedBytes, File.ReadAllBytes(moved));
+            var error = Assert.Single(log.Errors);
+            Assert.Contains(FilePath, error);
+            Assert.Contains(moved, error);
+            Assert.False(result.Store.HasKey("coins"));
+            result.Store.SetInt("coins", 77);
+            result.Store.Save();
+        }
+
+        using var backend = SqlitePreferenceBackend.Open(FilePath);
+        var stored = Assert.Single(backend.LoadAll());
+        Assert.Equal(("coins", PreferenceValue.Of(77)), (stored.Key, stored.Value));
+    }
+
+    [Fact]
+    public void TheLogFilesOfADamagedProfileMoveWithIt()
+    {
+        File.WriteAllText(FilePath, "not a database");
+        File.WriteAllBytes(FilePath + "-wal", [1, 2, 3]);
+        File.WriteAllBytes(FilePath + "-shm", [4, 5, 6]);
+
+        var result = ProfileOpener.Open(folder.Path, log.Log, clock);
+        result.Store.Dispose();
+
+        var moved = folder.File(MovedName);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(moved + "-wal"));
+        Assert.True(File.Exists(moved + "-shm"));
+        Assert.True(result.IsPersistent);
+    }
+
+    [Fact]
+    public void ASecondDamagedProfileInTheSameSecondDoesNotReplaceTheFirst()
+    {
+        File.WriteAllText(FilePath, "first");
+        ProfileOpener.Open(folder.Path, log.Log, clock).Store.Dispose();
+        File.WriteAllText(FilePath, "second");
+        var result = ProfileOpener.Open(folder.Path, log.Log, clock);
+        result.Store.Dispose();
+
+        Assert.Equal("first", File.ReadAllText(folder.File(MovedName)));
+        Assert.Equal("second", File.ReadAllText(result.DamagedFileMovedTo!));
+        Assert.NotEqual(folder.File(MovedName), result.DamagedFileMovedTo);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeCreatedGivesOneErrorAndAProfileInMemory()
+    {
+        var regularFile = folder.File("occupied");
+        File.WriteAllText(regularFile, "");
+        var directory = Path.Combine(regularFile, "profile");
+
+        var result = ProfileOpener.Open(directory, log.Log);
+
+        AssertWorksInMemory(result);
+        Assert.Contains(directory, Assert.Single(log.Errors));
+    }
+
+    public enum ReadOnlyCase
+    {
+        EmptyFolder,
+        FolderWithProfile,
+        ProfileFile,
+    }
+
+    [FileModeTheory]
+    [InlineData(ReadOnlyCase.EmptyFolder)]
+    [InlineData(ReadOnlyCase.FolderWithProfile)]
+    [InlineData(ReadOnlyCase.ProfileFile)]
+    [UnsupportedOSPlatform("windows")]
+    public void AProfileThatCannotBeWrittenGivesOneErrorAndIsLeftAlone(ReadOnlyCase readOnly)
+    {
+        if (readOnly != ReadOnlyCase.EmptyFolder)
+        {
+            var existing = ProfileOpener.Open(folder.Path, log.Log);
+            existing.Store.SetInt("coins", 5);
+            existing.Store.Save();
+            existing.Store.Dispose();
+        }
+        var before = File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : null;
+        var readOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+        if (readOnly == ReadOnlyCase.ProfileFile) File.SetUnixFileMode(FilePath, UnixFileMode.UserRead);
+        else File.SetUnixFileMode(folder.Path, readOnlyMode);
+
+        var result = ProfileOpener.Open(folder.Path, log.Log);
+
+        AssertWorksInMemory(result);
+        Assert.Contains(FilePath, Assert.Single(log.Errors));
+        Assert.Equal(before, File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : null);
+        Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.Contains(".damaged-"));
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private void AssertWorksInMemory(OpenedProfile result)
+    {
+        using var store = result.Store;
+        Assert.False(result.IsPersistent);
+        Assert.Null(result.FilePath);
+        store.SetString("player-name", "Sohrab");
+        store.Save();
+        Assert.False(store.HasPendingChanges);
+        Assert.Equal("Sohrab", store.GetString("player-name"));
+        Assert.Single(log.Errors);
+    }
+
+    private void MakeDamagedProfile(Damage damage)
+    {
+        switch (damage)
+        {
+            case Damage.RandomBytes:
+                var bytes = new byte[8192];
+                new Random(1234).NextBytes(bytes);
+                File.WriteAllBytes(FilePath, bytes);
+                break;
+            case Damage.TextFile:
+                File.WriteAllText(FilePath, "coins=100\nbest=2500\n");
+                break;
+            case Damage.CutInsideHeader:
+                WriteFullProfile();
+                Truncate(60);
+                break;
+            case Damage.CutInHalf:
+                WriteFullProfile();
+                Truncate(new FileInfo(FilePath).Length / 2);
+                break;
+            case Damage.OtherDatabase:
+                RunSql("CREATE TABLE scores (name TEXT, points INTEGER)");
+                break;
+            case Damage.WrongColumns:
+                RunSql("CREATE TABLE preferences (key TEXT PRIMARY KEY, value TEXT); PRAGMA user_version = 1");
+                break;
+            case Damage.NewerSchema:
+                WriteFullProfile();
+                RunSql("PRAGMA user_version = 2");
+                break;
+            case Damage.UnknownKind:
+                WriteFullProfile();
+                RunSql("PRAGMA ignore_check_constraints = ON; INSERT INTO preferences (key, kind, int_value) VALUES ('odd', 7, 1)");
+                break;
+        }
+    }
+
+    // Enough keys for the file to span many pages, so cutting it loses table pages and not only free space.
+    private void WriteFullProfile()
+    {
+        using var store = new PreferenceStore(SqlitePreferenceBackend.Open(FilePath));
+        for (var i = 0; i < 500; i++) store.SetString($"key-{i:000}", new string('x', 100));
+        store.SetInt("coins", 1000);
+        store.Save();
+    }
+
+    private void Truncate(long length)
+    {
+        using var file = new FileStream(FilePath, FileMode.Open);
+        file.SetLength(length);
+    }
+
+    private void RunSql(string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
