@@ -1,0 +1,12 @@
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Game.Scenes;
+
+/// <summary>Registers every scene the game has under its build index.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(SceneIndex.Menu, HomeScene.Name, HomeScene.Build);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.Scenes;
+
+/// <summary>Short-hands for authoring interface objects in scene builders.</summary>
+public static class Ui
+{
+    public static readonly Color32 Ink = new(33, 37, 61);
+    public static readonly Color32 Paper = new(255, 252, 244);
+    public static readonly Color32 Gold = new(255, 196, 38);
+    public static readonly Color32 Grass = new(62, 168, 84);
+    public static readonly Color32 Sky = new(72, 149, 239);
+    public static readonly Color32 Danger = new(231, 76, 60);
+
+    /// <summary>A root canvas covering the reference screen.</summary>
+    public static GameObject Canvas(World world, string name, int sortOrder = 0)
+    {
+        var canvas = new GameObject(world, name, isRect: true);
+        canvas.RectTransform!.Stretch();
+        canvas.AddComponent<Canvas>().SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>An empty interface object at a place in its parent.</summary>
+    public static GameObject Node(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var node = new GameObject(parent.World, name, parent.Transform, isRect: true);
+        node.RectTransform!.Place(anchor, offset, size);
+        return node;
+    }
+
+    public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color32 color, float cornerRadius = 24f)
+    {
+        var image = Node(parent, name, anchor, offset, size).AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    /// <summary>A panel stretched over its whole parent (backgrounds, full-screen covers).</summary>
+    public static Image Cover(GameObject parent, string name, Color32 color)
+    {
+        var node = new GameObject(parent.World, name, parent.Transform, isRect: true);
+        node.RectTransform!.Stretch();
+        var image = node.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    public static Label Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+        float fontSize = 40f, Color32? color = null, TextAlign align = TextAlign.Center)
+    {
+        var label = Node(parent, name, anchor, offset, size).AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? Ink;
+        label.Alignment = align;
+        return label;
+    }
+
+    /// <summary>A rounded button with a centred caption; the caption is the first label below it.</summary>
+    public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
+        Color32 color, float fontSize = 40f, Color32? textColor = null)
+    {
+        var image = Panel(parent, name, anchor, offset, size, color, cornerRadius: size.Y / 2.5f);
+        var button = image.GameObject.AddComponent<Button>();
+        var text = Text(image.GameObject, "Text", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, textColor ?? Color32.White);
+        text.ShadowColor = new Color32(0, 0, 0, 70);
+        return button;
+    }
+}
