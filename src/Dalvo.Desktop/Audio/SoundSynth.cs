@@ -1,0 +1,168 @@
+namespace Dalvo.Desktop.Audio;
+
+/// <summary>Builds every sound in the game from code. The same name always gives the same samples.</summary>
+public static class SoundSynth
+{
+    public const int SampleRate = 44_100;
+
+    private static readonly double[] Pure = [1];
+    private static readonly double[] Bell = [1, 0.3, 0.12];
+    private static readonly double[] Bright = [1, 0.4, 0.2, 0.1];
+
+    /// <summary>Builds the named clip (see <see cref="ClipNames"/>); an unknown name throws <see cref="ArgumentException"/>.</summary>
+    public static SynthClip Create(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return name switch
+        {
+            ClipNames.Beep => Beep(),
+            ClipNames.Whoosh => Whoosh(),
+            ClipNames.Coin => Coin(),
+            ClipNames.Pickup => Pickup(),
+            ClipNames.Crash => Crash(),
+            ClipNames.Countdown => Countdown(),
+            ClipNames.Go => Go(),
+            ClipNames.Shield => Shield(),
+            ClipNames.Chest => Chest(),
+            ClipNames.LevelUp => LevelUp(),
+            ClipNames.MusicMenu => MusicRenderer.Render(name, MusicScores.Menu, SampleRate),
+            ClipNames.MusicRunner => MusicRenderer.Render(name, MusicScores.Runner, SampleRate),
+            ClipNames.MusicCity => MusicRenderer.Render(name, MusicScores.City, SampleRate),
+            _ => throw new ArgumentException($"There is no sound called \"{name}\".", nameof(name)),
+        };
+    }
+
+    private static SynthClip Beep()
+    {
+        var canvas = OneShot(0.08);
+        canvas.AddTone(0, canvas.Samples.Length, 1320, 1, [1, 0.2], new Envelope(0.002, 0.03, 0.01));
+        return Finish(ClipNames.Beep, canvas, 0.6, loopSafe: false);
+    }
+
+    private static SynthClip Whoosh()
+    {
+        var canvas = OneShot(0.25);
+        // Air rushing past: band of noise swept upwards, swelling in and out.
+        canvas.AddNoise(0, canvas.Samples.Length, 1, new Envelope(0.1, double.PositiveInfinity, 0.15),
+            FilterMode.BandPass, 400, 3500, 1.5, seed: 11);
+        return Finish(ClipNames.Whoosh, canvas, 0.7, loopSafe: false);
+    }
+
+    private static SynthClip Coin()
+    {
+        var canvas = OneShot(0.2);
+        var ring = new Envelope(0.002, 0.08, 0.02);
+        canvas.AddTone(0, canvas.ToSamples(0.08), Pitch.Hz("B5"), 0.8, Bell, ring);
+        canvas.AddTone(canvas.ToSamples(0.06), canvas.ToSamples(0.14), Pitch.Hz("E6"), 1, Bell, ring);
+        return Finish(ClipNames.Coin, canvas, 0.7, loopSafe: false);
+    }
+
+    private static SynthClip Pickup()
+    {
+        var canvas = OneShot(0.4);
+        AddArpeggio(canvas, ["A5", "C#6", "E6", "A6"], 0, 0.07, 0.19, new Envelope(0.003, 0.12, 0.03));
+        return Finish(ClipNames.Pickup, canvas, 0.7, loopSafe: false);
+    }
+
+    private static SynthClip Crash()
+    {
+        var canvas = OneShot(0.6);
+        var length = canvas.Samples.Length;
+        canvas.AddNoise(0, length, 0.9, new Envelope(0.002, 0.15, 0.05), FilterMode.LowPass, 7000, 250, 0.7, seed: 23);
+        canvas.AddNoise(0, canvas.ToSamples(0.2), 0.5, new Envelope(0.001, 0.05, 0.03), FilterMode.BandPass,
+            1200, 900, 1, seed: 29);
+        canvas.AddGlide(0, length, 130, 38, 1, new Envelope(0.003, 0.18, 0.05));
+        return Finish(ClipNames.Crash, canvas, 0.9, loopSafe: false);
+    }
+
+    private static SynthClip Countdown()
+    {
+        var canvas = OneShot(0.18);
+        canvas.AddTone(0, canvas.Samples.Length, Pitch.Hz("E5"), 1, Bell, new Envelope(0.003, 0.12, 0.03));
+        return Finish(ClipNames.Countdown, canvas, 0.7, loopSafe: false);
+    }
+
+    private static SynthClip Go()
+    {
+        var canvas = OneShot(0.5);
+        var length = canvas.Samples.Length;
+        var hold = new Envelope(0.004, 0.35, 0.08);
+        canvas.AddTone(0, length, Pitch.Hz("A5"), 1, Bell, hold);
+        canvas.AddTone(0, length, Pitch.Hz("E6"), 0.5, Bell, hold);
+        return Finish(ClipNames.Go, canvas, 0.75, loopSafe: false);
+    }
+
+    private static SynthClip Shield()
+    {
+        // Every partial and the tremolo are whole numbers of hertz, so one second holds a whole number of
+        // cycles of each and the end meets the start exactly.
+        var canvas = new SynthCanvas(SampleRate, SampleRate, wraps: true);
+        (double Hz, double Amplitude)[] partials = [(110, 0.3), (220, 0.5), (330, 0.2), (660, 0.12), (1320, 0.08), (1323, 0.08)];
+        for (var i = 0; i < canvas.Samples.Length; i++)
+        {
+            var time = i / (double)SampleRate;
+            var value = 0.0;
+            foreach (var (hz, amplitude) in partials) value += amplitude * Math.Sin(2 * Math.PI * hz * time);
+            var tremolo = 1 + 0.15 * Math.Sin(2 * Math.PI * 4 * time);
+            canvas.Samples[i] = (float)(value * tremolo);
+        }
+
+        return Finish(ClipNames.Shield, canvas, 0.5, loopSafe: true);
+    }
+
+    private static SynthClip Chest()
+    {
+        var canvas = OneShot(1.0);
+        AddArpeggio(canvas, ["A4", "C#5", "E5", "A5"], 0, 0.08, 0.3, new Envelope(0.003, 0.15, 0.04));
+        var chord = new Envelope(0.01, 0.4, 0.1);
+        var chordStart = canvas.ToSamples(0.32);
+        var chordLength = canvas.Samples.Length - chordStart;
+        foreach (var note in (string[])["A5", "C#6", "E6"])
+        {
+            canvas.AddTone(chordStart, chordLength, Pitch.Hz(note), 0.4, Bright, chord, detune: 0.003);
+        }
+
+        // Glints scattered over the chord, picked from a pentatonic set high above it.
+        string[] glints = ["A6", "B6", "C#7", "E7", "F#7"];
+        var random = new NoiseSource(37);
+        for (var i = 0; i < 10; i++)
+        {
+            var start = canvas.ToSamples(0.3 + 0.06 * i);
+            var note = glints[(int)((random.Next() + 1) / 2 * glints.Length)];
+            canvas.AddTone(start, canvas.ToSamples(0.08), Pitch.Hz(note), 0.15, Pure, new Envelope(0.001, 0.03, 0.01));
+        }
+
+        return Finish(ClipNames.Chest, canvas, 0.75, loopSafe: false);
+    }
+
+    private static SynthClip LevelUp()
+    {
+        var canvas = OneShot(0.75);
+        AddArpeggio(canvas, ["E5", "G#5", "B5"], 0, 0.08, 0.16, new Envelope(0.003, 0.1, 0.03));
+        var start = canvas.ToSamples(0.24);
+        var length = canvas.Samples.Length - start;
+        var hold = new Envelope(0.005, 0.3, 0.08);
+        canvas.AddTone(start, length, Pitch.Hz("E6"), 0.8, Bright, hold);
+        canvas.AddTone(start, length, Pitch.Hz("B5"), 0.4, Bright, hold);
+        return Finish(ClipNames.LevelUp, canvas, 0.75, loopSafe: false);
+    }
+
+    private static void AddArpeggio(SynthCanvas canvas, string[] notes, double start, double spacing, double noteLength,
+        Envelope envelope)
+    {
+        for (var i = 0; i < notes.Length; i++)
+        {
+            canvas.AddTone(canvas.ToSamples(start + spacing * i), canvas.ToSamples(noteLength), Pitch.Hz(notes[i]), 0.8,
+                Bell, envelope, detune: 0.004);
+        }
+    }
+
+    private static SynthCanvas OneShot(double seconds) =>
+        new(SampleRate, (int)Math.Round(seconds * SampleRate), wraps: false);
+
+    internal static SynthClip Finish(string name, SynthCanvas canvas, double peak, bool loopSafe)
+    {
+        canvas.Normalise(peak);
+        return new SynthClip(name, canvas.Samples, canvas.SampleRate, loopSafe);
+    }
+}
