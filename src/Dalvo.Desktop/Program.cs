@@ -1,6 +1,28 @@
+using Dalvo.Desktop.App;
+
 namespace Dalvo.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (error != null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (!GameHost.HasDisplay())
+        {
+            Console.Error.WriteLine(GameHost.NoDisplayMessage);
+            return GameHost.NoDisplayExitCode;
+        }
+        using var host = new GameHost(options);
+        return host.Run();
+    }
 }

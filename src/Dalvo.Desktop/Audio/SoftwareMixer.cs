@@ -1,3 +1,5 @@
+using Dalvo.Engine.Audio;
+
 namespace Dalvo.Desktop.Audio;
 
 /// <summary>
@@ -56,10 +58,10 @@ public sealed class SoftwareMixer
         set { lock (gate) lowPass.CutoffHz = value; }
     }
 
-    /// <summary>Sets a named value (see <see cref="MixerParameters"/>); false for a name the mixer does not have.</summary>
+    /// <summary>Sets a named value (see <see cref="AudioSystem.ShieldLowpass"/>); false for a name the mixer does not have.</summary>
     public bool SetParameter(string name, float value)
     {
-        if (name != MixerParameters.ShieldLowpass) return false;
+        if (name != AudioSystem.ShieldLowpass) return false;
         LowPassCutoffHz = value;
         return true;
     }

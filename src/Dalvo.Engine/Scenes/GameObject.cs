@@ -32,7 +32,7 @@ public sealed class GameObject
 
     public RectTransform? RectTransform => Transform as RectTransform;
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public bool ActiveSelf => activeSelf;
 

@@ -66,7 +66,7 @@ public sealed class World : IDisposable
     /// <summary>Real seconds between the profile's automatic saves.</summary>
     public double AutoSaveIntervalSeconds { get; set; } = 5.0;
 
-    public IReadOnlyList<GameObject> Roots => roots;
+    public ListView<GameObject> Roots => new(roots);
 
     /// <summary>Whether the application has the player's focus; the front end stops stepping without it.</summary>
     public bool HasFocus { get; private set; } = true;

@@ -40,8 +40,21 @@ public abstract class Selectable : Component
     protected internal override void OnDisable() => IsPressed = false;
 }
 
-public sealed class Button : Selectable
+public sealed class Button : Selectable, IPointerHandler
 {
+    void IPointerHandler.OnPointerDown(PointerEvent e) => IsPressed = IsInteractableInHierarchy;
+
+    void IPointerHandler.OnPointerUp(PointerEvent e)
+    {
+        var wasPressed = IsPressed;
+        IsPressed = false;
+        if (wasPressed && e.IsOverPressTarget) Click();
+    }
+
+    void IPointerHandler.OnDrag(PointerEvent e)
+    {
+    }
+
     public GameEvent OnClick { get; } = new();
 
     /// <summary>Presses the button as the player would: nothing happens unless it is interactable.</summary>
@@ -53,8 +66,21 @@ public sealed class Button : Selectable
     }
 }
 
-public sealed class Toggle : Selectable
+public sealed class Toggle : Selectable, IPointerHandler
 {
+    void IPointerHandler.OnPointerDown(PointerEvent e) => IsPressed = IsInteractableInHierarchy;
+
+    void IPointerHandler.OnPointerUp(PointerEvent e)
+    {
+        var wasPressed = IsPressed;
+        IsPressed = false;
+        if (wasPressed && e.IsOverPressTarget) Click();
+    }
+
+    void IPointerHandler.OnDrag(PointerEvent e)
+    {
+    }
+
     private bool isOn;
 
     public GameEvent<bool> OnValueChanged { get; } = new();
@@ -93,11 +119,20 @@ public sealed class Toggle : Selectable
 public sealed class Slider : Selectable
 {
     private float value;
+    private Image? fill;
 
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1f;
 
-    public Image? Fill { get; set; }
+    public Image? Fill
+    {
+        get => fill;
+        set
+        {
+            fill = value;
+            if (fill != null) fill.FillAmount = NormalizedValue;
+        }
+    }
 
     /// <summary>Fills from the right, as a right-to-left bar does.</summary>
     public bool RightToLeft { get; set; }
@@ -113,6 +148,7 @@ public sealed class Slider : Selectable
             if (float.IsNaN(value)) clamped = MinValue;
             if (this.value == clamped) return;
             this.value = clamped;
+            if (Fill != null) Fill.FillAmount = NormalizedValue;
             OnValueChanged.Invoke(clamped);
         }
     }
@@ -123,8 +159,19 @@ public sealed class Slider : Selectable
 }
 
 /// <summary>A scrolled area: the content moves inside the viewport (this object's rectangle).</summary>
-public sealed class ScrollView : Component
+public sealed class ScrollView : Component, IPointerHandler
 {
+    void IPointerHandler.OnPointerDown(PointerEvent e)
+    {
+    }
+
+    void IPointerHandler.OnPointerUp(PointerEvent e)
+    {
+    }
+
+    // Dragging the content up shows what is further down.
+    void IPointerHandler.OnDrag(PointerEvent e) => ScrollBy(-e.Delta.Y);
+
     private float verticalPosition = 1f;
 
     public RectTransform? Content { get; set; }

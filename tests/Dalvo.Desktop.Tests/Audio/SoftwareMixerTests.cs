@@ -1,3 +1,4 @@
+using Dalvo.Engine.Audio;
 using Dalvo.Desktop.Audio;
 
 namespace Dalvo.Desktop.Tests.Audio;
@@ -139,10 +140,10 @@ public sealed class SoftwareMixerTests
         mixer.Play(hiss, 0.7f, loop: true);
         var open = Signals.Rms(Mix(4410));
 
-        Assert.True(mixer.SetParameter(MixerParameters.ShieldLowpass, 1000));
+        Assert.True(mixer.SetParameter(AudioSystem.ShieldLowpass, 1000));
         Mix(4410);
         var shielded = Signals.Rms(Mix(4410));
-        Assert.True(mixer.ClearParameter(MixerParameters.ShieldLowpass));
+        Assert.True(mixer.ClearParameter(AudioSystem.ShieldLowpass));
         Mix(4410);
         var cleared = Signals.Rms(Mix(4410));
 

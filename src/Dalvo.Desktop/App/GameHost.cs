@@ -1,0 +1,286 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Dalvo.Desktop.Audio;
+using Dalvo.Desktop.Rendering;
+using Dalvo.Desktop.Services;
+using Dalvo.Desktop.Settings;
+using Dalvo.Desktop.Text;
+using Dalvo.Engine.Input;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Randomness;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
+using Dalvo.Engine.UI;
+using Dalvo.Game;
+using Dalvo.Game.Scenes;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.App;
+
+/// <summary>
+/// The desktop game: opens the profile and settings, builds the services and the world, opens
+/// the window, and runs the loop — input, one engine step, sound, drawing — until the player quits.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const int NoDisplayExitCode = 2;
+
+    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
+    [
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+    ];
+
+    private readonly CommandLine options;
+    private readonly Log log = new();
+    private readonly string dataDirectory;
+    private readonly StreamWriter? logFile;
+    private readonly OpenedProfile profile;
+    private readonly SettingsLoadResult settings;
+    private readonly ToastQueue toasts = new();
+    private readonly MainThreadQueue mainThread = new();
+    private readonly PointerRouter pointer = new();
+    private readonly SoftwareMixer mixer = new();
+    private readonly SceneSound sound;
+    private HouseAdService adverts = null!;
+    private DesktopNotificationService notifications = null!;
+    private DesktopAndroidBridge bridge = null!;
+    private RaylibDisplay display = null!;
+    private World world = null!;
+    private FontAtlas font = null!;
+    private TextDrawer text = null!;
+    private UiRenderer ui = null!;
+    private Overlays overlays = null!;
+    private RaylibAudioOutput? audio;
+    private string? pendingScreenshot;
+
+    public GameHost(CommandLine options)
+    {
+        this.options = options;
+        log.AddSink(new TextLogSink(Console.Out, LogLevel.Information));
+        dataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
+        logFile = OpenLogFile(dataDirectory);
+        if (logFile != null) log.AddSink(new TextLogSink(logFile));
+        profile = ProfileOpener.Open(dataDirectory, log);
+        var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
+        settings = SettingsLoader.Load(SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable), log);
+        sound = new SceneSound(mixer);
+    }
+
+    public string LogPath => Path.Combine(dataDirectory, "logs", "game.log");
+
+    public const string NoDisplayMessage = "No display was found: Dalvo Champion 2 needs a graphical desktop (set DISPLAY, or run it under xvfb-run).";
+
+    /// <summary>Whether a window can be opened here at all; without one the game says so and exits.</summary>
+    public static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public int Run()
+    {
+        if (!OpenWindow()) return NoDisplayExitCode;
+        CreateWorld();
+        foreach (var message in settings.Messages) toasts.Show("تنظیمات", message, 8f);
+
+        var statistics = new FrameStatistics(warmupFrames: 600);
+        var stopwatch = new Stopwatch();
+        var frame = 0;
+        while (!Raylib.WindowShouldClose() && !overlays.QuitRequested)
+        {
+            stopwatch.Restart();
+            var delta = Raylib.GetFrameTime();
+            HandleWindowKeys();
+            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            world.SetFocus(focused);
+            adverts.Update(delta);
+            toasts.Update(delta);
+            notifications.Update();
+            // A covering advert freezes the game's clock, as a phone pauses a game behind an advert.
+            var stepping = focused && !overlays.CoversGame;
+            RouteInput(stepping);
+            if (stepping) StepWorld(delta);
+            sound.Update(world);
+            audio?.Update();
+
+            frame++;
+            var last = options.Frames is { } limit && frame >= limit;
+            Draw(last ? options.ScreenshotPath : null);
+            statistics.Add(stopwatch.Elapsed.TotalMilliseconds);
+            if (last) break;
+        }
+        if (options.Bench)
+        {
+            var (median, p95) = statistics.Summary();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames measured: {statistics.Count}, median {median:F2} ms, p95 {p95:F2} ms"));
+        }
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        if (world != null) world.Dispose();
+        else profile.Store.Save();
+        profile.Store.Dispose();
+        audio?.Dispose();
+        if (font != null) font.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        logFile?.Dispose();
+    }
+
+    private bool OpenWindow()
+    {
+        var window = settings.Settings.Window;
+        var flags = ConfigFlags.ResizableWindow;
+        if (window.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(window.Width, window.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
+            return false;
+        }
+        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        font = FontAtlas.Load(settings.Settings.Font.Path, log);
+        text = new TextDrawer(font);
+        ui = new UiRenderer(text, _ => null);
+        sound.LoadClips();
+        audio = new RaylibAudioOutput(mixer, log.Info);
+        return true;
+    }
+
+    private void CreateWorld()
+    {
+        var clock = TimeProvider.System;
+        var random = new SeededRandom();
+        display = new RaylibDisplay();
+        adverts = new HouseAdService(mainThread, settings.Settings.Adverts, random);
+        notifications = new DesktopNotificationService(Path.Combine(dataDirectory, "notifications.json"), clock, (title, body) => toasts.Show(title, body), log);
+        var permissions = new PermissionRecord(Path.Combine(dataDirectory, "permissions.json"), clock, log);
+        bridge = new DesktopAndroidBridge(settings.Settings.Notifications.SdkVersion, permissions,
+            new LinkOpener(new ProcessLinkLauncher(), LinkOpener.CurrentOs), Raylib.SetClipboardText, message => toasts.Show(message, ""), log);
+        world = new World(new WorldServices
+        {
+            Clock = clock,
+            Random = random,
+            Store = profile.Store,
+            Log = log,
+            MainThread = mainThread,
+            Ads = adverts,
+            Notifications = notifications,
+            Android = bridge,
+            Display = display,
+        });
+        overlays = new Overlays(text, adverts, bridge, toasts);
+        world.Scenes.SceneLoaded += _ =>
+        {
+            text.ForgetAll();
+            sound.StopAll();
+        };
+        GameScenes.RegisterAll(world.Scenes);
+        var start = options.Scene ?? SceneIndex.Menu;
+        if (!world.Scenes.IsRegistered(start))
+        {
+            log.Warning($"There is no scene {start}; starting at the main scene instead.");
+            start = SceneIndex.Menu;
+        }
+        world.Scenes.LoadSceneNow(start);
+    }
+
+    private void StepWorld(float delta)
+    {
+        try
+        {
+            world.Step(delta);
+        }
+        catch (Exception e)
+        {
+            // The player's progress comes first; then the failure is written down and shown.
+            profile.Store.Save();
+            log.Error($"The game stopped on an unexpected error: {e}");
+            overlays.Error = $"{e.GetType().Name}: {e.Message}\n{LogPath}";
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingScreenshot = ScreenshotPath();
+    }
+
+    private void RouteInput(bool stepping)
+    {
+        var viewport = CanvasViewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var point = viewport.ToCanvas(Raylib.GetMousePosition());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && overlays.Click(point)) return;
+        if (!stepping) return;
+        foreach (var (raylibKey, key) in KeyMap) world.Input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.Press(world, point);
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) pointer.Move(world, point);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.Release(world, point);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel == 0f || pointer.HitTest(world, point) is not { } hit) return;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollView>() is not { } scroll) continue;
+            scroll.ScrollBy(-wheel * 120f);
+            break;
+        }
+    }
+
+    private void Draw(string? screenshotPath)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var viewport = CanvasViewport.For(width, height);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(18, 22, 40, 255));
+        ui.Draw(world, viewport);
+        overlays.Draw(viewport, width, height);
+        var path = screenshotPath ?? pendingScreenshot;
+        if (path != null) SaveScreenshot(path);
+        pendingScreenshot = null;
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (directory != null) Directory.CreateDirectory(directory);
+            var image = Raylib.LoadImageFromScreen();
+            var saved = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (saved) log.Info($"Screenshot saved to {path}.");
+            else log.Warning($"The screenshot could not be written to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    private string ScreenshotPath() =>
+        Path.Combine(dataDirectory, "screenshots", $"dalvo-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png");
+
+    private static StreamWriter? OpenLogFile(string dataDirectory)
+    {
+        try
+        {
+            var directory = Path.Combine(dataDirectory, "logs");
+            Directory.CreateDirectory(directory);
+            return new StreamWriter(Path.Combine(directory, "game.log"), append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The log file could not be opened in {dataDirectory}: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using Dalvo.Desktop.Rendering;
+using Dalvo.Desktop.Services;
+using Dalvo.Desktop.Text;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.UI;
+using Raylib_cs;
+using Rect = Dalvo.Engine.Scenes.Rect;
+
+namespace Dalvo.Desktop.App;
+
+/// <summary>
+/// What the desktop draws over the game on its own account: the house advert, the permission
+/// prompt, toasts and the error panel. Each lays itself out on the reference canvas and answers
+/// clicks on its own buttons; while one covers the game, the game gets no input.
+/// </summary>
+public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAndroidBridge bridge, ToastQueue toasts)
+{
+    private static readonly Color32 Shade = new(10, 14, 30, 235);
+    private static readonly Color32 Card = new(255, 252, 244);
+    private static readonly Color32 Ink = new(33, 37, 61);
+    private static readonly Color32 Accent = new(255, 196, 38);
+    private static readonly Color32 Green = new(46, 174, 96);
+    private static readonly Color32 Red = new(220, 70, 60);
+
+    private static readonly Rect AdClose = new(60f, 50f, 110f, 110f);
+    private static readonly Rect PromptAllow = new(1000f, 600f, 320f, 110f);
+    private static readonly Rect PromptDeny = new(600f, 600f, 320f, 110f);
+    private static readonly Rect ErrorQuit = new(800f, 720f, 320f, 110f);
+
+    private readonly string[] countdown = Enumerable.Range(0, 121).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The message of an unhandled failure; set, the game stops and this panel stays.</summary>
+    public string? Error { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True while an overlay takes the pointer away from the game.</summary>
+    public bool CoversGame => Error != null || adverts.IsCoveringGame || bridge.PendingPermissionPrompt != null;
+
+    /// <summary>Handles a click on the reference canvas; true when an overlay took it.</summary>
+    public bool Click(Vector2 point)
+    {
+        if (Error != null)
+        {
+            if (ErrorQuit.Contains(point)) QuitRequested = true;
+            return true;
+        }
+        if (adverts.CurrentAdvert is { } advert)
+        {
+            if (AdClose.Contains(point)) advert.Close();
+            return true;
+        }
+        if (bridge.PendingPermissionPrompt != null)
+        {
+            if (PromptAllow.Contains(point)) bridge.AnswerPermission(true);
+            else if (PromptDeny.Contains(point)) bridge.AnswerPermission(false);
+            return true;
+        }
+        return false;
+    }
+
+    public void Draw(CanvasViewport viewport, int windowWidth, int windowHeight)
+    {
+        if (adverts.CurrentAdvert is { } advert) DrawAdvert(advert, viewport, windowWidth, windowHeight);
+        else if (bridge.PendingPermissionPrompt is { } prompt) DrawPrompt(prompt, viewport, windowWidth, windowHeight);
+        DrawToasts(viewport);
+        if (Error != null) DrawError(Error, viewport, windowWidth, windowHeight);
+    }
+
+    private void DrawAdvert(HouseAdvert advert, CanvasViewport viewport, int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(new Color32(20, 60, 120)));
+        // A pitch and a rising sun: our own advert, drawn in code.
+        var pitch = Screen(viewport, new Rect(0f, 700f, 1920f, 380f));
+        Raylib.DrawRectangleRec(pitch, TextDrawer.ToRaylib(new Color32(52, 160, 78)));
+        var sun = viewport.ToScreen(new Vector2(1500f, 300f));
+        Raylib.DrawCircleV(sun, 150f * viewport.Scale, TextDrawer.ToRaylib(Accent));
+        var ball = viewport.ToScreen(new Vector2(420f, 820f));
+        Raylib.DrawCircleV(ball, 90f * viewport.Scale, Raylib_cs.Color.White);
+        Raylib.DrawCircleV(ball, 30f * viewport.Scale, TextDrawer.ToRaylib(Ink));
+        text.Draw(advert.Title, Screen(viewport, new Rect(260f, 200f, 1400f, 160f)), 96f * viewport.Scale, Accent);
+        text.Draw(advert.Body, Screen(viewport, new Rect(260f, 380f, 1400f, 220f)), 52f * viewport.Scale, Color32.White);
+        text.Draw(advert.StatusText, Screen(viewport, new Rect(260f, 900f, 1400f, 100f)), 44f * viewport.Scale, Color32.White);
+
+        var seconds = (int)MathF.Ceiling(advert.RemainingSeconds);
+        var timer = viewport.ToScreen(new Vector2(1800f, 105f));
+        Raylib.DrawCircleV(timer, 55f * viewport.Scale, TextDrawer.ToRaylib(new Color32(0, 0, 0, 150)));
+        if (advert.DurationSeconds > 0f && !advert.RewardEarned)
+        {
+            var share = advert.RemainingSeconds / advert.DurationSeconds;
+            Raylib.DrawRing(timer, 46f * viewport.Scale, 55f * viewport.Scale, -90f, -90f + 360f * share, 48, TextDrawer.ToRaylib(Accent));
+        }
+        if (!advert.RewardEarned)
+        {
+            text.Draw(countdown[Math.Clamp(seconds, 0, countdown.Length - 1)], Screen(viewport, new Rect(1745f, 50f, 110f, 110f)), 56f * viewport.Scale, Color32.White);
+        }
+        var close = Screen(viewport, AdClose);
+        Raylib.DrawRectangleRounded(close, 1f, 16, TextDrawer.ToRaylib(new Color32(0, 0, 0, 150)));
+        text.Draw("×", close, 80f * viewport.Scale, Color32.White, rightToLeft: false);
+    }
+
+    private void DrawPrompt(PermissionPrompt prompt, CanvasViewport viewport, int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(new Color32(0, 0, 0, 150)));
+        var card = Screen(viewport, new Rect(460f, 300f, 1000f, 480f));
+        Raylib.DrawRectangleRounded(card, 0.12f, 12, TextDrawer.ToRaylib(Card));
+        text.Draw(prompt.Question, Screen(viewport, new Rect(520f, 340f, 880f, 220f)), 52f * viewport.Scale, Ink);
+        DrawButton(viewport, PromptAllow, prompt.AllowLabel, Green);
+        DrawButton(viewport, PromptDeny, prompt.DenyLabel, Red);
+    }
+
+    private void DrawToasts(CanvasViewport viewport)
+    {
+        var visible = toasts.Visible;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            var toast = visible[i];
+            var fade = Math.Clamp(toast.RemainingSeconds / 0.4f, 0f, 1f);
+            var area = new Rect(560f, 40f + i * 170f, 800f, 150f);
+            Raylib.DrawRectangleRounded(Screen(viewport, area), 0.3f, 12, TextDrawer.ToRaylib(Shade.WithAlpha(fade)));
+            text.Draw(toast.Title, Screen(viewport, area with { Height = 70f, Y = area.Y + 10f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
+            text.Draw(toast.Text, Screen(viewport, area with { Height = 70f, Y = area.Y + 75f }), 36f * viewport.Scale, Color32.White.WithAlpha(fade));
+        }
+    }
+
+    private void DrawError(string message, CanvasViewport viewport, int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(Shade));
+        text.Draw("متأسفیم، خطایی پیش آمد و بازی متوقف شد.", Screen(viewport, new Rect(260f, 220f, 1400f, 140f)), 64f * viewport.Scale, Accent);
+        text.Draw("پیشرفت شما ذخیره شده است.", Screen(viewport, new Rect(260f, 370f, 1400f, 90f)), 44f * viewport.Scale, Color32.White);
+        text.Draw(message, Screen(viewport, new Rect(160f, 480f, 1600f, 200f)), 30f * viewport.Scale, new Color32(220, 220, 230), rightToLeft: false);
+        DrawButton(viewport, ErrorQuit, "خروج", Red);
+    }
+
+    private void DrawButton(CanvasViewport viewport, Rect area, string caption, Color32 colour)
+    {
+        var r = Screen(viewport, area);
+        Raylib.DrawRectangleRounded(r, 0.8f, 16, TextDrawer.ToRaylib(colour));
+        text.Draw(caption, r, 44f * viewport.Scale, Color32.White);
+    }
+
+    private static Rectangle Screen(CanvasViewport viewport, Rect area)
+    {
+        var topLeft = viewport.ToScreen(new Vector2(area.X, area.Y));
+        return new Rectangle(topLeft.X, topLeft.Y, area.Width * viewport.Scale, area.Height * viewport.Scale);
+    }
+}

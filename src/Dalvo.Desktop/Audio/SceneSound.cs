@@ -1,0 +1,104 @@
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Desktop.Audio;
+
+/// <summary>
+/// Plays what the scene's sound sources say: starts, pauses, resumes and stops a mixer voice for
+/// each source, plays the frame's one-shots, and applies the global volume and the mixer parameters.
+/// </summary>
+public sealed class SceneSound(SoftwareMixer mixer)
+{
+    private readonly Dictionary<string, SynthClip> clips = [];
+    private readonly Dictionary<AudioSource, Voice> voices = [];
+    private readonly List<AudioSource> gone = [];
+    private long frame;
+
+    private sealed class Voice
+    {
+        public int Id { get; set; }
+        public int PlayCount { get; set; }
+        public AudioPlayState State { get; set; }
+        public long SeenFrame { get; set; }
+    }
+
+    /// <summary>Synthesises every clip the game names, once.</summary>
+    public void LoadClips()
+    {
+        foreach (var name in ClipNames.All) clips[name] = SoundSynth.Create(name);
+    }
+
+    public void Update(World world)
+    {
+        frame++;
+        var audio = world.Audio;
+        mixer.Volume = audio.GlobalVolume;
+        if (audio.TryGetMixerFloat(AudioSystem.ShieldLowpass, out var cutoff)) mixer.SetParameter(AudioSystem.ShieldLowpass, cutoff);
+        else mixer.ClearParameter(AudioSystem.ShieldLowpass);
+
+        var sources = audio.Sources;
+        for (var i = 0; i < sources.Count; i++) Sync(sources[i]);
+        ForgetSilentSources();
+
+        var shots = audio.PendingOneShots;
+        for (var i = 0; i < shots.Count; i++)
+        {
+            var shot = shots[i];
+            if (!shot.Source.Mute && clips.TryGetValue(shot.Clip.Name, out var clip)) mixer.Play(clip, shot.Volume, loop: false);
+        }
+        audio.ClearOneShots();
+    }
+
+    /// <summary>Stops every voice, as a scene change does.</summary>
+    public void StopAll()
+    {
+        mixer.StopAll();
+        voices.Clear();
+    }
+
+    private void Sync(AudioSource source)
+    {
+        if (!voices.TryGetValue(source, out var voice))
+        {
+            voice = new Voice();
+            voices[source] = voice;
+        }
+        voice.SeenFrame = frame;
+        var volume = source.Mute ? 0f : source.Volume;
+        if (source.State == AudioPlayState.Playing && (voice.State == AudioPlayState.Stopped || voice.PlayCount != source.PlayCount))
+        {
+            mixer.Stop(voice.Id);
+            voice.Id = source.Clip != null && clips.TryGetValue(source.Clip.Name, out var clip) ? mixer.Play(clip, volume, source.Loop) : SoftwareMixer.NoVoice;
+            voice.PlayCount = source.PlayCount;
+        }
+        else if (source.State != voice.State)
+        {
+            switch (source.State)
+            {
+                case AudioPlayState.Paused:
+                    mixer.Pause(voice.Id);
+                    break;
+                case AudioPlayState.Playing:
+                    mixer.Resume(voice.Id);
+                    break;
+                default:
+                    mixer.Stop(voice.Id);
+                    break;
+            }
+        }
+        voice.State = source.State;
+        mixer.SetVolume(voice.Id, volume);
+    }
+
+    private void ForgetSilentSources()
+    {
+        gone.Clear();
+        foreach (var (source, voice) in voices)
+        {
+            if (voice.SeenFrame == frame) continue;
+            mixer.Stop(voice.Id);
+            gone.Add(source);
+        }
+        foreach (var source in gone) voices.Remove(source);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Dalvo.Desktop.Text;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Raylib_cs;
+using Image = Dalvo.Engine.UI.Image;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface: canvases by sort order, each element in hierarchy order (children over
+/// their parent), skipping what is switched off, with group opacity, image colour and fill,
+/// button state tints and labels.
+/// </summary>
+public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites)
+{
+    private readonly List<Canvas> canvases = [];
+
+    public void Draw(World world, CanvasViewport viewport)
+    {
+        CanvasOrder.Collect(world, canvases);
+        foreach (var canvas in canvases) DrawTree(canvas.GameObject, viewport, 1f);
+    }
+
+    private void DrawTree(GameObject gameObject, CanvasViewport viewport, float alpha)
+    {
+        if (!gameObject.ActiveSelf) return;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
+        }
+        if (alpha <= 0.003f) return;
+        if (gameObject.RectTransform is { } rect)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Image { IsActiveAndEnabled: true } image:
+                        DrawImage(image, rect, viewport, alpha);
+                        break;
+                    case Label { IsActiveAndEnabled: true } label:
+                        DrawLabel(label, rect, viewport, alpha);
+                        break;
+                }
+            }
+        }
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i].GameObject, viewport, alpha);
+    }
+
+    private void DrawImage(Image image, RectTransform rectTransform, CanvasViewport viewport, float alpha)
+    {
+        var colour = Tint(image, image.Color).WithAlpha(alpha);
+        if (colour.A == 0) return;
+        var r = ScreenRect(rectTransform, viewport);
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var full = r;
+        switch (image.FillMethod)
+        {
+            case ImageFill.Horizontal:
+                var w = r.Width * fill;
+                r = image.FillFromEnd ? r with { X = r.X + r.Width - w, Width = w } : r with { Width = w };
+                break;
+            case ImageFill.Vertical:
+                var h = r.Height * fill;
+                r = r with { Y = r.Y + r.Height - h, Height = h };
+                break;
+            case ImageFill.Radial:
+                DrawRadial(full, fill, colour);
+                return;
+        }
+        var radius = MathF.Min(image.CornerRadius * viewport.Scale, MathF.Min(full.Width, full.Height) / 2f);
+        if (image.Sprite is { } name && sprites(name) is { } texture)
+        {
+            var source = new Rectangle(0, 0, texture.Width * (r.Width / full.Width), texture.Height * (r.Height / full.Height));
+            if (image.FillFromEnd && image.FillMethod == ImageFill.Horizontal) source.X = texture.Width - source.Width;
+            Raylib.DrawTexturePro(texture, source, r, Vector2.Zero, 0f, TextDrawer.ToRaylib(colour));
+        }
+        else if (radius >= 1f)
+        {
+            // Raylib's roundness is relative to the shorter side.
+            var roundness = MathF.Min(1f, radius * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)));
+            Raylib.DrawRectangleRounded(r, roundness, 8, TextDrawer.ToRaylib(colour));
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(r, TextDrawer.ToRaylib(colour));
+        }
+        if (image.OutlineWidth > 0f)
+        {
+            var outline = image.OutlineColor.WithAlpha(alpha);
+            var roundness = radius >= 1f ? MathF.Min(1f, radius * 2f / MathF.Max(1f, MathF.Min(full.Width, full.Height))) : 0f;
+            Raylib.DrawRectangleRoundedLinesEx(full, roundness, 8, image.OutlineWidth * viewport.Scale, TextDrawer.ToRaylib(outline));
+        }
+    }
+
+    private static void DrawRadial(Rectangle r, float fill, Color32 colour)
+    {
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        var radius = MathF.Min(r.Width, r.Height) / 2f;
+        // Clockwise from the top, as a timer empties.
+        Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, 48, TextDrawer.ToRaylib(colour));
+    }
+
+    private void DrawLabel(Label label, RectTransform rectTransform, CanvasViewport viewport, float alpha)
+    {
+        var colour = label.Color.WithAlpha(alpha);
+        if (colour.A == 0) return;
+        var r = ScreenRect(rectTransform, viewport);
+        var scale = viewport.Scale * MathF.Abs(rectTransform.LossyScale.Y);
+        text.Draw(label, r, scale, colour);
+    }
+
+    /// <summary>The colour an image shows: multiplied by its button's or toggle's state when it is their target.</summary>
+    private static Color32 Tint(Graphic graphic, Color32 colour)
+    {
+        var components = graphic.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Selectable selectable && selectable.TargetGraphic == graphic)
+            {
+                var tint = selectable.StateTint;
+                return new Color32((byte)(colour.R * tint.R / 255), (byte)(colour.G * tint.G / 255), (byte)(colour.B * tint.B / 255), (byte)(colour.A * tint.A / 255));
+            }
+        }
+        return colour;
+    }
+
+    private static Rectangle ScreenRect(RectTransform rect, CanvasViewport viewport)
+    {
+        var canvas = rect.CanvasRect;
+        var topLeft = viewport.ToScreen(new Vector2(canvas.X, canvas.Y));
+        return new Rectangle(topLeft.X, topLeft.Y, canvas.Width * viewport.Scale, canvas.Height * viewport.Scale);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Text;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Text;
+
+/// <summary>
+/// The one font atlas: Latin, both digit sets and the Arabic presentation forms, rendered large
+/// and filtered so that small labels stay crisp when scaled down.
+/// </summary>
+public sealed class FontAtlas : IGlyphMetrics, IDisposable
+{
+    public const int BaseSize = 72;
+    public const string FallbackFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    private readonly float[] advances;
+    private readonly int firstCodePoint;
+
+    private FontAtlas(Font font, string path)
+    {
+        Font = font;
+        Path = path;
+        // Advances are looked up per glyph on every layout; a flat table avoids raylib's linear search.
+        var min = int.MaxValue;
+        var max = 0;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            unsafe
+            {
+                var value = font.Glyphs[i].Value;
+                min = Math.Min(min, value);
+                max = Math.Max(max, value);
+            }
+        }
+        firstCodePoint = min == int.MaxValue ? 0 : min;
+        advances = new float[Math.Max(0, max - firstCodePoint + 1)];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            unsafe
+            {
+                var glyph = font.Glyphs[i];
+                var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+                advances[glyph.Value - firstCodePoint] = advance;
+            }
+        }
+    }
+
+    public Font Font { get; }
+
+    public string Path { get; }
+
+    public float Advance(int codePoint, float fontSize)
+    {
+        var index = codePoint - firstCodePoint;
+        var advance = (uint)index < (uint)advances.Length ? advances[index] : 0f;
+        if (advance == 0f) advance = BaseSize * 0.5f;
+        return advance * fontSize / BaseSize;
+    }
+
+    /// <summary>Loads the font named in settings, else a Persian font the system offers, else DejaVu Sans.</summary>
+    public static FontAtlas Load(string? configuredPath, Log log)
+    {
+        var path = ChooseFont(configuredPath, log);
+        var codePoints = FontCodepoints.All.ToArray();
+        var font = Raylib.LoadFontEx(path, BaseSize, codePoints, codePoints.Length);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        log.Info($"Font: {path} ({font.GlyphCount} glyphs).");
+        return new FontAtlas(font, path);
+    }
+
+    public void Dispose() => Raylib.UnloadFont(Font);
+
+    private static string ChooseFont(string? configuredPath, Log log)
+    {
+        if (!string.IsNullOrWhiteSpace(configuredPath))
+        {
+            if (File.Exists(configuredPath)) return configuredPath;
+            log.Warning($"The font {configuredPath} named in the settings does not exist; looking for one on the system.");
+        }
+        return FindPersianFont() ?? FallbackFont;
+    }
+
+    /// <summary>Asks fontconfig for a font that covers Persian; null when it has none or is not installed.</summary>
+    private static string? FindPersianFont()
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(":lang=fa");
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            var file = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(2000);
+            return file.Length > 0 && File.Exists(file) && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? file : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

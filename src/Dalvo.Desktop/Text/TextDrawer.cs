@@ -1,0 +1,130 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Text;
+using Dalvo.Engine.UI;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Text;
+
+/// <summary>
+/// Draws text from the font atlas: a label's logical text is laid out (shaped, reordered, wrapped)
+/// only when its text, size or width changes, and drawn from the cached lines every frame.
+/// </summary>
+public sealed class TextDrawer(FontAtlas atlas)
+{
+    private const float LetterSpacingEm = 0f;
+    private const float LineHeightEm = 1.3f;
+
+    private readonly TextLayout layout = new();
+    private readonly Dictionary<Label, CachedLayout> cache = [];
+    private readonly Dictionary<string, ShapedText> plainCache = [];
+
+    private sealed class CachedLayout
+    {
+        public ShapedText Text { get; } = new();
+        public int Version { get; set; } = -1;
+        public float FontSize { get; set; }
+        public float MaxWidth { get; set; }
+        public bool RightToLeft { get; set; }
+        public bool PersianDigits { get; set; }
+    }
+
+    /// <summary>Draws a label inside its rectangle (screen pixels); <paramref name="scale"/> maps reference pixels to screen.</summary>
+    public void Draw(Label label, Rectangle rect, float scale, Color32 colour)
+    {
+        if (label.Text.Length == 0) return;
+        var size = label.FontSize * scale;
+        var shaped = LayoutFor(label, label.Wrap ? rect.Width : 0f, size);
+        Draw(shaped, rect, size, colour, label.Alignment, label.VerticalAlignment, label.ShadowColor);
+    }
+
+    /// <summary>Draws a text that is not a label (overlays, toasts); its layout is cached by content.</summary>
+    public void Draw(string text, Rectangle rect, float size, Color32 colour, TextAlign align = TextAlign.Center,
+        TextVerticalAlign vertical = TextVerticalAlign.Middle, bool rightToLeft = true)
+    {
+        if (text.Length == 0) return;
+        if (!plainCache.TryGetValue(text, out var shaped))
+        {
+            if (plainCache.Count > 256) plainCache.Clear();
+            shaped = new ShapedText();
+            layout.Layout(text, new TextLayoutOptions { FontSize = FontAtlas.BaseSize, MaxWidth = rect.Width * FontAtlas.BaseSize / size, RightToLeft = rightToLeft }, atlas, shaped);
+            plainCache[text] = shaped;
+        }
+        // The cached layout is at the atlas size; draw scaled.
+        Draw(shaped, rect, size, colour, align, vertical, Color32.Clear, size / FontAtlas.BaseSize);
+    }
+
+    private ShapedText LayoutFor(Label label, float maxWidth, float size)
+    {
+        if (!cache.TryGetValue(label, out var cached))
+        {
+            cached = new CachedLayout();
+            cache[label] = cached;
+        }
+        if (cached.Version != label.Version || cached.FontSize != size || cached.MaxWidth != maxWidth ||
+            cached.RightToLeft != label.RightToLeft || cached.PersianDigits != label.PersianDigits)
+        {
+            layout.Layout(label.Text, new TextLayoutOptions
+            {
+                FontSize = size,
+                MaxWidth = maxWidth,
+                LetterSpacing = LetterSpacingEm * size,
+                RightToLeft = label.RightToLeft,
+                PersianDigits = label.PersianDigits && label.RightToLeft,
+            }, atlas, cached.Text);
+            cached.Version = label.Version;
+            cached.FontSize = size;
+            cached.MaxWidth = maxWidth;
+            cached.RightToLeft = label.RightToLeft;
+            cached.PersianDigits = label.PersianDigits;
+        }
+        return cached.Text;
+    }
+
+    /// <summary>Forgets labels that are gone; called when a scene unloads.</summary>
+    public void ForgetAll() => cache.Clear();
+
+    private void Draw(ShapedText shaped, Rectangle rect, float size, Color32 colour, TextAlign align, TextVerticalAlign vertical,
+        Color32 shadow, float layoutScale = 1f)
+    {
+        var lineHeight = size * LineHeightEm;
+        var blockHeight = shaped.LineCount * lineHeight;
+        var y = vertical switch
+        {
+            TextVerticalAlign.Top => rect.Y,
+            TextVerticalAlign.Bottom => rect.Y + rect.Height - blockHeight,
+            _ => rect.Y + (rect.Height - blockHeight) / 2f,
+        };
+        // Glyphs sit a little below the line box's top in raylib; centre them within the line.
+        y += (lineHeight - size) / 2f;
+        for (var i = 0; i < shaped.LineCount; i++)
+        {
+            var line = shaped[i];
+            var width = line.Width * layoutScale;
+            var x = align switch
+            {
+                TextAlign.Start => rect.X,
+                TextAlign.End => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) / 2f,
+            };
+            if (shadow.A > 0) DrawLine(line, new Vector2(x + size * 0.04f, y + size * 0.05f), size, shadow, layoutScale, forceColour: true);
+            DrawLine(line, new Vector2(x, y), size, colour, layoutScale, forceColour: false);
+            y += lineHeight;
+        }
+    }
+
+    private unsafe void DrawLine(TextLine line, Vector2 origin, float size, Color32 colour, float layoutScale, bool forceColour)
+    {
+        var codePoints = line.CodePoints;
+        fixed (int* points = codePoints)
+        {
+            foreach (var run in line.Runs)
+            {
+                var tint = forceColour || run.Color is not { } own ? colour : own with { A = (byte)(own.A * colour.A / 255) };
+                Raylib.DrawTextCodepoints(atlas.Font, points + run.Start, run.Length, origin with { X = origin.X + run.X * layoutScale }, size, 0f, ToRaylib(tint));
+            }
+        }
+    }
+
+    internal static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Engine.UI;
+
+/// <summary>A pointer change as an interface element sees it, in reference-canvas pixels.</summary>
+public readonly record struct PointerEvent(Vector2 Position, Vector2 Delta, bool IsOverPressTarget);
+
+/// <summary>An interface component that reacts to presses, releases and drags that began on it.</summary>
+public interface IPointerHandler
+{
+    void OnPointerDown(PointerEvent e);
+    void OnPointerUp(PointerEvent e);
+    void OnDrag(PointerEvent e);
+}
+
+/// <summary>
+/// Routes the mouse to the interface: a press goes to the topmost graphic that takes presses, then
+/// to the nearest handler on it or above it. A graphic without a handler (a full-screen cover, a
+/// panel's background) swallows the press. Release and drag go to the handler the press chose.
+/// </summary>
+public sealed class PointerRouter
+{
+    private readonly List<Canvas> canvases = [];
+    private IPointerHandler? pressed;
+    private Graphic? pressedGraphic;
+    private Vector2 last;
+
+    public bool IsPressing => pressedGraphic != null;
+
+    /// <summary>The topmost graphic at the point that takes presses, or null.</summary>
+    public Graphic? HitTest(World world, Vector2 canvasPoint)
+    {
+        CanvasOrder.Collect(world, canvases);
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (HitTest(canvases[i].GameObject, canvasPoint) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    public void Press(World world, Vector2 canvasPoint)
+    {
+        last = canvasPoint;
+        pressedGraphic = HitTest(world, canvasPoint);
+        pressed = pressedGraphic == null ? null : HandlerFor(pressedGraphic.GameObject);
+        pressed?.OnPointerDown(new PointerEvent(canvasPoint, Vector2.Zero, true));
+    }
+
+    public void Move(World world, Vector2 canvasPoint)
+    {
+        if (pressed == null || canvasPoint == last) return;
+        var delta = canvasPoint - last;
+        last = canvasPoint;
+        pressed.OnDrag(new PointerEvent(canvasPoint, delta, false));
+    }
+
+    public void Release(World world, Vector2 canvasPoint)
+    {
+        if (pressedGraphic == null) return;
+        var handler = pressed;
+        var over = HitTest(world, canvasPoint) is { } hit && HandlerFor(hit.GameObject) == handler && handler != null;
+        pressed = null;
+        pressedGraphic = null;
+        handler?.OnPointerUp(new PointerEvent(canvasPoint, canvasPoint - last, over));
+    }
+
+    private static IPointerHandler? HandlerFor(GameObject gameObject)
+    {
+        for (var t = gameObject.Transform; t != null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is IPointerHandler handler && component.IsActiveAndEnabled) return handler;
+            }
+        }
+        return null;
+    }
+
+    private static Graphic? HitTest(GameObject gameObject, Vector2 point)
+    {
+        if (!gameObject.ActiveSelf) return null;
+        if (gameObject.GetComponent<CanvasGroup>() is { BlocksRaycasts: false }) return null;
+        var children = gameObject.Transform.Children;
+        // Later children draw over earlier ones, so they are asked first.
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (HitTest(children[i].GameObject, point) is { } hit) return hit;
+        }
+        foreach (var component in gameObject.Components)
+        {
+            if (component is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled &&
+                gameObject.RectTransform is { } rect && rect.CanvasRect.Contains(point))
+            {
+                return graphic;
+            }
+        }
+        return null;
+    }
+}
+
+/// <summary>The live canvases in drawing order: by sort order, then by scene order.</summary>
+public static class CanvasOrder
+{
+    public static void Collect(World world, List<Canvas> canvases)
+    {
+        canvases.Clear();
+        foreach (var root in world.Roots)
+        {
+            if (root.ActiveSelf && root.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas) canvases.Add(canvas);
+        }
+        // Insertion sort: stable, no allocation, and there are only a few canvases.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > item.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
+    }
+}
