@@ -254,6 +254,8 @@ public sealed class GameHost : IDisposable
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
             if (directory != null) Directory.CreateDirectory(directory);
+            // Drawing is batched: flush it so the picture holds this frame.
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             var saved = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
