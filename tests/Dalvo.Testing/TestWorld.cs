@@ -1,4 +1,5 @@
 using Dalvo.Engine.Logging;
+using Dalvo.Engine.Platform;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
 using Microsoft.Extensions.Time.Testing;
@@ -8,14 +9,17 @@ namespace Dalvo.Testing;
 /// <summary>A headless world with a fake clock, a seeded random, an in-memory profile and a readable log.</summary>
 public sealed class TestWorld
 {
-    public TestWorld(DateTimeOffset? now = null)
+    /// <param name="now">The device clock's start; a fixed winter evening when omitted.</param>
+    /// <param name="ads">An advertising service in place of the headless one, for tests that answer by hand.</param>
+    public TestWorld(DateTimeOffset? now = null, IRewardedAdService? ads = null)
     {
         Clock = new FakeTimeProvider(now ?? new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero));
         Backend = new MemoryPreferenceBackend();
         Store = new PreferenceStore(Backend);
         var log = new Log();
         log.AddSink(Log);
-        Services = WorldServices.Headless(Clock, store: Store, log: log);
+        var services = WorldServices.Headless(Clock, store: Store, log: log);
+        Services = ads == null ? services : services with { Ads = ads };
         World = new World(Services);
     }
 

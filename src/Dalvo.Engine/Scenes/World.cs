@@ -48,6 +48,9 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
 
+    /// <summary>The single instances the game keeps for the world's whole life, whatever scene is loaded.</summary>
+    public Singletons Singletons { get; } = new();
+
     /// <summary>The live mesh renderers, for the front end to draw.</summary>
     public LiveSet<MeshRenderer> Meshes { get; } = new();
 
