@@ -16,50 +16,64 @@ public static class HomeScene
 
     public static void Build(World world)
     {
+        // The keeper comes first so its first-run record is written before the balances are read.
+        var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
+        progress.Scenes_In_Build_Number = GameProgress.MenuScene;
+
         var canvas = Ui.Canvas(world, "Canvas");
         Ui.Cover(canvas, "Background", new Color32(24, 92, 160));
-        Ui.Panel(canvas, "Pitch", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(1920f, 360f), Ui.Grass, 0f)
-            .RectTransform.Pivot = new Vector2(0.5f, 1f);
+        Ui.Panel(canvas, "Pitch", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 360f), Ui.Grass, 0f);
 
-        Ui.Text(canvas, "Title", "دالو قهرمان ۲", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1400f, 170f), 120f, Ui.Gold)
+        Ui.Text(canvas, "Title", "دالو قهرمان ۲", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1400f, 170f), 120f, Ui.Gold)
             .ShadowColor = new Color32(0, 0, 0, 120);
-        Ui.Text(canvas, "Subtitle", "Dalvo Champion 2", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(900f, 60f), 44f, Ui.Paper)
+        Ui.Text(canvas, "Subtitle", "Dalvo Champion 2", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(900f, 60f), 44f, Ui.Paper)
             .RightToLeft = false;
 
-        var card = Ui.Panel(canvas, "Balances", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1100f, 330f), new Color32(255, 252, 244, 235), 40f).GameObject;
+        var card = Ui.Panel(canvas, "Balances", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1200f, 440f), new Color32(255, 252, 244, 240), 40f).GameObject;
+        card.SetActive(false);
         var updater = card.AddComponent<PricesNumberUpdater>();
         updater.Coin_Number = Balance(card, "Coin", "سکه", 0, new Color32(245, 166, 35));
         updater.Gem_Number = Balance(card, "Gem", "الماس", 1, new Color32(52, 152, 219));
         updater.Ticket_Number = Balance(card, "Ticket", "بلیت", 2, new Color32(155, 89, 182));
 
-        var levelRow = Ui.Node(card, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 70f));
-        var level = Ui.Text(levelRow, "LevelNumber", "", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(120f, 70f), 48f, Ui.Ink, TextAlign.End);
-        Ui.Text(levelRow, "LevelCaption", "سطح", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(140f, 70f), 40f, Ui.Ink, TextAlign.End);
-        var bar = Ui.Panel(levelRow, "ExpBar", new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(600f, 34f), new Color32(210, 214, 226), 17f).GameObject.AddComponent<Slider>();
-        var fill = Ui.Panel(bar.GameObject, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 34f), Ui.Gold, 17f);
+        var levelRow = Ui.Node(card, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
+        Ui.Text(levelRow, "LevelCaption", "سطح", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120f, 80f), 44f, Ui.Ink, TextAlign.End);
+        var level = Ui.Text(levelRow, "LevelNumber", "", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(110f, 80f), 52f, Ui.Ink, TextAlign.End);
+        var bar = Ui.Panel(levelRow, "ExpBar", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(700f, 44f), new Color32(210, 214, 226), 22f).GameObject.AddComponent<Slider>();
+        var fill = Ui.Panel(bar.GameObject, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 44f), Ui.Gold, 22f);
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillFromEnd = true;
         bar.Fill = fill;
         bar.RightToLeft = true;
-        var experience = Ui.Text(levelRow, "ExpNumber", "", new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(600f, 40f), 28f, Ui.Ink);
-        levelRow.AddComponent<StoredLevelDisplay>().Set(level, experience, bar);
+        var experience = Ui.Text(bar.GameObject, "ExpNumber", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 44f), 30f, Ui.Ink);
+        var display = card.AddComponent<StoredLevelDisplay>();
+        display.Set(level, experience, bar);
 
         Ui.Text(canvas, "Note", "منوی اصلی، شهر و دوی توپ در راه‌اند؛ این صفحه حساب شما را نشان می‌دهد.",
-            new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1600f, 80f), 40f, Ui.Paper);
+            new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1600f, 80f), 40f, Ui.Paper);
 
-        var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
-        progress.Scenes_In_Build_Number = GameProgress.MenuScene;
+        canvas.AddComponent<ShowOnStart>().Target = card;
     }
 
     private static Label Balance(GameObject card, string name, string caption, int column, Color32 colour)
     {
         // Right to left: the first balance sits at the right.
-        var x = 350f - column * 350f;
-        var cell = Ui.Node(card, name, new Vector2(0.5f, 0f), new Vector2(x, 110f), new Vector2(320f, 160f));
-        Ui.Panel(cell, "Chip", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(90f, 90f), colour, 45f);
-        Ui.Text(cell, "Caption", caption, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(300f, 50f), 36f, Ui.Ink);
-        return Ui.Text(cell, "Number", "", new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(90f, 90f), 34f, Color32.White);
+        var x = 380f - column * 380f;
+        var cell = Ui.Node(card, name, new Vector2(0.5f, 0f), new Vector2(x, 40f), new Vector2(340f, 250f));
+        Ui.Panel(cell, "Chip", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(340f, 250f), colour.WithAlpha(0.16f), 30f);
+        Ui.Panel(cell, "Icon", new Vector2(0.5f, 0f), new Vector2(0f, 25f), new Vector2(70f, 70f), colour, 35f);
+        var number = Ui.Text(cell, "Number", "", new Vector2(0.5f, 0f), new Vector2(0f, 105f), new Vector2(320f, 80f), 64f, Ui.Ink);
+        Ui.Text(cell, "Caption", caption, new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(320f, 50f), 36f, colour);
+        return number;
     }
+}
+
+/// <summary>Switches an object on at the start of the first frame, after the keepers of the scene have started.</summary>
+public sealed class ShowOnStart : Component
+{
+    public GameObject? Target { get; set; }
+
+    protected override void Start() => Target?.SetActive(true);
 }
 
 /// <summary>Shows the stored level and experience each time it is switched on.</summary>
