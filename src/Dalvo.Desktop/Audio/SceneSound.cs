@@ -1,3 +1,4 @@
+using Dalvo.Game.Sound;
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Scenes;
 
@@ -25,7 +26,7 @@ public sealed class SceneSound(SoftwareMixer mixer)
     /// <summary>Synthesises every clip the game names, once.</summary>
     public void LoadClips()
     {
-        foreach (var name in ClipNames.All) clips[name] = SoundSynth.Create(name);
+        foreach (var clip in GameSounds.All) clips[clip.Name] = SoundSynth.Create(clip.Name);
     }
 
     public void Update(World world)

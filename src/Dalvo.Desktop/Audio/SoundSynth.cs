@@ -1,3 +1,4 @@
+using Dalvo.Game.Sound;
 namespace Dalvo.Desktop.Audio;
 
 /// <summary>Builds every sound in the game from code. The same name always gives the same samples.</summary>
@@ -15,19 +16,19 @@ public static class SoundSynth
         ArgumentNullException.ThrowIfNull(name);
         return name switch
         {
-            ClipNames.Beep => Beep(),
-            ClipNames.Whoosh => Whoosh(),
-            ClipNames.Coin => Coin(),
-            ClipNames.Pickup => Pickup(),
-            ClipNames.Crash => Crash(),
-            ClipNames.Countdown => Countdown(),
-            ClipNames.Go => Go(),
-            ClipNames.Shield => Shield(),
-            ClipNames.Chest => Chest(),
-            ClipNames.LevelUp => LevelUp(),
-            ClipNames.MusicMenu => MusicRenderer.Render(name, MusicScores.Menu, SampleRate),
-            ClipNames.MusicRunner => MusicRenderer.Render(name, MusicScores.Runner, SampleRate),
-            ClipNames.MusicCity => MusicRenderer.Render(name, MusicScores.City, SampleRate),
+            GameSounds.BeepName => Beep(),
+            GameSounds.WhooshName => Whoosh(),
+            GameSounds.CoinName => Coin(),
+            GameSounds.PickupName => Pickup(),
+            GameSounds.CrashName => Crash(),
+            GameSounds.CountdownName => Countdown(),
+            GameSounds.GoName => Go(),
+            GameSounds.ShieldName => Shield(),
+            GameSounds.ChestName => Chest(),
+            GameSounds.LevelUpName => LevelUp(),
+            GameSounds.MusicMenuName => MusicRenderer.Render(name, MusicScores.Menu, SampleRate),
+            GameSounds.MusicRunnerName => MusicRenderer.Render(name, MusicScores.Runner, SampleRate),
+            GameSounds.MusicCityName => MusicRenderer.Render(name, MusicScores.City, SampleRate),
             _ => throw new ArgumentException($"There is no sound called \"{name}\".", nameof(name)),
         };
     }
@@ -36,7 +37,7 @@ public static class SoundSynth
     {
         var canvas = OneShot(0.08);
         canvas.AddTone(0, canvas.Samples.Length, 1320, 1, [1, 0.2], new Envelope(0.002, 0.03, 0.01));
-        return Finish(ClipNames.Beep, canvas, 0.6, loopSafe: false);
+        return Finish(GameSounds.BeepName, canvas, 0.6, loopSafe: false);
     }
 
     private static SynthClip Whoosh()
@@ -45,7 +46,7 @@ public static class SoundSynth
         // Air rushing past: band of noise swept upwards, swelling in and out.
         canvas.AddNoise(0, canvas.Samples.Length, 1, new Envelope(0.1, double.PositiveInfinity, 0.15),
             FilterMode.BandPass, 400, 3500, 1.5, seed: 11);
-        return Finish(ClipNames.Whoosh, canvas, 0.7, loopSafe: false);
+        return Finish(GameSounds.WhooshName, canvas, 0.7, loopSafe: false);
     }
 
     private static SynthClip Coin()
@@ -54,14 +55,14 @@ public static class SoundSynth
         var ring = new Envelope(0.002, 0.08, 0.02);
         canvas.AddTone(0, canvas.ToSamples(0.08), Pitch.Hz("B5"), 0.8, Bell, ring);
         canvas.AddTone(canvas.ToSamples(0.06), canvas.ToSamples(0.14), Pitch.Hz("E6"), 1, Bell, ring);
-        return Finish(ClipNames.Coin, canvas, 0.7, loopSafe: false);
+        return Finish(GameSounds.CoinName, canvas, 0.7, loopSafe: false);
     }
 
     private static SynthClip Pickup()
     {
         var canvas = OneShot(0.4);
         AddArpeggio(canvas, ["A5", "C#6", "E6", "A6"], 0, 0.07, 0.19, new Envelope(0.003, 0.12, 0.03));
-        return Finish(ClipNames.Pickup, canvas, 0.7, loopSafe: false);
+        return Finish(GameSounds.PickupName, canvas, 0.7, loopSafe: false);
     }
 
     private static SynthClip Crash()
@@ -72,14 +73,14 @@ public static class SoundSynth
         canvas.AddNoise(0, canvas.ToSamples(0.2), 0.5, new Envelope(0.001, 0.05, 0.03), FilterMode.BandPass,
             1200, 900, 1, seed: 29);
         canvas.AddGlide(0, length, 130, 38, 1, new Envelope(0.003, 0.18, 0.05));
-        return Finish(ClipNames.Crash, canvas, 0.9, loopSafe: false);
+        return Finish(GameSounds.CrashName, canvas, 0.9, loopSafe: false);
     }
 
     private static SynthClip Countdown()
     {
         var canvas = OneShot(0.18);
         canvas.AddTone(0, canvas.Samples.Length, Pitch.Hz("E5"), 1, Bell, new Envelope(0.003, 0.12, 0.03));
-        return Finish(ClipNames.Countdown, canvas, 0.7, loopSafe: false);
+        return Finish(GameSounds.CountdownName, canvas, 0.7, loopSafe: false);
     }
 
     private static SynthClip Go()
@@ -89,7 +90,7 @@ public static class SoundSynth
         var hold = new Envelope(0.004, 0.35, 0.08);
         canvas.AddTone(0, length, Pitch.Hz("A5"), 1, Bell, hold);
         canvas.AddTone(0, length, Pitch.Hz("E6"), 0.5, Bell, hold);
-        return Finish(ClipNames.Go, canvas, 0.75, loopSafe: false);
+        return Finish(GameSounds.GoName, canvas, 0.75, loopSafe: false);
     }
 
     private static SynthClip Shield()
@@ -107,7 +108,7 @@ public static class SoundSynth
             canvas.Samples[i] = (float)(value * tremolo);
         }
 
-        return Finish(ClipNames.Shield, canvas, 0.5, loopSafe: true);
+        return Finish(GameSounds.ShieldName, canvas, 0.5, loopSafe: true);
     }
 
     private static SynthClip Chest()
@@ -132,7 +133,7 @@ public static class SoundSynth
             canvas.AddTone(start, canvas.ToSamples(0.08), Pitch.Hz(note), 0.15, Pure, new Envelope(0.001, 0.03, 0.01));
         }
 
-        return Finish(ClipNames.Chest, canvas, 0.75, loopSafe: false);
+        return Finish(GameSounds.ChestName, canvas, 0.75, loopSafe: false);
     }
 
     private static SynthClip LevelUp()
@@ -144,7 +145,7 @@ public static class SoundSynth
         var hold = new Envelope(0.005, 0.3, 0.08);
         canvas.AddTone(start, length, Pitch.Hz("E6"), 0.8, Bright, hold);
         canvas.AddTone(start, length, Pitch.Hz("B5"), 0.4, Bright, hold);
-        return Finish(ClipNames.LevelUp, canvas, 0.75, loopSafe: false);
+        return Finish(GameSounds.LevelUpName, canvas, 0.75, loopSafe: false);
     }
 
     private static void AddArpeggio(SynthCanvas canvas, string[] notes, double start, double spacing, double noteLength,

@@ -1,3 +1,4 @@
+using Dalvo.Game.Sound;
 using Dalvo.Desktop.Audio;
 
 namespace Dalvo.Desktop.Tests.Audio;
@@ -11,7 +12,7 @@ public sealed class RaylibAudioOutputTests
         var mixer = new SoftwareMixer();
         var output = new RaylibAudioOutput(mixer, lines.Add);
 
-        var voice = mixer.Play(Signals.Named(ClipNames.Coin), 1, loop: false);
+        var voice = mixer.Play(Signals.Named(GameSounds.CoinName), 1, loop: false);
         for (var frame = 0; frame < 10; frame++) output.Update();
         var readyBeforeDispose = output.IsReady;
         output.Dispose();

@@ -1,3 +1,4 @@
+using Dalvo.Game.Sound;
 using Dalvo.Engine.Audio;
 using Dalvo.Desktop.Audio;
 
@@ -215,7 +216,7 @@ public sealed class SoftwareMixerTests
     [Fact]
     public void Mixing_does_not_allocate()
     {
-        var loop = mixer.Play(Signals.Named(ClipNames.Shield), 0.8f, loop: true);
+        var loop = mixer.Play(Signals.Named(GameSounds.ShieldName), 0.8f, loop: true);
         mixer.Play(Signals.Constant(0.2f, 3000), 1, loop: false);
         var paused = mixer.Play(Signals.Ramp(50_000), 1, loop: false);
         mixer.Pause(paused);
@@ -224,12 +225,19 @@ public sealed class SoftwareMixerTests
         var buffer = new float[512];
         for (var i = 0; i < 4; i++) mixer.Mix(buffer);
         mixer.Stop(loop);
+        for (var i = 0; i < 500; i++) mixer.Mix(buffer);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) mixer.Mix(buffer);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The JIT may still be recompiling Mix in the background and count its own bytes against this
+        // thread; steady state is reached when one whole round allocates nothing.
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 5 && fewest > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++) mixer.Mix(buffer);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
     }
 
     [Fact]

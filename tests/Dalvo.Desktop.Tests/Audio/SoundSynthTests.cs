@@ -1,3 +1,4 @@
+using Dalvo.Game.Sound;
 using Dalvo.Desktop.Audio;
 
 namespace Dalvo.Desktop.Tests.Audio;
@@ -7,22 +8,22 @@ public sealed class SoundSynthTests
     // Name, shortest and longest believable length in seconds, whether it is built to loop.
     private static readonly (string Name, double Shortest, double Longest, bool Loops)[] Expected =
     [
-        (ClipNames.Beep, 0.03, 0.15, false),
-        (ClipNames.Whoosh, 0.2, 0.3, false),
-        (ClipNames.Coin, 0.15, 0.25, false),
-        (ClipNames.Pickup, 0.3, 0.5, false),
-        (ClipNames.Crash, 0.5, 0.7, false),
-        (ClipNames.Countdown, 0.1, 0.3, false),
-        (ClipNames.Go, 0.3, 0.8, false),
-        (ClipNames.Shield, 0.5, 4, true),
-        (ClipNames.Chest, 0.6, 1.5, false),
-        (ClipNames.LevelUp, 0.4, 1.0, false),
-        (ClipNames.MusicMenu, 4, 20, true),
-        (ClipNames.MusicRunner, 4, 20, true),
-        (ClipNames.MusicCity, 4, 20, true),
+        (GameSounds.BeepName, 0.03, 0.15, false),
+        (GameSounds.WhooshName, 0.2, 0.3, false),
+        (GameSounds.CoinName, 0.15, 0.25, false),
+        (GameSounds.PickupName, 0.3, 0.5, false),
+        (GameSounds.CrashName, 0.5, 0.7, false),
+        (GameSounds.CountdownName, 0.1, 0.3, false),
+        (GameSounds.GoName, 0.3, 0.8, false),
+        (GameSounds.ShieldName, 0.5, 4, true),
+        (GameSounds.ChestName, 0.6, 1.5, false),
+        (GameSounds.LevelUpName, 0.4, 1.0, false),
+        (GameSounds.MusicMenuName, 4, 20, true),
+        (GameSounds.MusicRunnerName, 4, 20, true),
+        (GameSounds.MusicCityName, 4, 20, true),
     ];
 
-    public static TheoryData<string> Names => new(ClipNames.All);
+    public static TheoryData<string> Names => new(GameSounds.All.Select(c => c.Name));
 
     public static TheoryData<string, double, double, bool> Lengths
     {
@@ -32,6 +33,14 @@ public sealed class SoundSynthTests
             foreach (var (name, shortest, longest, loops) in Expected) rows.Add(name, shortest, longest, loops);
             return rows;
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void The_game_knows_each_clip_by_its_real_length(string name)
+    {
+        var declared = GameSounds.All.Single(c => c.Name == name).LengthSeconds;
+        Assert.Equal(SoundSynth.Create(name).DurationSeconds, declared, 0.01);
     }
 
     public static TheoryData<string> OneShots => new(Expected.Where(e => !e.Loops).Select(e => e.Name));
@@ -87,8 +96,8 @@ public sealed class SoundSynthTests
     }
 
     [Theory]
-    [InlineData(ClipNames.Whoosh)]
-    [InlineData(ClipNames.MusicRunner)]
+    [InlineData(GameSounds.WhooshName)]
+    [InlineData(GameSounds.MusicRunnerName)]
     public void Building_a_clip_twice_gives_the_same_samples(string name)
     {
         Assert.Equal(SoundSynth.Create(name).Samples, SoundSynth.Create(name).Samples);
