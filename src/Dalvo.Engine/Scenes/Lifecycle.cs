@@ -56,15 +56,20 @@ internal sealed class Lifecycle(World world)
     /// <summary>The object's active-in-hierarchy state changed; apply it to it and its active children.</summary>
     internal void Propagate(GameObject gameObject, bool active)
     {
-        foreach (var component in gameObject.Components)
+        // Index loops: pools switch objects on and off every frame, and a foreach over the read-only lists would allocate.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsStaged || component.IsDestroyed) continue;
             if (active) Wake(component);
             else GoDormant(component);
         }
-        foreach (var child in gameObject.Transform.Children)
+        var transform = gameObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            if (child.GameObject.ActiveSelf) Propagate(child.GameObject, active);
+            var child = transform.GetChild(i).GameObject;
+            if (child.ActiveSelf) Propagate(child, active);
         }
     }
 
