@@ -1,21 +1,22 @@
 using Dalvo.Engine.Logging;
+using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Dalvo.Testing;
 
-/// <summary>A headless world with a fake clock, a seeded random, an in-memory profile and a readable log.</summary>
+/// <summary>A headless world with a fake clock, a seeded (or the given) random, an in-memory profile and a readable log.</summary>
 public sealed class TestWorld
 {
-    public TestWorld(DateTimeOffset? now = null)
+    public TestWorld(DateTimeOffset? now = null, IRandom? random = null)
     {
         Clock = new FakeTimeProvider(now ?? new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero));
         Backend = new MemoryPreferenceBackend();
         Store = new PreferenceStore(Backend);
         var log = new Log();
         log.AddSink(Log);
-        Services = WorldServices.Headless(Clock, store: Store, log: log);
+        Services = WorldServices.Headless(Clock, random, Store, log);
         World = new World(Services);
     }
 
