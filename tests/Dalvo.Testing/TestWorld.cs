@@ -1,24 +1,26 @@
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Platform;
+using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Dalvo.Testing;
 
-/// <summary>A headless world with a fake clock, a seeded random, an in-memory profile and a readable log.</summary>
+/// <summary>A headless world with a fake clock, a seeded (or the given) random, an in-memory profile and a readable log.</summary>
 public sealed class TestWorld
 {
     /// <param name="now">The device clock's start; a fixed winter evening when omitted.</param>
     /// <param name="ads">An advertising service in place of the headless one, for tests that answer by hand.</param>
-    public TestWorld(DateTimeOffset? now = null, IRewardedAdService? ads = null)
+    /// <param name="random">A generator in place of the seeded one, for tests that script the draws.</param>
+    public TestWorld(DateTimeOffset? now = null, IRewardedAdService? ads = null, IRandom? random = null)
     {
         Clock = new FakeTimeProvider(now ?? new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero));
         Backend = new MemoryPreferenceBackend();
         Store = new PreferenceStore(Backend);
         var log = new Log();
         log.AddSink(Log);
-        var services = WorldServices.Headless(Clock, store: Store, log: log);
+        var services = WorldServices.Headless(Clock, random, Store, log);
         Services = ads == null ? services : services with { Ads = ads };
         World = new World(Services);
     }

@@ -12,6 +12,7 @@ internal sealed class Lifecycle(World world)
     private static readonly Action<Component> CallFixedUpdate = c => c.FixedUpdate();
 
     private readonly List<Component> staged = [];
+    private readonly Stack<List<Component>> spareBatches = new();
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> startBatch = [];
     private readonly List<Component> focusListeners = [];
@@ -26,16 +27,19 @@ internal sealed class Lifecycle(World world)
     internal void EndStaging()
     {
         if (--stagingDepth > 0) return;
-        // Awake may build further objects; those wake at once, as the build is over.
-        var count = staged.Count;
-        for (var i = 0; i < count; i++) staged[i].IsStaged = false;
-        for (var i = 0; i < count; i++)
+        // Awake may build further objects: made directly they wake at once, as the build is over; an
+        // instantiation inside Awake stages and wakes its own batch, so this batch leaves the staged list first.
+        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : [];
+        batch.AddRange(staged);
+        staged.Clear();
+        foreach (var component in batch) component.IsStaged = false;
+        foreach (var component in batch)
         {
-            var component = staged[i];
             if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy) continue;
             Wake(component);
         }
-        staged.RemoveRange(0, count);
+        batch.Clear();
+        spareBatches.Push(batch);
     }
 
     internal void Attached(Component component)
@@ -52,15 +56,20 @@ internal sealed class Lifecycle(World world)
     /// <summary>The object's active-in-hierarchy state changed; apply it to it and its active children.</summary>
     internal void Propagate(GameObject gameObject, bool active)
     {
-        foreach (var component in gameObject.Components)
+        // Index loops: pools switch objects on and off every frame, and a foreach over the read-only lists would allocate.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsStaged || component.IsDestroyed) continue;
             if (active) Wake(component);
             else GoDormant(component);
         }
-        foreach (var child in gameObject.Transform.Children)
+        var transform = gameObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            if (child.GameObject.ActiveSelf) Propagate(child.GameObject, active);
+            var child = transform.GetChild(i).GameObject;
+            if (child.ActiveSelf) Propagate(child, active);
         }
     }
 

@@ -171,4 +171,45 @@ public class LifecycleTests
 
         protected internal override void OnApplicationFocus(bool hasFocus) => Seen.Add(hasFocus);
     }
+
+    private sealed class Spawner : Component
+    {
+        public Prefab? Template { get; set; }
+        public List<string> Woken { get; set; } = [];
+
+        protected internal override void Awake()
+        {
+            Woken.Add(Name);
+            for (var i = 0; i < 2; i++) World.Instantiate(Template!, Transform);
+        }
+    }
+
+    private sealed class WakeLog : Component
+    {
+        public List<string> Woken { get; set; } = [];
+
+        protected internal override void Awake() => Woken.Add(Name);
+    }
+
+    [Fact]
+    public void Copies_made_in_Awake_at_the_end_of_a_build_wake_with_their_copy_and_the_rest_of_the_build_still_wakes_once()
+    {
+        var t = new TestWorld();
+        var woken = new List<string>();
+        var template = new Prefab("copy", (w, parent) =>
+        {
+            var copy = new GameObject(w, "copy", parent);
+            copy.AddComponent<WakeLog>().Woken = woken;
+            return copy;
+        });
+        t.World.Build(() =>
+        {
+            var spawner = new GameObject(t.World, "spawner").AddComponent<Spawner>();
+            spawner.Template = template;
+            spawner.Woken = woken;
+            new GameObject(t.World, "after").AddComponent<WakeLog>().Woken = woken;
+            return spawner;
+        });
+        Assert.Equal(["spawner", "copy", "copy", "after"], woken);
+    }
 }

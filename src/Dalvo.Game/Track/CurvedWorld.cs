@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Numerics;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Game.Track;
+
+/// <summary>
+/// Bends the drawn world: every frame the materials get "_Curvature", which drifts toward a new random
+/// target every <see cref="ChangeDuration"/> seconds of game time. The ball's path stays straight.
+/// </summary>
+public sealed class CurvedWorld : Component
+{
+    public const string CurvatureProperty = "_Curvature";
+
+    private WaitForSeconds? changeWait;
+
+    /// <summary>The bend now.</summary>
+    public Vector3 Curvature { get; set; } = new(0f, 0.0005f, 0f);
+
+    /// <summary>Least (X) and greatest (Y) value of the X of a new target, both possible.</summary>
+    public Vector2 XRange { get; set; } = new(-0.001f, 0.001f);
+
+    /// <summary>Range of the Y of a new target; kept above zero so the road never flips from curving down to up.</summary>
+    public Vector2 YRange { get; set; } = new(0.0001f, 0.001f);
+
+    public Vector2 ZRange { get; set; } = new(-0.001f, 0.001f);
+
+    /// <summary>Game seconds from one target to the next, and the length of each blend.</summary>
+    public float ChangeDuration { get; set; } = 5f;
+
+    public Vector3 targetCurvature { get; private set; }
+
+    /// <summary>The running blend.</summary>
+    public RoutineHandle changeRoutine { get; private set; }
+
+    protected override void OnEnable()
+    {
+        targetCurvature = Curvature;
+        StartRoutine(UpdateTargetCurvatureLoop());
+    }
+
+    protected override void Update() => World.SetShaderGlobal(CurvatureProperty, new Vector4(Curvature, 0f));
+
+    private IEnumerator UpdateTargetCurvatureLoop()
+    {
+        while (true)
+        {
+            var random = World.Random;
+            // Arguments are drawn left to right: X, then Y, then Z.
+            var target = new Vector3(
+                random.Range(XRange.X, XRange.Y),
+                random.Range(YRange.X, YRange.Y),
+                random.Range(ZRange.X, ZRange.Y));
+            targetCurvature = target;
+            if (changeRoutine.IsRunning) StopRoutine(changeRoutine);
+            changeRoutine = StartRoutine(InterpolateCurvature(target));
+            yield return ChangeWait();
+        }
+    }
+
+    private IEnumerator InterpolateCurvature(Vector3 newTarget)
+    {
+        var start = Curvature;
+        var t = 0f;
+        while (t < 1f)
+        {
+            t += World.Time.DeltaTime / ChangeDuration;
+            Curvature = start + (newTarget - start) * Math.Clamp(t, 0f, 1f);
+            yield return null;
+        }
+        Curvature = newTarget;
+    }
+
+    private WaitForSeconds ChangeWait()
+    {
+        if (changeWait == null || changeWait.Seconds != ChangeDuration) changeWait = new WaitForSeconds(ChangeDuration);
+        return changeWait;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Game.Track;
+
+/// <summary>One pool's stock: copies of <see cref="template"/>, all made when the scene loads.</summary>
+public sealed class Pool
+{
+    /// <summary>Unique within its <see cref="ObjectPool"/>; requests, returns and the copies' names use it.</summary>
+    public string name { get; set; } = "";
+
+    public Prefab? template { get; set; }
+
+    public int initialSize { get; set; } = 10;
+}
+
+/// <summary>Marks a pooled copy with the name of the holder it waits under.</summary>
+public sealed class PooledObject : Component
+{
+    public string poolHolderName { get; set; } = "";
+}
+
+/// <summary>
+/// Named pools of fixed size. Every copy is made while the scene loads; afterwards copies only move
+/// between their queue and the track, so nothing is created or destroyed while the ball runs.
+/// A copy is named exactly like its pool, which is how the track tells where it belongs.
+/// </summary>
+public sealed class ObjectPool : Component
+{
+    public const string HolderSuffix = "_Pool";
+    private const string CoinTag = "Coin";
+
+    private readonly LogLines missingPoolLines = new("[ObjectPool] Pool with name '", "' doesn't exist!");
+    private readonly LogLines emptyPoolLines = new("[ObjectPool] Pool '", "' is empty! Increase initialSize.");
+
+    public List<Pool> pools { get; set; } = [];
+
+    /// <summary>The copies waiting to be handed out, oldest first, by pool name.</summary>
+    public Dictionary<string, Queue<GameObject>> poolDictionary { get; } = [];
+
+    /// <summary>Each pool's holder, under which its waiting copies sit.</summary>
+    public Dictionary<string, GameObject> poolParents { get; } = [];
+
+    protected override void Awake()
+    {
+        foreach (var pool in pools) Fill(pool);
+    }
+
+    /// <summary>The copy that has waited longest, placed in world space and switched on; null when the pool is unknown or empty.</summary>
+    public GameObject? GetObject(string poolName, Vector3 position, Quaternion rotation)
+    {
+        if (!poolDictionary.TryGetValue(poolName, out var queue))
+        {
+            World.Log.Warning(missingPoolLines.For(poolName));
+            return null;
+        }
+        if (queue.Count == 0)
+        {
+            World.Log.Warning(emptyPoolLines.For(poolName));
+            return null;
+        }
+        var obj = queue.Dequeue();
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        obj.SetActive(true);
+        // Coins picked up or hidden under a special item during the last use come back.
+        ReactivateCoins(obj.Transform);
+        return obj;
+    }
+
+    /// <summary>Switches the object off and queues it under its pool's holder. An unknown pool destroys it.</summary>
+    public void ReturnToPool(string poolName, GameObject obj)
+    {
+        if (!poolDictionary.TryGetValue(poolName, out var queue))
+        {
+            World.Log.Warning(missingPoolLines.For(poolName));
+            World.Destroy(obj);
+            return;
+        }
+        obj.SetActive(false);
+        var holder = poolParents.TryGetValue(poolName, out var parent) ? parent.Transform : Transform;
+        obj.Transform.SetParent(holder, worldPositionStays: true);
+        queue.Enqueue(obj);
+    }
+
+    public List<string> GetAllPoolNames() => [.. poolDictionary.Keys];
+
+    /// <summary>Copies handed out: the stock less those waiting, never below 0; 0 for an unknown pool.</summary>
+    public int GetActiveCount(string poolName)
+    {
+        if (!poolDictionary.TryGetValue(poolName, out var queue)) return 0;
+        foreach (var pool in pools)
+        {
+            if (pool.name == poolName) return Math.Max(pool.initialSize - queue.Count, 0);
+        }
+        return 0;
+    }
+
+    private void Fill(Pool pool)
+    {
+        var holderName = pool.name + HolderSuffix;
+        var holder = new GameObject(World, holderName, Transform);
+        poolParents.Add(pool.name, holder);
+        var queue = new Queue<GameObject>(Math.Max(pool.initialSize, 0));
+        if (pool.template != null)
+        {
+            for (var i = 0; i < pool.initialSize; i++) queue.Enqueue(MakeCopy(pool.template, pool.name, holder.Transform, holderName));
+        }
+        poolDictionary.Add(pool.name, queue);
+    }
+
+    private GameObject MakeCopy(Prefab template, string poolName, Transform holder, string holderName) =>
+        // Switched off inside the build, the copy first wakes when it is handed out.
+        World.Build(() =>
+        {
+            var copy = World.Instantiate(template, holder);
+            copy.Name = poolName;
+            copy.SetActive(false);
+            var marker = copy.GetComponent<PooledObject>() ?? copy.AddComponent<PooledObject>();
+            marker.poolHolderName = holderName;
+            return copy;
+        });
+
+    private static void ReactivateCoins(Transform parent)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.GameObject.CompareTag(CoinTag)) child.GameObject.SetActive(true);
+            ReactivateCoins(child);
+        }
+    }
+}
