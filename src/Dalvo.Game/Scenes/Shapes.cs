@@ -1,0 +1,62 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Rendering;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Game.Scenes;
+
+/// <summary>Short-hands for authoring 3D scene objects: shapes and trigger volumes.</summary>
+public static class Shapes
+{
+    public static GameObject Empty(World world, string name, Transform? parent, Vector3 localPosition)
+    {
+        var go = new GameObject(world, name, parent);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+
+    public static MeshRenderer Mesh(World world, string name, Transform? parent, MeshShape shape, Vector3 localPosition, Vector3 size,
+        Color32 color, string? texture = null, Vector2? tiling = null)
+    {
+        var go = Empty(world, name, parent, localPosition);
+        var mesh = go.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Size = size;
+        mesh.Color = color;
+        mesh.Texture = texture;
+        mesh.TextureTiling = tiling ?? Vector2.One;
+        return mesh;
+    }
+
+    public static MeshRenderer Box(World world, string name, Transform parent, Vector3 localPosition, Vector3 size, Color32 color, string? texture = null, Vector2? tiling = null) =>
+        Mesh(world, name, parent, MeshShape.Box, localPosition, size, color, texture, tiling);
+
+    public static MeshRenderer Sphere(World world, string name, Transform parent, Vector3 localPosition, float diameter, Color32 color, string? texture = null) =>
+        Mesh(world, name, parent, MeshShape.Sphere, localPosition, new Vector3(diameter), color, texture);
+
+    public static MeshRenderer Cylinder(World world, string name, Transform parent, Vector3 localPosition, float diameter, float height, Color32 color, string? texture = null) =>
+        Mesh(world, name, parent, MeshShape.Cylinder, localPosition, new Vector3(diameter, height, diameter), color, texture);
+
+    /// <summary>A trigger box on the object, with the tag the ball reacts to.</summary>
+    public static BoxCollider Trigger(GameObject go, string tag, Vector3 size, Vector3? center = null)
+    {
+        go.Tag = tag;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = center ?? Vector3.Zero;
+        return box;
+    }
+
+    public static Color32 Hex(string hex) => Color32.TryParseHex(hex, out var c) ? c : Color32.White;
+}
+
+/// <summary>Turns its object about the vertical axis, as coins and pickups do on the road.</summary>
+public sealed class Spinner : Component
+{
+    public float DegreesPerSecond { get; set; } = 180f;
+
+    protected override void Update() =>
+        Transform.LocalRotation = Quaternion.Concatenate(Transform.LocalRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * MathF.PI / 180f * World.Time.DeltaTime));
+}
