@@ -1,0 +1,131 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>
+/// Paints footballs as the classic 12 pentagons and 20 hexagons, laid out in the sphere's own wrap so the
+/// panels sit true on the ball. Each point is given to the panel its ray from the centre would hit first.
+/// </summary>
+internal static class BallPainter
+{
+    public const int Width = 512;
+    public const int Height = 256;
+
+    // Distances from the centre to a pentagon's and a hexagon's face on a ball of unit edge length.
+    private const float PentagonDepth = 2.32744f;
+    private const float HexagonDepth = 2.26728f;
+
+    private static readonly Vector3[] pentagons = BuildPentagonCentres();
+    private static readonly Vector3[] hexagons = BuildHexagonCentres();
+
+    public static IReadOnlyList<Vector3> PentagonCentres => pentagons;
+
+    public static IReadOnlyList<Vector3> HexagonCentres => hexagons;
+
+    public static TexturePixels Paint(BallStyle style)
+    {
+        var pixels = new Color32[Width * Height];
+        for (var y = 0; y < Height; y++)
+        {
+            var v = (y + 0.5f) / Height;
+            for (var x = 0; x < Width; x++)
+            {
+                var u = (x + 0.5f) / Width;
+                pixels[y * Width + x] = style.Texel(Classify(SphereMapping.Direction(u, v)), u, v);
+            }
+        }
+        return new TexturePixels(Width, Height, pixels);
+    }
+
+    public static BallPoint Classify(Vector3 direction)
+    {
+        var best = float.MinValue;
+        var second = float.MinValue;
+        var face = 0;
+        for (var i = 0; i < pentagons.Length + hexagons.Length; i++)
+        {
+            var isPentagon = i < pentagons.Length;
+            var score = isPentagon
+                ? Vector3.Dot(direction, pentagons[i]) / PentagonDepth
+                : Vector3.Dot(direction, hexagons[i - pentagons.Length]) / HexagonDepth;
+            if (score > best)
+            {
+                second = best;
+                best = score;
+                face = i;
+            }
+            else if (score > second)
+            {
+                second = score;
+            }
+        }
+        var centre = face < pentagons.Length ? pentagons[face] : hexagons[face - pentagons.Length];
+        // How far inside its panel the point is, roughly in radians to the nearest seam.
+        var seamDistance = (best - second) / best * 2f;
+        return new BallPoint(direction, face < pentagons.Length, face, seamDistance, Vector3.Dot(direction, centre));
+    }
+
+    private static Vector3[] BuildPentagonCentres()
+    {
+        var phi = (1f + MathF.Sqrt(5f)) / 2f;
+        var centres = new List<Vector3>();
+        foreach (var a in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            foreach (var b in (ReadOnlySpan<float>)[-phi, phi])
+            {
+                centres.Add(new Vector3(0f, a, b));
+                centres.Add(new Vector3(a, b, 0f));
+                centres.Add(new Vector3(b, 0f, a));
+            }
+        }
+        return [.. centres.Select(Vector3.Normalize)];
+    }
+
+    private static Vector3[] BuildHexagonCentres()
+    {
+        var phi = (1f + MathF.Sqrt(5f)) / 2f;
+        var centres = new List<Vector3>();
+        foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
+        foreach (var y in (ReadOnlySpan<float>)[-1f, 1f])
+        foreach (var z in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            centres.Add(new Vector3(x, y, z));
+        }
+        // Hexagons sit over the middles of the pentagons' triangles; this order of the golden-ratio coordinates keeps them lined up.
+        foreach (var a in (ReadOnlySpan<float>)[-1f / phi, 1f / phi])
+        {
+            foreach (var b in (ReadOnlySpan<float>)[-phi, phi])
+            {
+                centres.Add(new Vector3(0f, b, a));
+                centres.Add(new Vector3(a, 0f, b));
+                centres.Add(new Vector3(b, a, 0f));
+            }
+        }
+        return [.. centres.Select(Vector3.Normalize)];
+    }
+}
+
+/// <param name="Face">0–11 the pentagons, 12–31 the hexagons.</param>
+/// <param name="SeamDistance">Roughly the angle, in radians, to the panel's nearest seam.</param>
+/// <param name="CentreCosine">Cosine of the angle to the panel's centre.</param>
+internal readonly record struct BallPoint(Vector3 Direction, bool IsPentagon, int Face, float SeamDistance, float CentreCosine);
+
+/// <summary>A ball's colours: the hexagons, the pentagons and the stitched seams between them, with an optional finish.</summary>
+internal sealed record BallStyle(Color32 Hexagon, Color32 Pentagon, Color32 Seam, float SeamWidth = 0.018f)
+{
+    /// <summary>Recolours a panel's point (flames, frost, stars…) given its flat colour; seams stay plain. Null keeps the flat colours.</summary>
+    public Func<BallPoint, float, float, Color32, Color32>? Finish { get; init; }
+
+    // Half the width, in radians, over which a seam fades into its panel: about half a texel at the equator.
+    private const float SeamSoftness = 0.006f;
+
+    public Color32 Texel(in BallPoint point, float u, float v)
+    {
+        var seam = Math.Clamp((point.SeamDistance - SeamWidth + SeamSoftness) / (2f * SeamSoftness), 0f, 1f);
+        if (seam == 0f) return Seam;
+        var color = point.IsPentagon ? Pentagon : Hexagon;
+        if (Finish != null) color = Finish(point, u, v, color);
+        return seam == 1f ? color : Texels.Lerp(Seam, color, seam);
+    }
+}

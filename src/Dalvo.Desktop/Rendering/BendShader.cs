@@ -1,0 +1,108 @@
+using System.Numerics;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Maths;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>
+/// The world pass's shader: bends the world as <see cref="BendMath.Displace"/> does, and fades it into
+/// the camera's fog. The batch's vertices are world positions mirrored in X, so mvp is view × projection.
+/// </summary>
+public sealed class BendShader : IDisposable
+{
+    public const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 curvature;
+        uniform vec3 cameraPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragDistance;
+
+        void main()
+        {
+            // Bend in the game's own axes: undo the drawing mirror first, and mirror again at the end.
+            vec3 p = vec3(-vertexPosition.x, vertexPosition.yz);
+            float ahead = max(p.z - cameraPosition.z, 0.0);
+            float ahead2 = ahead * ahead;
+            vec3 bent = vec3(
+                p.x + curvature.x * ahead2,
+                p.y - curvature.y * ahead2 + curvature.z * ahead * (p.x - cameraPosition.x),
+                p.z);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragDistance = distance(p, cameraPosition);
+            gl_Position = mvp * vec4(-bent.x, bent.yz, 1.0);
+        }
+        """;
+
+    public const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragDistance;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            // A net's holes are dropped so they hide nothing; its cords blend, as a far net fades to a veil.
+            if (texel.a < 0.1) discard;
+            vec4 color = texel * colDiffuse * fragColor;
+            float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
+            finalColor = vec4(mix(color.rgb, fogColor.rgb, fog), color.a);
+        }
+        """;
+
+    private readonly int curvatureLocation;
+    private readonly int cameraLocation;
+    private readonly int fogColorLocation;
+    private readonly int fogRangeLocation;
+
+    private BendShader(Shader shader)
+    {
+        Shader = shader;
+        curvatureLocation = Raylib.GetShaderLocation(shader, "curvature");
+        cameraLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
+        fogColorLocation = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRangeLocation = Raylib.GetShaderLocation(shader, "fogRange");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Compiles the shader; needs the window's GL context. A failed compile is logged and the world draws unbent.</summary>
+    public static unsafe BendShader Load(Log log)
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            log.Error("The world's bend shader did not compile; the world is drawn flat.");
+            shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        return new BendShader(shader);
+    }
+
+    /// <param name="cameraPosition">In the game's own axes, not mirrored.</param>
+    public void Apply(Vector4 curvature, Vector3 cameraPosition, Color32 fogColor, float fogStart, float fogEnd)
+    {
+        Raylib.SetShaderValue(Shader, curvatureLocation, curvature, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, cameraLocation, cameraPosition, ShaderUniformDataType.Vec3);
+        var fog = new Vector4(fogColor.R, fogColor.G, fogColor.B, fogColor.A) / 255f;
+        Raylib.SetShaderValue(Shader, fogColorLocation, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, fogRangeLocation, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose()
+    {
+        if (Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Shader);
+    }
+}

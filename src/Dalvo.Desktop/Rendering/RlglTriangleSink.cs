@@ -1,0 +1,36 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>Feeds raylib's batched immediate mode, mirroring X on the way (see <see cref="ViewMath"/>).</summary>
+internal sealed class RlglTriangleSink(TextureLibrary textures) : ITriangleSink
+{
+    public void UseTexture(int slot)
+    {
+        var id = textures.TextureId(slot);
+        // A texture switch opens a new batch entry still in quad mode, and putting an entry into triangle
+        // mode resets its texture; so switch, go to triangles, and set the texture once more.
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.End();
+        Rlgl.SetTexture(id);
+    }
+
+    public void BeginShape(int vertexCount)
+    {
+        // Flush first if the shape would not fit, so a batch never splits one shape's triangles.
+        Rlgl.CheckRenderBatchLimit(vertexCount);
+        Rlgl.Begin(DrawMode.Triangles);
+    }
+
+    public void Vertex(Vector3 worldPosition, Vector2 uv, Color32 color)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex3f(-worldPosition.X, worldPosition.Y, worldPosition.Z);
+    }
+
+    public void EndShape() => Rlgl.End();
+}

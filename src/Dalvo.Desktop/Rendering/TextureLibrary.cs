@@ -1,0 +1,103 @@
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Maths;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>
+/// The game's textures, painted in code and uploaded once when the window opens. A mesh names one in
+/// <c>MeshRenderer.Texture</c>; names nobody paints draw plain white.
+/// </summary>
+public sealed class TextureLibrary : IDisposable
+{
+    public const string FootballClassic = "football_classic";
+    public const string FootballFire = "football_fire";
+    public const string FootballIce = "football_ice";
+    public const string FootballGold = "football_gold";
+    public const string FootballNight = "football_night";
+    public const string FootballNeon = "football_neon";
+    public const string FootballGalaxy = "football_galaxy";
+    public const string FootballPersian = "football_persian";
+    public const string FootballRainbow = "football_rainbow";
+    public const string GrassStripes = "grass_stripes";
+
+    /// <summary>The road: u spans its whole 9-unit width (lane lines between the three lanes, solid edge lines), v one dash and one gap.</summary>
+    public const string Asphalt = "asphalt";
+
+    public const string StadiumTiles = "stadium_tiles";
+    public const string Sidewalk = "sidewalk";
+    public const string Brick = "brick";
+
+    /// <summary>See-through between its cords. Listed last so it draws after the solid textures it lets show through.</summary>
+    public const string GoalNet = "goal_net";
+
+    /// <summary>Near white with faint panel seams, so the mesh colour gives the car its paint.</summary>
+    public const string CarPaint = "car_paint";
+
+    /// <summary>A coin's face inside the inscribed circle (a cylinder cap's disc), the rim's colour outside it.</summary>
+    public const string Coin = "coin";
+
+    public static readonly IReadOnlyList<string> Footballs =
+    [
+        FootballClassic, FootballFire, FootballIce, FootballGold, FootballNight, FootballNeon, FootballGalaxy, FootballPersian,
+        FootballRainbow,
+    ];
+
+    public static readonly IReadOnlyList<string> Names =
+        [.. Footballs, GrassStripes, Asphalt, StadiumTiles, Sidewalk, Brick, CarPaint, Coin, GoalNet];
+
+    private readonly Texture2D[] textures;
+    private readonly uint[] ids;
+
+    private TextureLibrary(TextureSlots slots, Texture2D[] textures, uint[] ids)
+    {
+        Slots = slots;
+        this.textures = textures;
+        this.ids = ids;
+    }
+
+    public TextureSlots Slots { get; }
+
+    /// <summary>Paints and uploads every texture; needs the window's GL context.</summary>
+    public static TextureLibrary Load(Log log)
+    {
+        var slots = new TextureSlots(Names, log);
+        var textures = new Texture2D[Names.Count];
+        var ids = new uint[slots.Count];
+        ids[TextureSlots.White] = Rlgl.GetTextureIdDefault();
+        for (var i = 0; i < Names.Count; i++)
+        {
+            textures[i] = Upload(TexturePainter.Paint(Names[i]));
+            ids[slots.SlotOf(Names[i])] = textures[i].Id;
+        }
+        return new TextureLibrary(slots, textures, ids);
+    }
+
+    /// <summary>The GL texture behind a slot, for <c>Rlgl.SetTexture</c>.</summary>
+    public uint TextureId(int slot) => ids[slot];
+
+    public void Dispose()
+    {
+        foreach (var texture in textures) Raylib.UnloadTexture(texture);
+    }
+
+    private static unsafe Texture2D Upload(TexturePixels painted)
+    {
+        Texture2D texture;
+        fixed (Color32* pixels = painted.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = painted.Width,
+                Height = painted.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>Pixels of one texture, row by row from the top, as they are uploaded.</summary>
+public readonly record struct TexturePixels(int Width, int Height, Color32[] Pixels);
+
+/// <summary>Paints every texture the world draws, with no graphics library involved.</summary>
+public static class TexturePainter
+{
+    private const int Size = 256;
+    private const float NeonSeam = 0.03f;
+
+    /// <summary>Where the asphalt's lines run, in road units across its width (the road is centred on X = 0).</summary>
+    public static readonly IReadOnlyList<float> LaneLinesX = [-1.25f, 1.25f];
+
+    public static readonly IReadOnlyList<float> EdgeLinesX = [-4.2f, 4.2f];
+
+    public const float RoadWidth = 9f;
+
+    private static readonly Dictionary<string, BallStyle> balls = new(StringComparer.Ordinal)
+    {
+        [TextureLibrary.FootballClassic] = new(new(245, 245, 240), new(24, 24, 28), new(70, 70, 74)),
+        [TextureLibrary.FootballFire] = new(new(230, 70, 20), new(45, 10, 6), new(255, 150, 30)) { Finish = Flames },
+        [TextureLibrary.FootballIce] = new(new(215, 238, 255), new(30, 90, 180), new(150, 200, 240)) { Finish = Frost },
+        [TextureLibrary.FootballGold] = new(new(232, 182, 52), new(78, 50, 12), new(255, 232, 150)) { Finish = Brushed },
+        [TextureLibrary.FootballNight] = new(new(20, 30, 72), new(192, 198, 214), new(90, 110, 170)) { Finish = Stars },
+        [TextureLibrary.FootballNeon] = new(new(16, 16, 26), new(255, 40, 200), new(60, 255, 120), NeonSeam) { Finish = Glow },
+        [TextureLibrary.FootballGalaxy] = new(new(40, 12, 72), new(40, 220, 230), new(200, 200, 255)) { Finish = Nebula },
+        [TextureLibrary.FootballPersian] = new(new(20, 160, 170), new(25, 50, 140), new(232, 190, 70), 0.024f) { Finish = Medallions },
+        [TextureLibrary.FootballRainbow] = new(Color32.White, new(250, 250, 250), new(40, 40, 48)) { Finish = RainbowPanels },
+    };
+
+    /// <summary>Paints a texture of <see cref="TextureLibrary.Names"/>; any other name is an error.</summary>
+    public static TexturePixels Paint(string name)
+    {
+        if (balls.TryGetValue(name, out var ball)) return BallPainter.Paint(ball);
+        return name switch
+        {
+            TextureLibrary.GrassStripes => Fill(Size, Size, GrassStripes),
+            TextureLibrary.Asphalt => Fill(Size, Size, Asphalt),
+            TextureLibrary.StadiumTiles => Fill(Size, Size, StadiumTiles),
+            TextureLibrary.Sidewalk => Fill(Size, Size, Sidewalk),
+            TextureLibrary.Brick => Fill(Size, Size, Brick),
+            TextureLibrary.GoalNet => Fill(128, 128, GoalNet),
+            TextureLibrary.CarPaint => Fill(Size, Size, CarPaint),
+            TextureLibrary.Coin => Fill(Size, Size, Coin),
+            _ => throw new ArgumentException($"No texture is painted under the name '{name}'.", nameof(name)),
+        };
+    }
+
+    /// <summary>Fills a texture from a function of the pixel's centre in the unit square (u right, v down).</summary>
+    private static TexturePixels Fill(int width, int height, Func<float, float, Color32> texel)
+    {
+        var pixels = new Color32[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++) pixels[y * width + x] = texel((x + 0.5f) / width, (y + 0.5f) / height);
+        }
+        return new TexturePixels(width, height, pixels);
+    }
+
+    private static Color32 Grain(Color32 color, float u, float v, int cells, float strength, int seed) =>
+        Texels.Shade(color, 1f + (Texels.Noise(u, v, cells, seed) - 0.5f) * strength);
+
+    private static Color32 GrassStripes(float u, float v)
+    {
+        // Four mown bands along the length, light and dark, as the mower's passes leave them.
+        var light = (int)(v * 4f) % 2 == 0;
+        var color = light ? new Color32(96, 172, 62) : new Color32(72, 142, 50);
+        color = Grain(color, u, v, 16, 0.18f, 11);
+        return Texels.Shade(color, 0.92f + Texels.Hash((int)(u * Size), (int)(v * Size), 12) * 0.16f);
+    }
+
+    private static Color32 Asphalt(float u, float v)
+    {
+        var color = Grain(new Color32(58, 60, 64), u, v, 32, 0.25f, 21);
+        color = Texels.Shade(color, 0.9f + Texels.Hash((int)(u * Size), (int)(v * Size), 22) * 0.2f);
+        var x = (u - 0.5f) * RoadWidth;
+        const float halfLine = 0.1f;
+        foreach (var edge in EdgeLinesX)
+        {
+            if (MathF.Abs(x - edge) < halfLine) return new Color32(236, 236, 226);
+        }
+        // Lane lines are dashed: painted over the first half of each repeat along the road.
+        if (v < 0.5f)
+        {
+            foreach (var lane in LaneLinesX)
+            {
+                if (MathF.Abs(x - lane) < halfLine) return new Color32(240, 240, 232);
+            }
+        }
+        return color;
+    }
+
+    private static Color32 Tiles(float u, float v, int across, float groutWidth, Color32 tile, Color32 grout, int seed, float rowShift = 0f)
+    {
+        var row = (int)(v * across);
+        var tu = u * across + (row % 2) * rowShift;
+        var tv = v * across;
+        var column = (int)MathF.Floor(tu);
+        var inU = tu - column;
+        var inV = tv - row;
+        if (inU < groutWidth || inV < groutWidth) return Grain(grout, u, v, 64, 0.2f, seed);
+        var variation = 0.92f + Texels.Hash(Math.Abs(column % across), row, seed) * 0.16f;
+        return Grain(Texels.Shade(tile, variation), u, v, 32, 0.12f, seed + 1);
+    }
+
+    private static Color32 StadiumTiles(float u, float v) =>
+        Tiles(u, v, 4, 0.05f, new Color32(222, 222, 216), new Color32(150, 150, 148), 31);
+
+    private static Color32 Sidewalk(float u, float v) =>
+        Tiles(u, v, 2, 0.025f, new Color32(186, 180, 168), new Color32(118, 112, 106), 41, 0.5f);
+
+    private static Color32 Brick(float u, float v)
+    {
+        const int rows = 8;
+        const int perRow = 4;
+        var row = (int)(v * rows);
+        var bu = u * perRow + (row % 2) * 0.5f;
+        var column = (int)MathF.Floor(bu);
+        if (bu - column < 0.05f || v * rows - row < 0.1f) return Grain(new Color32(200, 194, 184), u, v, 64, 0.15f, 51);
+        var pick = Texels.Hash(column % perRow, row, 52);
+        var brick = Texels.Lerp(new Color32(150, 62, 44), new Color32(186, 92, 60), pick);
+        return Grain(brick, u, v, 32, 0.22f, 53);
+    }
+
+    private static Color32 GoalNet(float u, float v)
+    {
+        // Diamond mesh of cords; the holes stay white so filtering leaves no dark fringe round the cords.
+        const int cells = 4;
+        var a = Fraction((u + v) * cells);
+        var b = Fraction((u - v) * cells);
+        const float cord = 0.06f;
+        var onCord = a < cord || a > 1f - cord || b < cord || b > 1f - cord;
+        return onCord ? new Color32(245, 245, 245) : new Color32(255, 255, 255, 0);
+    }
+
+    private static Color32 CarPaint(float u, float v)
+    {
+        // Brighter toward the top like a sky reflection, with thin seams where doors and panels meet.
+        var color = Texels.Shade(new Color32(236, 236, 236), 1.06f - v * 0.14f);
+        var seam = MathF.Abs(v - 0.36f) < 0.006f || MathF.Abs(u - 0.32f) < 0.004f || MathF.Abs(u - 0.68f) < 0.004f;
+        return seam ? Texels.Shade(color, 0.72f) : color;
+    }
+
+    private static Color32 Coin(float u, float v)
+    {
+        var offset = new Vector2(u - 0.5f, v - 0.5f) * 2f;
+        var r = offset.Length();
+        var rim = new Color32(204, 150, 30);
+        if (r > 0.84f)
+        {
+            // Milled edge: fine ridges round the rim catch the light in turn.
+            var ridge = MathF.Sin(MathF.Atan2(offset.Y, offset.X) * 60f) * 0.06f;
+            return Texels.Shade(rim, 1f + ridge - MathF.Max(0f, r - 1f) * 0.2f);
+        }
+        if (r > 0.78f) return new Color32(150, 104, 18);
+        var face = Texels.Shade(new Color32(250, 202, 64), 1.08f - (offset.X + offset.Y) * 0.1f);
+        return InStar(offset / 0.55f) ? Texels.Shade(face, 1.12f) : face;
+    }
+
+    private static bool InStar(Vector2 p)
+    {
+        // A five-pointed star, point up: inside when nearer the centre than the star's outline in that direction.
+        var radius = p.Length();
+        if (radius > 1f) return false;
+        var angle = MathF.Atan2(p.X, -p.Y);
+        var sector = MathF.Tau / 5f;
+        var t = MathF.Abs(Fraction(angle / sector + 0.5f) - 0.5f) * 2f;
+        return radius < float.Lerp(1f, 0.42f, t);
+    }
+
+    private static float Fraction(float x) => x - MathF.Floor(x);
+
+    private static Color32 Flames(BallPoint p, float u, float v, Color32 color)
+    {
+        if (p.IsPentagon) return color;
+        var heat = 0.5f + p.Direction.Y * 0.4f + (Texels.Noise(u, v, 12, 61) - 0.5f) * 0.6f;
+        return Texels.Lerp(new Color32(200, 30, 12), new Color32(255, 208, 50), heat);
+    }
+
+    private static Color32 Frost(BallPoint p, float u, float v, Color32 color)
+    {
+        var frost = Texels.Noise(u, v, 24, 71);
+        return Texels.Lerp(color, Color32.White, MathF.Max(0f, frost - 0.55f) * 1.6f);
+    }
+
+    private static Color32 Brushed(BallPoint p, float u, float v, Color32 color) =>
+        Texels.Shade(color, 0.9f + Texels.Noise(u * 0.1f, v, 48, 81) * 0.2f + MathF.Max(0f, p.Direction.Y) * 0.12f);
+
+    private static Color32 Stars(BallPoint p, float u, float v, Color32 color)
+    {
+        if (p.IsPentagon) return color;
+        var star = Texels.Hash((int)(u * BallPainter.Width), (int)(v * BallPainter.Height), 91);
+        return star > 0.992f ? new Color32(255, 250, 220) : color;
+    }
+
+    private static Color32 Glow(BallPoint p, float u, float v, Color32 color)
+    {
+        if (p.IsPentagon) return color;
+        // The neon seams bleed a little light into the dark hexagons beside them.
+        return Texels.Lerp(new Color32(30, 140, 70), color, (p.SeamDistance - NeonSeam) / 0.06f);
+    }
+
+    private static Color32 Nebula(BallPoint p, float u, float v, Color32 color)
+    {
+        if (p.IsPentagon) return color;
+        var cloud = Texels.Noise(u, v, 8, 101) * 0.6f + Texels.Noise(u, v, 20, 102) * 0.4f;
+        var sky = Texels.Lerp(color, new Color32(22, 42, 128), cloud);
+        sky = Texels.Lerp(sky, new Color32(188, 64, 168), MathF.Max(0f, cloud - 0.62f) * 2.5f);
+        return Stars(p, u, v, sky);
+    }
+
+    private static Color32 Medallions(BallPoint p, float u, float v, Color32 color)
+    {
+        var gold = new Color32(232, 190, 70);
+        // A gold ring in every hexagon and a gold heart in every pentagon, like tilework round a dome.
+        if (!p.IsPentagon && p.CentreCosine is > 0.974f and < 0.985f) return gold;
+        return p.IsPentagon && p.CentreCosine > 0.992f ? gold : color;
+    }
+
+    private static Color32 RainbowPanels(BallPoint p, float u, float v, Color32 color)
+    {
+        if (p.IsPentagon) return color;
+        return Hue((p.Face - 12) / 20f);
+    }
+
+    private static Color32 Hue(float h)
+    {
+        var r = Math.Clamp(MathF.Abs(h * 6f - 3f) - 1f, 0f, 1f);
+        var g = Math.Clamp(2f - MathF.Abs(h * 6f - 2f), 0f, 1f);
+        var b = Math.Clamp(2f - MathF.Abs(h * 6f - 4f), 0f, 1f);
+        return new Color32((byte)(40 + r * 215), (byte)(40 + g * 215), (byte)(40 + b * 215));
+    }
+}

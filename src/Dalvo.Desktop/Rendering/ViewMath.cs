@@ -1,0 +1,28 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>
+/// The game's world is left-handed (+X to the right when looking down +Z) and OpenGL is right-handed, so
+/// everything is drawn with X negated: the mirrored scene then shows +X on the right, as the game means it.
+/// </summary>
+public static class ViewMath
+{
+    public static Vector3 Mirror(Vector3 p) => new(-p.X, p.Y, p.Z);
+
+    /// <summary>A raylib camera, in mirrored space, for a scene camera's local-to-world matrix.</summary>
+    public static Camera3D BuildCamera(in Matrix4x4 cameraToWorld, float fieldOfViewDegrees)
+    {
+        var position = cameraToWorld.Translation;
+        var forward = SafeNormalize(Vector3.TransformNormal(Vector3.UnitZ, cameraToWorld), Vector3.UnitZ);
+        var up = SafeNormalize(Vector3.TransformNormal(Vector3.UnitY, cameraToWorld), Vector3.UnitY);
+        return new Camera3D(Mirror(position), Mirror(position + forward), Mirror(up), fieldOfViewDegrees, CameraProjection.Perspective);
+    }
+
+    public static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        var length = v.Length();
+        return length > 1e-6f ? v / length : fallback;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Dalvo.Desktop.Rendering;
+
+namespace Dalvo.Desktop.Tests.Rendering;
+
+public sealed class BendMathTests
+{
+    private static readonly Vector3 camera = new(1f, 3f, -5f);
+
+    [Theory]
+    [InlineData(0f, 0f, 100f)]
+    [InlineData(-4f, 2f, 30f)]
+    [InlineData(2.5f, -1f, -20f)]
+    public void NoCurvatureLeavesTheWorldAlone(float x, float y, float z)
+    {
+        var p = new Vector3(x, y, z);
+
+        Assert.Equal(p, BendMath.Displace(p, camera, Vector4.Zero));
+    }
+
+    [Theory]
+    [InlineData(-5f)]
+    [InlineData(-12f)]
+    [InlineData(-300f)]
+    public void NothingLevelWithOrBehindTheCameraMoves(float z)
+    {
+        var p = new Vector3(4f, 0f, z);
+
+        Assert.Equal(p, BendMath.Displace(p, camera, new Vector4(0.001f, 0.001f, 0.001f, 0f)));
+    }
+
+    [Theory]
+    [InlineData(0.0005f, 0f)]
+    [InlineData(0f, 0.0008f)]
+    [InlineData(-0.001f, 0.0003f)]
+    public void TheBendGrowsWithTheSquareOfTheDistanceAhead(float sideways, float drop)
+    {
+        var curvature = new Vector4(sideways, drop, 0f, 0f);
+        var near = new Vector3(0f, 0f, camera.Z + 20f);
+        var far = new Vector3(0f, 0f, camera.Z + 40f);
+
+        var nearOffset = BendMath.Displace(near, camera, curvature) - near;
+        var farOffset = BendMath.Displace(far, camera, curvature) - far;
+
+        Assert.Equal(4f * nearOffset.X, farOffset.X, 5);
+        Assert.Equal(4f * nearOffset.Y, farOffset.Y, 5);
+        Assert.Equal(0f, farOffset.Z);
+    }
+
+    [Fact]
+    public void PositiveCurvatureTurnsTheRoadRightAndDropsItAway()
+    {
+        var ahead = new Vector3(camera.X, 0f, camera.Z + 50f);
+
+        Assert.True(BendMath.Displace(ahead, camera, new Vector4(0.001f, 0f, 0f, 0f)).X > ahead.X);
+        Assert.True(BendMath.Displace(ahead, camera, new Vector4(-0.001f, 0f, 0f, 0f)).X < ahead.X);
+        Assert.True(BendMath.Displace(ahead, camera, new Vector4(0f, 0.001f, 0f, 0f)).Y < ahead.Y);
+    }
+
+    [Fact]
+    public void BankingRaisesTheRightAndLowersTheLeftAboutTheCamerasLine()
+    {
+        var banking = new Vector4(0f, 0f, 0.001f, 0f);
+        var z = camera.Z + 50f;
+
+        Assert.True(BendMath.Displace(new Vector3(camera.X + 3f, 0f, z), camera, banking).Y > 0f);
+        Assert.True(BendMath.Displace(new Vector3(camera.X - 3f, 0f, z), camera, banking).Y < 0f);
+        Assert.Equal(0f, BendMath.Displace(new Vector3(camera.X, 0f, z), camera, banking).Y);
+    }
+}

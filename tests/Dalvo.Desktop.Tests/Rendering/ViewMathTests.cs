@@ -1,0 +1,50 @@
+using System.Numerics;
+using Dalvo.Desktop.Rendering;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Projects the game's points through the mirrored camera with a right-handed view and projection, as
+/// OpenGL draws them, and checks they land where the game's axes say they should.
+/// </summary>
+public sealed class ViewMathTests
+{
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(90f, 0f)]
+    [InlineData(180f, 15f)]
+    [InlineData(-35f, 30f)]
+    public void TheGamesRightAndUpShowOnTheScreensRightAndTop(float yawDegrees, float pitchDegrees)
+    {
+        var eye = new GameObject(new TestWorld().World, "eye").Transform;
+        eye.LocalPosition = new Vector3(3f, 2f, -7f);
+        eye.LocalEulerAngles = new Vector3(pitchDegrees, yawDegrees, 0f);
+        var camera = ViewMath.BuildCamera(eye.LocalToWorld, 60f);
+        var ahead = eye.Position + eye.Forward * 10f;
+
+        var right = Project(camera, ahead + eye.Right * 2f);
+        var left = Project(camera, ahead - eye.Right * 2f);
+        var up = Project(camera, ahead + eye.Up * 2f);
+        var centre = Project(camera, ahead);
+
+        Assert.Equal(0f, centre.X, 4);
+        Assert.Equal(0f, centre.Y, 4);
+        Assert.True(right.X > 0.1f, $"right of the camera drew at x {right.X}");
+        Assert.True(left.X < -0.1f, $"left of the camera drew at x {left.X}");
+        Assert.True(up.Y > 0.1f, $"above the camera drew at y {up.Y}");
+        Assert.Equal(0f, up.X, 4);
+    }
+
+    [Fact]
+    public void MirrorFlipsOnlyX() => Assert.Equal(new Vector3(-1f, 2f, 3f), ViewMath.Mirror(new Vector3(1f, 2f, 3f)));
+
+    /// <summary>A game-space point to normalised device coordinates, x right and y up.</summary>
+    internal static Vector2 Project(Raylib_cs.Camera3D camera, Vector3 gamePoint, float aspect = 16f / 9f)
+    {
+        var view = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathF.PI / 180f, aspect, 0.3f, 400f);
+        var clip = Vector4.Transform(new Vector4(ViewMath.Mirror(gamePoint), 1f), view * projection);
+        return new Vector2(clip.X, clip.Y) / clip.W;
+    }
+}

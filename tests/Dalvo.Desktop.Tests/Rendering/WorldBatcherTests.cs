@@ -1,0 +1,125 @@
+using System.Numerics;
+using Dalvo.Desktop.Rendering;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Desktop.Tests.Rendering;
+
+public sealed class WorldBatcherTests
+{
+    private readonly TestWorld test = new();
+    private readonly TextureSlots slots;
+    private readonly WorldBatcher batcher;
+
+    public WorldBatcherTests()
+    {
+        slots = new TextureSlots(TextureLibrary.Names, test.Services.Log);
+        batcher = new WorldBatcher(slots);
+    }
+
+    private MeshRenderer Mesh(MeshShape shape, string? texture, float z, Color32? color = null)
+    {
+        var obj = new GameObject(test.World, $"{shape} {texture}");
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        var mesh = obj.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Texture = texture;
+        mesh.Color = color ?? Color32.White;
+        return mesh;
+    }
+
+    [Fact]
+    public void MeshesAreGroupedSoEachTextureIsBoundOnce()
+    {
+        Mesh(MeshShape.Sphere, TextureLibrary.FootballFire, 1f);
+        Mesh(MeshShape.Plane, TextureLibrary.Asphalt, 2f);
+        Mesh(MeshShape.Box, null, 3f);
+        Mesh(MeshShape.Sphere, TextureLibrary.FootballFire, 4f);
+        Mesh(MeshShape.Plane, TextureLibrary.Asphalt, 5f);
+        Mesh(MeshShape.Cylinder, null, 6f);
+        var sink = new RecordingSink();
+
+        batcher.Emit(test.World.Meshes, sink);
+
+        Assert.Equal(3, sink.TextureSwitches.Count);
+        Assert.Equal(sink.TextureSwitches.Count, sink.TextureSwitches.Distinct().Count());
+        Assert.Equal(6, sink.Shapes.Count);
+        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureLibrary.FootballFire)));
+        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureLibrary.Asphalt)));
+        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == TextureSlots.White));
+    }
+
+    [Fact]
+    public void AnUnknownTextureDrawsWhiteAndIsReportedOnce()
+    {
+        Mesh(MeshShape.Box, "football_plaid", 1f);
+        Mesh(MeshShape.Box, "football_plaid", 2f);
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var sink = new RecordingSink();
+            batcher.Emit(test.World.Meshes, sink);
+            Assert.All(sink.Shapes, s => Assert.Equal(TextureSlots.White, s.Texture));
+        }
+
+        var warning = Assert.Single(test.Log.Messages(LogLevel.Warning));
+        Assert.Contains("football_plaid", warning);
+    }
+
+    [Fact]
+    public void FullyTransparentAndSwitchedOffMeshesAreNotDrawn()
+    {
+        Mesh(MeshShape.Box, null, 1f, Color32.Clear);
+        Mesh(MeshShape.Sphere, null, 2f).GameObject.SetActive(false);
+        Mesh(MeshShape.Cylinder, null, 3f);
+        var sink = new RecordingSink();
+
+        batcher.Emit(test.World.Meshes, sink);
+
+        var drawn = Assert.Single(sink.Shapes);
+        Assert.Equal(Primitives.CylinderVertexCount, drawn.Vertices.Count);
+        Assert.All(drawn.Vertices, v => Assert.InRange(v.Position.Z, 2.4f, 3.6f));
+    }
+
+    [Fact]
+    public void ASteadyFrameAllocatesNothing()
+    {
+        var parent = new GameObject(test.World, "chunk").Transform;
+        for (var i = 0; i < 40; i++)
+        {
+            var mesh = Mesh((MeshShape)(i % 4), TextureLibrary.Names[i % TextureLibrary.Names.Count], i * 3f);
+            mesh.Transform.SetParent(parent, worldPositionStays: true);
+        }
+        Mesh(MeshShape.Box, "no_such_texture", 1f);
+        var sink = new CountingSink();
+        batcher.Emit(test.World.Meshes, sink);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++) batcher.Emit(test.World.Meshes, sink);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(sink.Vertices > 10 * 41 * 36);
+    }
+
+    private sealed class CountingSink : ITriangleSink
+    {
+        public long Vertices { get; private set; }
+
+        public void UseTexture(int slot)
+        {
+        }
+
+        public void BeginShape(int vertexCount)
+        {
+        }
+
+        public void Vertex(Vector3 worldPosition, Vector2 uv, Color32 color) => Vertices++;
+
+        public void EndShape()
+        {
+        }
+    }
+}

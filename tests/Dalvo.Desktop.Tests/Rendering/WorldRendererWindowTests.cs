@@ -1,0 +1,148 @@
+using System.Numerics;
+using Dalvo.Desktop.Rendering;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
+using Dalvo.Engine.Scenes;
+using Raylib_cs;
+using Camera = Dalvo.Engine.Rendering.Camera;
+using Transform = Dalvo.Engine.Scenes.Transform;
+
+namespace Dalvo.Desktop.Tests.Rendering;
+
+/// <summary>Draws a small runner scene in a real window and reads the pixels back.</summary>
+[Collection("Window")]
+public sealed class WorldRendererWindowTests
+{
+    private const int Width = 640;
+    private const int Height = 360;
+    private static readonly Vector3 marker = new(0f, 0.5f, 40f);
+
+    private readonly TestWorld test = new();
+    private readonly Transform eye;
+
+    public WorldRendererWindowTests()
+    {
+        var cameraObject = new GameObject(test.World, "camera");
+        eye = cameraObject.Transform;
+        eye.LocalPosition = new Vector3(0f, 3f, -5f);
+        eye.LocalEulerAngles = new Vector3(10f, 0f, 0f);
+        cameraObject.AddComponent<Camera>();
+
+        Mesh(MeshShape.Plane, new Vector3(0f, 0f, 95f), new Vector3(9f, 0f, 200f), new Color32(90, 90, 90));
+        Mesh(MeshShape.Box, new Vector3(2.5f, 0.5f, 8f), Vector3.One, new Color32(230, 30, 30));
+        Mesh(MeshShape.Box, new Vector3(-2.5f, 0.5f, 8f), Vector3.One, new Color32(30, 50, 230));
+        Mesh(MeshShape.Box, marker, Vector3.One, new Color32(255, 235, 0));
+        Mesh(MeshShape.Sphere, new Vector3(0f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), Color32.White, TextureLibrary.FootballClassic);
+    }
+
+    private void Mesh(MeshShape shape, Vector3 position, Vector3 size, Color32 color, string? texture = null)
+    {
+        var obj = new GameObject(test.World, shape.ToString());
+        obj.Transform.LocalPosition = position;
+        var mesh = obj.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Size = size;
+        mesh.Color = color;
+        mesh.Texture = texture;
+    }
+
+    [DisplayFact]
+    public void TheWorldDrawsWithTheGamesAxesAndTheShadersBendMatchesTheMaths()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "world renderer test");
+        var renderer = new WorldRenderer(test.Services.Log);
+        try
+        {
+            var flat = Frame(renderer, Vector4.Zero);
+            Assert.True(Centroid(flat, IsRed).X > Width / 2f + 40f, "the box at +X is not on the right");
+            Assert.True(Centroid(flat, IsBlue).X < Width / 2f - 40f, "the box at -X is not on the left");
+            AssertNear(Predicted(marker, Vector4.Zero), Centroid(flat, IsYellow));
+            AssertBallShowsPanels(flat);
+
+            var right = new Vector4(0.002f, 0f, 0f, 0f);
+            var turned = Centroid(Frame(renderer, right), IsYellow);
+            AssertNear(Predicted(marker, right), turned);
+            Assert.True(turned.X > Centroid(flat, IsYellow).X + 15f, "a positive x curvature did not turn the road right");
+
+            var drop = new Vector4(0f, 0.002f, 0f, 0f);
+            var dropped = Centroid(Frame(renderer, drop), IsYellow);
+            AssertNear(Predicted(marker, drop), dropped);
+            Assert.True(dropped.Y > Centroid(flat, IsYellow).Y + 15f, "a positive y curvature did not drop the road away");
+
+            Assert.DoesNotContain(test.Log.Entries, e => e.Level >= Engine.Logging.LogLevel.Warning);
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private Color[,] Frame(WorldRenderer renderer, Vector4 curvature)
+    {
+        test.World.SetShaderGlobal(WorldRenderer.CurvatureGlobal, curvature);
+        Raylib.BeginDrawing();
+        renderer.Draw(test.World, Width, Height);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var pixels = new Color[image.Width, image.Height];
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
+        }
+        Raylib.UnloadImage(image);
+        return pixels;
+    }
+
+    /// <summary>Where a game-space point should land in pixels once bent, by the maths rather than the shader.</summary>
+    private Vector2 Predicted(Vector3 point, Vector4 curvature)
+    {
+        var camera = ViewMath.BuildCamera(eye.LocalToWorld, 60f);
+        var ndc = ViewMathTests.Project(camera, BendMath.Displace(point, eye.Position, curvature), (float)Width / Height);
+        return new Vector2((ndc.X + 1f) / 2f * Width, (1f - ndc.Y) / 2f * Height);
+    }
+
+    private void AssertBallShowsPanels(Color[,] pixels)
+    {
+        var centre = Predicted(new Vector3(0f, 0.6f, 2f), Vector4.Zero);
+        var dark = 0;
+        var light = 0;
+        for (var y = (int)centre.Y - 12; y <= (int)centre.Y + 12; y++)
+        {
+            for (var x = (int)centre.X - 12; x <= (int)centre.X + 12; x++)
+            {
+                var luma = 0.3f * pixels[x, y].R + 0.59f * pixels[x, y].G + 0.11f * pixels[x, y].B;
+                if (luma < 60f) dark++;
+                if (luma > 190f) light++;
+            }
+        }
+        Assert.True(dark > 20 && light > 20, $"the ball shows {dark} dark and {light} light pixels");
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 4f, $"drawn at {actual}, expected near {expected}");
+
+    private static Vector2 Centroid(Color[,] pixels, Func<Color, bool> match)
+    {
+        var sum = Vector2.Zero;
+        var count = 0;
+        for (var y = 0; y < pixels.GetLength(1); y++)
+        {
+            for (var x = 0; x < pixels.GetLength(0); x++)
+            {
+                if (!match(pixels[x, y])) continue;
+                sum += new Vector2(x + 0.5f, y + 0.5f);
+                count++;
+            }
+        }
+        Assert.True(count > 10, "the coloured box is not on screen");
+        return sum / count;
+    }
+
+    private static bool IsRed(Color c) => c.R > 150 && c.G < 80 && c.B < 80;
+
+    private static bool IsBlue(Color c) => c.B > 150 && c.R < 80 && c.G < 100;
+
+    private static bool IsYellow(Color c) => c.R > 150 && c.G > 140 && c.B < 80;
+}
