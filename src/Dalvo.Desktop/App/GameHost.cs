@@ -52,6 +52,8 @@ public sealed class GameHost : IDisposable
     private FontAtlas font = null!;
     private TextDrawer text = null!;
     private UiRenderer ui = null!;
+    private WorldRenderer worldRenderer = null!;
+    private ScaledWorldTarget worldTarget = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
     private string? pendingScreenshot;
@@ -126,6 +128,8 @@ public sealed class GameHost : IDisposable
         profile.Store.Dispose();
         audio?.Dispose();
         if (font != null) font.Dispose();
+        worldTarget?.Dispose();
+        worldRenderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         logFile?.Dispose();
     }
@@ -148,7 +152,9 @@ public sealed class GameHost : IDisposable
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Load(settings.Settings.Font.Path, log);
         text = new TextDrawer(font);
-        ui = new UiRenderer(text, _ => null);
+        worldRenderer = new WorldRenderer(log);
+        worldTarget = new ScaledWorldTarget(worldRenderer);
+        ui = new UiRenderer(text, worldRenderer.Textures.Find);
         sound.LoadClips();
         audio = new RaylibAudioOutput(mixer, log.Info);
         return true;
@@ -239,7 +245,8 @@ public sealed class GameHost : IDisposable
         var height = Raylib.GetScreenHeight();
         var viewport = CanvasViewport.For(width, height);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(18, 22, 40, 255));
+        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, display.RenderScale);
+        else Raylib.ClearBackground(new Color(18, 22, 40, 255));
         ui.Draw(world, viewport);
         overlays.Draw(viewport, width, height);
         var path = screenshotPath ?? pendingScreenshot;

@@ -73,6 +73,16 @@ public sealed class TextureLibrary : IDisposable
         return new TextureLibrary(slots, textures, ids);
     }
 
+    /// <summary>A texture by name for the interface's pictures (a ball on the shop's card); null for an unknown name.</summary>
+    public Texture2D? Find(string name)
+    {
+        for (var i = 0; i < Names.Count; i++)
+        {
+            if (Names[i] == name) return textures[i];
+        }
+        return null;
+    }
+
     /// <summary>The GL texture behind a slot, for <c>Rlgl.SetTexture</c>.</summary>
     public uint TextureId(int slot) => ids[slot];
 

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Dalvo.Engine.Scenes;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world at a lower render resolution when the game asks for one, then scales it up to
+/// the window. At scale 1 the world goes straight to the window: a render target costs more than it
+/// saves under a software GL driver.
+/// </summary>
+public sealed class ScaledWorldTarget(WorldRenderer renderer) : IDisposable
+{
+    private RenderTexture2D target;
+    private bool hasTarget;
+
+    public void Draw(World world, int windowWidth, int windowHeight, float renderScale)
+    {
+        if (renderScale >= 0.999f)
+        {
+            renderer.Draw(world, windowWidth, windowHeight);
+            return;
+        }
+        var width = Math.Max(1, (int)MathF.Round(windowWidth * renderScale));
+        var height = Math.Max(1, (int)MathF.Round(windowHeight * renderScale));
+        if (!hasTarget || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (hasTarget) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            hasTarget = true;
+        }
+        Raylib.BeginTextureMode(target);
+        renderer.Draw(world, width, height);
+        Raylib.EndTextureMode();
+        // Render textures are stored upside down.
+        var source = new Rectangle(0, 0, width, -height);
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Color.White);
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+    }
+}
