@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
@@ -20,9 +21,8 @@ public static class HomeScene
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
         progress.Scenes_In_Build_Number = GameProgress.MenuScene;
 
+        BuildPitch(world);
         var canvas = Ui.Canvas(world, "Canvas");
-        Ui.Cover(canvas, "Background", new Color32(24, 92, 160));
-        Ui.Panel(canvas, "Pitch", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 360f), Ui.Grass, 0f);
 
         Ui.Text(canvas, "Title", "دالو قهرمان ۲", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1400f, 170f), 120f, Ui.Gold)
             .ShadowColor = new Color32(0, 0, 0, 120);
@@ -53,6 +53,24 @@ public static class HomeScene
             new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1600f, 80f), 40f, Ui.Paper);
 
         canvas.AddComponent<ShowOnStart>().Target = card;
+    }
+
+    /// <summary>A pitch behind the interface, with a ball turning on the centre spot.</summary>
+    private static void BuildPitch(World world)
+    {
+        var camera = Shapes.Empty(world, "Camera", null, new Vector3(0f, 3.2f, -7f));
+        camera.Transform.LocalEulerAngles = new Vector3(12f, 0f, 0f);
+        var eye = camera.AddComponent<Camera>();
+        eye.BackgroundColor = new Color32(70, 140, 225);
+        eye.FogColor = new Color32(170, 205, 240, 160);
+        var pitch = Shapes.Empty(world, "Pitch", null, Vector3.Zero);
+        Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, 30f), new Vector3(60f, 0f, 80f), Color32.White, "grass_stripes", new Vector2(3f, 8f));
+        Shapes.Box(world, "Line", pitch.Transform, new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.02f, 0.2f), new Color32(240, 240, 240));
+        foreach (var x in new[] { -3.7f, 3.7f }) Shapes.Cylinder(world, "Post", pitch.Transform, new Vector3(x, 1.2f, 24f), 0.25f, 2.4f, Color32.White);
+        Shapes.Box(world, "Crossbar", pitch.Transform, new Vector3(0f, 2.4f, 24f), new Vector3(7.6f, 0.25f, 0.25f), Color32.White);
+        Shapes.Box(world, "Net", pitch.Transform, new Vector3(0f, 1.2f, 25.5f), new Vector3(7.4f, 2.4f, 0.05f), new Color32(255, 255, 255, 220), "goal_net", new Vector2(6f, 2f));
+        var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(4.6f, 0.6f, -1.2f), 1.2f, Color32.White, "football_classic").GameObject;
+        ball.AddComponent<Spinner>().DegreesPerSecond = 40f;
     }
 
     private static Label Balance(GameObject card, string name, string caption, int column, Color32 colour)
