@@ -22,6 +22,9 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Rigidbody2D> bodies2D = [];
     private readonly List<(Collider, Rigidbody)> moving = [];
+    private readonly List<(Collider2D, Rigidbody2D)> moving2D = [];
+    private readonly List<Collider> snapshot = [];
+    private readonly List<Collider2D> snapshot2D = [];
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -84,19 +87,22 @@ public sealed class PhysicsWorld
     {
         (previousContacts, contacts) = (contacts, previousContacts);
         contacts.Clear();
+        // Contacts may switch objects on and off, so the pass walks a copy of the live set.
+        snapshot.Clear();
+        snapshot.AddRange(colliders);
         // Only colliders that move with a body can start a contact; static props never meet each other.
         moving.Clear();
-        foreach (var collider in colliders)
+        foreach (var collider in snapshot)
         {
             if (collider.AttachedRigidbody is { } body) moving.Add((collider, body));
         }
         foreach (var (a, bodyA) in moving)
         {
-            foreach (var b in colliders)
+            foreach (var b in snapshot)
             {
                 if (a == b || (!a.IsTrigger && !b.IsTrigger)) continue;
-                var bodyB = b.AttachedRigidbody;
-                if (bodyA == bodyB) continue;
+                if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) continue;
+                if (bodyA == b.AttachedRigidbody) continue;
                 var pair = Order(a, b);
                 if (contacts.Contains(pair) || !a.Overlaps(b)) continue;
                 contacts.Add(pair);
@@ -121,25 +127,26 @@ public sealed class PhysicsWorld
     {
         (previousContacts2D, contacts2D) = (contacts2D, previousContacts2D);
         contacts2D.Clear();
-        for (var i = 0; i < colliders2D.Count; i++)
+        snapshot2D.Clear();
+        snapshot2D.AddRange(colliders2D);
+        moving2D.Clear();
+        foreach (var collider in snapshot2D)
         {
-            var a = colliders2D[i];
-            var bodyA = a.AttachedRigidbody;
-            for (var j = i + 1; j < colliders2D.Count; j++)
+            if (collider.AttachedRigidbody is { } body) moving2D.Add((collider, body));
+        }
+        foreach (var (a, bodyA) in moving2D)
+        {
+            foreach (var b in snapshot2D)
             {
-                var b = colliders2D[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                var bodyB = b.AttachedRigidbody;
-                if (bodyA == null && bodyB == null) continue;
-                if (bodyA != null && bodyA == bodyB) continue;
-                if (!Polygon2D.Overlaps(a.WorldOutline, b.WorldOutline)) continue;
+                if (a == b || (!a.IsTrigger && !b.IsTrigger)) continue;
+                if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) continue;
+                if (bodyA == b.AttachedRigidbody) continue;
                 var pair = Order(a, b);
+                if (contacts2D.Contains(pair) || !Polygon2D.Overlaps(a.WorldOutline, b.WorldOutline)) continue;
                 contacts2D.Add(pair);
-                if (!previousContacts2D.Contains(pair))
-                {
-                    Send2D(pair.Item1, pair.Item2, exit: false);
-                    Send2D(pair.Item2, pair.Item1, exit: false);
-                }
+                if (previousContacts2D.Contains(pair)) continue;
+                Send2D(pair.Item1, pair.Item2, exit: false);
+                if (pair.Item1.IsActiveAndEnabled && pair.Item2.IsActiveAndEnabled) Send2D(pair.Item2, pair.Item1, exit: false);
             }
         }
         exits2D.Clear();

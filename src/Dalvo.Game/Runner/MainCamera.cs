@@ -73,6 +73,8 @@ public sealed class MainCamera : Component
     {
         if (!other.GameObject.CompareTag(GoalkeeperTag)) return;
         World.Log.Info("CameraTag_Colider");
-        World.Destroy(other.GameObject);
+        // Switched off rather than destroyed: the keeper belongs to a pooled item group, which brings it
+        // back the next time the group is laid, so the pool never loses a piece while the run streams.
+        other.GameObject.SetActive(false);
     }
 }

@@ -29,6 +29,7 @@ public sealed class ObjectPool : Component
 {
     public const string HolderSuffix = "_Pool";
     private const string CoinTag = "Coin";
+    private const string GoalkeeperTag = "goaler";
 
     private readonly LogLines missingPoolLines = new("[ObjectPool] Pool with name '", "' doesn't exist!");
     private readonly LogLines emptyPoolLines = new("[ObjectPool] Pool '", "' is empty! Increase initialSize.");
@@ -63,8 +64,8 @@ public sealed class ObjectPool : Component
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
         obj.SetActive(true);
-        // Coins picked up or hidden under a special item during the last use come back.
-        ReactivateCoins(obj.Transform);
+        // Coins picked up or hidden under a special item, and keepers the camera passed, come back.
+        ReactivateTakenPieces(obj.Transform);
         return obj;
     }
 
@@ -121,13 +122,13 @@ public sealed class ObjectPool : Component
             return copy;
         });
 
-    private static void ReactivateCoins(Transform parent)
+    private static void ReactivateTakenPieces(Transform parent)
     {
         for (var i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
-            if (child.GameObject.CompareTag(CoinTag)) child.GameObject.SetActive(true);
-            ReactivateCoins(child);
+            if (child.GameObject.CompareTag(CoinTag) || child.GameObject.CompareTag(GoalkeeperTag)) child.GameObject.SetActive(true);
+            ReactivateTakenPieces(child);
         }
     }
 }

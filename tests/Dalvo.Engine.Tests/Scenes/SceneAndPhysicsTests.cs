@@ -93,6 +93,29 @@ public class SceneAndPhysicsTests
         Assert.Equal(["enter ball"], log.Events);
     }
 
+    private sealed class SwitchOffWhatTouches : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => other.GameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void A_contact_that_switches_colliders_off_leaves_the_rest_of_the_pass_intact()
+    {
+        var t = new TestWorld();
+        var ball = new GameObject(t.World, "ball");
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>().IsKinematic = true;
+        ball.AddComponent<SwitchOffWhatTouches>();
+        var coins = Enumerable.Range(0, 3).Select(i =>
+        {
+            var coin = new GameObject(t.World, $"coin{i}");
+            coin.AddComponent<BoxCollider>().IsTrigger = true;
+            return coin;
+        }).ToList();
+        t.Frames(2);
+        Assert.All(coins, c => Assert.False(c.ActiveSelf));
+    }
+
     [Fact]
     public void The_sphere_query_finds_what_it_touches()
     {

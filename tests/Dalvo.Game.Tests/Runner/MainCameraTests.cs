@@ -160,7 +160,7 @@ public class MainCameraTests
     [Theory]
     [InlineData("goaler", true)]
     [InlineData("Coin", false)]
-    public void Only_goalkeepers_reaching_the_camera_volume_are_removed(string tag, bool removed)
+    public void Only_goalkeepers_reaching_the_camera_volume_are_taken_off_the_road(string tag, bool removed)
     {
         var rig = new Rig();
         var world = rig.Test.World;
@@ -174,7 +174,8 @@ public class MainCameraTests
 
         rig.Test.Frames(3);
 
-        Assert.Equal(removed, keeper.IsDestroyed);
+        Assert.Equal(removed, !keeper.ActiveSelf);
+        Assert.False(keeper.IsDestroyed);
         Assert.Equal(removed, rig.Test.Log.Contains(LogLevel.Information, "CameraTag_Colider"));
     }
 }

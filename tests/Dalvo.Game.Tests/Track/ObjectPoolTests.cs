@@ -25,6 +25,7 @@ public class ObjectPoolTests
             if (templateHasMarker) root.AddComponent<PooledObject>();
             new GameObject(world, "Coin", root.Transform) { Tag = "Coin" };
             new GameObject(world, "Bush", root.Transform);
+            new GameObject(world, "Keeper", root.Transform) { Tag = "goaler" };
             var holder = new GameObject(world, "Coin Holder", root.Transform);
             new GameObject(world, "Coin", holder.Transform) { Tag = "Coin" };
             return root;
@@ -118,22 +119,25 @@ public class ObjectPoolTests
     }
 
     [Fact]
-    public void Coins_switched_off_in_the_last_use_are_back_when_the_copy_is_handed_out_again()
+    public void Coins_and_keepers_switched_off_in_the_last_use_are_back_when_the_copy_is_handed_out_again()
     {
         var (_, pool) = MakePool(size: 1);
         var copy = Get(pool);
         var coin = copy.Transform.Find("Coin")!.GameObject;
         var heldCoin = copy.Transform.Find("Coin Holder")!.GetChild(0).GameObject;
         var bush = copy.Transform.Find("Bush")!.GameObject;
+        var keeper = copy.Transform.Find("Keeper")!.GameObject;
         coin.SetActive(false);
         heldCoin.SetActive(false);
         bush.SetActive(false);
+        keeper.SetActive(false);
 
         pool.ReturnToPool("Coins", copy);
         Assert.Same(copy, Get(pool));
 
         Assert.True(coin.ActiveSelf);
         Assert.True(heldCoin.ActiveSelf);
+        Assert.True(keeper.ActiveSelf);
         Assert.False(bush.ActiveSelf);
     }
 
