@@ -11,32 +11,22 @@ namespace Dalvo.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly World world;
-    private readonly List<Collider> colliders = [];
-    private readonly List<Collider2D> colliders2D = [];
-    private HashSet<(Collider, Collider)> contacts = [];
-    private HashSet<(Collider, Collider)> previousContacts = [];
-    private HashSet<(Collider2D, Collider2D)> contacts2D = [];
-    private HashSet<(Collider2D, Collider2D)> previousContacts2D = [];
-    private readonly List<(Collider, Collider)> exits = [];
-    private readonly List<(Collider2D, Collider2D)> exits2D = [];
+    private readonly TriggerPass3D triggers = new();
+    private readonly TriggerPass2D triggers2D = new();
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Rigidbody2D> bodies2D = [];
-    private readonly List<(Collider, Rigidbody)> moving = [];
-    private readonly List<(Collider2D, Rigidbody2D)> moving2D = [];
-    private readonly List<Collider> snapshot = [];
-    private readonly List<Collider2D> snapshot2D = [];
 
     internal PhysicsWorld(World world) => this.world = world;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    public int ColliderCount => colliders.Count + colliders2D.Count;
+    public int ColliderCount => triggers.Live.Count + triggers2D.Live.Count;
 
     /// <summary>Fills <paramref name="results"/> with the live colliders touching the sphere; returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool includeTriggers = true)
     {
         results.Clear();
-        foreach (var collider in colliders)
+        foreach (var collider in triggers.Live)
         {
             if (!includeTriggers && collider.IsTrigger) continue;
             if (collider.OverlapsSphere(center, radius)) results.Add(collider);
@@ -44,9 +34,13 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
-    internal void Register(Collider collider) => colliders.Add(collider);
+    internal void Register(Collider collider) => triggers.Live.Add(collider);
 
-    internal void Unregister(Collider collider) => colliders.Remove(collider);
+    internal void Unregister(Collider collider) => triggers.Live.Remove(collider);
+
+    internal void Register(Collider2D collider) => triggers2D.Live.Add(collider);
+
+    internal void Unregister(Collider2D collider) => triggers2D.Live.Remove(collider);
 
     internal void Register(Rigidbody body) => bodies.Add(body);
 
@@ -56,15 +50,11 @@ public sealed class PhysicsWorld
 
     internal void Unregister(Rigidbody2D body) => bodies2D.Remove(body);
 
-    internal void Register(Collider2D collider) => colliders2D.Add(collider);
-
-    internal void Unregister(Collider2D collider) => colliders2D.Remove(collider);
-
     internal void Step(float deltaSeconds)
     {
         Integrate(deltaSeconds);
-        FindContacts();
-        FindContacts2D();
+        triggers.Run();
+        triggers2D.Run();
     }
 
     private void Integrate(float dt)
@@ -82,124 +72,4 @@ public sealed class PhysicsWorld
             if (body.Velocity != Vector2.Zero) body.Transform.Position += new Vector3(body.Velocity, 0f) * dt;
         }
     }
-
-    private void FindContacts()
-    {
-        (previousContacts, contacts) = (contacts, previousContacts);
-        contacts.Clear();
-        // Contacts may switch objects on and off, so the pass walks a copy of the live set.
-        snapshot.Clear();
-        snapshot.AddRange(colliders);
-        // Only colliders that move with a body can start a contact; static props never meet each other.
-        moving.Clear();
-        foreach (var collider in snapshot)
-        {
-            if (collider.AttachedRigidbody is { } body) moving.Add((collider, body));
-        }
-        foreach (var (a, bodyA) in moving)
-        {
-            foreach (var b in snapshot)
-            {
-                if (a == b || (!a.IsTrigger && !b.IsTrigger)) continue;
-                if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) continue;
-                if (bodyA == b.AttachedRigidbody) continue;
-                var pair = Order(a, b);
-                if (contacts.Contains(pair) || !a.Overlaps(b)) continue;
-                contacts.Add(pair);
-                if (!previousContacts.Contains(pair)) Enter(pair.Item1, pair.Item2);
-            }
-        }
-        exits.Clear();
-        foreach (var pair in previousContacts)
-        {
-            if (!contacts.Contains(pair)) exits.Add(pair);
-        }
-        foreach (var (a, b) in exits)
-        {
-            // An object switched off or destroyed leaves without an exit report.
-            if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) continue;
-            Send(a, b, exit: true);
-            Send(b, a, exit: true);
-        }
-    }
-
-    private void FindContacts2D()
-    {
-        (previousContacts2D, contacts2D) = (contacts2D, previousContacts2D);
-        contacts2D.Clear();
-        snapshot2D.Clear();
-        snapshot2D.AddRange(colliders2D);
-        moving2D.Clear();
-        foreach (var collider in snapshot2D)
-        {
-            if (collider.AttachedRigidbody is { } body) moving2D.Add((collider, body));
-        }
-        foreach (var (a, bodyA) in moving2D)
-        {
-            foreach (var b in snapshot2D)
-            {
-                if (a == b || (!a.IsTrigger && !b.IsTrigger)) continue;
-                if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) continue;
-                if (bodyA == b.AttachedRigidbody) continue;
-                var pair = Order(a, b);
-                if (contacts2D.Contains(pair) || !Polygon2D.Overlaps(a.WorldOutline, b.WorldOutline)) continue;
-                contacts2D.Add(pair);
-                if (previousContacts2D.Contains(pair)) continue;
-                Send2D(pair.Item1, pair.Item2, exit: false);
-                if (pair.Item1.IsActiveAndEnabled && pair.Item2.IsActiveAndEnabled) Send2D(pair.Item2, pair.Item1, exit: false);
-            }
-        }
-        exits2D.Clear();
-        foreach (var pair in previousContacts2D)
-        {
-            if (!contacts2D.Contains(pair)) exits2D.Add(pair);
-        }
-        foreach (var (a, b) in exits2D)
-        {
-            if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled) continue;
-            Send2D(a, b, exit: true);
-            Send2D(b, a, exit: true);
-        }
-    }
-
-    private void Enter(Collider a, Collider b)
-    {
-        Send(a, b, exit: false);
-        // The first report may have switched the other side off.
-        if (a.IsActiveAndEnabled && b.IsActiveAndEnabled) Send(b, a, exit: false);
-    }
-
-    private static void Send(Collider self, Collider other, bool exit)
-    {
-        var target = self.GameObject;
-        Dispatch(target, other, exit);
-        if (self.AttachedRigidbody is { } body && body.GameObject != target) Dispatch(body.GameObject, other, exit);
-    }
-
-    private static void Dispatch(GameObject target, Collider other, bool exit)
-    {
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (!component.IsActiveAndEnabled) continue;
-            if (exit) component.OnTriggerExit(other);
-            else component.OnTriggerEnter(other);
-        }
-    }
-
-    private static void Send2D(Collider2D self, Collider2D other, bool exit)
-    {
-        var components = self.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (!component.IsActiveAndEnabled) continue;
-            if (exit) component.OnTriggerExit2D(other);
-            else component.OnTriggerEnter2D(other);
-        }
-    }
-
-    private static (T, T) Order<T>(T a, T b) where T : Component =>
-        a.InstanceId <= b.InstanceId ? (a, b) : (b, a);
 }

@@ -40,8 +40,12 @@ public abstract class Selectable : Component
     protected internal override void OnDisable() => IsPressed = false;
 }
 
-public sealed class Button : Selectable, IPointerHandler
+/// <summary>A control the pointer presses: held while down, clicked when released over it.</summary>
+public abstract class PressableSelectable : Selectable, IPointerHandler
 {
+    /// <summary>Acts as a press and release would; false when the control does not take presses now.</summary>
+    public abstract bool Click();
+
     void IPointerHandler.OnPointerDown(PointerEvent e) => IsPressed = IsInteractableInHierarchy;
 
     void IPointerHandler.OnPointerUp(PointerEvent e)
@@ -54,11 +58,14 @@ public sealed class Button : Selectable, IPointerHandler
     void IPointerHandler.OnDrag(PointerEvent e)
     {
     }
+}
 
+public sealed class Button : PressableSelectable
+{
     public GameEvent OnClick { get; } = new();
 
     /// <summary>Presses the button as the player would: nothing happens unless it is interactable.</summary>
-    public bool Click()
+    public override bool Click()
     {
         if (!IsInteractableInHierarchy) return false;
         OnClick.Invoke();
@@ -66,21 +73,8 @@ public sealed class Button : Selectable, IPointerHandler
     }
 }
 
-public sealed class Toggle : Selectable, IPointerHandler
+public sealed class Toggle : PressableSelectable
 {
-    void IPointerHandler.OnPointerDown(PointerEvent e) => IsPressed = IsInteractableInHierarchy;
-
-    void IPointerHandler.OnPointerUp(PointerEvent e)
-    {
-        var wasPressed = IsPressed;
-        IsPressed = false;
-        if (wasPressed && e.IsOverPressTarget) Click();
-    }
-
-    void IPointerHandler.OnDrag(PointerEvent e)
-    {
-    }
-
     private bool isOn;
 
     public GameEvent<bool> OnValueChanged { get; } = new();
@@ -107,7 +101,7 @@ public sealed class Toggle : Selectable, IPointerHandler
         Checkmark?.SetActive(value);
     }
 
-    public bool Click()
+    public override bool Click()
     {
         if (!IsInteractableInHierarchy) return false;
         IsOn = !IsOn;
