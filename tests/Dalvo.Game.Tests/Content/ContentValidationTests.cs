@@ -1,0 +1,64 @@
+using Dalvo.Game.Collection;
+using Dalvo.Game.Content;
+using Dalvo.Game.Scenes.Runner;
+
+namespace Dalvo.Game.Tests.Content;
+
+public class ContentValidationTests
+{
+    [Fact]
+    public void The_shipped_content_loads_and_keeps_its_rules()
+    {
+        var track = TrackContent.Load();
+        Assert.Equal(3, track.Zones.Count);
+        Assert.True(track.ItemGroups.Count >= 10);
+        var balls = BallCatalogue.Load();
+        Assert.True(balls.Balls.Count(b => b.Price == 0) >= 1);
+        Assert.True(balls.ComingSoon);
+    }
+
+    public static TheoryData<string, Action<TrackContent>, string> BrokenTracks => new()
+    {
+        { "two lanes", t => t.LaneX = [-2f, 2f], "laneX: there must be exactly three lanes" },
+        { "no zone", t => t.Zones.Clear(), "zones: at least one zone is needed" },
+        { "a shared name", t => t.ItemGroups[1].Name = t.ItemGroups[0].Name, "two zones or groups share this name" },
+        { "a blocked road", t => t.ItemGroups[0].Elements.AddRange([Keeper(0), Keeper(1), Keeper(2)]), "keepers and cars must always leave one lane free" },
+        { "a fourth lane", t => t.ItemGroups[0].CoinHolder.Lane = 3, "lane 3 is not 0, 1 or 2" },
+        { "past the chunk", t => t.ItemGroups[0].CoinHolder.Z = 41f, "z 41 lies outside the chunk (0 to 40)" },
+        { "an unknown piece", t => t.ItemGroups[0].Elements.Add(new ElementContent { Type = "tree" }), "unknown element type \"tree\"" },
+        { "a bad colour", t => t.Zones[0].SceneryColor = "blue", "colours are written #RRGGBB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTracks))]
+    public void Broken_track_content_stops_the_build_with_the_file_the_entry_and_the_rule(string _, Action<TrackContent> breakIt, string rule)
+    {
+        var track = TrackContent.Load();
+        breakIt(track);
+        var error = Assert.Throws<ContentException>(() => TrackContent.Validate(track));
+        Assert.Equal(TrackContent.FileName, error.File);
+        Assert.Contains(rule, error.Message);
+    }
+
+    public static TheoryData<string, Action<BallCatalogue>, string> BrokenCatalogues => new()
+    {
+        { "no ball", c => c.Balls.Clear(), "balls: the catalogue needs at least one ball" },
+        { "a shared Ball_Id", c => c.Balls[1].Id = c.Balls[0].Id, "Ball_Id 0 is used by two balls" },
+        { "a negative price", c => c.Balls[2].Price = -5, "balls[2] (توپ یخی): a price cannot be negative" },
+        { "an unknown currency", c => c.Balls[0].PriceType = "Dollar", "priceType is Coin, Gem or Ticket" },
+        { "a statistic off the scale", c => c.Balls[0].Speed = 11f, "speed and accuracy are read on a scale of 0 to 10" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCatalogues))]
+    public void Broken_ball_content_names_the_file_the_entry_and_the_rule(string _, Action<BallCatalogue> breakIt, string rule)
+    {
+        var catalogue = BallCatalogue.Load();
+        breakIt(catalogue);
+        var error = Assert.Throws<ContentException>(() => BallCatalogue.Validate(catalogue));
+        Assert.Equal(BallCatalogue.FileName, error.File);
+        Assert.Contains(rule, error.Message);
+    }
+
+    private static ElementContent Keeper(int lane) => new() { Type = "keeper", Lane = lane, Z = 20f };
+}
