@@ -182,6 +182,17 @@ public sealed class GameHost : IDisposable
             Android = bridge,
             Display = display,
         });
+        var advertSettings = settings.Settings.Adverts;
+        world.Singletons.TryClaim(new GameOptions
+        {
+            AdvertAppKey = advertSettings.AppKey,
+            PreloadZoneId = advertSettings.PreloadZoneId,
+            DoubleCoinZoneId = advertSettings.DoubleCoinZoneId,
+            ChestZoneId = advertSettings.ChestZoneId,
+            WheelZoneId = advertSettings.WheelZoneId,
+            FreeCoinZoneId = advertSettings.FreeCoinZoneId,
+            Autoplay = options.Autoplay,
+        });
         overlays = new Overlays(text, adverts, bridge, toasts);
         world.Scenes.SceneLoaded += _ =>
         {
