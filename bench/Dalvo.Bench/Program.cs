@@ -9,12 +9,15 @@ switch (which)
     case "ui":
         InterfaceDrawBench.Run();
         break;
+    case "bare":
+        BareRunnerFrameBench.Run();
+        break;
     case "all":
         EngineFrameBench.Run();
         InterfaceDrawBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, ui (needs a display), all.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, ui and bare (need a display), all.");
         return 2;
 }
 return 0;
