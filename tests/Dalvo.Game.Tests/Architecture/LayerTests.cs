@@ -1,4 +1,3 @@
-using System.Reflection;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Scenes;
 
