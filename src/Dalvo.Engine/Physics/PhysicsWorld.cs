@@ -17,6 +17,7 @@ public sealed class PhysicsWorld
     private HashSet<(Collider, Collider)> previousContacts = [];
     private HashSet<(Collider2D, Collider2D)> contacts2D = [];
     private HashSet<(Collider2D, Collider2D)> previousContacts2D = [];
+    private readonly List<(Collider, Collider)> enters = [];
     private readonly List<(Collider, Collider)> exits = [];
     private readonly List<(Collider2D, Collider2D)> exits2D = [];
     private readonly List<Rigidbody> bodies = [];
@@ -100,9 +101,16 @@ public sealed class PhysicsWorld
                 var pair = Order(a, b);
                 if (contacts.Contains(pair) || !a.Overlaps(b)) continue;
                 contacts.Add(pair);
-                if (!previousContacts.Contains(pair)) Enter(pair.Item1, pair.Item2);
+                if (!previousContacts.Contains(pair)) enters.Add(pair);
             }
         }
+        // Reported after the scan: a report that switches an object off (a coin picked up) takes
+        // its colliders out of the list being scanned.
+        foreach (var (a, b) in enters)
+        {
+            if (a.IsActiveAndEnabled && b.IsActiveAndEnabled) Enter(a, b);
+        }
+        enters.Clear();
         exits.Clear();
         foreach (var pair in previousContacts)
         {

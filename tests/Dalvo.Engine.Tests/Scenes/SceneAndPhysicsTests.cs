@@ -93,6 +93,42 @@ public class SceneAndPhysicsTests
         Assert.Equal(["enter ball"], log.Events);
     }
 
+    private sealed class Collector : Component
+    {
+        public List<string> Collected { get; } = [];
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Collected.Add(other.Name);
+            other.GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_body_switching_off_what_it_enters_collects_each_once_and_the_step_goes_on()
+    {
+        var t = new TestWorld();
+        var ball = new GameObject(t.World, "ball");
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>().IsKinematic = true;
+        var collector = ball.AddComponent<Collector>();
+        var coins = new List<GameObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            var coin = new GameObject(t.World, $"coin{i}");
+            coin.AddComponent<BoxCollider>().IsTrigger = true;
+            coins.Add(coin);
+        }
+
+        t.Frames(3);
+        Assert.Equal(["coin0", "coin1", "coin2"], collector.Collected);
+        Assert.All(coins, coin => Assert.False(coin.ActiveSelf));
+
+        coins[1].SetActive(true);
+        t.Frames(3);
+        Assert.Equal(["coin0", "coin1", "coin2", "coin1"], collector.Collected);
+    }
+
     [Fact]
     public void The_sphere_query_finds_what_it_touches()
     {
