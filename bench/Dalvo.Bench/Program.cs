@@ -3,11 +3,18 @@ using Dalvo.Bench;
 var which = args.Length > 0 ? args[0] : "all";
 switch (which)
 {
-    case "engine" or "all":
+    case "engine":
         EngineFrameBench.Run();
         break;
+    case "runner":
+        RunnerFrameBench.Run();
+        break;
+    case "all":
+        EngineFrameBench.Run();
+        RunnerFrameBench.Run();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, all.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, all.");
         return 2;
 }
 return 0;
