@@ -79,7 +79,7 @@ public sealed partial class BallRunner
         var bar = boosterSliders[slotIndex];
         bar.MaxValue = duration;
         bar.Value = duration;
-        TurnOn(boosterInfo.boosterName);
+        SwitchBooster(boosterInfo.boosterName, on: true);
         while (elapsed < duration)
         {
             elapsed += World.Time.DeltaTime;
@@ -90,7 +90,7 @@ public sealed partial class BallRunner
         Forget(name);
         if (activeBoosters.Count == 0) Boosters_Object?.SetActive(false);
         boosterInfo.ballEffect?.SetActive(false);
-        TurnOff(name);
+        SwitchBooster(name, on: false);
         DeactivateSlot(slotIndex);
     }
 
@@ -103,7 +103,7 @@ public sealed partial class BallRunner
         var slot = boosterSlotMapping[boosterName];
         StopRoutine(timer);
         record.ballEffect?.SetActive(false);
-        TurnOff(boosterName);
+        SwitchBooster(boosterName, on: false);
         DeactivateSlot(slot);
         Forget(boosterName);
     }
@@ -240,36 +240,22 @@ public sealed partial class BallRunner
         }
     }
 
-    private void TurnOn(string name)
+    /// <summary>Switches a booster's effect by its name; a name that is no booster has none.</summary>
+    private void SwitchBooster(string name, bool on)
     {
         switch (name)
         {
             case BoosterInfo.Magnet:
-                isMagnetActive = true;
+                isMagnetActive = on;
                 break;
             case BoosterInfo.Shield:
-                isShieldActive = true;
-                FindShieldEffect()?.ActivateShield();
+                isShieldActive = on;
+                var sound = FindShieldEffect();
+                if (on) sound?.ActivateShield();
+                else sound?.DeactivateShield();
                 break;
             case BoosterInfo.DoubleScore:
-                isDoubleScoreActive = true;
-                break;
-        }
-    }
-
-    private void TurnOff(string name)
-    {
-        switch (name)
-        {
-            case BoosterInfo.Magnet:
-                isMagnetActive = false;
-                break;
-            case BoosterInfo.Shield:
-                FindShieldEffect()?.DeactivateShield();
-                isShieldActive = false;
-                break;
-            case BoosterInfo.DoubleScore:
-                isDoubleScoreActive = false;
+                isDoubleScoreActive = on;
                 break;
         }
     }
