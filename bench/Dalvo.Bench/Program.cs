@@ -6,6 +6,9 @@ switch (which)
     case "engine":
         EngineFrameBench.Run();
         break;
+    case "runner":
+        RunnerFrameBench.Run();
+        break;
     case "ui":
         InterfaceDrawBench.Run();
         break;
@@ -14,10 +17,10 @@ switch (which)
         break;
     case "all":
         EngineFrameBench.Run();
-        InterfaceDrawBench.Run();
+        RunnerFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, ui and bare (need a display), all.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner (headless), ui and bare (need a display), all (the headless ones).");
         return 2;
 }
 return 0;

@@ -93,27 +93,40 @@ public class SceneAndPhysicsTests
         Assert.Equal(["enter ball"], log.Events);
     }
 
-    private sealed class SwitchOffWhatTouches : Component
+    private sealed class Collector : Component
     {
-        protected internal override void OnTriggerEnter(Collider other) => other.GameObject.SetActive(false);
+        public List<string> Collected { get; } = [];
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Collected.Add(other.Name);
+            other.GameObject.SetActive(false);
+        }
     }
 
     [Fact]
-    public void A_contact_that_switches_colliders_off_leaves_the_rest_of_the_pass_intact()
+    public void A_body_switching_off_what_it_enters_collects_each_once_and_the_step_goes_on()
     {
         var t = new TestWorld();
         var ball = new GameObject(t.World, "ball");
         ball.AddComponent<SphereCollider>();
         ball.AddComponent<Rigidbody>().IsKinematic = true;
-        ball.AddComponent<SwitchOffWhatTouches>();
-        var coins = Enumerable.Range(0, 3).Select(i =>
+        var collector = ball.AddComponent<Collector>();
+        var coins = new List<GameObject>();
+        for (var i = 0; i < 3; i++)
         {
             var coin = new GameObject(t.World, $"coin{i}");
             coin.AddComponent<BoxCollider>().IsTrigger = true;
-            return coin;
-        }).ToList();
-        t.Frames(2);
-        Assert.All(coins, c => Assert.False(c.ActiveSelf));
+            coins.Add(coin);
+        }
+
+        t.Frames(3);
+        Assert.Equal(["coin0", "coin1", "coin2"], collector.Collected);
+        Assert.All(coins, coin => Assert.False(coin.ActiveSelf));
+
+        coins[1].SetActive(true);
+        t.Frames(3);
+        Assert.Equal(["coin0", "coin1", "coin2", "coin1"], collector.Collected);
     }
 
     [Fact]

@@ -1,0 +1,280 @@
+using System.Collections;
+using System.Numerics;
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Runner;
+
+public sealed partial class BallRunner
+{
+    private const float DefaultBoosterSeconds = 10f;
+    private const float MagnetReachedDistance = 1e-5f;
+    private const int PreStartCountdownFrom = 4;
+    private static readonly string[] PreStartCountdownLines = ["", "Countdown: 1", "Countdown: 2", "Countdown: 3", "Countdown: 4"];
+
+    private readonly List<Collider> magnetHits = [];
+
+    /// <summary>The booster bar's container; shown while boosters run.</summary>
+    public GameObject? Boosters_Object { get; set; }
+
+    public bool isMagnetActive { get; set; }
+
+    /// <summary>Reach of the magnet around the ball, units.</summary>
+    public float magnetRadius { get; set; } = 5f;
+
+    /// <summary>Speed at which the magnet pulls a coin, units per second.</summary>
+    public float magnetForce { get; set; } = 10f;
+
+    public bool isDoubleScoreActive { get; set; }
+    public bool isShieldActive { get; set; }
+
+    /// <summary>The known boosters, in the order the pre-start boosters are taken.</summary>
+    public List<BoosterInfo> boostersInfo { get; set; } = [];
+
+    /// <summary>The running boosters' timers, by name.</summary>
+    public Dictionary<string, RoutineHandle> activeBoosters { get; } = [];
+
+    /// <summary>The bar's slots; a slot is free while its bar is hidden.</summary>
+    public List<Slider> boosterSliders { get; set; } = [];
+
+    /// <summary>The slot of each running booster.</summary>
+    public Dictionary<string, int> boosterSlotMapping { get; } = [];
+
+    /// <summary>Running boosters' names, one entry per activation, oldest first; the front is evicted when no slot is free.</summary>
+    public Queue<string> boosterActivationOrder { get; } = new();
+
+    /// <summary>The boosters the player switched on for this run; they start with "Go".</summary>
+    public List<BoosterInfo> boostersToActivateAtStart { get; } = [];
+
+    /// <summary>The first slot whose bar is hidden, or −1 when every bar is shown.</summary>
+    public int FindFreeSlot()
+    {
+        for (var i = 0; i < boosterSliders.Count; i++)
+        {
+            if (!boosterSliders[i].GameObject.ActiveSelf) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Shows the booster's own icon in the slot, hiding every other booster's icon there.</summary>
+    public void SetBoosterIcon(BoosterInfo boosterInfo, int slotIndex)
+    {
+        HideIcons(slotIndex);
+        boosterInfo.IconFor(slotIndex)?.SetActive(true);
+    }
+
+    public void DeactivateSlot(int slotIndex)
+    {
+        boosterSliders[slotIndex].GameObject.SetActive(false);
+        HideIcons(slotIndex);
+    }
+
+    /// <summary>One booster's run in its slot: on at once, the bar running down over <paramref name="duration"/> game seconds, then off.</summary>
+    public IEnumerator HandleBooster(BoosterInfo boosterInfo, float duration, int slotIndex)
+    {
+        var elapsed = 0f;
+        var bar = boosterSliders[slotIndex];
+        bar.MaxValue = duration;
+        bar.Value = duration;
+        SwitchBooster(boosterInfo.boosterName, on: true);
+        while (elapsed < duration)
+        {
+            elapsed += World.Time.DeltaTime;
+            bar.Value = duration - elapsed;
+            yield return null;
+        }
+        var name = boosterInfo.boosterName;
+        Forget(name);
+        if (activeBoosters.Count == 0) Boosters_Object?.SetActive(false);
+        boosterInfo.ballEffect?.SetActive(false);
+        SwitchBooster(name, on: false);
+        DeactivateSlot(slotIndex);
+    }
+
+    /// <summary>Ends a running booster at once. The bar's container stays, even with no booster left.</summary>
+    public void ForceDeactivateBooster(string boosterName)
+    {
+        if (!activeBoosters.TryGetValue(boosterName, out var timer)) return;
+        var record = FindBooster(boosterName);
+        if (record == null) return;
+        var slot = boosterSlotMapping[boosterName];
+        StopRoutine(timer);
+        record.ballEffect?.SetActive(false);
+        SwitchBooster(boosterName, on: false);
+        DeactivateSlot(slot);
+        Forget(boosterName);
+    }
+
+    /// <summary>Pulls the coins within <see cref="magnetRadius"/> of the ball toward it.</summary>
+    public void AttractCoins()
+    {
+        if (balltransform == null) return;
+        var ballPosition = balltransform.Transform.Position;
+        World.Physics.OverlapSphere(ballPosition, magnetRadius, magnetHits);
+        var step = magnetForce * World.Time.DeltaTime;
+        for (var i = 0; i < magnetHits.Count; i++)
+        {
+            var hit = magnetHits[i];
+            if (!hit.GameObject.CompareTag(BallCollisionHandler.CoinTag)) continue;
+            var coin = hit.Transform;
+            var toBall = ballPosition - coin.Position;
+            var distance = toBall.Length();
+            var direction = distance <= MagnetReachedDistance ? Vector3.Zero : toBall / distance;
+            coin.Position += direction * step;
+        }
+        // The list outlives the frame; it should not keep pooled coins referenced.
+        magnetHits.Clear();
+    }
+
+    /// <summary>Logs a countdown of its own, 4 to 1 a second apart, then starts the pre-start boosters, together with "Go".</summary>
+    public IEnumerator StartCountdownAndActivateBoosters()
+    {
+        for (var n = PreStartCountdownFrom; n >= 1; n--)
+        {
+            World.Log.Info(PreStartCountdownLines[n]);
+            yield return oneSecond;
+        }
+        foreach (var record in boostersToActivateAtStart)
+        {
+            var slot = ClaimSlot(record.boosterName);
+            if (slot >= 0) RunBooster(record, slot);
+        }
+        if (boostersToActivateAtStart.Count > 0) Boosters_Object?.SetActive(true);
+    }
+
+    /// <summary>Takes the boosters switched on for this run: each one's switch goes off and one is used from the stock (no floor).</summary>
+    private void TakePreStartBoosters()
+    {
+        var store = World.Store;
+        foreach (var record in boostersInfo)
+        {
+            var switchKey = PlayerKeys.ActiveStartPrefix + record.boosterName;
+            if (store.GetInt(switchKey) != 1) continue;
+            store.SetInt(switchKey, 0);
+            var stockKey = PlayerKeys.StartPrefix + record.boosterName;
+            store.SetInt(stockKey, store.GetInt(stockKey) - 1);
+            store.Save();
+            boostersToActivateAtStart.Add(record);
+        }
+    }
+
+    private void PickUpBooster(string name)
+    {
+        Boosters_Object?.SetActive(true);
+        var record = FindBooster(name);
+        if (record == null)
+        {
+            World.Log.Error("Booster with name " + name + " not found!");
+            return;
+        }
+        var slot = ClaimSlot(name);
+        if (slot < 0) return;
+        // Every pickup, a refresh too, queues the name once more.
+        boosterSlotMapping[name] = slot;
+        boosterActivationOrder.Enqueue(name);
+        RunBooster(record, slot);
+    }
+
+    /// <summary>
+    /// The slot a booster runs in: its own when it is running already (its timer is stopped, to start
+    /// again from full), otherwise a free one, or the one freed by ending the oldest booster.
+    /// </summary>
+    private int ClaimSlot(string name)
+    {
+        if (activeBoosters.TryGetValue(name, out var running))
+        {
+            StopRoutine(running);
+            return boosterSlotMapping[name];
+        }
+        var slot = FindFreeSlot();
+        if (slot < 0) slot = EvictOldestBooster();
+        if (slot < 0)
+        {
+            World.Log.Warning("No booster slot for " + name + "!");
+            return -1;
+        }
+        boosterSlotMapping[name] = slot;
+        boosterActivationOrder.Enqueue(name);
+        return slot;
+    }
+
+    private void RunBooster(BoosterInfo record, int slot)
+    {
+        var bar = boosterSliders[slot];
+        bar.GameObject.SetActive(true);
+        if (bar.Fill != null) bar.Fill.Color = record.sliderColor;
+        record.ballEffect?.SetActive(true);
+        SetBoosterIcon(record, slot);
+        var timer = StartRoutine(HandleBooster(record, BoosterDuration(record), slot));
+        // A duration of 0 or less has run its whole course inside the start already.
+        if (timer.IsRunning) activeBoosters[record.boosterName] = timer;
+    }
+
+    private int EvictOldestBooster()
+    {
+        while (boosterActivationOrder.Count > 0)
+        {
+            var name = boosterActivationOrder.Dequeue();
+            if (!boosterSlotMapping.TryGetValue(name, out var slot) || !activeBoosters.ContainsKey(name)) continue;
+            ForceDeactivateBooster(name);
+            return slot;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Drops a booster that has ended from the maps and from the activation order, so an old
+    /// activation never makes a later one of the same booster look like the oldest.
+    /// </summary>
+    private void Forget(string name)
+    {
+        activeBoosters.Remove(name);
+        boosterSlotMapping.Remove(name);
+        for (var i = boosterActivationOrder.Count; i > 0; i--)
+        {
+            var queued = boosterActivationOrder.Dequeue();
+            if (queued != name) boosterActivationOrder.Enqueue(queued);
+        }
+    }
+
+    /// <summary>Switches a booster's effect by its name; a name that is no booster has none.</summary>
+    private void SwitchBooster(string name, bool on)
+    {
+        switch (name)
+        {
+            case BoosterInfo.Magnet:
+                isMagnetActive = on;
+                break;
+            case BoosterInfo.Shield:
+                isShieldActive = on;
+                var sound = FindShieldEffect();
+                if (on) sound?.ActivateShield();
+                else sound?.DeactivateShield();
+                break;
+            case BoosterInfo.DoubleScore:
+                isDoubleScoreActive = on;
+                break;
+        }
+    }
+
+    private ShieldEffect? FindShieldEffect() => World.FindObjectByName(ShieldEffect.ObjectName)?.GetComponent<ShieldEffect>();
+
+    private BoosterInfo? FindBooster(string name)
+    {
+        foreach (var record in boostersInfo)
+        {
+            if (record.boosterName == name) return record;
+        }
+        return null;
+    }
+
+    private float BoosterDuration(BoosterInfo record) => World.Store.GetFloat(record.durationKey, DefaultBoosterSeconds);
+
+    private void HideIcons(int slotIndex)
+    {
+        foreach (var record in boostersInfo) record.IconFor(slotIndex)?.SetActive(false);
+    }
+}

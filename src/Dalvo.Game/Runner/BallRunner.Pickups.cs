@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Game.Player;
+using Dalvo.Game.Track;
+
+namespace Dalvo.Game.Runner;
+
+public sealed partial class BallRunner
+{
+    public const string ChestName = "Chest";
+    public const string GameOverTrigger = "GameOver";
+    private const string ChestCollectedLog = "Chest collected: " + ChestName;
+    private const string SecondHitLog = "Game Over: ضربه دوم در سرگیجه";
+    private const float CoinSparkleSeconds = 0.5f;
+    private const int ChunksClearedAhead = 3;
+    private static readonly string[] ChestSlotKeys = [PlayerKeys.TimeChest1, PlayerKeys.TimeChest2, PlayerKeys.TimeChest3];
+
+    private WaitForSeconds? dizzyWait;
+
+    /// <summary>The ball was hit from the side and a second such hit crashes it.</summary>
+    public bool isDizzy { get; set; }
+
+    /// <summary>Seconds a side hit leaves the ball dizzy.</summary>
+    public float dizzyDuration => 3f;
+
+    public GameObject? dizzyEffect { get; set; }
+    public RoutineHandle dizzyRoutine { get; private set; }
+    public AudioSource? Dizzy_SE { get; set; }
+    public AudioSource? Coin_Pickup { get; set; }
+    public int coinCount { get; set; }
+    public int goalCount { get; set; }
+
+    /// <summary>The coin sparkle, copied under <see cref="cameraReference"/> for half a second; may be empty.</summary>
+    public Prefab? coinParticleTemplate { get; set; }
+
+    public GameObject? cameraReference { get; set; }
+    public AudioSource? SpecialObject_Pickup { get; set; }
+
+    /// <summary>Shown when the shield takes a hit and at a continue.</summary>
+    public GameObject? New_Life_Effect { get; set; }
+
+    public AudioSource? GameOverSE { get; set; }
+
+    public void OnCoinCollected(GameObject coin)
+    {
+        coinCount++;
+        if (coinText != null) coinText.Text = NumberDisplay.Plain(coinCount);
+        Coin_Pickup?.Play();
+        coin.SetActive(false);
+        if (coinParticleTemplate == null || cameraReference == null) return;
+        var sparkle = World.Instantiate(coinParticleTemplate, cameraReference.Transform);
+        sparkle.Transform.Position = cameraReference.Transform.Position;
+        sparkle.Transform.Rotation = Quaternion.Identity;
+        World.Destroy(sparkle, CoinSparkleSeconds);
+    }
+
+    /// <summary>
+    /// A booster or a chest touched the ball through the trigger on a child of the item. A chest goes
+    /// to the first empty timed-chest slot; with every slot taken it goes the way of a booster, which
+    /// finds no booster of that name and gives nothing.
+    /// </summary>
+    public void OnSpecialObjectCollected(GameObject specialObject, string specialObjectName)
+    {
+        SpecialObject_Pickup?.Play();
+        var chestStored = specialObjectName == ChestName && TryStoreChest();
+        HideItem(specialObject);
+        if (!chestStored) PickUpBooster(specialObjectName);
+    }
+
+    public void OnGoalScored()
+    {
+        goalCount++;
+        if (goalText != null) goalText.Text = NumberDisplay.Plain(goalCount);
+    }
+
+    /// <summary>A goalkeeper met head-on: the shield takes it, or the ball crashes (with a save-me offer while any are left).</summary>
+    public void OnGoalerHit()
+    {
+        if (isShieldActive)
+        {
+            isShieldActive = false;
+            ForceDeactivateBooster(BoosterInfo.Shield);
+            New_Life_Effect?.SetActive(true);
+            ClearItemsAhead();
+            return;
+        }
+        if (saveMeUseCount >= maxSaveMeUses)
+        {
+            GameOverSE?.Play();
+            StartLoseSequence();
+            return;
+        }
+        StartRoutine(HandleSaveMePanel());
+        move = move with { Z = 0f };
+        currentSpeed = 0f;
+        if (rb != null) rb.IsKinematic = false;
+        isGameOver = true;
+        GameOverSE?.Play();
+        Moving_Whoosh?.Play();
+        mainCamera?.SetTrigger(GameOverTrigger);
+    }
+
+    /// <summary>A goalkeeper touched during a lane change: back to the lane the ball came from, dizzy; a second time while dizzy crashes.</summary>
+    public void HandleSideHit()
+    {
+        if (isShieldActive)
+        {
+            OnGoalerHit();
+            return;
+        }
+        if (isDizzy)
+        {
+            GameOverFromDizzy();
+            return;
+        }
+        currentLine = previousLine;
+        UpdateTargetPosition();
+        StartDizzyState();
+    }
+
+    public void StartDizzyState()
+    {
+        if (dizzyRoutine.IsRunning) StopRoutine(dizzyRoutine);
+        isDizzy = true;
+        dizzyEffect?.SetActive(true);
+        Dizzy_SE?.Play();
+        dizzyRoutine = StartRoutine(DizzyCountdown());
+    }
+
+    public IEnumerator DizzyCountdown()
+    {
+        yield return dizzyWait ??= new WaitForSeconds(dizzyDuration);
+        isDizzy = false;
+        dizzyEffect?.SetActive(false);
+    }
+
+    public void GameOverFromDizzy()
+    {
+        if (isGameOver) return;
+        isGameOver = true;
+        dizzyEffect?.SetActive(false);
+        World.Log.Info(SecondHitLog);
+        OnGoalerHit();
+    }
+
+    private bool TryStoreChest()
+    {
+        var store = World.Store;
+        foreach (var key in ChestSlotKeys)
+        {
+            // Any value but 0 is a slot in use: a locked chest, or one unlocked and not yet opened.
+            if (store.GetInt(key) != 0) continue;
+            World.Log.Info(ChestCollectedLog);
+            store.SetInt(key, 1);
+            store.Save();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The trigger sits on a child of the item's root; hiding the root hides the whole item until its chunk hands it back.</summary>
+    private static void HideItem(GameObject trigger) => (trigger.Transform.Parent?.GameObject ?? trigger).SetActive(false);
+
+    /// <summary>Takes away the items of the chunk the ball is on and of the next two, so a saved ball does not meet them.</summary>
+    private void ClearItemsAhead()
+    {
+        var ground = groundManager ?? World.FindObjectOfType<GroundManager>();
+        if (ground == null) return;
+        for (var n = 0; n < ChunksClearedAhead; n++)
+        {
+            if (ground.GetNextChunk(n) is { } chunk) ground.ClearItemsInChunk(chunk);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.Runner;
+
+/// <summary>A car on the road: parked each time it comes back from the pool, driving off once the ball comes near.</summary>
+public sealed class MovingCar : Component
+{
+    public const string NormalTrigger = "Normal";
+    public const string MovingTrigger = "Moving";
+    public const string BallTag = "Ball";
+
+    /// <summary>The car's animation; the one on the car's own object when left empty.</summary>
+    public Animator? animator { get; set; }
+
+    protected override void Awake() => animator ??= GetComponent<Animator>();
+
+    protected override void OnEnable() => animator?.SetTrigger(NormalTrigger);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(BallTag)) animator?.SetTrigger(MovingTrigger);
+    }
+}

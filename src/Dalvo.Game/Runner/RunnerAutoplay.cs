@@ -1,0 +1,112 @@
+using System.Numerics;
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Scenes;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Runner;
+
+/// <summary>
+/// The demo player: watches the road ahead of the ball, steers away from goalkeepers and toward
+/// coins through the same lane changes the player's keys make, pays to continue when the tickets
+/// allow it and otherwise declines, and skips the end screen's counting.
+/// </summary>
+public sealed class RunnerAutoplay : Component
+{
+    private const int LaneCount = 3;
+    private const float KeeperPenalty = 10f;
+    private const float CoinReward = 1f;
+
+    // A lane must look this much better than the current one before the ball leaves it.
+    private const float SwitchMargin = 0.5f;
+
+    private readonly List<Collider> seen = [];
+    private readonly float[] laneScores = new float[LaneCount];
+    private float offerSeenFor;
+
+    /// <summary>The run to play; the scene's own when left empty.</summary>
+    public BallRunner? ballRunner { get; set; }
+
+    /// <summary>How far ahead of the ball the road is read, in units.</summary>
+    public float lookAhead { get; set; } = 30f;
+
+    /// <summary>Game seconds the save-me offer stays up before the demo player answers it, so a watcher sees it.</summary>
+    public float answerDelay { get; set; } = 1f;
+
+    protected override void Start() => ballRunner ??= World.FindObjectOfType<BallRunner>();
+
+    protected override void Update()
+    {
+        var run = ballRunner;
+        if (run == null || run.isPaused) return;
+        if (run.isSaveMeActive)
+        {
+            AnswerOffer(run);
+            return;
+        }
+        offerSeenFor = 0f;
+        if (run.isGameOverHandled)
+        {
+            if (!run.skipAnimations) run.OnSkipAnimationButtonClicked();
+            return;
+        }
+        // One lane at a time: a request mid-change would turn the ball around.
+        if (run.isGameOver || run.isChangingLine || run.balltransform == null) return;
+        Steer(run, run.balltransform.Transform.Position);
+    }
+
+    private void AnswerOffer(BallRunner run)
+    {
+        offerSeenFor += World.Time.DeltaTime;
+        if (offerSeenFor < answerDelay) return;
+        if (World.Store.GetInt(PlayerKeys.Ticket) >= run.ticketCost) run.OnRetryButtonClicked();
+        else run.OnCloseSaveMePanel();
+    }
+
+    private void Steer(BallRunner run, Vector3 ball)
+    {
+        ScoreLanes(run, ball);
+        var current = run.currentLine;
+        var best = current;
+        for (var lane = 0; lane < LaneCount; lane++)
+        {
+            if (laneScores[lane] > laneScores[best] + SwitchMargin) best = lane;
+        }
+        if (best == current) return;
+        var next = current + Math.Sign(best - current);
+        // Never pass through a lane worse than the one the ball is in.
+        if (laneScores[next] < laneScores[current]) return;
+        if (next < current) run.MoveLeft();
+        else run.MoveRight();
+    }
+
+    /// <summary>Each lane's worth over the stretch ahead: keepers count against it, coins for it, the nearer the more.</summary>
+    private void ScoreLanes(BallRunner run, Vector3 ball)
+    {
+        Array.Clear(laneScores);
+        var half = lookAhead * 0.5f;
+        var reach = half + MathF.Max(MathF.Abs(run.leftLineX), MathF.Abs(run.rightLineX));
+        World.Physics.OverlapSphere(ball + new Vector3(0f, 0f, half), reach, seen);
+        for (var i = 0; i < seen.Count; i++)
+        {
+            var thing = seen[i].GameObject;
+            var isKeeper = thing.CompareTag(BallCollisionHandler.GoalkeeperTag);
+            if (!isKeeper && !thing.CompareTag(BallCollisionHandler.CoinTag)) continue;
+            var position = thing.Transform.Position;
+            var ahead = position.Z - ball.Z;
+            if (ahead < -1f || ahead > lookAhead) continue;
+            var nearness = 1f - MathF.Max(ahead, 0f) / lookAhead;
+            var lane = NearestLane(run, position.X);
+            laneScores[lane] += isKeeper ? -KeeperPenalty * (1f + nearness) : CoinReward * nearness;
+        }
+        seen.Clear();
+    }
+
+    private static int NearestLane(BallRunner run, float x)
+    {
+        var toLeft = MathF.Abs(x - run.leftLineX);
+        var toCentre = MathF.Abs(x - run.centerLineX);
+        var toRight = MathF.Abs(x - run.rightLineX);
+        if (toLeft <= toCentre && toLeft <= toRight) return 0;
+        return toCentre <= toRight ? 1 : 2;
+    }
+}

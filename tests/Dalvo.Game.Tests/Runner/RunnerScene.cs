@@ -1,0 +1,353 @@
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Randomness;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+using Dalvo.Game.Runner;
+using Dalvo.Game.Services;
+using Dalvo.Game.Sound;
+using Dalvo.Game.Track;
+
+namespace Dalvo.Game.Tests.Runner;
+
+/// <summary>What a test run is made of; the defaults are ball 0 without statistics on a road of empty item groups.</summary>
+internal sealed record RunnerSetup
+{
+    public int BallType { get; init; }
+    public float Speed { get; init; }
+    public float Accuracy { get; init; }
+    public float Rolling { get; init; }
+    public int Tickets { get; init; }
+    public int Coins { get; init; } = 1000;
+
+    /// <summary>Slots of the booster bar.</summary>
+    public int Slots { get; init; } = 3;
+
+    /// <summary>Item groups the road hands out: <see cref="RunnerScene.Plain"/>, <see cref="RunnerScene.CoinRow"/>, <see cref="RunnerScene.Keeper"/>.</summary>
+    public string[] Items { get; init; } = [RunnerScene.Plain];
+
+    public string[] Specials { get; init; } = [];
+    public bool ShieldSound { get; init; } = true;
+    public bool AdManager { get; init; }
+    public IRandom? Random { get; init; }
+
+    /// <summary>Further profile values, written before the scene loads.</summary>
+    public Action<IPreferenceStore>? Profile { get; init; }
+}
+
+/// <summary>
+/// A runner scene: a holder with two balls over a small pooled road, the run's labels, panels,
+/// buttons and sounds, a booster bar, the shield's sound object and the camera's animation.
+/// Item groups stand at each chunk's anchor, 20 units into the chunk: "Plain" holds only an empty
+/// coin holder, "Coin Row" a coin in each lane, "Keeper" a goalkeeper in the centre lane with
+/// coins in the left one.
+/// </summary>
+internal sealed class RunnerScene
+{
+    public const string Plain = "Plain";
+    public const string CoinRow = "Coin Row";
+    public const string Keeper = "Keeper";
+    public const float LaneX = 3.65f;
+    private static readonly string[] AllItems = [Plain, CoinRow, Keeper];
+    private static readonly string[] AllSpecials = ["Magnet", "DoubleScore", "Shield", "Chest"];
+    private static readonly string[] Boosters = [BoosterInfo.Magnet, BoosterInfo.DoubleScore, BoosterInfo.Shield];
+
+    private RunnerScene(RunnerSetup setup)
+    {
+        Test = new TestWorld(random: setup.Random);
+        var store = Test.Store;
+        store.SetInt(PlayerKeys.BallTypeNumber, setup.BallType);
+        store.SetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, setup.BallType), setup.Speed);
+        store.SetFloat(PlayerKeys.Format(PlayerKeys.BallAccuracyPattern, setup.BallType), setup.Accuracy);
+        store.SetFloat(PlayerKeys.Format(PlayerKeys.BallRotationSpeedPattern, setup.BallType), setup.Rolling);
+        store.SetInt(PlayerKeys.Ticket, setup.Tickets);
+        store.SetInt(PlayerKeys.Coin, setup.Coins);
+        setup.Profile?.Invoke(store);
+        Runner = World.Build(() => BuildScene(setup));
+    }
+
+    public TestWorld Test { get; }
+    public World World => Test.World;
+    public IPreferenceStore Store => Test.Store;
+    public BallRunner Runner { get; }
+    public GroundManager Ground { get; private set; } = null!;
+    public GameObject Holder { get; private set; } = null!;
+    public List<GameObject> Balls { get; } = [];
+    public Animator Camera { get; private set; } = null!;
+    public Dictionary<string, Label> Labels { get; } = [];
+    public Dictionary<string, GameObject> Panels { get; } = [];
+    public Dictionary<string, AudioSource> Sounds { get; } = [];
+    public List<Slider> Slots { get; } = [];
+    public Dictionary<string, BoosterInfo> BoosterRecords { get; } = [];
+    public ShieldEffect? Shield { get; private set; }
+    public RewardedAdManager? AdManager { get; private set; }
+
+    public GameObject Ball => Balls[Store.GetInt(PlayerKeys.BallTypeNumber)];
+    public Vector3 BallPosition => Ball.Transform.Position;
+    public Button PayButton => Runner.SaveMe_RetryButton!.GetComponent<Button>()!;
+    public Button DoubleCoinButton => Runner.doubleCoinAdButton!.GetComponent<Button>()!;
+    public Label DoubleCoinLabel => Runner.doubleCoinAdButton!.GetComponentInChildren<Label>(includeInactive: true)!;
+
+    /// <summary>Loads the scene and runs its first frame without moving the clock, so the run starts at game time 0.</summary>
+    public static RunnerScene Start(RunnerSetup? setup = null)
+    {
+        var scene = new RunnerScene(setup ?? new RunnerSetup());
+        scene.Test.Frames(1, 0f);
+        return scene;
+    }
+
+    /// <summary>Steps to the first frame after "Go", when the ball has its full speed.</summary>
+    public void RunToGo()
+    {
+        while (Runner.countdownText!.Text != BallRunner.GoText) Frames();
+    }
+
+    public void Frames(int count = 1) => Test.Frames(count);
+
+    public void Seconds(float seconds) => Test.Seconds(seconds);
+
+    /// <summary>Puts a trigger with the tag just ahead of the ball, on a child of an item root, and steps until the physics has reported it.</summary>
+    public GameObject Touch(string tag)
+    {
+        var item = new GameObject(World, "Touched Item");
+        item.Transform.Position = BallPosition + new Vector3(0f, 0f, 0.2f);
+        var trigger = new GameObject(World, "Trigger", item.Transform) { Tag = tag };
+        var volume = trigger.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        Frames(2);
+        return trigger;
+    }
+
+    /// <summary>Hands the run a special item of that name, as the ball's contact would, and returns the item's trigger.</summary>
+    public GameObject Collect(string name)
+    {
+        var item = new GameObject(World, name + " Item");
+        var trigger = new GameObject(World, "Trigger", item.Transform);
+        Runner.OnSpecialObjectCollected(trigger, name);
+        return trigger;
+    }
+
+    public string Text(string label) => Labels[label].Text;
+
+    /// <summary>The item groups and special items standing on a chunk's anchor.</summary>
+    public List<string> ItemsOn(GameObject chunk) =>
+        [.. chunk.Transform.Find(GroundChunkData.AnchorName)!.Children.Select(c => c.Name).Where(n => AllItems.Contains(n) || AllSpecials.Contains(n))];
+
+    private BallRunner BuildScene(RunnerSetup setup)
+    {
+        var world = World;
+        var runnerObject = new GameObject(world, "Ball Runner");
+        var runner = runnerObject.AddComponent<BallRunner>();
+        var canvas = new GameObject(world, "Canvas", isRect: true);
+        canvas.AddComponent<Canvas>();
+
+        Holder = new GameObject(world, "Ball Holder");
+        Holder.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        for (var i = 0; i < 2; i++) Balls.Add(MakeBall(i));
+
+        var groundPool = MakePool("Ground Pool", ["Road"], 10, RoadTemplate);
+        var itemPool = MakePool("Item Pool", AllItems, 10, ItemTemplate);
+        var specialPool = MakePool("Special Pool", AllSpecials, 3, SpecialTemplate);
+        Ground = new GameObject(world, "Ground Manager").AddComponent<GroundManager>();
+        Ground.ballRunner = runner;
+        Ground.groundTemplates = [RoadTemplate("Road")];
+        Ground.groundNames = ["Road"];
+        Ground.itemNames = [.. setup.Items];
+        Ground.specialItemNames = [.. setup.Specials];
+        Ground.groundPool = groundPool;
+        Ground.itemPool = itemPool;
+        Ground.specialItemPool = specialPool;
+        Ground.curveAngle = 0f;
+
+        var cameraObject = new GameObject(world, "Main Camera");
+        Camera = cameraObject.AddComponent<Animator>();
+        var cameraReference = new GameObject(world, "Camera Reference", cameraObject.Transform);
+
+        runner.ballTypes = [.. Balls];
+        runner.ballHolder = Holder;
+        runner.groundManager = Ground;
+        runner.mainCamera = Camera;
+        runner.cameraReference = cameraReference;
+
+        runner.Moving_Whoosh = Sound("Moving_Whoosh", GameSounds.Whoosh);
+        runner.BG_Music = Sound("BG_Music", GameSounds.MusicRunner, loop: true);
+        runner.Coin_Pickup = Sound("Coin_Pickup", GameSounds.Coin);
+        runner.SpecialObject_Pickup = Sound("SpecialObject_Pickup", GameSounds.Pickup);
+        runner.Dizzy_SE = Sound("Dizzy_SE", GameSounds.Whoosh);
+        runner.GameOverSE = Sound("GameOverSE", GameSounds.Crash);
+        runner.bestRecordSound = Sound("bestRecordSound", GameSounds.LevelUp);
+        runner.countdownSoundSource = Sound("countdownSoundSource", null);
+        runner.countBeep = GameSounds.Countdown;
+        runner.goSound = GameSounds.Go;
+
+        runner.coinText = MakeLabel(canvas, "coinText");
+        runner.distanceText = MakeLabel(canvas, "distanceText");
+        runner.goalText = MakeLabel(canvas, "goalText");
+        runner.countdownText = MakeLabel(canvas, "countdownText");
+        runner.totalCoinsText = MakeLabel(canvas, "totalCoinsText");
+        runner.End_distanceText = MakeLabel(canvas, "End_distanceText");
+        runner.End_coinText = MakeLabel(canvas, "End_coinText");
+        runner.SaveMe_TimeSlider_Text = MakeLabel(canvas, "SaveMe_TimeSlider_Text");
+        runner.SaveMe_TimeSlider_Text.Text = "5";
+        runner.SaveMe_TicketNumber = MakeLabel(canvas, "SaveMe_TicketNumber");
+        runner.exp_Level = MakeLabel(canvas, "exp_Level");
+        runner.exp_Number = MakeLabel(canvas, "exp_Number");
+        runner.levelUpPanel_LevelNumber = MakeLabel(canvas, "levelUpPanel_LevelNumber");
+        runner.levelUpPanel_CoinNumber = MakeLabel(canvas, "levelUpPanel_CoinNumber");
+        runner.levelUpPanel_GemNumber = MakeLabel(canvas, "levelUpPanel_GemNumber");
+        runner.levelUpPanel_TicketNumber = MakeLabel(canvas, "levelUpPanel_TicketNumber");
+        runner.expSlider = new GameObject(world, "expSlider", canvas.Transform, isRect: true).AddComponent<Slider>();
+        runner.SaveMe_TimeSlider = new GameObject(world, "SaveMe_TimeSlider", canvas.Transform, isRect: true).AddComponent<Slider>();
+        runner.SaveMe_TimeSlider.Value = 1f;
+
+        runner.pausePanel = MakePanel(canvas, "pausePanel", active: true);
+        runner.losePanel = MakePanel(canvas, "losePanel", active: true);
+        runner.Opening_Loading = MakePanel(canvas, "Opening_Loading", active: false);
+        runner.Move_Left_Button = MakePanel(canvas, "Move_Left_Button", active: true);
+        runner.Move_Right_Button = MakePanel(canvas, "Move_Right_Button", active: true);
+        runner.SaveMe_Panel = MakePanel(canvas, "SaveMe_Panel", active: false);
+        runner.SaveMe_RetryButton = MakePanel(canvas, "SaveMe_RetryButton", active: true);
+        runner.SaveMe_RetryButton.AddComponent<Button>().OnClick.AddSceneListener(runner.OnRetryButtonClicked);
+        runner.doubleCoinAdPanel = MakePanel(canvas, "doubleCoinAdPanel", active: true);
+        runner.doubleCoinAdButton = MakePanel(runner.doubleCoinAdPanel, "doubleCoinAdButton", active: true);
+        runner.doubleCoinAdButton.AddComponent<Button>();
+        MakeLabel(runner.doubleCoinAdButton, "doubleCoinAdButton Text");
+        runner.doubleCoinRewardedText = MakePanel(canvas, "doubleCoinRewardedText", active: false);
+        runner.retryButton = MakePanel(canvas, "retryButton", active: false);
+        runner.homeButton = MakePanel(canvas, "homeButton", active: false);
+        runner.skipAnimationButton = MakePanel(canvas, "skipAnimationButton", active: false);
+        runner.bestRecordStar = MakePanel(canvas, "bestRecordStar", active: false);
+        runner.levelUpCongratsPanel = MakePanel(canvas, "levelUpCongratsPanel", active: false);
+        runner.dizzyEffect = MakePanel(Holder, "dizzyEffect", active: false);
+        runner.New_Life_Effect = MakePanel(Holder, "New_Life_Effect", active: false);
+        runner.Boosters_Object = MakePanel(canvas, "Boosters_Object", active: false);
+
+        for (var i = 0; i < setup.Slots; i++) Slots.Add(MakeSlot(runner.Boosters_Object, i));
+        runner.boosterSliders = [.. Slots];
+        foreach (var name in Boosters) BoosterRecords[name] = MakeBooster(name);
+        runner.boostersInfo = [.. BoosterRecords.Values];
+
+        if (setup.ShieldSound)
+        {
+            var shieldObject = new GameObject(world, ShieldEffect.ObjectName);
+            Shield = shieldObject.AddComponent<ShieldEffect>();
+            Shield.shieldSoundSource = shieldObject.AddComponent<AudioSource>();
+            Shield.shieldOnClip = GameSounds.Shield;
+            Shield.shieldOffClip = GameSounds.Whoosh;
+        }
+        if (setup.AdManager)
+        {
+            AdManager = new GameObject(world, "RewardedAdManager").AddComponent<RewardedAdManager>();
+        }
+        return runner;
+    }
+
+    private GameObject MakeBall(int index)
+    {
+        var ball = new GameObject(World, "Ball " + index, Holder.Transform) { Tag = MovingCar.BallTag };
+        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        ball.AddComponent<Rigidbody>().IsKinematic = true;
+        ball.AddComponent<BallCollisionHandler>();
+        return ball;
+    }
+
+    private AudioSource Sound(string name, AudioClip? clip, bool loop = false)
+    {
+        var source = new GameObject(World, name).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.PlayOnAwake = loop;
+        Sounds[name] = source;
+        return source;
+    }
+
+    private Label MakeLabel(GameObject parent, string name)
+    {
+        var label = new GameObject(World, name, parent.Transform, isRect: true).AddComponent<Label>();
+        Labels[name] = label;
+        return label;
+    }
+
+    private GameObject MakePanel(GameObject parent, string name, bool active)
+    {
+        var panel = new GameObject(World, name, parent.Transform, isRect: parent.RectTransform != null);
+        panel.SetActive(active);
+        Panels[name] = panel;
+        return panel;
+    }
+
+    private Slider MakeSlot(GameObject bar, int index)
+    {
+        var slot = new GameObject(World, "Slot " + index, bar.Transform, isRect: true);
+        var slider = slot.AddComponent<Slider>();
+        slider.Fill = new GameObject(World, "Fill", slot.Transform, isRect: true).AddComponent<Image>();
+        slot.SetActive(false);
+        return slider;
+    }
+
+    private BoosterInfo MakeBooster(string name)
+    {
+        var record = new BoosterInfo
+        {
+            boosterName = name,
+            durationKey = PlayerKeys.PowerUpDurationPrefix + name,
+            sliderColor = new Color32((byte)(40 * name.Length), 100, 200),
+            ballEffect = MakePanel(Holder, name + " Effect", active: false),
+        };
+        foreach (var slot in Slots) record.boosterIcons.Add(MakePanel(slot.GameObject, name + " Icon", active: false));
+        return record;
+    }
+
+    private ObjectPool MakePool(string name, IEnumerable<string> poolNames, int size, Func<string, Prefab> template)
+    {
+        var pool = new GameObject(World, name).AddComponent<ObjectPool>();
+        pool.pools = [.. poolNames.Select(poolName => new Pool { name = poolName, template = template(poolName), initialSize = size })];
+        return pool;
+    }
+
+    private static Prefab RoadTemplate(string name) => new(name, (world, parent) =>
+    {
+        var road = new GameObject(world, name, parent);
+        road.AddComponent<GroundChunkData>();
+        new GameObject(world, GroundChunkData.AnchorName, road.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        return road;
+    });
+
+    private static Prefab ItemTemplate(string name) => new(name, (world, parent) =>
+    {
+        var group = new GameObject(world, name, parent);
+        var holder = new GameObject(world, GroundManager.CoinHolderName, group.Transform);
+        holder.Transform.LocalPosition = new Vector3(LaneX, 0.5f, 0f);
+        if (name == CoinRow)
+        {
+            for (var lane = -1; lane <= 1; lane++) Trigger(world, group.Transform, "Coin", new Vector3(lane * LaneX, 0.5f, 0f), 0.5f);
+        }
+        if (name == Keeper)
+        {
+            Trigger(world, group.Transform, "goaler", new Vector3(0f, 0.5f, 0f), 1.5f).Name = "Goalkeeper";
+            for (var z = -4; z <= 4; z += 4) Trigger(world, group.Transform, "Coin", new Vector3(-LaneX, 0.5f, z), 0.5f);
+        }
+        return group;
+    });
+
+    private static Prefab SpecialTemplate(string name) => new(name, (world, parent) =>
+    {
+        var item = new GameObject(world, name, parent);
+        Trigger(world, item.Transform, name == "Magnet" ? "magnet" : name, Vector3.Zero, 1f);
+        return item;
+    });
+
+    private static GameObject Trigger(World world, Transform parent, string tag, Vector3 at, float size)
+    {
+        var thing = new GameObject(world, tag, parent) { Tag = tag };
+        thing.Transform.LocalPosition = at;
+        var volume = thing.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(size);
+        return thing;
+    }
+}
