@@ -1,0 +1,323 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Runner;
+
+namespace Dalvo.Game.Scenes.Runner;
+
+/// <summary>
+/// The interface of a run: counters, level bar, lane and pause buttons, booster bar, countdown, and
+/// the panels of the pause, the save-me offer, the end screen, the level-up and the help.
+/// </summary>
+public sealed class RunnerHud
+{
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 TopLeft = Vector2.Zero;
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color32 Glass = new(20, 26, 48, 170);
+    private static readonly Color32 Card = new(255, 252, 244, 245);
+    private static readonly Color32 Green = new(46, 174, 96);
+    private static readonly Color32 Blue = new(52, 120, 219);
+    private static readonly Color32 Red = new(220, 70, 60);
+
+    private readonly Dictionary<string, List<GameObject?>> icons = [];
+
+    public GameObject BoostersObject { get; private set; } = null!;
+    public List<Slider> BoosterSliders { get; } = [];
+    public GameObject RunnerHelp { get; private set; } = null!;
+    public Button RunnerHelpClose { get; private set; } = null!;
+
+    public IEnumerable<GameObject?> BoosterIcons(string boosterName) => icons.TryGetValue(boosterName, out var list) ? list : [];
+
+    public static RunnerHud Build(World world, BallRunner runner)
+    {
+        var hud = new RunnerHud();
+        var play = Ui.Canvas(world, "HUD", sortOrder: 1);
+        hud.Counters(play, runner);
+        LaneButtons(play, runner);
+        hud.Boosters(play);
+        runner.countdownText = Ui.Text(play, "Countdown", "", Centre, new Vector2(0f, -80f), new Vector2(700f, 300f), 220f, Ui.Gold);
+        runner.countdownText.ShadowColor = new Color32(0, 0, 0, 150);
+        runner.countdownText.GameObject.SetActive(false);
+        runner.New_Life_Effect = Flash(play, "New Life", "جان دوباره!", new Color32(90, 200, 255));
+
+        var panels = Ui.Canvas(world, "Panels", sortOrder: 3);
+        runner.pausePanel = PausePanel(panels, runner);
+        runner.SaveMe_Panel = SaveMePanel(panels, runner);
+        runner.losePanel = EndScreen(panels, runner, world);
+        runner.levelUpCongratsPanel = LevelUpPanel(panels, runner);
+        hud.RunnerHelp = hud.HelpPanel(panels);
+
+        var top = Ui.Canvas(world, "Level", sortOrder: 4);
+        LevelBar(top, runner);
+        var cover = Ui.Cover(Ui.Canvas(world, "Opening", sortOrder: 10), "Opening_Loading", new Color32(12, 16, 34));
+        Ui.Text(cover.GameObject, "Title", "دالو قهرمان ۲", Centre, Vector2.Zero, new Vector2(1200f, 200f), 110f, Ui.Gold);
+        cover.GameObject.AddComponent<FadeOut>();
+        runner.Opening_Loading = cover.GameObject;
+        return hud;
+    }
+
+    private void Counters(GameObject canvas, BallRunner runner)
+    {
+        var coins = Ui.Panel(canvas, "Coins", TopRight, new Vector2(-40f, 40f), new Vector2(300f, 90f), Glass, 45f).GameObject;
+        coins.RectTransform!.Pivot = TopRight;
+        Ui.Panel(coins, "Icon", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(60f, 60f), Ui.Gold, 30f);
+        runner.coinText = Ui.Text(coins, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), 52f, Color32.White);
+
+        var goals = Ui.Panel(canvas, "Goals", TopRight, new Vector2(-40f, 145f), new Vector2(300f, 80f), Glass, 40f).GameObject;
+        goals.RectTransform!.Pivot = TopRight;
+        Ui.Text(goals, "Caption", "گل", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 70f), 40f, new Color32(140, 230, 150));
+        runner.goalText = Ui.Text(goals, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 70f), 46f, Color32.White);
+
+        var distance = Ui.Panel(canvas, "Distance", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(420f, 100f), Glass, 50f).GameObject;
+        runner.distanceText = Ui.Text(distance, "Metres", "0", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 90f), 60f, Color32.White);
+        Ui.Text(distance, "Unit", "متر", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(110f, 80f), 38f, new Color32(200, 210, 240));
+
+        var pause = Ui.Button(canvas, "Pause", "II", TopLeft, new Vector2(40f, 40f), new Vector2(110f, 110f), Glass, 50f);
+        pause.GameObject.RectTransform!.Pivot = TopLeft;
+        pause.GetComponentInChildren<Label>()!.RightToLeft = false;
+        pause.OnClick.AddSceneListener(runner.PauseGame);
+    }
+
+    private static void LaneButtons(GameObject canvas, BallRunner runner)
+    {
+        var left = Ui.Button(canvas, "Move_Left_Button", "‹", new Vector2(0f, 1f), new Vector2(60f, -60f), new Vector2(260f, 220f), new Color32(255, 255, 255, 60), 160f);
+        left.GameObject.RectTransform!.Pivot = new Vector2(0f, 1f);
+        left.GetComponentInChildren<Label>()!.RightToLeft = false;
+        left.OnClick.AddSceneListener(runner.MoveLeft);
+        runner.Move_Left_Button = left.GameObject;
+        var right = Ui.Button(canvas, "Move_Right_Button", "›", new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(260f, 220f), new Color32(255, 255, 255, 60), 160f);
+        right.GameObject.RectTransform!.Pivot = new Vector2(1f, 1f);
+        right.GetComponentInChildren<Label>()!.RightToLeft = false;
+        right.OnClick.AddSceneListener(runner.MoveRight);
+        runner.Move_Right_Button = right.GameObject;
+    }
+
+    private void Boosters(GameObject canvas)
+    {
+        BoostersObject = Ui.Node(canvas, "Boosters", new Vector2(0f, 0.5f), new Vector2(40f, -40f), new Vector2(360f, 330f));
+        BoostersObject.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+        (string Name, string Caption, Color32 Colour)[] kinds =
+        [
+            (BoosterInfo.Magnet, "آهنربا", new Color32(230, 60, 60)),
+            (BoosterInfo.DoubleScore, "دو برابر", new Color32(255, 170, 0)),
+            (BoosterInfo.Shield, "سپر", new Color32(60, 150, 255)),
+        ];
+        foreach (var kind in kinds) icons[kind.Name] = [];
+        for (var slot = 0; slot < 3; slot++)
+        {
+            var bar = Ui.Panel(BoostersObject, $"Slot {slot + 1}", new Vector2(0f, 0f), new Vector2(0f, slot * 110f), new Vector2(360f, 90f), Glass, 45f).GameObject;
+            bar.RectTransform!.Pivot = Vector2.Zero;
+            var slider = bar.AddComponent<Slider>();
+            var fill = Ui.Panel(bar, "Fill", new Vector2(0.5f, 0.5f), new Vector2(45f, 0f), new Vector2(250f, 40f), Color32.White, 20f);
+            fill.FillMethod = ImageFill.Horizontal;
+            slider.Fill = fill;
+            foreach (var kind in kinds)
+            {
+                var icon = Ui.Panel(bar, kind.Name, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(70f, 70f), kind.Colour, 35f).GameObject;
+                icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+                Ui.Text(icon, "Caption", kind.Caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f), 20f, Color32.White);
+                icon.SetActive(false);
+                icons[kind.Name].Add(icon);
+            }
+            bar.SetActive(false);
+            BoosterSliders.Add(slider);
+        }
+        BoostersObject.SetActive(false);
+    }
+
+    private static void LevelBar(GameObject canvas, BallRunner runner)
+    {
+        var bar = Ui.Panel(canvas, "Level Bar", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(620f, 70f), Glass, 35f).GameObject;
+        Ui.Text(bar, "Caption", "سطح", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 60f), 34f, new Color32(200, 210, 240));
+        runner.exp_Level = Ui.Text(bar, "Level", "", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(70f, 60f), 40f, Ui.Gold);
+        var slider = Ui.Panel(bar, "Experience", new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(420f, 30f), new Color32(255, 255, 255, 50), 15f).GameObject.AddComponent<Slider>();
+        var fill = Ui.Panel(slider.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(420f, 30f), Ui.Gold, 15f);
+        fill.FillMethod = ImageFill.Horizontal;
+        fill.FillFromEnd = true;
+        slider.Fill = fill;
+        runner.expSlider = slider;
+        runner.exp_Number = Ui.Text(slider.GameObject, "Points", "", Centre, Vector2.Zero, new Vector2(420f, 30f), 24f, Ui.Ink);
+    }
+
+    private static GameObject PausePanel(GameObject canvas, BallRunner runner)
+    {
+        var shade = Ui.Cover(canvas, "Pause Panel", new Color32(0, 0, 0, 150)).GameObject;
+        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(760f, 520f), Card, 50f).GameObject;
+        Ui.Text(card, "Title", "بازی متوقف شد", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 110f), 70f, Ui.Ink);
+        Ui.Button(card, "Resume", "ادامه", Centre, new Vector2(0f, 40f), new Vector2(420f, 120f), Green, 56f).OnClick.AddSceneListener(runner.ResumeGame);
+        var home = Ui.Button(card, "Home", "خانه", Centre, new Vector2(0f, 180f), new Vector2(420f, 110f), Blue, 48f);
+        home.OnClick.AddSceneListener(runner.ResumeGame);
+        home.OnClick.AddSceneListener(() => LeaveTo(runner.World, SceneIndex.BallSetting));
+        shade.SetActive(false);
+        return shade;
+    }
+
+    private static GameObject SaveMePanel(GameObject canvas, BallRunner runner)
+    {
+        var shade = Ui.Cover(canvas, "SaveMe_Panel", new Color32(0, 0, 0, 140)).GameObject;
+        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(800f, 620f), Card, 50f).GameObject;
+        Ui.Text(card, "Title", "ادامه می‌دهی؟", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(700f, 100f), 68f, Ui.Ink);
+        var timer = Ui.Panel(card, "Timer", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(600f, 36f), new Color32(210, 214, 226), 18f).GameObject.AddComponent<Slider>();
+        var fill = Ui.Panel(timer.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(600f, 36f), Ui.Danger, 18f);
+        fill.FillMethod = ImageFill.Horizontal;
+        fill.FillFromEnd = true;
+        timer.Fill = fill;
+        timer.Value = 1f;
+        runner.SaveMe_TimeSlider = timer;
+        runner.SaveMe_TimeSlider_Text = Ui.Text(card, "Seconds", "5", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(200f, 90f), 64f, Ui.Danger);
+        var pay = Ui.Button(card, "SaveMe_RetryButton", "", Centre, new Vector2(0f, 100f), new Vector2(520f, 130f), Green, 50f);
+        var price = pay.GetComponentInChildren<Label>()!;
+        price.Alignment = TextAlign.End;
+        price.RectTransform.SizeDelta = new Vector2(240f, 120f);
+        price.RectTransform.AnchoredPosition = new Vector2(-70f, 0f);
+        Ui.Text(pay.GameObject, "Unit", "بلیت", Centre, new Vector2(110f, 0f), new Vector2(200f, 110f), 46f, Color32.White, TextAlign.Start);
+        pay.OnClick.AddSceneListener(runner.OnRetryButtonClicked);
+        runner.SaveMe_RetryButton = pay.GameObject;
+        runner.SaveMe_TicketNumber = price;
+        Ui.Button(card, "Close", "نه، ممنون", Centre, new Vector2(0f, 240f), new Vector2(360f, 90f), new Color32(150, 155, 170), 40f)
+            .OnClick.AddSceneListener(runner.OnCloseSaveMePanel);
+        shade.SetActive(false);
+        return shade;
+    }
+
+    private static GameObject EndScreen(GameObject canvas, BallRunner runner, World world)
+    {
+        var shade = Ui.Cover(canvas, "Lose Panel", new Color32(8, 12, 30, 200)).GameObject;
+        var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 40f), new Vector2(1000f, 820f), Card, 50f).GameObject;
+        Ui.Text(card, "Title", "پایان دوی تو", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(900f, 110f), 72f, Ui.Ink);
+        Row(card, "Distance", "مسافت (متر)", 210f, out var distance);
+        Row(card, "Coins", "سکه‌های این دور", 310f, out var coins);
+        Row(card, "Total", "موجودی سکه", 410f, out var total);
+        runner.End_distanceText = distance;
+        runner.End_coinText = coins;
+        runner.totalCoinsText = total;
+        distance.PersianDigits = coins.PersianDigits = true;
+        var star = Ui.Panel(card, "Best Record", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(230f, 80f), Ui.Gold, 40f).GameObject;
+        star.RectTransform!.Pivot = Vector2.Zero;
+        Ui.Text(star, "Text", "رکورد تازه!", Centre, Vector2.Zero, new Vector2(230f, 80f), 34f, Ui.Ink);
+        star.SetActive(false);
+        runner.bestRecordStar = star;
+
+        var offer = Ui.Panel(card, "Double Coins", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(820f, 120f), new Color32(255, 236, 190), 40f).GameObject;
+        var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 96f), new Color32(245, 140, 30), 34f);
+        Ui.Text(offer, "Caption", "سکه‌ها را دو برابر کن", new Vector2(1f, 0.5f), new Vector2(-220f, 0f), new Vector2(420f, 90f), 38f, Ui.Ink);
+        var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 90f), 40f, Green).GameObject;
+        doubled.SetActive(false);
+        offer.SetActive(false);
+        runner.doubleCoinAdPanel = offer;
+        runner.doubleCoinAdButton = watch.GameObject;
+        runner.doubleCoinRewardedText = doubled;
+
+        var skip = Ui.Button(card, "Skip", "رد شو", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(360f, 100f), new Color32(120, 126, 146), 44f);
+        skip.OnClick.AddSceneListener(runner.OnSkipAnimationButtonClicked);
+        skip.GameObject.SetActive(false);
+        runner.skipAnimationButton = skip.GameObject;
+        var retry = Ui.Button(card, "Retry", "دوباره", new Vector2(0.5f, 1f), new Vector2(210f, -80f), new Vector2(360f, 110f), Green, 50f);
+        retry.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.Runner));
+        retry.GameObject.SetActive(false);
+        runner.retryButton = retry.GameObject;
+        var home = Ui.Button(card, "Home", "خانه", new Vector2(0.5f, 1f), new Vector2(-210f, -80f), new Vector2(360f, 110f), Blue, 50f);
+        home.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.BallSetting));
+        home.GameObject.SetActive(false);
+        runner.homeButton = home.GameObject;
+        shade.SetActive(false);
+        return shade;
+    }
+
+    private static GameObject LevelUpPanel(GameObject canvas, BallRunner runner)
+    {
+        var shade = Ui.Cover(canvas, "Level Up", new Color32(0, 0, 0, 160)).GameObject;
+        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(860f, 640f), Card, 50f).GameObject;
+        Ui.Text(card, "Title", "تبریک! به سطح تازه رسیدی", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(820f, 100f), 56f, Ui.Ink);
+        runner.levelUpPanel_LevelNumber = Ui.Text(card, "Level", "", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(300f, 130f), 110f, Ui.Gold);
+        runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", -250f, new Color32(245, 166, 35));
+        runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, new Color32(52, 152, 219));
+        runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیت", 250f, new Color32(155, 89, 182));
+        Ui.Button(card, "Close", "عالیه!", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Green, 50f)
+            .OnClick.AddSceneListener(() => shade.SetActive(false));
+        shade.SetActive(false);
+        return shade;
+    }
+
+    private GameObject HelpPanel(GameObject canvas)
+    {
+        var shade = Ui.Cover(canvas, "Runner Help", new Color32(0, 0, 0, 170)).GameObject;
+        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(1200f, 640f), Card, 50f).GameObject;
+        Ui.Text(card, "Title", "راهنمای دوی توپ", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1100f, 100f), 64f, Ui.Ink);
+        Ui.Text(card, "Body",
+            "با دکمه‌های چپ و راست یا کلیدهای جهت‌نما مسیر را عوض کن.\nسکه جمع کن، از دروازه توپ را رد کن و از دروازه‌بان‌ها دوری کن.\nآهنربا، دو برابر و سپر را از روی جاده بردار!",
+            Centre, new Vector2(0f, 10f), new Vector2(1080f, 300f), 42f, Ui.Ink);
+        RunnerHelpClose = Ui.Button(card, "Close", "فهمیدم", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Green, 50f);
+        shade.SetActive(false);
+        return shade;
+    }
+
+    private static void Row(GameObject card, string name, string caption, float y, out Label value)
+    {
+        var row = Ui.Node(card, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(860f, 90f));
+        Ui.Text(row, "Caption", caption, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(400f, 80f), 42f, new Color32(90, 96, 120), TextAlign.End);
+        value = Ui.Text(row, "Value", "0", new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(400f, 80f), 56f, Ui.Ink, TextAlign.Start);
+    }
+
+    private static Label Reward(GameObject card, string name, string caption, float x, Color32 colour)
+    {
+        var cell = Ui.Panel(card, name, new Vector2(0.5f, 0f), new Vector2(x, 400f), new Vector2(220f, 150f), colour.WithAlpha(0.18f), 30f).GameObject;
+        Ui.Text(cell, "Caption", caption, new Vector2(0.5f, 1f), new Vector2(0f, -25f), new Vector2(200f, 50f), 34f, colour);
+        return Ui.Text(cell, "Amount", "", new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(200f, 70f), 52f, Ui.Ink);
+    }
+
+    private static GameObject Flash(GameObject canvas, string name, string text, Color32 colour)
+    {
+        var label = Ui.Text(canvas, name, text, Centre, new Vector2(0f, -250f), new Vector2(900f, 140f), 90f, colour);
+        label.ShadowColor = new Color32(0, 0, 0, 140);
+        label.GameObject.AddComponent<HideAfter>().Seconds = 1.5f;
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
+
+    /// <summary>Leaves the run for a scene: the ball screen when it exists, else the start screen.</summary>
+    private static void LeaveTo(World world, int scene)
+    {
+        world.Time.TimeScale = 1f;
+        world.Scenes.LoadScene(world.Scenes.IsRegistered(scene) ? scene : SceneIndex.Menu);
+    }
+}
+
+/// <summary>Switches its object off a while after it was switched on (a flash of text).</summary>
+public sealed class HideAfter : Component
+{
+    public float Seconds { get; set; } = 1f;
+
+    protected override void OnEnable() => Invoke(() => GameObject.SetActive(false), Seconds);
+}
+
+/// <summary>Fades the opening cover out shortly after the scene starts.</summary>
+public sealed class FadeOut : Component
+{
+    private CanvasGroup group = null!;
+    private float elapsed;
+
+    public float DelaySeconds { get; set; } = 0.4f;
+    public float FadeSeconds { get; set; } = 0.5f;
+
+    protected override void Awake() => group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+
+    protected override void OnEnable()
+    {
+        elapsed = 0f;
+        group.Alpha = 1f;
+        group.BlocksRaycasts = true;
+    }
+
+    protected override void Update()
+    {
+        // Real time: the cover fades even while the run's help holds game time almost still.
+        elapsed += World.Time.UnscaledDeltaTime;
+        group.Alpha = Math.Clamp(1f - (elapsed - DelaySeconds) / FadeSeconds, 0f, 1f);
+        if (group.Alpha > 0f) return;
+        group.BlocksRaycasts = false;
+        GameObject.SetActive(false);
+    }
+}

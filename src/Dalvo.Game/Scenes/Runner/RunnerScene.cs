@@ -1,0 +1,287 @@
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Rendering;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Collection;
+using Dalvo.Game.Player;
+using Dalvo.Game.Runner;
+using Dalvo.Game.Services;
+using Dalvo.Game.Sound;
+using Dalvo.Game.Track;
+
+namespace Dalvo.Game.Scenes.Runner;
+
+/// <summary>
+/// The runner scene (build index 3): the ball holder with one ball per catalogue position, the
+/// streamed track and its pools, the camera, the bend, the sounds, and the whole interface of a run.
+/// </summary>
+public static class RunnerScene
+{
+    public const string Name = "Runner";
+
+    public static void Build(World world)
+    {
+        var track = TrackContent.Load();
+        var balls = BallCatalogue.Load();
+        var options = GameOptions.Of(world);
+        var prefabs = new TrackPrefabs(track);
+
+        // The keeper starts first, so a first run's record is written before the run reads the profile.
+        var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
+        progress.Scenes_In_Build_Number = GameProgress.RunnerScene;
+        var runner = new GameObject(world, "BallRunner").AddComponent<BallRunner>();
+        runner.leftLineX = track.LaneX[0];
+        runner.centerLineX = track.LaneX[1];
+        runner.rightLineX = track.LaneX[2];
+
+        var ground = BuildTrack(world, track, prefabs, runner);
+        runner.groundManager = ground;
+        var companion = BuildBalls(world, runner, balls);
+        BuildCamera(world, runner, companion);
+        BuildSounds(world, runner);
+        var hud = RunnerHud.Build(world, runner);
+        BuildBoosters(world, runner, hud, companion);
+        BuildDizzyAndEffects(world, runner, companion);
+
+        new GameObject(world, "World Bend").AddComponent<CurvedWorld>();
+
+        progress.Runner_Help = hud.RunnerHelp;
+        hud.RunnerHelpClose.OnClick.AddSceneListener(progress.Hide_Runner_Help);
+
+        AdvertManager(world, options);
+        runner.doubleCoinZoneId = options.DoubleCoinZoneId;
+        if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().ballRunner = runner;
+    }
+
+    private static GroundManager BuildTrack(World world, TrackContent track, TrackPrefabs prefabs, BallRunner runner)
+    {
+        var pools = new GameObject(world, "Pools");
+        var groundPool = pools.AddComponent<ObjectPool>();
+        groundPool.pools = [.. track.Zones.Select(zone => new Pool { name = zone.Name, template = prefabs.Chunk(zone), initialSize = zone.PoolSize })];
+        var itemPool = new GameObject(world, "Item Pools", pools.Transform).AddComponent<ObjectPool>();
+        itemPool.pools = [.. track.ItemGroups.Select(group => new Pool { name = group.Name, template = prefabs.ItemGroup(group), initialSize = group.PoolSize })];
+        var specialPool = new GameObject(world, "Special Pools", pools.Transform).AddComponent<ObjectPool>();
+        specialPool.pools = [.. TrackPrefabs.Specials.Select(s => new Pool { name = s.Name, template = TrackPrefabs.Special(s.Name, s.Tag), initialSize = track.SpecialPoolSize })];
+
+        var ground = new GameObject(world, "GroundManager").AddComponent<GroundManager>();
+        ground.ballRunner = runner;
+        ground.groundTemplates = [.. track.Zones.Select(prefabs.Chunk)];
+        ground.groundNames = [.. track.Zones.Select(z => z.Name)];
+        ground.itemNames = [.. track.ItemGroups.Select(g => g.Name)];
+        ground.specialItemNames = [.. TrackPrefabs.Specials.Select(s => s.Name)];
+        ground.groundPool = groundPool;
+        ground.itemPool = itemPool;
+        ground.specialItemPool = specialPool;
+        ground.chunkLength = track.ChunkLength;
+        // The road's bend is the shader's work; chunks are laid straight.
+        ground.curveAngle = 0f;
+        ground.startway = BuildStartway(world);
+        return ground;
+    }
+
+    private static GameObject BuildStartway(World world)
+    {
+        var start = new GameObject(world, "Startway");
+        Shapes.Mesh(world, "Road", start.Transform, MeshShape.Plane, new Vector3(0f, 0f, -30f), new Vector3(TrackPrefabs.RoadWidth, 0f, 60f), Color32.White, "grass_stripes", new Vector2(1f, 6f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Shapes.Mesh(world, "Verge", start.Transform, MeshShape.Plane, new Vector3(side * 9.9f, -0.02f, -30f), new Vector3(8f, 0f, 60f), new Color32(158, 208, 122), "grass_stripes", new Vector2(2f, 8f));
+            Shapes.Cylinder(world, "Pillar", start.Transform, new Vector3(side * 6.2f, 2.5f, 4f), 0.6f, 5f, new Color32(250, 200, 60));
+        }
+        Shapes.Box(world, "Banner", start.Transform, new Vector3(0f, 5.2f, 4f), new Vector3(13f, 1.2f, 0.3f), new Color32(220, 50, 60));
+        return start;
+    }
+
+    private static GameObject BuildBalls(World world, BallRunner runner, BallCatalogue catalogue)
+    {
+        var holder = Shapes.Empty(world, "Ball Holder", null, new Vector3(0f, 0.5f, 0f));
+        runner.ballHolder = holder;
+        for (var i = 0; i < catalogue.Balls.Count; i++)
+        {
+            var ball = Shapes.Sphere(world, $"Ball {i}", holder.Transform, Vector3.Zero, 1f, Color32.White, catalogue.Balls[i].Texture).GameObject;
+            ball.Tag = MovingCar.BallTag;
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            ball.AddComponent<Rigidbody>().IsKinematic = true;
+            ball.AddComponent<BallCollisionHandler>();
+            ball.SetActive(false);
+            runner.ballTypes.Add(ball);
+        }
+        // The companion follows the ball along the ground: its shadow and its effects ride on it.
+        var companion = Shapes.Empty(world, "Ball Companion", null, new Vector3(0f, 0.5f, 0f));
+        Shapes.Cylinder(world, "Shadow", companion.Transform, new Vector3(0f, -0.48f, 0f), 1.1f, 0.02f, new Color32(0, 0, 0, 90));
+        return companion;
+    }
+
+    private static void BuildCamera(World world, BallRunner runner, GameObject companion)
+    {
+        var rig = Shapes.Empty(world, "Main Camera", null, new Vector3(0f, 4.6f, -7.5f));
+        var follow = rig.AddComponent<MainCamera>();
+        follow.ballRunner = runner;
+        follow.Ball_Follower_Objects = companion;
+        // Keepers the ball has passed reach this volume and are taken off the road.
+        Shapes.Trigger(rig, "MainCamera", new Vector3(4f, 3f, 2f));
+        rig.AddComponent<Rigidbody>().IsKinematic = true;
+        var eye = Shapes.Empty(world, "Eye", rig.Transform, Vector3.Zero);
+        eye.Transform.LocalEulerAngles = new Vector3(14f, 0f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.BackgroundColor = new Color32(90, 160, 235);
+        camera.FogColor = new Color32(185, 215, 245, 200);
+        camera.FogStart = 90f;
+        camera.FogEnd = 190f;
+        var shake = eye.AddComponent<CameraShake>();
+        var animator = rig.AddComponent<Animator>();
+        animator.On("GameOver", () => shake.Shake(0.6f, 0.35f));
+        animator.On("Saved", () => shake.Shake(0.3f, 0.12f));
+        runner.mainCamera = animator;
+        var sparkles = Shapes.Empty(world, "Sparkle Point", eye.Transform, new Vector3(0f, -1.6f, 5.5f));
+        runner.cameraReference = sparkles;
+        runner.coinParticleTemplate = CoinSparkle.Template;
+    }
+
+    private static void BuildSounds(World world, BallRunner runner)
+    {
+        var sounds = new GameObject(world, "Sounds");
+        AudioSource Source(string name, AudioClip clip, float volume = 1f, bool loop = false, bool playOnAwake = false)
+        {
+            var source = new GameObject(world, name, sounds.Transform).AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Volume = volume;
+            source.Loop = loop;
+            source.PlayOnAwake = playOnAwake;
+            return source;
+        }
+        runner.BG_Music = Source("Music", GameSounds.MusicRunner, 0.55f, loop: true, playOnAwake: true);
+        runner.Moving_Whoosh = Source("Whoosh", GameSounds.Whoosh, 0.7f);
+        runner.Coin_Pickup = Source("Coin", GameSounds.Coin, 0.6f);
+        runner.SpecialObject_Pickup = Source("Pickup", GameSounds.Pickup);
+        runner.GameOverSE = Source("Crash", GameSounds.Crash);
+        runner.Dizzy_SE = Source("Dizzy", GameSounds.Beep);
+        runner.countdownSoundSource = Source("Countdown", GameSounds.Countdown);
+        runner.countBeep = GameSounds.Countdown;
+        runner.goSound = GameSounds.Go;
+        runner.bestRecordSound = Source("Best", GameSounds.LevelUp);
+        var shield = new GameObject(world, ShieldEffect.ObjectName).AddComponent<ShieldEffect>();
+        shield.mixer = world.Audio;
+        shield.shieldSoundSource = Source("Shield", GameSounds.Shield);
+        shield.shieldOnClip = GameSounds.Shield;
+        shield.shieldOffClip = GameSounds.Pickup;
+    }
+
+    private static void BuildBoosters(World world, BallRunner runner, RunnerHud hud, GameObject companion)
+    {
+        (string Name, Color32 Colour, Color32 Aura)[] boosters =
+        [
+            (BoosterInfo.Magnet, new Color32(230, 60, 60), new Color32(255, 80, 80, 70)),
+            (BoosterInfo.DoubleScore, new Color32(255, 180, 0), new Color32(255, 210, 60, 70)),
+            (BoosterInfo.Shield, new Color32(60, 150, 255), new Color32(90, 170, 255, 110)),
+        ];
+        foreach (var (name, colour, aura) in boosters)
+        {
+            var effect = Shapes.Sphere(world, $"{name} Aura", companion.Transform, Vector3.Zero, name == BoosterInfo.Shield ? 1.7f : 1.35f, aura).GameObject;
+            effect.SetActive(false);
+            runner.boostersInfo.Add(new BoosterInfo
+            {
+                boosterName = name,
+                boosterIcons = [.. hud.BoosterIcons(name)],
+                ballEffect = effect,
+                sliderColor = colour,
+                durationKey = PlayerKeys.PowerUpDurationPrefix + name,
+            });
+        }
+        runner.boosterSliders = [.. hud.BoosterSliders];
+        runner.Boosters_Object = hud.BoostersObject;
+    }
+
+    private static void BuildDizzyAndEffects(World world, BallRunner runner, GameObject companion)
+    {
+        var dizzy = Shapes.Empty(world, "Dizzy", companion.Transform, new Vector3(0f, 1.1f, 0f));
+        dizzy.AddComponent<Spinner>().DegreesPerSecond = 300f;
+        for (var i = 0; i < 3; i++)
+        {
+            var angle = i * MathF.Tau / 3f;
+            Shapes.Sphere(world, "Star", dizzy.Transform, new Vector3(MathF.Cos(angle) * 0.55f, 0f, MathF.Sin(angle) * 0.55f), 0.22f, new Color32(255, 230, 60));
+        }
+        dizzy.SetActive(false);
+        runner.dizzyEffect = dizzy;
+    }
+
+    private static void AdvertManager(World world, GameOptions options)
+    {
+        if (RewardedAdManager.Instance(world) != null) return;
+        var canvas = Ui.Canvas(world, "RewardedAdManager", sortOrder: 50);
+        var manager = canvas.AddComponent<RewardedAdManager>();
+        manager.appKey = options.AdvertAppKey;
+        manager.PreloadZoneId = options.PreloadZoneId;
+        manager.messageTemplate = new Prefab("Ad Message", (w, parent) =>
+        {
+            var panel = new GameObject(w, "Ad Message", parent, isRect: true);
+            panel.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(1100f, 120f));
+            var image = panel.AddComponent<Image>();
+            image.Color = new Color32(20, 24, 44, 230);
+            image.CornerRadius = 40f;
+            image.RaycastTarget = false;
+            Ui.Text(panel, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060f, 110f), 44f, Color32.White);
+            return panel;
+        });
+    }
+}
+
+/// <summary>Shakes the camera briefly, as a crash or a rescue jolts the view.</summary>
+public sealed class CameraShake : Component
+{
+    private float remaining;
+    private float duration;
+    private float strength;
+
+    public void Shake(float seconds, float amount)
+    {
+        duration = remaining = seconds;
+        strength = amount;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (remaining <= 0f) return;
+        remaining -= World.Time.UnscaledDeltaTime;
+        var fade = Math.Max(0f, remaining / duration);
+        var t = (float)World.Time.UnscaledTime * 60f;
+        Transform.LocalPosition = remaining > 0f ? new Vector3(MathF.Sin(t * 1.3f), MathF.Cos(t * 1.7f), 0f) * strength * fade : Vector3.Zero;
+    }
+}
+
+/// <summary>The burst of gold shown where a coin was taken: a few sparks that fly out and shrink.</summary>
+public sealed class CoinSparkle : Component
+{
+    private const float Lifetime = 0.5f;
+    private float age;
+
+    public static readonly Prefab Template = new("Coin Sparkle", (world, parent) =>
+    {
+        var root = new GameObject(world, "Coin Sparkle", parent);
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.Tau / 6f;
+            var spark = Shapes.Sphere(world, "Spark", root.Transform, Vector3.Zero, 0.18f, new Color32(255, 220, 80)).GameObject;
+            spark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        }
+        root.AddComponent<CoinSparkle>();
+        return root;
+    });
+
+    protected override void Update()
+    {
+        age += World.Time.DeltaTime;
+        var t = Math.Min(1f, age / Lifetime);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var spark = children[i];
+            spark.LocalPosition = Vector3.Transform(new Vector3(0f, t * 1.2f, 0f), spark.LocalRotation);
+            spark.LocalScale = new Vector3(1f - t);
+        }
+    }
+}
