@@ -10,4 +10,7 @@ public static class NumberDisplay
 
     /// <summary>Plain digits without grouping.</summary>
     public static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The shortest form that reads back as the same float, with no fixed decimals: 7.5 reads "7.5", 8 reads "8".</summary>
+    public static string General(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

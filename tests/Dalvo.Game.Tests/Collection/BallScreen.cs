@@ -1,0 +1,125 @@
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Collection;
+
+namespace Dalvo.Game.Tests.Collection;
+
+/// <summary>Counts how often an object comes on, to tell a panel shown afresh from one left showing.</summary>
+internal sealed class EnableCounter : Component
+{
+    public int Count { get; private set; }
+
+    protected override void OnEnable() => Count++;
+}
+
+/// <summary>
+/// A ball screen with every widget in place. Its catalogue's identities differ from the positions on
+/// purpose, so a key built from the wrong one shows.
+/// </summary>
+internal sealed class BallScreen
+{
+    public const int FreeBall = 0;
+    public const int CoinBall = 1;
+    public const int GemBall = 2;
+    public const int TicketBall = 3;
+    public const int ComingSoon = 4;
+
+    public BallScreen(Action<TestWorld>? profile = null, Func<World, BallData[]>? catalogue = null, Action<BallSelection>? configure = null)
+    {
+        profile?.Invoke(Test);
+        var world = Test.World;
+        Selection = world.Build(() =>
+        {
+            var root = new GameObject(world, "BallScreen", isRect: true);
+            var s = root.AddComponent<BallSelection>();
+            s.coinsText = Label(root, "Coins");
+            s.GemsText = Label(root, "Gems");
+            s.TicketsText = Label(root, "Tickets");
+            s.ballNameText = Label(root, "Name");
+            s.ballDescriptionText = Label(root, "Description");
+            s.ballStatsText = Label(root, "Stats");
+            s.BallSpeed_Text = Label(root, "Speed");
+            s.BallAccuracy_Text = Label(root, "Accuracy");
+            s.BallClass_Text = Label(root, "Class");
+            s.BestDistanceNumber = Label(root, "BestDistance");
+            s.exp_Level = Label(root, "Level");
+            s.exp_Number = Label(root, "Experience");
+            s.expSlider = Widget<Slider>(root, "ExpSlider");
+            s.speedSlider = Widget<Slider>(root, "SpeedSlider");
+            s.accuracySlider = Widget<Slider>(root, "AccuracySlider");
+            s.speedFillImage = Widget<Image>(root, "SpeedFill");
+            s.accuracyFillImage = Widget<Image>(root, "AccuracyFill");
+            s.classBackground = Widget<Image>(root, "ClassBackground");
+            s.previousButton = Widget<Button>(root, "Previous");
+            s.nextButton = Widget<Button>(root, "Next");
+            s.startButton = Widget<Button>(root, "Start");
+            s.comingSoonButton = Widget<Button>(root, "ComingSoon");
+            s.buyButton = Widget<Button>(root, "Buy");
+            s.buyButtonText = Label(s.buyButton.GameObject, "Price");
+            s.BuyButton_Color = Widget<Image>(s.buyButton.GameObject, "Colour");
+            s.BuyButton_CoinImage = Widget<Image>(s.buyButton.GameObject, "CoinIcon");
+            s.BuyButton_GemImage = Widget<Image>(s.buyButton.GameObject, "GemIcon");
+            s.BuyButton_TicketImage = Widget<Image>(s.buyButton.GameObject, "TicketIcon");
+            s.Shop_Page = Hidden(root, "Shop");
+            s.Not_Enough_Coin_Message = Hidden(root, "NotEnough");
+            Message = s.Not_Enough_Coin_Message.AddComponent<EnableCounter>();
+            s.Opening_Loading_Canvas = Hidden(root, "Loading");
+            s.TreasureChest = Hidden(root, "TreasureChest");
+            s.purchaseSound = new GameObject(world, "PurchaseSound", root.Transform).AddComponent<AudioSource>();
+            s.purchaseSound.Clip = new AudioClip("purchase", 1f);
+            s.ballData = (catalogue ?? Catalogue)(world);
+            configure?.Invoke(s);
+            return s;
+        });
+        Test.Frames(1);
+    }
+
+    public TestWorld Test { get; } = new();
+
+    public BallSelection Selection { get; }
+
+    public EnableCounter Message { get; private set; } = null!;
+
+    public BallData Shown => Selection.ballData[Selection.selectedBallIndex];
+
+    public static bool IsShown(Component? widget) => widget!.GameObject.ActiveSelf;
+
+    /// <summary>A free ball, one for each currency, and a free placeholder at the end.</summary>
+    public static BallData[] Catalogue(World world) =>
+    [
+        Ball(world, 5, "توپ کلاسیک", BallData.PriceType.Coin, 0, speed: 1f, accuracy: 1f, spin: 20f),
+        Ball(world, 9, "توپ آتشین", BallData.PriceType.Coin, 2500, speed: 2.5f, accuracy: 1.5f, spin: 24f),
+        Ball(world, 3, "توپ ایرانی", BallData.PriceType.Gem, 40, speed: 7.5f, accuracy: 8f, spin: 30f),
+        Ball(world, 8, "توپ شب", BallData.PriceType.Ticket, 25, speed: 9f, accuracy: 8.5f, spin: 42f),
+        Ball(world, 1, "به‌زودی", BallData.PriceType.Coin, 0, speed: 0f, accuracy: 0f, spin: 0f),
+    ];
+
+    public static BallData Ball(World world, int id, string name, BallData.PriceType priceType, int price,
+        float speed = 1f, float accuracy = 1f, float spin = 20f) => new()
+    {
+        Ball_Id = id,
+        ballObject = new GameObject(world, "Model " + id),
+        Price_Type = priceType,
+        price = price,
+        ballClass = "کمیاب",
+        name = name,
+        description = "توضیح " + name,
+        speed = speed,
+        accuracy = accuracy,
+        rotationSpeed = spin,
+        classBackgroundColor = new RgbaColor(0.25f, 0.65f, 0.84f),
+    };
+
+    private static Label Label(GameObject parent, string name) => Widget<Label>(parent, name);
+
+    private static T Widget<T>(GameObject parent, string name) where T : Component, new() =>
+        new GameObject(parent.World, name, parent.Transform, isRect: true).AddComponent<T>();
+
+    private static GameObject Hidden(GameObject parent, string name)
+    {
+        var panel = new GameObject(parent.World, name, parent.Transform, isRect: true);
+        panel.SetActive(false);
+        return panel;
+    }
+}

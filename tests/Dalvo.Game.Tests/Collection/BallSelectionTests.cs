@@ -1,0 +1,539 @@
+using System.Numerics;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Platform.Headless;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Collection;
+using Dalvo.Game.Player;
+using static Dalvo.Game.Tests.Collection.BallScreen;
+
+namespace Dalvo.Game.Tests.Collection;
+
+public class BallSelectionTests
+{
+    private static readonly Color32 CoinTint = new(255, 189, 0);
+    private static readonly Color32 GemTint = new(255, 0, 239);
+    private static readonly Color32 TicketTint = new(255, 0, 0);
+
+    private static Action<TestWorld> At(int position, Action<TestWorld>? more = null) => t =>
+    {
+        t.Store.SetInt(PlayerKeys.BallTypeNumber, position);
+        more?.Invoke(t);
+    };
+
+    private static Action<TestWorld> Balance(string key, int amount) => t => t.Store.SetInt(key, amount);
+
+    public static TheoryData<int, string, Color32> Prices => new()
+    {
+        { CoinBall, "2,500", CoinTint },
+        { GemBall, "40", GemTint },
+        { TicketBall, "25", TicketTint },
+    };
+
+    public static TheoryData<int, string> Currencies => new()
+    {
+        { CoinBall, PlayerKeys.Coin },
+        { GemBall, PlayerKeys.Gem },
+        { TicketBall, PlayerKeys.Ticket },
+    };
+
+    [Theory]
+    [MemberData(nameof(Prices))]
+    public void An_unowned_priced_ball_offers_its_price_with_its_currency_icon_and_tint(int position, string priceText, Color32 tint)
+    {
+        var screen = new BallScreen(At(position));
+        var s = screen.Selection;
+        Assert.False(IsShown(s.startButton));
+        Assert.True(IsShown(s.buyButton));
+        Assert.Equal(priceText, s.buyButtonText!.Text);
+        Assert.Equal(tint, s.BuyButton_Color!.Color);
+        var icons = new[] { (CoinBall, s.BuyButton_CoinImage), (GemBall, s.BuyButton_GemImage), (TicketBall, s.BuyButton_TicketImage) };
+        foreach (var (owner, icon) in icons) Assert.Equal(owner == position, IsShown(icon));
+    }
+
+    [Fact]
+    public void A_free_ball_can_be_started_without_any_ownership_key()
+    {
+        var screen = new BallScreen(At(FreeBall));
+        Assert.False(screen.Test.Store.HasKey("PurchasedBall_5"));
+        Assert.True(IsShown(screen.Selection.startButton));
+        Assert.False(IsShown(screen.Selection.buyButton));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void Ownership_is_read_by_Ball_Id_and_only_a_stored_1_means_owned(int stored, bool owned)
+    {
+        var screen = new BallScreen(At(CoinBall, t => t.Store.SetInt("PurchasedBall_9", stored)));
+        Assert.Equal(owned, screen.Shown.isPurchased);
+        Assert.Equal(owned, IsShown(screen.Selection.startButton));
+        Assert.Equal(!owned, IsShown(screen.Selection.buyButton));
+    }
+
+    [Fact]
+    public void The_screen_shows_the_ball_its_statistics_the_balances_and_the_level()
+    {
+        var screen = new BallScreen(At(GemBall, t =>
+        {
+            t.Store.SetInt(PlayerKeys.Coin, 12345);
+            t.Store.SetInt(PlayerKeys.Gem, 1000);
+            t.Store.SetInt(PlayerKeys.Ticket, 7);
+            t.Store.SetInt(PlayerKeys.BestDistance, 1234);
+            t.Store.SetInt(PlayerKeys.ExpNumber, 6000);
+            t.Store.SetInt(PlayerKeys.ExpLevel, 2);
+        }));
+        var s = screen.Selection;
+        Assert.Equal("توپ ایرانی", s.ballNameText!.Text);
+        Assert.Equal("توضیح توپ ایرانی", s.ballDescriptionText!.Text);
+        Assert.Equal("کمیاب", s.BallClass_Text!.Text);
+        Assert.Equal("7.75", s.ballStatsText!.Text);
+        Assert.Equal("7.5", s.BallSpeed_Text!.Text);
+        Assert.Equal("8", s.BallAccuracy_Text!.Text);
+        Assert.Equal(new Color32(64, 166, 214), s.classBackground!.Color);
+        Assert.Equal(("12,345", "1,000", "7"), (s.coinsText!.Text, s.GemsText!.Text, s.TicketsText!.Text));
+        Assert.Equal(12345, s.totalCoins);
+        // Counts are plain digits, without grouping.
+        Assert.Equal(("1234", "2", "6000"), (s.BestDistanceNumber!.Text, s.exp_Level!.Text, s.exp_Number!.Text));
+        Assert.Equal(0.5f, s.expSlider!.Value);
+    }
+
+    [Fact]
+    public void Without_a_stored_level_the_label_reads_level_1_while_the_bar_measures_against_level_0()
+    {
+        var screen = new BallScreen(t => t.Store.SetInt(PlayerKeys.ExpNumber, 4000));
+        Assert.Equal("1", screen.Selection.exp_Level!.Text);
+        Assert.Equal(4000f / 8333f, screen.Selection.expSlider!.Value, 1e-6f);
+    }
+
+    [Fact]
+    public void Only_the_shown_ball_model_is_on_and_a_ball_without_a_model_is_skipped()
+    {
+        var screen = new BallScreen(At(TicketBall), configure: s => s.ballData[CoinBall].ballObject = null);
+        var balls = screen.Selection.ballData;
+        for (var i = 0; i < balls.Length; i++)
+        {
+            if (balls[i].ballObject is { } model) Assert.Equal(i == TicketBall, model.ActiveSelf);
+        }
+        screen.Selection.OnPreviousBall();
+        screen.Selection.OnPreviousBall();
+        Assert.Equal(CoinBall, screen.Selection.selectedBallIndex);
+        Assert.All(balls, b => Assert.False(b.ballObject?.ActiveSelf ?? false));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(5)]
+    [InlineData(-1)]
+    public void A_stored_position_this_catalogue_lacks_shows_the_first_ball(int stored)
+    {
+        var screen = new BallScreen(At(stored));
+        Assert.Equal(0, screen.Selection.selectedBallIndex);
+        Assert.Equal("توپ کلاسیک", screen.Selection.ballNameText!.Text);
+    }
+
+    [Fact]
+    public void Start_up_shows_the_loading_cover_and_goes_back_to_the_display_size_the_menu_recorded()
+    {
+        var screen = new BallScreen(t =>
+        {
+            t.Store.SetInt(PlayerKeys.OrginalWidth, 1280);
+            t.Store.SetInt(PlayerKeys.OrginalHeight, 720);
+        });
+        var display = (HeadlessDisplay)screen.Test.World.Display;
+        Assert.Equal((1280, 720, true), (display.Width, display.Height, display.FullScreen));
+        Assert.True(screen.Selection.Opening_Loading_Canvas!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1280, 0)]
+    public void Without_a_recorded_display_size_the_resolution_is_left_alone(int width, int height)
+    {
+        var screen = new BallScreen(t =>
+        {
+            t.Store.SetInt(PlayerKeys.OrginalWidth, width);
+            t.Store.SetInt(PlayerKeys.OrginalHeight, height);
+        });
+        var display = (HeadlessDisplay)screen.Test.World.Display;
+        Assert.Equal((1920, 1080, false), (display.Width, display.Height, display.FullScreen));
+    }
+
+    [Theory]
+    [MemberData(nameof(Currencies))]
+    public void Buying_with_exactly_the_price_leaves_nothing_owns_the_ball_by_its_id_and_saves(int position, string currency)
+    {
+        var screen = new BallScreen(At(position));
+        var ball = screen.Shown;
+        screen.Test.Store.SetInt(currency, ball.price);
+        screen.Selection.Not_Enough_Coin_Message!.SetActive(true);
+
+        screen.Selection.OnBuyBall();
+
+        var store = screen.Test.Store;
+        Assert.Equal(0, store.GetInt(currency));
+        Assert.Equal(1, store.GetInt($"PurchasedBall_{ball.Ball_Id}"));
+        Assert.False(store.HasKey($"PurchasedBall_{position}"));
+        Assert.True(ball.isPurchased);
+        Assert.True(screen.Test.Backend.SaveCount >= 1);
+        Assert.False(screen.Selection.Not_Enough_Coin_Message.ActiveSelf);
+        Assert.True(screen.Selection.purchaseSound!.IsPlaying);
+        Assert.True(IsShown(screen.Selection.startButton));
+        Assert.False(IsShown(screen.Selection.buyButton));
+        var label = currency switch
+        {
+            PlayerKeys.Coin => screen.Selection.coinsText,
+            PlayerKeys.Gem => screen.Selection.GemsText,
+            _ => screen.Selection.TicketsText,
+        };
+        Assert.Equal("0", label!.Text);
+    }
+
+    [Theory]
+    [MemberData(nameof(Currencies))]
+    public void One_short_of_the_price_writes_nothing_and_shows_the_message_and_the_shop(int position, string currency)
+    {
+        var screen = new BallScreen(At(position));
+        var ball = screen.Shown;
+        screen.Test.Store.SetInt(currency, ball.price - 1);
+
+        screen.Selection.OnBuyBall();
+
+        AssertNotEnough(screen, currency, ball.price - 1);
+    }
+
+    [Fact]
+    public void Each_refused_purchase_shows_the_message_afresh()
+    {
+        var screen = new BallScreen(At(CoinBall));
+        screen.Selection.OnBuyBall();
+        screen.Selection.OnBuyBall();
+        Assert.Equal(2, screen.Message.Count);
+        Assert.True(screen.Selection.Not_Enough_Coin_Message!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_price_in_no_known_currency_is_refused_whatever_the_balances_and_keeps_the_last_tint()
+    {
+        var screen = new BallScreen(At(GemBall, t =>
+        {
+            foreach (var key in new[] { PlayerKeys.Coin, PlayerKeys.Gem, PlayerKeys.Ticket }) t.Store.SetInt(key, 1_000_000);
+        }), configure: s => s.ballData[TicketBall].Price_Type = (BallData.PriceType)7);
+        var s = screen.Selection;
+
+        s.OnNextBall();
+
+        Assert.Equal(GemTint, s.BuyButton_Color!.Color);
+        Assert.False(IsShown(s.BuyButton_CoinImage) || IsShown(s.BuyButton_GemImage) || IsShown(s.BuyButton_TicketImage));
+        s.OnBuyBall();
+        AssertNotEnough(screen, PlayerKeys.Ticket, 1_000_000);
+    }
+
+    private static void AssertNotEnough(BallScreen screen, string currency, int balance)
+    {
+        var store = screen.Test.Store;
+        Assert.Equal(balance, store.GetInt(currency));
+        Assert.False(store.HasKey($"PurchasedBall_{screen.Shown.Ball_Id}"));
+        Assert.False(screen.Shown.isPurchased);
+        Assert.Equal(0, screen.Test.Backend.SaveCount);
+        Assert.Equal(["Not enough currency!"], screen.Test.Log.Messages(LogLevel.Information));
+        Assert.True(screen.Selection.Not_Enough_Coin_Message!.ActiveSelf);
+        Assert.True(screen.Selection.Shop_Page!.ActiveSelf);
+        Assert.False(screen.Selection.purchaseSound!.IsPlaying);
+        Assert.True(IsShown(screen.Selection.buyButton));
+    }
+
+    [Theory]
+    [InlineData(1, 0, false, false, false, true)]
+    [InlineData(1, 500, false, false, false, true)]
+    [InlineData(1, 500, true, false, false, true)]
+    [InlineData(0, 0, false, true, false, false)]
+    [InlineData(0, 500, false, false, true, false)]
+    [InlineData(0, 500, true, true, false, false)]
+    public void The_last_entry_is_coming_soon_only_with_the_flag_whether_free_or_owned(
+        int flag, int price, bool owned, bool start, bool buy, bool soon)
+    {
+        var screen = new BallScreen(At(ComingSoon, t => t.Store.SetInt("PurchasedBall_1", owned ? 1 : 0)), configure: s =>
+        {
+            s.Ball_ComingSoon_Flag = flag;
+            s.ballData[ComingSoon].price = price;
+        });
+        var s = screen.Selection;
+        Assert.Equal((start, buy, soon), (IsShown(s.startButton), IsShown(s.buyButton), IsShown(s.comingSoonButton)));
+    }
+
+    [Fact]
+    public void With_the_flag_only_the_last_entry_is_coming_soon()
+    {
+        var screen = new BallScreen(At(TicketBall), configure: s => s.Ball_ComingSoon_Flag = 1);
+        Assert.False(IsShown(screen.Selection.comingSoonButton));
+        Assert.True(IsShown(screen.Selection.buyButton));
+    }
+
+    [Theory]
+    [InlineData(FreeBall, false, true)]
+    [InlineData(GemBall, true, true)]
+    [InlineData(ComingSoon, true, false)]
+    public void The_paging_buttons_show_only_where_there_is_a_ball_to_page_to(int position, bool previous, bool next)
+    {
+        var screen = new BallScreen(At(position));
+        Assert.Equal((previous, next), (IsShown(screen.Selection.previousButton), IsShown(screen.Selection.nextButton)));
+    }
+
+    [Fact]
+    public void A_single_ball_catalogue_hides_both_paging_buttons()
+    {
+        var screen = new BallScreen(catalogue: w => [Ball(w, 4, "تنها", BallData.PriceType.Coin, 0)]);
+        Assert.False(IsShown(screen.Selection.previousButton));
+        Assert.False(IsShown(screen.Selection.nextButton));
+    }
+
+    [Theory]
+    [InlineData(FreeBall, true)]
+    [InlineData(ComingSoon, false)]
+    public void Paging_past_an_end_only_hides_the_message(int position, bool previous)
+    {
+        var screen = new BallScreen(At(position));
+        var s = screen.Selection;
+        s.Not_Enough_Coin_Message!.SetActive(true);
+        var pulse = s.pulseRoutine;
+
+        if (previous) s.OnPreviousBall();
+        else s.OnNextBall();
+
+        Assert.Equal(position, s.selectedBallIndex);
+        Assert.False(s.Not_Enough_Coin_Message.ActiveSelf);
+        // No refresh: the pulse it would have restarted is the same one.
+        Assert.Equal(pulse, s.pulseRoutine);
+        Assert.True(pulse.IsRunning);
+    }
+
+    [Fact]
+    public void Browsing_writes_nothing_and_reopening_shows_the_ball_of_the_last_run()
+    {
+        var screen = new BallScreen(At(CoinBall));
+        screen.Selection.OnNextBall();
+        screen.Selection.OnNextBall();
+        Assert.Equal(TicketBall, screen.Selection.selectedBallIndex);
+        Assert.Equal(CoinBall, screen.Test.Store.GetInt(PlayerKeys.BallTypeNumber));
+        Assert.Equal(0, screen.Test.Backend.SaveCount);
+        Assert.Empty(screen.Test.Log.Entries);
+    }
+
+    [Fact]
+    public void Starting_writes_the_position_and_the_three_statistics_under_the_position_not_the_id_without_saving()
+    {
+        var screen = new BallScreen(At(FreeBall));
+        screen.Selection.OnNextBall();
+        screen.Selection.OnNextBall();
+
+        screen.Selection.OnStartGame();
+
+        var store = screen.Test.Store;
+        Assert.Equal(GemBall, store.GetInt(PlayerKeys.BallTypeNumber));
+        Assert.Equal(7.5f, store.GetFloat("BallSpeed_2"));
+        Assert.Equal(30f, store.GetFloat("BallRotationSpeed_2"));
+        Assert.Equal(8f, store.GetFloat("BallAccuracy_2"));
+        // Ball_Id 3 sits at position 2.
+        Assert.False(store.HasKey("BallSpeed_3"));
+        Assert.Equal(0, screen.Test.Backend.SaveCount);
+        Assert.Equal(["Starting game with ball: توپ ایرانی, Speed: 7.5, Rotation Speed: 30, Accuracy: 8"],
+            screen.Test.Log.Messages(LogLevel.Information));
+    }
+
+    [Theory]
+    [InlineData(0f, 255, 0, 0)]
+    [InlineData(2f, 255, 0, 0)]
+    [InlineData(2.01f, 255, 128, 0)]
+    [InlineData(4f, 255, 128, 0)]
+    [InlineData(6f, 255, 235, 4)]
+    [InlineData(8f, 0, 255, 0)]
+    [InlineData(8.01f, 255, 0, 255)]
+    [InlineData(10f, 255, 0, 255)]
+    public void Each_colour_band_includes_its_upper_end(float value, byte r, byte g, byte b)
+    {
+        Assert.Equal(new Color32(r, g, b), BallSelection.GetColorForValue(value).ToColor32());
+    }
+
+    [Fact]
+    public void The_statistic_bars_ease_to_their_values_and_colours_and_then_stop()
+    {
+        var screen = new BallScreen(At(TicketBall));
+        var s = screen.Selection;
+        screen.Test.Frames(5);
+        Assert.InRange(s.speedSlider!.Value, 0.01f, 0.2f);
+
+        screen.Test.Seconds(20f);
+
+        Assert.Equal(0.9f, s.speedSlider.Value);
+        Assert.Equal(0.85f, s.accuracySlider!.Value);
+        Assert.Equal(new Color32(255, 0, 255), s.speedFillImage!.Color);
+        Assert.Equal(new Color32(255, 0, 255), s.accuracyFillImage!.Color);
+        Assert.False(s.speedSliderRoutine.IsRunning || s.accuracySliderRoutine.IsRunning);
+        Assert.False(s.speedColorRoutine.IsRunning || s.accuracyColorRoutine.IsRunning);
+    }
+
+    [Fact]
+    public void The_bar_colour_follows_the_statistic_not_the_bar()
+    {
+        // Accuracy 8 fills 0.8 of its bar and is green; the band is chosen on the 0 to 10 scale.
+        var screen = new BallScreen(At(GemBall));
+        screen.Test.Seconds(20f);
+        Assert.Equal(new Color32(0, 255, 0), screen.Selection.accuracyFillImage!.Color);
+    }
+
+    [Fact]
+    public void Slow_colour_fades_do_not_stall_on_whole_colour_steps()
+    {
+        var screen = new BallScreen(At(FreeBall), configure: s => s.colorChangeSpeed = 0.05f);
+        screen.Test.Seconds(30f);
+        Assert.NotEqual(Color32.White, screen.Selection.speedFillImage!.Color);
+        Assert.True(screen.Selection.speedColorRoutine.IsRunning);
+    }
+
+    [Fact]
+    public void Paging_quickly_leaves_exactly_one_pulse_and_one_set_of_bar_routines()
+    {
+        var screen = new BallScreen();
+        var s = screen.Selection;
+        var seen = new List<RoutineHandle[]>();
+        RoutineHandle[] Handles() =>
+            [s.pulseRoutine, s.speedSliderRoutine, s.accuracySliderRoutine, s.speedColorRoutine, s.accuracyColorRoutine];
+        seen.Add(Handles());
+        foreach (var step in new Action[] { s.OnNextBall, s.OnNextBall, s.OnPreviousBall, s.OnNextBall, s.OnNextBall })
+        {
+            step();
+            seen.Add(Handles());
+            screen.Test.Frames(3);
+        }
+
+        foreach (var handles in seen.Take(seen.Count - 1)) Assert.All(handles, h => Assert.False(h.IsRunning));
+        Assert.All(seen[^1], h => Assert.True(h.IsRunning));
+    }
+
+    [Fact]
+    public void A_pulse_swells_to_102_percent_and_back_each_second()
+    {
+        var screen = new BallScreen();
+        var target = screen.Selection.BuyButton_Color!.Transform;
+        var scales = new List<float>();
+        for (var i = 0; i < 120; i++)
+        {
+            screen.Test.Frames(1);
+            scales.Add(target.LocalScale.X);
+        }
+        Assert.Equal(1.02f, scales.Max(), 1e-4f);
+        Assert.Equal(1f, scales.Min(), 1e-4f);
+        Assert.Equal(1.02f, scales[29], 1e-3f);
+        Assert.Equal(1f, scales[59], 1e-3f);
+    }
+
+    [Fact]
+    public void A_pulse_cut_short_by_paging_does_not_leave_the_button_larger()
+    {
+        var screen = new BallScreen(configure: s => s.BuyButton_Color!.Transform.LocalScale = new Vector3(2f));
+        var s = screen.Selection;
+        var target = s.BuyButton_Color!.Transform;
+        var largest = 0f;
+        for (var page = 0; page < 4; page++)
+        {
+            screen.Test.Frames(20);
+            largest = MathF.Max(largest, target.LocalScale.X);
+            s.OnNextBall();
+        }
+        screen.Test.Frames(120);
+        Assert.InRange(target.LocalScale.X, 2f, 2.04f + 1e-4f);
+        Assert.InRange(largest, 2f, 2.04f + 1e-4f);
+    }
+
+    [Fact]
+    public void Frames_with_the_bars_easing_and_the_button_pulsing_allocate_nothing()
+    {
+        var screen = new BallScreen(At(TicketBall));
+        screen.Test.Frames(2);
+        var s = screen.Selection;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        screen.Test.Frames(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(s.pulseRoutine.IsRunning && s.speedSliderRoutine.IsRunning && s.speedColorRoutine.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(-1, false)]
+    public void The_treasure_chest_shows_only_for_0(int select, bool shown)
+    {
+        var screen = new BallScreen();
+        screen.Selection.Treasure_Chest_Reward(select);
+        Assert.Equal(shown, screen.Selection.TreasureChest!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Saving_ownership_writes_every_ball_by_its_id_and_saves()
+    {
+        var screen = new BallScreen();
+        var balls = screen.Selection.ballData;
+        balls[GemBall].isPurchased = true;
+
+        screen.Selection.SavePurchaseData();
+
+        var store = screen.Test.Store;
+        foreach (var ball in balls) Assert.Equal(ball == balls[GemBall] ? 1 : 0, store.GetInt($"PurchasedBall_{ball.Ball_Id}", -1));
+        Assert.Equal(1, screen.Test.Backend.SaveCount);
+    }
+
+    [Theory]
+    [InlineData("1001")]
+    [InlineData("100110")]
+    public void An_old_ownership_string_of_another_length_is_left_unconverted(string old)
+    {
+        var screen = new BallScreen(t => t.Store.SetString(BallSelection.PurchasedKey, old));
+
+        screen.Selection.LoadPurchaseData_Not();
+
+        var store = screen.Test.Store;
+        Assert.Equal(old, store.GetString("PurchasedBalls"));
+        Assert.All(screen.Selection.ballData, b => Assert.False(store.HasKey($"BallPurchased_{b.Ball_Id}")));
+        Assert.Equal(0, screen.Test.Backend.SaveCount);
+        Assert.Empty(screen.Test.Log.Entries);
+    }
+
+    [Fact]
+    public void The_old_ownership_string_is_converted_by_position_into_keys_by_id()
+    {
+        var screen = new BallScreen(t => t.Store.SetString(BallSelection.PurchasedKey, "01010"));
+
+        screen.Selection.LoadPurchaseData_Not();
+
+        var store = screen.Test.Store;
+        var balls = screen.Selection.ballData;
+        Assert.Equal([0, 1, 0, 1, 0], balls.Select(b => store.GetInt($"BallPurchased_{b.Ball_Id}", -1)));
+        Assert.Equal([false, true, false, true, false], balls.Select(b => b.isPurchased));
+        Assert.False(store.HasKey("PurchasedBalls"));
+        Assert.Equal(1, screen.Test.Backend.SaveCount);
+        Assert.Equal(["Converting old purchase data format to new Ball_Id based format..."], screen.Test.Log.Messages(LogLevel.Information));
+    }
+
+    [Fact]
+    public void Converted_balls_stay_owned_when_the_screen_opens_again_and_balls_bought_since_stay_owned()
+    {
+        var screen = new BallScreen(t =>
+        {
+            t.Store.SetString(BallSelection.PurchasedKey, "01000");
+            t.Store.SetInt("PurchasedBall_8", 1);
+        });
+        var s = screen.Selection;
+
+        s.LoadPurchaseData_Not();
+        Assert.Equal([false, true, false, true, false], s.ballData.Select(b => b.isPurchased));
+
+        s.LoadPurchaseData();
+        Assert.Equal([false, true, false, true, false], s.ballData.Select(b => b.isPurchased));
+    }
+}
