@@ -1,0 +1,287 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Collection;
+
+/// <summary>
+/// The upgrade screen: a row per booster with its level indicators, the next level's price, currency
+/// and duration, and an upgrade button. Buying a level writes the booster's new duration, which the run reads.
+/// </summary>
+public sealed class PowerUpManager : Component
+{
+    public const string MaximumText = "حداکثر ارتقا";
+    public const string SecondsSuffix = " ثانیه";
+    public const string LevelPattern = "سطح {0}";
+    public const string NotEnoughMoneyLog = "فروشگاه باز شود: کاربر پول کافی ندارد.";
+    public const float PulseHalfSeconds = 0.5f;
+    public const float PulsePeakFactor = 1.15f;
+
+    // The scale each running pulse started from, so a pulse that is stopped early leaves its indicator at rest.
+    private readonly Dictionary<GameObject, Vector3> pulseRestingScales = [];
+    private bool started;
+
+    /// <summary>The rows, in screen order.</summary>
+    public List<PowerUp> powerUps { get; set; } = [];
+
+    /// <summary>Shown when a balance is short of a price.</summary>
+    public GameObject? Shop_Page { get; set; }
+
+    public Label? coinAmountText { get; set; }
+    public Label? gemAmountText { get; set; }
+    public Label? ticketAmountText { get; set; }
+
+    /// <summary>The pulse running on each indicator.</summary>
+    public Dictionary<GameObject, RoutineHandle> activePulses { get; } = [];
+
+    public static string LevelKey(PowerUp powerUp) => PlayerKeys.PowerUpLevelPrefix + powerUp.id;
+
+    public static string DurationKey(PowerUp powerUp) => PlayerKeys.PowerUpDurationPrefix + powerUp.id;
+
+    /// <summary>A row's duration: the seconds in general form, 12.5 as 12.5.</summary>
+    public static string DurationDisplay(float seconds) => seconds.ToString(CultureInfo.InvariantCulture) + SecondsSuffix;
+
+    /// <summary>An indicator's duration: whole seconds, halves rounded away from zero.</summary>
+    public static string IndicatorDurationDisplay(float seconds) =>
+        MathF.Round(seconds, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture) + SecondsSuffix;
+
+    protected override void Start()
+    {
+        started = true;
+        foreach (var powerUp in powerUps) InitPowerUp(powerUp);
+    }
+
+    // The engine stops the pulses with the screen's object; put their indicators back at rest.
+    protected override void OnDisable()
+    {
+        foreach (var pulse in activePulses.Values) StopRoutine(pulse);
+        foreach (var (indicator, resting) in pulseRestingScales) indicator.Transform.LocalScale = resting;
+        activePulses.Clear();
+        pulseRestingScales.Clear();
+    }
+
+    // Back on screen after being away: each row's next level pulses again.
+    protected override void OnEnable()
+    {
+        if (!started) return;
+        foreach (var powerUp in powerUps)
+        {
+            var level = World.Store.GetInt(LevelKey(powerUp));
+            if (level >= 0 && level < powerUp.levelIndicators.Count) AnimatePulse(powerUp.levelIndicators[level]);
+        }
+    }
+
+    /// <summary>Writes the keys a profile lacks, draws the row and binds its upgrade button.</summary>
+    public void InitPowerUp(PowerUp powerUp)
+    {
+        var store = World.Store;
+        var levelKey = LevelKey(powerUp);
+        if (!store.HasKey(levelKey)) store.SetInt(levelKey, 0);
+        var level = store.GetInt(levelKey);
+        // A booster never upgraded already runs for its first level's time.
+        var durationKey = DurationKey(powerUp);
+        if (!store.HasKey(durationKey)) store.SetFloat(durationKey, powerUp.levels[0].durationSeconds);
+        UpdateUI(powerUp, level);
+        if (UpgradeButton(powerUp) is { } button)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => TryUpgrade(powerUp));
+        }
+    }
+
+    /// <summary>Draws the row for <paramref name="level"/> levels bought.</summary>
+    public void UpdateUI(PowerUp powerUp, int level)
+    {
+        var indicators = powerUp.levelIndicators;
+        for (var i = 0; i < indicators.Count; i++)
+        {
+            var indicator = indicators[i];
+            powerUp.originalScales.TryAdd(indicator, indicator.Transform.LocalScale);
+            if (i < level)
+            {
+                ShowTinted(indicator, powerUp.colorAfterUpgrade);
+            }
+            else if (i == level)
+            {
+                ShowTinted(indicator, powerUp.colorBeforeUpgrade);
+                AnimatePulse(indicator);
+                AddDurationTextToIndicator(indicator, powerUp.levels[level].durationSeconds, powerUp);
+            }
+            else
+            {
+                indicator.SetActive(false);
+            }
+        }
+
+        if (level >= powerUp.levels.Count)
+        {
+            SetText(powerUp.priceText, MaximumText);
+            SetText(powerUp.durationText, DurationDisplay(powerUp.levels[^1].durationSeconds));
+            SetCurrencyIcons(powerUp, default, false);
+            if (UpgradeButton(powerUp) is { } button) button.Interactable = false;
+            return;
+        }
+
+        var next = powerUp.levels[level];
+        SetText(powerUp.priceText, NumberDisplay.Plain(next.price));
+        SetText(powerUp.durationText, DurationDisplay(next.durationSeconds));
+        SetCurrencyIcons(powerUp, next.currencyType, true);
+        SetText(powerUp.levelLabel, string.Format(CultureInfo.InvariantCulture, LevelPattern, level));
+    }
+
+    /// <summary>Shows the icon of <paramref name="type"/> and hides the other two; with <paramref name="state"/> false hides all three.</summary>
+    public void SetCurrencyIcons(PowerUp powerUp, CurrencyType type, bool state)
+    {
+        powerUp.coinIcon?.SetActive(state && type == CurrencyType.Coin);
+        powerUp.gemIcon?.SetActive(state && type == CurrencyType.Gem);
+        powerUp.ticketIcon?.SetActive(state && type == CurrencyType.Ticket);
+    }
+
+    /// <summary>The upgrade button: buys the next level when its currency suffices, otherwise opens the shop. No save.</summary>
+    public void TryUpgrade(PowerUp powerUp)
+    {
+        var store = World.Store;
+        var levelKey = LevelKey(powerUp);
+        var level = store.GetInt(levelKey);
+        if (level >= powerUp.levels.Count) return;
+        var next = powerUp.levels[level];
+        var balanceKey = CurrencyKeys.KeyOf(next.currencyType);
+        var balance = store.GetInt(balanceKey);
+        if (balance < next.price)
+        {
+            OpenShop();
+            return;
+        }
+
+        store.SetInt(balanceKey, balance - next.price);
+        UpdateCurrencyTexts();
+        store.SetInt(levelKey, level + 1);
+        store.SetFloat(DurationKey(powerUp), next.durationSeconds);
+        UpdateUI(powerUp, level + 1);
+
+        if (level >= powerUp.levelIndicators.Count) return;
+        var bought = powerUp.levelIndicators[level];
+        if (!activePulses.Remove(bought, out var pulse)) return;
+        StopRoutine(pulse);
+        pulseRestingScales.Remove(bought);
+        if (powerUp.originalScales.TryGetValue(bought, out var scale)) bought.Transform.LocalScale = scale;
+    }
+
+    public void UpdateCurrencyTexts()
+    {
+        var store = World.Store;
+        SetText(coinAmountText, NumberDisplay.Grouped(store.GetInt(PlayerKeys.Coin)));
+        SetText(gemAmountText, NumberDisplay.Grouped(store.GetInt(PlayerKeys.Gem)));
+        SetText(ticketAmountText, NumberDisplay.Grouped(store.GetInt(PlayerKeys.Ticket)));
+    }
+
+    /// <summary>Starts the indicator's pulse, replacing the one it has.</summary>
+    public void AnimatePulse(GameObject indicator)
+    {
+        if (activePulses.Remove(indicator, out var running))
+        {
+            StopRoutine(running);
+            // A pulse stopped half-way would otherwise hand its enlarged scale to the next one as its rest.
+            indicator.Transform.LocalScale = pulseRestingScales[indicator];
+        }
+        pulseRestingScales[indicator] = indicator.Transform.LocalScale;
+        activePulses[indicator] = StartRoutine(PulseLoop(indicator, PulseHalfSeconds, PulsePeakFactor));
+    }
+
+    /// <summary>
+    /// Grows the target from its current scale to <paramref name="scaleFactor"/> times it over
+    /// <paramref name="duration"/> seconds of game time, shrinks it back as long, holds one frame, and repeats.
+    /// </summary>
+    public IEnumerator PulseLoop(GameObject target, float duration, float scaleFactor)
+    {
+        var transform = target.Transform;
+        var resting = transform.LocalScale;
+        var peak = resting * scaleFactor;
+        while (true)
+        {
+            for (var half = 0; half < 2; half++)
+            {
+                var from = half == 0 ? resting : peak;
+                var to = half == 0 ? peak : resting;
+                var timer = 0f;
+                while (timer < duration)
+                {
+                    timer += World.Time.DeltaTime;
+                    transform.LocalScale = Vector3.Lerp(from, to, Math.Clamp(timer / duration, 0f, 1f));
+                    yield return null;
+                }
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Replaces the indicator's text children with a copy of the row's duration label showing whole seconds, at its centre.</summary>
+    public void AddDurationTextToIndicator(GameObject indicator, float seconds, PowerUp powerUp)
+    {
+        foreach (var child in indicator.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<Label>() != null) World.Destroy(child.GameObject);
+        }
+        if (powerUp.durationText is not { } template) return;
+        var copy = CentredCopy(template, indicator);
+        copy.Text = IndicatorDurationDisplay(seconds);
+    }
+
+    public void OpenShop()
+    {
+        World.Log.Info(NotEnoughMoneyLog);
+        Shop_Page?.SetActive(true);
+    }
+
+    private static Button? UpgradeButton(PowerUp powerUp) => powerUp.upgradeButtonObject?.GetComponent<Button>();
+
+    private static void ShowTinted(GameObject indicator, Color32 tint)
+    {
+        indicator.SetActive(true);
+        if (indicator.GetComponent<Image>() is { } image) image.Color = tint;
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    // The copy keeps the template's look and laid-out size but is anchored on the indicator's centre,
+    // wherever the template itself is anchored in its row.
+    private Label CentredCopy(Label template, GameObject parent)
+    {
+        var source = template.GameObject;
+        var copyObject = new GameObject(World, source.Name, parent.Transform, isRect: true);
+        var rect = copyObject.RectTransform!;
+        var centre = new Vector2(0.5f, 0.5f);
+        rect.AnchorMin = centre;
+        rect.AnchorMax = centre;
+        rect.Pivot = centre;
+        rect.AnchoredPosition = Vector2.Zero;
+        if (source.RectTransform is { } sourceRect)
+        {
+            var laidOut = sourceRect.LocalRect;
+            rect.SizeDelta = new Vector2(laidOut.Width, laidOut.Height);
+        }
+        rect.LocalScale = source.Transform.LocalScale;
+        rect.LocalRotation = source.Transform.LocalRotation;
+        var copy = copyObject.AddComponent<Label>();
+        copy.Color = template.Color;
+        copy.RaycastTarget = template.RaycastTarget;
+        copy.FontSize = template.FontSize;
+        copy.Alignment = template.Alignment;
+        copy.VerticalAlignment = template.VerticalAlignment;
+        copy.RightToLeft = template.RightToLeft;
+        copy.PersianDigits = template.PersianDigits;
+        copy.Wrap = template.Wrap;
+        copy.Bold = template.Bold;
+        copy.ShadowColor = template.ShadowColor;
+        copyObject.SetActive(source.ActiveSelf);
+        return copy;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Collection;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Tests.Collection;
+
+/// <summary>An upgrade screen with one row per power-up, each with an indicator per level, built as a scene would.</summary>
+internal sealed class UpgradeScreen
+{
+    /// <summary>Indicators rest at a scale other than 1, so a pulse that forgets its rest shows.</summary>
+    public static readonly Vector3 RestingScale = new(0.8f, 0.8f, 1f);
+
+    public static readonly Color32 Before = new(255, 196, 38);
+    public static readonly Color32 After = new(62, 168, 84);
+
+    /// <summary>Frames of 1/8 s: a pulse's half lasts exactly four of them.</summary>
+    public const float Frame = 0.125f;
+
+    public UpgradeScreen(Action<TestWorld>? arrange, params (string Id, PowerUpLevelData[] Levels)[] rows)
+    {
+        arrange?.Invoke(Test);
+        var world = Test.World;
+        Manager = world.Build(() =>
+        {
+            var canvas = new GameObject(world, "Upgrades", isRect: true);
+            var manager = canvas.AddComponent<PowerUpManager>();
+            manager.Shop_Page = new GameObject(world, "Shop", canvas.Transform, isRect: true);
+            manager.Shop_Page.SetActive(false);
+            manager.coinAmountText = NewLabel(canvas, "Coins");
+            manager.gemAmountText = NewLabel(canvas, "Gems");
+            manager.ticketAmountText = NewLabel(canvas, "Tickets");
+            foreach (var (id, levels) in rows) manager.powerUps.Add(NewRow(canvas, id, levels));
+            return manager;
+        });
+        Test.Frames(1, Frame);
+    }
+
+    public TestWorld Test { get; } = new();
+    public PowerUpManager Manager { get; }
+
+    public PowerUp Row(int index = 0) => Manager.powerUps[index];
+
+    public GameObject Indicator(int level, int row = 0) => Row(row).levelIndicators[level];
+
+    public Button UpgradeButton(int row = 0) => Row(row).upgradeButtonObject!.GetComponent<Button>()!;
+
+    public bool Buy(int row = 0) => UpgradeButton(row).Click();
+
+    public bool IsPulsing(GameObject indicator) => Manager.activePulses.TryGetValue(indicator, out var pulse) && pulse.IsRunning;
+
+    /// <summary>The texts of the indicator's label children that survive the end of the frame.</summary>
+    public static List<string> IndicatorTexts(GameObject indicator)
+    {
+        var texts = new List<string>();
+        foreach (var child in indicator.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<Label>() is { } label) texts.Add(label.Text);
+        }
+        return texts;
+    }
+
+    /// <summary>The currency icons of the row that are shown.</summary>
+    public IEnumerable<string> ShownIcons(int row = 0)
+    {
+        var powerUp = Row(row);
+        return new[] { powerUp.coinIcon, powerUp.gemIcon, powerUp.ticketIcon }.Where(i => i!.ActiveSelf).Select(i => i!.Name);
+    }
+
+    public static PowerUpLevelData Level(int price, CurrencyType currency, float seconds) =>
+        new() { price = price, currencyType = currency, durationSeconds = seconds };
+
+    private static PowerUp NewRow(GameObject canvas, string id, PowerUpLevelData[] levels)
+    {
+        var world = canvas.World;
+        var row = new GameObject(world, id, canvas.Transform, isRect: true);
+        var powerUp = new PowerUp
+        {
+            id = id,
+            colorBeforeUpgrade = Before,
+            colorAfterUpgrade = After,
+            levels = [.. levels],
+            priceText = NewLabel(row, "Price"),
+            durationText = NewLabel(row, "Duration"),
+            levelLabel = NewLabel(row, "Level"),
+            coinIcon = new GameObject(world, "Coin", row.Transform, isRect: true),
+            gemIcon = new GameObject(world, "Gem", row.Transform, isRect: true),
+            ticketIcon = new GameObject(world, "Ticket", row.Transform, isRect: true),
+        };
+        powerUp.durationText.FontSize = 28f;
+        powerUp.durationText.GameObject.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(-40f, 20f), new Vector2(180f, 50f));
+        powerUp.levelLabel.Text = "scene text";
+        var button = new GameObject(world, "Upgrade", row.Transform, isRect: true);
+        button.AddComponent<Image>();
+        button.AddComponent<Button>();
+        powerUp.upgradeButtonObject = button;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var indicator = new GameObject(world, $"Indicator{i}", row.Transform, isRect: true);
+            indicator.AddComponent<Image>();
+            indicator.Transform.LocalScale = RestingScale;
+            powerUp.levelIndicators.Add(indicator);
+        }
+        return powerUp;
+    }
+
+    private static Label NewLabel(GameObject parent, string name) =>
+        new GameObject(parent.World, name, parent.Transform, isRect: true).AddComponent<Label>();
+}
