@@ -17,6 +17,13 @@ public static class RunnerFrameBench
 
     public static void Run()
     {
+        Measure(withSparkles: true);
+        // The coin sparkle's copies are the one allocation the run asks for; this shows what remains without them.
+        Measure(withSparkles: false);
+    }
+
+    private static void Measure(bool withSparkles)
+    {
         var world = new World(WorldServices.Headless());
         world.Singletons.TryClaim(new GameOptions { Autoplay = true });
         // A seasoned profile: the first-run record is there and tickets pay for the continues.
@@ -26,8 +33,9 @@ public static class RunnerFrameBench
         GameScenes.RegisterAll(world.Scenes);
         world.Scenes.LoadSceneNow(SceneIndex.Runner);
         var runner = world.FindObjectOfType<BallRunner>()!;
+        if (!withSparkles) runner.coinParticleTemplate = null;
 
-        Harness.Measure("runner scene, demo player (10 minutes of game time)", () => world.Step(1f / 60f),
+        Harness.Measure($"runner scene, demo player, 10 minutes of game time{(withSparkles ? "" : ", no coin sparkle")}", () => world.Step(1f / 60f),
             warmupFrames: FramesPerMinute, measuredFrames: 9 * FramesPerMinute);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the run: {runner.distanceTraveled:F0} m, {runner.coinCount} coins, {runner.saveMeUseCount} continues offered, over: {runner.isGameOver}"));
