@@ -15,15 +15,23 @@ public static class Primitives
     public const int SphereStacks = 12;
     public const int CylinderSegments = 16;
 
+    /// <summary>Small shapes (a keeper's gloves, a coin) are drawn with fewer facets; nobody sees the difference at that size.</summary>
+    public const float SmallShapeSize = 0.95f;
+    public const int SmallSphereSlices = 8;
+    public const int SmallSphereStacks = 6;
+    public const int SmallCylinderSegments = 10;
+
     /// <summary>
     /// World units per slice of a plane or a box along its Z, short enough that the bend stays smooth along the
     /// road; a road chunk or a kerb drawn as one long piece would otherwise bend only at its ends.
     /// </summary>
-    public const float SliceLength = 2f;
+    public const float SliceLength = 8f;
 
     public const int MaxSlices = 512;
     public const int SphereVertexCount = SphereSlices * (SphereStacks - 2) * 6 + 2 * SphereSlices * 3;
     public const int CylinderVertexCount = CylinderSegments * 6 + 2 * CylinderSegments * 3;
+    public const int SmallSphereVertexCount = SmallSphereSlices * (SmallSphereStacks - 2) * 6 + 2 * SmallSphereSlices * 3;
+    public const int SmallCylinderVertexCount = SmallCylinderSegments * 6 + 2 * SmallCylinderSegments * 3;
 
     private static readonly BoxFace[] boxFaces =
     [
@@ -35,8 +43,15 @@ public static class Primitives
         new(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
     ];
 
-    private static readonly Vector3[] sphereDirections = BuildSphereDirections();
-    private static readonly Vector3[] cylinderRing = BuildCylinderRing();
+    private static readonly Vector3[] sphereDirections = BuildSphereDirections(SphereSlices, SphereStacks);
+    private static readonly Vector3[] smallSphereDirections = BuildSphereDirections(SmallSphereSlices, SmallSphereStacks);
+    private static readonly Vector3[] cylinderRing = BuildCylinderRing(CylinderSegments);
+    private static readonly Vector3[] smallCylinderRing = BuildCylinderRing(SmallCylinderSegments);
+
+    /// <summary>Whether a round shape is small enough in the world for its coarse version.</summary>
+    public static bool IsSmall(in Matrix4x4 shapeToWorld) =>
+        MathF.Max(Vector3.TransformNormal(Vector3.UnitX, shapeToWorld).Length(),
+            MathF.Max(Vector3.TransformNormal(Vector3.UnitY, shapeToWorld).Length(), Vector3.TransformNormal(Vector3.UnitZ, shapeToWorld).Length())) < SmallShapeSize;
 
     /// <summary>The matrix from the unit shape to the world: the size first, then the object's own matrix.</summary>
     public static Matrix4x4 ShapeToWorld(MeshShape shape, Vector3 size, in Matrix4x4 localToWorld)
@@ -57,8 +72,8 @@ public static class Primitives
     {
         // The two end faces are whole; the four faces running along Z are sliced.
         MeshShape.Box => (2 + 4 * SlicesAlongZ(shapeToWorld)) * 6,
-        MeshShape.Sphere => SphereVertexCount,
-        MeshShape.Cylinder => CylinderVertexCount,
+        MeshShape.Sphere => IsSmall(shapeToWorld) ? SmallSphereVertexCount : SphereVertexCount,
+        MeshShape.Cylinder => IsSmall(shapeToWorld) ? SmallCylinderVertexCount : CylinderVertexCount,
         _ => SlicesAlongZ(shapeToWorld) * 6,
     };
 
@@ -74,10 +89,12 @@ public static class Primitives
                 EmitBox(writer, SlicesAlongZ(toWorld));
                 break;
             case MeshShape.Sphere:
-                EmitSphere(writer);
+                if (IsSmall(toWorld)) EmitSphere(writer, smallSphereDirections, SmallSphereSlices, SmallSphereStacks);
+                else EmitSphere(writer, sphereDirections, SphereSlices, SphereStacks);
                 break;
             case MeshShape.Cylinder:
-                EmitCylinder(writer);
+                if (IsSmall(toWorld)) EmitCylinder(writer, smallCylinderRing, SmallCylinderSegments);
+                else EmitCylinder(writer, cylinderRing, CylinderSegments);
                 break;
             default:
                 writer.Grid(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 1, SlicesAlongZ(toWorld));
@@ -97,25 +114,25 @@ public static class Primitives
         }
     }
 
-    private static void EmitSphere(in ShapeWriter writer)
+    private static void EmitSphere(in ShapeWriter writer, Vector3[] directions, int slices, int stacks)
     {
-        const int row = SphereSlices + 1;
-        for (var stack = 0; stack < SphereStacks; stack++)
+        var row = slices + 1;
+        for (var stack = 0; stack < stacks; stack++)
         {
-            var v0 = (float)stack / SphereStacks;
-            var v1 = (float)(stack + 1) / SphereStacks;
-            for (var slice = 0; slice < SphereSlices; slice++)
+            var v0 = (float)stack / stacks;
+            var v1 = (float)(stack + 1) / stacks;
+            for (var slice = 0; slice < slices; slice++)
             {
-                var u0 = (float)slice / SphereSlices;
-                var u1 = (float)(slice + 1) / SphereSlices;
+                var u0 = (float)slice / slices;
+                var u1 = (float)(slice + 1) / slices;
                 var a = stack * row + slice;
                 var c = a + row;
-                var da = sphereDirections[a];
-                var db = sphereDirections[a + 1];
-                var dc = sphereDirections[c];
-                var dd = sphereDirections[c + 1];
+                var da = directions[a];
+                var db = directions[a + 1];
+                var dc = directions[c];
+                var dd = directions[c + 1];
                 // The quads touching a pole lose one corner to it, so they are single triangles.
-                if (stack != SphereStacks - 1)
+                if (stack != stacks - 1)
                 {
                     writer.Put(da * 0.5f, da, new Vector2(u0, v0));
                     writer.Put(dc * 0.5f, dc, new Vector2(u0, v1));
@@ -131,15 +148,15 @@ public static class Primitives
         }
     }
 
-    private static void EmitCylinder(in ShapeWriter writer)
+    private static void EmitCylinder(in ShapeWriter writer, Vector3[] ring, int segments)
     {
         var top = new Vector3(0f, 0.5f, 0f);
-        for (var i = 0; i < CylinderSegments; i++)
+        for (var i = 0; i < segments; i++)
         {
-            var ringA = cylinderRing[i];
-            var ringB = cylinderRing[i + 1];
-            var u0 = (float)i / CylinderSegments;
-            var u1 = (float)(i + 1) / CylinderSegments;
+            var ringA = ring[i];
+            var ringB = ring[i + 1];
+            var u0 = (float)i / segments;
+            var u1 = (float)(i + 1) / segments;
             writer.Put(ringA + top, ringA, new Vector2(u0, 0f));
             writer.Put(ringA - top, ringA, new Vector2(u0, 1f));
             writer.Put(ringB - top, ringB, new Vector2(u1, 1f));
@@ -157,26 +174,25 @@ public static class Primitives
         }
     }
 
-    private static Vector3[] BuildSphereDirections()
+    private static Vector3[] BuildSphereDirections(int slices, int stacks)
     {
-        var directions = new Vector3[(SphereStacks + 1) * (SphereSlices + 1)];
-        for (var stack = 0; stack <= SphereStacks; stack++)
+        var directions = new Vector3[(stacks + 1) * (slices + 1)];
+        for (var stack = 0; stack <= stacks; stack++)
         {
-            for (var slice = 0; slice <= SphereSlices; slice++)
+            for (var slice = 0; slice <= slices; slice++)
             {
-                directions[stack * (SphereSlices + 1) + slice] =
-                    SphereMapping.Direction((float)slice / SphereSlices, (float)stack / SphereStacks);
+                directions[stack * (slices + 1) + slice] = SphereMapping.Direction((float)slice / slices, (float)stack / stacks);
             }
         }
         return directions;
     }
 
-    private static Vector3[] BuildCylinderRing()
+    private static Vector3[] BuildCylinderRing(int segments)
     {
-        var ring = new Vector3[CylinderSegments + 1];
-        for (var i = 0; i <= CylinderSegments; i++)
+        var ring = new Vector3[segments + 1];
+        for (var i = 0; i <= segments; i++)
         {
-            var d = SphereMapping.Direction((float)i / CylinderSegments, 0.5f);
+            var d = SphereMapping.Direction((float)i / segments, 0.5f);
             ring[i] = new Vector3(d.X * 0.5f, 0f, d.Z * 0.5f);
         }
         return ring;
@@ -204,15 +220,18 @@ public static class Primitives
             this.tiling = tiling;
         }
 
-        public void Put(Vector3 local, Vector3 localNormal, Vector2 uv)
-        {
-            var normal = ViewMath.SafeNormalize(Vector3.TransformNormal(localNormal, normalToWorld), Vector3.UnitY);
-            sink.Vertex(Vector3.Transform(local, toWorld), uv * tiling, SunLight.Shade(color, normal));
-        }
+        public void Put(Vector3 local, Vector3 localNormal, Vector2 uv) => sink.Vertex(Vector3.Transform(local, toWorld), uv * tiling, Shade(localNormal));
+
+        private Color32 Shade(Vector3 localNormal) =>
+            SunLight.Shade(color, ViewMath.SafeNormalize(Vector3.TransformNormal(localNormal, normalToWorld), Vector3.UnitY));
+
+        private void Flat(Vector3 local, Vector2 uv, Color32 shade) => sink.Vertex(Vector3.Transform(local, toWorld), uv * tiling, shade);
 
         /// <summary>A flat face from its corner along u and v, cut into columns × rows quads, the texture once across it.</summary>
         public void Grid(Vector3 corner, Vector3 u, Vector3 v, Vector3 normal, int columns, int rows)
         {
+            // A flat face has one normal: light it once.
+            var shade = Shade(normal);
             for (var row = 0; row < rows; row++)
             {
                 var v0 = (float)row / rows;
@@ -223,12 +242,12 @@ public static class Primitives
                     var u1 = (float)(column + 1) / columns;
                     var p00 = corner + u * u0 + v * v0;
                     var p11 = corner + u * u1 + v * v1;
-                    Put(p00, normal, new Vector2(u0, v0));
-                    Put(corner + u * u0 + v * v1, normal, new Vector2(u0, v1));
-                    Put(p11, normal, new Vector2(u1, v1));
-                    Put(p00, normal, new Vector2(u0, v0));
-                    Put(p11, normal, new Vector2(u1, v1));
-                    Put(corner + u * u1 + v * v0, normal, new Vector2(u1, v0));
+                    Flat(p00, new Vector2(u0, v0), shade);
+                    Flat(corner + u * u0 + v * v1, new Vector2(u0, v1), shade);
+                    Flat(p11, new Vector2(u1, v1), shade);
+                    Flat(p00, new Vector2(u0, v0), shade);
+                    Flat(p11, new Vector2(u1, v1), shade);
+                    Flat(corner + u * u1 + v * v0, new Vector2(u1, v0), shade);
                 }
             }
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 
@@ -19,12 +20,15 @@ public sealed class WorldBatcher
         for (var i = 0; i < byTexture.Length; i++) byTexture[i] = [];
     }
 
-    public void Emit(LiveSet<MeshRenderer> meshes, ITriangleSink sink)
+    public void Emit(LiveSet<MeshRenderer> meshes, ITriangleSink sink) => Emit(meshes, sink, new ViewVolume(Vector3.Zero, Vector3.Zero, float.MaxValue));
+
+    /// <summary>Emits what lies in front of the eye and within its far clip; the road behind the camera is never drawn.</summary>
+    public void Emit(LiveSet<MeshRenderer> meshes, ITriangleSink sink, in ViewVolume view)
     {
         for (var i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i];
-            if (mesh.Color.A == 0) continue;
+            if (mesh.Color.A == 0 || !view.MayShow(mesh)) continue;
             byTexture[slots.SlotOf(mesh.Texture)].Add(mesh);
         }
 
@@ -39,5 +43,23 @@ public sealed class WorldBatcher
             }
             group.Clear();
         }
+    }
+}
+
+/// <summary>
+/// The eye's reach for a rough cull: a mesh is skipped when a sphere around it lies wholly behind the eye
+/// or beyond the far clip. A zero forward vector culls nothing.
+/// </summary>
+public readonly record struct ViewVolume(Vector3 Eye, Vector3 Forward, float FarClip)
+{
+    public bool MayShow(MeshRenderer mesh)
+    {
+        if (Forward == Vector3.Zero) return true;
+        var m = mesh.Transform.LocalToWorld;
+        var centre = m.Translation;
+        var scale = mesh.Transform.LossyScale;
+        var radius = 0.5f * (mesh.Size * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z))).Length();
+        var ahead = Vector3.Dot(centre - Eye, Forward);
+        return ahead >= -radius && ahead <= FarClip + radius;
     }
 }

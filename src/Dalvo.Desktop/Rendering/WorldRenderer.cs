@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
@@ -49,7 +50,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         shader.Apply(world.GetShaderGlobal(CurvatureGlobal), eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd);
         Raylib.BeginShaderMode(shader.Shader);
-        batcher.Emit(world.Meshes, sink);
+        batcher.Emit(world.Meshes, sink, new ViewVolume(eye.Translation, ViewMath.SafeNormalize(Vector3.TransformNormal(Vector3.UnitZ, eye), Vector3.UnitZ), camera.FarClip));
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();

@@ -83,6 +83,34 @@ public sealed class WorldBatcherTests
         Assert.All(drawn.Vertices, v => Assert.InRange(v.Position.Z, 2.4f, 3.6f));
     }
 
+    [Theory]
+    [InlineData(MeshShape.Sphere, 1f, Primitives.SphereVertexCount)]
+    [InlineData(MeshShape.Sphere, 0.5f, Primitives.SmallSphereVertexCount)]
+    [InlineData(MeshShape.Cylinder, 1f, Primitives.CylinderVertexCount)]
+    [InlineData(MeshShape.Cylinder, 0.9f, Primitives.SmallCylinderVertexCount)]
+    public void Small_round_shapes_are_drawn_with_fewer_facets(MeshShape shape, float size, int vertices)
+    {
+        Mesh(shape, null, 1f).Size = new Vector3(size);
+        var sink = new RecordingSink();
+        batcher.Emit(test.World.Meshes, sink);
+        Assert.Equal(vertices, Assert.Single(sink.Shapes).Vertices.Count);
+    }
+
+    [Fact]
+    public void What_lies_behind_the_eye_or_past_its_far_clip_is_not_drawn()
+    {
+        Mesh(MeshShape.Box, null, -5f);
+        Mesh(MeshShape.Box, null, -0.3f);
+        Mesh(MeshShape.Box, null, 50f);
+        Mesh(MeshShape.Box, null, 250f);
+        var sink = new RecordingSink();
+
+        batcher.Emit(test.World.Meshes, sink, new ViewVolume(Vector3.Zero, Vector3.UnitZ, 200f));
+
+        Assert.Equal(2, sink.Shapes.Count);
+        Assert.All(sink.Shapes, shape => Assert.InRange(shape.Vertices[0].Position.Z, -1f, 51f));
+    }
+
     [Fact]
     public void ASteadyFrameAllocatesNothing()
     {
