@@ -13,10 +13,11 @@ public sealed class TestWorld
     /// <param name="now">The device clock's start; a fixed winter evening when omitted.</param>
     /// <param name="ads">An advertising service in place of the headless one, for tests that answer by hand.</param>
     /// <param name="random">A generator in place of the seeded one, for tests that script the draws.</param>
-    public TestWorld(DateTimeOffset? now = null, IRewardedAdService? ads = null, IRandom? random = null)
+    /// <param name="backend">A profile saved by an earlier world, for tests of what a restart keeps.</param>
+    public TestWorld(DateTimeOffset? now = null, IRewardedAdService? ads = null, IRandom? random = null, MemoryPreferenceBackend? backend = null)
     {
         Clock = new FakeTimeProvider(now ?? new DateTimeOffset(2026, 12, 23, 18, 0, 0, TimeSpan.Zero));
-        Backend = new MemoryPreferenceBackend();
+        Backend = backend ?? new MemoryPreferenceBackend();
         Store = new PreferenceStore(Backend);
         var log = new Log();
         log.AddSink(Log);
@@ -35,6 +36,15 @@ public sealed class TestWorld
     public void Frames(int count, float deltaSeconds = 1f / 60f)
     {
         for (var i = 0; i < count; i++) World.Step(deltaSeconds);
+    }
+
+    /// <summary>Quits (which saves the profile) and starts the game again on the same profile, <paramref name="later"/> on the clock.</summary>
+    public TestWorld Restart(TimeSpan later = default, IRewardedAdService? ads = null)
+    {
+        World.Dispose();
+        var restarted = new TestWorld(Clock.GetUtcNow() + later, ads, backend: Backend);
+        restarted.Clock.SetLocalTimeZone(Clock.LocalTimeZone);
+        return restarted;
     }
 
     /// <summary>Steps frames until the given game time has passed.</summary>

@@ -182,17 +182,7 @@ public sealed class GameHost : IDisposable
             Android = bridge,
             Display = display,
         });
-        var advertSettings = settings.Settings.Adverts;
-        world.Singletons.TryClaim(new GameOptions
-        {
-            AdvertAppKey = advertSettings.AppKey,
-            PreloadZoneId = advertSettings.PreloadZoneId,
-            DoubleCoinZoneId = advertSettings.DoubleCoinZoneId,
-            ChestZoneId = advertSettings.ChestZoneId,
-            WheelZoneId = advertSettings.WheelZoneId,
-            FreeCoinZoneId = advertSettings.FreeCoinZoneId,
-            Autoplay = options.Autoplay,
-        });
+        world.Singletons.TryClaim(OptionsFor(settings.Settings, options.Autoplay));
         overlays = new Overlays(text, adverts, bridge, toasts);
         world.Scenes.SceneLoaded += _ =>
         {
@@ -207,6 +197,31 @@ public sealed class GameHost : IDisposable
             start = SceneIndex.Menu;
         }
         world.Scenes.LoadSceneNow(start);
+    }
+
+    /// <summary>What the scenes are told of the deployment: the advertising key and zones, the store links, the demo player.</summary>
+    public static GameOptions OptionsFor(GameSettings settings, bool autoplay)
+    {
+        var adverts = settings.Adverts;
+        var store = settings.Store;
+        return new GameOptions
+        {
+            AdvertAppKey = adverts.AppKey,
+            PreloadZoneId = adverts.PreloadZoneId,
+            DoubleCoinZoneId = adverts.DoubleCoinZoneId,
+            ChestZoneId = adverts.ChestZoneId,
+            WheelZoneId = adverts.WheelZoneId,
+            FreeCoinZoneId = adverts.FreeCoinZoneId,
+            MyketPageUrl = store.MyketPageUrl,
+            CafeBazaarPageUrl = store.CafeBazaarPageUrl,
+            MyketRatingUri = store.MyketRatingUri,
+            CafeBazaarRatingUri = store.CafeBazaarRatingUri,
+            MyketDeveloperPageUrl = store.MyketDeveloperPageUrl,
+            CafeBazaarDeveloperPageUrl = store.CafeBazaarDeveloperPageUrl,
+            AparatChannelUrl = store.AparatChannelUrl,
+            YoutubeChannelUrl = store.YoutubeChannelUrl,
+            Autoplay = autoplay,
+        };
     }
 
     private void StepWorld(float delta)

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Dalvo.Game;
 
 namespace Dalvo.Desktop.Settings;
 
@@ -53,16 +54,19 @@ public sealed record AdvertSettings
 
 public sealed record StoreSettings
 {
-    public const string PackageName = "com.quorvelgames.dalvochampion2";
+    public const string PackageName = GameInfo.PackageName;
 
-    public string MyketPageUrl { get; set; } = "https://myket.ir/app/" + PackageName;
-    public string CafeBazaarPageUrl { get; set; } = "https://cafebazaar.ir/app/" + PackageName;
-    public string MyketRatingUri { get; set; } = "myket://comment?id=" + PackageName;
-    public string CafeBazaarRatingUri { get; set; } = "bazaar://details?id=" + PackageName;
-    public string MyketDeveloperPageUrl { get; set; } = "https://myket.ir/developer/quorvelgames";
-    public string CafeBazaarDeveloperPageUrl { get; set; } = "https://cafebazaar.ir/developer/quorvelgames";
-    public string AparatChannelUrl { get; set; } = "https://www.aparat.com/quorvelgames";
-    public string YoutubeChannelUrl { get; set; } = "https://www.youtube.com/@quorvelgames";
+    // The game carries the same links as its own defaults; they are written once, there.
+    private static readonly GameOptions Defaults = new();
+
+    public string MyketPageUrl { get; set; } = Defaults.MyketPageUrl;
+    public string CafeBazaarPageUrl { get; set; } = Defaults.CafeBazaarPageUrl;
+    public string MyketRatingUri { get; set; } = Defaults.MyketRatingUri;
+    public string CafeBazaarRatingUri { get; set; } = Defaults.CafeBazaarRatingUri;
+    public string MyketDeveloperPageUrl { get; set; } = Defaults.MyketDeveloperPageUrl;
+    public string CafeBazaarDeveloperPageUrl { get; set; } = Defaults.CafeBazaarDeveloperPageUrl;
+    public string AparatChannelUrl { get; set; } = Defaults.AparatChannelUrl;
+    public string YoutubeChannelUrl { get; set; } = Defaults.YoutubeChannelUrl;
 }
 
 public sealed record FontSettings

@@ -47,23 +47,6 @@ public class RewardedAdManagerTests
         });
     }
 
-    /// <summary>Holds every request and show so a test answers them one by one, in the order it chooses.</summary>
-    private sealed class ScriptedAdService : IRewardedAdService
-    {
-        public List<string> AppKeys { get; } = [];
-        public List<(string Zone, Action<AdResponse> Respond, Action<AdRequestError> Fail)> Requests { get; } = [];
-        public List<(string ResponseId, AdShowListener Listener)> Shows { get; } = [];
-
-        public void Initialize(string appKey, Action<string> onSuccess, Action<string> onFailure) => AppKeys.Add(appKey);
-
-        public void RequestRewarded(string zoneId, Action<AdResponse> onResponse, Action<AdRequestError> onError) =>
-            Requests.Add((zoneId, onResponse, onError));
-
-        public void ShowRewarded(string responseId, AdShowListener listener) => Shows.Add((responseId, listener));
-
-        public void Respond(int request, string responseId) => Requests[request].Respond(new AdResponse(responseId, Requests[request].Zone));
-    }
-
     public static TheoryData<bool, HeadlessAdOutcome, string, int> Outcomes => new()
     {
         { false, HeadlessAdOutcome.WatchedToEnd, RewardedAdManager.NotAvailableMessage, 0 },

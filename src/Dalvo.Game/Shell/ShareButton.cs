@@ -1,0 +1,15 @@
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.Shell;
+
+/// <summary>A stand-alone button that shares the invitation.</summary>
+public sealed class ShareButton : SharingComponent
+{
+    public Button? shareButton { get; set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        shareButton?.OnClick.AddListener(ShareText);
+    }
+}

@@ -1,0 +1,76 @@
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Platform.Headless;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Rewards;
+
+namespace Dalvo.Game.Tests.Rewards;
+
+/// <summary>A free shop as the scene lays it out: balance, one booster pack, three ticks, the advert offer, two tabs and store objects.</summary>
+internal sealed class ShopScene
+{
+    public const string Zone = "0123456789abcdef01234567";
+    public const int RatingGift = 300;
+    public const int SharingGift = 200;
+    public const int OtherGamesGift = 150;
+
+    public ShopScene(TestWorld test)
+    {
+        Test = test;
+        var world = test.World;
+        Shop = world.Build(() =>
+        {
+            var root = new GameObject(world, "FreeShop", isRect: true);
+            GameObject Child(string name, bool active = true)
+            {
+                var child = new GameObject(world, name, root.Transform, isRect: true);
+                child.SetActive(active);
+                return child;
+            }
+            Label NewLabel(string name) => Child(name).AddComponent<Label>();
+
+            var shop = root.AddComponent<FreeShop>();
+            Pack = new SpecialItemData
+            {
+                itemId = "Magnet",
+                coinCost = 1500,
+                rewardAmount = 2,
+                purchaseButton = Child("Buy").AddComponent<Button>(),
+                coinCostText = NewLabel("Cost"),
+                itemCountText = NewLabel("Count"),
+                totalItemOwnedText = NewLabel("Owned"),
+            };
+            PackWithoutButton = new SpecialItemData { itemId = "Shield", coinCost = 900, coinCostText = NewLabel("Shield cost") };
+            shop.All_Coins_Number = NewLabel("Coins");
+            shop.specialItems = [Pack, null, PackWithoutButton];
+            shop.Comment_FreeCoin = RatingGift;
+            shop.Share_FreeCoin = SharingGift;
+            shop.OtherGames_FreeCoin = OtherGamesGift;
+            shop.GetCoin = root.AddComponent<AudioSource>();
+            shop.GetCoin.Clip = new AudioClip("GetCoin", 0.4f);
+            shop.Green_Ticks = [Child("Rating tick", false), Child("Sharing tick", false), Child("Other games tick", false)];
+            shop.Ad_Button = Child("Advert").AddComponent<Button>();
+            shop.Ad_Text = NewLabel("Advert caption");
+            shop.Ad_ZoneID = Zone;
+            shop.FreeShopButton = Child("Free tab");
+            shop.FreeShopButton.AddComponent<Image>();
+            shop.CoinShopButton = Child("Coin tab");
+            shop.CoinShopButton.AddComponent<Image>();
+            shop.CafeBazzar_Objects = [Child("Bazaar on"), Child("Bazaar off", false)];
+            shop.Myket_Objects = [Child("Myket on"), Child("Myket off", false)];
+            return shop;
+        });
+    }
+
+    public TestWorld Test { get; }
+    public FreeShop Shop { get; }
+    public SpecialItemData Pack { get; private set; } = null!;
+    public SpecialItemData PackWithoutButton { get; private set; } = null!;
+
+    public HeadlessAdService Ads => (HeadlessAdService)Test.Services.Ads;
+    public int CoinSounds => Shop.GetCoin!.PlayCount;
+    public string Caption => Shop.Ad_Text!.Text;
+    public bool AdButtonOn => Shop.Ad_Button!.Interactable;
+    public bool[] TicksShown => Shop.Green_Ticks.Select(t => t!.ActiveSelf).ToArray();
+    public int Coins => Test.Store.GetInt("Coin");
+}

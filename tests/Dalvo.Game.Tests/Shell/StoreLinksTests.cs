@@ -1,0 +1,65 @@
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Platform;
+using Dalvo.Game.Shell;
+
+namespace Dalvo.Game.Tests.Shell;
+
+public class StoreLinksTests
+{
+    [Theory]
+    [InlineData(Build.Myket, AndroidIntent.ActionView, "myket://comment?id=example.dalvo", null)]
+    [InlineData(Build.CafeBazaar, AndroidIntent.ActionEdit, "bazaar://details?id=example.dalvo", "com.farsitel.bazaar")]
+    [InlineData(Build.Both, AndroidIntent.ActionEdit, "bazaar://details?id=example.dalvo", "com.farsitel.bazaar")]
+    public void Rating_opens_the_builds_store_app_on_the_game(Build build, string action, string link, string? package)
+    {
+        var test = StoreBuilds.Prepare(new TestWorld(), build);
+        StoreLinks.RateGame(test.World);
+
+        var intent = Assert.Single(test.Android().StartedActivities);
+        Assert.Equal((action, link, package), (intent.Action, intent.Data, intent.Package));
+        Assert.Empty(intent.Extras);
+        Assert.Null(intent.ChooserTitle);
+    }
+
+    [Theory]
+    [InlineData(Build.Myket, "https://myket.example/developer/studio")]
+    [InlineData(Build.CafeBazaar, "https://bazaar.example/developer/studio")]
+    [InlineData(Build.Both, "https://myket.example/developer/studio")]
+    public void Other_games_open_the_developer_page_of_the_builds_store(Build build, string page)
+    {
+        var test = StoreBuilds.Prepare(new TestWorld(), build);
+        StoreLinks.OpenOtherGames(test.World);
+        Assert.Equal([page], test.Android().OpenedUrls);
+        Assert.Empty(test.Android().StartedActivities);
+    }
+
+    [Fact]
+    public void With_neither_store_flag_rating_and_other_games_open_nothing()
+    {
+        var test = StoreBuilds.Prepare(new TestWorld(), Build.Neither);
+        StoreLinks.RateGame(test.World);
+        StoreLinks.OpenOtherGames(test.World);
+        Assert.Equal(0, test.OpenedCount());
+    }
+
+    [Fact]
+    public void The_video_channels_open_whatever_the_build()
+    {
+        var test = StoreBuilds.Prepare(new TestWorld(), Build.Neither);
+        StoreLinks.OpenAparatChannel(test.World);
+        StoreLinks.OpenYoutubeChannel(test.World);
+        Assert.Equal(["https://aparat.example/studio", "https://youtube.example/@studio"], test.Android().OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData(Build.Myket)]
+    [InlineData(Build.CafeBazaar)]
+    public void A_store_app_that_is_missing_is_logged_and_the_game_goes_on(Build build)
+    {
+        var test = StoreBuilds.Prepare(new TestWorld(), build);
+        test.Android().RefuseActivities = true;
+        StoreLinks.RateGame(test.World);
+        Assert.Equal(["bazaar or myket nasb nist!"], test.Log.Messages(LogLevel.Debug));
+        Assert.Empty(test.Log.Messages(LogLevel.Error));
+    }
+}
