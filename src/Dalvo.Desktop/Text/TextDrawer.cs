@@ -22,6 +22,7 @@ public sealed class TextDrawer(FontAtlas atlas)
     private sealed class CachedLayout
     {
         public ShapedText Text { get; } = new();
+        public TextLayoutOptions Options { get; set; } = new();
         public int Version { get; set; } = -1;
         public float FontSize { get; set; }
         public float MaxWidth { get; set; }
@@ -32,7 +33,7 @@ public sealed class TextDrawer(FontAtlas atlas)
     /// <summary>Draws a label inside its rectangle (screen pixels); <paramref name="scale"/> maps reference pixels to screen.</summary>
     public void Draw(Label label, Rectangle rect, float scale, Color32 colour)
     {
-        if (label.Text.Length == 0) return;
+        if (label.Characters.IsEmpty) return;
         var size = label.FontSize * scale;
         var shaped = LayoutFor(label, label.Wrap ? rect.Width : 0f, size);
         Draw(shaped, rect, size, colour, label.Alignment, label.VerticalAlignment, label.ShadowColor);
@@ -61,17 +62,23 @@ public sealed class TextDrawer(FontAtlas atlas)
             cached = new CachedLayout();
             cache[label] = cached;
         }
-        if (cached.Version != label.Version || cached.FontSize != size || cached.MaxWidth != maxWidth ||
-            cached.RightToLeft != label.RightToLeft || cached.PersianDigits != label.PersianDigits)
+        var styleChanged = cached.FontSize != size || cached.MaxWidth != maxWidth ||
+            cached.RightToLeft != label.RightToLeft || cached.PersianDigits != label.PersianDigits;
+        if (styleChanged)
         {
-            layout.Layout(label.Text, new TextLayoutOptions
+            // The options change far less often than the text (a counter), so they are kept with the layout.
+            cached.Options = new TextLayoutOptions
             {
                 FontSize = size,
                 MaxWidth = maxWidth,
                 LetterSpacing = LetterSpacingEm * size,
                 RightToLeft = label.RightToLeft,
                 PersianDigits = label.PersianDigits && label.RightToLeft,
-            }, atlas, cached.Text);
+            };
+        }
+        if (styleChanged || cached.Version != label.Version)
+        {
+            layout.Layout(label.Characters, cached.Options, atlas, cached.Text);
             cached.Version = label.Version;
             cached.FontSize = size;
             cached.MaxWidth = maxWidth;

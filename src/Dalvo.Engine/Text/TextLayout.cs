@@ -39,6 +39,12 @@ public sealed class TextLayout
     public void Layout(string logicalText, TextLayoutOptions options, IGlyphMetrics metrics, ShapedText result)
     {
         ArgumentNullException.ThrowIfNull(logicalText);
+        Layout(logicalText.AsSpan(), options, metrics, result);
+    }
+
+    /// <summary>Lays characters out into <paramref name="result"/> without needing a string of them.</summary>
+    public void Layout(ReadOnlySpan<char> logicalText, TextLayoutOptions options, IGlyphMetrics metrics, ShapedText result)
+    {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(metrics);
         if (!float.IsFinite(options.FontSize) || options.FontSize <= 0)

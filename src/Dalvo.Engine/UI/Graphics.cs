@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 
@@ -81,20 +82,43 @@ public enum TextVerticalAlign
 /// </summary>
 public sealed class Label : Graphic
 {
-    private string text = "";
+    private string? text = "";
+    private char[]? number;
+    private int numberLength;
 
     public Label() => RaycastTarget = false;
 
     public string Text
     {
-        get => text;
+        // A number set with SetNumber becomes a string only when someone asks for one.
+        get => text ??= new string(number!, 0, numberLength);
         set
         {
             value ??= "";
-            if (text == value) return;
+            if (text == value || (text == null && Characters.SequenceEqual(value))) return;
             text = value;
             Version++;
         }
+    }
+
+    /// <summary>The text as characters, without making a string of a number.</summary>
+    public ReadOnlySpan<char> Characters => text != null ? text.AsSpan() : number.AsSpan(0, numberLength);
+
+    /// <summary>
+    /// Shows a whole number, plain (1400) or grouped in threes (1,400), without allocating: counters that
+    /// change every frame (the distance of a run) use this.
+    /// </summary>
+    public void SetNumber(int value, bool grouped = false)
+    {
+        Span<char> digits = stackalloc char[16];
+        value.TryFormat(digits, out var length, grouped ? "N0" : default, CultureInfo.InvariantCulture);
+        digits = digits[..length];
+        if (Characters.SequenceEqual(digits)) return;
+        number ??= new char[16];
+        digits.CopyTo(number);
+        numberLength = length;
+        text = null;
+        Version++;
     }
 
     /// <summary>Grows each time the text changes, so the front end reshapes only then.</summary>

@@ -158,7 +158,7 @@ public sealed class BallSelection : Component
         var left = balance - ball.price;
         store.SetInt(key, left);
         store.Save();
-        if (balanceText != null) balanceText.Text = NumberDisplay.Grouped(left);
+        if (balanceText != null) balanceText.SetNumber(left, grouped: true);
 
         ball.isPurchased = true;
         store.SetInt(OwnedKey(ball), 1);

@@ -54,7 +54,7 @@ public sealed class PreStartBoosterManager : Component
         foreach (var item in preStartBoosters)
         {
             var id = item.boosterID;
-            if (item.countText != null) item.countText.Text = NumberDisplay.Plain(store.GetInt(CountKey(id)));
+            if (item.countText != null) item.countText.SetNumber(store.GetInt(CountKey(id)));
             store.SetInt(ActiveKey(id), 0);
             if (item.button == null) continue;
             item.button.OnClick.RemoveAllListeners();
@@ -95,7 +95,7 @@ public sealed class PreStartBoosterManager : Component
         {
             if (item.boosterID != boosterID) continue;
             item.checkmark?.SetActive(isActive);
-            if (item.countText != null) item.countText.Text = NumberDisplay.Plain(count);
+            if (item.countText != null) item.countText.SetNumber(count);
             return;
         }
     }

@@ -57,7 +57,7 @@ public sealed partial class GameProgress : Component
 
     public void Coin_Update()
     {
-        if (Coin_Number != null) Coin_Number.Text = NumberDisplay.Grouped(World.Store.GetInt(PlayerKeys.Coin));
+        if (Coin_Number != null) Coin_Number.SetNumber(World.Store.GetInt(PlayerKeys.Coin), grouped: true);
     }
 
     /// <summary>A developer control: adds coins (or takes them, when negative; no floor) without saving.</summary>

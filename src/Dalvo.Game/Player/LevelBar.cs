@@ -20,8 +20,8 @@ public static class LevelBar
 
     private static void Show(int levelValue, int experienceValue, int required, Label? level, Label? experience, Slider? bar)
     {
-        if (level != null) level.Text = NumberDisplay.Plain(levelValue);
-        if (experience != null) experience.Text = NumberDisplay.Plain(experienceValue);
+        if (level != null) level.SetNumber(levelValue);
+        if (experience != null) experience.SetNumber(experienceValue);
         if (bar != null) bar.Value = (float)experienceValue / required;
     }
 }

@@ -25,6 +25,6 @@ public sealed class PricesNumberUpdater : Component
 
     private void Show(Label? label, string key)
     {
-        if (label != null) label.Text = NumberDisplay.Grouped(World.Store.GetInt(key));
+        if (label != null) label.SetNumber(World.Store.GetInt(key), grouped: true);
     }
 }

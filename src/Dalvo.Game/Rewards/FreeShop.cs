@@ -301,7 +301,7 @@ public sealed class FreeShop : SharingComponent
 
     private static void ShowNumber(Label? label, int value)
     {
-        if (label != null) label.Text = NumberDisplay.Grouped(value);
+        if (label != null) label.SetNumber(value, grouped: true);
     }
 
     private static string RestText(TimeSpan remaining) =>

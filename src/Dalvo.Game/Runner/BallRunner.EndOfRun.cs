@@ -101,7 +101,7 @@ public sealed partial class BallRunner
         SaveMe_Panel?.SetActive(true);
         ticketCost = TicketsPerThousandMetres * (int)(distanceTraveled / 1000f) + BaseTicketCost;
         saveMeUseCount++;
-        if (SaveMe_TicketNumber != null) SaveMe_TicketNumber.Text = NumberDisplay.Plain(ticketCost);
+        if (SaveMe_TicketNumber != null) SaveMe_TicketNumber.SetNumber(ticketCost);
         // Decided once: tickets cannot change while the offer is up.
         if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = World.Store.GetInt(PlayerKeys.Ticket) >= ticketCost;
         saveMeRoutine = StartRoutine(SaveMeCountdown(SaveMeSeconds));
@@ -120,12 +120,12 @@ public sealed partial class BallRunner
             if (seconds != lastShown)
             {
                 lastShown = seconds;
-                if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.Text = NumberDisplay.Plain(seconds);
+                if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.SetNumber(seconds);
             }
             yield return null;
         }
         if (SaveMe_TimeSlider != null) SaveMe_TimeSlider.Value = 0f;
-        if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.Text = NumberDisplay.Plain(0);
+        if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.SetNumber(0);
         CloseSaveMe();
         StartLoseSequence();
     }
@@ -219,12 +219,12 @@ public sealed partial class BallRunner
             // Several metres may pass in one frame; only the last is ever seen, so only it is written.
             if (shown != before)
             {
-                if (End_distanceText != null) End_distanceText.Text = NumberDisplay.Plain(shown);
+                if (End_distanceText != null) End_distanceText.SetNumber(shown);
                 LevelBar.ShowProgress(experience, exp_Level, exp_Number, expSlider);
             }
             yield return null;
         }
-        if (End_distanceText != null) End_distanceText.Text = NumberDisplay.Plain(metres);
+        if (End_distanceText != null) End_distanceText.SetNumber(metres);
         experience.Store(store);
 
         if (distanceTraveled > store.GetInt(PlayerKeys.BestDistance))
@@ -245,12 +245,12 @@ public sealed partial class BallRunner
             Coin_Pickup?.Play();
             // About a second and a half whatever the number of coins; the last step may pass it.
             shownCoins += (int)MathF.Ceiling(World.Time.DeltaTime * coinCount / CoinCountSeconds);
-            if (End_coinText != null) End_coinText.Text = NumberDisplay.Plain(shownCoins);
+            if (End_coinText != null) End_coinText.SetNumber(shownCoins);
             yield return null;
         }
-        if (End_coinText != null) End_coinText.Text = NumberDisplay.Plain(coinCount);
+        if (End_coinText != null) End_coinText.SetNumber(coinCount);
         totalCoins += coinCount;
-        if (totalCoinsText != null) totalCoinsText.Text = NumberDisplay.Grouped(totalCoins);
+        if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins, grouped: true);
         store.SetInt(PlayerKeys.Coin, totalCoins);
         Coin_Pickup?.Play();
         PayLevelUpReward();
@@ -295,11 +295,11 @@ public sealed partial class BallRunner
         if (!experience.LevelledUp || levelUpCongratsPanel == null) return;
         BG_Music?.Pause();
         var reward = LevelUpReward.For(experience.Level);
-        if (levelUpPanel_CoinNumber != null) levelUpPanel_CoinNumber.Text = NumberDisplay.Plain(reward.Coins);
-        if (levelUpPanel_GemNumber != null) levelUpPanel_GemNumber.Text = NumberDisplay.Plain(reward.Gems);
-        if (levelUpPanel_TicketNumber != null) levelUpPanel_TicketNumber.Text = NumberDisplay.Plain(reward.Tickets);
+        if (levelUpPanel_CoinNumber != null) levelUpPanel_CoinNumber.SetNumber(reward.Coins);
+        if (levelUpPanel_GemNumber != null) levelUpPanel_GemNumber.SetNumber(reward.Gems);
+        if (levelUpPanel_TicketNumber != null) levelUpPanel_TicketNumber.SetNumber(reward.Tickets);
         reward.Pay(World.Store);
-        if (levelUpPanel_LevelNumber != null) levelUpPanel_LevelNumber.Text = NumberDisplay.Plain(reward.Level);
+        if (levelUpPanel_LevelNumber != null) levelUpPanel_LevelNumber.SetNumber(reward.Level);
         levelUpCongratsPanel.SetActive(true);
     }
 
@@ -351,8 +351,8 @@ public sealed partial class BallRunner
         store.Save();
         totalCoins = balance;
         coinCount *= 2;
-        if (totalCoinsText != null) totalCoinsText.Text = NumberDisplay.Grouped(totalCoins);
-        if (End_coinText != null) End_coinText.Text = NumberDisplay.Plain(coinCount);
+        if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins, grouped: true);
+        if (End_coinText != null) End_coinText.SetNumber(coinCount);
         Coin_Pickup?.Play();
         doubleCoinAdButton?.SetActive(false);
         doubleCoinRewardedText?.SetActive(true);

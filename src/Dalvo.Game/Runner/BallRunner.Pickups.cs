@@ -47,7 +47,7 @@ public sealed partial class BallRunner
     public void OnCoinCollected(GameObject coin)
     {
         coinCount++;
-        if (coinText != null) coinText.Text = NumberDisplay.Plain(coinCount);
+        if (coinText != null) coinText.SetNumber(coinCount);
         Coin_Pickup?.Play();
         coin.SetActive(false);
         if (coinParticleTemplate == null || cameraReference == null) return;
@@ -73,7 +73,7 @@ public sealed partial class BallRunner
     public void OnGoalScored()
     {
         goalCount++;
-        if (goalText != null) goalText.Text = NumberDisplay.Plain(goalCount);
+        if (goalText != null) goalText.SetNumber(goalCount);
     }
 
     /// <summary>A goalkeeper met head-on: the shield takes it, or the ball crashes (with a save-me offer while any are left).</summary>

@@ -115,7 +115,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         BG_Music?.Pause();
         var store = World.Store;
         totalCoins = store.GetInt(PlayerKeys.Coin);
-        if (totalCoinsText != null) totalCoinsText.Text = NumberDisplay.Grouped(totalCoins);
+        if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins, grouped: true);
         Opening_Loading?.SetActive(true);
 
         var type = store.GetInt(PlayerKeys.BallTypeNumber);
@@ -135,7 +135,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         groundManager?.SetPlayer(ball);
 
         coinCount = 0;
-        if (coinText != null) coinText.Text = NumberDisplay.Plain(0);
+        if (coinText != null) coinText.SetNumber(0);
         pausePanel?.SetActive(false);
         losePanel?.SetActive(false);
         doubleCoinAdPanel?.SetActive(false);
@@ -308,7 +308,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         var whole = (int)distanceTraveled;
         if (whole == shownDistance) return;
         shownDistance = whole;
-        if (distanceText != null) distanceText.Text = NumberDisplay.Plain(whole);
+        if (distanceText != null) distanceText.SetNumber(whole);
     }
 
     private void ReadLaneKeys()

@@ -1,0 +1,38 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Engine.Tests.UI;
+
+public class LabelTests
+{
+    [Theory]
+    [InlineData(1400, false, "1400")]
+    [InlineData(1400, true, "1,400")]
+    [InlineData(-600, true, "-600")]
+    [InlineData(int.MaxValue, true, "2,147,483,647")]
+    public void A_number_reads_back_as_its_plain_or_grouped_text(int value, bool grouped, string text)
+    {
+        var label = new GameObject(new TestWorld().World, "label", isRect: true).AddComponent<Label>();
+        label.SetNumber(value, grouped);
+        Assert.Equal(text, label.Characters.ToString());
+        Assert.Equal(text, label.Text);
+    }
+
+    [Fact]
+    public void A_counter_changes_its_version_only_when_its_number_does_and_allocates_nothing_once_set()
+    {
+        var label = new GameObject(new TestWorld().World, "label", isRect: true).AddComponent<Label>();
+        label.SetNumber(1);
+        var version = label.Version;
+        label.SetNumber(1);
+        Assert.Equal(version, label.Version);
+        label.Text = "1";
+        Assert.Equal(version, label.Version);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i < 1000; i++) label.SetNumber(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(version + 998, label.Version);
+        Assert.Equal("999", label.Text);
+    }
+}
