@@ -22,6 +22,9 @@ public sealed class RunnerHud
     private static readonly Color32 Red = new(220, 70, 60);
 
     private readonly Dictionary<string, List<GameObject?>> icons = [];
+    private Button pause = null!;
+    private Button resume = null!;
+    private Button levelUpClose = null!;
 
     public GameObject BoostersObject { get; private set; } = null!;
     public List<Slider> BoosterSliders { get; } = [];
@@ -43,10 +46,10 @@ public sealed class RunnerHud
         runner.New_Life_Effect = Flash(play, "New Life", "جان دوباره!", new Color32(90, 200, 255));
 
         var panels = Ui.Canvas(world, "Panels", sortOrder: 3);
-        runner.pausePanel = PausePanel(panels, runner);
+        runner.pausePanel = hud.PausePanel(panels, runner);
         runner.SaveMe_Panel = SaveMePanel(panels, runner);
         runner.losePanel = EndScreen(panels, runner, world);
-        runner.levelUpCongratsPanel = LevelUpPanel(panels, runner);
+        runner.levelUpCongratsPanel = hud.LevelUpPanel(panels, runner);
         hud.RunnerHelp = hud.HelpPanel(panels);
 
         var top = Ui.Canvas(world, "Level", sortOrder: 4);
@@ -55,6 +58,8 @@ public sealed class RunnerHud
         Ui.Text(cover.GameObject, "Title", "دالو قهرمان ۲", Centre, Vector2.Zero, new Vector2(1200f, 200f), 110f, Ui.Gold);
         cover.GameObject.AddComponent<FadeOut>();
         runner.Opening_Loading = cover.GameObject;
+        // Esc closes what is open first, then pauses the run.
+        play.AddComponent<EscapeKey>().Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.resume, hud.pause]);
         return hud;
     }
 
@@ -78,6 +83,7 @@ public sealed class RunnerHud
         pause.GameObject.RectTransform!.Pivot = TopLeft;
         pause.GetComponentInChildren<Label>()!.RightToLeft = false;
         pause.OnClick.AddSceneListener(runner.PauseGame);
+        this.pause = pause;
     }
 
     private static void LaneButtons(GameObject canvas, BallRunner runner)
@@ -141,12 +147,13 @@ public sealed class RunnerHud
         runner.exp_Number = Ui.Text(slider.GameObject, "Points", "", Centre, Vector2.Zero, new Vector2(420f, 30f), 24f, Ui.Ink);
     }
 
-    private static GameObject PausePanel(GameObject canvas, BallRunner runner)
+    private GameObject PausePanel(GameObject canvas, BallRunner runner)
     {
         var shade = Ui.Cover(canvas, "Pause Panel", new Color32(0, 0, 0, 150)).GameObject;
         var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(760f, 520f), Card, 50f).GameObject;
         Ui.Text(card, "Title", "بازی متوقف شد", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 110f), 70f, Ui.Ink);
-        Ui.Button(card, "Resume", "ادامه", Centre, new Vector2(0f, 40f), new Vector2(420f, 120f), Green, 56f).OnClick.AddSceneListener(runner.ResumeGame);
+        resume = Ui.Button(card, "Resume", "ادامه", Centre, new Vector2(0f, 40f), new Vector2(420f, 120f), Green, 56f);
+        resume.OnClick.AddSceneListener(runner.ResumeGame);
         var home = Ui.Button(card, "Home", "خانه", Centre, new Vector2(0f, 180f), new Vector2(420f, 110f), Blue, 48f);
         home.OnClick.AddSceneListener(runner.ResumeGame);
         home.OnClick.AddSceneListener(() => LeaveTo(runner.World, SceneIndex.BallSetting));
@@ -226,7 +233,7 @@ public sealed class RunnerHud
         return shade;
     }
 
-    private static GameObject LevelUpPanel(GameObject canvas, BallRunner runner)
+    private GameObject LevelUpPanel(GameObject canvas, BallRunner runner)
     {
         var shade = Ui.Cover(canvas, "Level Up", new Color32(0, 0, 0, 160)).GameObject;
         var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(860f, 640f), Card, 50f).GameObject;
@@ -235,8 +242,8 @@ public sealed class RunnerHud
         runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", -250f, new Color32(245, 166, 35));
         runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, new Color32(52, 152, 219));
         runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیت", 250f, new Color32(155, 89, 182));
-        Ui.Button(card, "Close", "عالیه!", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Green, 50f)
-            .OnClick.AddSceneListener(() => shade.SetActive(false));
+        levelUpClose = Ui.Button(card, "Close", "عالیه!", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Green, 50f);
+        levelUpClose.OnClick.AddSceneListener(() => shade.SetActive(false));
         shade.SetActive(false);
         return shade;
     }
