@@ -98,7 +98,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         }
         var close = Screen(viewport, AdClose);
         Raylib.DrawRectangleRounded(close, 1f, 16, TextDrawer.ToRaylib(new Color32(0, 0, 0, 150)));
-        text.Draw("×", close, 80f * viewport.Scale, Color32.White, rightToLeft: false);
+        text.Draw("X", close, 64f * viewport.Scale, Color32.White, rightToLeft: false);
     }
 
     private void DrawPrompt(PermissionPrompt prompt, CanvasViewport viewport, int width, int height)

@@ -50,6 +50,21 @@ public sealed class FontAtlas : IGlyphMetrics, IDisposable
 
     public string Path { get; }
 
+    /// <summary>
+    /// Whether a character can be laid out: the atlas has its glyph, or the shaper consumes it (marks, joiners,
+    /// direction marks, line breaks). Emoji and other symbols the font lacks cannot.
+    /// </summary>
+    public bool CanLayOut(char c)
+    {
+        if (char.IsSurrogate(c)) return false;
+        if (c == '\n' || c == '\r') return true;
+        var category = char.GetUnicodeCategory(c);
+        if (category is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.Format) return c != '\uFE0F';
+        var index = c - firstCodePoint;
+        // Base Arabic letters are shaped into presentation forms, which the atlas holds.
+        return ((uint)index < (uint)advances.Length && advances[index] != 0f) || c is >= '\u0600' and <= '\u06FF';
+    }
+
     public float Advance(int codePoint, float fontSize)
     {
         var index = codePoint - firstCodePoint;

@@ -18,6 +18,7 @@ public sealed class TextDrawer(FontAtlas atlas)
     private readonly TextLayout layout = new();
     private readonly Dictionary<Label, CachedLayout> cache = [];
     private readonly Dictionary<string, ShapedText> plainCache = [];
+    private char[] drawable = new char[256];
 
     private sealed class CachedLayout
     {
@@ -48,7 +49,7 @@ public sealed class TextDrawer(FontAtlas atlas)
         {
             if (plainCache.Count > 256) plainCache.Clear();
             shaped = new ShapedText();
-            layout.Layout(text, new TextLayoutOptions { FontSize = FontAtlas.BaseSize, MaxWidth = rect.Width * FontAtlas.BaseSize / size, RightToLeft = rightToLeft }, atlas, shaped);
+            layout.Layout(Drawable(text), new TextLayoutOptions { FontSize = FontAtlas.BaseSize, MaxWidth = rect.Width * FontAtlas.BaseSize / size, RightToLeft = rightToLeft }, atlas, shaped);
             plainCache[text] = shaped;
         }
         // The cached layout is at the atlas size; draw scaled.
@@ -78,7 +79,7 @@ public sealed class TextDrawer(FontAtlas atlas)
         }
         if (styleChanged || cached.Version != label.Version)
         {
-            layout.Layout(label.Characters, cached.Options, atlas, cached.Text);
+            layout.Layout(Drawable(label.Characters), cached.Options, atlas, cached.Text);
             cached.Version = label.Version;
             cached.FontSize = size;
             cached.MaxWidth = maxWidth;
@@ -86,6 +87,20 @@ public sealed class TextDrawer(FontAtlas atlas)
             cached.PersianDigits = label.PersianDigits;
         }
         return cached.Text;
+    }
+
+    /// <summary>The text without what the font cannot show (emoji, say), which would otherwise draw as "?".</summary>
+    private ReadOnlySpan<char> Drawable(ReadOnlySpan<char> text)
+    {
+        if (drawable.Length < text.Length) drawable = new char[text.Length * 2];
+        var count = 0;
+        foreach (var c in text)
+        {
+            if (atlas.CanLayOut(c)) drawable[count++] = c;
+        }
+        // Leading spaces left by a dropped emoji would shift the text.
+        var span = drawable.AsSpan(0, count);
+        return count == text.Length ? span : span.Trim(' ');
     }
 
     /// <summary>Forgets labels that are gone; called when a scene unloads.</summary>
