@@ -251,7 +251,12 @@ public sealed class GameHost : IDisposable
         var point = viewport.ToCanvas(Raylib.GetMousePosition());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && overlays.Click(point)) return;
         if (!stepping) return;
-        foreach (var (raylibKey, key) in KeyMap) world.Input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        foreach (var (raylibKey, key) in KeyMap)
+        {
+            world.Input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+            // A tap shorter than a frame is still a press.
+            if (Raylib.IsKeyPressed(raylibKey)) world.Input.Tap(key);
+        }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.Press(world, point);
         else if (Raylib.IsMouseButtonDown(MouseButton.Left)) pointer.Move(world, point);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.Release(world, point);
