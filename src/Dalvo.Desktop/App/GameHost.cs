@@ -280,13 +280,13 @@ public sealed class GameHost : IDisposable
         else Raylib.ClearBackground(new Color(18, 22, 40, 255));
         ui.Draw(world, viewport);
         overlays.Draw(viewport, width, height);
-        var path = screenshotPath ?? pendingScreenshot;
-        if (path != null) SaveScreenshot(path);
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        if (pendingScreenshot != null && SaveScreenshot(pendingScreenshot)) toasts.Show("تصویر ذخیره شد", Path.GetFileName(pendingScreenshot));
         pendingScreenshot = null;
         Raylib.EndDrawing();
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         try
         {
@@ -299,10 +299,12 @@ public sealed class GameHost : IDisposable
             Raylib.UnloadImage(image);
             if (saved) log.Info($"Screenshot saved to {path}.");
             else log.Warning($"The screenshot could not be written to {path}.");
+            return saved;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
     }
 
