@@ -9,7 +9,8 @@ namespace Dalvo.Game.Scenes;
 
 /// <summary>
 /// The start screen while the main menu is still being built: the player's balances and level,
-/// read from the profile through the same components the real screens use, and an honest note.
+/// read from the profile through the same components the real screens use, the way into the ball
+/// screen, and an honest note.
 /// </summary>
 public static class HomeScene
 {
@@ -29,7 +30,7 @@ public static class HomeScene
         Ui.Text(canvas, "Subtitle", "Dalvo Champion 2", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(900f, 60f), 44f, Ui.Paper)
             .RightToLeft = false;
 
-        var card = Ui.Panel(canvas, "Balances", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1200f, 440f), new Color32(255, 252, 244, 240), 40f).GameObject;
+        var card = Ui.Panel(canvas, "Balances", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(1200f, 440f), new Color32(255, 252, 244, 240), 40f).GameObject;
         card.SetActive(false);
         var updater = card.AddComponent<PricesNumberUpdater>();
         updater.Coin_Number = Balance(card, "Coin", "سکه", 0, new Color32(245, 166, 35));
@@ -49,8 +50,11 @@ public static class HomeScene
         var display = card.AddComponent<StoredLevelDisplay>();
         display.Set(level, experience, bar);
 
-        Ui.Text(canvas, "Note", "منوی اصلی، شهر و دوی توپ در راه‌اند؛ این صفحه حساب شما را نشان می‌دهد.",
-            new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1600f, 80f), 40f, Ui.Paper);
+        var play = Ui.Button(canvas, "Play", "بازی", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(460f, 130f), Ui.Go, 64f);
+        play.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.BallSetting));
+
+        Ui.Text(canvas, "Note", "منوی اصلی و شهر در راه‌اند؛ با «بازی» توپت را انتخاب کن و بدو.",
+            new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1600f, 80f), 40f, Ui.Paper);
 
         canvas.AddComponent<ShowOnStart>().Target = card;
     }
@@ -66,9 +70,7 @@ public static class HomeScene
         var pitch = Shapes.Empty(world, "Pitch", null, Vector3.Zero);
         Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, 30f), new Vector3(60f, 0f, 80f), Color32.White, "grass_stripes", new Vector2(3f, 8f));
         Shapes.Box(world, "Line", pitch.Transform, new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.02f, 0.2f), new Color32(240, 240, 240));
-        foreach (var x in new[] { -3.7f, 3.7f }) Shapes.Cylinder(world, "Post", pitch.Transform, new Vector3(x, 1.2f, 24f), 0.25f, 2.4f, Color32.White);
-        Shapes.Box(world, "Crossbar", pitch.Transform, new Vector3(0f, 2.4f, 24f), new Vector3(7.6f, 0.25f, 0.25f), Color32.White);
-        Shapes.Box(world, "Net", pitch.Transform, new Vector3(0f, 1.2f, 25.5f), new Vector3(7.4f, 2.4f, 0.05f), new Color32(255, 255, 255, 220), "goal_net", new Vector2(6f, 2f));
+        Shapes.Goal(world, pitch.Transform, 24f);
         var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(4.6f, 0.6f, -1.2f), 1.2f, Color32.White, "football_classic").GameObject;
         ball.AddComponent<Spinner>().DegreesPerSecond = 40f;
     }

@@ -38,6 +38,14 @@ public static class Shapes
     public static MeshRenderer Cylinder(World world, string name, Transform parent, Vector3 localPosition, float diameter, float height, Color32 color, string? texture = null) =>
         Mesh(world, name, parent, MeshShape.Cylinder, localPosition, new Vector3(diameter, height, diameter), color, texture);
 
+    /// <summary>A goal for the backdrop of a screen: posts and crossbar on the goal line at <paramref name="lineZ"/>, the net behind.</summary>
+    public static void Goal(World world, Transform parent, float lineZ)
+    {
+        foreach (var x in new[] { -3.7f, 3.7f }) Cylinder(world, "Post", parent, new Vector3(x, 1.2f, lineZ), 0.25f, 2.4f, Color32.White);
+        Box(world, "Crossbar", parent, new Vector3(0f, 2.4f, lineZ), new Vector3(7.6f, 0.25f, 0.25f), Color32.White);
+        Box(world, "Net", parent, new Vector3(0f, 1.2f, lineZ + 1.5f), new Vector3(7.4f, 2.4f, 0.05f), new Color32(255, 255, 255, 220), "goal_net", new Vector2(6f, 2f));
+    }
+
     /// <summary>A trigger box on the object, with the tag the ball reacts to.</summary>
     public static BoxCollider Trigger(GameObject go, string tag, Vector3 size, Vector3? center = null)
     {

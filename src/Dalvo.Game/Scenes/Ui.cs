@@ -15,6 +15,12 @@ public static class Ui
     public static readonly Color32 Sky = new(72, 149, 239);
     public static readonly Color32 Danger = new(231, 76, 60);
 
+    /// <summary>The fill of buttons that go on: play, resume, buy.</summary>
+    public static readonly Color32 Go = new(46, 174, 96);
+
+    /// <summary>The fill of buttons that lead away: home, back.</summary>
+    public static readonly Color32 Away = new(52, 120, 219);
+
     /// <summary>A root canvas covering the reference screen.</summary>
     public static GameObject Canvas(World world, string name, int sortOrder = 0)
     {

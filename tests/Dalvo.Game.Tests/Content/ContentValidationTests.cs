@@ -1,5 +1,6 @@
 using Dalvo.Game.Collection;
 using Dalvo.Game.Content;
+using Dalvo.Game.Scenes.BallSetting;
 using Dalvo.Game.Scenes.Runner;
 
 namespace Dalvo.Game.Tests.Content;
@@ -58,6 +59,34 @@ public class ContentValidationTests
         var error = Assert.Throws<ContentException>(() => BallCatalogue.Validate(catalogue));
         Assert.Equal(BallCatalogue.FileName, error.File);
         Assert.Contains(rule, error.Message);
+    }
+
+    [Fact]
+    public void The_shipped_shop_sells_a_pack_of_every_booster_of_the_run()
+    {
+        var shop = ShopContent.Load();
+        Assert.Equal(PowerUpCatalogue.BoosterIds.Order(), shop.Packs.Select(p => p.Id).Order());
+        Assert.True(shop.AdvertReward > 0);
+    }
+
+    public static TheoryData<string, Action<ShopContent>, string, string> BrokenShops => new()
+    {
+        { "a negative price", s => s.Packs[1].CoinCost = -1, "packs[1] (DoubleScore)", "a price cannot be negative" },
+        { "an unknown booster", s => s.Packs[0].Id = "Rocket", "packs[0] (Rocket)", "id is Magnet, DoubleScore or Shield, a booster of the run" },
+        { "an empty pack", s => s.Packs[2].PackSize = 0, "packs[2] (Shield)", "a pack holds at least one booster" },
+        { "a pack sold twice", s => s.Packs[1].Id = s.Packs[0].Id, "packs[1] (Magnet)", "two packs share the id Magnet" },
+        { "a negative gift", s => s.Gifts.Sharing = -50, "gifts", "a payout cannot be negative" },
+        { "no pack", s => s.Packs.Clear(), "packs", "the shop needs at least one booster pack" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenShops))]
+    public void Broken_shop_content_names_the_file_the_entry_and_the_rule(string _, Action<ShopContent> breakIt, string entry, string rule)
+    {
+        var shop = ShopContent.Load();
+        breakIt(shop);
+        var error = Assert.Throws<ContentException>(() => ShopContent.Validate(shop));
+        Assert.Equal((ShopContent.FileName, entry, rule), (error.File, error.Entry, error.Rule));
     }
 
     private static ElementContent Keeper(int lane) => new() { Type = "keeper", Lane = lane, Z = 20f };

@@ -17,8 +17,6 @@ public sealed class RunnerHud
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color32 Glass = new(20, 26, 48, 170);
     private static readonly Color32 Card = new(255, 252, 244, 245);
-    private static readonly Color32 Green = new(46, 174, 96);
-    private static readonly Color32 Blue = new(52, 120, 219);
     private static readonly Color32 Red = new(220, 70, 60);
 
     private readonly Dictionary<string, List<GameObject?>> icons = [];
@@ -152,9 +150,9 @@ public sealed class RunnerHud
         var shade = Ui.Cover(canvas, "Pause Panel", new Color32(0, 0, 0, 150)).GameObject;
         var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(760f, 520f), Card, 50f).GameObject;
         Ui.Text(card, "Title", "بازی متوقف شد", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 110f), 70f, Ui.Ink);
-        resume = Ui.Button(card, "Resume", "ادامه", Centre, new Vector2(0f, 40f), new Vector2(420f, 120f), Green, 56f);
+        resume = Ui.Button(card, "Resume", "ادامه", Centre, new Vector2(0f, 40f), new Vector2(420f, 120f), Ui.Go, 56f);
         resume.OnClick.AddSceneListener(runner.ResumeGame);
-        var home = Ui.Button(card, "Home", "خانه", Centre, new Vector2(0f, 180f), new Vector2(420f, 110f), Blue, 48f);
+        var home = Ui.Button(card, "Home", "خانه", Centre, new Vector2(0f, 180f), new Vector2(420f, 110f), Ui.Away, 48f);
         home.OnClick.AddSceneListener(runner.ResumeGame);
         home.OnClick.AddSceneListener(() => LeaveTo(runner.World, SceneIndex.BallSetting));
         shade.SetActive(false);
@@ -174,7 +172,7 @@ public sealed class RunnerHud
         timer.Value = 1f;
         runner.SaveMe_TimeSlider = timer;
         runner.SaveMe_TimeSlider_Text = Ui.Text(card, "Seconds", "5", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(200f, 90f), 64f, Ui.Danger);
-        var pay = Ui.Button(card, "SaveMe_RetryButton", "", Centre, new Vector2(0f, 100f), new Vector2(520f, 130f), Green, 50f);
+        var pay = Ui.Button(card, "SaveMe_RetryButton", "", Centre, new Vector2(0f, 100f), new Vector2(520f, 130f), Ui.Go, 50f);
         var price = pay.GetComponentInChildren<Label>()!;
         price.Alignment = TextAlign.End;
         price.RectTransform.SizeDelta = new Vector2(240f, 120f);
@@ -210,7 +208,7 @@ public sealed class RunnerHud
         var offer = Ui.Panel(card, "Double Coins", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(820f, 120f), new Color32(255, 236, 190), 40f).GameObject;
         var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 96f), new Color32(245, 140, 30), 34f);
         Ui.Text(offer, "Caption", "سکه‌ها را دو برابر کن", new Vector2(1f, 0.5f), new Vector2(-220f, 0f), new Vector2(420f, 90f), 38f, Ui.Ink);
-        var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 90f), 40f, Green).GameObject;
+        var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 90f), 40f, Ui.Go).GameObject;
         doubled.SetActive(false);
         offer.SetActive(false);
         runner.doubleCoinAdPanel = offer;
@@ -221,11 +219,11 @@ public sealed class RunnerHud
         skip.OnClick.AddSceneListener(runner.OnSkipAnimationButtonClicked);
         skip.GameObject.SetActive(false);
         runner.skipAnimationButton = skip.GameObject;
-        var retry = Ui.Button(card, "Retry", "دوباره", new Vector2(0.5f, 1f), new Vector2(210f, -80f), new Vector2(360f, 110f), Green, 50f);
+        var retry = Ui.Button(card, "Retry", "دوباره", new Vector2(0.5f, 1f), new Vector2(210f, -80f), new Vector2(360f, 110f), Ui.Go, 50f);
         retry.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.Runner));
         retry.GameObject.SetActive(false);
         runner.retryButton = retry.GameObject;
-        var home = Ui.Button(card, "Home", "خانه", new Vector2(0.5f, 1f), new Vector2(-210f, -80f), new Vector2(360f, 110f), Blue, 50f);
+        var home = Ui.Button(card, "Home", "خانه", new Vector2(0.5f, 1f), new Vector2(-210f, -80f), new Vector2(360f, 110f), Ui.Away, 50f);
         home.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.BallSetting));
         home.GameObject.SetActive(false);
         runner.homeButton = home.GameObject;
@@ -242,7 +240,7 @@ public sealed class RunnerHud
         runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", -250f, new Color32(245, 166, 35));
         runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, new Color32(52, 152, 219));
         runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیت", 250f, new Color32(155, 89, 182));
-        levelUpClose = Ui.Button(card, "Close", "عالیه!", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Green, 50f);
+        levelUpClose = Ui.Button(card, "Close", "عالیه!", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Ui.Go, 50f);
         levelUpClose.OnClick.AddSceneListener(() => shade.SetActive(false));
         shade.SetActive(false);
         return shade;
@@ -256,7 +254,7 @@ public sealed class RunnerHud
         Ui.Text(card, "Body",
             "با دکمه‌های چپ و راست یا کلیدهای جهت‌نما مسیر را عوض کن.\nسکه جمع کن، از دروازه توپ را رد کن و از دروازه‌بان‌ها دوری کن.\nآهنربا، دو برابر و سپر را از روی جاده بردار!",
             Centre, new Vector2(0f, 10f), new Vector2(1080f, 300f), 42f, Ui.Ink);
-        RunnerHelpClose = Ui.Button(card, "Close", "فهمیدم", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Green, 50f);
+        RunnerHelpClose = Ui.Button(card, "Close", "فهمیدم", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Ui.Go, 50f);
         shade.SetActive(false);
         return shade;
     }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Scenes.BallSetting;
+
+/// <summary>
+/// Interface short-hands placed by the top-left corner inside the parent, as the screen is drawn on
+/// paper; the pivot sits at the centre, so pulses and the shop's tabs grow in place.
+/// </summary>
+internal static class Box
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static readonly Color32 Glass = new(16, 22, 44, 205);
+    public static readonly Color32 Inset = new(255, 255, 255, 22);
+    public static readonly Color32 Orange = new(245, 140, 30);
+    public static readonly Color32 Muted = new(186, 196, 222);
+    public static readonly Color32 CoinColour = new(245, 166, 35);
+    public static readonly Color32 GemColour = new(52, 152, 219);
+    public static readonly Color32 TicketColour = new(155, 89, 182);
+
+    public static GameObject Node(GameObject parent, string name, float x, float y, float w, float h) =>
+        Centred(Ui.Node(parent, name, Vector2.Zero, Vector2.Zero, Vector2.One), x, y, w, h);
+
+    public static Image Panel(GameObject parent, string name, float x, float y, float w, float h, Color32 colour, float radius = 24f)
+    {
+        var image = Ui.Panel(parent, name, Vector2.Zero, Vector2.Zero, Vector2.One, colour, radius);
+        Centred(image.GameObject, x, y, w, h);
+        return image;
+    }
+
+    public static Label Text(GameObject parent, string name, string text, float x, float y, float w, float h, float size, Color32 colour,
+        TextAlign align = TextAlign.Center)
+    {
+        var label = Ui.Text(parent, name, text, Vector2.Zero, Vector2.Zero, Vector2.One, size, colour, align);
+        Centred(label.GameObject, x, y, w, h);
+        return label;
+    }
+
+    /// <summary>A rounded button whose caption, the first label below it, fills it.</summary>
+    public static Button Button(GameObject parent, string name, string caption, float x, float y, float w, float h, Color32 colour, float fontSize = 40f)
+    {
+        var button = Ui.Button(parent, name, caption, Vector2.Zero, Vector2.Zero, new Vector2(w, h), colour, fontSize);
+        Centred(button.GameObject, x, y, w, h);
+        return button;
+    }
+
+    /// <summary>A disc: a panel rounded to a circle.</summary>
+    public static Image Disc(GameObject parent, string name, float x, float y, float diameter, Color32 colour) =>
+        Panel(parent, name, x, y, diameter, diameter, colour, diameter / 2f);
+
+    /// <summary>A currency's icon drawn from panels, <paramref name="size"/> pixels across, its top-left at (x, y).</summary>
+    public static GameObject CurrencyIcon(GameObject parent, string name, CurrencyType currency, float x, float y, float size)
+    {
+        switch (currency)
+        {
+            case CurrencyType.Gem:
+            {
+                var gem = Panel(parent, name, x + size * 0.08f, y + size * 0.08f, size * 0.84f, size * 0.84f, new Color32(36, 116, 214), size * 0.22f).GameObject;
+                Panel(gem, "Facet", size * 0.14f, size * 0.1f, size * 0.56f, size * 0.3f, new Color32(140, 206, 255), size * 0.12f);
+                Panel(gem, "Shine", size * 0.2f, size * 0.5f, size * 0.44f, size * 0.12f, new Color32(90, 170, 245), size * 0.06f);
+                return gem;
+            }
+            case CurrencyType.Ticket:
+            {
+                var ticket = Panel(parent, name, x, y + size * 0.16f, size, size * 0.68f, new Color32(168, 92, 196), size * 0.12f).GameObject;
+                Panel(ticket, "Face", size * 0.1f, size * 0.1f, size * 0.8f, size * 0.48f, new Color32(206, 150, 232), size * 0.08f);
+                Panel(ticket, "Tear", size * 0.62f, size * 0.1f, size * 0.05f, size * 0.48f, new Color32(168, 92, 196), 0f);
+                return ticket;
+            }
+            default:
+            {
+                var coin = Disc(parent, name, x, y, size, new Color32(204, 150, 30)).GameObject;
+                Disc(coin, "Face", size * 0.12f, size * 0.12f, size * 0.76f, new Color32(252, 204, 66));
+                Disc(coin, "Shine", size * 0.26f, size * 0.22f, size * 0.22f, new Color32(255, 236, 160));
+                return coin;
+            }
+        }
+    }
+
+    private static GameObject Centred(GameObject node, float x, float y, float w, float h)
+    {
+        node.RectTransform!.Place(Vector2.Zero, new Vector2(x + w / 2f, y + h / 2f), new Vector2(w, h), Centre);
+        return node;
+    }
+}

@@ -1,0 +1,70 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Game.Rewards;
+
+namespace Dalvo.Game.Scenes.BallSetting;
+
+public enum ShopTab
+{
+    /// <summary>The advert offer and the three gifts: where a short balance is made up.</summary>
+    FreeCoins,
+
+    /// <summary>The booster packs sold for coins.</summary>
+    BoosterPacks,
+}
+
+/// <summary>
+/// The shop's frame: which of its two pages shows, with the free shop's tab looks to match, and
+/// closing, which refreshes the balances and booster counts of the screen behind it.
+/// </summary>
+public sealed class ShopPanel : Component
+{
+    public FreeShop? Shop { get; set; }
+    public GameObject? FreeCoinsPage { get; set; }
+    public GameObject? BoosterPacksPage { get; set; }
+    public GameObject? NotEnoughMessage { get; set; }
+
+    /// <summary>Carries the screen's balance refresher, which reads the profile each time it is switched on.</summary>
+    public GameObject? Refresher { get; set; }
+
+    /// <summary>The objects that open the shop when switched on; closing switches them off for the next time.</summary>
+    public List<GameObject> Doors { get; } = [];
+
+    public ShopTab Tab { get; private set; }
+
+    public void Open(ShopTab tab)
+    {
+        Tab = tab;
+        if (GameObject.ActiveSelf) Show(tab);
+        else GameObject.SetActive(true);
+    }
+
+    // The free shop puts its coin tab in front when it first wakes; the page asked for wins.
+    protected override void OnEnable() => Show(Tab);
+
+    public void Show(ShopTab tab)
+    {
+        Tab = tab;
+        FreeCoinsPage?.SetActive(tab == ShopTab.FreeCoins);
+        BoosterPacksPage?.SetActive(tab == ShopTab.BoosterPacks);
+        Shop?.ShopButton_Colors(tab == ShopTab.FreeCoins ? 1 : 0);
+    }
+
+    public void Close()
+    {
+        NotEnoughMessage?.SetActive(false);
+        foreach (var door in Doors) door.SetActive(false);
+        GameObject.SetActive(false);
+        if (Refresher == null) return;
+        Refresher.SetActive(false);
+        Refresher.SetActive(true);
+    }
+}
+
+/// <summary>Opens the shop on its tab when switched on: what a screen shows as its shop page.</summary>
+public sealed class ShopDoor : Component
+{
+    public ShopPanel? Panel { get; set; }
+    public ShopTab Tab { get; set; }
+
+    protected override void OnEnable() => Panel?.Open(Tab);
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Collection;
+using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
+using Dalvo.Game.Sound;
+
+namespace Dalvo.Game.Scenes.BallSetting;
+
+/// <summary>
+/// The shop over the ball screen: a free-coins page (the advert offer and the three gifts with their
+/// ticks) and a booster-pack page, behind two tabs, with the coin balance and the not-enough message.
+/// </summary>
+public sealed class ShopUi
+{
+    private const float CardWidth = 1500f;
+    private const float CardHeight = 880f;
+    private const float PageTop = 262f;
+    private const float PageHeight = 590f;
+    private static readonly Color32 Card = new(250, 247, 238);
+    private static readonly Color32 Row = new(238, 233, 220);
+    private static readonly Color32 Grey = new(110, 116, 136);
+
+    private ShopUi(ShopPanel panel, Button close, ScrollView packsScroll)
+    {
+        Panel = panel;
+        Close = close;
+        PacksScroll = packsScroll;
+    }
+
+    public ShopPanel Panel { get; }
+    public Button Close { get; }
+    public ScrollView PacksScroll { get; }
+
+    /// <summary>An object that opens the shop on <paramref name="tab"/> when a screen switches it on.</summary>
+    public GameObject Door(string name, ShopTab tab)
+    {
+        var door = new GameObject(Panel.World, name);
+        var opener = door.AddComponent<ShopDoor>();
+        opener.Panel = Panel;
+        opener.Tab = tab;
+        door.SetActive(false);
+        Panel.Doors.Add(door);
+        return door;
+    }
+
+    public static ShopUi Build(World world, ShopContent content, PowerUpCatalogue powerUps, GameObject refresher)
+    {
+        var canvas = Ui.Canvas(world, "Shop", sortOrder: 5);
+        var shade = Ui.Cover(canvas, "Shop_Page", new Color32(6, 10, 26, 190)).GameObject;
+        var shop = shade.AddComponent<FreeShop>();
+        var panel = shade.AddComponent<ShopPanel>();
+        panel.Shop = shop;
+        panel.Refresher = refresher;
+        shop.GetCoin = CoinSound(shade);
+
+        var card = Box.Panel(shade, "Card", (1920f - CardWidth) / 2f, (1080f - CardHeight) / 2f, CardWidth, CardHeight, Card, 48f).GameObject;
+        Box.Text(card, "Title", "فروشگاه", 1000f, 22f, 460f, 96f, 66f, Ui.Ink, TextAlign.End);
+        var purse = Box.Panel(card, "Coins", 560f, 30f, 330f, 84f, new Color32(255, 236, 190), 42f).GameObject;
+        Box.CurrencyIcon(purse, "Icon", CurrencyType.Coin, 246f, 12f, 60f);
+        shop.All_Coins_Number = Box.Text(purse, "All_Coins_Number", "", 20f, 6f, 216f, 72f, 46f, Ui.Ink);
+        purse.AddComponent<PricesNumberUpdater>().Coin_Number = shop.All_Coins_Number;
+        var close = Box.Button(card, "Close", "×", 34f, 26f, 92f, 92f, Ui.Danger, 64f);
+        close.GetComponentInChildren<Label>()!.RightToLeft = false;
+        close.OnClick.AddSceneListener(panel.Close);
+
+        var freeTab = Tab(card, "FreeShopButton", "سکه‌ی رایگان", 800f);
+        var packsTab = Tab(card, "CoinShopButton", "بسته‌های تقویتی", 300f);
+        freeTab.OnClick.AddSceneListener(() => panel.Show(ShopTab.FreeCoins));
+        packsTab.OnClick.AddSceneListener(() => panel.Show(ShopTab.BoosterPacks));
+        shop.FreeShopButton = freeTab.GameObject;
+        shop.CoinShopButton = packsTab.GameObject;
+
+        var message = Box.Panel(card, "Not_Enough_Coin_Message", 150f, 34f, 390f, 76f, Ui.Danger, 38f).GameObject;
+        Box.Text(message, "Text", "موجودی کافی نیست!", 0f, 0f, 390f, 76f, 36f, Color32.White);
+        message.SetActive(false);
+        panel.NotEnoughMessage = message;
+
+        panel.FreeCoinsPage = FreeCoinsPage(card, shop, content);
+        var packs = BoosterPacksPage(card, shop, content, powerUps);
+        panel.BoosterPacksPage = packs.GameObject;
+        shade.SetActive(false);
+        return new ShopUi(panel, close, packs);
+    }
+
+    private static Button Tab(GameObject card, string name, string caption, float x)
+    {
+        var tab = Box.Button(card, name, caption, x, 140f, 400f, 88f, Color32.White, 40f);
+        var text = tab.GetComponentInChildren<Label>()!;
+        text.Color = Ui.Ink;
+        text.ShadowColor = Color32.Clear;
+        return tab;
+    }
+
+    private static GameObject FreeCoinsPage(GameObject card, FreeShop shop, ShopContent content)
+    {
+        var page = Box.Node(card, "Free Coins", 0f, PageTop, CardWidth, PageHeight);
+        shop.Ad_RewardAmount = content.AdvertReward;
+        shop.Ad_ZoneID = GameOptions.Of(card.World).FreeCoinZoneId;
+        var advert = Box.Panel(page, "Advert", 1010f, 0f, 450f, PageHeight, new Color32(255, 232, 178), 36f).GameObject;
+        Box.Text(advert, "Title", "ویدیو ببین، سکه بگیر", 20f, 26f, 410f, 70f, 44f, Ui.Ink);
+        Box.CurrencyIcon(advert, "Coin", CurrencyType.Coin, 155f, 120f, 140f);
+        Box.Text(advert, "Amount", "+" + NumberDisplay.Grouped(content.AdvertReward), 20f, 280f, 410f, 80f, 56f, new Color32(190, 110, 0));
+        Box.Text(advert, "Rest", "هر چهار ساعت یک بار", 20f, 360f, 410f, 50f, 30f, Grey);
+        var watch = Box.Button(advert, "Ad_Button", "", 45f, 450f, 360f, 108f, Box.Orange, 40f);
+        watch.OnClick.AddSceneListener(shop.ShowRewardedAd);
+        shop.Ad_Button = watch;
+        shop.Ad_Text = watch.GetComponentInChildren<Label>();
+
+        shop.Comment_FreeCoin = content.Gifts.Rating;
+        shop.Share_FreeCoin = content.Gifts.Sharing;
+        shop.OtherGames_FreeCoin = content.Gifts.OtherGames;
+        var rating = Gift(page, "Rating", "به بازی امتیاز بده", content.Gifts.Rating, 0f, "★", Ui.Gold, shop.getRateToGame, out var ratingTick);
+        var myket = Box.Text(rating, "Myket", "نظرت را در مایکت بنویس", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End).GameObject;
+        var bazaar = Box.Text(rating, "CafeBazaar", "نظرت را در کافه‌بازار بنویس", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End).GameObject;
+        bazaar.SetActive(false);
+        shop.Myket_Objects = [myket];
+        shop.CafeBazzar_Objects = [bazaar];
+        var sharing = Gift(page, "Sharing", "بازی را به دوستانت معرفی کن", content.Gifts.Sharing, 202f, "♥", Ui.Danger, shop.ShareText, out var sharingTick);
+        Box.Text(sharing, "Hint", "لینک بازی را بفرست", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End);
+        shop.shareButton = sharing.Transform.Find("Go")!.GameObject.GetComponent<Button>();
+        var others = Gift(page, "Other Games", "بازی‌های دیگر ما را ببین", content.Gifts.OtherGames, 404f, "▶", Ui.Away, shop.OtherGames, out var othersTick);
+        Box.Text(others, "Hint", "صفحه‌ی سازنده در فروشگاه", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End);
+        shop.Green_Ticks = [ratingTick, sharingTick, othersTick];
+        return page;
+    }
+
+    /// <summary>One gift row: its icon, caption, payout and button, and the tick that covers the button once it is taken.</summary>
+    private static GameObject Gift(GameObject page, string name, string caption, int amount, float y, string glyph, Color32 colour, Action press, out GameObject tick)
+    {
+        var row = Box.Panel(page, name, 40f, y, 940f, 186f, Row, 32f).GameObject;
+        var badge = Box.Disc(row, "Icon", 810f, 35f, 110f, colour).GameObject;
+        Box.Text(badge, "Glyph", glyph, 0f, 0f, 110f, 110f, 60f, Color32.White).RightToLeft = false;
+        Box.Text(row, "Caption", caption, 290f, 30f, 490f, 62f, 40f, Ui.Ink, TextAlign.End);
+        var payout = Box.Node(row, "Payout", 250f, 108f, 160f, 56f);
+        Box.CurrencyIcon(payout, "Coin", CurrencyType.Coin, 108f, 4f, 48f);
+        Box.Text(payout, "Amount", "+" + NumberDisplay.Grouped(amount), 0f, 0f, 104f, 56f, 38f, new Color32(190, 110, 0), TextAlign.End);
+        var go = Box.Button(row, "Go", "دریافت", 30f, 45f, 200f, 90f, Ui.Go, 38f);
+        go.OnClick.AddSceneListener(press);
+        tick = Box.Panel(row, "Green_Tick", 30f, 45f, 200f, 90f, new Color32(220, 242, 226), 36f).GameObject;
+        tick.GetComponent<Image>()!.OutlineWidth = 4f;
+        tick.GetComponent<Image>()!.OutlineColor = Ui.Go;
+        Box.Text(tick, "Done", "گرفتی ✓", 0f, 0f, 200f, 90f, 36f, Ui.Go);
+        tick.SetActive(false);
+        return row;
+    }
+
+    private static ScrollView BoosterPacksPage(GameObject card, FreeShop shop, ShopContent content, PowerUpCatalogue powerUps)
+    {
+        var page = Box.Node(card, "Booster Packs", 0f, PageTop, CardWidth, PageHeight);
+        var scroll = page.AddComponent<ScrollView>();
+        // The scroll view moves its content by the top edge.
+        var list = Ui.Node(page, "Content", Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, PageHeight));
+        scroll.Content = list.RectTransform;
+        var items = new List<SpecialItemData?>();
+        for (var i = 0; i < content.Packs.Count; i++)
+        {
+            var pack = content.Packs[i];
+            var x = CardWidth - 70f - 430f - i * 465f;
+            items.Add(Pack(list, pack, BoosterLook.Of(pack.Id, powerUps), x));
+        }
+        shop.specialItems = [.. items];
+        page.SetActive(false);
+        return scroll;
+    }
+
+    private static SpecialItemData Pack(GameObject list, PackContent pack, BoosterLook look, float x)
+    {
+        var item = Box.Panel(list, pack.Id, x, 0f, 430f, PageHeight, Row, 36f).GameObject;
+        var band = Box.Panel(item, "Band", 0f, 0f, 430f, 190f, look.Colour, 36f).GameObject;
+        look.Icon(band, "Icon", 145f, 25f, 140f);
+        Box.Text(item, "Name", look.Name, 20f, 206f, 390f, 64f, 46f, Ui.Ink);
+        Box.Text(item, "Pack Caption", "تعداد در بسته", 215f, 282f, 190f, 50f, 30f, Grey, TextAlign.End);
+        var count = Box.Text(item, "itemCountText", "", 30f, 278f, 170f, 56f, 44f, Ui.Ink, TextAlign.Start);
+        Box.Text(item, "Owned Caption", "موجودی تو", 215f, 346f, 190f, 50f, 30f, Grey, TextAlign.End);
+        var owned = Box.Text(item, "totalItemOwnedText", "", 30f, 342f, 170f, 56f, 44f, Ui.Ink, TextAlign.Start);
+        var buy = Box.Button(item, "Buy", "", 55f, 450f, 320f, 104f, Ui.Go, 46f);
+        var price = buy.GetComponentInChildren<Label>()!;
+        price.RectTransform.SizeDelta = new Vector2(200f, 104f);
+        price.RectTransform.AnchoredPosition = new Vector2(-36f, 0f);
+        Box.CurrencyIcon(buy.GameObject, "Coin", CurrencyType.Coin, 220f, 26f, 54f);
+        return new SpecialItemData
+        {
+            itemId = pack.Id,
+            buttonBackground = item,
+            itemCountText = count,
+            coinCost = pack.CoinCost,
+            purchaseButton = buy,
+            rewardAmount = pack.PackSize,
+            coinCostText = price,
+            totalItemOwnedText = owned,
+        };
+    }
+
+    private static AudioSource CoinSound(GameObject shade)
+    {
+        var source = new GameObject(shade.World, "GetCoin", shade.Transform).AddComponent<AudioSource>();
+        source.Clip = GameSounds.Coin;
+        source.PlayOnAwake = false;
+        return source;
+    }
+}

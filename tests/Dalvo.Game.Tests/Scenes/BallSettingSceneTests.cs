@@ -1,0 +1,230 @@
+using Dalvo.Engine.Input;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Collection;
+using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
+using Dalvo.Game.Runner;
+using Dalvo.Game.Scenes;
+using Dalvo.Game.Scenes.BallSetting;
+using Dalvo.Game.Track;
+
+namespace Dalvo.Game.Tests.Scenes;
+
+public class BallSettingSceneTests
+{
+    private const int FireBall = 1;
+
+    /// <summary>The ball screen as the player reaches it, by its build index, with every scene of the game registered.</summary>
+    private sealed class BallScreen
+    {
+        public BallScreen(TestWorld test)
+        {
+            Test = test;
+            GameScenes.RegisterAll(test.World.Scenes);
+            test.World.Scenes.LoadSceneNow(SceneIndex.BallSetting);
+            test.Frames(1);
+            Selection = World.FindObjectOfType<BallSelection>()!;
+            Upgrades = World.FindObjectOfType<PowerUpManager>()!;
+            Boosters = World.FindObjectOfType<PreStartBoosterManager>()!;
+            Shop = Selection.Shop_Page!.GetComponent<ShopDoor>()!.Panel!;
+        }
+
+        public TestWorld Test { get; }
+        public World World => Test.World;
+        public BallSelection Selection { get; }
+        public PowerUpManager Upgrades { get; }
+        public PreStartBoosterManager Boosters { get; }
+        public ShopPanel Shop { get; }
+        public FreeShop FreeShop => Shop.Shop!;
+
+        public PowerUp Upgrade(string id) => Upgrades.powerUps.Single(p => p.id == id);
+
+        public PreStartBoosterItem PreStart(string id) => Boosters.preStartBoosters.Single(b => b.boosterID == id);
+
+        public SpecialItemData Pack(string id) => FreeShop.specialItems.Single(p => p!.itemId == id)!;
+
+        /// <summary>Presses a button as the player would, then lets a frame pass.</summary>
+        public void Press(Button? button)
+        {
+            Assert.NotNull(button);
+            Assert.True(button.GameObject.ActiveInHierarchy, $"{button.Name} is not on screen");
+            Assert.True(button.Click(), $"{button.Name} does not take presses");
+            Test.Frames(1);
+        }
+
+        public void Press(GameObject? buttonObject) => Press(buttonObject?.GetComponent<Button>());
+
+        public void Escape()
+        {
+            World.Input.Tap(Key.Escape);
+            Test.Frames(1);
+        }
+    }
+
+    private static TestWorld Player(int coins, int gems = 25, int tickets = 10)
+    {
+        var t = new TestWorld();
+        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        t.Store.SetInt(PlayerKeys.Coin, coins);
+        t.Store.SetInt(PlayerKeys.Gem, gems);
+        t.Store.SetInt(PlayerKeys.Ticket, tickets);
+        return t;
+    }
+
+    [Fact]
+    public void A_first_visit_builds_from_the_shipped_content_records_the_new_player_and_shows_the_first_ball()
+    {
+        var screen = new BallScreen(new TestWorld());
+        screen.Test.Frames(30);
+
+        Assert.Empty(screen.Test.Log.Messages(LogLevel.Error));
+        Assert.Equal(1400, screen.Test.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal("1,400", screen.Selection.coinsText!.Text);
+        var balls = screen.Selection.ballData;
+        Assert.Equal(BallCatalogue.Load().Balls.Count, balls.Length);
+        Assert.Equal([0], balls.Select((b, i) => (b, i)).Where(x => x.b.ballObject!.ActiveSelf).Select(x => x.i));
+        Assert.Equal("توپ کلاسیک", screen.Selection.ballNameText!.Text);
+        Assert.True(screen.Selection.startButton!.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.previousButton!.GameObject.ActiveSelf);
+        Assert.False(screen.Shop.GameObject.ActiveSelf);
+        Assert.Equal(["Magnet", "DoubleScore", "Shield"], screen.Upgrades.powerUps.Select(p => p.id));
+        Assert.All(screen.Boosters.preStartBoosters, b => Assert.Equal("0", b.countText!.Text));
+    }
+
+    [Fact]
+    public void The_last_ball_is_coming_soon_and_cannot_be_bought_or_played()
+    {
+        var screen = new BallScreen(Player(coins: 1_000_000));
+        while (screen.Selection.nextButton!.GameObject.ActiveSelf) screen.Press(screen.Selection.nextButton);
+
+        Assert.True(screen.Selection.comingSoonButton!.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.comingSoonButton.Click());
+        Assert.False(screen.Selection.buyButton!.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.startButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_new_player_buys_a_ball_upgrades_the_magnet_takes_one_into_the_run_and_finds_it_all_after_a_restart()
+    {
+        var t = Player(coins: 5000);
+        t.World.Singletons.TryClaim(new GameOptions { Autoplay = true });
+        var screen = new BallScreen(t);
+
+        screen.Press(screen.Selection.nextButton);
+        screen.Press(screen.Selection.buyButton);
+        Assert.Equal(2500, t.Store.GetInt(PlayerKeys.Coin));
+        Assert.True(screen.Selection.startButton!.GameObject.ActiveSelf);
+
+        var magnet = screen.Upgrade(BoosterInfo.Magnet);
+        screen.Press(magnet.upgradeButtonObject);
+        screen.Press(magnet.upgradeButtonObject);
+        Assert.Equal(2500 - 300 - 800, t.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(12.5f, t.Store.GetFloat(PowerUpManager.DurationKey(magnet)));
+        Assert.Equal("سطح 2", magnet.levelLabel!.Text);
+
+        // None owned yet: the booster's button opens the shop on the packs.
+        var preStart = screen.PreStart(BoosterInfo.Magnet);
+        screen.Press(preStart.button);
+        Assert.True(screen.Shop.GameObject.ActiveSelf);
+        Assert.Equal(ShopTab.BoosterPacks, screen.Shop.Tab);
+        Assert.False(preStart.checkmark!.ActiveSelf);
+        var pack = screen.Pack(BoosterInfo.Magnet);
+        screen.Press(pack.purchaseButton);
+        Assert.Equal(1400 - pack.coinCost, t.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(pack.rewardAmount, t.Store.GetInt(PlayerKeys.StartMagnet));
+
+        screen.Escape();
+        Assert.False(screen.Shop.GameObject.ActiveSelf);
+        Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(NumberDisplay.Grouped(1400 - pack.coinCost), screen.Selection.coinsText!.Text);
+        Assert.Equal(NumberDisplay.Plain(pack.rewardAmount), preStart.countText!.Text);
+        screen.Press(preStart.button);
+        Assert.True(preStart.checkmark.ActiveSelf);
+        var coinsLeft = t.Store.GetInt(PlayerKeys.Coin);
+
+        screen.Press(screen.Selection.startButton);
+        Assert.Equal(SceneIndex.Runner, t.World.Scenes.ActiveSceneIndex);
+        var runner = t.World.FindObjectOfType<BallRunner>()!;
+        // No pickups on the road, so only the booster taken into the run can hold the magnet on.
+        t.World.FindObjectOfType<GroundManager>()!.specialItemNames = [];
+        t.Frames(1);
+        Assert.Equal(FireBall, runner.ballTypes.FindIndex(b => b.ActiveSelf));
+        Assert.Equal(pack.rewardAmount - 1, t.Store.GetInt(PlayerKeys.StartMagnet));
+
+        while (runner.countdownText!.Text != BallRunner.GoText)
+        {
+            Assert.False(runner.isMagnetActive, "the magnet started before Go");
+            t.Frames(1);
+        }
+        Assert.True(runner.isMagnetActive);
+        Assert.Equal(12.5f, runner.boosterSliders.Single(s => s.GameObject.ActiveSelf).MaxValue);
+        var started = t.World.Time.Time;
+        while (runner.isMagnetActive) t.Frames(1);
+        Assert.InRange(t.World.Time.Time - started, 12.5f - 0.02f, 12.5f + 0.02f);
+
+        var restarted = t.Restart(TimeSpan.FromMinutes(5));
+        var store = restarted.Store;
+        Assert.Equal(coinsLeft, store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(pack.rewardAmount - 1, store.GetInt(PlayerKeys.StartMagnet));
+        Assert.Equal(2, store.GetInt(PowerUpManager.LevelKey(magnet)));
+        Assert.Equal(FireBall, store.GetInt(PlayerKeys.BallTypeNumber));
+
+        var again = new BallScreen(restarted);
+        Assert.Equal("توپ آتشین", again.Selection.ballNameText!.Text);
+        Assert.True(again.Selection.startButton!.GameObject.ActiveSelf);
+        Assert.Equal(NumberDisplay.Grouped(coinsLeft), again.Selection.coinsText!.Text);
+        Assert.Equal(NumberDisplay.Plain(pack.rewardAmount - 1), again.PreStart(BoosterInfo.Magnet).countText!.Text);
+        Assert.False(again.PreStart(BoosterInfo.Magnet).checkmark!.ActiveSelf);
+        Assert.Equal("سطح 2", again.Upgrade(BoosterInfo.Magnet).levelLabel!.Text);
+    }
+
+    [Fact]
+    public void A_short_balance_opens_the_free_coins_with_the_message_and_escape_closes_the_shop_before_it_leaves_for_the_menu()
+    {
+        var screen = new BallScreen(Player(coins: 100));
+        screen.Press(screen.Selection.nextButton);
+        screen.Press(screen.Selection.buyButton);
+
+        Assert.True(screen.Shop.GameObject.ActiveSelf);
+        Assert.Equal(ShopTab.FreeCoins, screen.Shop.Tab);
+        Assert.True(screen.Shop.FreeCoinsPage!.ActiveSelf);
+        Assert.False(screen.Shop.BoosterPacksPage!.ActiveSelf);
+        Assert.True(screen.Selection.Not_Enough_Coin_Message!.ActiveInHierarchy);
+        Assert.Equal(FreeShop.ForwardTabScale, screen.FreeShop.FreeShopButton!.Transform.LocalScale.X);
+        Assert.Equal(100, screen.Test.Store.GetInt(PlayerKeys.Coin));
+
+        screen.Escape();
+        Assert.False(screen.Shop.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.Not_Enough_Coin_Message.ActiveSelf);
+
+        // A short upgrade opens the same shop again once it has been closed.
+        screen.Press(screen.Upgrade(BoosterInfo.Shield).upgradeButtonObject);
+        Assert.True(screen.Shop.GameObject.ActiveSelf);
+        Assert.Equal(ShopTab.FreeCoins, screen.Shop.Tab);
+
+        screen.Escape();
+        Assert.Equal(SceneIndex.BallSetting, screen.World.Scenes.ActiveSceneIndex);
+        screen.Escape();
+        Assert.Equal(SceneIndex.Menu, screen.World.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_start_screen_play_button_leads_to_the_ball_screen_and_its_home_button_back()
+    {
+        var t = new TestWorld();
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.Menu);
+        t.Frames(1);
+
+        Assert.True(t.World.FindObjectByName("Play")!.GetComponent<Button>()!.Click());
+        t.Frames(1);
+        Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
+
+        t.Frames(1);
+        Assert.True(t.World.FindObjectByName("Home")!.GetComponent<Button>()!.Click());
+        t.Frames(1);
+        Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+    }
+}
