@@ -205,10 +205,10 @@ public sealed class RunnerHud
         star.SetActive(false);
         runner.bestRecordStar = star;
 
-        var offer = Ui.Panel(card, "Double Coins", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(820f, 120f), new Color32(255, 236, 190), 40f).GameObject;
-        var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 96f), new Color32(245, 140, 30), 34f);
-        Ui.Text(offer, "Caption", "سکه‌ها را دو برابر کن", new Vector2(1f, 0.5f), new Vector2(-220f, 0f), new Vector2(420f, 90f), 38f, Ui.Ink);
-        var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 90f), 40f, Ui.Go).GameObject;
+        var offer = Ui.Panel(card, "Double Coins", new Vector2(0.5f, 0f), new Vector2(0f, 515f), new Vector2(860f, 120f), new Color32(255, 236, 190), 40f).GameObject;
+        var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 96f), new Color32(245, 140, 30), 34f);
+        Ui.Text(offer, "Caption", "سکه‌ها را دو برابر کن", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 90f), 38f, Ui.Ink);
+        var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 90f), 40f, Ui.Go).GameObject;
         doubled.SetActive(false);
         offer.SetActive(false);
         runner.doubleCoinAdPanel = offer;

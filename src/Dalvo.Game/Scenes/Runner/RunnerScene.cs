@@ -173,15 +173,20 @@ public static class RunnerScene
 
     private static void BuildBoosters(World world, BallRunner runner, RunnerHud hud, GameObject companion)
     {
-        (string Name, Color32 Colour, Color32 Aura)[] boosters =
+        (string Name, Color32 Colour)[] boosters =
         [
-            (BoosterInfo.Magnet, new Color32(230, 60, 60), new Color32(255, 80, 80, 70)),
-            (BoosterInfo.DoubleScore, new Color32(255, 180, 0), new Color32(255, 210, 60, 70)),
-            (BoosterInfo.Shield, new Color32(60, 150, 255), new Color32(90, 170, 255, 110)),
+            (BoosterInfo.Magnet, new Color32(230, 60, 60)),
+            (BoosterInfo.DoubleScore, new Color32(255, 180, 0)),
+            (BoosterInfo.Shield, new Color32(60, 150, 255)),
         ];
-        foreach (var (name, colour, aura) in boosters)
+        for (var i = 0; i < boosters.Length; i++)
         {
-            var effect = Shapes.Sphere(world, $"{name} Aura", companion.Transform, Vector3.Zero, name == BoosterInfo.Shield ? 1.7f : 1.35f, aura).GameObject;
+            var (name, colour) = boosters[i];
+            // A ring of the booster's colour on the ground round the ball; several running show as rings in rings.
+            var ring = Shapes.Empty(world, $"{name} Ring", companion.Transform, new Vector3(0f, -0.47f + i * 0.006f, 0f));
+            Shapes.Cylinder(world, "Ring", ring.Transform, Vector3.Zero, 2.1f - i * 0.25f, 0.02f, colour);
+            ring.AddComponent<Spinner>().DegreesPerSecond = 90f;
+            var effect = ring;
             effect.SetActive(false);
             runner.boostersInfo.Add(new BoosterInfo
             {
