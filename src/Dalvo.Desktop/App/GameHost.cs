@@ -196,7 +196,15 @@ public sealed class GameHost : IDisposable
             log.Warning($"There is no scene {start}; starting at the main scene instead.");
             start = SceneIndex.Menu;
         }
-        world.Scenes.LoadSceneNow(start);
+        try
+        {
+            world.Scenes.LoadSceneNow(start);
+        }
+        catch (Exception e)
+        {
+            // Broken content stops the scene before anything is shown; the player gets the reason, not a crash.
+            Fail(e);
+        }
     }
 
     /// <summary>What the scenes are told of the deployment: the advertising key and zones, the store links, the demo player.</summary>
@@ -232,11 +240,16 @@ public sealed class GameHost : IDisposable
         }
         catch (Exception e)
         {
-            // The player's progress comes first; then the failure is written down and shown.
-            profile.Store.Save();
-            log.Error($"The game stopped on an unexpected error: {e}");
-            overlays.Error = $"{e.GetType().Name}: {e.Message}\n{LogPath}";
+            Fail(e);
         }
+    }
+
+    private void Fail(Exception e)
+    {
+        // The player's progress comes first; then the failure is written down and shown.
+        profile.Store.Save();
+        log.Error($"The game stopped on an unexpected error: {e}");
+        overlays.Error = $"{e.GetType().Name}: {e.Message}\n{LogPath}";
     }
 
     private void HandleWindowKeys()
