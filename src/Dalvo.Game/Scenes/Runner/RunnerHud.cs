@@ -174,10 +174,11 @@ public sealed class RunnerHud
         runner.SaveMe_TimeSlider_Text = Ui.Text(card, "Seconds", "5", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(200f, 90f), 64f, Ui.Danger);
         var pay = Ui.Button(card, "SaveMe_RetryButton", "", Centre, new Vector2(0f, 100f), new Vector2(520f, 130f), Ui.Go, 50f);
         var price = pay.GetComponentInChildren<Label>()!;
-        price.Alignment = TextAlign.End;
-        price.RectTransform.SizeDelta = new Vector2(240f, 120f);
-        price.RectTransform.AnchoredPosition = new Vector2(-70f, 0f);
-        Ui.Text(pay.GameObject, "Unit", "بلیت", Centre, new Vector2(110f, 0f), new Vector2(200f, 110f), 46f, Color32.White, TextAlign.Start);
+        // The price sits right of the centre and its unit left of it, as the sentence reads right to left.
+        price.Alignment = TextAlign.Start;
+        price.RectTransform.SizeDelta = new Vector2(200f, 120f);
+        price.RectTransform.AnchoredPosition = new Vector2(115f, 0f);
+        Ui.Text(pay.GameObject, "Unit", "بلیت", Centre, new Vector2(-95f, 0f), new Vector2(170f, 110f), 46f, Color32.White, TextAlign.End);
         pay.OnClick.AddSceneListener(runner.OnRetryButtonClicked);
         runner.SaveMe_RetryButton = pay.GameObject;
         runner.SaveMe_TicketNumber = price;
@@ -205,8 +206,8 @@ public sealed class RunnerHud
         star.SetActive(false);
         runner.bestRecordStar = star;
 
-        var offer = Ui.Panel(card, "Double Coins", new Vector2(0.5f, 0f), new Vector2(0f, 515f), new Vector2(860f, 120f), new Color32(255, 236, 190), 40f).GameObject;
-        var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 96f), new Color32(245, 140, 30), 34f);
+        var offer = Ui.Panel(card, "Double Coins", new Vector2(0.5f, 0f), new Vector2(0f, 505f), new Vector2(860f, 104f), new Color32(255, 236, 190), 40f).GameObject;
+        var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 84f), new Color32(245, 140, 30), 34f);
         Ui.Text(offer, "Caption", "سکه‌ها را دو برابر کن", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 90f), 38f, Ui.Ink);
         var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 90f), 40f, Ui.Go).GameObject;
         doubled.SetActive(false);
