@@ -11,7 +11,7 @@ public sealed class ProfileCrashTests : IDisposable
     private const int LongestDelayMs = 50;
     private static readonly TimeSpan startLimit = TimeSpan.FromSeconds(20);
 
-    private readonly TempFolder folder = new();
+    private readonly TempDirectory folder = new();
 
     [Fact]
     public void AProcessKilledWhileSavingLeavesOneWholeSave()

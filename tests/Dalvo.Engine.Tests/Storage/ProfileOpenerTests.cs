@@ -9,7 +9,7 @@ public sealed class ProfileOpenerTests : IDisposable
 {
     private const string MovedName = "profile.db.damaged-20261223-130501";
 
-    private readonly TempFolder folder = new();
+    private readonly TempDirectory folder = new();
     private readonly LogCapture log = new();
     private readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 12, 23, 13, 5, 1, TimeSpan.Zero));
 

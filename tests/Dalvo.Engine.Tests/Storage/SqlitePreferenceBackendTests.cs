@@ -11,7 +11,7 @@ public sealed class SqlitePreferenceBackendTests : IDisposable
     private const float FloatDefault = -1f;
     private const string TextDefault = "none";
 
-    private readonly TempFolder folder = new();
+    private readonly TempDirectory folder = new();
 
     private string FilePath => folder.File(ProfileOpener.FileName);
 

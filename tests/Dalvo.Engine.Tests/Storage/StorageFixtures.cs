@@ -2,28 +2,6 @@ using Dalvo.Engine.Logging;
 
 namespace Dalvo.Engine.Tests.Storage;
 
-/// <summary>A fresh folder under the temp directory, removed with everything in it (even read-only parts).</summary>
-internal sealed class TempFolder : IDisposable
-{
-    public TempFolder() => Directory.CreateDirectory(Path);
-
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "dalvo-store-" + Guid.NewGuid().ToString("N"));
-
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-
-    public void Dispose()
-    {
-        if (!OperatingSystem.IsWindows())
-        {
-            var writable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-            System.IO.File.SetUnixFileMode(Path, writable);
-            foreach (var entry in Directory.EnumerateFileSystemEntries(Path, "*", SearchOption.AllDirectories))
-                System.IO.File.SetUnixFileMode(entry, writable);
-        }
-        Directory.Delete(Path, recursive: true);
-    }
-}
-
 internal sealed class LogCapture
 {
     public LogCapture() => Log.AddSink(Sink);
@@ -51,7 +29,7 @@ internal sealed class FileModeTheoryAttribute : TheoryAttribute
     private static bool ReadOnlyFolderRefusesWrites()
     {
         if (OperatingSystem.IsWindows()) return false;
-        using var folder = new TempFolder();
+        using var folder = new TempDirectory();
         File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
