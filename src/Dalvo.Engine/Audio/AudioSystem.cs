@@ -1,3 +1,5 @@
+using Dalvo.Engine.Scenes;
+
 namespace Dalvo.Engine.Audio;
 
 /// <summary>A one-shot asked for this frame, for the front end to play.</summary>
@@ -11,7 +13,6 @@ public sealed class AudioSystem
 {
     public const string ShieldLowpass = "Shield_Lowpass";
 
-    private readonly List<AudioSource> sources = [];
     private readonly List<OneShotRequest> oneShots = [];
     private readonly Dictionary<string, float> mixer = [];
     private float globalVolume = 1f;
@@ -22,7 +23,7 @@ public sealed class AudioSystem
         set => globalVolume = Math.Clamp(value, 0f, 1f);
     }
 
-    public IReadOnlyList<AudioSource> Sources => sources;
+    public LiveSet<AudioSource> Sources { get; } = new();
 
     public IReadOnlyList<OneShotRequest> PendingOneShots => oneShots;
 
@@ -36,13 +37,9 @@ public sealed class AudioSystem
     internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
         oneShots.Add(new OneShotRequest(source, clip, source.Volume * volumeScale));
 
-    internal void Register(AudioSource source) => sources.Add(source);
-
-    internal void Unregister(AudioSource source) => sources.Remove(source);
-
     internal void Advance(float deltaSeconds)
     {
-        for (var i = sources.Count - 1; i >= 0; i--) sources[i].Advance(deltaSeconds);
+        for (var i = Sources.Count - 1; i >= 0; i--) Sources[i].Advance(deltaSeconds);
         // Headless nobody takes the one-shots; keep the list from growing without bound.
         if (oneShots.Count > 256) oneShots.Clear();
     }

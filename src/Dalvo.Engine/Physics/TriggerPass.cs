@@ -8,7 +8,7 @@ namespace Dalvo.Engine.Physics;
 /// exits are reported. Only colliders that move with a body start a contact, and at least one side
 /// of a pair must be a trigger.
 /// </summary>
-internal abstract class TriggerPass<TCollider, TBody>
+internal abstract class TriggerPass<TCollider, TBody>(LiveSet<TCollider> live)
     where TCollider : Component
     where TBody : Component
 {
@@ -18,15 +18,13 @@ internal abstract class TriggerPass<TCollider, TBody>
     private HashSet<(TCollider, TCollider)> contacts = [];
     private HashSet<(TCollider, TCollider)> previousContacts = [];
 
-    internal List<TCollider> Live { get; } = [];
-
     internal void Run()
     {
         (previousContacts, contacts) = (contacts, previousContacts);
         contacts.Clear();
         // Contacts may switch objects on and off, so the pass walks a copy of the live set.
         snapshot.Clear();
-        snapshot.AddRange(Live);
+        for (var i = 0; i < live.Count; i++) snapshot.Add(live[i]);
         moving.Clear();
         foreach (var collider in snapshot)
         {
@@ -72,7 +70,7 @@ internal abstract class TriggerPass<TCollider, TBody>
     protected abstract void Send(TCollider self, TCollider other, bool exit);
 }
 
-internal sealed class TriggerPass3D : TriggerPass<Collider, Rigidbody>
+internal sealed class TriggerPass3D(LiveSet<Collider> live) : TriggerPass<Collider, Rigidbody>(live)
 {
     protected override Rigidbody? BodyOf(Collider collider) => collider.AttachedRigidbody;
 
@@ -100,7 +98,7 @@ internal sealed class TriggerPass3D : TriggerPass<Collider, Rigidbody>
     }
 }
 
-internal sealed class TriggerPass2D : TriggerPass<Collider2D, Rigidbody2D>
+internal sealed class TriggerPass2D(LiveSet<Collider2D> live) : TriggerPass<Collider2D, Rigidbody2D>(live)
 {
     protected override Rigidbody2D? BodyOf(Collider2D collider) => collider.AttachedRigidbody;
 

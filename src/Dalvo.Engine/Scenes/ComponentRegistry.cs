@@ -4,62 +4,22 @@ using Dalvo.Engine.Rendering;
 
 namespace Dalvo.Engine.Scenes;
 
-/// <summary>Hands live components to the systems that work on them as a set (physics, sound).</summary>
+/// <summary>Hands live components to the systems that work on them as a set (physics, sound, drawing).</summary>
 internal sealed class ComponentRegistry(World world)
 {
-    internal void Added(Component component)
-    {
-        switch (component)
-        {
-            case Collider collider:
-                world.Physics.Register(collider);
-                break;
-            case Collider2D collider:
-                world.Physics.Register(collider);
-                break;
-            case AudioSource source:
-                world.Audio.Register(source);
-                break;
-            case MeshRenderer mesh:
-                world.Meshes.Add(mesh);
-                break;
-            case Camera camera:
-                world.Cameras.Add(camera);
-                break;
-            case Rigidbody body:
-                world.Physics.Register(body);
-                break;
-            case Rigidbody2D body:
-                world.Physics.Register(body);
-                break;
-        }
-    }
+    internal void Added(Component component) => SetFor(component)?.Add(component);
 
-    internal void Removed(Component component)
+    internal void Removed(Component component) => SetFor(component)?.Remove(component);
+
+    private ILiveSet? SetFor(Component component) => component switch
     {
-        switch (component)
-        {
-            case Collider collider:
-                world.Physics.Unregister(collider);
-                break;
-            case Collider2D collider:
-                world.Physics.Unregister(collider);
-                break;
-            case AudioSource source:
-                world.Audio.Unregister(source);
-                break;
-            case MeshRenderer mesh:
-                world.Meshes.Remove(mesh);
-                break;
-            case Camera camera:
-                world.Cameras.Remove(camera);
-                break;
-            case Rigidbody body:
-                world.Physics.Unregister(body);
-                break;
-            case Rigidbody2D body:
-                world.Physics.Unregister(body);
-                break;
-        }
-    }
+        Collider => world.Physics.Colliders,
+        Collider2D => world.Physics.Colliders2D,
+        Rigidbody => world.Physics.Bodies,
+        Rigidbody2D => world.Physics.Bodies2D,
+        AudioSource => world.Audio.Sources,
+        MeshRenderer => world.Meshes,
+        Camera => world.Cameras,
+        _ => null,
+    };
 }

@@ -4,7 +4,7 @@ namespace Dalvo.Engine.Scenes;
 /// The live components of one kind, kept by the world as they are switched on and off, so the front
 /// end can walk them without searching the scene. Removal swaps the last one in: order is not kept.
 /// </summary>
-public sealed class LiveSet<T> where T : Component
+public sealed class LiveSet<T> : ILiveSet where T : Component
 {
     private readonly List<T> items = [];
     private readonly Dictionary<T, int> slots = [];
@@ -20,6 +20,10 @@ public sealed class LiveSet<T> where T : Component
         items.Add(item);
     }
 
+    void ILiveSet.Add(Component item) => Add((T)item);
+
+    void ILiveSet.Remove(Component item) => Remove((T)item);
+
     internal void Remove(T item)
     {
         if (!slots.Remove(item, out var slot)) return;
@@ -31,4 +35,12 @@ public sealed class LiveSet<T> where T : Component
             slots[last] = slot;
         }
     }
+}
+
+/// <summary>A live set seen without its element type, so the registry can pick one by component kind.</summary>
+internal interface ILiveSet
+{
+    void Add(Component item);
+
+    void Remove(Component item);
 }

@@ -35,7 +35,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(Time);
         Lifecycle = new Lifecycle(this);
         Registry = new ComponentRegistry(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Audio = new AudioSystem();
         Scenes = new SceneManager(this);
         nextAutoSave = AutoSaveIntervalSeconds;
