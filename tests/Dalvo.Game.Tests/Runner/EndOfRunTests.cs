@@ -249,6 +249,8 @@ public class EndOfRunTests
                 store.SetInt(PlayerKeys.ExpNumber, points);
             },
         });
+        // Paid once: the end screen standing on does not pay again.
+        scene.Seconds(3f);
 
         Assert.Equal(level, scene.Store.GetInt(PlayerKeys.ExpLevel));
         Assert.Equal(left, scene.Store.GetInt(PlayerKeys.ExpNumber));
@@ -261,6 +263,14 @@ public class EndOfRunTests
             [scene.Text("levelUpPanel_LevelNumber"), scene.Text("levelUpPanel_CoinNumber"), scene.Text("levelUpPanel_GemNumber"), scene.Text("levelUpPanel_TicketNumber")]);
         Assert.Equal("1,000", scene.Text("totalCoinsText"));
         Assert.False(scene.Sounds["BG_Music"].IsPlaying);
+    }
+
+    [Fact]
+    public void A_run_paid_onto_the_largest_balance_keeps_the_largest_balance()
+    {
+        var scene = Ended(10f, 142, new RunnerSetup { Coins = int.MaxValue });
+        Assert.Equal(int.MaxValue, scene.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal("2,147,483,647", scene.Text("totalCoinsText"));
     }
 
     [Fact]
