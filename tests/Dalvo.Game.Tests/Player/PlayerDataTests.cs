@@ -28,8 +28,14 @@ public class PlayerDataTests
         var (t, progress) = StartProgress(GameProgress.CityScene);
         var expected = new Dictionary<string, int>
         {
-            ["FirstGameSave"] = 1, ["Games_Save_Number"] = 0, ["Coin"] = 1400, ["Gem"] = 25,
-            ["Ticket"] = 10, ["Sound"] = 1, ["exp_Level"] = 1, ["exp_Number"] = 0,
+            ["FirstGameSave"] = 1,
+            ["Games_Save_Number"] = 0,
+            ["Coin"] = 1400,
+            ["Gem"] = 25,
+            ["Ticket"] = 10,
+            ["Sound"] = 1,
+            ["exp_Level"] = 1,
+            ["exp_Number"] = 0,
         };
         foreach (var (key, value) in expected) Assert.Equal(value, t.Store.GetInt(key));
         Assert.Equal("1,400", progress.Coin_Number!.Text);
