@@ -9,5 +9,5 @@ namespace Dalvo.Game.Rewards;
 public abstract class CharacterAnimationView : Component
 {
     /// <summary>Plays the animation called <paramref name="name"/> on <paramref name="track"/>; an unknown name is ignored.</summary>
-    public abstract void SetAnimation(int track, string name, bool loop);
+    public abstract void SetAnimation(int track, string name, bool looping);
 }

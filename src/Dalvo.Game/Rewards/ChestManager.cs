@@ -81,14 +81,11 @@ public sealed class ChestManager : Component
 
     public void TryUnlockWithGems(ChestSlot chest)
     {
-        var store = World.Store;
-        var gems = store.GetInt(PlayerKeys.Gem);
-        if (gems < chest.unlockGemCost)
+        if (!Wallet.Of(World).TrySpend(CurrencyType.Gem, chest.unlockGemCost))
         {
             OpenShop();
             return;
         }
-        store.SetInt(PlayerKeys.Gem, gems - chest.unlockGemCost);
         UpdateGemUI();
         CancelNotification(chest);
         Unlock(chest);

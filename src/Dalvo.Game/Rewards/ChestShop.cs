@@ -242,11 +242,7 @@ public sealed class ChestShop : Component
 
     private void Buy(string key, int cost)
     {
-        var store = World.Store;
-        var balance = store.GetInt(key);
-        if (balance < cost) return;
-        store.SetInt(key, balance - cost);
-        GiveChestReward();
+        if (Wallet.Of(World).TrySpend(key, cost)) GiveChestReward();
     }
 
     /// <summary>

@@ -92,7 +92,7 @@ public sealed class DailyRewardManager : Component
         if (store.HasKey(claimKeys[index])) return;
         store.SetInt(claimKeys[index], 1);
         if (item.rewardType == RewardType.Chest) rewardChestObject?.SetActive(true);
-        else store.SetInt(item.playerPrefTag, (int)Math.Min(int.MaxValue, (long)store.GetInt(item.playerPrefTag) + item.amount));
+        else Wallet.Of(World).Add(item.playerPrefTag, item.amount);
         store.Save();
         SetupRewardStates();
         SetupFreeButton();

@@ -3,6 +3,7 @@ using System.Globalization;
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Rewards;
 
@@ -63,10 +64,9 @@ public sealed class RewardChest : Component
         selectedReward = RewardRoll.Select(possibleRewards, World.Random);
         if (selectedReward == null) return;
         rewardAmount = GetWeightedRandomAmount(selectedReward.minAmount, selectedReward.maxAmount);
-        var store = World.Store;
-        var key = selectedReward.playerPrefTag;
-        store.SetInt(key, (int)Math.Min(int.MaxValue, (long)store.GetInt(key) + rewardAmount));
-        store.Save();
+        var wallet = Wallet.Of(World);
+        wallet.Add(selectedReward.playerPrefTag, rewardAmount);
+        wallet.Save();
         World.Log.Info(PaidLog + selectedReward.name + " " + rewardAmount.ToString(CultureInfo.InvariantCulture));
     }
 

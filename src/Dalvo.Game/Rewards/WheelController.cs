@@ -189,14 +189,12 @@ public sealed class WheelController : Component
     {
         if (spinning) return;
         var store = World.Store;
-        var balance = store.GetInt(PlayerKeys.Ticket);
-        if (balance < currentTicketCost)
+        if (!Wallet.Of(World).TrySpend(CurrencyType.Ticket, currentTicketCost))
         {
             if (ticketButton != null) ticketButton.Interactable = false;
             ticketButtonText?.Text = TicketsShortText;
             return;
         }
-        store.SetInt(PlayerKeys.Ticket, balance - currentTicketCost);
         currentTicketCost += ticketCostIncrement;
         store.SetInt(PlayerKeys.CurrentTicketCost, currentTicketCost);
         store.Save();
@@ -329,9 +327,7 @@ public sealed class WheelController : Component
             foreach (var label in rewardTexts) label?.Text = text;
             RestoreFlash();
             flash = StartRoutine(FlashSegment(i));
-            var store = World.Store;
-            var coins = (int)Math.Min(int.MaxValue, (long)store.GetInt(PlayerKeys.Coin) + v);
-            store.SetInt(PlayerKeys.Coin, coins);
+            var coins = Wallet.Of(World).Add(CurrencyType.Coin, v);
             SetCharacterAnimation(rewardAnimation);
             if (All_Coins_Number.Length > 0) All_Coins_Number[0]?.SetNumber(coins, grouped: true);
             GetPrize?.Play();

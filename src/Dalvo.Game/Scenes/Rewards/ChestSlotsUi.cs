@@ -18,12 +18,11 @@ public static class ChestSlotsUi
 
     private static readonly Color32 Faint = new(255, 255, 255, 70);
 
-    public static ChestManager Build(World world, GameObject lobby, float x, float y, GameObject chestPanel, GameObject shopDoor, Label? gems, int unlockGemCost)
+    public static ChestManager Build(World world, GameObject lobby, float x, float y, GameObject chestPanel, GameObject shopDoor, int unlockGemCost)
     {
         var manager = new GameObject(world, "ChestManager").AddComponent<ChestManager>();
         manager.chestRewardObject = chestPanel;
         manager.shopPanel = shopDoor;
-        manager.playerGemText = gems;
         var row = Box.Node(lobby, "Chest Slots", x, y, 3f * SlotWidth + 2f * Gap, SlotHeight);
         for (var i = 0; i < ChestKeys.Length; i++)
         {

@@ -33,12 +33,10 @@ public static class LobbyRewards
         AdvertManagerObject.Ensure(world, GameOptions.Of(world));
         var view = world.FindObjectOfType<Camera>()!.GameObject;
         var chestPanel = RewardChestPanel.Build(world, chests, powerUps, lobby, view, music).GameObject;
-        ChestSlotsUi.Build(world, lobby, ChestRowX, ChestRowY, chestPanel, shopDoor, balances.Gem_Number, chests.UnlockGemCost);
+        ChestSlotsUi.Build(world, lobby, ChestRowX, ChestRowY, chestPanel, shopDoor, chests.UnlockGemCost);
         ChestShopPage.Build(world, shop, chests, chestPanel, shopButton);
 
         var daily = DailyRewardsUi.Build(world, content.Daily, lobby, 680f, 160f, chestPanel);
-        daily.GemText = balances.Gem_Number;
-        daily.TicketText = balances.Ticket_Number;
         var dailyClose = daily.rewardMenuPanel!.ButtonNamed("Close");
 
         var wheelCanvas = Ui.Canvas(world, "Prize Wheel Canvas", sortOrder: 7);
@@ -51,14 +49,6 @@ public static class LobbyRewards
         wheelButton.OnClick.AddSceneListener(() => wheel.GetComponent<Animator>()!.SetTrigger(PrizeWheelWindow.OpenTrigger));
         var back = wheel.GetComponent<WheelController>()!.backButton!;
 
-        // What a panel paid shows on the lobby's balances as soon as it closes.
-        void Refresh()
-        {
-            balances.GameObject.SetActive(false);
-            balances.GameObject.SetActive(true);
-        }
-        back.OnClick.AddSceneListener(Refresh);
-        dailyClose.OnClick.AddSceneListener(Refresh);
         escape.Buttons.InsertRange(0, [chestPanel.ButtonNamed("finalButton"), back, dailyClose]);
     }
 

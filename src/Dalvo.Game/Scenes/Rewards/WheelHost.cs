@@ -20,7 +20,7 @@ public sealed class WheelHost : CharacterAnimationView
     public RectTransform? LeftArm { get; set; }
     public RectTransform? RightArm { get; set; }
 
-    public override void SetAnimation(int track, string name, bool loop)
+    public override void SetAnimation(int track, string name, bool looping)
     {
         if (!Enum.TryParse<CharacterAnimationState>(name, out var state) || state == Playing) return;
         Playing = state;
