@@ -28,6 +28,9 @@ public sealed class ChestManager : Component
 
     public static readonly TimeSpan UnlockTime = TimeSpan.FromHours(4);
 
+    /// <summary>The keys of the lobby's slots, which a run fills in this order.</summary>
+    public static readonly IReadOnlyList<string> SlotKeys = [PlayerKeys.TimeChest1, PlayerKeys.TimeChest2, PlayerKeys.TimeChest3];
+
     private readonly WaitForSeconds step = new(1f);
 
     public List<ChestSlot> chestSlots { get; set; } = [];
