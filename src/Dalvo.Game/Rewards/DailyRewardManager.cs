@@ -27,6 +27,7 @@ public sealed class DailyRewardManager : Component
 
     private readonly WaitForSeconds timerStep = new(TimerSeconds);
     private readonly List<string> claimKeys = [];
+    private readonly List<Color32> iconColours = [];
     private DateTime day;
     private int shownMinutes = -1;
 
@@ -54,6 +55,8 @@ public sealed class DailyRewardManager : Component
 
     protected override void Awake()
     {
+        // A tint multiplies a picture's own colours, as a sprite's tint does: white leaves it as drawn.
+        foreach (var item in rewardItems) iconColours.Add(item.rewardIcon?.Color ?? Color32.White);
         iconColour = freeButtonIcon?.Color ?? Color32.White;
         backgroundColour = freeButtonBg?.Color ?? Color32.White;
         StartDay(World.Clock.GetLocalNow().Date);
@@ -115,7 +118,7 @@ public sealed class DailyRewardManager : Component
             }
             if (item.rewardText != null) item.rewardText.Text = claimed ? ClaimedText : available ? ClaimText : UnavailableText;
             if (item.rewardType != RewardType.Chest) item.amountText?.SetNumber(item.amount);
-            if (item.rewardIcon != null) item.rewardIcon.Color = claimed ? Grey : Color32.White;
+            if (item.rewardIcon != null) item.rewardIcon.Color = claimed ? iconColours[i].Multiply(Grey) : iconColours[i];
             if (item.rewardBackground != null) item.rewardBackground.Color = !claimed && previousClaimed ? item.unlockedColor : Grey;
             item.rewardCheckIcon?.SetActive(claimed);
         }
@@ -126,8 +129,8 @@ public sealed class DailyRewardManager : Component
         var open = false;
         for (var i = 0; i < rewardItems.Count && !open; i++) open = !World.Store.HasKey(claimKeys[i]);
         if (freeButton?.GetComponent<Button>() is { } button) button.Interactable = open;
-        if (freeButtonIcon != null) freeButtonIcon.Color = open ? iconColour : Grey;
-        if (freeButtonBg != null) freeButtonBg.Color = open ? backgroundColour : Grey;
+        if (freeButtonIcon != null) freeButtonIcon.Color = open ? iconColour : iconColour.Multiply(Grey);
+        if (freeButtonBg != null) freeButtonBg.Color = open ? backgroundColour : backgroundColour.Multiply(Grey);
         freeButtonLabel?.GameObject.SetActive(open);
         freeTimerText?.GameObject.SetActive(!open);
     }

@@ -114,11 +114,11 @@ public static class PrizeWheelWindow
         Box.Disc(card, "Hub", WheelCentre.X - 70f, WheelCentre.Y - 70f, 140f, Ui.Gold);
         Box.Disc(card, "Hub Cap", WheelCentre.X - 46f, WheelCentre.Y - 46f, 92f, new Color32(255, 236, 160));
 
-        // The pointer is a narrow sector hung above the rim, its tip down on the wheel; a jolt swings it about its top.
-        var pointer = Box.Panel(card, "Arrow", WheelCentre.X - 80f, y - 130f, 160f, 160f, Ui.Danger, 0f);
+        // The pointer is a narrow sector rising from its tip, which rests on the wheel; a jolt swings it about that tip.
+        var pointer = Box.Panel(card, "Arrow", WheelCentre.X - 95f, y + 30f - 95f, 190f, 190f, Ui.Danger, 0f);
         pointer.FillMethod = ImageFill.Radial;
-        pointer.FillAmount = 44f / 360f;
-        pointer.FillOrigin = 180f - 22f;
+        pointer.FillAmount = 40f / 360f;
+        pointer.FillOrigin = -20f;
         pointer.RaycastTarget = false;
         wheel.arrow = pointer.GameObject;
         var tip = new GameObject(card.World, "Arrow Tip", card.Transform);
