@@ -9,6 +9,9 @@ switch (which)
     case "runner":
         RunnerFrameBench.Run();
         break;
+    case "lobby":
+        LobbyFrameBench.Run();
+        break;
     case "ui":
         InterfaceDrawBench.Run();
         break;
@@ -20,7 +23,7 @@ switch (which)
         RunnerFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner (headless), ui and bare (need a display), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby (headless), ui and bare (need a display), all (the headless ones).");
         return 2;
 }
 return 0;
