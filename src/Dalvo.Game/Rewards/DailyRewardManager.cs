@@ -80,27 +80,12 @@ public sealed class DailyRewardManager : Component
             GiveReward(item, index);
             return;
         }
-        var claimDay = todayKey;
-        RewardedAdManager.Instance(World)?.ShowRewardedAd(item.zoneId, () =>
-        {
-            // An advert watched across midnight pays the rung of the day it was asked for, once.
-            if (claimDay == todayKey) GiveReward(item, index);
-        });
+        var askedOn = day;
+        // An advert watched across midnight pays the rung of the day it was asked for, and marks it on that day.
+        RewardedAdManager.Instance(World)?.ShowRewardedAd(item.zoneId, () => Pay(item, askedOn == day ? claimKeys[index] : ClaimKey(askedOn, index)));
     }
 
-    public void GiveReward(RewardItem item, int index)
-    {
-        var store = World.Store;
-        // A rung claimed already today pays nothing: two quick presses, or an advert that answers twice.
-        if (store.HasKey(claimKeys[index])) return;
-        store.SetInt(claimKeys[index], 1);
-        if (item.rewardType == RewardType.Chest) rewardChestObject?.SetActive(true);
-        else Wallet.Of(World).Add(item.playerPrefTag, item.amount);
-        store.Save();
-        SetupRewardStates();
-        SetupFreeButton();
-        UpdateUI();
-    }
+    public void GiveReward(RewardItem item, int index) => Pay(item, claimKeys[index]);
 
     public void SetupRewardStates()
     {
@@ -181,6 +166,21 @@ public sealed class DailyRewardManager : Component
             }
             yield return timerStep;
         }
+    }
+
+    /// <summary>Pays a rung once and marks it claimed under <paramref name="claimKey"/>; a rung marked already pays nothing.</summary>
+    private void Pay(RewardItem item, string claimKey)
+    {
+        var store = World.Store;
+        // Two quick presses, or an advert that answers twice, must not pay a rung twice.
+        if (store.HasKey(claimKey)) return;
+        store.SetInt(claimKey, 1);
+        if (item.rewardType == RewardType.Chest) rewardChestObject?.SetActive(true);
+        else Wallet.Of(World).Add(item.playerPrefTag, item.amount);
+        store.Save();
+        SetupRewardStates();
+        SetupFreeButton();
+        UpdateUI();
     }
 
     /// <summary>The claim key of rung <paramref name="index"/> on <paramref name="date"/>: DailyReward_20250131_0.</summary>
