@@ -52,6 +52,8 @@ public static class HomeScene
 
         var play = Ui.Button(canvas, "Play", "بازی", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(460f, 130f), Ui.Go, 64f);
         play.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.BallSetting));
+        var penalty = Ui.Button(canvas, "Penalty", "پنالتی", new Vector2(0.5f, 1f), new Vector2(-520f, -160f), new Vector2(380f, 110f), new Color32(245, 140, 30), 52f);
+        penalty.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Penalty));
 
         Ui.Text(canvas, "Note", "منوی اصلی و شهر در راه‌اند؛ با «بازی» توپت را انتخاب کن و بدو.",
             new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1600f, 80f), 40f, Ui.Paper);
