@@ -22,39 +22,39 @@ public sealed class Ball : Component
     public const int FrameRate = 60;
 
     /// <summary>Direction factors: x is the sideways steer, y and z are set to 0 and 1 every frame.</summary>
-    public Vector3 move;
-    public Transform balltransform = null!;
-    public float speed = 3f;
-    public bool alive = true;
-    public int score;
-    public AudioSource? audiosoures;
-    public AudioSource? audiosoures2;
+    public Vector3 move { get; set; }
+    public Transform balltransform { get; set; } = null!;
+    public float speed { get; set; } = 3f;
+    public bool alive { get; set; } = true;
+    public int score { get; set; }
+    public AudioSource? audiosoures { get; set; }
+    public AudioSource? audiosoures2 { get; set; }
 
     /// <summary>Entry 0 plays on a goal, entry 1 at the game-over.</summary>
-    public AudioClip[] audioclips = [];
-    public SphereCollider? BallColider;
-    public GameObject? pausemenu;
-    public GameObject? gameoverpanel;
-    public GameObject? Winner;
-    public GameObject? Loading_Next;
-    public GameObject? Lose_Continue;
-    public GameObject? Pause_BG;
-    public float ScoreWin;
-    public float Level_num;
-    public float Rotate_Speed;
-    public Label? goalsoccer;
-    public Label? ManyGoal;
-    public Label? LevelNumber;
-    public Label? LevelNumber_End;
-    public Label? LevelNumber_Win;
-    public Label? Bally_text;
-    public Label? Heart_Number;
-    public Label? Bally_Number_Lose;
-    public Label? Bally_Number_Win;
-    public Label? LoseText;
-    public Label? WinText;
-    public string[] LoseTextBox = [.. PenaltyTexts.LoseWords];
-    public string[] WinTextBox = [.. PenaltyTexts.WinWords];
+    public AudioClip[] audioclips { get; set; } = [];
+    public SphereCollider? BallColider { get; set; }
+    public GameObject? pausemenu { get; set; }
+    public GameObject? gameoverpanel { get; set; }
+    public GameObject? Winner { get; set; }
+    public GameObject? Loading_Next { get; set; }
+    public GameObject? Lose_Continue { get; set; }
+    public GameObject? Pause_BG { get; set; }
+    public float ScoreWin { get; set; }
+    public float Level_num { get; set; }
+    public float Rotate_Speed { get; set; }
+    public Label? goalsoccer { get; set; }
+    public Label? ManyGoal { get; set; }
+    public Label? LevelNumber { get; set; }
+    public Label? LevelNumber_End { get; set; }
+    public Label? LevelNumber_Win { get; set; }
+    public Label? Bally_text { get; set; }
+    public Label? Heart_Number { get; set; }
+    public Label? Bally_Number_Lose { get; set; }
+    public Label? Bally_Number_Win { get; set; }
+    public Label? LoseText { get; set; }
+    public Label? WinText { get; set; }
+    public string[] LoseTextBox { get; set; } = [.. PenaltyTexts.LoseWords];
+    public string[] WinTextBox { get; set; } = [.. PenaltyTexts.WinWords];
 
     private int shownScore = -1;
     private bool paid;
@@ -161,8 +161,9 @@ public sealed class Ball : Component
     {
         if (paid) return;
         paid = true;
-        World.Store.SetInt(PlayerKeys.Bally, World.Store.GetInt(PlayerKeys.Bally) + score);
-        World.Store.Save();
+        var wallet = Wallet.Of(World);
+        wallet.Add(PlayerKeys.Bally, score);
+        wallet.Save();
     }
 
     public void Pause()

@@ -11,31 +11,31 @@ namespace Dalvo.Game.Penalty;
 /// </summary>
 public sealed class BallSteering : Component
 {
-    public Ball ball = null!;
-    public Button? leftButton;
-    public Button? rightButton;
-    public float lowest = -0.5f;
-    public float highest = 0.5f;
+    public Ball Ball { get; set; } = null!;
+    public Button? LeftButton { get; set; }
+    public Button? RightButton { get; set; }
+    public float Lowest { get; set; } = -0.5f;
+    public float Highest { get; set; } = 0.5f;
 
     /// <summary>The touchlines at ±this x; the ball's centre stays half a ball inside them.</summary>
-    public float pitchHalfWidth = 8f;
+    public float PitchHalfWidth { get; set; } = 8f;
 
     private const float BallRadius = 0.5f;
 
     protected override void Update()
     {
-        if (!ball.alive || ball.Paused) return;
+        if (!Ball.alive || Ball.Paused) return;
         var input = World.Input;
-        var left = input.IsDown(Key.Left) || input.IsDown(Key.A) || leftButton is { IsPressed: true };
-        var right = input.IsDown(Key.Right) || input.IsDown(Key.D) || rightButton is { IsPressed: true };
-        ball.move = ball.move with { X = left == right ? 0f : left ? lowest : highest };
+        var left = input.IsDown(Key.Left) || input.IsDown(Key.A) || LeftButton is { IsPressed: true };
+        var right = input.IsDown(Key.Right) || input.IsDown(Key.D) || RightButton is { IsPressed: true };
+        Ball.move = Ball.move with { X = left == right ? 0f : left ? Lowest : Highest };
     }
 
     // After the ball has moved: the touchlines hold it on the pitch.
     protected override void LateUpdate()
     {
-        var position = ball.Transform.Position;
-        var edge = pitchHalfWidth - BallRadius;
-        if (MathF.Abs(position.X) > edge) ball.Transform.Position = position with { X = Math.Clamp(position.X, -edge, edge) };
+        var position = Ball.Transform.Position;
+        var edge = PitchHalfWidth - BallRadius;
+        if (MathF.Abs(position.X) > edge) Ball.Transform.Position = position with { X = Math.Clamp(position.X, -edge, edge) };
     }
 }

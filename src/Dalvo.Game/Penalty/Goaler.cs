@@ -10,10 +10,10 @@ public sealed class Goaler : Component
     public const string Tag = "goaler";
 
     /// <summary>Two world positions, entries 0 and 1.</summary>
-    public Vector3[] points = [Vector3.Zero, Vector3.Zero];
+    public Vector3[] points { get; set; } = [Vector3.Zero, Vector3.Zero];
 
     /// <summary>Radians per second of the slide's sine: at 1 a full back-and-forth takes 2π seconds.</summary>
-    public float speed = 1f;
+    public float speed { get; set; } = 1f;
 
     protected override void Update()
     {

@@ -10,42 +10,40 @@ namespace Dalvo.Game.Penalty;
 /// </summary>
 public sealed class HeartShop : Component
 {
-    public Heart_Time heart = null!;
+    public Heart_Time Heart { get; set; } = null!;
 
     /// <summary>The price of the 1, 3 and 5 life packs, in that order.</summary>
-    public int[] prices = [0, 0, 0];
+    public int[] Prices { get; set; } = [0, 0, 0];
 
     /// <summary>Shown for a moment when the balance is short.</summary>
-    public GameObject? notEnough;
+    public GameObject? NotEnough { get; set; }
 
     /// <summary>Shown for a moment after a pack was bought.</summary>
-    public GameObject? bought;
+    public GameObject? Bought { get; set; }
 
     /// <summary>Buys pack 0, 1 or 2; false when the balance does not cover it.</summary>
     public bool Buy(int pack)
     {
-        var store = World.Store;
-        var balance = store.GetInt(PlayerKeys.Bally);
-        if (balance < prices[pack])
+        var wallet = Wallet.Of(World);
+        if (!wallet.TrySpend(PlayerKeys.Bally, Prices[pack]))
         {
-            Flash(notEnough);
+            Flash(NotEnough);
             return false;
         }
-        store.SetInt(PlayerKeys.Bally, balance - prices[pack]);
         switch (pack)
         {
             case 0:
-                heart.Heart_Buy_1();
+                Heart.Heart_Buy_1();
                 break;
             case 1:
-                heart.Heart_Buy_2();
+                Heart.Heart_Buy_2();
                 break;
             default:
-                heart.Heart_Buy_3();
+                Heart.Heart_Buy_3();
                 break;
         }
-        store.Save();
-        Flash(bought);
+        wallet.Save();
+        Flash(Bought);
         return true;
     }
 

@@ -21,22 +21,22 @@ public sealed class Heart_Time : Component
     public static readonly IReadOnlyList<string> SlotKeys =
         [.. Enumerable.Range(1, SlotCount).Select(k => PlayerKeys.Format(PlayerKeys.MinutePattern, k))];
 
-    public int Heart;
-    public float SecondsCounter;
-    public int StartTime;
-    public int StartDay;
-    public int MinutesRemaining;
-    public int TimeSet;
-    public int Minute_1;
-    public int Minute_2;
-    public int Minute_3;
-    public int Minute_4;
-    public int Minute_5;
-    public int Present;
-    public int PresentDay;
-    public int FirstGame;
-    public Label? Time_Number;
-    public Label? Heart_Number;
+    public int Heart { get; set; }
+    public float SecondsCounter { get; set; }
+    public int StartTime { get; set; }
+    public int StartDay { get; set; }
+    public int MinutesRemaining { get; set; }
+    public int TimeSet { get; set; }
+    public int Minute_1 { get; set; }
+    public int Minute_2 { get; set; }
+    public int Minute_3 { get; set; }
+    public int Minute_4 { get; set; }
+    public int Minute_5 { get; set; }
+    public int Present { get; set; }
+    public int PresentDay { get; set; }
+    public int FirstGame { get; set; }
+    public Label? Time_Number { get; set; }
+    public Label? Heart_Number { get; set; }
 
     private static readonly string[] StateLabels =
     [

@@ -16,35 +16,35 @@ public sealed class PenaltyRound : Component
     /// <summary>Seconds between a keeper stopping the ball and the game-over panel.</summary>
     public const float GameOverDelaySeconds = 1.2f;
 
-    public Ball ball = null!;
-    public Heart_Time heart = null!;
-    public int level = 1;
-    public int levelCount = 1;
+    public Ball Ball { get; set; } = null!;
+    public Heart_Time Heart { get; set; } = null!;
+    public int Level { get; set; } = 1;
+    public int LevelCount { get; set; } = 1;
 
     /// <summary>Where the pitch ends: the ball rolling over it has missed its chance.</summary>
-    public float finishZ = 100f;
+    public float FinishZ { get; set; } = 100f;
 
-    public GameObject? startPanel;
-    public GameObject? playHud;
-    public Button? startButton;
+    public GameObject? StartPanel { get; set; }
+    public GameObject? PlayHud { get; set; }
+    public Button? StartButton { get; set; }
 
     /// <summary>Shown on the start button while a life is there to spend.</summary>
-    public GameObject? startCaption;
+    public GameObject? StartCaption { get; set; }
 
     /// <summary>Shown on the start button instead when every life is spent; holds the countdown.</summary>
-    public GameObject? noLives;
-    public Label? noLivesCountdown;
+    public GameObject? NoLives { get; set; }
+    public Label? NoLivesCountdown { get; set; }
 
     /// <summary>The level buttons of the start panel, level 1 first.</summary>
-    public List<Button> levelButtons = [];
+    public List<Button> LevelButtons { get; set; } = [];
 
     /// <summary>The win panel's way on, hidden on the last level.</summary>
-    public GameObject? nextLevelButton;
-    public AudioSource? music;
-    public AudioSource? winSound;
+    public GameObject? NextLevelButton { get; set; }
+    public AudioSource? Music { get; set; }
+    public AudioSource? WinSound { get; set; }
 
     /// <summary>Shown for a moment each time a goal goes in.</summary>
-    public GameObject? goalFlash;
+    public GameObject? GoalFlash { get; set; }
 
     private bool kickedOff;
     private bool kickOffAtOnce;
@@ -56,8 +56,8 @@ public sealed class PenaltyRound : Component
     protected override void Start()
     {
         var opened = PenaltySelection.OpenedLevel(World.Store);
-        for (var i = 0; i < levelButtons.Count; i++) levelButtons[i].Interactable = i + 1 <= opened;
-        nextLevelButton?.SetActive(level < levelCount);
+        for (var i = 0; i < LevelButtons.Count; i++) LevelButtons[i].Interactable = i + 1 <= opened;
+        NextLevelButton?.SetActive(Level < LevelCount);
         var selection = PenaltySelection.Of(World);
         kickOffAtOnce = selection.StartAtOnce;
         selection.StartAtOnce = false;
@@ -75,61 +75,61 @@ public sealed class PenaltyRound : Component
             return;
         }
         if (ended) return;
-        if (ball.score != shownScore)
+        if (Ball.score != shownScore)
         {
-            shownScore = ball.score;
-            goalFlash?.SetActive(false);
-            goalFlash?.SetActive(true);
+            shownScore = Ball.score;
+            GoalFlash?.SetActive(false);
+            GoalFlash?.SetActive(true);
         }
-        if (ball.alive && ball.Transform.Position.Z > finishZ)
+        if (Ball.alive && Ball.Transform.Position.Z > FinishZ)
         {
             // Past the last goal without the target: the chance is gone.
-            ball.alive = false;
+            Ball.alive = false;
         }
-        if (ball.alive) return;
+        if (Ball.alive) return;
         ended = true;
         // Nothing is left to pause once the ball has stopped.
-        ball.Pause_BG?.SetActive(false);
-        if (ball.Won)
+        Ball.Pause_BG?.SetActive(false);
+        if (Ball.Won)
         {
-            winSound?.Play();
-            if (level < levelCount && PenaltySelection.OpenedLevel(World.Store) < level + 1)
+            WinSound?.Play();
+            if (Level < LevelCount && PenaltySelection.OpenedLevel(World.Store) < Level + 1)
             {
-                World.Store.SetInt(PlayerKeys.PenaltyLevel, level + 1);
+                World.Store.SetInt(PlayerKeys.PenaltyLevel, Level + 1);
                 World.Store.Save();
             }
-            music?.Stop();
+            Music?.Stop();
         }
         else
         {
-            Invoke(ball.gameover, GameOverDelaySeconds);
+            Invoke(Ball.gameover, GameOverDelaySeconds);
         }
     }
 
     /// <summary>The start button: spends a life and sets the ball rolling; nothing happens without a life.</summary>
     public void KickOff()
     {
-        if (kickedOff || !heart.SpendLife()) return;
+        if (kickedOff || !Heart.SpendLife()) return;
         kickedOff = true;
-        startPanel?.SetActive(false);
-        playHud?.SetActive(true);
-        ball.GameObject.SetActive(true);
-        music?.Play();
+        StartPanel?.SetActive(false);
+        PlayHud?.SetActive(true);
+        Ball.GameObject.SetActive(true);
+        Music?.Play();
     }
 
     /// <summary>The same level again, at once when a life is left, else on the start panel.</summary>
-    public void Retry() => Reload(level, atOnce: true);
+    public void Retry() => Reload(Level, atOnce: true);
 
     public void NextLevel()
     {
-        ball.Loading_Next?.SetActive(true);
-        Reload(Math.Min(level + 1, levelCount), atOnce: true);
+        Ball.Loading_Next?.SetActive(true);
+        Reload(Math.Min(Level + 1, LevelCount), atOnce: true);
     }
 
     /// <summary>A level button of the start panel: shows that level, waiting for the kick-off.</summary>
     public void Choose(int chosenLevel)
     {
-        if (chosenLevel == level || chosenLevel > PenaltySelection.OpenedLevel(World.Store)) return;
+        if (chosenLevel == Level || chosenLevel > PenaltySelection.OpenedLevel(World.Store)) return;
         Reload(chosenLevel, atOnce: false);
     }
 
@@ -150,10 +150,10 @@ public sealed class PenaltyRound : Component
 
     private void ShowStartButton()
     {
-        var hasLife = heart.Heart > 0;
-        if (startButton != null) startButton.Interactable = hasLife;
-        startCaption?.SetActive(hasLife);
-        noLives?.SetActive(!hasLife);
-        if (!hasLife && noLivesCountdown != null && heart.Time_Number != null) noLivesCountdown.SetCharacters(heart.Time_Number.Characters);
+        var hasLife = Heart.Heart > 0;
+        if (StartButton != null) StartButton.Interactable = hasLife;
+        StartCaption?.SetActive(hasLife);
+        NoLives?.SetActive(!hasLife);
+        if (!hasLife && NoLivesCountdown != null && Heart.Time_Number != null) NoLivesCountdown.SetCharacters(Heart.Time_Number.Characters);
     }
 }

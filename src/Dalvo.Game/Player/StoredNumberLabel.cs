@@ -3,14 +3,33 @@ using Dalvo.Engine.UI;
 
 namespace Dalvo.Game.Player;
 
-/// <summary>Shows the whole number stored under a profile key on its object's label, grouped in threes, every frame.</summary>
+/// <summary>
+/// Shows the whole number counted under one key on its object's label, grouped in threes: read when it is
+/// switched on, then following every change the wallet makes to that key.
+/// </summary>
 public sealed class StoredNumberLabel : Component
 {
     private Label? label;
+    private Wallet? wallet;
 
     public string Key { get; set; } = "";
 
     protected override void Awake() => label = GetComponent<Label>();
 
-    protected override void Update() => label?.SetNumber(World.Store.GetInt(Key), grouped: true);
+    protected override void OnEnable()
+    {
+        wallet = Wallet.Of(World);
+        Show(Key, wallet.Get(Key));
+        wallet.Changed += Show;
+    }
+
+    protected override void OnDisable()
+    {
+        if (wallet != null) wallet.Changed -= Show;
+    }
+
+    private void Show(string key, int value)
+    {
+        if (key == Key) label?.SetNumber(value, grouped: true);
+    }
 }

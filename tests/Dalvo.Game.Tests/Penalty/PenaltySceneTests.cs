@@ -29,7 +29,7 @@ public class PenaltySceneTests
         var round = Round(t);
         round.KickOff();
         t.Frames(1);
-        round.ball.score = (int)round.ball.ScoreWin;
+        round.Ball.score = (int)round.Ball.ScoreWin;
         t.Frames(2);
         return round;
     }
@@ -39,24 +39,24 @@ public class PenaltySceneTests
     {
         var t = Enter();
         var round = Round(t);
-        Assert.True(round.startPanel!.ActiveSelf);
-        Assert.False(round.ball.GameObject.ActiveSelf);
+        Assert.True(round.StartPanel!.ActiveSelf);
+        Assert.False(round.Ball.GameObject.ActiveSelf);
         Assert.Equal(5, t.Store.GetInt(PlayerKeys.Heart));
 
-        Assert.True(round.startButton!.Click());
+        Assert.True(round.StartButton!.Click());
         t.Frames(30);
         Assert.Equal(4, t.Store.GetInt(PlayerKeys.Heart));
         Assert.Equal(9 * 60 + 20, t.Store.GetInt(Heart_Time.SlotKeys[0]));
-        Assert.False(round.startPanel.ActiveSelf);
-        Assert.True(round.music!.IsPlaying);
-        Assert.True(round.ball.Transform.Position.Z > 1f);
-        Assert.Equal("20:59", round.heart.Time_Number!.Text);
+        Assert.False(round.StartPanel.ActiveSelf);
+        Assert.True(round.Music!.IsPlaying);
+        Assert.True(round.Ball.Transform.Position.Z > 1f);
+        Assert.Equal("20:59", round.Heart.Time_Number!.Text);
 
         t.World.Input.SetKey(Key.A, true);
         t.Frames(30);
-        Assert.True(round.ball.Transform.Position.X < -0.5f);
+        Assert.True(round.Ball.Transform.Position.X < -0.5f);
         t.Frames(20 * 60);
-        Assert.Equal(-7.5f, round.ball.Transform.Position.X, 3);
+        Assert.Equal(-7.5f, round.Ball.Transform.Position.X, 3);
     }
 
     [Fact]
@@ -66,15 +66,15 @@ public class PenaltySceneTests
         var round = Round(t);
         round.KickOff();
         t.Frames(1);
-        round.ball.score = 1;
-        round.ball.Transform.Position = new Vector3(0f, 0.5f, round.finishZ + 0.1f);
+        round.Ball.score = 1;
+        round.Ball.Transform.Position = new Vector3(0f, 0.5f, round.FinishZ + 0.1f);
         t.Frames(2);
-        Assert.False(round.ball.alive);
-        Assert.False(round.ball.gameoverpanel!.ActiveSelf);
+        Assert.False(round.Ball.alive);
+        Assert.False(round.Ball.gameoverpanel!.ActiveSelf);
         t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
-        Assert.True(round.ball.gameoverpanel.ActiveSelf);
-        Assert.False(round.ball.Pause_BG!.ActiveSelf);
-        Assert.False(round.music!.IsPlaying);
+        Assert.True(round.Ball.gameoverpanel.ActiveSelf);
+        Assert.False(round.Ball.Pause_BG!.ActiveSelf);
+        Assert.False(round.Music!.IsPlaying);
         Assert.Equal(5, t.Store.GetInt(PlayerKeys.Bally));
 
         round.Retry();
@@ -90,31 +90,31 @@ public class PenaltySceneTests
     {
         var t = Enter();
         var round = KickOffAndWin(t);
-        Assert.True(round.ball.Winner!.ActiveSelf);
+        Assert.True(round.Ball.Winner!.ActiveSelf);
         Assert.Equal(2, t.Store.GetInt(PlayerKeys.PenaltyLevel));
-        Assert.True(round.nextLevelButton!.ActiveSelf);
-        Assert.True(round.winSound!.IsPlaying);
+        Assert.True(round.NextLevelButton!.ActiveSelf);
+        Assert.True(round.WinSound!.IsPlaying);
 
-        round.nextLevelButton.GetComponent<Button>()!.Click();
+        round.NextLevelButton.GetComponent<Button>()!.Click();
         t.Frames(3);
         var next = Round(t);
-        Assert.Equal(2, next.level);
+        Assert.Equal(2, next.Level);
         Assert.True(next.KickedOff);
-        Assert.Equal(2f, next.ball.Level_num);
-        Assert.True(next.levelButtons[1].Interactable);
-        Assert.False(next.levelButtons[2].Interactable);
+        Assert.Equal(2f, next.Ball.Level_num);
+        Assert.True(next.LevelButtons[1].Interactable);
+        Assert.False(next.LevelButtons[2].Interactable);
     }
 
     [Fact]
     public void A_locked_level_cannot_be_chosen_and_an_opened_one_waits_on_its_start_panel()
     {
         var t = Enter(p => p.Store.SetInt(PlayerKeys.PenaltyLevel, 3));
-        Assert.Equal(3, Round(t).level);
-        Assert.False(Round(t).levelButtons[3].Click());
+        Assert.Equal(3, Round(t).Level);
+        Assert.False(Round(t).LevelButtons[3].Click());
 
-        Round(t).levelButtons[0].Click();
+        Round(t).LevelButtons[0].Click();
         t.Frames(3);
-        Assert.Equal(1, Round(t).level);
+        Assert.Equal(1, Round(t).Level);
         Assert.False(Round(t).KickedOff);
         Assert.Equal(5, t.Store.GetInt(PlayerKeys.Heart));
     }
@@ -132,22 +132,22 @@ public class PenaltySceneTests
         t.Clock.SetUtcNow(Morning.AddSeconds(20));
         t.Frames(1);
         var round = Round(t);
-        Assert.False(round.startButton!.Interactable);
-        Assert.False(round.startCaption!.ActiveSelf);
-        Assert.True(round.noLives!.ActiveSelf);
-        Assert.Equal("12:40", round.noLivesCountdown!.Text);
-        Assert.False(round.startButton.Click());
+        Assert.False(round.StartButton!.Interactable);
+        Assert.False(round.StartCaption!.ActiveSelf);
+        Assert.True(round.NoLives!.ActiveSelf);
+        Assert.Equal("12:40", round.NoLivesCountdown!.Text);
+        Assert.False(round.StartButton.Click());
 
         var shop = round.GetComponent<HeartShop>()!;
         Assert.False(shop.Buy(1));
-        Assert.True(shop.notEnough!.ActiveSelf);
+        Assert.True(shop.NotEnough!.ActiveSelf);
         Assert.Equal(12, t.Store.GetInt(PlayerKeys.Bally));
         Assert.True(shop.Buy(0));
         t.Frames(1);
         Assert.Equal(2, t.Store.GetInt(PlayerKeys.Bally));
         Assert.Equal(1, t.Store.GetInt(PlayerKeys.Heart));
-        Assert.True(round.startButton.Interactable);
-        Assert.True(round.startButton.Click());
+        Assert.True(round.StartButton.Interactable);
+        Assert.True(round.StartButton.Click());
     }
 
     [Fact]
@@ -157,15 +157,15 @@ public class PenaltySceneTests
         var round = Round(t);
         round.KickOff();
         t.Frames(10);
-        round.ball.Pause_BG!.GetComponent<Button>()!.Click();
-        var z = round.ball.Transform.Position.Z;
+        round.Ball.Pause_BG!.GetComponent<Button>()!.Click();
+        var z = round.Ball.Transform.Position.Z;
         t.Frames(120);
-        Assert.True(round.ball.pausemenu!.ActiveSelf);
-        Assert.Equal(z, round.ball.Transform.Position.Z, 1);
+        Assert.True(round.Ball.pausemenu!.ActiveSelf);
+        Assert.Equal(z, round.Ball.Transform.Position.Z, 1);
 
         t.World.Input.Tap(Key.Escape);
         t.Frames(1);
-        Assert.False(round.ball.pausemenu.ActiveSelf);
+        Assert.False(round.Ball.pausemenu.ActiveSelf);
         Assert.Equal(1f, t.World.Time.TimeScale);
     }
 
@@ -178,7 +178,7 @@ public class PenaltySceneTests
         var later = Enter(test: t.Restart(TimeSpan.FromMinutes(5)));
         Assert.Equal(4, later.Store.GetInt(PlayerKeys.Heart));
         Assert.Equal(2, later.Store.GetInt(PlayerKeys.Bally));
-        Assert.Equal(2, Round(later).level);
-        Assert.Equal("4", Round(later).heart.Heart_Number!.Text);
+        Assert.Equal(2, Round(later).Level);
+        Assert.Equal("4", Round(later).Heart.Heart_Number!.Text);
     }
 }

@@ -9,13 +9,13 @@ namespace Dalvo.Game.Scenes.Penalty;
 /// </summary>
 public sealed class FollowBall : Component
 {
-    public Transform target = null!;
-    public Vector3 offset;
+    public Transform Target { get; set; } = null!;
+    public Vector3 Offset { get; set; }
     public float SideFollow { get; set; } = 1f;
 
     protected override void LateUpdate()
     {
-        var ball = target.Position;
-        Transform.Position = new Vector3(ball.X * SideFollow + offset.X, offset.Y, ball.Z + offset.Z);
+        var ball = Target.Position;
+        Transform.Position = new Vector3(ball.X * SideFollow + Offset.X, Offset.Y, ball.Z + Offset.Z);
     }
 }

@@ -124,7 +124,7 @@ public sealed class PenaltyHud
             // A locked level fades to grey.
             button.DisabledColor = new Color32(120, 120, 130, 120);
             button.OnClick.AddSceneListener(() => round.Choose(number));
-            round.levelButtons.Add(button);
+            round.LevelButtons.Add(button);
         }
         Ui.Text(card, "Level Target", $"مرحله {NumberDisplay.Plain(level.Level)}: {NumberDisplay.Plain(level.GoalTarget)} گل از {NumberDisplay.Plain(level.Goals.Count)} دروازه بزن",
             Top, new Vector2(0f, 420f), new Vector2(1100f, 70f), 40f, Ui.Ink);
@@ -133,19 +133,19 @@ public sealed class PenaltyHud
         start.OnClick.AddSceneListener(round.KickOff);
         var caption = start.GetComponentInChildren<Label>()!;
         caption.Text = "شروع (یک جان)";
-        round.startButton = start;
-        round.startCaption = caption.GameObject;
+        round.StartButton = start;
+        round.StartCaption = caption.GameObject;
         var noLives = Ui.Node(start.GameObject, "No Lives", Centre, Vector2.Zero, new Vector2(560f, 130f));
         Ui.Text(noLives, "Caption", "جان بعدی تا", Centre, new Vector2(70f, 0f), new Vector2(300f, 110f), 44f, Color32.White);
-        round.noLivesCountdown = Ui.Text(noLives, "Countdown", "", Centre, new Vector2(-150f, 0f), new Vector2(200f, 110f), 54f, Color32.White);
+        round.NoLivesCountdown = Ui.Text(noLives, "Countdown", "", Centre, new Vector2(-150f, 0f), new Vector2(200f, 110f), 54f, Color32.White);
         noLives.SetActive(false);
-        round.noLives = noLives;
+        round.NoLives = noLives;
 
         LifePacks(card, shop, content);
         var home = Ui.Button(card, "Home", "خانه", TopLeft, new Vector2(30f, 30f), new Vector2(200f, 90f), Ui.Away, 42f);
         home.GameObject.RectTransform!.Pivot = TopLeft;
         home.OnClick.AddSceneListener(round.Home);
-        round.startPanel = shade;
+        round.StartPanel = shade;
         // Esc on the start panel goes home; during play it pauses or resumes.
         escapeOrder.Add(home);
     }
@@ -159,7 +159,7 @@ public sealed class PenaltyHud
         {
             var pack = i;
             var lives = content.LifePacks[i];
-            shop.prices[i] = lives.Bally;
+            shop.Prices[i] = lives.Bally;
             var button = Ui.Button(row, $"Pack {lives.Lives}", "", new Vector2(1f, 0.5f), new Vector2(-240f - i * 300f, 0f), new Vector2(280f, 120f), Heart, 40f);
             button.GameObject.RectTransform!.Pivot = new Vector2(1f, 0.5f);
             var text = button.GetComponentInChildren<Label>()!;
@@ -168,8 +168,8 @@ public sealed class PenaltyHud
             Ui.Text(button.GameObject, "Price", $"{NumberDisplay.Plain(lives.Bally)} {PenaltyTexts.BallyName}", Centre, new Vector2(0f, 30f), new Vector2(260f, 50f), 32f, new Color32(255, 235, 235));
             button.OnClick.AddSceneListener(() => shop.Buy(pack));
         }
-        shop.notEnough = Flash(card, "Not Enough", $"{PenaltyTexts.BallyName} کافی نداری؛ گل بزن و جمع کن!", Ui.Danger, new Vector2(0f, 235f), 44f);
-        shop.bought = Flash(card, "Bought", "جان‌ها اضافه شد!", Ui.Go, new Vector2(0f, 235f), 44f);
+        shop.NotEnough = Flash(card, "Not Enough", $"{PenaltyTexts.BallyName} کافی نداری؛ گل بزن و جمع کن!", Ui.Danger, new Vector2(0f, 235f), 44f);
+        shop.Bought = Flash(card, "Bought", "جان‌ها اضافه شد!", Ui.Go, new Vector2(0f, 235f), 44f);
     }
 
     private GameObject PausePanel(GameObject canvas, Ball ball, PenaltyRound round)
@@ -194,7 +194,7 @@ public sealed class PenaltyHud
         ball.Bally_Number_Win = Reward(card);
         var next = Ui.Button(card, "Next", "مرحله بعد", Bottom, new Vector2(290f, -60f), new Vector2(380f, 120f), Ui.Go, 52f);
         next.OnClick.AddSceneListener(round.NextLevel);
-        round.nextLevelButton = next.GameObject;
+        round.NextLevelButton = next.GameObject;
         EndButtons(card, round, retryX: -80f, homeX: -360f);
         return shade;
     }

@@ -34,25 +34,25 @@ public static class PenaltyScene
         BuildCamera(world, ball.Transform);
         var heart = new GameObject(world, "Heart_Time").AddComponent<Heart_Time>();
         var round = new GameObject(world, "PenaltyRound").AddComponent<PenaltyRound>();
-        round.ball = ball;
-        round.heart = heart;
-        round.level = level.Level;
-        round.levelCount = content.Levels.Count;
-        round.finishZ = finishZ;
+        round.Ball = ball;
+        round.Heart = heart;
+        round.Level = level.Level;
+        round.LevelCount = content.Levels.Count;
+        round.FinishZ = finishZ;
         var shop = round.GameObject.AddComponent<HeartShop>();
-        shop.heart = heart;
+        shop.Heart = heart;
         BuildSounds(world, ball, round);
 
         var hud = PenaltyHud.Build(world, ball, heart, shop, round, content, level);
-        round.playHud = hud.PlayHud;
-        round.goalFlash = hud.GoalFlash;
+        round.PlayHud = hud.PlayHud;
+        round.GoalFlash = hud.GoalFlash;
         var steering = ball.GameObject.AddComponent<BallSteering>();
-        steering.ball = ball;
-        steering.leftButton = hud.LeftButton;
-        steering.rightButton = hud.RightButton;
-        steering.lowest = level.Sideways[0];
-        steering.highest = level.Sideways[1];
-        steering.pitchHalfWidth = content.PitchHalfWidth;
+        steering.Ball = ball;
+        steering.LeftButton = hud.LeftButton;
+        steering.RightButton = hud.RightButton;
+        steering.Lowest = level.Sideways[0];
+        steering.Highest = level.Sideways[1];
+        steering.PitchHalfWidth = content.PitchHalfWidth;
     }
 
     /// <summary>The level asked for by the last visit when it is open, else the highest level opened.</summary>
@@ -82,8 +82,8 @@ public static class PenaltyScene
         var shadow = Shapes.Empty(world, "Ball Shadow", null, Vector3.Zero);
         Shapes.Cylinder(world, "Shadow", shadow.Transform, Vector3.Zero, 1.1f, 0.02f, new Color32(0, 0, 0, 90));
         var follow = shadow.AddComponent<FollowBall>();
-        follow.target = holder.Transform;
-        follow.offset = new Vector3(0f, 0.02f, 0f);
+        follow.Target = holder.Transform;
+        follow.Offset = new Vector3(0f, 0.02f, 0f);
         return ball;
     }
 
@@ -99,8 +99,8 @@ public static class PenaltyScene
     {
         var rig = Shapes.Empty(world, "Main Camera", null, CameraOffset);
         var follow = rig.AddComponent<FollowBall>();
-        follow.target = ball;
-        follow.offset = CameraOffset;
+        follow.Target = ball;
+        follow.Offset = CameraOffset;
         follow.SideFollow = CameraSideFollow;
         rig.Transform.LocalEulerAngles = new Vector3(17f, 0f, 0f);
         var camera = rig.AddComponent<Camera>();
@@ -119,10 +119,10 @@ public static class PenaltyScene
         music.Loop = true;
         music.Volume = 0.5f;
         ball.audiosoures2 = music;
-        round.music = music;
+        round.Music = music;
         var win = new GameObject(world, "Win", sounds.Transform).AddComponent<AudioSource>();
         win.Clip = GameSounds.LevelUp;
-        round.winSound = win;
+        round.WinSound = win;
         ball.audioclips = [GameSounds.Pickup, GameSounds.PenaltyLose];
     }
 }
