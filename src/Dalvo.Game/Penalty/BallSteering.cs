@@ -20,15 +20,24 @@ public sealed class BallSteering : Component
     /// <summary>The touchlines at ±this x; the ball's centre stays half a ball inside them.</summary>
     public float PitchHalfWidth { get; set; } = 8f;
 
+    /// <summary>The demo player, steering in the player's place when set.</summary>
+    public PenaltyAutoplay? Autoplay { get; set; }
+
     private const float BallRadius = 0.5f;
 
     protected override void Update()
     {
         if (!Ball.alive || Ball.Paused) return;
+        var direction = Autoplay?.Direction() ?? HeldDirection();
+        Ball.move = Ball.move with { X = direction switch { < 0 => Lowest, > 0 => Highest, _ => 0f } };
+    }
+
+    private int HeldDirection()
+    {
         var input = World.Input;
         var left = input.IsDown(Key.Left) || input.IsDown(Key.A) || LeftButton is { IsPressed: true };
         var right = input.IsDown(Key.Right) || input.IsDown(Key.D) || RightButton is { IsPressed: true };
-        Ball.move = Ball.move with { X = left == right ? 0f : left ? Lowest : Highest };
+        return left == right ? 0 : left ? -1 : 1;
     }
 
     // After the ball has moved: the touchlines hold it on the pitch.

@@ -17,9 +17,11 @@ public sealed class Heart_Time : Component
     public const int SlotCount = 5;
     private const int MinutesPerDay = 24 * 60;
 
+    // An array, so the frame step walks it without an enumerator object.
+    private static readonly string[] slotKeys = [.. Enumerable.Range(1, SlotCount).Select(k => PlayerKeys.Format(PlayerKeys.MinutePattern, k))];
+
     /// <summary>"Minute_1" to "Minute_5".</summary>
-    public static readonly IReadOnlyList<string> SlotKeys =
-        [.. Enumerable.Range(1, SlotCount).Select(k => PlayerKeys.Format(PlayerKeys.MinutePattern, k))];
+    public static IReadOnlyList<string> SlotKeys => slotKeys;
 
     public int Heart { get; set; }
     public float SecondsCounter { get; set; }
@@ -57,11 +59,11 @@ public sealed class Heart_Time : Component
         StartDay = store.GetInt(PlayerKeys.StartDay);
         MinutesRemaining = store.GetInt(PlayerKeys.MinutesRemaining);
         TimeSet = store.GetInt(PlayerKeys.TimeSet);
-        Minute_1 = store.GetInt(SlotKeys[0]);
-        Minute_2 = store.GetInt(SlotKeys[1]);
-        Minute_3 = store.GetInt(SlotKeys[2]);
-        Minute_4 = store.GetInt(SlotKeys[3]);
-        Minute_5 = store.GetInt(SlotKeys[4]);
+        Minute_1 = store.GetInt(slotKeys[0]);
+        Minute_2 = store.GetInt(slotKeys[1]);
+        Minute_3 = store.GetInt(slotKeys[2]);
+        Minute_4 = store.GetInt(slotKeys[3]);
+        Minute_5 = store.GetInt(slotKeys[4]);
         FirstGame = store.GetInt(PlayerKeys.FirstGame);
         if (FirstGame == 0) store.SetInt(PlayerKeys.FirstGame, 1);
         PresentDay = World.Clock.GetLocalNow().Day;
@@ -73,7 +75,7 @@ public sealed class Heart_Time : Component
             store.SetInt(PlayerKeys.Heart, FullLives);
             Heart = FullLives;
             store.SetInt(PlayerKeys.TimeSet, 0);
-            foreach (var key in SlotKeys) store.SetInt(key, 0);
+            foreach (var key in slotKeys) store.SetInt(key, 0);
             store.SetInt(PlayerKeys.StartDay, 0);
         }
     }
@@ -95,7 +97,7 @@ public sealed class Heart_Time : Component
         if (AllSlotsEmpty()) store.SetInt(PlayerKeys.TimeSet, 0);
         var now = World.Clock.GetLocalNow();
         Present = MinutesSinceScheduleMidnight(now, store.GetInt(PlayerKeys.StartDay));
-        foreach (var key in SlotKeys)
+        foreach (var key in slotKeys)
         {
             var slot = store.GetInt(key);
             if (slot == 0 || slot >= Present) continue;
@@ -103,7 +105,7 @@ public sealed class Heart_Time : Component
             Heart++;
             store.SetInt(key, 0);
         }
-        foreach (var key in SlotKeys)
+        foreach (var key in slotKeys)
         {
             var slot = store.GetInt(key);
             // An empty slot is no minute to count down to, even in the day's first minute.
@@ -138,7 +140,7 @@ public sealed class Heart_Time : Component
         // Written only when they differ, so a full screen does not rewrite the profile every frame.
         WriteIfDifferent(PlayerKeys.TimeSet, 0);
         WriteIfDifferent(PlayerKeys.StartDay, 0);
-        foreach (var key in SlotKeys) WriteIfDifferent(key, 0);
+        foreach (var key in slotKeys) WriteIfDifferent(key, 0);
     }
 
     /// <summary>Schedules the return of every missing life, measured from now; any earlier schedule is replaced.</summary>
@@ -151,7 +153,7 @@ public sealed class Heart_Time : Component
         store.SetInt(PlayerKeys.StartTime, now.Hour * 60 + now.Minute);
         store.SetInt(PlayerKeys.StartDay, now.Day);
         var start = store.GetInt(PlayerKeys.StartTime);
-        for (var k = 1; k <= FullLives - Heart; k++) store.SetInt(SlotKeys[k - 1], start + MinutesPerLife * k);
+        for (var k = 1; k <= FullLives - Heart; k++) store.SetInt(slotKeys[k - 1], start + MinutesPerLife * k);
     }
 
     public void Heart_Buy_1() => Add(1);
@@ -176,7 +178,7 @@ public sealed class Heart_Time : Component
         Heart--;
         store.SetInt(PlayerKeys.Heart, store.GetInt(PlayerKeys.Heart) - 1);
         var count = 0;
-        foreach (var key in SlotKeys)
+        foreach (var key in slotKeys)
         {
             var slot = store.GetInt(key);
             if (slot != 0) pending[count++] = slot;
@@ -190,7 +192,7 @@ public sealed class Heart_Time : Component
             // The slots are kept in order, so the countdown always shows the next life's minute.
             Array.Sort(pending, 0, count);
             pending[count] = pending[count - 1] + MinutesPerLife;
-            for (var i = 0; i < SlotCount; i++) store.SetInt(SlotKeys[i], i <= count ? pending[i] : 0);
+            for (var i = 0; i < SlotCount; i++) store.SetInt(slotKeys[i], i <= count ? pending[i] : 0);
             store.SetInt(PlayerKeys.TimeSet, 1);
         }
         store.Save();
@@ -220,7 +222,7 @@ public sealed class Heart_Time : Component
 
     private bool AllSlotsEmpty()
     {
-        foreach (var key in SlotKeys)
+        foreach (var key in slotKeys)
         {
             if (World.Store.GetInt(key) != 0) return false;
         }

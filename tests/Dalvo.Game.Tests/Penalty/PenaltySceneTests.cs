@@ -181,4 +181,15 @@ public class PenaltySceneTests
         Assert.Equal(2, Round(later).Level);
         Assert.Equal("4", Round(later).Heart.Heart_Number!.Text);
     }
+
+    [Fact]
+    public void The_demo_player_steers_past_the_keepers_and_wins_the_first_levels()
+    {
+        var t = new TestWorld(Morning);
+        t.World.Singletons.TryClaim(new GameOptions { Autoplay = true });
+        Enter(test: t);
+        t.Seconds(90f);
+        Assert.True(t.Store.GetInt(PlayerKeys.PenaltyLevel) >= 3, $"the demo player opened only level {t.Store.GetInt(PlayerKeys.PenaltyLevel)}");
+        Assert.True(t.Store.GetInt(PlayerKeys.Bally) >= 5);
+    }
 }

@@ -12,8 +12,8 @@ public static class PenaltyPitch
     private static readonly Color32 Chalk = new(245, 245, 240);
     private static readonly Color32[] Kits = [new(255, 140, 0), new(220, 40, 60), new(40, 120, 230), new(150, 60, 200)];
 
-    /// <summary>Builds the pitch and returns where it ends: the line the ball must not roll over.</summary>
-    public static float Build(World world, PenaltyContent content, PenaltyLevelContent level)
+    /// <summary>Builds the pitch; returns where it ends (the line the ball must not roll over) and its goals.</summary>
+    public static (float FinishZ, List<GoalInPlay> Goals) Build(World world, PenaltyContent content, PenaltyLevelContent level)
     {
         var finishZ = level.Goals[^1].Z + content.RunOut;
         var half = content.PitchHalfWidth;
@@ -34,11 +34,12 @@ public static class PenaltyPitch
         Shapes.Box(world, "End Line", pitch.Transform, new Vector3(0f, 0.01f, finishZ), new Vector3(half * 2f, 0.02f, 0.3f), new Color32(230, 60, 60));
         Shapes.Box(world, "End Stand", pitch.Transform, new Vector3(0f, 3f, finishZ + 26f), new Vector3(half * 2f + 24f, 6f, 4f), Color32.White, "stadium_tiles", new Vector2(8f, 2f));
 
-        for (var i = 0; i < level.Goals.Count; i++) BuildGoal(world, pitch.Transform, level.Goals[i], Kits[(level.Level + i) % Kits.Length]);
-        return finishZ;
+        var goals = new List<GoalInPlay>();
+        for (var i = 0; i < level.Goals.Count; i++) goals.Add(BuildGoal(world, pitch.Transform, level.Goals[i], Kits[(level.Level + i) % Kits.Length]));
+        return (finishZ, goals);
     }
 
-    private static void BuildGoal(World world, Transform parent, PenaltyGoalContent content, Color32 kit)
+    private static GoalInPlay BuildGoal(World world, Transform parent, PenaltyGoalContent content, Color32 kit)
     {
         var origin = new Vector3(content.X, 0f, content.Z);
         var goal = Shapes.Empty(world, "Goal", parent, origin);
@@ -48,6 +49,7 @@ public static class PenaltyPitch
         Shapes.Trigger(net, Ball.GoalTag, new Vector3(content.Width - 0.3f, 2f, 0.8f));
         Shapes.Box(world, "Goal Line", goal.Transform, new Vector3(0f, 0.01f, 0f), new Vector3(content.Width, 0.02f, 0.12f), Chalk);
 
+        var keepers = new List<Goaler>();
         foreach (var keeper in content.Keepers)
         {
             var from = origin + new Vector3(keeper.Points[0][0], 0f, keeper.Points[0][1]);
@@ -57,6 +59,8 @@ public static class PenaltyPitch
             var slide = figure.AddComponent<Goaler>();
             slide.points = [from, to];
             slide.speed = keeper.Speed;
+            keepers.Add(slide);
         }
+        return new GoalInPlay(content.X, content.Z, content.Width, keepers);
     }
 }

@@ -29,7 +29,7 @@ public static class PenaltyScene
         var content = PenaltyContent.Load();
         var level = content.Level(ChosenLevel(world, content));
 
-        var finishZ = PenaltyPitch.Build(world, content, level);
+        var (finishZ, goals) = PenaltyPitch.Build(world, content, level);
         var ball = BuildBall(world, level);
         BuildCamera(world, ball.Transform);
         var heart = new GameObject(world, "Heart_Time").AddComponent<Heart_Time>();
@@ -53,6 +53,13 @@ public static class PenaltyScene
         steering.Lowest = level.Sideways[0];
         steering.Highest = level.Sideways[1];
         steering.PitchHalfWidth = content.PitchHalfWidth;
+        if (GameOptions.Of(world).Autoplay)
+        {
+            var demo = round.GameObject.AddComponent<PenaltyAutoplay>();
+            demo.Round = round;
+            demo.Goals = goals;
+            steering.Autoplay = demo;
+        }
     }
 
     /// <summary>The level asked for by the last visit when it is open, else the highest level opened.</summary>
