@@ -14,6 +14,7 @@ using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game;
 using Dalvo.Game.Scenes;
+using Dalvo.Game.Shell;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.App;
@@ -26,19 +27,14 @@ public sealed class GameHost : IDisposable
 {
     public const int NoDisplayExitCode = 2;
 
-    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
-    [
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
-    ];
-
     private readonly CommandLine options;
     private readonly Log log = new();
     private readonly string dataDirectory;
     private readonly StreamWriter? logFile;
     private readonly OpenedProfile profile;
     private readonly SettingsLoadResult settings;
+    private readonly DesktopSettingsService playerSettings;
+    private readonly PlayerControls controls;
     private readonly ToastQueue toasts = new();
     private readonly MainThreadQueue mainThread = new();
     private readonly PointerRouter pointer = new();
@@ -67,7 +63,10 @@ public sealed class GameHost : IDisposable
         if (logFile != null) log.AddSink(new TextLogSink(logFile));
         profile = ProfileOpener.Open(dataDirectory, log);
         var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
-        settings = SettingsLoader.Load(SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable), log);
+        var configPath = SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable);
+        settings = SettingsLoader.Load(configPath, log);
+        playerSettings = new DesktopSettingsService(settings.Settings, configPath, log);
+        controls = new PlayerControls(playerSettings);
         sound = new SceneSound(mixer);
     }
 
@@ -90,7 +89,7 @@ public sealed class GameHost : IDisposable
         var statistics = new FrameStatistics(warmupFrames: 600);
         var stopwatch = new Stopwatch();
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !overlays.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !overlays.QuitRequested && !world.QuitRequested)
         {
             stopwatch.Restart();
             var delta = Raylib.GetFrameTime();
@@ -101,8 +100,8 @@ public sealed class GameHost : IDisposable
             toasts.Update(delta);
             notifications.Update();
             // A covering advert freezes the game's clock, as a phone pauses a game behind an advert.
-            var stepping = focused && !overlays.CoversGame;
-            RouteInput(stepping);
+            var stepping = focused && !overlays.FreezesGame;
+            RouteInput(stepping && !overlays.CoversGame);
             if (stepping) StepWorld(delta);
             sound.Update(world);
             audio?.Update();
@@ -183,6 +182,10 @@ public sealed class GameHost : IDisposable
             Display = display,
         });
         world.Singletons.TryClaim(OptionsFor(settings.Settings, options.Autoplay));
+        world.Singletons.TryClaim<ISettingsService>(playerSettings);
+        playerSettings.Applied += ApplyPlayerSettings;
+        ApplyPlayerSettings(playerSettings.Current);
+        DebugOverlaysPrefab.Build(world);
         overlays = new Overlays(text, adverts, bridge, toasts);
         world.Scenes.SceneLoaded += _ =>
         {
@@ -254,7 +257,7 @@ public sealed class GameHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) playerSettings.Change(playerSettings.Current with { Fullscreen = !playerSettings.Current.Fullscreen });
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingScreenshot = ScreenshotPath();
     }
 
@@ -263,24 +266,21 @@ public sealed class GameHost : IDisposable
         var viewport = CanvasViewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var point = viewport.ToCanvas(Raylib.GetMousePosition());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && overlays.Click(point)) return;
+        if (overlays.AnswerWithKeys()) return;
         if (!stepping) return;
-        foreach (var (raylibKey, key) in KeyMap)
-        {
-            world.Input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-            // A tap shorter than a frame is still a press.
-            if (Raylib.IsKeyPressed(raylibKey)) world.Input.Tap(key);
-        }
+        controls.Route(world, pointer, point);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.Press(world, point);
         else if (Raylib.IsMouseButtonDown(MouseButton.Left)) pointer.Move(world, point);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.Release(world, point);
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel == 0f || pointer.HitTest(world, point) is not { } hit) return;
-        for (var t = hit.Transform; t != null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<ScrollView>() is not { } scroll) continue;
-            scroll.ScrollBy(-wheel * 120f);
-            break;
-        }
+    }
+
+    /// <summary>Puts the settings page's choices into effect: the two volumes, the keys and the window mode.</summary>
+    private void ApplyPlayerSettings(PlayerSettings player)
+    {
+        sound.MusicVolume = player.MusicVolume;
+        sound.EffectsVolume = player.EffectsVolume;
+        controls.Bind(player);
+        if (Raylib.IsWindowReady() && player.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private void Draw(string? screenshotPath)
@@ -292,6 +292,7 @@ public sealed class GameHost : IDisposable
         if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, display.RenderScale);
         else Raylib.ClearBackground(new Color(18, 22, 40, 255));
         ui.Draw(world, viewport);
+        FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
         overlays.Draw(viewport, width, height);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         if (pendingScreenshot != null && SaveScreenshot(pendingScreenshot)) toasts.Show("تصویر ذخیره شد", Path.GetFileName(pendingScreenshot));
