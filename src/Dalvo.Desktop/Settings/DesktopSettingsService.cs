@@ -55,17 +55,17 @@ public sealed class DesktopSettingsService : ISettingsService
     /// <summary>Raised with the new settings once they are taken, to put them into effect.</summary>
     public event Action<PlayerSettings>? Applied;
 
-    public void Change(PlayerSettings next)
+    public void Change(PlayerSettings chosen)
     {
-        Refusal = Check(next);
+        Refusal = Check(chosen);
         if (Refusal != null)
         {
             log.Warning($"A settings change was refused: {Refusal}");
             return;
         }
-        Current = next;
+        Current = chosen;
         Save();
-        Applied?.Invoke(next);
+        Applied?.Invoke(chosen);
     }
 
     public void BeginRebinding(ControlAction action)

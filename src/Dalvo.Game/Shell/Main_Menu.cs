@@ -1,6 +1,7 @@
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
 
 namespace Dalvo.Game.Shell;
@@ -23,7 +24,7 @@ public sealed class Main_Menu : Component
     public GameObject? No_Logo { get; set; }
 
     /// <summary>Where play leads while the city is not in the build: the ball screen.</summary>
-    public int FallbackScene { get; set; } = 2;
+    public int FallbackScene { get; set; } = SceneIndex.BallSetting;
 
     protected override void Awake()
     {
@@ -59,7 +60,7 @@ public sealed class Main_Menu : Component
     /// <summary>Goes on after a delay; a second call schedules a second load.</summary>
     public void Invoke_NextScene(float Delay) => Invoke(Go_To_Next_Scene, Delay);
 
-    public void Go_To_Next_Scene() => World.Scenes.LoadScene(World.Scenes.IsRegistered(GameProgress.CityScene) ? GameProgress.CityScene : FallbackScene);
+    public void Go_To_Next_Scene() => World.Scenes.LoadScene(World.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : FallbackScene);
 
     public void Aparat_Url() => StoreLinks.OpenAparatChannel(World);
 

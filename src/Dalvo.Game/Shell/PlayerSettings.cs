@@ -62,7 +62,7 @@ public interface ISettingsService
     PlayerSettings Current { get; }
 
     /// <summary>Saves and applies the settings, or refuses them all and says why in <see cref="Refusal"/>.</summary>
-    void Change(PlayerSettings settings);
+    void Change(PlayerSettings chosen);
 
     /// <summary>Why the last change or key was refused, in Persian and naming the setting; null when it was taken.</summary>
     string? Refusal { get; }
@@ -86,7 +86,7 @@ public sealed class MemorySettingsService : ISettingsService
 
     public string? Refusal => null;
 
-    public void Change(PlayerSettings settings) => Current = settings;
+    public void Change(PlayerSettings chosen) => Current = chosen;
 
     public void BeginRebinding(ControlAction action) => Rebinding = action;
 
