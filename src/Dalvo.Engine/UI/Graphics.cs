@@ -45,6 +45,9 @@ public sealed class Image : Graphic
     /// <summary>The name of a texture the front end generates; null draws a plain rectangle.</summary>
     public string? Sprite { get; set; }
 
+    /// <summary>The part of the texture drawn, in texture units; beyond 0..1 the texture repeats (scrolling backgrounds).</summary>
+    public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
+
     public ImageFill FillMethod { get; set; }
 
     /// <summary>0 to 1: how much of the image is drawn when a fill method is set.</summary>
