@@ -42,6 +42,9 @@ public static class GameSounds
     /// <summary>The penalty ball's game-over: a sad trombone falling away.</summary>
     public static readonly AudioClip PenaltyLose = new(PenaltyLoseName, 1.6f);
 
+    /// <summary>Music plays at the player's music volume, every other sound at the effects volume.</summary>
+    public static bool IsMusic(AudioClip clip) => clip.Name is MusicMenuName or MusicRunnerName or MusicCityName;
+
     public static IReadOnlyList<AudioClip> All { get; } =
     [
         Beep, Whoosh, Coin, Pickup, Crash, Countdown, Go, Shield, Chest, LevelUp, MusicMenu, MusicRunner, MusicCity,
