@@ -18,7 +18,8 @@ internal sealed class HostServices
 {
     public HostServices(CommandLine options)
     {
-        Log.AddSink(new TextLogSink(Console.Out, LogLevel.Information));
+        // The terminal shows what needs the player's eye; the log file keeps everything.
+        Log.AddSink(new TextLogSink(Console.Out, TerminalLevel(options)));
         DataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
         LogFile = OpenLogFile(DataDirectory);
         if (LogFile != null) Log.AddSink(new TextLogSink(LogFile));
@@ -98,6 +99,9 @@ internal sealed class HostServices
             Autoplay = autoplay,
         };
     }
+
+    /// <summary>The least level the terminal shows: warnings and errors, or every line with --verbose.</summary>
+    public static LogLevel TerminalLevel(CommandLine options) => options.Verbose ? LogLevel.Debug : LogLevel.Warning;
 
     private static StreamWriter? OpenLogFile(string dataDirectory)
     {
