@@ -12,6 +12,9 @@ switch (which)
     case "lobby":
         LobbyFrameBench.Run();
         break;
+    case "penalty":
+        PenaltyFrameBench.Run();
+        break;
     case "ui":
         InterfaceDrawBench.Run();
         break;
@@ -21,9 +24,11 @@ switch (which)
     case "all":
         EngineFrameBench.Run();
         RunnerFrameBench.Run();
+        LobbyFrameBench.Run();
+        PenaltyFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby (headless), ui and bare (need a display), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty (headless), ui and bare (need a display), all (the headless ones).");
         return 2;
 }
 return 0;

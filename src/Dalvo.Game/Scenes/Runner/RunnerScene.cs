@@ -10,6 +10,7 @@ using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Scenes.Rewards;
 using Dalvo.Game.Services;
+using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
 using Dalvo.Game.Track;
 
@@ -226,6 +227,7 @@ public sealed class CameraShake : Component
 
     public void Shake(float seconds, float amount)
     {
+        if (PlayerSettings.Of(World).ReducedMotion) return;
         duration = remaining = seconds;
         strength = amount;
     }
