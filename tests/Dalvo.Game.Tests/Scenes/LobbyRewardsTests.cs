@@ -66,7 +66,7 @@ public class LobbyRewardsTests
         Assert.False(Find(test.World, "Slots Full").ActiveSelf);
 
         runner.losePanel!.SetActive(true);
-        Assert.Equal("3 صندوقچه توی لابی منتظرته", Find(test.World, "Waiting Chests").GetComponent<Label>()!.Text);
+        Assert.Equal("3 صندوقچه منتظرته", Find(test.World, "Waiting Chests").Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Text);
     }
 
     [Fact]

@@ -33,7 +33,11 @@ public static class RunnerChestUi
         mark.Sound.PlayOnAwake = false;
         runner.chestPickupMark = mark;
 
-        var line = Ui.Text(endCard, "Waiting Chests", "", new Vector2(0.5f, 0f), new Vector2(0f, 648f), new Vector2(860f, 60f), 36f, new Color32(150, 86, 40));
-        line.GameObject.AddComponent<WaitingChestsLine>().Line = line;
+        // A pill in the card's top corner, opposite the new-record badge, shown while chests wait.
+        var pill = Ui.Panel(endCard, "Waiting Chests", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(270f, 74f), new Color32(150, 86, 40), 37f).GameObject;
+        var line = Box.Text(pill, "Text", "", 14f, 0f, 242f, 74f, 30f, Color32.White);
+        var waiting = pill.AddComponent<WaitingChestsLine>();
+        waiting.Line = line;
+        waiting.Pill = pill;
     }
 }
