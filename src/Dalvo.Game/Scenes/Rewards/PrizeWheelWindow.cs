@@ -34,12 +34,14 @@ public static class PrizeWheelWindow
         new(52, 152, 219), new(232, 67, 147), new(39, 174, 96), new(142, 68, 173),
     ];
 
-    /// <summary>Builds the window, closed, under <paramref name="parent"/> (a canvas); its animator opens it.</summary>
+    /// <summary>Builds the window, closed, under <paramref name="parent"/> (a canvas, or a full-screen node on one); its animator opens it.</summary>
     public static GameObject Build(World world, Transform parent) => Build(world, parent, WheelContent.Load());
 
     /// <summary>Builds the window from content already read, for a scene that checks its content before building.</summary>
     public static GameObject Build(World world, Transform parent, WheelContent content)
     {
+        // The advert spin runs on the advert manager; any scene that opens the wheel gets one.
+        AdvertManagerObject.Ensure(world, GameOptions.Of(world));
         var window = new GameObject(world, "Prize Wheel", parent, isRect: true);
         window.RectTransform!.Stretch();
         window.AddComponent<Image>().Color = new Color32(6, 10, 26, 200);
