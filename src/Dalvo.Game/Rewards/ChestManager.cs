@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 
@@ -177,7 +178,7 @@ public sealed class ChestManager : Component
     public void CancelNotification(ChestSlot chest) => World.Log.Info(CancelledLogPrefix + chest.chestKey + CancelledLogSuffix);
 
     /// <summary>How many chests wait in the slots, locked or unlocked.</summary>
-    public static int WaitingChests(Engine.Storage.IPreferenceStore store, IReadOnlyList<string> chestKeys)
+    public static int WaitingChests(IPreferenceStore store, IReadOnlyList<string> chestKeys)
     {
         var count = 0;
         foreach (var key in chestKeys)

@@ -36,6 +36,7 @@ public sealed class RewardChest : Component
     public GameObject? Chest_3D_Objects { get; set; }
     public GameObject? Treasure_Chest_Page { get; set; }
     public AudioSource? BG_Sound { get; set; }
+    /// <summary>Plays as the reward page shows the roll.</summary>
     public AudioSource? rewardSound { get; set; }
     public List<RewardItem> possibleRewards { get; set; } = [];
     public RewardItem? selectedReward { get; private set; }

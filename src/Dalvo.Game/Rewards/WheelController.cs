@@ -42,7 +42,7 @@ public sealed class WheelController : Component
     /// <summary>How long the pointer stays jolted at a boundary.</summary>
     public const float JoltSeconds = 0.1f;
 
-    private readonly StoredMomentReader lastSpin = StoredMomentReader.Local(PlayerKeys.LastSpinDateTime);
+    private readonly StoredMomentReader lastSpin = new StoredMomentReader(PlayerKeys.LastSpinDateTime);
     private readonly WaitForSeconds flashWait = new(0.5f);
     private RoutineHandle countdown;
     private RoutineHandle flash;
