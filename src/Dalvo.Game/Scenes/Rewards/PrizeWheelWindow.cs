@@ -71,9 +71,9 @@ public static class PrizeWheelWindow
         Wheel(card, wheel);
         Offers(card, wheel);
         wheel.MainCharacter = Host(card);
-        wheel.tickSound = Sound(window, "Tick", GameSounds.Beep);
-        wheel.GetPrize = Sound(window, "GetPrize", GameSounds.LevelUp);
-        wheel.Prize_Wheel_Spinning_SE = Sound(window, "Prize_Wheel_Spinning_SE", GameSounds.Whoosh);
+        wheel.tickSound = SoundSources.Child(window, "Tick", GameSounds.Beep);
+        wheel.GetPrize = SoundSources.Child(window, "GetPrize", GameSounds.LevelUp);
+        wheel.Prize_Wheel_Spinning_SE = SoundSources.Child(window, "Prize_Wheel_Spinning_SE", GameSounds.Whoosh);
         window.SetActive(false);
         return window;
     }
@@ -193,13 +193,5 @@ public static class PrizeWheelWindow
         figure.LeftArm = leftArm.RectTransform;
         figure.RightArm = rightArm.RectTransform;
         return host;
-    }
-
-    private static AudioSource Sound(GameObject owner, string name, AudioClip clip)
-    {
-        var source = new GameObject(owner.World, name, owner.Transform).AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.PlayOnAwake = false;
-        return source;
     }
 }

@@ -38,9 +38,7 @@ public static class RewardChestPanel
         chest.mainCanvas = mainCanvas;
         chest.ballObject = ballObject;
         chest.BG_Sound = music;
-        chest.rewardSound = new GameObject(world, "Reward Sound", panel.Transform).AddComponent<AudioSource>();
-        chest.rewardSound.Clip = GameSounds.Coin;
-        chest.rewardSound.PlayOnAwake = false;
+        chest.rewardSound = SoundSources.Child(panel, "Reward Sound", GameSounds.Coin);
         Box.Text(panel, "Title", "صندوقچه‌ات رو باز کن!", 460f, 40f, 1000f, 110f, 72f, Color32.White).ShadowColor = new Color32(0, 0, 0, 120);
 
         var page = Box.Panel(panel, "Treasure_Chest_Page", 610f, 700f, 700f, 200f, new Color32(250, 247, 238), 44f).GameObject;

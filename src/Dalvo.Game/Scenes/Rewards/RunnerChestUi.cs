@@ -28,9 +28,7 @@ public static class RunnerChestUi
         full.SetActive(false);
         mark.Mark = kept;
         mark.Full = full;
-        mark.Sound = new GameObject(world, "Chest Sound", canvas.Transform).AddComponent<AudioSource>();
-        mark.Sound.Clip = GameSounds.Chest;
-        mark.Sound.PlayOnAwake = false;
+        mark.Sound = SoundSources.Child(canvas, "Chest Sound", GameSounds.Chest);
         runner.chestPickupMark = mark;
 
         // A pill in the card's top corner, opposite the new-record badge, shown while chests wait.
