@@ -1,4 +1,5 @@
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Skeletal;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
@@ -120,5 +121,30 @@ public class PrizeWheelTests
         // 1900 degrees leave the wheel at 100: the top reads 260 degrees counter-clockwise, segment 8.
         Assert.Equal(8, wheel.lastSegmentIndex);
         Assert.Equal(wheel.segmentRewards[8] + " سکه!", wheel.rewardTexts[0]!.Text);
+    }
+
+    [Fact]
+    public void A_skeletal_host_plays_the_animation_each_situation_names()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        var window = test.World.Build(() => PrizeWheelWindow.Build(test.World, Ui.Canvas(test.World, "Canvas").Transform));
+        var host = new GameObject(test.World, "Skeletal Host", window.Transform);
+        window.GetComponent<WheelController>()!.MainCharacter = host;
+        var figure = host.AddComponent<SkeletonAnimation>();
+        var data = new SkeletonData("host");
+        data.Bones.Add(new BoneData("root", -1, System.Numerics.Vector2.Zero, 0f, System.Numerics.Vector2.One));
+        data.Skins["default"] = new SkinData("default");
+        var animations = new AnimationLibrary();
+        foreach (var name in Enum.GetNames<CharacterAnimationState>()) animations.Animations[name] = new SkeletonAnimationData(name, 1f);
+        figure.Initialize(data, animations, "default");
+        host.AddComponent<SkeletonCharacterView>();
+
+        window.GetComponent<Animator>()!.SetTrigger(PrizeWheelWindow.OpenTrigger);
+        test.Frames(2);
+        Assert.Equal("Idle", figure.AnimationState.GetCurrent(0)!.Animation.Name);
+        window.GetComponent<WheelController>()!.StartSpin();
+        Assert.Equal("Wating", figure.AnimationState.GetCurrent(0)!.Animation.Name);
+        test.Seconds(4.2f);
+        Assert.Equal("Encouragement", figure.AnimationState.GetCurrent(0)!.Animation.Name);
     }
 }
