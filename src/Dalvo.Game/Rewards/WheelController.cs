@@ -187,7 +187,8 @@ public sealed class WheelController : Component
             Prize_Wheel_Spinning_SE?.Play();
             shouldShowTicketAfterSpin = true;
             adPanel?.SetActive(false);
-            if (IsActiveAndEnabled) StartSpin();
+            // Closed meanwhile, the wheel takes the spin up where it stands when it is opened again.
+            StartSpin();
         });
     }
 
