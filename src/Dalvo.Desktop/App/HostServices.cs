@@ -5,6 +5,7 @@ using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
 using Dalvo.Game;
+using Dalvo.Game.Shell;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.App;
@@ -24,7 +25,9 @@ internal sealed class HostServices
         if (LogFile != null) Log.AddSink(new TextLogSink(LogFile));
         Profile = ProfileOpener.Open(DataDirectory, Log);
         var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
-        Settings = SettingsLoader.Load(SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable), Log);
+        var configPath = SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable);
+        Settings = SettingsLoader.Load(configPath, Log);
+        PlayerSettings = new DesktopSettingsService(Settings.Settings, configPath, Log);
     }
 
     public Log Log { get; } = new();
@@ -32,6 +35,9 @@ internal sealed class HostServices
     public StreamWriter? LogFile { get; }
     public OpenedProfile Profile { get; }
     public SettingsLoadResult Settings { get; }
+
+    /// <summary>The settings page's choices, kept in the settings file.</summary>
+    public DesktopSettingsService PlayerSettings { get; }
     public ToastQueue Toasts { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
     public TimeProvider Clock { get; } = TimeProvider.System;
@@ -65,6 +71,7 @@ internal sealed class HostServices
             Display = Display,
         });
         world.Singletons.TryClaim(OptionsFor(Settings.Settings, autoplay));
+        world.Singletons.TryClaim<ISettingsService>(PlayerSettings);
         return world;
     }
 
