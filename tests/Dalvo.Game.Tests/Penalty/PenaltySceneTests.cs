@@ -127,7 +127,7 @@ public class PenaltySceneTests
             p.Store.SetInt(PlayerKeys.Heart, 0);
             p.Store.SetInt(PlayerKeys.StartDay, Morning.Day);
             for (var k = 0; k < 5; k++) p.Store.SetInt(Heart_Time.SlotKeys[k], 9 * 60 + 12 + 20 * k);
-            p.Store.SetInt(PlayerKeys.Bally, 12);
+            p.Store.SetInt(PlayerKeys.Bally, 7);
         });
         t.Clock.SetUtcNow(Morning.AddSeconds(20));
         t.Frames(1);
@@ -141,7 +141,7 @@ public class PenaltySceneTests
         var shop = round.GetComponent<HeartShop>()!;
         Assert.False(shop.Buy(1));
         Assert.True(shop.NotEnough!.ActiveSelf);
-        Assert.Equal(12, t.Store.GetInt(PlayerKeys.Bally));
+        Assert.Equal(7, t.Store.GetInt(PlayerKeys.Bally));
         Assert.True(shop.Buy(0));
         t.Frames(1);
         Assert.Equal(2, t.Store.GetInt(PlayerKeys.Bally));

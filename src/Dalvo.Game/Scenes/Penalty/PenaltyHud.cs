@@ -192,10 +192,10 @@ public sealed class PenaltyHud
         ball.LevelNumber_Win = Stored(card, "LevelNumber_Win", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
         ball.WinText = Stored(card, "WinText", Top, new Vector2(0f, 150f), new Vector2(940f, 130f), 76f, new Color32(230, 150, 0));
         ball.Bally_Number_Win = Reward(card);
-        var next = Ui.Button(card, "Next", "مرحله بعد", Bottom, new Vector2(290f, -60f), new Vector2(380f, 120f), Ui.Go, 52f);
+        var next = Ui.Button(card, "Next", "مرحله بعد", Bottom, new Vector2(270f, -50f), new Vector2(340f, 120f), Ui.Go, 52f);
         next.OnClick.AddSceneListener(round.NextLevel);
         round.NextLevelButton = next.GameObject;
-        EndButtons(card, round, retryX: -80f, homeX: -360f);
+        EndButtons(card, round, retryX: -60f, homeX: -330f);
         return shade;
     }
 
@@ -205,14 +205,15 @@ public sealed class PenaltyHud
         ball.LevelNumber_End = Stored(card, "LevelNumber_End", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
         ball.LoseText = Stored(card, "LoseText", Top, new Vector2(0f, 150f), new Vector2(940f, 130f), 64f, Ui.Danger);
         ball.Bally_Number_Lose = Reward(card);
-        EndButtons(card, round, retryX: 160f, homeX: -160f);
+        EndButtons(card, round, retryX: 150f, homeX: -150f);
         return shade;
     }
 
     private static (GameObject Shade, GameObject Card) EndCard(GameObject canvas, string name, Color32 fill)
     {
         var shade = Ui.Cover(canvas, name, new Color32(8, 12, 30, 190)).GameObject;
-        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(1000f, 700f), fill, 50f).GameObject;
+        // Below the lives and balance chips, which stay on top.
+        var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 60f), new Vector2(1000f, 640f), fill, 50f).GameObject;
         shade.SetActive(false);
         return (shade, card);
     }
@@ -229,9 +230,9 @@ public sealed class PenaltyHud
     // Right to left: the way on at the right, home at the left.
     private static void EndButtons(GameObject card, PenaltyRound round, float retryX, float homeX)
     {
-        var retry = Ui.Button(card, "Retry", "دوباره", Bottom, new Vector2(retryX, -60f), new Vector2(300f, 120f), new Color32(245, 140, 30), 50f);
+        var retry = Ui.Button(card, "Retry", "دوباره", Bottom, new Vector2(retryX, -50f), new Vector2(260f, 120f), new Color32(245, 140, 30), 50f);
         retry.OnClick.AddSceneListener(round.Retry);
-        var home = Ui.Button(card, "Home", "خانه", Bottom, new Vector2(homeX, -60f), new Vector2(260f, 120f), Ui.Away, 50f);
+        var home = Ui.Button(card, "Home", "خانه", Bottom, new Vector2(homeX, -50f), new Vector2(240f, 120f), Ui.Away, 50f);
         home.OnClick.AddSceneListener(round.Home);
     }
 
