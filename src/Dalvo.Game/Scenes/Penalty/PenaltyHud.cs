@@ -107,10 +107,10 @@ public sealed class PenaltyHud
     private void StartPanel(GameObject canvas, PenaltyRound round, HeartShop shop, PenaltyContent content, PenaltyLevelContent level)
     {
         var shade = Ui.Cover(canvas, "Start Panel", new Color32(8, 12, 30, 150)).GameObject;
-        var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 55f), new Vector2(1240f, 900f), Card, 50f).GameObject;
-        Ui.Text(card, "Title", "ضربه پنالتی", Top, new Vector2(0f, 40f), new Vector2(1000f, 110f), 80f, Ui.Ink);
+        var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 110f), new Vector2(1240f, 840f), Card, 50f).GameObject;
+        Ui.Text(card, "Title", "ضربه پنالتی", Top, new Vector2(0f, 30f), new Vector2(1000f, 110f), 80f, Ui.Ink);
         Ui.Text(card, "Help", "توپ خودش جلو می‌رود؛ با چپ و راست هدایتش کن و از کنار دروازه‌بان بفرستش توی دروازه. به دروازه‌بان بخورد، باختی!",
-            Top, new Vector2(0f, 150f), new Vector2(1120f, 110f), 36f, new Color32(80, 86, 110));
+            Top, new Vector2(0f, 130f), new Vector2(1120f, 110f), 36f, new Color32(80, 86, 110));
 
         // Level buttons right to left, as the player reads: level 1 at the right.
         var count = content.Levels.Count;
@@ -120,16 +120,16 @@ public sealed class PenaltyHud
             var number = i + 1;
             var x = (count - 1) * Step / 2f - i * Step;
             var colour = number == level.Level ? Ui.Gold : Ui.Away;
-            var button = Ui.Button(card, $"Level {number}", NumberDisplay.Plain(number), Top, new Vector2(x, 290f), new Vector2(110f, 110f), colour, 56f);
+            var button = Ui.Button(card, $"Level {number}", NumberDisplay.Plain(number), Top, new Vector2(x, 255f), new Vector2(110f, 110f), colour, 56f);
             // A locked level fades to grey.
             button.DisabledColor = new Color32(120, 120, 130, 120);
             button.OnClick.AddSceneListener(() => round.Choose(number));
             round.LevelButtons.Add(button);
         }
         Ui.Text(card, "Level Target", $"مرحله {NumberDisplay.Plain(level.Level)}: {NumberDisplay.Plain(level.GoalTarget)} گل از {NumberDisplay.Plain(level.Goals.Count)} دروازه بزن",
-            Top, new Vector2(0f, 420f), new Vector2(1100f, 70f), 40f, Ui.Ink);
+            Top, new Vector2(0f, 380f), new Vector2(1100f, 70f), 40f, Ui.Ink);
 
-        var start = Ui.Button(card, "Start", "", Top, new Vector2(0f, 510f), new Vector2(560f, 130f), Ui.Go, 60f);
+        var start = Ui.Button(card, "Start", "", Top, new Vector2(0f, 465f), new Vector2(560f, 130f), Ui.Go, 60f);
         start.OnClick.AddSceneListener(round.KickOff);
         var caption = start.GetComponentInChildren<Label>()!;
         caption.Text = "شروع (یک جان)";
@@ -152,7 +152,7 @@ public sealed class PenaltyHud
 
     private static void LifePacks(GameObject card, HeartShop shop, PenaltyContent content)
     {
-        var row = Ui.Node(card, "Life Packs", Bottom, new Vector2(0f, -30f), new Vector2(1140f, 130f));
+        var row = Ui.Node(card, "Life Packs", Bottom, new Vector2(0f, -25f), new Vector2(1140f, 130f));
         row.RectTransform!.Pivot = Bottom;
         Ui.Text(row, "Caption", "جان بخر", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200f, 110f), 42f, Ui.Ink, TextAlign.End);
         for (var i = 0; i < content.LifePacks.Count; i++)
@@ -168,8 +168,8 @@ public sealed class PenaltyHud
             Ui.Text(button.GameObject, "Price", $"{NumberDisplay.Plain(lives.Bally)} {PenaltyTexts.BallyName}", Centre, new Vector2(0f, 30f), new Vector2(260f, 50f), 32f, new Color32(255, 235, 235));
             button.OnClick.AddSceneListener(() => shop.Buy(pack));
         }
-        shop.NotEnough = Flash(card, "Not Enough", $"{PenaltyTexts.BallyName} کافی نداری؛ گل بزن و جمع کن!", Ui.Danger, new Vector2(0f, 235f), 44f);
-        shop.Bought = Flash(card, "Bought", "جان‌ها اضافه شد!", Ui.Go, new Vector2(0f, 235f), 44f);
+        shop.NotEnough = Flash(card, "Not Enough", $"{PenaltyTexts.BallyName} کافی نداری؛ گل بزن و جمع کن!", Ui.Danger, new Vector2(0f, 215f), 44f);
+        shop.Bought = Flash(card, "Bought", "جان اضافه شد!", Ui.Go, new Vector2(0f, 215f), 44f);
     }
 
     private GameObject PausePanel(GameObject canvas, Ball ball, PenaltyRound round)
