@@ -192,4 +192,22 @@ public class PenaltySceneTests
         Assert.True(t.Store.GetInt(PlayerKeys.PenaltyLevel) >= 3, $"the demo player opened only level {t.Store.GetInt(PlayerKeys.PenaltyLevel)}");
         Assert.True(t.Store.GetInt(PlayerKeys.Bally) >= 5);
     }
+
+    [Fact]
+    public void Escape_leaves_for_the_menu_from_the_start_panel_and_from_an_end_panel()
+    {
+        var t = Enter();
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(2);
+        Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+
+        t.World.Scenes.LoadSceneNow(SceneIndex.Penalty);
+        t.Frames(2);
+        var round = KickOffAndWin(t);
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(2);
+        Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(2, t.Store.GetInt(PlayerKeys.PenaltyLevel));
+        Assert.True(round.Ball.Won);
+    }
 }

@@ -49,8 +49,8 @@ public sealed class PenaltyHud
         var panels = Ui.Canvas(world, "Panels", sortOrder: 3);
         hud.StartPanel(panels, round, shop, content, level);
         ball.pausemenu = hud.PausePanel(panels, ball, round);
-        ball.Winner = WinPanel(panels, ball, round);
-        ball.gameoverpanel = LosePanel(panels, ball, round);
+        ball.Winner = hud.WinPanel(panels, ball, round);
+        ball.gameoverpanel = hud.LosePanel(panels, ball, round);
         ball.Loading_Next = LoadingCover(panels);
         panels.AddComponent<EscapeKey>().Buttons.AddRange(hud.escapeOrder);
         return hud;
@@ -186,7 +186,7 @@ public sealed class PenaltyHud
         return shade;
     }
 
-    private static GameObject WinPanel(GameObject canvas, Ball ball, PenaltyRound round)
+    private GameObject WinPanel(GameObject canvas, Ball ball, PenaltyRound round)
     {
         var (shade, card) = EndCard(canvas, "Win Panel", new Color32(255, 246, 214, 250));
         ball.LevelNumber_Win = Stored(card, "LevelNumber_Win", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
@@ -199,7 +199,7 @@ public sealed class PenaltyHud
         return shade;
     }
 
-    private static GameObject LosePanel(GameObject canvas, Ball ball, PenaltyRound round)
+    private GameObject LosePanel(GameObject canvas, Ball ball, PenaltyRound round)
     {
         var (shade, card) = EndCard(canvas, "Lose Panel", Card);
         ball.LevelNumber_End = Stored(card, "LevelNumber_End", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
@@ -228,12 +228,14 @@ public sealed class PenaltyHud
     }
 
     // Right to left: the way on at the right, home at the left.
-    private static void EndButtons(GameObject card, PenaltyRound round, float retryX, float homeX)
+    private void EndButtons(GameObject card, PenaltyRound round, float retryX, float homeX)
     {
         var retry = Ui.Button(card, "Retry", "دوباره", Bottom, new Vector2(retryX, -50f), new Vector2(260f, 120f), new Color32(245, 140, 30), 50f);
         retry.OnClick.AddSceneListener(round.Retry);
         var home = Ui.Button(card, "Home", "خانه", Bottom, new Vector2(homeX, -50f), new Vector2(240f, 120f), Ui.Away, 50f);
         home.OnClick.AddSceneListener(round.Home);
+        // Esc on an end panel goes home.
+        escapeOrder.Add(home);
     }
 
     private static GameObject LoadingCover(GameObject canvas)
