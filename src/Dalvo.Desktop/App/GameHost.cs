@@ -133,7 +133,7 @@ public sealed class GameHost : IDisposable
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
         sound.LoadClips();
-        audio = new RaylibAudioOutput(mixer, services.Log.Info);
+        audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         return true;
     }
 

@@ -19,7 +19,8 @@ internal sealed class HostServices
 {
     public HostServices(CommandLine options)
     {
-        Log.AddSink(new TextLogSink(Console.Out, LogLevel.Information));
+        // The terminal shows what needs the player's eye; the log file keeps everything.
+        Log.AddSink(new TextLogSink(Console.Out, TerminalLevel(options)));
         DataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
         LogFile = OpenLogFile(DataDirectory);
         if (LogFile != null) Log.AddSink(new TextLogSink(LogFile));
@@ -110,6 +111,9 @@ internal sealed class HostServices
         Toasts.Show(title, body);
         _ = Notifier?.PostAsync(title, body);
     }
+
+    /// <summary>The least level the terminal shows: warnings and errors, or every line with --verbose.</summary>
+    public static LogLevel TerminalLevel(CommandLine options) => options.Verbose ? LogLevel.Debug : LogLevel.Warning;
 
     private static StreamWriter? OpenLogFile(string dataDirectory)
     {
