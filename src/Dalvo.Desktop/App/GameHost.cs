@@ -87,7 +87,7 @@ public sealed class GameHost : IDisposable
         CreateWorld();
         foreach (var message in settings.Messages) toasts.Show("تنظیمات", message, 8f);
 
-        var statistics = new FrameStatistics(warmupFrames: 600);
+        var bench = options.Bench ? new BenchReport(Console.Out) : null;
         var stopwatch = new Stopwatch();
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !overlays.QuitRequested)
@@ -110,14 +110,10 @@ public sealed class GameHost : IDisposable
             frame++;
             var last = options.Frames is { } limit && frame >= limit;
             Draw(last ? options.ScreenshotPath : null);
-            statistics.Add(stopwatch.Elapsed.TotalMilliseconds);
+            bench?.Add(stopwatch.Elapsed.TotalMilliseconds, world.Cameras.Count > 0 ? worldRenderer.VerticesLastFrame : 0);
             if (last) break;
         }
-        if (options.Bench)
-        {
-            var (median, p95) = statistics.Summary();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames measured: {statistics.Count}, median {median:F2} ms, p95 {p95:F2} ms"));
-        }
+        bench?.Finish();
         return 0;
     }
 

@@ -18,8 +18,12 @@ internal sealed class RlglTriangleSink(TextureLibrary textures) : ITriangleSink
         Rlgl.SetTexture(id);
     }
 
+    /// <summary>Vertices sent since the count was last set to zero.</summary>
+    public int VertexCount { get; set; }
+
     public void BeginShape(int vertexCount)
     {
+        VertexCount += vertexCount;
         // Flush first if the shape would not fit, so a batch never splits one shape's triangles.
         Rlgl.CheckRenderBatchLimit(vertexCount);
         Rlgl.Begin(DrawMode.Triangles);

@@ -29,9 +29,13 @@ public sealed class WorldRenderer : IDisposable
 
     public TextureLibrary Textures { get; }
 
+    /// <summary>The vertices the last drawn frame's world pass sent, for the benchmark's report.</summary>
+    public int VerticesLastFrame => sink.VertexCount;
+
     /// <summary>Draws between BeginDrawing and EndDrawing, clearing the area itself; the viewport's size sets the aspect.</summary>
     public void Draw(World world, int viewportWidth, int viewportHeight)
     {
+        sink.VertexCount = 0;
         if (world.Cameras.Count == 0)
         {
             Raylib.ClearBackground(Color.Black);
