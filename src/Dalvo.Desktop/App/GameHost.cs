@@ -88,11 +88,13 @@ public sealed class GameHost : IDisposable
         foreach (var message in settings.Messages) toasts.Show("تنظیمات", message, 8f);
 
         var bench = options.Bench ? new BenchReport(Console.Out) : null;
+        var pacing = new FramePacing(display, settings.Settings.Window.FrameCap);
         var stopwatch = new Stopwatch();
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !overlays.QuitRequested)
         {
             stopwatch.Restart();
+            pacing.Apply();
             var delta = Raylib.GetFrameTime();
             HandleWindowKeys();
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
