@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
-/// The world pass's shader: bends the world as <see cref="BendMath.Displace"/> does, and fades it into
+/// The world pass's shaders: they bend the world as <see cref="BendMath.Displace"/> does, and fade it into
 /// the camera's fog. The batch's vertices are world positions mirrored in X, so mvp is view × projection.
+/// The solid world keeps every texel; the see-through pieces drop their holes so they hide nothing.
 /// </summary>
 public sealed class BendShader : IDisposable
 {
@@ -40,7 +41,8 @@ public sealed class BendShader : IDisposable
         }
         """;
 
-    public const string FragmentSource = """
+    /// <param name="dropHoles">Whether texels that are nearly clear are thrown away instead of drawn.</param>
+    public static string FragmentSource(bool dropHoles) => $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -54,55 +56,90 @@ public sealed class BendShader : IDisposable
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            // A net's holes are dropped so they hide nothing; its cords blend, as a far net fades to a veil.
-            if (texel.a < 0.1) discard;
+            {{(dropHoles ? DropHoles : "")}}
             vec4 color = texel * colDiffuse * fragColor;
             float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
             finalColor = vec4(mix(color.rgb, fogColor.rgb, fog), color.a);
         }
         """;
 
-    private readonly int curvatureLocation;
-    private readonly int cameraLocation;
-    private readonly int fogColorLocation;
-    private readonly int fogRangeLocation;
+    // A net's holes are dropped so they hide nothing; its cords blend, as a far net fades to a veil.
+    private const string DropHoles = "if (texel.a < 0.1) discard;";
 
-    private BendShader(Shader shader)
+    private readonly Program solid;
+    private readonly Program seeThrough;
+
+    private BendShader(Program solid, Program seeThrough)
     {
-        Shader = shader;
-        curvatureLocation = Raylib.GetShaderLocation(shader, "curvature");
-        cameraLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
-        fogColorLocation = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRangeLocation = Raylib.GetShaderLocation(shader, "fogRange");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
+        this.solid = solid;
+        this.seeThrough = seeThrough;
     }
 
-    public Shader Shader { get; }
+    /// <summary>For the solid world, drawn with blending off.</summary>
+    public Shader Shader => solid.Shader;
 
-    /// <summary>Compiles the shader; needs the window's GL context. A failed compile is logged and the world draws unbent.</summary>
-    public static unsafe BendShader Load(Log log)
-    {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            log.Error("The world's bend shader did not compile; the world is drawn flat.");
-            shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        }
-        return new BendShader(shader);
-    }
+    /// <summary>For what lets the world show through it, drawn blended after the solid world.</summary>
+    public Shader SeeThroughShader => seeThrough.Shader;
+
+    /// <summary>Compiles the shaders; needs the window's GL context. A failed compile is logged and the world draws unbent.</summary>
+    public static BendShader Load(Log log) =>
+        new(Program.Load(FragmentSource(dropHoles: false), log), Program.Load(FragmentSource(dropHoles: true), log));
 
     /// <param name="cameraPosition">In the game's own axes, not mirrored.</param>
     public void Apply(Vector4 curvature, Vector3 cameraPosition, Color32 fogColor, float fogStart, float fogEnd)
     {
-        Raylib.SetShaderValue(Shader, curvatureLocation, curvature, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, cameraLocation, cameraPosition, ShaderUniformDataType.Vec3);
-        var fog = new Vector4(fogColor.R, fogColor.G, fogColor.B, fogColor.A) / 255f;
-        Raylib.SetShaderValue(Shader, fogColorLocation, fog, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, fogRangeLocation, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        solid.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd);
+        seeThrough.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd);
     }
 
     public void Dispose()
     {
-        if (Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Shader);
+        solid.Dispose();
+        seeThrough.Dispose();
+    }
+
+    private sealed class Program : IDisposable
+    {
+        private readonly int curvatureLocation;
+        private readonly int cameraLocation;
+        private readonly int fogColorLocation;
+        private readonly int fogRangeLocation;
+
+        private Program(Shader shader)
+        {
+            Shader = shader;
+            curvatureLocation = Raylib.GetShaderLocation(shader, "curvature");
+            cameraLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
+            fogColorLocation = Raylib.GetShaderLocation(shader, "fogColor");
+            fogRangeLocation = Raylib.GetShaderLocation(shader, "fogRange");
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
+        }
+
+        public Shader Shader { get; }
+
+        public static unsafe Program Load(string fragmentSource, Log log)
+        {
+            var shader = Raylib.LoadShaderFromMemory(VertexSource, fragmentSource);
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                log.Error("The world's bend shader did not compile; the world is drawn flat.");
+                shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            }
+            return new Program(shader);
+        }
+
+        public void Apply(Vector4 curvature, Vector3 cameraPosition, Color32 fogColor, float fogStart, float fogEnd)
+        {
+            Raylib.SetShaderValue(Shader, curvatureLocation, curvature, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, cameraLocation, cameraPosition, ShaderUniformDataType.Vec3);
+            var fog = new Vector4(fogColor.R, fogColor.G, fogColor.B, fogColor.A) / 255f;
+            Raylib.SetShaderValue(Shader, fogColorLocation, fog, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, fogRangeLocation, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        }
+
+        public void Dispose()
+        {
+            if (Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Shader);
+        }
     }
 }

@@ -5,10 +5,14 @@ namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
 /// Takes the world's triangles, three vertices each, in world space (the game's own axes). Calls come as
-/// <see cref="UseTexture"/>, then per shape <see cref="BeginShape"/>, its vertices, <see cref="EndShape"/>.
+/// <see cref="UseTexture"/>, then per shape <see cref="BeginShape"/>, its vertices, <see cref="EndShape"/>; the solid
+/// shapes first, then once <see cref="BeginSeeThrough"/>, then the shapes that let the world show through them.
 /// </summary>
 public interface ITriangleSink
 {
+    /// <summary>Every solid shape has been sent; the shapes from here on are blended over them.</summary>
+    void BeginSeeThrough();
+
     /// <summary>Switches to a texture slot of <see cref="TextureSlots"/>; every shape until the next switch uses it.</summary>
     void UseTexture(int slot);
 

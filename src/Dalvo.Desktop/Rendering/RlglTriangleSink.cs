@@ -4,9 +4,27 @@ using Raylib_cs;
 
 namespace Dalvo.Desktop.Rendering;
 
-/// <summary>Feeds raylib's batched immediate mode, mirroring X on the way (see <see cref="ViewMath"/>).</summary>
-internal sealed class RlglTriangleSink(TextureLibrary textures) : ITriangleSink
+/// <summary>
+/// Feeds raylib's batched immediate mode, mirroring X on the way (see <see cref="ViewMath"/>): the solid world
+/// with blending off under the bend shader, then the see-through pieces blended under its hole-dropping twin.
+/// </summary>
+internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shader) : ITriangleSink
 {
+    /// <summary>Starts the world pass: what was drawn before (the sky) goes out first, then blending is off.</summary>
+    public void BeginSolid()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(shader.Shader);
+    }
+
+    public void BeginSeeThrough()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.BeginShaderMode(shader.SeeThroughShader);
+    }
+
     public void UseTexture(int slot)
     {
         var id = textures.TextureId(slot);

@@ -28,7 +28,7 @@ public sealed class TextureLibrary : IDisposable
     public const string Sidewalk = "sidewalk";
     public const string Brick = "brick";
 
-    /// <summary>See-through between its cords. Listed last so it draws after the solid textures it lets show through.</summary>
+    /// <summary>See-through between its cords, so it is drawn blended, after the solid world it lets show through.</summary>
     public const string GoalNet = "goal_net";
 
     /// <summary>Near white with faint panel seams, so the mesh colour gives the car its paint.</summary>
@@ -46,6 +46,9 @@ public sealed class TextureLibrary : IDisposable
     public static readonly IReadOnlyList<string> Names =
         [.. Footballs, GrassStripes, Asphalt, StadiumTiles, Sidewalk, Brick, CarPaint, Coin, GoalNet];
 
+    /// <summary>The textures whose texels are partly transparent.</summary>
+    public static readonly IReadOnlyCollection<string> SeeThrough = [GoalNet];
+
     private readonly Texture2D[] textures;
     private readonly uint[] ids;
 
@@ -61,7 +64,7 @@ public sealed class TextureLibrary : IDisposable
     /// <summary>Paints and uploads every texture; needs the window's GL context.</summary>
     public static TextureLibrary Load(Log log)
     {
-        var slots = new TextureSlots(Names, log);
+        var slots = new TextureSlots(Names, log, SeeThrough);
         var textures = new Texture2D[Names.Count];
         var ids = new uint[slots.Count];
         ids[TextureSlots.White] = Rlgl.GetTextureIdDefault();

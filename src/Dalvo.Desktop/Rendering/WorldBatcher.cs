@@ -6,18 +6,25 @@ namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
 /// Turns the live meshes into triangles grouped by texture, so a frame costs one draw call per texture
-/// in use rather than one per object. Keeps its lists from frame to frame.
+/// in use rather than one per object. The solid world goes first, unblended; what lets the world show
+/// through (a net, a shadow, a see-through bubble) follows it. Keeps its lists from frame to frame.
 /// </summary>
 public sealed class WorldBatcher
 {
     private readonly TextureSlots slots;
-    private readonly List<MeshRenderer>[] byTexture;
+    private readonly List<MeshRenderer>[] solidByTexture;
+    private readonly List<MeshRenderer>[] seeThroughByTexture;
 
     public WorldBatcher(TextureSlots slots)
     {
         this.slots = slots;
-        byTexture = new List<MeshRenderer>[slots.Count];
-        for (var i = 0; i < byTexture.Length; i++) byTexture[i] = [];
+        solidByTexture = new List<MeshRenderer>[slots.Count];
+        seeThroughByTexture = new List<MeshRenderer>[slots.Count];
+        for (var i = 0; i < solidByTexture.Length; i++)
+        {
+            solidByTexture[i] = [];
+            seeThroughByTexture[i] = [];
+        }
     }
 
     public void Emit(LiveSet<MeshRenderer> meshes, ITriangleSink sink) => Emit(meshes, sink, new ViewVolume(Vector3.Zero, Vector3.Zero, float.MaxValue));
@@ -29,9 +36,18 @@ public sealed class WorldBatcher
         {
             var mesh = meshes[i];
             if (mesh.Color.A == 0 || !view.MayShow(mesh)) continue;
-            byTexture[slots.SlotOf(mesh.Texture)].Add(mesh);
+            var slot = slots.SlotOf(mesh.Texture);
+            var lists = mesh.Color.A < 255 || slots.IsSeeThrough(slot) ? seeThroughByTexture : solidByTexture;
+            lists[slot].Add(mesh);
         }
 
+        EmitGroups(solidByTexture, sink);
+        sink.BeginSeeThrough();
+        EmitGroups(seeThroughByTexture, sink);
+    }
+
+    private static void EmitGroups(List<MeshRenderer>[] byTexture, ITriangleSink sink)
+    {
         for (var slot = 0; slot < byTexture.Length; slot++)
         {
             var group = byTexture[slot];

@@ -24,6 +24,16 @@ public sealed class RecordingSink : ITriangleSink
 
     public IEnumerable<RecordedVertex> Vertices => Shapes.SelectMany(s => s.Vertices);
 
+    /// <summary>How many shapes had been sent when the see-through ones began; -1 before that.</summary>
+    public int SeeThroughFrom { get; private set; } = -1;
+
+    public void BeginSeeThrough()
+    {
+        Assert.Null(open);
+        Assert.Equal(-1, SeeThroughFrom);
+        SeeThroughFrom = Shapes.Count;
+    }
+
     public void UseTexture(int slot)
     {
         Assert.Null(open);

@@ -15,7 +15,7 @@ public sealed class WorldBatcherTests
 
     public WorldBatcherTests()
     {
-        slots = new TextureSlots(TextureLibrary.Names, test.Services.Log);
+        slots = new TextureSlots(TextureLibrary.Names, test.Services.Log, TextureLibrary.SeeThrough);
         batcher = new WorldBatcher(slots);
     }
 
@@ -49,6 +49,22 @@ public sealed class WorldBatcherTests
         Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureLibrary.FootballFire)));
         Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureLibrary.Asphalt)));
         Assert.Equal(2, sink.Shapes.Count(s => s.Texture == TextureSlots.White));
+    }
+
+    [Fact]
+    public void The_solid_world_comes_first_and_what_lets_it_show_through_after_it()
+    {
+        Mesh(MeshShape.Box, TextureLibrary.GoalNet, 1f);
+        Mesh(MeshShape.Cylinder, null, 2f, new Color32(0, 0, 0, 90));
+        Mesh(MeshShape.Box, null, 3f);
+        Mesh(MeshShape.Sphere, TextureLibrary.FootballFire, 4f);
+        var sink = new RecordingSink();
+
+        batcher.Emit(test.World.Meshes, sink);
+
+        Assert.Equal(2, sink.SeeThroughFrom);
+        Assert.All(sink.Shapes.Take(2), s => Assert.InRange(s.Vertices.Average(v => v.Position.Z), 2.5f, 4.5f));
+        Assert.All(sink.Shapes.Skip(2), s => Assert.InRange(s.Vertices.Average(v => v.Position.Z), 0.5f, 2.5f));
     }
 
     [Fact]
@@ -137,6 +153,10 @@ public sealed class WorldBatcherTests
         public long Vertices { get; private set; }
 
         public void UseTexture(int slot)
+        {
+        }
+
+        public void BeginSeeThrough()
         {
         }
 
