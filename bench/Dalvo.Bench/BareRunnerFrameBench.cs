@@ -37,7 +37,8 @@ public static class BareRunnerFrameBench
         Raylib.InitWindow(width, height, "bare runner frame");
         var log = new Log();
         var font = FontAtlas.Load(null, log);
-        var textures = TextureLibrary.Load(log);
+        // The game's own textures, from the same cache the game reads them from.
+        var textures = TextureLibrary.Load(log, TextureCache.ForThisUser(log));
         var shader = BendShader.Load(log);
         var labels = ShapeLabels(font);
 

@@ -150,10 +150,10 @@ public sealed class GameHost : IDisposable
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Load(settings.Settings.Font.Path, log);
         text = new TextDrawer(font);
-        worldRenderer = new WorldRenderer(log);
+        worldRenderer = new WorldRenderer(log, TextureCache.ForThisUser(log));
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
-        sound.LoadClips();
+        sound.StartMakingClips();
         audio = new RaylibAudioOutput(mixer, log.Info);
         return true;
     }

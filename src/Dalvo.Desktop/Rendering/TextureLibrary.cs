@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
-/// The game's textures, painted in code and uploaded once when the window opens. A mesh names one in
+/// The game's textures, painted in code (or read from the cache of an earlier start) and uploaded once when the window opens. A mesh names one in
 /// <c>MeshRenderer.Texture</c>; names nobody paints draw plain white.
 /// </summary>
 public sealed class TextureLibrary : IDisposable
@@ -61,16 +61,23 @@ public sealed class TextureLibrary : IDisposable
 
     public TextureSlots Slots { get; }
 
-    /// <summary>Paints and uploads every texture; needs the window's GL context.</summary>
-    public static TextureLibrary Load(Log log)
+    /// <summary>
+    /// Paints every texture, each on its own worker (or reads it from <paramref name="cache"/>), then uploads them
+    /// on this thread, which must hold the window's GL context.
+    /// </summary>
+    public static TextureLibrary Load(Log log, TextureCache? cache = null)
     {
         var slots = new TextureSlots(Names, log, SeeThrough);
+        cache ??= new TextureCache(null, TextureCache.PainterVersion, log);
+        cache.RemoveOtherVersions();
+        var painted = new TexturePixels[Names.Count];
+        Parallel.For(0, Names.Count, i => painted[i] = cache.GetOrPaint(Names[i], TexturePainter.Paint));
         var textures = new Texture2D[Names.Count];
         var ids = new uint[slots.Count];
         ids[TextureSlots.White] = Rlgl.GetTextureIdDefault();
         for (var i = 0; i < Names.Count; i++)
         {
-            textures[i] = Upload(TexturePainter.Paint(Names[i]));
+            textures[i] = Upload(painted[i]);
             ids[slots.SlotOf(Names[i])] = textures[i].Id;
         }
         return new TextureLibrary(slots, textures, ids);

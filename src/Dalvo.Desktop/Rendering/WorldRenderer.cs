@@ -19,9 +19,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorldBatcher batcher;
     private readonly RlglTriangleSink sink;
 
-    public WorldRenderer(Log log)
+    public WorldRenderer(Log log, TextureCache? textureCache = null)
     {
-        Textures = TextureLibrary.Load(log);
+        Textures = TextureLibrary.Load(log, textureCache);
         shader = BendShader.Load(log);
         batcher = new WorldBatcher(Textures.Slots);
         sink = new RlglTriangleSink(Textures, shader);
