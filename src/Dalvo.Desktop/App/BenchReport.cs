@@ -19,6 +19,7 @@ public sealed class BenchReport(TextWriter output)
     private long minuteVertices;
     private int minuteFrames;
     private int minutesReported;
+    private long minuteAllocatedFrom = GC.GetAllocatedBytesForCurrentThread();
 
     /// <param name="frameMilliseconds">The frame's work, from its start to the end of its drawing.</param>
     /// <param name="worldVertices">The vertices the world pass sent to the GPU this frame.</param>
@@ -44,9 +45,13 @@ public sealed class BenchReport(TextWriter output)
     {
         var (median, p95) = minute.Summary();
         minutesReported++;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var frames = Math.Max(1, minuteFrames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"minute {minutesReported}: median {median:F2} ms, p95 {p95:F2} ms, vertices {minuteVertices / Math.Max(1, minuteFrames)}, " +
-            $"resident {Environment.WorkingSet / 1048576.0:F1} MB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MB"));
+            $"minute {minutesReported}: median {median:F2} ms, p95 {p95:F2} ms, vertices {minuteVertices / frames}, " +
+            $"resident {Environment.WorkingSet / 1048576.0:F1} MB, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MB, " +
+            $"{(allocated - minuteAllocatedFrom) / (double)frames:F0} bytes allocated a frame"));
+        minuteAllocatedFrom = allocated;
         minute.Clear();
         minuteElapsed = 0;
         minuteVertices = 0;

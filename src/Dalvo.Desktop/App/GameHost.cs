@@ -185,6 +185,7 @@ public sealed class GameHost : IDisposable
         world.Scenes.SceneLoaded += _ =>
         {
             text.ForgetAll();
+            worldRenderer.ForgetScene();
             sound.StopAll();
         };
         GameScenes.RegisterAll(world.Scenes);

@@ -7,17 +7,19 @@ namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
 /// The world pass's shaders: they bend the world as <see cref="BendMath.Displace"/> does, and fade it into
-/// the camera's fog. The batch's vertices are world positions mirrored in X, so mvp is view × projection.
-/// The solid world keeps every texel; the see-through pieces drop their holes so they hide nothing.
+/// the camera's fog. The batch's vertices are world positions mirrored in X, so mvp is view × projection;
+/// a built mesh's are its parent's, placed by the model matrix before the bend. The solid world keeps every
+/// texel; the see-through pieces drop their holes so they hide nothing.
 /// </summary>
 public sealed class BendShader : IDisposable
 {
-    public const string VertexSource = """
+    /// <param name="placedByModel">Whether vertices come in a mesh's own space (drawn with a model matrix) rather than the world's.</param>
+    public static string VertexSource(bool placedByModel) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        {{(placedByModel ? "uniform mat4 matModel;\n        uniform mat4 matView;\n        uniform mat4 matProjection;" : "uniform mat4 mvp;")}}
         uniform vec4 curvature;
         uniform vec3 cameraPosition;
         out vec2 fragTexCoord;
@@ -27,7 +29,8 @@ public sealed class BendShader : IDisposable
         void main()
         {
             // Bend in the game's own axes: undo the drawing mirror first, and mirror again at the end.
-            vec3 p = vec3(-vertexPosition.x, vertexPosition.yz);
+            vec3 placed = {{(placedByModel ? "(matModel * vec4(vertexPosition, 1.0)).xyz" : "vertexPosition")}};
+            vec3 p = vec3(-placed.x, placed.yz);
             float ahead = max(p.z - cameraPosition.z, 0.0);
             float ahead2 = ahead * ahead;
             vec3 bent = vec3(
@@ -37,7 +40,7 @@ public sealed class BendShader : IDisposable
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragDistance = distance(p, cameraPosition);
-            gl_Position = mvp * vec4(-bent.x, bent.yz, 1.0);
+            gl_Position = {{(placedByModel ? "matProjection * matView" : "mvp")}} * vec4(-bent.x, bent.yz, 1.0);
         }
         """;
 
@@ -68,11 +71,13 @@ public sealed class BendShader : IDisposable
 
     private readonly Program solid;
     private readonly Program seeThrough;
+    private readonly Program built;
 
-    private BendShader(Program solid, Program seeThrough)
+    private BendShader(Program solid, Program seeThrough, Program built)
     {
         this.solid = solid;
         this.seeThrough = seeThrough;
+        this.built = built;
     }
 
     /// <summary>For the solid world, drawn with blending off.</summary>
@@ -81,21 +86,28 @@ public sealed class BendShader : IDisposable
     /// <summary>For what lets the world show through it, drawn blended after the solid world.</summary>
     public Shader SeeThroughShader => seeThrough.Shader;
 
+    /// <summary>For the solid meshes built once and drawn with their parent's matrix.</summary>
+    public Shader BuiltShader => built.Shader;
+
     /// <summary>Compiles the shaders; needs the window's GL context. A failed compile is logged and the world draws unbent.</summary>
-    public static BendShader Load(Log log) =>
-        new(Program.Load(FragmentSource(dropHoles: false), log), Program.Load(FragmentSource(dropHoles: true), log));
+    public static BendShader Load(Log log) => new(
+        Program.Load(VertexSource(placedByModel: false), FragmentSource(dropHoles: false), log),
+        Program.Load(VertexSource(placedByModel: false), FragmentSource(dropHoles: true), log),
+        Program.Load(VertexSource(placedByModel: true), FragmentSource(dropHoles: false), log));
 
     /// <param name="cameraPosition">In the game's own axes, not mirrored.</param>
     public void Apply(Vector4 curvature, Vector3 cameraPosition, Color32 fogColor, float fogStart, float fogEnd)
     {
         solid.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd);
         seeThrough.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd);
+        built.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd);
     }
 
     public void Dispose()
     {
         solid.Dispose();
         seeThrough.Dispose();
+        built.Dispose();
     }
 
     private sealed class Program : IDisposable
@@ -117,9 +129,9 @@ public sealed class BendShader : IDisposable
 
         public Shader Shader { get; }
 
-        public static unsafe Program Load(string fragmentSource, Log log)
+        public static unsafe Program Load(string vertexSource, string fragmentSource, Log log)
         {
-            var shader = Raylib.LoadShaderFromMemory(VertexSource, fragmentSource);
+            var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             {
                 log.Error("The world's bend shader did not compile; the world is drawn flat.");

@@ -48,10 +48,20 @@ public static class Primitives
     private static readonly Vector3[] cylinderRing = BuildCylinderRing(CylinderSegments);
     private static readonly Vector3[] smallCylinderRing = BuildCylinderRing(SmallCylinderSegments);
 
-    /// <summary>Whether a round shape is small enough in the world for its coarse version.</summary>
-    public static bool IsSmall(in Matrix4x4 shapeToWorld) =>
-        MathF.Max(Vector3.TransformNormal(Vector3.UnitX, shapeToWorld).Length(),
-            MathF.Max(Vector3.TransformNormal(Vector3.UnitY, shapeToWorld).Length(), Vector3.TransformNormal(Vector3.UnitZ, shapeToWorld).Length())) < SmallShapeSize;
+    /// <summary>
+    /// A round shape whose size is less than this share of its distance from the eye (under 40 pixels at 720p) is
+    /// drawn with the coarse facets too: a tree's crown far down the road.
+    /// </summary>
+    public const float FarShapeShare = 0.065f;
+
+    /// <summary>Whether a round shape is small enough in the world, or far enough from the eye, for its coarse version.</summary>
+    /// <param name="eyeDistance">From the eye to the shape's centre; 0 when nobody is looking.</param>
+    public static bool IsCoarse(in Matrix4x4 shapeToWorld, float eyeDistance = 0f)
+    {
+        var extent = MathF.Max(Vector3.TransformNormal(Vector3.UnitX, shapeToWorld).Length(),
+            MathF.Max(Vector3.TransformNormal(Vector3.UnitY, shapeToWorld).Length(), Vector3.TransformNormal(Vector3.UnitZ, shapeToWorld).Length()));
+        return extent < SmallShapeSize || extent < FarShapeShare * eyeDistance;
+    }
 
     /// <summary>The matrix from the unit shape to the world: the size first, then the object's own matrix.</summary>
     public static Matrix4x4 ShapeToWorld(MeshShape shape, Vector3 size, in Matrix4x4 localToWorld)
@@ -68,32 +78,34 @@ public static class Primitives
         return Math.Clamp((int)MathF.Ceiling(length / SliceLength), 1, MaxSlices);
     }
 
-    public static int VertexCount(MeshShape shape, in Matrix4x4 shapeToWorld) => shape switch
+    public static int VertexCount(MeshShape shape, in Matrix4x4 shapeToWorld, bool coarse) => shape switch
     {
         // The two end faces are whole; the four faces running along Z are sliced.
         MeshShape.Box => (2 + 4 * SlicesAlongZ(shapeToWorld)) * 6,
-        MeshShape.Sphere => IsSmall(shapeToWorld) ? SmallSphereVertexCount : SphereVertexCount,
-        MeshShape.Cylinder => IsSmall(shapeToWorld) ? SmallCylinderVertexCount : CylinderVertexCount,
+        MeshShape.Sphere => coarse ? SmallSphereVertexCount : SphereVertexCount,
+        MeshShape.Cylinder => coarse ? SmallCylinderVertexCount : CylinderVertexCount,
         _ => SlicesAlongZ(shapeToWorld) * 6,
     };
 
     /// <summary>Sends one shape to the sink, between its <see cref="ITriangleSink.BeginShape"/> and <see cref="ITriangleSink.EndShape"/>.</summary>
-    public static void Emit(ITriangleSink sink, MeshShape shape, Vector3 size, in Matrix4x4 localToWorld, Color32 color, Vector2 tiling)
+    /// <param name="eyeDistance">From the eye to the object, for the coarse facets far away; 0 draws every shape at its own detail.</param>
+    public static void Emit(ITriangleSink sink, MeshShape shape, Vector3 size, in Matrix4x4 localToWorld, Color32 color, Vector2 tiling, float eyeDistance = 0f)
     {
         var toWorld = ShapeToWorld(shape, size, localToWorld);
         var writer = new ShapeWriter(sink, toWorld, color, tiling);
-        sink.BeginShape(VertexCount(shape, toWorld));
+        var coarse = shape is MeshShape.Sphere or MeshShape.Cylinder && IsCoarse(toWorld, eyeDistance);
+        sink.BeginShape(VertexCount(shape, toWorld, coarse));
         switch (shape)
         {
             case MeshShape.Box:
                 EmitBox(writer, SlicesAlongZ(toWorld));
                 break;
             case MeshShape.Sphere:
-                if (IsSmall(toWorld)) EmitSphere(writer, smallSphereDirections, SmallSphereSlices, SmallSphereStacks);
+                if (coarse) EmitSphere(writer, smallSphereDirections, SmallSphereSlices, SmallSphereStacks);
                 else EmitSphere(writer, sphereDirections, SphereSlices, SphereStacks);
                 break;
             case MeshShape.Cylinder:
-                if (IsSmall(toWorld)) EmitCylinder(writer, smallCylinderRing, SmallCylinderSegments);
+                if (coarse) EmitCylinder(writer, smallCylinderRing, SmallCylinderSegments);
                 else EmitCylinder(writer, cylinderRing, CylinderSegments);
                 break;
             default:

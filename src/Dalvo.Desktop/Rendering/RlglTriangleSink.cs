@@ -1,25 +1,31 @@
 using System.Numerics;
 using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
 /// Feeds raylib's batched immediate mode, mirroring X on the way (see <see cref="ViewMath"/>): the solid world
-/// with blending off under the bend shader, then the see-through pieces blended under its hole-dropping twin.
+/// with blending off under the bend shader, the static pieces from their built meshes, then the see-through
+/// pieces blended under the shader's hole-dropping twin.
 /// </summary>
-internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shader) : ITriangleSink
+internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shader, StaticMeshCache staticMeshes) : IWorldSink
 {
     /// <summary>Starts the world pass: what was drawn before (the sky) goes out first, then blending is off.</summary>
     public void BeginSolid()
     {
+        staticMeshes.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader.Shader);
     }
 
+    public void DrawStatic(MeshRenderer piece) => staticMeshes.Note(piece);
+
     public void BeginSeeThrough()
     {
+        VertexCount += staticMeshes.DrawNoted();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.BeginShaderMode(shader.SeeThroughShader);

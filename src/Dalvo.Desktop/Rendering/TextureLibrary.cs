@@ -93,6 +93,9 @@ public sealed class TextureLibrary : IDisposable
         return null;
     }
 
+    /// <summary>The texture of a painted slot (any slot but <see cref="TextureSlots.White"/>).</summary>
+    public Texture2D Texture(int slot) => textures[slot - 1];
+
     /// <summary>The GL texture behind a slot, for <c>Rlgl.SetTexture</c>.</summary>
     public uint TextureId(int slot) => ids[slot];
 

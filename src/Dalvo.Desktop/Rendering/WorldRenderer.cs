@@ -18,13 +18,15 @@ public sealed class WorldRenderer : IDisposable
     private readonly BendShader shader;
     private readonly WorldBatcher batcher;
     private readonly RlglTriangleSink sink;
+    private readonly StaticMeshCache staticMeshes;
 
     public WorldRenderer(Log log, TextureCache? textureCache = null)
     {
         Textures = TextureLibrary.Load(log, textureCache);
         shader = BendShader.Load(log);
         batcher = new WorldBatcher(Textures.Slots);
-        sink = new RlglTriangleSink(Textures, shader);
+        staticMeshes = new StaticMeshCache(Textures, shader);
+        sink = new RlglTriangleSink(Textures, shader, staticMeshes);
     }
 
     public TextureLibrary Textures { get; }
@@ -58,8 +60,12 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Lets go of what was built for the scene that is going; call when a scene unloads.</summary>
+    public void ForgetScene() => staticMeshes.Clear();
+
     public void Dispose()
     {
+        staticMeshes.Dispose();
         shader.Dispose();
         Textures.Dispose();
     }

@@ -68,6 +68,28 @@ public sealed class WorldBatcherTests
     }
 
     [Fact]
+    public void Solid_static_pieces_with_a_parent_are_handed_over_whole_and_the_rest_is_batched()
+    {
+        var chunk = new GameObject(test.World, "chunk").Transform;
+        var road = Mesh(MeshShape.Plane, TextureLibrary.Asphalt, 1f);
+        var net = Mesh(MeshShape.Box, TextureLibrary.GoalNet, 2f);
+        var shadow = Mesh(MeshShape.Cylinder, null, 3f, new Color32(0, 0, 0, 90));
+        foreach (var piece in new[] { road, net, shadow })
+        {
+            piece.Transform.SetParent(chunk, worldPositionStays: true);
+            piece.IsStatic = true;
+        }
+        // Static but with nothing to be built into.
+        Mesh(MeshShape.Box, null, 4f).IsStatic = true;
+        var sink = new RecordingSink();
+
+        batcher.Emit(test.World.Meshes, sink);
+
+        Assert.Same(road, Assert.Single(sink.StaticPieces));
+        Assert.Equal(3, sink.Shapes.Count);
+    }
+
+    [Fact]
     public void AnUnknownTextureDrawsWhiteAndIsReportedOnce()
     {
         Mesh(MeshShape.Box, "football_plaid", 1f);
@@ -112,6 +134,17 @@ public sealed class WorldBatcherTests
         Assert.Equal(vertices, Assert.Single(sink.Shapes).Vertices.Count);
     }
 
+    [Theory]
+    [InlineData(20f, Primitives.SphereVertexCount)]
+    [InlineData(80f, Primitives.SmallSphereVertexCount)]
+    public void A_round_shape_far_down_the_road_is_drawn_with_fewer_facets(float distance, int vertices)
+    {
+        Mesh(MeshShape.Sphere, null, distance).Size = new Vector3(3f);
+        var sink = new RecordingSink();
+        batcher.Emit(test.World.Meshes, sink, new ViewVolume(Vector3.Zero, Vector3.UnitZ, 200f));
+        Assert.Equal(vertices, Assert.Single(sink.Shapes).Vertices.Count);
+    }
+
     [Fact]
     public void What_lies_behind_the_eye_or_past_its_far_clip_is_not_drawn()
     {
@@ -148,7 +181,7 @@ public sealed class WorldBatcherTests
         Assert.True(sink.Vertices > 10 * 41 * 36);
     }
 
-    private sealed class CountingSink : ITriangleSink
+    private sealed class CountingSink : IWorldSink
     {
         public long Vertices { get; private set; }
 
@@ -157,6 +190,10 @@ public sealed class WorldBatcherTests
         }
 
         public void BeginSeeThrough()
+        {
+        }
+
+        public void DrawStatic(MeshRenderer piece)
         {
         }
 
