@@ -10,6 +10,9 @@ switch (which)
     case "runner":
         RunnerFrameBench.Run();
         break;
+    case "penalty":
+        PenaltyFrameBench.Run();
+        break;
     case "ui":
         InterfaceDrawBench.Run();
         break;
@@ -22,9 +25,10 @@ switch (which)
     case "all":
         EngineFrameBench.Run();
         RunnerFrameBench.Run();
+        PenaltyFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner (headless), ui, bare [WIDTH HEIGHT] and window (need a display; see bench/window-bench.sh), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, penalty (headless), ui, bare [WIDTH HEIGHT] and window (need a display; see bench/window-bench.sh), all (the headless ones).");
         return 2;
 }
 return 0;

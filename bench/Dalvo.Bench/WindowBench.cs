@@ -178,8 +178,8 @@ public static partial class WindowBench
 
         public int Repetitions { get; init; } = 5;
         public int Frames { get; init; } = 600;
-        public IReadOnlyList<string> Sizes { get; init; } = ["1280x720", "1920x1080"];
-        public IReadOnlyList<int> Scenes { get; init; } = [0, 2, 3];
+        public string[] Sizes { get; init; } = ["1280x720", "1920x1080"];
+        public int[] Scenes { get; init; } = [0, 2, 3];
         public string? GameDll { get; init; }
         public string? BaselineDll { get; init; }
         public int LongMinutes { get; init; }

@@ -8,6 +8,6 @@ public static class StartupClock
     public static double MillisecondsSinceProcessStart()
     {
         using var process = Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+        return (TimeProvider.System.GetLocalNow().LocalDateTime - process.StartTime).TotalMilliseconds;
     }
 }

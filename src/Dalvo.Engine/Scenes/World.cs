@@ -9,6 +9,7 @@ using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Storage;
 using Dalvo.Engine.Time;
+using Dalvo.Engine.UI;
 
 namespace Dalvo.Engine.Scenes;
 
@@ -38,6 +39,8 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld();
         Audio = new AudioSystem();
         Scenes = new SceneManager(this);
+        Focus = new FocusNavigator(this);
+        Scenes.SceneLoaded += _ => Focus.SceneChanged();
         nextAutoSave = AutoSaveIntervalSeconds;
     }
 
@@ -48,6 +51,9 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
 
+    /// <summary>The keyboard and gamepad focus over the interface's buttons.</summary>
+    public FocusNavigator Focus { get; }
+
     /// <summary>The single instances the game keeps for the world's whole life, whatever scene is loaded.</summary>
     public Singletons Singletons { get; } = new();
 
@@ -56,6 +62,13 @@ public sealed class World : IDisposable
 
     /// <summary>The live cameras; the first one is the eye.</summary>
     public LiveSet<Camera> Cameras { get; } = new();
+
+    /// <summary>The live pieces of a side view, the skeletal figures and the side-view cameras, for the front end to draw.</summary>
+    public LiveSet<Sprite2D> Sprites { get; } = new();
+
+    public LiveSet<Skeletal.SkeletonAnimation> Skeletons { get; } = new();
+
+    public LiveSet<Cameras.VirtualCamera2D> Cameras2D { get; } = new();
 
     public TimeProvider Clock => Services.Clock;
     public IRandom Random => Services.Random;
@@ -74,6 +87,12 @@ public sealed class World : IDisposable
     /// <summary>Whether the application has the player's focus; the front end stops stepping without it.</summary>
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>Set once the game asked to close; the front end ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the front end to close the game (the store is saved on the way out).</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Number of timed routines and delayed calls in flight.</summary>
     public int RunningRoutineCount => Routines.Count;
 
@@ -88,6 +107,7 @@ public sealed class World : IDisposable
         Services.MainThread.RunPending();
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
+        Focus.Step();
         Lifecycle.RunUpdates();
         Routines.Advance();
         Lifecycle.RunLateUpdates();

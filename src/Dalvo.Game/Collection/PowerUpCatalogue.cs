@@ -36,7 +36,7 @@ public sealed class PowerUpCatalogue
                 var level = powerUp.Levels[j];
                 var levelEntry = $"{entry} levels[{j}]";
                 if (level.Price < 0) Fail(levelEntry, "a price cannot be negative");
-                if (!Enum.GetNames<CurrencyType>().Contains(level.CurrencyType, StringComparer.Ordinal)) Fail(levelEntry, "currencyType is Coin, Gem or Ticket");
+                if (!ContentFile.IsName<CurrencyType>(level.CurrencyType)) Fail(levelEntry, "currencyType is Coin, Gem or Ticket");
                 // A duration left out reads 0, so it fails here as well.
                 var previous = j > 0 ? powerUp.Levels[j - 1].DurationSeconds : 0f;
                 if (!(level.DurationSeconds > previous))
@@ -63,8 +63,8 @@ public sealed class PowerUpCatalogue
         var entry = PowerUps[index];
         if (levelIndicators.Count > entry.Levels.Count)
             Fail(EntryName(index, entry), $"{levelIndicators.Count} level indicators for {entry.Levels.Count} levels: never more indicators than levels");
-        Color32.TryParseHex(entry.ColorBeforeUpgrade, out var before);
-        Color32.TryParseHex(entry.ColorAfterUpgrade, out var after);
+        var before = Color32.ParseHex(entry.ColorBeforeUpgrade);
+        var after = Color32.ParseHex(entry.ColorAfterUpgrade);
         return new PowerUp
         {
             id = entry.Id,

@@ -36,6 +36,7 @@ public static class PlayerKeys
     public const string TimeChest1 = "TimeChest1";
     public const string TimeChest2 = "TimeChest2";
     public const string TimeChest3 = "TimeChest3";
+    public const string ChestLockPattern = "ChestLock{0}";
     public const string EndTimeSuffix = "_EndTime";
     public const string FreeChestUsedToday = "FreeChestUsedToday";
     public const string LastFreeCheckDate = "LastFreeCheckDate";
@@ -66,6 +67,15 @@ public static class PlayerKeys
     public const string Bally = "Bally";
     public const string SpeedLevel = "SpeedLevel";
     public const string Heart = "Heart";
+    public const string StartTime = "StartTime";
+    public const string StartDay = "StartDay";
+    public const string MinutesRemaining = "MinutesRemaining";
+    public const string TimeSet = "TimeSet";
+    public const string MinutePattern = "Minute_{0}";
+    public const string FirstGame = "FirstGame";
+
+    /// <summary>The highest penalty level the player has opened (1 before the first win).</summary>
+    public const string PenaltyLevel = "PenaltyLevel";
 
     /// <summary>Puts the decimal number in place of "{0}".</summary>
     public static string Format(string pattern, int number) => string.Format(CultureInfo.InvariantCulture, pattern, number);

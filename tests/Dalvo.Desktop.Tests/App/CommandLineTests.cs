@@ -9,11 +9,18 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read_in_both_spellings()
     {
-        var options = CommandLine.Parse(["--data-dir", "/tmp/a b", "--config=/tmp/c.json", "--scene", "3", "--frames=600", "--screenshot", "s.png", "--autoplay", "--bench"], out var error);
+        var options = CommandLine.Parse(["--data-dir", "/tmp/a b", "--config=/tmp/c.json", "--scene", "3", "--frames=600", "--screenshot", "s.png", "--autoplay", "--bench", "--verbose"], out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLine
         {
-            DataDirectory = "/tmp/a b", ConfigPath = "/tmp/c.json", Scene = 3, Frames = 600, ScreenshotPath = "s.png", Autoplay = true, Bench = true,
+            DataDirectory = "/tmp/a b",
+            ConfigPath = "/tmp/c.json",
+            Scene = 3,
+            Frames = 600,
+            ScreenshotPath = "s.png",
+            Autoplay = true,
+            Bench = true,
+            Verbose = true,
         }, options);
     }
 
