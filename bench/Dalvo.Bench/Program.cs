@@ -10,6 +10,9 @@ switch (which)
     case "runner":
         RunnerFrameBench.Run();
         break;
+    case "lobby":
+        LobbyFrameBench.Run();
+        break;
     case "penalty":
         PenaltyFrameBench.Run();
         break;
@@ -25,10 +28,11 @@ switch (which)
     case "all":
         EngineFrameBench.Run();
         RunnerFrameBench.Run();
+        LobbyFrameBench.Run();
         PenaltyFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, penalty (headless), ui, bare [WIDTH HEIGHT] and window (need a display; see bench/window-bench.sh), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty (headless), ui, bare [WIDTH HEIGHT] and window (need a display; see bench/window-bench.sh), all (the headless ones).");
         return 2;
 }
 return 0;

@@ -8,6 +8,7 @@ using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
+using Dalvo.Game.Scenes.Rewards;
 using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
@@ -53,6 +54,7 @@ public static class RunnerScene
         hud.RunnerHelpClose.OnClick.AddSceneListener(progress.Hide_Runner_Help);
 
         AdvertManagerObject.Ensure(world, options);
+        RunnerChestUi.Build(world, runner, runner.losePanel!.Transform.Find("Card")!.GameObject);
         runner.doubleCoinZoneId = options.DoubleCoinZoneId;
         if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().ballRunner = runner;
     }
