@@ -70,7 +70,7 @@ public sealed partial class BallRunner
         var chestStored = specialObjectName == ChestName && TryStoreChest();
         if (specialObjectName == ChestName) chestPickupMark?.Show(chestStored);
         HideItem(specialObject);
-        if (!chestStored) PickUpBooster(specialObjectName);
+        if (!chestStored) Boosters.PickUp(specialObjectName);
     }
 
     public void OnGoalScored()
