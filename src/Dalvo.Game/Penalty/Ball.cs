@@ -57,6 +57,7 @@ public sealed class Ball : Component
     public string[] WinTextBox { get; set; } = [.. PenaltyTexts.WinWords];
 
     private int shownScore = -1;
+    private int netsEntered;
     private bool paid;
 
     /// <summary>Set when the goal target was reached.</summary>
@@ -94,7 +95,17 @@ public sealed class Ball : Component
 
     protected override void Update()
     {
-        if (!alive) return;
+        if (!alive)
+        {
+            netsEntered = 0;
+            return;
+        }
+        if (netsEntered > 0)
+        {
+            score += netsEntered;
+            netsEntered = 0;
+            if (audioclips.Length > 0) audiosoures?.PlayOneShot(audioclips[0]);
+        }
         move = new Vector3(move.X, 0f, 1f);
         Heart_Number?.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
         if (score == ScoreWin) Win();
@@ -132,8 +143,8 @@ public sealed class Ball : Component
         }
         else if (other.GameObject.Tag == GoalTag && alive)
         {
-            score++;
-            if (audioclips.Length > 0) audiosoures?.PlayOneShot(audioclips[0]);
+            // Counted at the next frame, so a keeper touched in the same physics step takes the goal back.
+            netsEntered++;
         }
     }
 

@@ -173,6 +173,17 @@ public class PenaltyBallTests
     }
 
     [Fact]
+    public void A_keeper_touched_in_the_same_step_as_a_net_takes_the_goal_back()
+    {
+        var pitch = new Pitch();
+        pitch.Volume(Ball.GoalTag, new Vector3(0f, 1f, 1f), new Vector3(4f, 2f, 0.8f));
+        pitch.Volume(Goaler.Tag, new Vector3(0f, 1f, 1f), new Vector3(4f, 2f, 0.8f));
+        pitch.Test.Seconds(1f);
+        Assert.False(pitch.Ball.alive);
+        Assert.Equal(0, pitch.Ball.score);
+    }
+
+    [Fact]
     public void A_target_of_none_wins_in_the_first_frame_and_pays_nothing()
     {
         var pitch = new Pitch(scoreWin: 0f);
