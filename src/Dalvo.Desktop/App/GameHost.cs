@@ -106,6 +106,7 @@ public sealed class GameHost : IDisposable
         worldTarget?.Dispose();
         worldRenderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        services.Notifier?.Dispose();
         services.LogFile?.Dispose();
     }
 
@@ -132,7 +133,7 @@ public sealed class GameHost : IDisposable
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
         sound.LoadClips();
-        audio = new RaylibAudioOutput(mixer, services.Log.Info);
+        audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         return true;
     }
 
