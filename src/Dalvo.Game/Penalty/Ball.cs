@@ -136,16 +136,15 @@ public sealed class Ball : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == Goaler.Tag)
-        {
-            // The ball stops where it is; the game-over comes from the scene.
-            alive = false;
-        }
-        else if (other.GameObject.Tag == GoalTag && alive)
-        {
-            // Counted at the next frame, so a keeper touched in the same physics step takes the goal back.
-            netsEntered++;
-        }
+        // The ball stops where it is; the game-over comes from the scene.
+        if (other.GameObject.Tag == Goaler.Tag) alive = false;
+    }
+
+    /// <summary>The ball rolled into a net (its net sensor says so, whether its collider is on or not).</summary>
+    public void EnterNet()
+    {
+        // Counted at the next frame, so a keeper touched in the same physics step takes the goal back.
+        if (alive) netsEntered++;
     }
 
     private void Win()

@@ -48,6 +48,7 @@ public class PenaltyBallTests
                 ball.Winner = Panel("Winner");
                 ball.gameoverpanel = Panel("gameoverpanel");
                 ball.pausemenu = Panel("pausemenu");
+                NetSensor.AddTo(ball, collider.Radius);
                 return ball;
             });
         }

@@ -240,6 +240,8 @@ public class PenaltySceneTests
         Assert.True(round.Ball.alive);
         Assert.True(round.Ball.Transform.Position.Z > z + 2f);
         Assert.False(round.Ball.BallColider!.Enabled);
+        // Through the keeper and into the net behind him: the goal counts while the ball passes through.
+        Assert.Equal(1, round.Ball.score);
         t.Seconds(2.2f);
         Assert.True(round.Ball.BallColider.Enabled);
 

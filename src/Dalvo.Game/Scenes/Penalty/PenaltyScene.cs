@@ -88,6 +88,7 @@ public static class PenaltyScene
         ball.Level_num = level.Level;
         ball.Rotate_Speed = level.RollingFactor;
         ball.BallColider = collider;
+        NetSensor.AddTo(ball, collider.Radius);
         // The ball waits on the spot until the player kicks off.
         holder.SetActive(false);
 
