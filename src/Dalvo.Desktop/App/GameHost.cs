@@ -53,6 +53,7 @@ public sealed class GameHost : IDisposable
     private TextDrawer text = null!;
     private UiRenderer ui = null!;
     private WorldRenderer worldRenderer = null!;
+    private StreetRenderer street = null!;
     private ScaledWorldTarget worldTarget = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
@@ -155,6 +156,7 @@ public sealed class GameHost : IDisposable
         worldRenderer = new WorldRenderer(log);
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
+        street = new StreetRenderer(text);
         sound.LoadClips();
         audio = new RaylibAudioOutput(mixer, log.Info);
         return true;
@@ -290,7 +292,7 @@ public sealed class GameHost : IDisposable
         var viewport = CanvasViewport.For(width, height);
         Raylib.BeginDrawing();
         if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, display.RenderScale);
-        else Raylib.ClearBackground(new Color(18, 22, 40, 255));
+        else if (!street.Draw(world, viewport, width, height)) Raylib.ClearBackground(new Color(18, 22, 40, 255));
         ui.Draw(world, viewport);
         overlays.Draw(viewport, width, height);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Skeletal;
 using Dalvo.Engine.UI;
 using Raylib_cs;
 using Image = Dalvo.Engine.UI.Image;
@@ -16,6 +17,7 @@ namespace Dalvo.Desktop.Rendering;
 public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites)
 {
     private readonly List<Canvas> canvases = [];
+    private readonly SkeletonDrawer figures = new();
 
     public void Draw(World world, CanvasViewport viewport)
     {
@@ -43,6 +45,9 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
                         break;
                     case Label { IsActiveAndEnabled: true } label:
                         DrawLabel(label, rect, viewport, alpha);
+                        break;
+                    case SkeletonAnimation { IsActiveAndEnabled: true } figure:
+                        DrawFigure(figure, rect, viewport);
                         break;
                 }
             }
@@ -105,6 +110,19 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         var radius = MathF.Min(r.Width, r.Height) / 2f;
         // Clockwise from the top, as a timer empties.
         Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, 48, TextDrawer.ToRaylib(colour));
+    }
+
+    /// <summary>
+    /// A figure on the interface stands on its element's pivot, moved by its local position (x right, y up, in
+    /// reference pixels) and sized by its local scale times its pixels per unit.
+    /// </summary>
+    private void DrawFigure(SkeletonAnimation figure, RectTransform rect, CanvasViewport viewport)
+    {
+        var canvas = rect.CanvasRect;
+        var local = figure.Transform.LocalPosition;
+        var origin = viewport.ToScreen(new Vector2(canvas.X + local.X, canvas.Y - local.Y));
+        var scale = figure.Transform.LocalScale * figure.PixelsPerUnit * viewport.Scale;
+        figures.Draw(figure, origin, new Vector2(figure.MirrorArt ? -scale.X : scale.X, scale.Y));
     }
 
     private void DrawLabel(Label label, RectTransform rectTransform, CanvasViewport viewport, float alpha)

@@ -21,6 +21,11 @@ public static class GameSounds
     public const string MusicMenuName = "music_menu";
     public const string MusicRunnerName = "music_runner";
     public const string MusicCityName = "music_city";
+    public const string FootstepsName = "footsteps";
+    public const string FootstepsRunningName = "footsteps_running";
+    public const string BreathName = "breath";
+    public const string CarPassName = "car_pass";
+    public const string TypeClickPrefix = "type_click_";
 
     public static readonly AudioClip Beep = new(BeepName, 0.08f);
     public static readonly AudioClip Whoosh = new(WhooshName, 0.25f);
@@ -36,8 +41,19 @@ public static class GameSounds
     public static readonly AudioClip MusicRunner = new(MusicRunnerName, 8f);
     public static readonly AudioClip MusicCity = new(MusicCityName, 9.143f);
 
+    /// <summary>Two steps a loop, at the walker's walking and running paces.</summary>
+    public static readonly AudioClip Footsteps = new(FootstepsName, 0.8f);
+    public static readonly AudioClip FootstepsRunning = new(FootstepsRunningName, 0.5f);
+    public static readonly AudioClip Breath = new(BreathName, 1.2f);
+    public static readonly AudioClip CarPass = new(CarPassName, 1.4f);
+
+    /// <summary>The dialogue's typing clicks; one is picked at random per character.</summary>
+    public static readonly IReadOnlyList<AudioClip> TypingClicks =
+        [new(TypeClickPrefix + "1", 0.04f), new(TypeClickPrefix + "2", 0.04f), new(TypeClickPrefix + "3", 0.05f)];
+
     public static IReadOnlyList<AudioClip> All { get; } =
     [
         Beep, Whoosh, Coin, Pickup, Crash, Countdown, Go, Shield, Chest, LevelUp, MusicMenu, MusicRunner, MusicCity,
+        Footsteps, FootstepsRunning, Breath, CarPass, .. TypingClicks,
     ];
 }

@@ -1,0 +1,45 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.City;
+
+/// <summary>Each time it is switched on, points at the current stage's end point and says how many metres away it is.</summary>
+public sealed class DistancePoints : Component
+{
+    public const string EndPointName = "End_Point";
+
+    public GameObject? Main_Character { get; set; }
+    public GameObject? Games { get; set; }
+    public GameObject? Right_Distance_Point { get; set; }
+    public GameObject? Left_Distance_Point { get; set; }
+    public Label? Right_Distance_Text { get; set; }
+    public Label? Left_Distance_Text { get; set; }
+
+    protected override void OnEnable()
+    {
+        if (Main_Character == null || Games == null) return;
+        if (FindEndPoint(Games.Transform) is not { } target) return;
+        var walkerX = Main_Character.Transform.Position.X;
+        var targetX = target.Position.X;
+        // Halves go up: 12.5 units are 1 metre and a quarter, shown as 1; 15 units show 2.
+        var metres = MathF.Round(MathF.Abs(targetX - walkerX) / 10f, MidpointRounding.AwayFromZero);
+        var digits = ((int)metres).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var leftward = walkerX > targetX;
+        Left_Distance_Point?.SetActive(leftward);
+        Right_Distance_Point?.SetActive(!leftward);
+        if (leftward && Left_Distance_Text != null) Left_Distance_Text.Text = digits + " متر";
+        if (!leftward && Right_Distance_Text != null) Right_Distance_Text.Text = digits + " متر ";
+    }
+
+    /// <summary>The first active "End_Point" in hierarchy order: the container first, each parent before its children.</summary>
+    private static Transform? FindEndPoint(Transform node)
+    {
+        if (!node.GameObject.ActiveInHierarchy) return null;
+        if (node.Name == EndPointName) return node;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (FindEndPoint(node.GetChild(i)) is { } found) return found;
+        }
+        return null;
+    }
+}
