@@ -1,6 +1,7 @@
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Game.Player;
 
@@ -23,6 +24,9 @@ public sealed partial class GameProgress
     public int selectedEpisodeSceneNumber { get; set; }
     public int LevelNumber { get; set; }
     public List<Episodes> Episodes_Objects { get; set; } = [];
+
+    /// <summary>Where a load goes when its scene is not in this build yet (the menu's ball screen); none when negative.</summary>
+    public int FallbackScene { get; set; } = -1;
 
     /// <summary>The stage is done: move the story on by one and refresh the city.</summary>
     public void Next_Level_Save()
@@ -92,7 +96,7 @@ public sealed partial class GameProgress
         var episode = Episodes_Objects.Find(e => e.Episode_Number == selectedEpisodeSceneNumber);
         if (episode == null) return;
         World.Store.SetInt(PlayerKeys.GamesSaveNumber, episode.GameSave_LevelNumber);
-        Go_To_TargetScene_Invoke(CityScene);
+        Go_To_TargetScene_Invoke(SceneIndex.City);
     }
 
     /// <summary>Shows the loading cover now and loads the scene a second later.</summary>
@@ -103,7 +107,8 @@ public sealed partial class GameProgress
         Close_Loading?.SetActive(true);
     }
 
-    public void Go_To_MainCity_Scene() => World.Scenes.LoadScene(LevelNumber);
+    public void Go_To_MainCity_Scene() =>
+        World.Scenes.LoadScene(World.Scenes.IsRegistered(LevelNumber) || FallbackScene < 0 ? LevelNumber : FallbackScene);
 
     /// <summary>Shows the runner help with the game all but stopped behind it.</summary>
     public void Show_Runner_Help()

@@ -58,7 +58,7 @@ public sealed class OperationManger : Component
         {
             Trigger(Main_Canvas, "Close_Operation");
         }
-        else if (World.Store.GetInt(PlayerKeys.Coin) < Purchase_Amount)
+        else if (!Wallet.Of(World).CanAfford(PlayerKeys.Coin, Purchase_Amount))
         {
             Not_Enough_Coin();
         }
@@ -75,10 +75,9 @@ public sealed class OperationManger : Component
         if (Operation_Button != null) Operation_Button.Interactable = false;
         Successful_Purchace_SE?.Play();
         Trigger(Main_Canvas, "Close_Operation");
-        var store = World.Store;
-        var coins = store.GetInt(PlayerKeys.Coin);
-        store.SetInt(PlayerKeys.BeforCoin, coins);
-        store.SetInt(PlayerKeys.Coin, coins - Purchase_Amount);
+        var wallet = Wallet.Of(World);
+        World.Store.SetInt(PlayerKeys.BeforCoin, wallet.Get(PlayerKeys.Coin));
+        wallet.TrySpend(PlayerKeys.Coin, Purchase_Amount);
         // The panel is closed by now; the count-down and the clean-up run on the coin label, which stays on screen.
         var host = (Component?)MainCoinNumber ?? this;
         host.StartRoutine(DecreaseCoins());

@@ -51,6 +51,9 @@ public static class GameSounds
     public static readonly IReadOnlyList<AudioClip> TypingClicks =
         [new(TypeClickPrefix + "1", 0.04f), new(TypeClickPrefix + "2", 0.04f), new(TypeClickPrefix + "3", 0.05f)];
 
+    /// <summary>Music plays at the player's music volume, every other sound at the effects volume.</summary>
+    public static bool IsMusic(AudioClip clip) => clip.Name is MusicMenuName or MusicRunnerName or MusicCityName;
+
     public static IReadOnlyList<AudioClip> All { get; } =
     [
         Beep, Whoosh, Coin, Pickup, Crash, Countdown, Go, Shield, Chest, LevelUp, MusicMenu, MusicRunner, MusicCity,

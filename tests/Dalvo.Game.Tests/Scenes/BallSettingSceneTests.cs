@@ -181,7 +181,7 @@ public class BallSettingSceneTests
     }
 
     [Fact]
-    public void A_short_balance_opens_the_free_coins_with_the_message_and_escape_closes_the_shop_before_it_leaves_for_the_menu()
+    public void A_short_balance_opens_the_free_coins_with_the_message_and_escape_closes_the_shop_before_it_leaves_for_the_city()
     {
         var screen = new BallScreen(Player(coins: 100));
         screen.Press(screen.Selection.nextButton);
@@ -207,24 +207,6 @@ public class BallSettingSceneTests
         screen.Escape();
         Assert.Equal(SceneIndex.BallSetting, screen.World.Scenes.ActiveSceneIndex);
         screen.Escape();
-        Assert.Equal(SceneIndex.Menu, screen.World.Scenes.ActiveSceneIndex);
-    }
-
-    [Fact]
-    public void The_start_screen_play_button_leads_to_the_ball_screen_and_its_home_button_back()
-    {
-        var t = new TestWorld();
-        GameScenes.RegisterAll(t.World.Scenes);
-        t.World.Scenes.LoadSceneNow(SceneIndex.Menu);
-        t.Frames(1);
-
-        Assert.True(t.World.FindObjectByName("Play")!.GetComponent<Button>()!.Click());
-        t.Frames(1);
-        Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
-
-        t.Frames(1);
-        Assert.True(t.World.FindObjectByName("Home")!.GetComponent<Button>()!.Click());
-        t.Frames(1);
-        Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.City, screen.World.Scenes.ActiveSceneIndex);
     }
 }

@@ -6,6 +6,7 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes.Rewards;
 using Dalvo.Game.Scenes.Runner;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
@@ -28,6 +29,7 @@ public static class BallSettingScene
         var balls = BallCatalogue.Load();
         var powerUps = PowerUpCatalogue.Load();
         var shopContent = ShopContent.Load();
+        var rewardContent = LobbyRewards.Content.Load();
 
         // The keeper starts first, so a first run's record is written before anything reads the profile.
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
@@ -45,7 +47,7 @@ public static class BallSettingScene
         var boosters = new GameObject(world, "PreStartBoosterManager").AddComponent<PreStartBoosterManager>();
         screen.PreStartBoosters(boosters, powerUps);
 
-        var shop = ShopUi.Build(world, shopContent, powerUps, screen.Balances.GameObject);
+        var shop = ShopUi.Build(world, shopContent, powerUps);
         // A short balance opens the shop where coins are earned; a booster none of which is owned opens it on the packs.
         var coinsDoor = shop.Door("Shop Door (coins)", ShopTab.FreeCoins);
         selection.Shop_Page = coinsDoor;
@@ -57,10 +59,13 @@ public static class BallSettingScene
 
         selection.startButton!.OnClick.AddSceneListener(selection.OnStartGame);
         selection.startButton.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Runner));
-        screen.Home.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Menu));
+        // The ball screen is reached from the city's street, so home leads back there, where Dalvo was left.
+        screen.Home.OnClick.AddSceneListener(() => world.Scenes.LoadScene(world.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : SceneIndex.Menu));
         var escape = new GameObject(world, "Escape").AddComponent<EscapeKey>();
         escape.Buttons.Add(shop.Close);
         escape.Buttons.Add(screen.Home);
+        LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, screen.Balances, coinsDoor, screen.ShopButton.GameObject,
+            selection.GameObject.Transform.Find("Music")?.GameObject.GetComponent<AudioSource>(), escape);
 
         selection.Opening_Loading_Canvas = OpeningCover(world);
     }

@@ -9,7 +9,9 @@ using Dalvo.Game.City;
 using Dalvo.Game.City.Content;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
 using Dalvo.Game.Scenes.BallSetting;
+using Dalvo.Game.Scenes.Rewards;
 using Dalvo.Game.Scenes.Runner;
 using Dalvo.Game.Sound;
 
@@ -31,9 +33,10 @@ public static class CityScene
         var ambience = AmbienceContent.Load(figures);
         var shopContent = ShopContent.Load();
         var powerUps = PowerUpCatalogue.Load();
+        var wheelContent = WheelContent.Load();
 
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
-        progress.Scenes_In_Build_Number = GameProgress.CityScene;
+        progress.Scenes_In_Build_Number = SceneIndex.City;
 
         StreetBuilder.Build(world, story.Street, story.Landmarks);
         var walker = Walker(world, figures, story.Street);
@@ -66,15 +69,16 @@ public static class CityScene
 
         var gate = new GameObject(world, "Pitch Gate");
         gate.Transform.Position = new Vector3(story.BallSettingButtonX, story.Street.Ground, 0f);
-        var gateButton = hud.StreetButton("City_Go_To_BallSetting_Button", "زمین تمرین ⚽", gate.Transform, camera, Ui.Go, 7.4f);
+        var gateButton = hud.StreetButton("City_Go_To_BallSetting_Button", "زمین تمرین", gate.Transform, camera, Ui.Go, 7.4f);
         gateButton.OnClick.AddSceneListener(() => leave.Invoke_Go_To_TargetScene_Scene(SceneIndex.BallSetting));
         progress.City_Go_To_BallSetting_Button = gate;
 
-        var shop = ShopUi.Build(world, shopContent, powerUps, CoinRefresher(world, progress));
+        var shop = ShopUi.Build(world, shopContent, powerUps);
         var shopDoor = new GameObject(world, "Shop_Canvas");
         shopDoor.AddComponent<Animator>().On("Open_Shop", () => shop.Panel.Open(ShopTab.FreeCoins));
-        var wheel = PrizeWheelStandIn.Build(world);
-        hud.PrizeRound.OnClick.AddSceneListener(() => wheel.Window.GetComponent<Animator>()!.SetTrigger("Open_Setting"));
+        var wheel = PrizeWheelWindow.Build(world, Ui.Canvas(world, "Prize Wheel Canvas", sortOrder: 8).Transform, wheelContent);
+        hud.PrizeRound.OnClick.AddSceneListener(() => wheel.GetComponent<Animator>()!.SetTrigger(PrizeWheelWindow.OpenTrigger));
+        hud.MainCanvas.AddComponent<CoinLabelFollowsWallet>().Progress = progress;
 
         var panels = hud.MainCanvas.AddComponent<CityPanels>();
         var dialoguePanel = DialoguePanelBuilder.Build(world, figures);
@@ -83,7 +87,8 @@ public static class CityScene
         panels.DialoguePanel = dialoguePanel.Panel;
         var finder = dialoguePanel.Panel.AddComponent<DialogueManagerFinder>();
         finder.DialoguePanel = dialoguePanel.Panel;
-        var closeButtons = new List<Button> { shop.Close, wheel.Close };
+        var closeButtons = new List<Button> { shop.Close };
+        if (wheel.GetComponent<WheelController>()?.backButton is { } wheelBack) closeButtons.Add(wheelBack);
         var wiring = new OperationPanelBuilder.Wiring(hud.MainCanvas, progress, hud.Coins, shopDoor, closeButtons);
         for (var i = 0; i < stages.Count; i++)
         {
@@ -96,7 +101,7 @@ public static class CityScene
                 mission.missionButton = button;
                 mission.mainCharacter = walker;
                 mission.Main_Canvas = hud.MainCanvas;
-                mission.PrizeWheel_Window = wheel.Window;
+                mission.PrizeWheel_Window = wheel;
                 if (mission.missionType == MissionType.Operation && story.FindOperation(content.Operation) is { } operation)
                 {
                     var panel = OperationPanelBuilder.Build(world, operation, wiring, button.GameObject);
@@ -195,14 +200,6 @@ public static class CityScene
         _ => new Color32(155, 89, 182),
     };
 
-    /// <summary>Switched off and on as the shop closes, so coins earned there show in the city at once.</summary>
-    private static GameObject CoinRefresher(World world, GameProgress progress)
-    {
-        var refresher = new GameObject(world, "Coin Refresher");
-        refresher.AddComponent<CoinLabelRefresh>().Progress = progress;
-        return refresher;
-    }
-
     private static GameObject OpeningCover(World world)
     {
         var cover = Ui.Cover(Ui.Canvas(world, "Opening", sortOrder: 10), "Opening_Loading", new Color32(12, 16, 34)).GameObject;
@@ -213,12 +210,19 @@ public static class CityScene
     }
 }
 
-/// <summary>Shows the stored coins each time it is switched on.</summary>
-public sealed class CoinLabelRefresh : Component
+/// <summary>The city's coin count follows every change of the balance (a prize from the wheel, a purchase in the shop).</summary>
+public sealed class CoinLabelFollowsWallet : Component
 {
     public GameProgress? Progress { get; set; }
 
-    protected override void OnEnable() => Progress?.Coin_Update();
+    protected override void OnEnable() => Wallet.Of(World).Changed += OnChanged;
+
+    protected override void OnDisable() => Wallet.Of(World).Changed -= OnChanged;
+
+    private void OnChanged(string key, int value)
+    {
+        if (key == PlayerKeys.Coin) Progress?.Coin_Update();
+    }
 }
 
 /// <summary>Dalvo gets out of breath after running for a while; the walker itself only stops the breathing.</summary>

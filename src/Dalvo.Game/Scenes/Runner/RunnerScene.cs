@@ -9,6 +9,7 @@ using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Services;
+using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
 using Dalvo.Game.Track;
 
@@ -31,7 +32,7 @@ public static class RunnerScene
 
         // The keeper starts first, so a first run's record is written before the run reads the profile.
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
-        progress.Scenes_In_Build_Number = GameProgress.RunnerScene;
+        progress.Scenes_In_Build_Number = SceneIndex.Runner;
         var runner = new GameObject(world, "BallRunner").AddComponent<BallRunner>();
         runner.leftLineX = track.LaneX[0];
         runner.centerLineX = track.LaneX[1];
@@ -51,7 +52,7 @@ public static class RunnerScene
         progress.Runner_Help = hud.RunnerHelp;
         hud.RunnerHelpClose.OnClick.AddSceneListener(progress.Hide_Runner_Help);
 
-        AdvertManager(world, options);
+        AdvertManagerObject.Ensure(world, options);
         runner.doubleCoinZoneId = options.DoubleCoinZoneId;
         if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().ballRunner = runner;
     }
@@ -213,26 +214,6 @@ public static class RunnerScene
         dizzy.SetActive(false);
         runner.dizzyEffect = dizzy;
     }
-
-    private static void AdvertManager(World world, GameOptions options)
-    {
-        if (RewardedAdManager.Instance(world) != null) return;
-        var canvas = Ui.Canvas(world, "RewardedAdManager", sortOrder: 50);
-        var manager = canvas.AddComponent<RewardedAdManager>();
-        manager.appKey = options.AdvertAppKey;
-        manager.PreloadZoneId = options.PreloadZoneId;
-        manager.messageTemplate = new Prefab("Ad Message", (w, parent) =>
-        {
-            var panel = new GameObject(w, "Ad Message", parent, isRect: true);
-            panel.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(1100f, 120f));
-            var image = panel.AddComponent<Image>();
-            image.Color = new Color32(20, 24, 44, 230);
-            image.CornerRadius = 40f;
-            image.RaycastTarget = false;
-            Ui.Text(panel, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060f, 110f), 44f, Color32.White);
-            return panel;
-        });
-    }
 }
 
 /// <summary>Shakes the camera briefly, as a crash or a rescue jolts the view.</summary>
@@ -244,6 +225,7 @@ public sealed class CameraShake : Component
 
     public void Shake(float seconds, float amount)
     {
+        if (PlayerSettings.Of(World).ReducedMotion) return;
         duration = remaining = seconds;
         strength = amount;
     }
