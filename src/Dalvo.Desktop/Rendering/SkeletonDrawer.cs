@@ -20,8 +20,9 @@ public sealed class SkeletonDrawer
         if (!figure.IsReady) return;
         figure.Skeleton.BuildOutlines(points, parts, figure.Color);
         if (parts.Count == 0) return;
-        // Mirrored figures wind the other way; both faces are drawn.
-        Rlgl.DisableBackfaceCulling();
+        // Outlines run counter-clockwise in the figure's space; a mirrored figure would turn them round, and the
+        // batch culls the back faces, so its triangles are given the other way.
+        var mirrored = scale.X * scale.Y < 0f;
         Rlgl.Begin(DrawMode.Triangles);
         foreach (var part in parts)
         {
@@ -32,13 +33,20 @@ public sealed class SkeletonDrawer
             {
                 var next = ToScreen(points[part.Start + i], origin, scale);
                 Rlgl.Vertex2f(first.X, first.Y);
-                Rlgl.Vertex2f(previous.X, previous.Y);
-                Rlgl.Vertex2f(next.X, next.Y);
+                if (mirrored)
+                {
+                    Rlgl.Vertex2f(next.X, next.Y);
+                    Rlgl.Vertex2f(previous.X, previous.Y);
+                }
+                else
+                {
+                    Rlgl.Vertex2f(previous.X, previous.Y);
+                    Rlgl.Vertex2f(next.X, next.Y);
+                }
                 previous = next;
             }
         }
         Rlgl.End();
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>How many triangles the figure draws now, for the benchmark's bare program.</summary>

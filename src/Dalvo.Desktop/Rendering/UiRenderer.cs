@@ -117,14 +117,14 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     }
 
     /// <summary>
-    /// A figure on the interface stands on its element's pivot, moved by its local position (x right, y up, in
-    /// reference pixels) and sized by its local scale times its pixels per unit.
+    /// A figure on the interface stands on its element's pivot, moved by its local position (in reference pixels,
+    /// y down like the canvas) and sized by its local scale times its pixels per unit.
     /// </summary>
     private void DrawFigure(SkeletonAnimation figure, RectTransform rect, CanvasViewport viewport)
     {
         var canvas = rect.CanvasRect;
         var local = figure.Transform.LocalPosition;
-        var origin = viewport.ToScreen(new Vector2(canvas.X + local.X, canvas.Y - local.Y));
+        var origin = viewport.ToScreen(new Vector2(canvas.X + local.X, canvas.Y + local.Y));
         var scale = figure.Transform.LocalScale * figure.PixelsPerUnit * viewport.Scale;
         figures.Draw(figure, origin, new Vector2(figure.MirrorArt ? -scale.X : scale.X, scale.Y));
     }

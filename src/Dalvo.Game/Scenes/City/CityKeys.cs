@@ -21,6 +21,11 @@ public sealed class CityKeys : Component
     public Button? Home { get; set; }
     public List<Button> CloseButtons { get; } = [];
 
+    // The arrows walk here; the interface's keyboard focus keeps to Up, Down and Tab.
+    protected override void Awake() => World.Focus.HorizontalKeys = false;
+
+    protected override void OnDestroy() => World.Focus.HorizontalKeys = true;
+
     protected override void Update()
     {
         var input = World.Input;
@@ -34,6 +39,8 @@ public sealed class CityKeys : Component
             if (dialogue.IsTyping) Press(dialogue.Dialogu_Animation_Skip_Button);
             else Press(dialogue.Next_Dialogue_Button);
         }
+        // While a dialogue is read with the keys, Enter is the dialogue's, not the focus ring's.
+        if (Dialogues?.Open() != null) World.Focus.PointerUsed();
         if (!input.WasPressed(Key.Escape)) return;
         foreach (var close in CloseButtons)
         {

@@ -55,7 +55,7 @@ public sealed class DialoguePanelBuilder
             figureObject.Transform.LocalScale = new Vector3(i == 0 ? -0.5f : 0.5f, 0.5f, 0f);
             built.Slots.Add(figure);
         }
-        var box = Ui.Panel(panel, "Text Box", new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1380f, 300f), new Color32(255, 252, 244, 250), 36f).GameObject;
+        var box = Ui.Panel(panel, "Text Box", new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1380f, 300f), Ui.Paper, 36f).GameObject;
         box.GetComponent<Image>()!.OutlineWidth = 6f;
         box.GetComponent<Image>()!.OutlineColor = new Color32(120, 84, 40);
         built.Text = Ui.Text(box, "Dialogue_Text_In_Box", "", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(1260f, 170f), 46f, Ui.Ink, TextAlign.End);
