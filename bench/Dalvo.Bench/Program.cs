@@ -15,12 +15,19 @@ switch (which)
     case "bare":
         BareRunnerFrameBench.Run();
         break;
+    case "city":
+        CityFrameBench.Run();
+        break;
+    case "bare-city":
+        BareCityFrameBench.Run();
+        break;
     case "all":
         EngineFrameBench.Run();
         RunnerFrameBench.Run();
+        CityFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner (headless), ui and bare (need a display), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, city (headless), ui, bare and bare-city (need a display), all (the headless ones).");
         return 2;
 }
 return 0;

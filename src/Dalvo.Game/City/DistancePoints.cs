@@ -15,18 +15,28 @@ public sealed class DistancePoints : Component
     public Label? Right_Distance_Text { get; set; }
     public Label? Left_Distance_Text { get; set; }
 
-    protected override void OnEnable()
+    private int shownMetres = -1;
+    private bool shownLeftward;
+
+    protected override void OnEnable() => Show();
+
+    /// <summary>Points at the end point now; the scene calls it again while the indicator stays on, so it follows Dalvo.</summary>
+    public void Show()
     {
         if (Main_Character == null || Games == null) return;
         if (FindEndPoint(Games.Transform) is not { } target) return;
         var walkerX = Main_Character.Transform.Position.X;
         var targetX = target.Position.X;
         // Halves go up: 12.5 units are 1 metre and a quarter, shown as 1; 15 units show 2.
-        var metres = MathF.Round(MathF.Abs(targetX - walkerX) / 10f, MidpointRounding.AwayFromZero);
-        var digits = ((int)metres).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var metres = (int)MathF.Round(MathF.Abs(targetX - walkerX) / 10f, MidpointRounding.AwayFromZero);
         var leftward = walkerX > targetX;
-        Left_Distance_Point?.SetActive(leftward);
-        Right_Distance_Point?.SetActive(!leftward);
+        if (Left_Distance_Point != null && Left_Distance_Point.ActiveSelf != leftward) Left_Distance_Point.SetActive(leftward);
+        if (Right_Distance_Point != null && Right_Distance_Point.ActiveSelf == leftward) Right_Distance_Point.SetActive(!leftward);
+        // The words are written only when the distance changes.
+        if (metres == shownMetres && leftward == shownLeftward) return;
+        shownMetres = metres;
+        shownLeftward = leftward;
+        var digits = metres.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (leftward && Left_Distance_Text != null) Left_Distance_Text.Text = digits + " متر";
         if (!leftward && Right_Distance_Text != null) Right_Distance_Text.Text = digits + " متر ";
     }

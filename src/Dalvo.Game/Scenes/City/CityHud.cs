@@ -57,8 +57,8 @@ public sealed class CityHud
         hud.Distance.Right_Distance_Point = Arrow(arrows, "Right_Distance_Point", left: false, out var rightText);
         hud.Distance.Left_Distance_Text = leftText;
         hud.Distance.Right_Distance_Text = rightText;
-        // The arrows look again every so often: switching the indicator off and on is what refreshes it.
-        canvas.AddComponent<Pulse>().Target = arrows;
+        // The arrows look again every so often, so they follow Dalvo along the street.
+        canvas.AddComponent<Pulse>().Target = hud.Distance;
 
         hud.Left = Walk(canvas, "LeftButton", "◀", new Vector2(0f, 1f), new Vector2(60f, -50f));
         hud.Right = Walk(canvas, "RightButton", "▶", new Vector2(1f, 1f), new Vector2(-60f, -50f));
@@ -107,12 +107,12 @@ public sealed class CityHud
     }
 }
 
-/// <summary>Switches an object off and on again every <see cref="PeriodSeconds"/>, so what it shows on being switched on is fresh.</summary>
+/// <summary>Has the distance arrows look again every <see cref="PeriodSeconds"/>.</summary>
 public sealed class Pulse : Component
 {
     private float elapsed;
 
-    public GameObject? Target { get; set; }
+    public DistancePoints? Target { get; set; }
     public float PeriodSeconds { get; set; } = 0.5f;
 
     protected override void Update()
@@ -120,7 +120,6 @@ public sealed class Pulse : Component
         elapsed += World.Time.DeltaTime;
         if (elapsed < PeriodSeconds || Target == null) return;
         elapsed = 0f;
-        Target.SetActive(false);
-        Target.SetActive(true);
+        Target.Show();
     }
 }

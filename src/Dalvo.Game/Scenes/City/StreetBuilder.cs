@@ -58,7 +58,7 @@ public static class StreetBuilder
         Houses(root, street, landmarks);
         Piece(root, "Far Pavement", "pavement_far", new Vector2(middle, ground + RoadFar), new Vector2(length + 80f, 0.6f), new Color32(196, 190, 180), FarPavementLayer);
         Piece(root, "Road", "road", new Vector2(middle, ground + RoadNear), new Vector2(length + 80f, RoadFar - RoadNear), new Color32(70, 72, 78), RoadLayer);
-        Piece(root, "Pavement", "pavement", new Vector2(middle, ground - 4.6f), new Vector2(length + 80f, 4.6f + RoadNear), new Color32(206, 200, 190), PavementLayer);
+        Piece(root, "Pavement", "pavement", new Vector2(middle, ground - 14.6f), new Vector2(length + 80f, 14.6f + RoadNear), new Color32(206, 200, 190), PavementLayer);
         for (var x = street.Start + 6f; x < street.End; x += 24f)
         {
             Piece(root, "Lamp", "lamp", new Vector2(x, ground + RoadFar + 0.3f), new Vector2(1f, 7f), new Color32(60, 66, 80), PropsLayer);
