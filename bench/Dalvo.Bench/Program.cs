@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dalvo.Bench;
 
 var which = args.Length > 0 ? args[0] : "all";
@@ -9,11 +10,18 @@ switch (which)
     case "runner":
         RunnerFrameBench.Run();
         break;
+    case "lobby":
+        LobbyFrameBench.Run();
+        break;
+    case "penalty":
+        PenaltyFrameBench.Run();
+        break;
     case "ui":
         InterfaceDrawBench.Run();
         break;
     case "bare":
-        BareRunnerFrameBench.Run();
+        BareRunnerFrameBench.Run(args.Length > 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1280,
+            args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720, args.Length > 3 ? args[3] : null);
         break;
     case "city":
         CityFrameBench.Run();
@@ -21,13 +29,17 @@ switch (which)
     case "bare-city":
         BareCityFrameBench.Run();
         break;
+    case "window":
+        return WindowBench.Run(args[1..]);
     case "all":
         EngineFrameBench.Run();
         RunnerFrameBench.Run();
+        LobbyFrameBench.Run();
+        PenaltyFrameBench.Run();
         CityFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, city (headless), ui, bare and bare-city (need a display), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty, city (headless), ui, bare [WIDTH HEIGHT], bare-city and window (need a display; see bench/window-bench.sh), all (the headless ones).");
         return 2;
 }
 return 0;

@@ -61,12 +61,14 @@ public sealed class GameHost : IDisposable
         StartWorld();
         foreach (var message in services.Settings.Messages) services.Toasts.Show("تنظیمات", message, 8f);
 
-        var statistics = new FrameStatistics(warmupFrames: 600);
+        var bench = options.Bench ? new BenchReport(Console.Out) : null;
+        var pacing = new FramePacing(services.Display, services.Settings.Settings.Window.FrameCap);
         var stopwatch = new Stopwatch();
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !overlays.QuitRequested && !world.QuitRequested)
         {
             stopwatch.Restart();
+            pacing.Apply();
             var delta = Raylib.GetFrameTime();
             HandleWindowKeys();
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
@@ -85,14 +87,10 @@ public sealed class GameHost : IDisposable
             frame++;
             var last = options.Frames is { } limit && frame >= limit;
             Draw(last ? options.ScreenshotPath : null);
-            statistics.Add(stopwatch.Elapsed.TotalMilliseconds);
+            bench?.Add(stopwatch.Elapsed.TotalMilliseconds, world.Cameras.Count > 0 ? worldRenderer.VerticesLastFrame : 0);
             if (last) break;
         }
-        if (options.Bench)
-        {
-            var (median, p95) = statistics.Summary();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames measured: {statistics.Count}, median {median:F2} ms, p95 {p95:F2} ms"));
-        }
+        bench?.Finish();
         return 0;
     }
 
@@ -107,6 +105,7 @@ public sealed class GameHost : IDisposable
         worldTarget?.Dispose();
         worldRenderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        services.Notifier?.Dispose();
         services.LogFile?.Dispose();
     }
 
@@ -129,12 +128,12 @@ public sealed class GameHost : IDisposable
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Load(settings.Font.Path, services.Log);
         text = new TextDrawer(font);
-        worldRenderer = new WorldRenderer(services.Log);
+        worldRenderer = new WorldRenderer(services.Log, TextureCache.ForThisUser(services.Log));
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
         street = new StreetRenderer(text);
-        sound.LoadClips();
-        audio = new RaylibAudioOutput(mixer, services.Log.Info);
+        sound.StartMakingClips();
+        audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         return true;
     }
 
@@ -148,6 +147,7 @@ public sealed class GameHost : IDisposable
         world.Scenes.SceneLoaded += _ =>
         {
             text.ForgetAll();
+            worldRenderer.ForgetScene();
             sound.StopAll();
         };
         GameScenes.RegisterAll(world.Scenes);

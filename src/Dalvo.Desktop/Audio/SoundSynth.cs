@@ -34,6 +34,8 @@ public static class SoundSynth
             GameSounds.BreathName => Breath(),
             GameSounds.CarPassName => CarPass(),
             _ when name.StartsWith(GameSounds.TypeClickPrefix, StringComparison.Ordinal) => TypeClick(name),
+            GameSounds.MusicPenaltyName => MusicRenderer.Render(name, MusicScores.Penalty, SampleRate),
+            GameSounds.PenaltyLoseName => PenaltyLose(),
             _ => throw new ArgumentException($"There is no sound called \"{name}\".", nameof(name)),
         };
     }
@@ -198,6 +200,22 @@ public static class SoundSynth
         canvas.AddNoise(0, canvas.Samples.Length, 1, new Envelope(0.0005, 0.03, 0.01), FilterMode.BandPass, 2400 + variant * 500, 2000, 1.5, seed: (uint)(80 + variant));
         canvas.AddTone(0, canvas.ToSamples(0.025), 1800 + variant * 150, 0.5, Pure, new Envelope(0.0005, 0.015, 0.008));
         return Finish(name, canvas, 0.9, loopSafe: false);
+    }
+
+    private static SynthClip PenaltyLose()
+    {
+        var canvas = OneShot(1.6);
+        // Three falling steps and a long last note that sags a semitone: the old "wah wah wah waaah".
+        double[] brass = [1, 0.6, 0.45, 0.3, 0.18, 0.1];
+        string[] steps = ["G4", "F#4", "F4"];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            canvas.AddTone(canvas.ToSamples(0.3 * i), canvas.ToSamples(0.28), Pitch.Hz(steps[i]), 0.8, brass, new Envelope(0.03, 0.4, 0.06));
+        }
+        var last = canvas.ToSamples(0.9);
+        canvas.AddGlide(last, canvas.Samples.Length - last, Pitch.Hz("E4"), Pitch.Hz("D#4"), 0.9, new Envelope(0.04, 0.9, 0.25));
+        canvas.AddGlide(last, canvas.Samples.Length - last, Pitch.Hz("E3"), Pitch.Hz("D#3"), 0.4, new Envelope(0.04, 0.9, 0.25));
+        return Finish(GameSounds.PenaltyLoseName, canvas, 0.75, loopSafe: false);
     }
 
     private static void AddArpeggio(SynthCanvas canvas, string[] notes, double start, double spacing, double noteLength,

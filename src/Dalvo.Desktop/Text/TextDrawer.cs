@@ -15,6 +15,9 @@ public sealed class TextDrawer(FontAtlas atlas)
     private const float LetterSpacingEm = 0f;
     private const float LineHeightEm = 1.3f;
 
+    // A shadow offset by less than a pixel only thickens the glyphs; small text is drawn without one.
+    private const float ShadowOffsetEm = 0.04f;
+
     private readonly TextLayout layout = new();
     private readonly Dictionary<Label, CachedLayout> cache = [];
     private readonly Dictionary<string, ShapedText> plainCache = [];
@@ -29,6 +32,7 @@ public sealed class TextDrawer(FontAtlas atlas)
         public float MaxWidth { get; set; }
         public bool RightToLeft { get; set; }
         public bool PersianDigits { get; set; }
+        public bool StoredShaped { get; set; }
     }
 
     /// <summary>Draws a label inside its rectangle (screen pixels); <paramref name="scale"/> maps reference pixels to screen.</summary>
@@ -36,7 +40,8 @@ public sealed class TextDrawer(FontAtlas atlas)
     {
         if (label.Characters.IsEmpty) return;
         var size = label.FontSize * scale;
-        var shaped = LayoutFor(label, label.Wrap ? rect.Width : 0f, size);
+        // Text stored in visual order cannot be wrapped: its first line would hold the end of the sentence.
+        var shaped = LayoutFor(label, label.Wrap && !label.StoredShaped ? rect.Width : 0f, size);
         Draw(shaped, rect, size, colour, label.Alignment, label.VerticalAlignment, label.ShadowColor);
     }
 
@@ -56,7 +61,8 @@ public sealed class TextDrawer(FontAtlas atlas)
         Draw(shaped, rect, size, colour, align, vertical, Color32.Clear, size / FontAtlas.BaseSize);
     }
 
-    private ShapedText LayoutFor(Label label, float maxWidth, float size)
+    /// <summary>The label laid out as it is drawn: its lines' code points, left to right.</summary>
+    internal ShapedText LayoutFor(Label label, float maxWidth, float size)
     {
         if (!cache.TryGetValue(label, out var cached))
         {
@@ -64,18 +70,12 @@ public sealed class TextDrawer(FontAtlas atlas)
             cache[label] = cached;
         }
         var styleChanged = cached.FontSize != size || cached.MaxWidth != maxWidth ||
-            cached.RightToLeft != label.RightToLeft || cached.PersianDigits != label.PersianDigits;
+            cached.RightToLeft != label.RightToLeft || cached.PersianDigits != label.PersianDigits ||
+            cached.StoredShaped != label.StoredShaped;
         if (styleChanged)
         {
             // The options change far less often than the text (a counter), so they are kept with the layout.
-            cached.Options = new TextLayoutOptions
-            {
-                FontSize = size,
-                MaxWidth = maxWidth,
-                LetterSpacing = LetterSpacingEm * size,
-                RightToLeft = label.RightToLeft,
-                PersianDigits = label.PersianDigits && label.RightToLeft,
-            };
+            cached.Options = OptionsFor(label, size, maxWidth);
         }
         if (styleChanged || cached.Version != label.Version)
         {
@@ -85,9 +85,20 @@ public sealed class TextDrawer(FontAtlas atlas)
             cached.MaxWidth = maxWidth;
             cached.RightToLeft = label.RightToLeft;
             cached.PersianDigits = label.PersianDigits;
+            cached.StoredShaped = label.StoredShaped;
         }
         return cached.Text;
     }
+
+    private static TextLayoutOptions OptionsFor(Label label, float size, float maxWidth) => new()
+    {
+        FontSize = size,
+        MaxWidth = maxWidth,
+        LetterSpacing = LetterSpacingEm * size,
+        // Stored-shaped text is drawn as given; Latin labels keep their digits.
+        RightToLeft = label.RightToLeft && !label.StoredShaped,
+        PersianDigits = label.PersianDigits && (label.RightToLeft || label.StoredShaped),
+    };
 
     /// <summary>The text without what the font cannot show (emoji, say), which would otherwise draw as "?".</summary>
     private ReadOnlySpan<char> Drawable(ReadOnlySpan<char> text)
@@ -129,23 +140,58 @@ public sealed class TextDrawer(FontAtlas atlas)
                 TextAlign.End => rect.X + rect.Width - width,
                 _ => rect.X + (rect.Width - width) / 2f,
             };
-            if (shadow.A > 0) DrawLine(line, new Vector2(x + size * 0.04f, y + size * 0.05f), size, shadow, layoutScale, forceColour: true);
+            if (shadow.A > 0 && size * ShadowOffsetEm >= 1f) DrawLine(line, new Vector2(x + size * ShadowOffsetEm, y + size * ShadowOffsetEm * 1.25f), size, shadow, layoutScale, forceColour: true);
             DrawLine(line, new Vector2(x, y), size, colour, layoutScale, forceColour: false);
             y += lineHeight;
         }
     }
 
-    private unsafe void DrawLine(TextLine line, Vector2 origin, float size, Color32 colour, float layoutScale, bool forceColour)
+    private void DrawLine(TextLine line, Vector2 origin, float size, Color32 colour, float layoutScale, bool forceColour)
     {
         var codePoints = line.CodePoints;
-        fixed (int* points = codePoints)
+        foreach (var run in line.Runs)
         {
-            foreach (var run in line.Runs)
-            {
-                var tint = forceColour || run.Color is not { } own ? colour : own with { A = (byte)(own.A * colour.A / 255) };
-                Raylib.DrawTextCodepoints(atlas.Font, points + run.Start, run.Length, origin with { X = origin.X + run.X * layoutScale }, size, 0f, ToRaylib(tint));
-            }
+            var tint = forceColour || run.Color is not { } own ? colour : own with { A = (byte)(own.A * colour.A / 255) };
+            DrawGlyphs(codePoints.Slice(run.Start, run.Length), origin with { X = origin.X + run.X * layoutScale }, size, tint);
         }
+    }
+
+    /// <summary>
+    /// Draws glyphs left to right from the pen as raylib's own text drawing places them, as one run of quads
+    /// on the atlas, each glyph found in the table by its code point.
+    /// </summary>
+    private void DrawGlyphs(ReadOnlySpan<int> codePoints, Vector2 pen, float size, Color32 tint)
+    {
+        var glyphs = atlas.Glyphs;
+        var scale = size / atlas.Font.BaseSize;
+        Rlgl.CheckRenderBatchLimit(4 * codePoints.Length);
+        Rlgl.SetTexture(atlas.Font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        var x = pen.X;
+        foreach (var codePoint in codePoints)
+        {
+            var glyph = glyphs[codePoint];
+            if (codePoint is not (' ' or '\t'))
+            {
+                var left = x + glyph.OffsetX * scale;
+                var top = pen.Y + glyph.OffsetY * scale;
+                var right = left + glyph.Width * scale;
+                var bottom = top + glyph.Height * scale;
+                Rlgl.TexCoord2f(glyph.U0, glyph.V0);
+                Rlgl.Vertex2f(left, top);
+                Rlgl.TexCoord2f(glyph.U0, glyph.V1);
+                Rlgl.Vertex2f(left, bottom);
+                Rlgl.TexCoord2f(glyph.U1, glyph.V1);
+                Rlgl.Vertex2f(right, bottom);
+                Rlgl.TexCoord2f(glyph.U1, glyph.V0);
+                Rlgl.Vertex2f(right, top);
+            }
+            x += glyph.Advance * scale;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     internal static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);

@@ -122,7 +122,7 @@ public sealed class Skeleton
         {
             var slot = Slots[s];
             if (slot.Attachment is not { } attachment) continue;
-            var colour = Multiply(Multiply(ColourOf(attachment), slot.Color), tint);
+            var colour = ColourOf(attachment).Multiply(slot.Color).Multiply(tint);
             if (colour.A == 0) continue;
             var start = points.Count;
             var toFigure = Matrix3x2.CreateRotation(attachment.Rotation * MathF.PI / 180f) *
@@ -149,7 +149,4 @@ public sealed class Skeleton
 
     private Color32 ColourOf(AttachmentData attachment) =>
         attachment.PaletteColor != null && Skin != null && Skin.Palette.TryGetValue(attachment.PaletteColor, out var c) ? c : attachment.Color;
-
-    private static Color32 Multiply(Color32 a, Color32 b) =>
-        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 }

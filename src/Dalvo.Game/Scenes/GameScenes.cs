@@ -11,5 +11,6 @@ public static class GameScenes
         scenes.Register(SceneIndex.City, City.CityScene.Name, City.CityScene.Build);
         scenes.Register(SceneIndex.BallSetting, BallSetting.BallSettingScene.Name, BallSetting.BallSettingScene.Build);
         scenes.Register(SceneIndex.Runner, Runner.RunnerScene.Name, Runner.RunnerScene.Build);
+        scenes.Register(SceneIndex.Penalty, Penalty.PenaltyScene.Name, Penalty.PenaltyScene.Build);
     }
 }

@@ -26,6 +26,8 @@ public static class GameSounds
     public const string BreathName = "breath";
     public const string CarPassName = "car_pass";
     public const string TypeClickPrefix = "type_click_";
+    public const string MusicPenaltyName = "music_penalty";
+    public const string PenaltyLoseName = "penalty_lose";
 
     public static readonly AudioClip Beep = new(BeepName, 0.08f);
     public static readonly AudioClip Whoosh = new(WhooshName, 0.25f);
@@ -40,6 +42,10 @@ public static class GameSounds
     public static readonly AudioClip MusicMenu = new(MusicMenuName, 9.796f);
     public static readonly AudioClip MusicRunner = new(MusicRunnerName, 8f);
     public static readonly AudioClip MusicCity = new(MusicCityName, 9.143f);
+    public static readonly AudioClip MusicPenalty = new(MusicPenaltyName, 15.36f);
+
+    /// <summary>The penalty ball's game-over: a sad trombone falling away.</summary>
+    public static readonly AudioClip PenaltyLose = new(PenaltyLoseName, 1.6f);
 
     /// <summary>Two steps a loop, at the walker's walking and running paces.</summary>
     public static readonly AudioClip Footsteps = new(FootstepsName, 0.8f);
@@ -58,5 +64,6 @@ public static class GameSounds
     [
         Beep, Whoosh, Coin, Pickup, Crash, Countdown, Go, Shield, Chest, LevelUp, MusicMenu, MusicRunner, MusicCity,
         Footsteps, FootstepsRunning, Breath, CarPass, .. TypingClicks,
+        MusicPenalty, PenaltyLose,
     ];
 }

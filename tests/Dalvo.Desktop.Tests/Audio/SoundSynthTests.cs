@@ -26,6 +26,8 @@ public sealed class SoundSynthTests
         (GameSounds.BreathName, 0.8, 2, true),
         (GameSounds.CarPassName, 1, 2, false),
         (GameSounds.TypeClickPrefix + "1", 0.02, 0.08, false),
+        (GameSounds.MusicPenaltyName, 4, 20, true),
+        (GameSounds.PenaltyLoseName, 1, 2, false),
     ];
 
     public static TheoryData<string> Names => new(GameSounds.All.Select(c => c.Name));

@@ -1,3 +1,4 @@
+using System.Text;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Content;
 using Dalvo.Game.Scenes.BallSetting;
@@ -48,6 +49,9 @@ public class ContentValidationTests
         { "a negative price", c => c.Balls[2].Price = -5, "balls[2] (توپ یخی): a price cannot be negative" },
         { "an unknown currency", c => c.Balls[0].PriceType = "Dollar", "priceType is Coin, Gem or Ticket" },
         { "a statistic off the scale", c => c.Balls[0].Speed = 11f, "speed and accuracy are read on a scale of 0 to 10" },
+        { "a currency by number", c => c.Balls[1].PriceType = "1", "priceType is Coin, Gem or Ticket" },
+        { "two currencies at once", c => c.Balls[1].PriceType = "Coin, Gem", "priceType is Coin, Gem or Ticket" },
+        { "a currency in other case", c => c.Balls[1].PriceType = "coin", "priceType is Coin, Gem or Ticket" },
     };
 
     [Theory]
@@ -62,19 +66,20 @@ public class ContentValidationTests
     }
 
     [Fact]
-    public void The_shipped_shop_sells_a_pack_of_every_booster_of_the_run()
+    public void The_shipped_shop_sells_every_booster_of_the_run_in_at_least_two_sizes()
     {
         var shop = ShopContent.Load();
-        Assert.Equal(PowerUpCatalogue.BoosterIds.Order(), shop.Packs.Select(p => p.Id).Order());
+        Assert.All(PowerUpCatalogue.BoosterIds, booster => Assert.True(shop.Packs.Where(p => p.Booster == booster).Select(p => p.PackSize).Distinct().Count() >= 2, booster));
         Assert.True(shop.AdvertReward > 0);
     }
 
     public static TheoryData<string, Action<ShopContent>, string, string> BrokenShops => new()
     {
-        { "a negative price", s => s.Packs[1].CoinCost = -1, "packs[1] (DoubleScore)", "a price cannot be negative" },
-        { "an unknown booster", s => s.Packs[0].Id = "Rocket", "packs[0] (Rocket)", "id is Magnet, DoubleScore or Shield, a booster of the run" },
-        { "an empty pack", s => s.Packs[2].PackSize = 0, "packs[2] (Shield)", "a pack holds at least one booster" },
-        { "a pack sold twice", s => s.Packs[1].Id = s.Packs[0].Id, "packs[1] (Magnet)", "two packs share the id Magnet" },
+        { "a negative price", s => s.Packs[1].CoinCost = -1, "packs[1] (DoubleScore3)", "a price cannot be negative" },
+        { "an unknown booster", s => s.Packs[0].Booster = "Rocket", "packs[0] (Magnet3)", "booster is Magnet, DoubleScore or Shield, a booster of the run" },
+        { "an empty pack", s => s.Packs[2].PackSize = 0, "packs[2] (Shield3)", "a pack holds at least one booster" },
+        { "a pack sold twice", s => s.Packs[1].Id = s.Packs[0].Id, "packs[1] (Magnet3)", "two packs share the id Magnet3" },
+        { "a bulk pack at the same rate", s => s.Packs[3].CoinCost = 2000, "packs[3] (Magnet10)", "a bigger pack is a better deal: Magnet10 must cost less a booster than Magnet3" },
         { "a negative gift", s => s.Gifts.Sharing = -50, "gifts", "a payout cannot be negative" },
         { "no pack", s => s.Packs.Clear(), "packs", "the shop needs at least one booster pack" },
     };
@@ -87,6 +92,30 @@ public class ContentValidationTests
         breakIt(shop);
         var error = Assert.Throws<ContentException>(() => ShopContent.Validate(shop));
         Assert.Equal((ShopContent.FileName, entry, rule), (error.File, error.Entry, error.Rule));
+    }
+
+    public static TheoryData<string, string, string> UnknownFields => new()
+    {
+        // The misspelt price would leave the pack free.
+        { """{ "advertReward": 100, "packs": [ { "id": "Magnet", "coin_cost": 600, "packSize": 3 } ] }""", "packs[0]", "coin_cost" },
+        { """{ "advertReward": 100, "gifts": { "rating": 300, "sharin": 200 } }""", "gifts", "sharin" },
+        { """{ "advertReward": 100, "adverReward": 5 }""", "(file)", "adverReward" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnknownFields))]
+    public void A_field_the_content_does_not_have_is_refused_by_file_entry_and_name(string json, string entry, string field)
+    {
+        var error = Assert.Throws<ContentException>(() => ContentFile.Parse<ShopContent>(ShopContent.FileName, new MemoryStream(Encoding.UTF8.GetBytes(json))));
+        Assert.Equal((ShopContent.FileName, entry, $"unknown field \"{field}\""), (error.File, error.Entry, error.Rule));
+    }
+
+    [Fact]
+    public void A_ball_with_a_field_balls_do_not_have_is_refused()
+    {
+        const string json = """{ "balls": [ { "id": 0, "name": "توپ", "priceType": "Coin", "price": 0, "prize": 40 } ] }""";
+        var error = Assert.Throws<ContentException>(() => ContentFile.Parse<BallCatalogue>(BallCatalogue.FileName, new MemoryStream(Encoding.UTF8.GetBytes(json))));
+        Assert.Equal(("balls[0]", "unknown field \"prize\""), (error.Entry, error.Rule));
     }
 
     private static ElementContent Keeper(int lane) => new() { Type = "keeper", Lane = lane, Z = 20f };

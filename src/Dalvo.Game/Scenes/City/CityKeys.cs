@@ -21,16 +21,13 @@ public sealed class CityKeys : Component
     public Button? Home { get; set; }
     public List<Button> CloseButtons { get; } = [];
 
-    // The arrows walk here; the interface's keyboard focus keeps to Up, Down and Tab.
-    protected override void Awake() => World.Focus.HorizontalKeys = false;
-
-    protected override void OnDestroy() => World.Focus.HorizontalKeys = true;
-
     protected override void Update()
     {
         var input = World.Input;
         if (Walker != null)
         {
+            // The arrows walk here: a walk key puts the interface's focus ring away.
+            if (input.WasPressed(Key.Left) || input.WasPressed(Key.Right) || input.WasPressed(Key.A) || input.WasPressed(Key.D)) World.Focus.PointerUsed();
             Follow(ref leftHeld, input.IsDown(Key.Left) || input.IsDown(Key.A), input.WasPressed(Key.Left) || input.WasPressed(Key.A), Walker.PointerDownLeft, Walker.PointerUpLeft);
             Follow(ref rightHeld, input.IsDown(Key.Right) || input.IsDown(Key.D), input.WasPressed(Key.Right) || input.WasPressed(Key.D), Walker.PointerDownRight, Walker.PointerUpRight);
         }
