@@ -41,3 +41,54 @@ public class CitySceneTests
         Assert.Equal("از مغازه‌ی اصغر آقا یه توپ نو بخر", t.World.FindObjectOfType<Target_Text_Set>()!.Target_Level_Text);
     }
 }
+
+public class CityRoundTripTests
+{
+    [Fact]
+    public void From_stage_two_the_street_button_leads_to_the_ball_screen_and_home_comes_back_to_where_Dalvo_stood()
+    {
+        var t = new TestWorld();
+        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        t.Store.SetInt(PlayerKeys.GamesSaveNumber, 2);
+        t.Store.SetFloat(PlayerKeys.DalvoXPosition, 140f);
+        t.Store.SetFloat(PlayerKeys.DalvoXScale, -0.8f);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(1f);
+        var gate = t.World.FindObjectByName("City_Go_To_BallSetting_Button")!.GetComponentInChildren<Button>()!;
+        Assert.True(gate.GameObject.ActiveInHierarchy);
+        t.World.FindObjectOfType<Main_Character>()!.PointerDownRight();
+        t.Seconds(0.5f);
+        Assert.True(gate.Click());
+        t.Seconds(1.1f);
+        Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
+        var left = t.Store.GetFloat(PlayerKeys.DalvoXPosition);
+        Assert.InRange(left, 142f, 144f);
+
+        t.World.FindObjectByName("Home")!.GetComponent<Button>()!.Click();
+        t.Seconds(1f);
+        Assert.Equal(SceneIndex.City, t.World.Scenes.ActiveSceneIndex);
+        var walker = t.World.FindObjectOfType<Main_Character>()!;
+        Assert.Equal(left, walker.Transform.Position.X, 1);
+        Assert.True(walker.Transform.LocalScale.X > 0f);
+    }
+
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(4, true, true)]
+    public void The_story_stage_decides_the_street_button_and_the_prize_round(int stage, bool street, bool prize)
+    {
+        var t = new TestWorld();
+        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        t.Store.SetInt(PlayerKeys.GamesSaveNumber, stage);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Frames(2);
+        var progress = t.World.FindObjectOfType<GameProgress>()!;
+        Assert.Equal(street, progress.City_Go_To_BallSetting_Button!.ActiveSelf);
+        Assert.Equal(prize, progress.PrizeRound_Button_Canvas!.ActiveSelf);
+        var stages = progress.Games!.Transform;
+        Assert.Equal([stage], Enumerable.Range(0, stages.ChildCount).Where(i => stages.GetChild(i).GameObject.ActiveSelf));
+    }
+}
