@@ -14,6 +14,7 @@ public sealed class CityKeys : Component
 {
     private bool leftHeld;
     private bool rightHeld;
+    private Action? pressLeft, releaseLeft, pressRight, releaseRight;
 
     public Main_Character? Walker { get; set; }
     public DialogueManagerFinder? Dialogues { get; set; }
@@ -28,8 +29,13 @@ public sealed class CityKeys : Component
         {
             // The arrows walk here: a walk key puts the interface's focus ring away.
             if (input.WasPressed(Key.Left) || input.WasPressed(Key.Right) || input.WasPressed(Key.A) || input.WasPressed(Key.D)) World.Focus.PointerUsed();
-            Follow(ref leftHeld, input.IsDown(Key.Left) || input.IsDown(Key.A), input.WasPressed(Key.Left) || input.WasPressed(Key.A), Walker.PointerDownLeft, Walker.PointerUpLeft);
-            Follow(ref rightHeld, input.IsDown(Key.Right) || input.IsDown(Key.D), input.WasPressed(Key.Right) || input.WasPressed(Key.D), Walker.PointerDownRight, Walker.PointerUpRight);
+            // The walker's operations are made into delegates once, not every frame.
+            pressLeft ??= Walker.PointerDownLeft;
+            releaseLeft ??= Walker.PointerUpLeft;
+            pressRight ??= Walker.PointerDownRight;
+            releaseRight ??= Walker.PointerUpRight;
+            Follow(ref leftHeld, input.IsDown(Key.Left) || input.IsDown(Key.A), input.WasPressed(Key.Left) || input.WasPressed(Key.A), pressLeft, releaseLeft);
+            Follow(ref rightHeld, input.IsDown(Key.Right) || input.IsDown(Key.D), input.WasPressed(Key.Right) || input.WasPressed(Key.D), pressRight, releaseRight);
         }
         if ((input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) && Dialogues?.Open() is { } dialogue)
         {
