@@ -50,6 +50,7 @@ public sealed class GameHost : IDisposable
     private RaylibDisplay display = null!;
     private World world = null!;
     private FontAtlas font = null!;
+    private WindowPlacement placement = null!;
     private TextDrawer text = null!;
     private UiRenderer ui = null!;
     private WorldRenderer worldRenderer = null!;
@@ -95,6 +96,7 @@ public sealed class GameHost : IDisposable
             stopwatch.Restart();
             var delta = Raylib.GetFrameTime();
             HandleWindowKeys();
+            TrackPlacement();
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             world.SetFocus(focused);
             adverts.Update(delta);
@@ -130,7 +132,11 @@ public sealed class GameHost : IDisposable
         if (font != null) font.Dispose();
         worldTarget?.Dispose();
         worldRenderer?.Dispose();
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        if (Raylib.IsWindowReady())
+        {
+            if (options.Frames == null) placement.Save(dataDirectory, log);
+            Raylib.CloseWindow();
+        }
         logFile?.Dispose();
     }
 
@@ -141,15 +147,20 @@ public sealed class GameHost : IDisposable
         if (window.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(window.Width, window.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
+        // A scripted run (--frames: tests, benchmarks, screenshots) opens the window the settings ask for and
+        // leaves the player's remembered one alone.
+        var remembered = options.Frames == null ? WindowPlacement.Load(dataDirectory, TimeProvider.System, log)?.Clamped() : null;
+        placement = remembered ?? new WindowPlacement(window.Width, window.Height, -1, -1, window.Fullscreen).Clamped();
+        Raylib.InitWindow(placement.Width, placement.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
             return false;
         }
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (remembered != null && OnAMonitor(remembered.X, remembered.Y)) Raylib.SetWindowPosition(remembered.X, remembered.Y);
+        if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Load(settings.Settings.Font.Path, log);
         text = new TextDrawer(font);
         worldRenderer = new WorldRenderer(log);
@@ -252,6 +263,30 @@ public sealed class GameHost : IDisposable
         overlays.Error = $"{e.GetType().Name}: {e.Message}\n{LogPath}";
     }
 
+    /// <summary>Whether a window corner at (x, y) would be on one of the monitors there are now.</summary>
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + Raylib.GetMonitorWidth(i) - 40 && y < origin.Y + Raylib.GetMonitorHeight(i) - 40) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Keeps the windowed size and place up to date, so leaving from full screen remembers the window behind it.</summary>
+    private void TrackPlacement()
+    {
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullscreen || Raylib.IsWindowMinimized())
+        {
+            placement = placement with { Fullscreen = fullscreen };
+            return;
+        }
+        var position = Raylib.GetWindowPosition();
+        placement = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y, false);
+    }
+
     private void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -294,7 +329,7 @@ public sealed class GameHost : IDisposable
         ui.Draw(world, viewport);
         overlays.Draw(viewport, width, height);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
-        if (pendingScreenshot != null && SaveScreenshot(pendingScreenshot)) toasts.Show("تصویر ذخیره شد", Path.GetFileName(pendingScreenshot));
+        if (pendingScreenshot != null && SaveScreenshot(pendingScreenshot)) toasts.ShowPath("تصویر ذخیره شد", Path.GetFullPath(pendingScreenshot));
         pendingScreenshot = null;
         Raylib.EndDrawing();
     }

@@ -33,9 +33,9 @@ public static class HomeScene
         var card = Ui.Panel(canvas, "Balances", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(1200f, 440f), new Color32(255, 252, 244, 240), 40f).GameObject;
         card.SetActive(false);
         var updater = card.AddComponent<PricesNumberUpdater>();
-        updater.Coin_Number = Balance(card, "Coin", "سکه", 0, new Color32(245, 166, 35));
-        updater.Gem_Number = Balance(card, "Gem", "الماس", 1, new Color32(52, 152, 219));
-        updater.Ticket_Number = Balance(card, "Ticket", "بلیت", 2, new Color32(155, 89, 182));
+        updater.Coin_Number = Balance(card, "Coin", "سکه", 0, CurrencyType.Coin);
+        updater.Gem_Number = Balance(card, "Gem", "الماس", 1, CurrencyType.Gem);
+        updater.Ticket_Number = Balance(card, "Ticket", "بلیت", 2, CurrencyType.Ticket);
 
         var levelRow = Ui.Node(card, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
         Ui.Text(levelRow, "LevelCaption", "سطح", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120f, 80f), 44f, Ui.Ink, TextAlign.End);
@@ -71,17 +71,18 @@ public static class HomeScene
         Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, 30f), new Vector3(60f, 0f, 80f), Color32.White, "grass_stripes", new Vector2(3f, 8f));
         Shapes.Box(world, "Line", pitch.Transform, new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.02f, 0.2f), new Color32(240, 240, 240));
         Shapes.Goal(world, pitch.Transform, 24f);
-        var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(4.6f, 0.6f, -1.2f), 1.2f, Color32.White, "football_classic").GameObject;
+        var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(3.4f, 0.6f, -1.2f), 1.2f, Color32.White, "football_classic").GameObject;
         ball.AddComponent<Spinner>().DegreesPerSecond = 40f;
     }
 
-    private static Label Balance(GameObject card, string name, string caption, int column, Color32 colour)
+    private static Label Balance(GameObject card, string name, string caption, int column, CurrencyType currency)
     {
+        var colour = CurrencyIcon.ColourOf(currency);
         // Right to left: the first balance sits at the right.
         var x = 380f - column * 380f;
         var cell = Ui.Node(card, name, new Vector2(0.5f, 0f), new Vector2(x, 40f), new Vector2(340f, 250f));
         Ui.Panel(cell, "Chip", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(340f, 250f), colour.WithAlpha(0.16f), 30f);
-        Ui.Panel(cell, "Icon", new Vector2(0.5f, 0f), new Vector2(0f, 25f), new Vector2(70f, 70f), colour, 35f);
+        CurrencyIcon.Place(cell, "Icon", currency, new Vector2(0.5f, 0f), new Vector2(0f, 50f), 70f);
         var number = Ui.Text(cell, "Number", "", new Vector2(0.5f, 0f), new Vector2(0f, 105f), new Vector2(320f, 80f), 64f, Ui.Ink);
         Ui.Text(cell, "Caption", caption, new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(320f, 50f), 36f, colour);
         return number;

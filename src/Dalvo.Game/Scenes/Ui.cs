@@ -21,6 +21,11 @@ public static class Ui
     /// <summary>The fill of buttons that lead away: home, back.</summary>
     public static readonly Color32 Away = new(52, 120, 219);
 
+    /// <summary>The currencies' own colours, for their captions, chips and price buttons.</summary>
+    public static readonly Color32 CoinGold = new(245, 166, 35);
+    public static readonly Color32 GemBlue = new(52, 152, 219);
+    public static readonly Color32 TicketPurple = new(155, 89, 182);
+
     /// <summary>A root canvas covering the reference screen.</summary>
     public static GameObject Canvas(World world, string name, int sortOrder = 0)
     {
@@ -53,6 +58,8 @@ public static class Ui
         node.RectTransform!.Stretch();
         var image = node.AddComponent<Image>();
         image.Color = color;
+        // Over a whole canvas, a cover fills the whole window, letterbox bars and all.
+        image.FillsWindow = parent.GetComponent<Canvas>() != null;
         return image;
     }
 

@@ -114,13 +114,14 @@ public class BallSettingSceneTests
 
         screen.Press(screen.Selection.nextButton);
         screen.Press(screen.Selection.buyButton);
-        Assert.Equal(2500, t.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(5000 - 1800, t.Store.GetInt(PlayerKeys.Coin));
         Assert.True(screen.Selection.startButton!.GameObject.ActiveSelf);
 
         var magnet = screen.Upgrade(BoosterInfo.Magnet);
         screen.Press(magnet.upgradeButtonObject);
         screen.Press(magnet.upgradeButtonObject);
-        Assert.Equal(2500 - 300 - 800, t.Store.GetInt(PlayerKeys.Coin));
+        const int afterUpgrades = 5000 - 1800 - 300 - 800;
+        Assert.Equal(afterUpgrades, t.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(12.5f, t.Store.GetFloat(PowerUpManager.DurationKey(magnet)));
         Assert.Equal("سطح 2", magnet.levelLabel!.Text);
 
@@ -132,13 +133,13 @@ public class BallSettingSceneTests
         Assert.False(preStart.checkmark!.ActiveSelf);
         var pack = screen.Pack(BoosterInfo.Magnet);
         screen.Press(pack.purchaseButton);
-        Assert.Equal(1400 - pack.coinCost, t.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(afterUpgrades - pack.coinCost, t.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(pack.rewardAmount, t.Store.GetInt(PlayerKeys.StartMagnet));
 
         screen.Escape();
         Assert.False(screen.Shop.GameObject.ActiveSelf);
         Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
-        Assert.Equal(NumberDisplay.Grouped(1400 - pack.coinCost), screen.Selection.coinsText!.Text);
+        Assert.Equal(NumberDisplay.Grouped(afterUpgrades - pack.coinCost), screen.Selection.coinsText!.Text);
         Assert.Equal(NumberDisplay.Plain(pack.rewardAmount), preStart.countText!.Text);
         screen.Press(preStart.button);
         Assert.True(preStart.checkmark.ActiveSelf);

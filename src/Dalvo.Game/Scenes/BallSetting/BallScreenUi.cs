@@ -168,7 +168,7 @@ internal sealed class BallScreenUi
     {
         var panel = Box.Panel(canvas, "Upgrades", 30f, 150f, 610f, 890f, Box.Glass, 40f).GameObject;
         Box.Text(panel, "Title", "ارتقای تقویت‌ها", 30f, 16f, 550f, 70f, 46f, Color32.White, TextAlign.End);
-        Box.Text(panel, "Subtitle", "هر سطح، تقویت را در دوی توپ بیشتر نگه می‌دارد", 30f, 78f, 550f, 40f, 26f, Box.Muted, TextAlign.End);
+        Box.Text(panel, "Subtitle", "با هر سطح، تقویت در بازی بیشتر می‌ماند", 30f, 78f, 550f, 40f, 26f, Box.Muted, TextAlign.End);
         manager.coinAmountText = selection.coinsText;
         manager.gemAmountText = selection.GemsText;
         manager.ticketAmountText = selection.TicketsText;
@@ -227,7 +227,7 @@ internal sealed class BallScreenUi
     public void PreStartBoosters(PreStartBoosterManager manager, PowerUpCatalogue catalogue)
     {
         var panel = Box.Panel(canvas, "Pre-start Boosters", 670f, 860f, 590f, 180f, Box.Glass, 36f).GameObject;
-        Box.Text(panel, "Caption", "همراه شروع", 420f, 0f, 150f, 180f, 32f, Box.Muted);
+        Box.Text(panel, "Caption", "با خودت ببر", 420f, 0f, 150f, 180f, 32f, Box.Muted);
         string[] order = [BoosterInfo.Magnet, BoosterInfo.DoubleScore, BoosterInfo.Shield];
         var items = new List<PreStartBoosterItem>();
         for (var i = 0; i < order.Length; i++) items.Add(PreStartTile(panel, BoosterLook.Of(order[i], catalogue), 284f - i * 134f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 
 namespace Dalvo.Game.Scenes.Runner;
@@ -65,7 +66,7 @@ public sealed class RunnerHud
     {
         var coins = Ui.Panel(canvas, "Coins", TopRight, new Vector2(-40f, 40f), new Vector2(300f, 90f), Glass, 45f).GameObject;
         coins.RectTransform!.Pivot = TopRight;
-        Ui.Panel(coins, "Icon", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(60f, 60f), Ui.Gold, 30f);
+        CurrencyIcon.Place(coins, "Icon", CurrencyType.Coin, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 64f);
         runner.coinText = Ui.Text(coins, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), 52f, Color32.White);
 
         var goals = Ui.Panel(canvas, "Goals", TopRight, new Vector2(-40f, 145f), new Vector2(300f, 80f), Glass, 40f).GameObject;
@@ -104,7 +105,7 @@ public sealed class RunnerHud
         BoostersObject.RectTransform!.Pivot = new Vector2(0f, 0.5f);
         (string Name, string Caption, Color32 Colour)[] kinds =
         [
-            (BoosterInfo.Magnet, "آهنربا", new Color32(230, 60, 60)),
+            (BoosterInfo.Magnet, "آهن‌ربا", new Color32(230, 60, 60)),
             (BoosterInfo.DoubleScore, "دو برابر", new Color32(255, 170, 0)),
             (BoosterInfo.Shield, "سپر", new Color32(60, 150, 255)),
         ];
@@ -192,7 +193,7 @@ public sealed class RunnerHud
     {
         var shade = Ui.Cover(canvas, "Lose Panel", new Color32(8, 12, 30, 200)).GameObject;
         var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 40f), new Vector2(1000f, 820f), Card, 50f).GameObject;
-        Ui.Text(card, "Title", "پایان دوی تو", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(900f, 110f), 72f, Ui.Ink);
+        Ui.Text(card, "Title", "دور تمام شد", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(900f, 110f), 72f, Ui.Ink);
         Row(card, "Distance", "مسافت (متر)", 210f, out var distance);
         Row(card, "Coins", "سکه‌های این دور", 310f, out var coins);
         Row(card, "Total", "موجودی سکه", 410f, out var total);
@@ -216,7 +217,7 @@ public sealed class RunnerHud
         runner.doubleCoinAdButton = watch.GameObject;
         runner.doubleCoinRewardedText = doubled;
 
-        var skip = Ui.Button(card, "Skip", "رد شو", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(360f, 100f), new Color32(120, 126, 146), 44f);
+        var skip = Ui.Button(card, "Skip", "رد کن", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(360f, 100f), new Color32(120, 126, 146), 44f);
         skip.OnClick.AddSceneListener(runner.OnSkipAnimationButtonClicked);
         skip.GameObject.SetActive(false);
         runner.skipAnimationButton = skip.GameObject;
@@ -234,14 +235,17 @@ public sealed class RunnerHud
 
     private GameObject LevelUpPanel(GameObject canvas, BallRunner runner)
     {
-        var shade = Ui.Cover(canvas, "Level Up", new Color32(0, 0, 0, 160)).GameObject;
-        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(860f, 640f), Card, 50f).GameObject;
-        Ui.Text(card, "Title", "تبریک! به سطح تازه رسیدی", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(820f, 100f), 56f, Ui.Ink);
-        runner.levelUpPanel_LevelNumber = Ui.Text(card, "Level", "", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(300f, 130f), 110f, Ui.Gold);
-        runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", -250f, new Color32(245, 166, 35));
-        runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, new Color32(52, 152, 219));
-        runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیت", 250f, new Color32(155, 89, 182));
-        levelUpClose = Ui.Button(card, "Close", "عالیه!", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Ui.Go, 50f);
+        // Opaque and laid out in bands, title, level, rewards, button, so nothing of the end screen shows through
+        // and the button never covers a reward.
+        var shade = Ui.Cover(canvas, "Level Up", new Color32(0, 0, 0, 190)).GameObject;
+        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(920f, 780f), Ui.Paper, 50f).GameObject;
+        Ui.Text(card, "Title", "تبریک! به سطح تازه رسیدی", new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(860f, 100f), 56f, Ui.Ink);
+        Ui.Panel(card, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(170f, 170f), Ui.Gold, 85f);
+        runner.levelUpPanel_LevelNumber = Ui.Text(card, "Level", "", new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(170f, 150f), 96f, Ui.Ink);
+        runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", 270f, CurrencyType.Coin);
+        runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, CurrencyType.Gem);
+        runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیت", -270f, CurrencyType.Ticket);
+        levelUpClose = Ui.Button(card, "Close", "عالیه!", new Vector2(0.5f, 1f), new Vector2(0f, -85f), new Vector2(360f, 110f), Ui.Go, 50f);
         levelUpClose.OnClick.AddSceneListener(() => shade.SetActive(false));
         shade.SetActive(false);
         return shade;
@@ -251,9 +255,9 @@ public sealed class RunnerHud
     {
         var shade = Ui.Cover(canvas, "Runner Help", new Color32(0, 0, 0, 170)).GameObject;
         var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(1200f, 640f), Card, 50f).GameObject;
-        Ui.Text(card, "Title", "راهنمای دوی توپ", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1100f, 100f), 64f, Ui.Ink);
+        Ui.Text(card, "Title", "راهنمای بازی", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1100f, 100f), 64f, Ui.Ink);
         Ui.Text(card, "Body",
-            "با دکمه‌های چپ و راست یا کلیدهای جهت‌نما مسیر را عوض کن.\nسکه جمع کن، از دروازه توپ را رد کن و از دروازه‌بان‌ها دوری کن.\nآهنربا، دو برابر و سپر را از روی جاده بردار!",
+            "با دکمه‌های چپ و راست یا کلیدهای جهت‌نما مسیر را عوض کن.\nسکه جمع کن، از دروازه توپ را رد کن و از دروازه‌بان‌ها دوری کن.\nآهن‌ربا، دو برابر و سپر را از روی جاده بردار!",
             Centre, new Vector2(0f, 10f), new Vector2(1080f, 300f), 42f, Ui.Ink);
         RunnerHelpClose = Ui.Button(card, "Close", "فهمیدم", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Ui.Go, 50f);
         shade.SetActive(false);
@@ -267,11 +271,14 @@ public sealed class RunnerHud
         value = Ui.Text(row, "Value", "0", new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(400f, 80f), 56f, Ui.Ink, TextAlign.Start);
     }
 
-    private static Label Reward(GameObject card, string name, string caption, float x, Color32 colour)
+    /// <summary>One reward of the level-up: the currency's icon, the amount under it and the currency's name at the foot.</summary>
+    private static Label Reward(GameObject card, string name, string caption, float x, CurrencyType currency)
     {
-        var cell = Ui.Panel(card, name, new Vector2(0.5f, 0f), new Vector2(x, 400f), new Vector2(220f, 150f), colour.WithAlpha(0.18f), 30f).GameObject;
-        Ui.Text(cell, "Caption", caption, new Vector2(0.5f, 1f), new Vector2(0f, -25f), new Vector2(200f, 50f), 34f, colour);
-        return Ui.Text(cell, "Amount", "", new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(200f, 70f), 52f, Ui.Ink);
+        var colour = CurrencyIcon.ColourOf(currency);
+        var cell = Ui.Panel(card, name, new Vector2(0.5f, 0f), new Vector2(x, 450f), new Vector2(240f, 200f), colour.WithAlpha(0.16f), 30f).GameObject;
+        CurrencyIcon.Place(cell, "Icon", currency, new Vector2(0.5f, 0f), new Vector2(0f, 45f), 64f);
+        Ui.Text(cell, "Caption", caption, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(220f, 46f), 32f, new Color32(90, 96, 120));
+        return Ui.Text(cell, "Amount", "", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(220f, 64f), 52f, Ui.Ink);
     }
 
     private static GameObject Flash(GameObject canvas, string name, string text, Color32 colour)
