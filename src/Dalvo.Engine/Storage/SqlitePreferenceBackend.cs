@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
@@ -169,10 +170,10 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
     /// <returns>True for a new, empty database that still needs its table.</returns>
     private static bool CheckSchema(SqliteConnection connection)
     {
-        var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"));
+        var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
         if (version == 0)
         {
-            if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master")) != 0)
+            if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture) != 0)
                 throw new InvalidDataException("The database holds tables that are not a profile.");
             return true;
         }

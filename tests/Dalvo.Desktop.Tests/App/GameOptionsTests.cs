@@ -13,26 +13,42 @@ public class GameOptionsTests
         {
             Adverts = new AdvertSettings
             {
-                AppKey = "key", PreloadZoneId = "preload", DoubleCoinZoneId = "double", ChestZoneId = "chest",
-                WheelZoneId = "wheel", FreeCoinZoneId = "free",
+                AppKey = "key",
+                PreloadZoneId = "preload",
+                DoubleCoinZoneId = "double",
+                ChestZoneId = "chest",
+                WheelZoneId = "wheel",
+                FreeCoinZoneId = "free",
             },
             Store = new StoreSettings
             {
-                MyketPageUrl = "https://m/page", CafeBazaarPageUrl = "https://b/page",
-                MyketRatingUri = "myket://rate", CafeBazaarRatingUri = "bazaar://rate",
-                MyketDeveloperPageUrl = "https://m/dev", CafeBazaarDeveloperPageUrl = "https://b/dev",
-                AparatChannelUrl = "https://a/channel", YoutubeChannelUrl = "https://y/channel",
+                MyketPageUrl = "https://m/page",
+                CafeBazaarPageUrl = "https://b/page",
+                MyketRatingUri = "myket://rate",
+                CafeBazaarRatingUri = "bazaar://rate",
+                MyketDeveloperPageUrl = "https://m/dev",
+                CafeBazaarDeveloperPageUrl = "https://b/dev",
+                AparatChannelUrl = "https://a/channel",
+                YoutubeChannelUrl = "https://y/channel",
             },
         };
 
         Assert.Equal(new GameOptions
         {
-            AdvertAppKey = "key", PreloadZoneId = "preload", DoubleCoinZoneId = "double", ChestZoneId = "chest",
-            WheelZoneId = "wheel", FreeCoinZoneId = "free",
-            MyketPageUrl = "https://m/page", CafeBazaarPageUrl = "https://b/page",
-            MyketRatingUri = "myket://rate", CafeBazaarRatingUri = "bazaar://rate",
-            MyketDeveloperPageUrl = "https://m/dev", CafeBazaarDeveloperPageUrl = "https://b/dev",
-            AparatChannelUrl = "https://a/channel", YoutubeChannelUrl = "https://y/channel",
+            AdvertAppKey = "key",
+            PreloadZoneId = "preload",
+            DoubleCoinZoneId = "double",
+            ChestZoneId = "chest",
+            WheelZoneId = "wheel",
+            FreeCoinZoneId = "free",
+            MyketPageUrl = "https://m/page",
+            CafeBazaarPageUrl = "https://b/page",
+            MyketRatingUri = "myket://rate",
+            CafeBazaarRatingUri = "bazaar://rate",
+            MyketDeveloperPageUrl = "https://m/dev",
+            CafeBazaarDeveloperPageUrl = "https://b/dev",
+            AparatChannelUrl = "https://a/channel",
+            YoutubeChannelUrl = "https://y/channel",
             Autoplay = true,
         }, GameHost.OptionsFor(settings, autoplay: true));
     }

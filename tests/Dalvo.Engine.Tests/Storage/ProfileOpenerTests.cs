@@ -30,7 +30,7 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFolderIsCreatedAndTheProfileKeepsItsValues()
+    public void A_missing_folder_is_created_and_the_profile_keeps_its_values()
     {
         var directory = Path.Combine(folder.Path, "data", "dalvo");
         var first = ProfileOpener.Open(directory, log.Log);
@@ -83,7 +83,7 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Fact]
-    public void TheLogFilesOfADamagedProfileMoveWithIt()
+    public void The_log_files_of_a_damaged_profile_move_with_it()
     {
         File.WriteAllText(FilePath, "not a database");
         File.WriteAllBytes(FilePath + "-wal", [1, 2, 3]);
@@ -99,7 +99,7 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Fact]
-    public void ASecondDamagedProfileInTheSameSecondDoesNotReplaceTheFirst()
+    public void A_second_damaged_profile_in_the_same_second_does_not_replace_the_first()
     {
         File.WriteAllText(FilePath, "first");
         ProfileOpener.Open(folder.Path, log.Log, clock).Store.Dispose();
@@ -113,7 +113,7 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeCreatedGivesOneErrorAndAProfileInMemory()
+    public void A_folder_that_cannot_be_created_gives_one_error_and_a_profile_in_memory()
     {
         var regularFile = folder.File("occupied");
         File.WriteAllText(regularFile, "");
