@@ -60,6 +60,18 @@ public sealed partial class BallRunner
 
     public Label? SaveMe_TicketNumber { get; set; }
 
+    /// <summary>The player's tickets, shown on the offer so its price can be weighed; may be empty.</summary>
+    public Label? SaveMe_TicketBalance { get; set; }
+
+    /// <summary>Shown on the offer when the tickets do not reach its price, saying why the pay button is off; may be empty.</summary>
+    public GameObject? SaveMe_NotEnoughTickets { get; set; }
+
+    /// <summary>
+    /// A cover kept up from a declined or expired offer until the end screen shows a second later, so the
+    /// crashed road does not flash between the two; may be empty.
+    /// </summary>
+    public GameObject? endScreenDim { get; set; }
+
     /// <summary>Offers made in this run, counted when shown.</summary>
     public int saveMeUseCount { get; set; }
 
@@ -103,7 +115,11 @@ public sealed partial class BallRunner
         saveMeUseCount++;
         if (SaveMe_TicketNumber != null) SaveMe_TicketNumber.SetNumber(ticketCost);
         // Decided once: tickets cannot change while the offer is up.
-        if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = Wallet.Of(World).CanAfford(PlayerKeys.Ticket, ticketCost);
+        var wallet = Wallet.Of(World);
+        var affordable = wallet.CanAfford(PlayerKeys.Ticket, ticketCost);
+        if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = affordable;
+        SaveMe_TicketBalance?.SetNumber(wallet.Get(CurrencyType.Ticket), grouped: true);
+        SaveMe_NotEnoughTickets?.SetActive(!affordable);
         saveMeRoutine = StartRoutine(SaveMeCountdown(SaveMeSeconds));
     }
 
@@ -127,6 +143,7 @@ public sealed partial class BallRunner
         if (SaveMe_TimeSlider != null) SaveMe_TimeSlider.Value = 0f;
         if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.SetNumber(0);
         CloseSaveMe();
+        endScreenDim?.SetActive(true);
         StartLoseSequence();
     }
 
@@ -145,6 +162,7 @@ public sealed partial class BallRunner
         if (!isSaveMeActive) return;
         StopSaveMeCountdown();
         CloseSaveMe();
+        endScreenDim?.SetActive(true);
         StartLoseSequence();
     }
 
@@ -175,7 +193,11 @@ public sealed partial class BallRunner
         Invoke(ShowLosePanel, 1f);
     }
 
-    public void ShowLosePanel() => losePanel?.SetActive(true);
+    public void ShowLosePanel()
+    {
+        losePanel?.SetActive(true);
+        endScreenDim?.SetActive(false);
+    }
 
     /// <summary>
     /// The end screen: counts the distance up into experience, keeps the best distance, counts the
@@ -295,7 +317,11 @@ public sealed partial class BallRunner
         if (levelUpPanel_CoinNumber != null) levelUpPanel_CoinNumber.SetNumber(reward.Coins);
         if (levelUpPanel_GemNumber != null) levelUpPanel_GemNumber.SetNumber(reward.Gems);
         if (levelUpPanel_TicketNumber != null) levelUpPanel_TicketNumber.SetNumber(reward.Tickets);
-        reward.Pay(Wallet.Of(World));
+        var wallet = Wallet.Of(World);
+        reward.Pay(wallet);
+        // The end screen's balance behind the panel is the true one, level-up coins included.
+        totalCoins = wallet.Get(CurrencyType.Coin);
+        if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins, grouped: true);
         if (levelUpPanel_LevelNumber != null) levelUpPanel_LevelNumber.SetNumber(reward.Level);
         levelUpCongratsPanel.SetActive(true);
     }

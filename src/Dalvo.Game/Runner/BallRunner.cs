@@ -265,6 +265,17 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         label.Color = restingColor;
     }
 
+    /// <summary>
+    /// How far a run has rolled <paramref name="secondsAfterGo"/> after "Go", at most, for a ball of the given start
+    /// speed: the countdown rolls at 0, a third, two thirds and the full speed a second each (two seconds at full
+    /// speed in all), and the ramp adds at most its rate times the time squared.
+    /// </summary>
+    public static float DistanceRolledBefore(float startSpeed, float speedIncrease, float secondsAfterGo)
+    {
+        var seconds = CountdownSteps + 1 + secondsAfterGo;
+        return startSpeed * ((CountdownSteps + 1) / 2f + secondsAfterGo) + speedIncrease * seconds * seconds;
+    }
+
     public int GetRequiredExpForLevel(int level) => PlayerLevel.GetRequiredExpForLevel(level);
 
     private GameObject? ActivateBall(int type)
