@@ -1,53 +1,31 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Dalvo.Desktop.Audio;
 using Dalvo.Desktop.Rendering;
-using Dalvo.Desktop.Services;
-using Dalvo.Desktop.Settings;
 using Dalvo.Desktop.Text;
-using Dalvo.Engine.Input;
-using Dalvo.Engine.Logging;
-using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
-using Dalvo.Engine.Storage;
-using Dalvo.Engine.UI;
 using Dalvo.Game;
 using Dalvo.Game.Scenes;
+using Dalvo.Game.Shell;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.App;
 
 /// <summary>
-/// The desktop game: opens the profile and settings, builds the services and the world, opens
-/// the window, and runs the loop — input, one engine step, sound, drawing — until the player quits.
+/// The desktop game's window and loop: opens the window with its renderers and sound, starts the world
+/// <see cref="HostServices"/> puts together, and runs the loop — input (<see cref="InputRouter"/>), one
+/// engine step, sound, drawing and screenshots (<see cref="Screenshots"/>) — until the player quits.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     public const int NoDisplayExitCode = 2;
 
-    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
-    [
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
-    ];
-
     private readonly CommandLine options;
-    private readonly Log log = new();
-    private readonly string dataDirectory;
-    private readonly StreamWriter? logFile;
-    private readonly OpenedProfile profile;
-    private readonly SettingsLoadResult settings;
-    private readonly ToastQueue toasts = new();
-    private readonly MainThreadQueue mainThread = new();
-    private readonly PointerRouter pointer = new();
+    private readonly HostServices services;
+    private readonly InputRouter input;
+    private readonly Screenshots screenshots;
     private readonly SoftwareMixer mixer = new();
     private readonly SceneSound sound;
-    private HouseAdService adverts = null!;
-    private DesktopNotificationService notifications = null!;
-    private DesktopAndroidBridge bridge = null!;
-    private RaylibDisplay display = null!;
     private World world = null!;
     private FontAtlas font = null!;
     private WindowPlacement placement = null!;
@@ -57,22 +35,17 @@ public sealed class GameHost : IDisposable
     private ScaledWorldTarget worldTarget = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
-    private string? pendingScreenshot;
 
     public GameHost(CommandLine options)
     {
         this.options = options;
-        log.AddSink(new TextLogSink(Console.Out, LogLevel.Information));
-        dataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
-        logFile = OpenLogFile(dataDirectory);
-        if (logFile != null) log.AddSink(new TextLogSink(logFile));
-        profile = ProfileOpener.Open(dataDirectory, log);
-        var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
-        settings = SettingsLoader.Load(SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable), log);
+        services = new HostServices(options);
+        input = new InputRouter(services.PlayerSettings);
+        screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
     }
 
-    public string LogPath => Path.Combine(dataDirectory, "logs", "game.log");
+    public string LogPath => services.LogPath;
 
     public const string NoDisplayMessage = "No display was found: Dalvo Champion 2 needs a graphical desktop (set DISPLAY, or run it under xvfb-run).";
 
@@ -85,13 +58,13 @@ public sealed class GameHost : IDisposable
     public int Run()
     {
         if (!OpenWindow()) return NoDisplayExitCode;
-        CreateWorld();
-        foreach (var message in settings.Messages) toasts.Show("تنظیمات", message, 8f);
+        StartWorld();
+        foreach (var message in services.Settings.Messages) services.Toasts.Show("تنظیمات", message, 8f);
 
         var statistics = new FrameStatistics(warmupFrames: 600);
         var stopwatch = new Stopwatch();
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !overlays.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !overlays.QuitRequested && !world.QuitRequested)
         {
             stopwatch.Restart();
             var delta = Raylib.GetFrameTime();
@@ -99,12 +72,13 @@ public sealed class GameHost : IDisposable
             TrackPlacement();
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             world.SetFocus(focused);
-            adverts.Update(delta);
-            toasts.Update(delta);
-            notifications.Update();
+            services.Adverts.Update(delta);
+            services.Toasts.Update(delta);
+            services.Notifications.Update();
             // A covering advert freezes the game's clock, as a phone pauses a game behind an advert.
-            var stepping = focused && !overlays.CoversGame;
-            RouteInput(stepping);
+            // A question over the game lets it run on behind; only its input waits for the answer.
+            var stepping = focused && !overlays.FreezesGame;
+            input.Route(world, overlays, stepping);
             if (stepping) StepWorld(delta);
             sound.Update(world);
             audio?.Update();
@@ -125,6 +99,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        var profile = services.Profile;
         if (world != null) world.Dispose();
         else profile.Store.Save();
         profile.Store.Dispose();
@@ -134,23 +109,24 @@ public sealed class GameHost : IDisposable
         worldRenderer?.Dispose();
         if (Raylib.IsWindowReady())
         {
-            if (options.Frames == null) placement.Save(dataDirectory, log);
+            if (options.Frames == null) placement.Save(services.DataDirectory, services.Log);
             Raylib.CloseWindow();
         }
-        logFile?.Dispose();
+        services.LogFile?.Dispose();
     }
 
     private bool OpenWindow()
     {
-        var window = settings.Settings.Window;
+        var settings = services.Settings.Settings;
+        var window = settings.Window;
         var flags = ConfigFlags.ResizableWindow;
         if (window.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A scripted run (--frames: tests, benchmarks, screenshots) opens the window the settings ask for and
         // leaves the player's remembered one alone.
-        var remembered = options.Frames == null ? WindowPlacement.Load(dataDirectory, TimeProvider.System, log)?.Clamped() : null;
-        placement = remembered ?? new WindowPlacement(window.Width, window.Height, -1, -1, window.Fullscreen).Clamped();
+        var remembered = options.Frames == null ? WindowPlacement.Load(services.DataDirectory, services.Clock, services.Log)?.Clamped() : null;
+        placement = remembered ?? new WindowPlacement(window.Width, window.Height, -1, -1).Clamped();
         Raylib.InitWindow(placement.Width, placement.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
         if (!Raylib.IsWindowReady())
         {
@@ -160,41 +136,24 @@ public sealed class GameHost : IDisposable
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (remembered != null && OnAMonitor(remembered.X, remembered.Y)) Raylib.SetWindowPosition(remembered.X, remembered.Y);
-        if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        font = FontAtlas.Load(settings.Settings.Font.Path, log);
+        if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        font = FontAtlas.Load(settings.Font.Path, services.Log);
         text = new TextDrawer(font);
-        worldRenderer = new WorldRenderer(log);
+        worldRenderer = new WorldRenderer(services.Log);
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
         sound.LoadClips();
-        audio = new RaylibAudioOutput(mixer, log.Info);
+        audio = new RaylibAudioOutput(mixer, services.Log.Info);
         return true;
     }
 
-    private void CreateWorld()
+    private void StartWorld()
     {
-        var clock = TimeProvider.System;
-        var random = new SeededRandom();
-        display = new RaylibDisplay();
-        adverts = new HouseAdService(mainThread, settings.Settings.Adverts, random);
-        notifications = new DesktopNotificationService(Path.Combine(dataDirectory, "notifications.json"), clock, (title, body) => toasts.Show(title, body), log);
-        var permissions = new PermissionRecord(Path.Combine(dataDirectory, "permissions.json"), clock, log);
-        bridge = new DesktopAndroidBridge(settings.Settings.Notifications.SdkVersion, permissions,
-            new LinkOpener(new ProcessLinkLauncher(), LinkOpener.CurrentOs), Raylib.SetClipboardText, message => toasts.Show(message, ""), log);
-        world = new World(new WorldServices
-        {
-            Clock = clock,
-            Random = random,
-            Store = profile.Store,
-            Log = log,
-            MainThread = mainThread,
-            Ads = adverts,
-            Notifications = notifications,
-            Android = bridge,
-            Display = display,
-        });
-        world.Singletons.TryClaim(OptionsFor(settings.Settings, options.Autoplay));
-        overlays = new Overlays(text, adverts, bridge, toasts);
+        world = services.CreateWorld(options.Autoplay);
+        services.PlayerSettings.Applied += ApplyPlayerSettings;
+        ApplyPlayerSettings(services.PlayerSettings.Current);
+        DebugOverlaysPrefab.Build(world);
+        overlays = new Overlays(text, services.Adverts, services.Bridge, services.Toasts);
         world.Scenes.SceneLoaded += _ =>
         {
             text.ForgetAll();
@@ -204,7 +163,7 @@ public sealed class GameHost : IDisposable
         var start = options.Scene ?? SceneIndex.Menu;
         if (!world.Scenes.IsRegistered(start))
         {
-            log.Warning($"There is no scene {start}; starting at the main scene instead.");
+            services.Log.Warning($"There is no scene {start}; starting at the main scene instead.");
             start = SceneIndex.Menu;
         }
         try
@@ -216,31 +175,6 @@ public sealed class GameHost : IDisposable
             // Broken content stops the scene before anything is shown; the player gets the reason, not a crash.
             Fail(e);
         }
-    }
-
-    /// <summary>What the scenes are told of the deployment: the advertising key and zones, the store links, the demo player.</summary>
-    public static GameOptions OptionsFor(GameSettings settings, bool autoplay)
-    {
-        var adverts = settings.Adverts;
-        var store = settings.Store;
-        return new GameOptions
-        {
-            AdvertAppKey = adverts.AppKey,
-            PreloadZoneId = adverts.PreloadZoneId,
-            DoubleCoinZoneId = adverts.DoubleCoinZoneId,
-            ChestZoneId = adverts.ChestZoneId,
-            WheelZoneId = adverts.WheelZoneId,
-            FreeCoinZoneId = adverts.FreeCoinZoneId,
-            MyketPageUrl = store.MyketPageUrl,
-            CafeBazaarPageUrl = store.CafeBazaarPageUrl,
-            MyketRatingUri = store.MyketRatingUri,
-            CafeBazaarRatingUri = store.CafeBazaarRatingUri,
-            MyketDeveloperPageUrl = store.MyketDeveloperPageUrl,
-            CafeBazaarDeveloperPageUrl = store.CafeBazaarDeveloperPageUrl,
-            AparatChannelUrl = store.AparatChannelUrl,
-            YoutubeChannelUrl = store.YoutubeChannelUrl,
-            Autoplay = autoplay,
-        };
     }
 
     private void StepWorld(float delta)
@@ -258,8 +192,8 @@ public sealed class GameHost : IDisposable
     private void Fail(Exception e)
     {
         // The player's progress comes first; then the failure is written down and shown.
-        profile.Store.Save();
-        log.Error($"The game stopped on an unexpected error: {e}");
+        services.Profile.Store.Save();
+        services.Log.Error($"The game stopped on an unexpected error: {e}");
         overlays.Error = $"{e.GetType().Name}: {e.Message}\n{LogPath}";
     }
 
@@ -274,48 +208,28 @@ public sealed class GameHost : IDisposable
         return false;
     }
 
-    /// <summary>Keeps the windowed size and place up to date, so leaving from full screen remembers the window behind it.</summary>
+    /// <summary>Keeps the windowed size and place up to date; full screen (a player setting) leaves the window behind it as it was.</summary>
     private void TrackPlacement()
     {
-        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (fullscreen || Raylib.IsWindowMinimized())
-        {
-            placement = placement with { Fullscreen = fullscreen };
-            return;
-        }
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
         var position = Raylib.GetWindowPosition();
-        placement = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y, false);
+        placement = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
     }
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingScreenshot = ScreenshotPath();
+        var player = services.PlayerSettings;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) player.Change(player.Current with { Fullscreen = !player.Current.Fullscreen });
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshots.Request();
     }
 
-    private void RouteInput(bool stepping)
+    /// <summary>Puts the settings page's choices into effect: the two volumes, the keys and the window mode.</summary>
+    private void ApplyPlayerSettings(PlayerSettings player)
     {
-        var viewport = CanvasViewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var point = viewport.ToCanvas(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && overlays.Click(point)) return;
-        if (!stepping) return;
-        foreach (var (raylibKey, key) in KeyMap)
-        {
-            world.Input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-            // A tap shorter than a frame is still a press.
-            if (Raylib.IsKeyPressed(raylibKey)) world.Input.Tap(key);
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.Press(world, point);
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) pointer.Move(world, point);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.Release(world, point);
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel == 0f || pointer.HitTest(world, point) is not { } hit) return;
-        for (var t = hit.Transform; t != null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<ScrollView>() is not { } scroll) continue;
-            scroll.ScrollBy(-wheel * 120f);
-            break;
-        }
+        sound.MusicVolume = player.MusicVolume;
+        sound.EffectsVolume = player.EffectsVolume;
+        input.Bind(player);
+        if (Raylib.IsWindowReady() && player.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private void Draw(string? screenshotPath)
@@ -324,53 +238,12 @@ public sealed class GameHost : IDisposable
         var height = Raylib.GetScreenHeight();
         var viewport = CanvasViewport.For(width, height);
         Raylib.BeginDrawing();
-        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, display.RenderScale);
+        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale);
         else Raylib.ClearBackground(new Color(18, 22, 40, 255));
         ui.Draw(world, viewport);
+        FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
         overlays.Draw(viewport, width, height);
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
-        if (pendingScreenshot != null && SaveScreenshot(pendingScreenshot)) toasts.ShowPath("تصویر ذخیره شد", Path.GetFullPath(pendingScreenshot));
-        pendingScreenshot = null;
+        screenshots.Capture(screenshotPath);
         Raylib.EndDrawing();
-    }
-
-    private bool SaveScreenshot(string path)
-    {
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (directory != null) Directory.CreateDirectory(directory);
-            // Drawing is batched: flush it so the picture holds this frame.
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var saved = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (saved) log.Info($"Screenshot saved to {path}.");
-            else log.Warning($"The screenshot could not be written to {path}.");
-            return saved;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The screenshot could not be written to {path}: {e.Message}");
-            return false;
-        }
-    }
-
-    private string ScreenshotPath() =>
-        Path.Combine(dataDirectory, "screenshots", $"dalvo-{world.Clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png");
-
-    private static StreamWriter? OpenLogFile(string dataDirectory)
-    {
-        try
-        {
-            var directory = Path.Combine(dataDirectory, "logs");
-            Directory.CreateDirectory(directory);
-            return new StreamWriter(Path.Combine(directory, "game.log"), append: false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The log file could not be opened in {dataDirectory}: {e.Message}");
-            return null;
-        }
     }
 }

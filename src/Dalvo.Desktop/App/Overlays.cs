@@ -29,6 +29,8 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private static readonly Rect PromptDeny = new(600f, 600f, 320f, 110f);
     private static readonly Rect ErrorQuit = new(800f, 720f, 320f, 110f);
 
+    private const string KeysHint = "با کیبورد: Enter یعنی اجازه، Esc یعنی نه";
+
     private readonly string[] countdown = Enumerable.Range(0, 121).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The message of an unhandled failure; set, the game stops and this panel stays.</summary>
@@ -37,7 +39,10 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     public bool QuitRequested { get; private set; }
 
     /// <summary>True while an overlay takes the pointer away from the game.</summary>
-    public bool CoversGame => Error != null || adverts.IsCoveringGame || bridge.PendingPermissionPrompt != null;
+    public bool CoversGame => FreezesGame || bridge.PendingPermissionPrompt != null;
+
+    /// <summary>True while the game's clock must stand still: an advert covers it, or it failed. A question lets it run on behind.</summary>
+    public bool FreezesGame => Error != null || adverts.IsCoveringGame;
 
     /// <summary>Handles a click on the reference canvas; true when an overlay took it.</summary>
     public bool Click(Vector2 point)
@@ -59,6 +64,22 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             return true;
         }
         return false;
+    }
+
+    /// <summary>The question answered without a mouse: Enter or the gamepad's A allows, Esc or B refuses. True while a question is open.</summary>
+    public bool AnswerWithKeys()
+    {
+        if (bridge.PendingPermissionPrompt == null) return false;
+        var pad = Raylib.IsGamepadAvailable(0);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)))
+        {
+            bridge.AnswerPermission(true);
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
+        {
+            bridge.AnswerPermission(false);
+        }
+        return true;
     }
 
     public void Draw(CanvasViewport viewport, int windowWidth, int windowHeight)
@@ -109,6 +130,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         text.Draw(prompt.Question, Screen(viewport, new Rect(520f, 340f, 880f, 220f)), 52f * viewport.Scale, Ink);
         DrawButton(viewport, PromptAllow, prompt.AllowLabel, Green);
         DrawButton(viewport, PromptDeny, prompt.DenyLabel, Red);
+        text.Draw(KeysHint, Screen(viewport, new Rect(520f, 725f, 880f, 50f)), 28f * viewport.Scale, new Color32(110, 116, 140));
     }
 
     private void DrawToasts(CanvasViewport viewport)

@@ -5,10 +5,10 @@ using Dalvo.Engine.Logging;
 namespace Dalvo.Desktop.App;
 
 /// <summary>
-/// Where the window was when the game last closed: its windowed size and position, and whether it was full
-/// screen. Kept beside the profile so the next start opens the window as the player left it.
+/// Where the window was when the game last closed: its windowed size and position (full screen is a player
+/// setting of its own). Kept beside the profile so the next start opens the window as the player left it.
 /// </summary>
-public sealed record WindowPlacement(int Width, int Height, int X, int Y, bool Fullscreen)
+public sealed record WindowPlacement(int Width, int Height, int X, int Y)
 {
     public const string FileName = "window.json";
 

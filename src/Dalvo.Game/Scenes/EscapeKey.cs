@@ -17,9 +17,13 @@ public sealed class EscapeKey : Component
     /// <summary>Panels that answer Esc with their own buttons, the one drawn on top first.</summary>
     public List<GameObject> Panels { get; } = [];
 
+    /// <summary>The player's pause key does the same (in the run, where it pauses and resumes).</summary>
+    public bool TakesPauseKey { get; set; }
+
     protected override void Update()
     {
-        if (!World.Input.WasPressed(Key.Escape)) return;
+        var input = World.Input;
+        if (!input.WasPressed(Key.Escape) && !(TakesPauseKey && input.WasPressed(Key.Pause))) return;
         var panel = Panels.Find(p => p.ActiveInHierarchy);
         foreach (var button in Buttons)
         {

@@ -36,6 +36,9 @@ public static class GameSounds
     public static readonly AudioClip MusicRunner = new(MusicRunnerName, 8f);
     public static readonly AudioClip MusicCity = new(MusicCityName, 9.143f);
 
+    /// <summary>Music plays at the player's music volume, every other sound at the effects volume.</summary>
+    public static bool IsMusic(AudioClip clip) => clip.Name is MusicMenuName or MusicRunnerName or MusicCityName;
+
     public static IReadOnlyList<AudioClip> All { get; } =
     [
         Beep, Whoosh, Coin, Pickup, Crash, Countdown, Go, Shield, Chest, LevelUp, MusicMenu, MusicRunner, MusicCity,

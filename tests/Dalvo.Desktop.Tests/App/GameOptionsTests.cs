@@ -50,13 +50,13 @@ public class GameOptionsTests
             AparatChannelUrl = "https://a/channel",
             YoutubeChannelUrl = "https://y/channel",
             Autoplay = true,
-        }, GameHost.OptionsFor(settings, autoplay: true));
+        }, HostServices.OptionsFor(settings, autoplay: true));
     }
 
     [Fact]
     public void Without_a_settings_file_the_game_gets_its_own_store_links()
     {
-        var options = GameHost.OptionsFor(new GameSettings(), autoplay: false);
+        var options = HostServices.OptionsFor(new GameSettings(), autoplay: false);
         Assert.Equal(new GameOptions { AdvertAppKey = AdvertSettings.AppKeyPlaceholder }, options);
     }
 }

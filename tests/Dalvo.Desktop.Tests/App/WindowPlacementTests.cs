@@ -10,9 +10,9 @@ public class WindowPlacementTests
     public void TheWindowOpensWhereItWasLeft()
     {
         using var folder = new TempDirectory();
-        new WindowPlacement(1600, 900, 120, 80, Fullscreen: true).Save(folder.Path, new Log());
+        new WindowPlacement(1600, 900, 120, 80).Save(folder.Path, new Log());
 
-        Assert.Equal(new WindowPlacement(1600, 900, 120, 80, true), WindowPlacement.Load(folder.Path, TimeProvider.System, new Log()));
+        Assert.Equal(new WindowPlacement(1600, 900, 120, 80), WindowPlacement.Load(folder.Path, TimeProvider.System, new Log()));
     }
 
     [Theory]
@@ -21,13 +21,13 @@ public class WindowPlacementTests
     [InlineData(800, 1200, WindowPlacement.MinWidth, 1200)]
     public void AWindowNeverOpensSmallerThanItsTextsCanBeRead(int width, int height, int expectedWidth, int expectedHeight)
     {
-        var clamped = new WindowPlacement(width, height, 0, 0, false).Clamped();
+        var clamped = new WindowPlacement(width, height, 0, 0).Clamped();
 
         Assert.Equal((expectedWidth, expectedHeight), (clamped.Width, clamped.Height));
     }
 
     [Theory]
-    [InlineData("{ \"width\": -5, \"height\": 700, \"x\": 0, \"y\": 0, \"fullscreen\": false }")]
+    [InlineData("{ \"width\": -5, \"height\": 700, \"x\": 0, \"y\": 0 }")]
     [InlineData("not json")]
     public void ADamagedRecordIsSetAsideAndTheSettingsWindowOpens(string text)
     {

@@ -18,6 +18,9 @@ internal static class Box
     public static readonly Color32 Inset = new(255, 255, 255, 22);
     public static readonly Color32 Orange = new(245, 140, 30);
     public static readonly Color32 Muted = new(186, 196, 222);
+    public static readonly Color32 CoinColour = Ui.CoinGold;
+    public static readonly Color32 GemColour = Ui.GemBlue;
+    public static readonly Color32 TicketColour = Ui.TicketPurple;
 
     public static GameObject Node(GameObject parent, string name, float x, float y, float w, float h) =>
         Centred(Ui.Node(parent, name, Vector2.Zero, Vector2.Zero, Vector2.One), x, y, w, h);

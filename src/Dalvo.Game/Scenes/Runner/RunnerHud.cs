@@ -75,6 +75,7 @@ public sealed class RunnerHud
         var escape = play.AddComponent<EscapeKey>();
         escape.Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.SaveMeClose, hud.endSkip, hud.endHome, hud.resume, hud.pause]);
         escape.Panels.AddRange([hud.RunnerHelp, runner.levelUpCongratsPanel!, runner.SaveMe_Panel!, runner.endScreenDim, runner.losePanel!]);
+        escape.TakesPauseKey = true;
         return hud;
     }
 
