@@ -17,12 +17,7 @@ public static class CurrencyIcon
     public const string TicketSprite = "icon_ticket";
 
     /// <summary>The colour the game gives a currency's captions and buy buttons.</summary>
-    public static Color32 ColourOf(CurrencyType currency) => currency switch
-    {
-        CurrencyType.Gem => Ui.GemBlue,
-        CurrencyType.Ticket => Ui.TicketPurple,
-        _ => Ui.CoinGold,
-    };
+    public static Color32 ColourOf(CurrencyType currency) => CurrencyColours.Of(currency);
 
     public static string SpriteOf(CurrencyType currency) => currency switch
     {

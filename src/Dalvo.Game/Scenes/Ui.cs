@@ -2,6 +2,7 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Scenes;
 
@@ -22,9 +23,9 @@ public static class Ui
     public static readonly Color32 Away = new(52, 120, 219);
 
     /// <summary>The currencies' own colours, for their captions, chips and price buttons.</summary>
-    public static readonly Color32 CoinGold = new(245, 166, 35);
-    public static readonly Color32 GemBlue = new(52, 152, 219);
-    public static readonly Color32 TicketPurple = new(155, 89, 182);
+    public static readonly Color32 CoinGold = CurrencyColours.Coin;
+    public static readonly Color32 GemBlue = CurrencyColours.Gem;
+    public static readonly Color32 TicketPurple = CurrencyColours.Ticket;
 
     /// <summary>A root canvas covering the reference screen.</summary>
     public static GameObject Canvas(World world, string name, int sortOrder = 0)

@@ -31,6 +31,14 @@ internal sealed class BallScreenUi
     }
 
     public Button Home { get; private set; } = null!;
+
+    public GameObject Canvas => canvas;
+
+    /// <summary>The ball's card on the right.</summary>
+    public GameObject Card { get; private set; } = null!;
+
+    /// <summary>The middle of the buy and start buttons, which share one place.</summary>
+    public static Vector2 ActionCentre => new(CardX + (CardWidth / 2f), 868f + 73f);
     public Button ShopButton { get; private set; } = null!;
     public PricesNumberUpdater Balances { get; private set; } = null!;
 
@@ -87,6 +95,7 @@ internal sealed class BallScreenUi
     private void BallCard()
     {
         var card = Box.Panel(canvas, "Ball Card", CardX, 150f, CardWidth, 690f, Box.Glass, 40f).GameObject;
+        Card = card;
         var classBadge = Box.Panel(card, "classBackground", 330f, 28f, 230f, 58f, Color32.White, 29f);
         selection.classBackground = classBadge;
         var classText = Box.Text(classBadge.GameObject, "BallClass_Text", "", 0f, 0f, 230f, 58f, 32f, Color32.White);
@@ -187,9 +196,10 @@ internal sealed class BallScreenUi
         look.Icon(row, "Icon", 486f, 18f, 76f);
         Box.Text(row, "Name", look.Name, 250f, 14f, 224f, 50f, 38f, Color32.White, TextAlign.End);
         var levelLabel = Box.Text(row, "levelLabel", "", 250f, 64f, 224f, 36f, 26f, Box.Muted, TextAlign.End);
-        Box.Text(row, "Duration Caption", "زمان", 370f, 104f, 104f, 40f, 26f, Box.Muted, TextAlign.End);
-        var chip = Box.Panel(row, "Duration", 250f, 104f, 116f, 40f, Ui.Paper, 20f).GameObject;
-        var duration = Box.Text(chip, "durationText", "", 14f, 0f, indicatorWidth, 40f, 22f, Ui.Ink);
+        // The time now and after the next level: "10 ← 12.5 seconds".
+        Box.Text(row, "Duration Caption", "زمان", 410f, 104f, 64f, 40f, 26f, Box.Muted, TextAlign.End);
+        var chip = Box.Panel(row, "Duration", 242f, 104f, 164f, 40f, Ui.Paper, 20f).GameObject;
+        var duration = Box.Text(chip, "durationText", "", 4f, 0f, 156f, 40f, 22f, Ui.Ink);
         duration.Wrap = false;
 
         var upgrade = Box.Button(row, "Upgrade", "", 18f, 18f, 214f, 126f, Ui.Go, 24f);
