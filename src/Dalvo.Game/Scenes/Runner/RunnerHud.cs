@@ -155,15 +155,14 @@ public sealed class RunnerHud
         var bar = Ui.Panel(canvas, "Level Bar", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(620f, 70f), Glass, 35f).GameObject;
         Ui.Text(bar, "Caption", "سطح", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 60f), 34f, new Color32(200, 210, 240));
         runner.exp_Level = Ui.Text(bar, "Level", "", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(70f, 60f), 40f, Ui.Gold);
-        var slider = Ui.Panel(bar, "Experience", new Vector2(0f, 0.5f), new Vector2(25f, 0f), new Vector2(420f, 30f), new Color32(255, 255, 255, 50), 15f).GameObject.AddComponent<Slider>();
-        var fill = Ui.Panel(slider.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(420f, 30f), Ui.Gold, 15f);
+        var slider = Ui.Panel(bar, "Experience", new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(310f, 30f), new Color32(255, 255, 255, 50), 15f).GameObject.AddComponent<Slider>();
+        var fill = Ui.Panel(slider.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(310f, 30f), Ui.Gold, 15f);
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillFromEnd = true;
         slider.Fill = fill;
         runner.expSlider = slider;
-        // White with a shadow: readable over the gold fill and the empty bar alike.
-        runner.exp_Number = Ui.Text(slider.GameObject, "Points", "", Centre, Vector2.Zero, new Vector2(420f, 40f), 28f, Color32.White);
-        runner.exp_Number.ShadowColor = new Color32(0, 0, 0, 200);
+        // Beside the bar rather than on it, where neither the gold fill nor the empty track would leave it readable.
+        runner.exp_Number = Ui.Text(bar, "Points", "", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(115f, 56f), 32f, Color32.White);
     }
 
     private GameObject PausePanel(GameObject canvas, BallRunner runner)
