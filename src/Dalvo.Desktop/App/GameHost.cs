@@ -112,6 +112,7 @@ public sealed class GameHost : IDisposable
             if (options.Frames == null) placement.Save(services.DataDirectory, services.Log);
             Raylib.CloseWindow();
         }
+        services.Notifier?.Dispose();
         services.LogFile?.Dispose();
     }
 
@@ -143,7 +144,7 @@ public sealed class GameHost : IDisposable
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
         sound.LoadClips();
-        audio = new RaylibAudioOutput(mixer, services.Log.Info);
+        audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         return true;
     }
 

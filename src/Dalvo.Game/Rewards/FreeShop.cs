@@ -8,6 +8,7 @@ using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
+using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Rewards;
@@ -48,12 +49,10 @@ public sealed class FreeShop : SharingComponent
     private readonly WaitForSeconds timerWait = new(1f);
     private readonly Dictionary<Button, Vector2> shakeHomes = [];
     private readonly AdShowListener showListener;
-    private readonly Action<AdResponse> onAdResponse;
-    private readonly Action<AdRequestError> onAdRequestError;
+    private readonly RewardedAdOffer offer;
     private RoutineHandle statusRoutine;
     private RoutineHandle timerRoutine;
     private RoutineHandle pendingGift;
-    private bool showing;
 
     public FreeShop()
     {
@@ -64,8 +63,7 @@ public sealed class FreeShop : SharingComponent
             Closed = _ => OnAdClosed(),
             ShowFailed = OnAdShowFailed,
         };
-        onAdResponse = OnAdResponse;
-        onAdRequestError = _ => ShowOffer(available: false, UnavailableText);
+        offer = new RewardedAdOffer(OnAdResponse, _ => ShowOffer(available: false, UnavailableText));
     }
 
     public Label? All_Coins_Number { get; set; }
@@ -119,7 +117,8 @@ public sealed class FreeShop : SharingComponent
         Green_Ticks_Set();
         ShopButton_Colors(0);
         Market_Set();
-        World.Ads.Initialize(
+        AdvertisingStart.Initialize(
+            World,
             GameOptions.Of(World).AdvertAppKey,
             network => World.Log.Debug(AdsReadyLog + network),
             error => World.Log.Debug(AdsFailedLog + error));
@@ -154,7 +153,7 @@ public sealed class FreeShop : SharingComponent
         while (true)
         {
             var remaining = adNextTime - Now;
-            if (remaining <= TimeSpan.Zero) World.Ads.RequestRewarded(Ad_ZoneID, onAdResponse, onAdRequestError);
+            if (remaining <= TimeSpan.Zero) offer.Request(World.Ads, Ad_ZoneID);
             else ShowOffer(available: false, RestText(remaining));
             yield return statusWait;
         }
@@ -173,8 +172,7 @@ public sealed class FreeShop : SharingComponent
     /// <summary>The advert button: shows the loaded advert, once, unless none is loaded.</summary>
     public void ShowRewardedAd()
     {
-        if (!isAdAvailable || string.IsNullOrEmpty(adResponseId) || showing) return;
-        showing = true;
+        if (!isAdAvailable || string.IsNullOrEmpty(adResponseId) || !offer.TryBeginShow()) return;
         World.Ads.ShowRewarded(adResponseId, showListener);
     }
 
@@ -328,8 +326,7 @@ public sealed class FreeShop : SharingComponent
     private void ShowOffer(bool available, string caption)
     {
         isAdAvailable = available;
-        if (Ad_Button != null) Ad_Button.Interactable = available;
-        if (Ad_Text != null) Ad_Text.Text = caption;
+        RewardedAdOffer.ShowButton(Ad_Button, Ad_Text, available, caption);
     }
 
     private void OnAdResponse(AdResponse response)
@@ -349,7 +346,7 @@ public sealed class FreeShop : SharingComponent
 
     private void OnAdClosed()
     {
-        showing = false;
+        offer.EndShow();
         adNextTime = Now + AdRest;
         World.Store.SetString(adCooldownKey, StoredTime.Format(adNextTime));
         adResponseId = "";
@@ -358,7 +355,7 @@ public sealed class FreeShop : SharingComponent
 
     private void OnAdShowFailed(AdShowError error)
     {
-        showing = false;
+        offer.EndShow();
         World.Log.Debug(AdShowErrorLog + error.Message);
     }
 

@@ -67,7 +67,7 @@ public sealed partial class BallRunner
         SpecialObject_Pickup?.Play();
         var chestStored = specialObjectName == ChestName && TryStoreChest();
         HideItem(specialObject);
-        if (!chestStored) PickUpBooster(specialObjectName);
+        if (!chestStored) Boosters.PickUp(specialObjectName);
     }
 
     public void OnGoalScored()

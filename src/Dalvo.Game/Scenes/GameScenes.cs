@@ -10,5 +10,6 @@ public static class GameScenes
         scenes.Register(SceneIndex.Menu, Menu.MainMenuScene.Name, Menu.MainMenuScene.Build);
         scenes.Register(SceneIndex.BallSetting, BallSetting.BallSettingScene.Name, BallSetting.BallSettingScene.Build);
         scenes.Register(SceneIndex.Runner, Runner.RunnerScene.Name, Runner.RunnerScene.Build);
+        scenes.Register(SceneIndex.Penalty, Penalty.PenaltyScene.Name, Penalty.PenaltyScene.Build);
     }
 }
