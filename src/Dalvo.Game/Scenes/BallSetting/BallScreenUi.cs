@@ -54,7 +54,8 @@ internal sealed class BallScreenUi
 
     private void TopBar()
     {
-        Box.Panel(canvas, "Top Bar", -40f, -40f, 2000f, 170f, new Color32(10, 16, 36, 150), 0f);
+        // Far past both sides of the reference canvas, so it spans a window of any width.
+        Box.Panel(canvas, "Top Bar", -1000f, -40f, 3920f, 170f, new Color32(10, 16, 36, 150), 0f);
         Home = Box.Button(canvas, "Home", "خانه", 1784f, 22f, 106f, 86f, Ui.Away, 34f);
 
         var level = Box.Panel(canvas, "Level", 1380f, 22f, 380f, 86f, Box.Glass, 43f).GameObject;
