@@ -8,6 +8,7 @@ using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
+using Dalvo.Game.Scenes.Rewards;
 using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
@@ -59,6 +60,7 @@ public static class RunnerScene
         hud.RunnerHelpClose.OnClick.AddSceneListener(progress.Hide_Runner_Help);
 
         AdvertManagerObject.Ensure(world, options);
+        RunnerChestUi.Build(world, runner, runner.losePanel!.Transform.Find("Card")!.GameObject);
         runner.doubleCoinZoneId = options.DoubleCoinZoneId;
         if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().ballRunner = runner;
     }
@@ -108,6 +110,7 @@ public static class RunnerScene
             // A flag on each post, beside the road: a banner over it would hang across the top of the screen at the start.
             Shapes.Box(world, "Flag", start.Transform, new Vector3(side * 7.6f, 4.2f, 4f), new Vector3(2.6f, 1.2f, 0.2f), new Color32(220, 50, 60));
         }
+        Shapes.MarkStatic(start);
         return start;
     }
 
