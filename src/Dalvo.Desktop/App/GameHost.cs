@@ -36,7 +36,7 @@ public sealed class GameHost : IDisposable
     private readonly CommandLine options;
     private readonly Log log = new();
     private readonly string dataDirectory;
-    private readonly StreamWriter? logFile;
+    private readonly GameLogFile? logFile;
     private readonly OpenedProfile profile;
     private readonly SettingsLoadResult settings;
     private readonly ToastQueue toasts = new();
@@ -63,15 +63,18 @@ public sealed class GameHost : IDisposable
         this.options = options;
         log.AddSink(new TextLogSink(Console.Out, LogLevel.Information));
         dataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
-        logFile = OpenLogFile(dataDirectory);
-        if (logFile != null) log.AddSink(new TextLogSink(logFile));
+        logFile = GameLogFile.Open(LogDirectory, TimeProvider.System, out var logError);
+        if (logFile != null) log.AddSink(logFile);
+        else log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
         profile = ProfileOpener.Open(dataDirectory, log);
         var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
         settings = SettingsLoader.Load(SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable), log);
         sound = new SceneSound(mixer);
     }
 
-    public string LogPath => Path.Combine(dataDirectory, "logs", "game.log");
+    private string LogDirectory => Path.Combine(dataDirectory, "logs");
+
+    public string LogPath => GameLogFile.PathOf(LogDirectory, 0);
 
     public const string NoDisplayMessage = "No display was found: Dalvo Champion 2 needs a graphical desktop (set DISPLAY, or run it under xvfb-run).";
 
@@ -86,6 +89,8 @@ public sealed class GameHost : IDisposable
         if (!OpenWindow()) return NoDisplayExitCode;
         CreateWorld();
         foreach (var message in settings.Messages) toasts.Show("تنظیمات", message, 8f);
+        foreach (var notice in ProfileNotices.AtStart(profile)) overlays.Show(notice);
+        ProfileNotices.ToastSaveFailures(profile.Store, toasts);
 
         var statistics = new FrameStatistics(warmupFrames: 600);
         var stopwatch = new Stopwatch();
@@ -125,6 +130,13 @@ public sealed class GameHost : IDisposable
     {
         if (world != null) world.Dispose();
         else profile.Store.Save();
+        // The window is gone; the terminal and the log are the last places to say that progress was not kept.
+        if (profile.Store.HasPendingChanges)
+        {
+            var lost = $"The last progress could not be saved to {profile.FilePath}; it is lost when the game closes.";
+            log.Error(lost);
+            Console.Error.WriteLine(lost);
+        }
         profile.Store.Dispose();
         audio?.Dispose();
         if (font != null) font.Dispose();
@@ -323,19 +335,4 @@ public sealed class GameHost : IDisposable
 
     private string ScreenshotPath() =>
         Path.Combine(dataDirectory, "screenshots", $"dalvo-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png");
-
-    private static StreamWriter? OpenLogFile(string dataDirectory)
-    {
-        try
-        {
-            var directory = Path.Combine(dataDirectory, "logs");
-            Directory.CreateDirectory(directory);
-            return new StreamWriter(Path.Combine(directory, "game.log"), append: false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The log file could not be opened in {dataDirectory}: {e.Message}");
-            return null;
-        }
-    }
 }

@@ -28,7 +28,9 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private static readonly Rect PromptAllow = new(1000f, 600f, 320f, 110f);
     private static readonly Rect PromptDeny = new(600f, 600f, 320f, 110f);
     private static readonly Rect ErrorQuit = new(800f, 720f, 320f, 110f);
+    private static readonly Rect NoticeOk = new(800f, 700f, 320f, 110f);
 
+    private readonly Queue<Notice> notices = new();
     private readonly string[] countdown = Enumerable.Range(0, 121).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The message of an unhandled failure; set, the game stops and this panel stays.</summary>
@@ -37,7 +39,10 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     public bool QuitRequested { get; private set; }
 
     /// <summary>True while an overlay takes the pointer away from the game.</summary>
-    public bool CoversGame => Error != null || adverts.IsCoveringGame || bridge.PendingPermissionPrompt != null;
+    public bool CoversGame => Error != null || adverts.IsCoveringGame || bridge.PendingPermissionPrompt != null || notices.Count > 0;
+
+    /// <summary>Shows <paramref name="notice"/> over the game, after any shown before it, until the player presses its button.</summary>
+    public void Show(Notice notice) => notices.Enqueue(notice);
 
     /// <summary>Handles a click on the reference canvas; true when an overlay took it.</summary>
     public bool Click(Vector2 point)
@@ -52,6 +57,11 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             if (AdClose.Contains(point)) advert.Close();
             return true;
         }
+        if (notices.Count > 0)
+        {
+            if (NoticeOk.Contains(point)) notices.Dequeue();
+            return true;
+        }
         if (bridge.PendingPermissionPrompt != null)
         {
             if (PromptAllow.Contains(point)) bridge.AnswerPermission(true);
@@ -64,6 +74,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     public void Draw(CanvasViewport viewport, int windowWidth, int windowHeight)
     {
         if (adverts.CurrentAdvert is { } advert) DrawAdvert(advert, viewport, windowWidth, windowHeight);
+        else if (notices.TryPeek(out var notice)) DrawNotice(notice, viewport, windowWidth, windowHeight);
         else if (bridge.PendingPermissionPrompt is { } prompt) DrawPrompt(prompt, viewport, windowWidth, windowHeight);
         DrawToasts(viewport);
         if (Error != null) DrawError(Error, viewport, windowWidth, windowHeight);
@@ -109,6 +120,17 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         text.Draw(prompt.Question, Screen(viewport, new Rect(520f, 340f, 880f, 220f)), 52f * viewport.Scale, Ink);
         DrawButton(viewport, PromptAllow, prompt.AllowLabel, Green);
         DrawButton(viewport, PromptDeny, prompt.DenyLabel, Red);
+    }
+
+    private void DrawNotice(Notice notice, CanvasViewport viewport, int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(new Color32(0, 0, 0, 170)));
+        var card = Screen(viewport, new Rect(360f, 220f, 1200f, 640f));
+        Raylib.DrawRectangleRounded(card, 0.1f, 12, TextDrawer.ToRaylib(Card));
+        text.Draw(notice.Title, Screen(viewport, new Rect(420f, 250f, 1080f, 110f)), 60f * viewport.Scale, Ink);
+        text.Draw(notice.Body, Screen(viewport, new Rect(420f, 370f, 1080f, 200f)), 42f * viewport.Scale, Ink);
+        text.Draw(notice.Detail, Screen(viewport, new Rect(420f, 580f, 1080f, 100f)), 28f * viewport.Scale, new Color32(90, 94, 120), rightToLeft: false);
+        DrawButton(viewport, NoticeOk, "باشه", Green);
     }
 
     private void DrawToasts(CanvasViewport viewport)

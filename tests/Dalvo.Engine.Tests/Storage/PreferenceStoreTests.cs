@@ -1,0 +1,69 @@
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Storage;
+
+namespace Dalvo.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests
+{
+    private readonly LogCapture log = new();
+
+    [Fact]
+    public void AValueOfAnotherKindReadsAsTheDefaultIsLoggedOnceAndIsKeptUntilWritten()
+    {
+        var backend = new MemoryPreferenceBackend(new Dictionary<string, PreferenceValue> { ["Coin"] = PreferenceValue.Of("5000") });
+        var store = new PreferenceStore(backend, log.Log);
+
+        Assert.Equal((0, 0), (store.GetInt("Coin"), store.GetInt("Coin")));
+        var warning = Assert.Single(log.Sink.Messages(LogLevel.Warning));
+        Assert.Contains("'Coin'", warning);
+
+        store.SetInt("Gem", 3);
+        store.Save();
+        Assert.Equal(PreferenceValue.Of("5000"), backend.LoadAll()["Coin"]);
+        store.SetInt("Coin", 15);
+        Assert.Equal(15, store.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void AFailingSaveIsReportedOnceKeepsItsChangesAndSucceedsLater()
+    {
+        var backend = new FlakyBackend();
+        var store = new PreferenceStore(backend, log.Log);
+        var reports = new List<string>();
+        store.SaveFailed += reports.Add;
+        store.SetInt("Coin", 142);
+
+        backend.Failing = true;
+        store.Save();
+        store.Save();
+        Assert.Single(reports);
+        Assert.True(store.HasPendingChanges);
+
+        backend.Failing = false;
+        store.Save();
+        Assert.Equal(PreferenceValue.Of(142), backend.Saved["Coin"]);
+        backend.Failing = true;
+        store.SetInt("Coin", 143);
+        store.Save();
+        Assert.Equal(2, reports.Count);
+    }
+
+    private sealed class FlakyBackend : IPreferenceBackend
+    {
+        public bool Failing { get; set; }
+
+        public Dictionary<string, PreferenceValue> Saved { get; } = [];
+
+        public IReadOnlyDictionary<string, PreferenceValue> LoadAll() => Saved;
+
+        public void Write(IReadOnlyList<PreferenceChange> changes)
+        {
+            if (Failing) throw new IOException("No space left on device");
+            foreach (var change in changes) Saved[change.Key] = change.Value!.Value;
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+}
