@@ -24,8 +24,6 @@ namespace Dalvo.Desktop.App;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public const int NoDisplayExitCode = 2;
-
     private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
     [
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
@@ -76,17 +74,9 @@ public sealed class GameHost : IDisposable
 
     public string LogPath => GameLogFile.PathOf(LogDirectory, 0);
 
-    public const string NoDisplayMessage = "No display was found: Dalvo Champion 2 needs a graphical desktop (set DISPLAY, or run it under xvfb-run).";
-
-    /// <summary>Whether a window can be opened here at all; without one the game says so and exits.</summary>
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     public int Run()
     {
-        if (!OpenWindow()) return NoDisplayExitCode;
+        if (!OpenWindow()) return DisplayProbe.NoDisplayExitCode;
         CreateWorld();
         foreach (var message in settings.Messages) toasts.Show("تنظیمات", message, 8f);
         foreach (var notice in ProfileNotices.AtStart(profile)) overlays.Show(notice);
