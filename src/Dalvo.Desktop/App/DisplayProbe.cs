@@ -28,7 +28,7 @@ public static partial class DisplayProbe
             // The X library prints its own reason for a refusal; the game's one sentence says it for the player.
             var display = WithStandardErrorSilenced(() => XOpenDisplay(name));
             if (display == 0) return false;
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -45,8 +45,8 @@ public static partial class DisplayProbe
         var sink = open("/dev/null", 1);
         if (saved < 0 || sink < 0 || dup2(sink, standardError) < 0)
         {
-            if (saved >= 0) close(saved);
-            if (sink >= 0) close(sink);
+            if (saved >= 0) _ = close(saved);
+            if (sink >= 0) _ = close(sink);
             return action();
         }
         try
@@ -55,9 +55,9 @@ public static partial class DisplayProbe
         }
         finally
         {
-            dup2(saved, standardError);
-            close(saved);
-            close(sink);
+            _ = dup2(saved, standardError);
+            _ = close(saved);
+            _ = close(sink);
         }
     }
 

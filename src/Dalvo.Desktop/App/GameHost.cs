@@ -324,5 +324,5 @@ public sealed class GameHost : IDisposable
     }
 
     private string ScreenshotPath() =>
-        Path.Combine(dataDirectory, "screenshots", $"dalvo-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png");
+        Path.Combine(dataDirectory, "screenshots", $"dalvo-{world.Clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png");
 }

@@ -1,6 +1,6 @@
-using Dalvo.Game.Sound;
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Audio;
 

@@ -87,11 +87,11 @@ internal static class BallPainter
         var phi = (1f + MathF.Sqrt(5f)) / 2f;
         var centres = new List<Vector3>();
         foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
-        foreach (var y in (ReadOnlySpan<float>)[-1f, 1f])
-        foreach (var z in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            centres.Add(new Vector3(x, y, z));
-        }
+            foreach (var y in (ReadOnlySpan<float>)[-1f, 1f])
+                foreach (var z in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    centres.Add(new Vector3(x, y, z));
+                }
         // Hexagons sit over the middles of the pentagons' triangles; this order of the golden-ratio coordinates keeps them lined up.
         foreach (var a in (ReadOnlySpan<float>)[-1f / phi, 1f / phi])
         {

@@ -22,4 +22,8 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
             : new Color32((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
     }
+
+    /// <summary>Reads a colour already checked by <see cref="TryParseHex"/>, as content loaders do once their rules passed.</summary>
+    public static Color32 ParseHex(string text) =>
+        TryParseHex(text, out var color) ? color : throw new FormatException($"\"{text}\" is not a colour of the form #RRGGBB or #RRGGBBAA");
 }

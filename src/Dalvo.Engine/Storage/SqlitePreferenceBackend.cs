@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
@@ -179,7 +180,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
     {
         using var connection = Connect(filePath, SqliteOpenMode.ReadOnly);
         CheckIntegrity(connection);
-        var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
+        var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
         if (version > SchemaVersion)
         {
             // A later game may have changed the table; what still reads as today's rows is shown, nothing written.
@@ -235,7 +236,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
     {
         if (version == 0)
         {
-            if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master"), System.Globalization.CultureInfo.InvariantCulture) != 0)
+            if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture) != 0)
                 throw new InvalidDataException("The database holds tables that are not a profile.");
             return true;
         }

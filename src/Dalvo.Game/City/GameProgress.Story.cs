@@ -1,6 +1,7 @@
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Game.Player;
 
@@ -92,7 +93,7 @@ public sealed partial class GameProgress
         var episode = Episodes_Objects.Find(e => e.Episode_Number == selectedEpisodeSceneNumber);
         if (episode == null) return;
         World.Store.SetInt(PlayerKeys.GamesSaveNumber, episode.GameSave_LevelNumber);
-        Go_To_TargetScene_Invoke(CityScene);
+        Go_To_TargetScene_Invoke(SceneIndex.City);
     }
 
     /// <summary>Shows the loading cover now and loads the scene a second later.</summary>

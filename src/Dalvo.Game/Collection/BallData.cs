@@ -46,7 +46,7 @@ public sealed class BallData
     /// <summary>The record for a checked catalogue entry (see <see cref="BallCatalogue.Validate"/>).</summary>
     public static BallData FromCatalogue(BallEntry entry, GameObject? ballObject)
     {
-        Color32.TryParseHex(entry.ClassColor, out var classColor);
+        var classColor = Color32.ParseHex(entry.ClassColor);
         return new BallData
         {
             Ball_Id = entry.Id,

@@ -143,8 +143,8 @@ public sealed class BallSelection : Component
         var ball = Selected;
         var (key, balanceText) = Balance(ball.Price_Type);
         var store = World.Store;
-        var balance = key == null ? 0 : store.GetInt(key);
-        if (key == null || balance < ball.price)
+        var wallet = Wallet.Of(World);
+        if (key == null || !wallet.TrySpend(key, ball.price))
         {
             World.Log.Info(NotEnoughCurrencyLog);
             // Off and on again, so the message's appearance starts over.
@@ -155,10 +155,8 @@ public sealed class BallSelection : Component
         }
 
         Not_Enough_Coin_Message?.SetActive(false);
-        var left = balance - ball.price;
-        store.SetInt(key, left);
-        store.Save();
-        if (balanceText != null) balanceText.SetNumber(left, grouped: true);
+        wallet.Save();
+        if (balanceText != null) balanceText.SetNumber(wallet.Get(key), grouped: true);
 
         ball.isPurchased = true;
         store.SetInt(OwnedKey(ball), 1);
@@ -196,10 +194,11 @@ public sealed class BallSelection : Component
         // Before the menu has recorded the display there is no size to go back to.
         if (width > 0 && height > 0) World.Display.SetResolution(width, height, fullScreen: true);
 
-        totalCoins = store.GetInt(PlayerKeys.Coin);
+        var wallet = Wallet.Of(World);
+        totalCoins = wallet.Get(CurrencyType.Coin);
         SetText(coinsText, NumberDisplay.Grouped(totalCoins));
-        SetText(GemsText, NumberDisplay.Grouped(store.GetInt(PlayerKeys.Gem)));
-        SetText(TicketsText, NumberDisplay.Grouped(store.GetInt(PlayerKeys.Ticket)));
+        SetText(GemsText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Gem)));
+        SetText(TicketsText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Ticket)));
         SetText(BestDistanceNumber, NumberDisplay.Plain(store.GetInt(PlayerKeys.BestDistance)));
         SetText(exp_Level, NumberDisplay.Plain(store.GetInt(PlayerKeys.ExpLevel, 1)));
         SetText(exp_Number, NumberDisplay.Plain(store.GetInt(PlayerKeys.ExpNumber)));

@@ -63,8 +63,8 @@ public sealed class PowerUpCatalogue
         var entry = PowerUps[index];
         if (levelIndicators.Count > entry.Levels.Count)
             Fail(EntryName(index, entry), $"{levelIndicators.Count} level indicators for {entry.Levels.Count} levels: never more indicators than levels");
-        Color32.TryParseHex(entry.ColorBeforeUpgrade, out var before);
-        Color32.TryParseHex(entry.ColorAfterUpgrade, out var after);
+        var before = Color32.ParseHex(entry.ColorBeforeUpgrade);
+        var after = Color32.ParseHex(entry.ColorAfterUpgrade);
         return new PowerUp
         {
             id = entry.Id,

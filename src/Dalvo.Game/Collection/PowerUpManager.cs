@@ -150,15 +150,12 @@ public sealed class PowerUpManager : Component
         var level = store.GetInt(levelKey);
         if (level >= powerUp.levels.Count) return;
         var next = powerUp.levels[level];
-        var balanceKey = CurrencyKeys.KeyOf(next.currencyType);
-        var balance = store.GetInt(balanceKey);
-        if (balance < next.price)
+        if (!Wallet.Of(World).TrySpend(next.currencyType, next.price))
         {
             OpenShop();
             return;
         }
 
-        store.SetInt(balanceKey, balance - next.price);
         UpdateCurrencyTexts();
         store.SetInt(levelKey, level + 1);
         store.SetFloat(DurationKey(powerUp), next.durationSeconds);
@@ -174,10 +171,10 @@ public sealed class PowerUpManager : Component
 
     public void UpdateCurrencyTexts()
     {
-        var store = World.Store;
-        SetText(coinAmountText, NumberDisplay.Grouped(store.GetInt(PlayerKeys.Coin)));
-        SetText(gemAmountText, NumberDisplay.Grouped(store.GetInt(PlayerKeys.Gem)));
-        SetText(ticketAmountText, NumberDisplay.Grouped(store.GetInt(PlayerKeys.Ticket)));
+        var wallet = Wallet.Of(World);
+        SetText(coinAmountText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Coin)));
+        SetText(gemAmountText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Gem)));
+        SetText(ticketAmountText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Ticket)));
     }
 
     /// <summary>Starts the indicator's pulse, replacing the one it has.</summary>

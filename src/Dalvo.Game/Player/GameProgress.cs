@@ -1,5 +1,6 @@
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Game.Player;
 
@@ -10,10 +11,6 @@ namespace Dalvo.Game.Player;
 /// </summary>
 public sealed partial class GameProgress : Component
 {
-    public const int MenuScene = 0;
-    public const int CityScene = 1;
-    public const int RunnerScene = 3;
-
     /// <summary>Which scene this instance serves: 0 the menu, 1 the city, 3 the runner.</summary>
     public int Scenes_In_Build_Number { get; set; }
 
@@ -27,14 +24,14 @@ public sealed partial class GameProgress : Component
     {
         var store = World.Store;
         if (store.GetInt(PlayerKeys.FirstGameSave) == 0) First_Game_Save();
-        if (Scenes_In_Build_Number == MenuScene) Chapters_Settings();
-        if (Scenes_In_Build_Number == CityScene)
+        if (Scenes_In_Build_Number == SceneIndex.Menu) Chapters_Settings();
+        if (Scenes_In_Build_Number == SceneIndex.City)
         {
             City_Game_Loading();
             Coin_Update();
         }
         ApplySoundSetting(store.GetInt(PlayerKeys.Sound));
-        if (Scenes_In_Build_Number == RunnerScene && store.GetInt(PlayerKeys.GamesSaveNumber) == 2)
+        if (Scenes_In_Build_Number == SceneIndex.Runner && store.GetInt(PlayerKeys.GamesSaveNumber) == 2)
         {
             Invoke(Show_Runner_Help, 2f);
             store.SetInt(PlayerKeys.GamesSaveNumber, 3);
@@ -47,9 +44,10 @@ public sealed partial class GameProgress : Component
         var store = World.Store;
         store.SetInt(PlayerKeys.FirstGameSave, 1);
         store.SetInt(PlayerKeys.GamesSaveNumber, 0);
-        store.SetInt(PlayerKeys.Coin, 1400);
-        store.SetInt(PlayerKeys.Gem, 25);
-        store.SetInt(PlayerKeys.Ticket, 10);
+        var wallet = Wallet.Of(World);
+        wallet.Set(PlayerKeys.Coin, 1400);
+        wallet.Set(PlayerKeys.Gem, 25);
+        wallet.Set(PlayerKeys.Ticket, 10);
         store.SetInt(PlayerKeys.Sound, 1);
         store.SetInt(PlayerKeys.ExpLevel, 1);
         store.SetInt(PlayerKeys.ExpNumber, 0);
@@ -57,13 +55,13 @@ public sealed partial class GameProgress : Component
 
     public void Coin_Update()
     {
-        if (Coin_Number != null) Coin_Number.SetNumber(World.Store.GetInt(PlayerKeys.Coin), grouped: true);
+        if (Coin_Number != null) Coin_Number.SetNumber(Wallet.Of(World).Get(CurrencyType.Coin), grouped: true);
     }
 
     /// <summary>A developer control: adds coins (or takes them, when negative; no floor) without saving.</summary>
     public void IncraseCoinForTest(int NumberOfCoin)
     {
-        World.Store.SetInt(PlayerKeys.Coin, World.Store.GetInt(PlayerKeys.Coin) + NumberOfCoin);
+        Wallet.Of(World).Add(CurrencyType.Coin, NumberOfCoin);
         Coin_Update();
     }
 
@@ -72,6 +70,6 @@ public sealed partial class GameProgress : Component
         // Only 1 and 0 mean anything; another value leaves the volume and the switch as they are.
         if (sound != 1 && sound != 0) return;
         World.Audio.GlobalVolume = sound;
-        if (Scenes_In_Build_Number == MenuScene && Sound_Toggle != null) Sound_Toggle.IsOn = sound == 1;
+        if (Scenes_In_Build_Number == SceneIndex.Menu && Sound_Toggle != null) Sound_Toggle.IsOn = sound == 1;
     }
 }

@@ -8,11 +8,11 @@ public readonly record struct LevelUpReward(int Level, int Coins, int Gems, int 
     public static LevelUpReward For(int level) => new(level, 10 * level + 100, level + 8, level + 3);
 
     /// <summary>Adds the reward to the three balances. No save: the end of the run saves.</summary>
-    public void Pay(IPreferenceStore store)
+    public void Pay(Wallet wallet)
     {
-        store.SetInt(PlayerKeys.Coin, store.GetInt(PlayerKeys.Coin) + Coins);
-        store.SetInt(PlayerKeys.Gem, store.GetInt(PlayerKeys.Gem) + Gems);
-        store.SetInt(PlayerKeys.Ticket, store.GetInt(PlayerKeys.Ticket) + Tickets);
+        wallet.Add(CurrencyType.Coin, Coins);
+        wallet.Add(CurrencyType.Gem, Gems);
+        wallet.Add(CurrencyType.Ticket, Tickets);
     }
 }
 

@@ -3,9 +3,14 @@ using Dalvo.Engine.UI;
 
 namespace Dalvo.Game.Player;
 
-/// <summary>Shows the balances and the owned pre-start boosters each time it is switched on. Empty labels are skipped.</summary>
+/// <summary>
+/// Shows the balances and the owned pre-start boosters each time it is switched on, and while it is
+/// on follows every change the wallet makes to them. Empty labels are skipped.
+/// </summary>
 public sealed class PricesNumberUpdater : Component
 {
+    private Wallet? wallet;
+
     public Label? Coin_Number { get; set; }
     public Label? Gem_Number { get; set; }
     public Label? Ticket_Number { get; set; }
@@ -15,16 +20,34 @@ public sealed class PricesNumberUpdater : Component
 
     protected override void OnEnable()
     {
-        Show(Coin_Number, PlayerKeys.Coin);
-        Show(Gem_Number, PlayerKeys.Gem);
-        Show(Ticket_Number, PlayerKeys.Ticket);
-        Show(Magnet_Number, PlayerKeys.StartMagnet);
-        Show(Shield_Number, PlayerKeys.StartShield);
-        Show(DoubleScoreNumber, PlayerKeys.StartDoubleScore);
+        wallet = Wallet.Of(World);
+        foreach (var key in Keys) Show(key, wallet.Get(key));
+        wallet.Changed += Show;
     }
 
-    private void Show(Label? label, string key)
+    protected override void OnDisable()
     {
-        if (label != null) label.SetNumber(World.Store.GetInt(key), grouped: true);
+        if (wallet != null) wallet.Changed -= Show;
+    }
+
+    private static readonly string[] Keys =
+    [
+        PlayerKeys.Coin, PlayerKeys.Gem, PlayerKeys.Ticket,
+        PlayerKeys.StartMagnet, PlayerKeys.StartShield, PlayerKeys.StartDoubleScore,
+    ];
+
+    private void Show(string key, int value)
+    {
+        var label = key switch
+        {
+            PlayerKeys.Coin => Coin_Number,
+            PlayerKeys.Gem => Gem_Number,
+            PlayerKeys.Ticket => Ticket_Number,
+            PlayerKeys.StartMagnet => Magnet_Number,
+            PlayerKeys.StartShield => Shield_Number,
+            PlayerKeys.StartDoubleScore => DoubleScoreNumber,
+            _ => null,
+        };
+        if (label != null) label.SetNumber(value, grouped: true);
     }
 }

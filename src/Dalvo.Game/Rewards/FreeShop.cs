@@ -182,20 +182,14 @@ public sealed class FreeShop : SharingComponent
     public void PurchaseSpecialItem(SpecialItemData? item)
     {
         if (item == null) return;
-        var store = World.Store;
-        var balance = store.GetInt(PlayerKeys.Coin);
-        if (balance < item.coinCost)
+        var wallet = Wallet.Of(World);
+        if (!wallet.TrySpend(CurrencyType.Coin, item.coinCost))
         {
             if (item.purchaseButton != null) StartRoutine(ShakeButton(item.purchaseButton));
             return;
         }
-        var left = balance - item.coinCost;
-        store.SetInt(PlayerKeys.Coin, left);
-        ShowNumber(All_Coins_Number, left);
-        var stockKey = StockKey(item);
-        var stock = store.GetInt(stockKey) + item.rewardAmount;
-        store.SetInt(stockKey, stock);
-        ShowNumber(item.totalItemOwnedText, stock);
+        ShowNumber(All_Coins_Number, wallet.Get(CurrencyType.Coin));
+        ShowNumber(item.totalItemOwnedText, wallet.Add(StockKey(item), item.rewardAmount));
         GetCoin?.Play();
     }
 
@@ -369,9 +363,7 @@ public sealed class FreeShop : SharingComponent
 
     private void AddCoins(int amount)
     {
-        var coins = World.Store.GetInt(PlayerKeys.Coin) + amount;
-        World.Store.SetInt(PlayerKeys.Coin, coins);
-        ShowNumber(All_Coins_Number, coins);
+        ShowNumber(All_Coins_Number, Wallet.Of(World).Add(CurrencyType.Coin, amount));
     }
 }
 

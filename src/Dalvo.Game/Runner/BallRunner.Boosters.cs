@@ -154,8 +154,7 @@ public sealed partial class BallRunner
             var switchKey = PlayerKeys.ActiveStartPrefix + record.boosterName;
             if (store.GetInt(switchKey) != 1) continue;
             store.SetInt(switchKey, 0);
-            var stockKey = PlayerKeys.StartPrefix + record.boosterName;
-            store.SetInt(stockKey, store.GetInt(stockKey) - 1);
+            Wallet.Of(World).Add(PlayerKeys.StartPrefix + record.boosterName, -1);
             store.Save();
             boostersToActivateAtStart.Add(record);
         }

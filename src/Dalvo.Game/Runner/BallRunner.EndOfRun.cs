@@ -103,7 +103,7 @@ public sealed partial class BallRunner
         saveMeUseCount++;
         if (SaveMe_TicketNumber != null) SaveMe_TicketNumber.SetNumber(ticketCost);
         // Decided once: tickets cannot change while the offer is up.
-        if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = World.Store.GetInt(PlayerKeys.Ticket) >= ticketCost;
+        if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = Wallet.Of(World).CanAfford(PlayerKeys.Ticket, ticketCost);
         saveMeRoutine = StartRoutine(SaveMeCountdown(SaveMeSeconds));
     }
 
@@ -134,10 +134,7 @@ public sealed partial class BallRunner
     public void OnRetryButtonClicked()
     {
         if (!isSaveMeActive) return;
-        var store = World.Store;
-        var tickets = store.GetInt(PlayerKeys.Ticket);
-        if (tickets < ticketCost) return;
-        store.SetInt(PlayerKeys.Ticket, tickets - ticketCost);
+        if (!Wallet.Of(World).TrySpend(CurrencyType.Ticket, ticketCost)) return;
         StopSaveMeCountdown();
         CloseSaveMe();
         ContinueAfterSave();
@@ -249,9 +246,9 @@ public sealed partial class BallRunner
             yield return null;
         }
         if (End_coinText != null) End_coinText.SetNumber(coinCount);
-        totalCoins += coinCount;
+        totalCoins = Wallet.SaturatingAdd(totalCoins, coinCount);
         if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins, grouped: true);
-        store.SetInt(PlayerKeys.Coin, totalCoins);
+        Wallet.Of(World).Set(PlayerKeys.Coin, totalCoins);
         Coin_Pickup?.Play();
         PayLevelUpReward();
         // The run's results are all written; keep them even if the game is closed on the end screen.
@@ -298,7 +295,7 @@ public sealed partial class BallRunner
         if (levelUpPanel_CoinNumber != null) levelUpPanel_CoinNumber.SetNumber(reward.Coins);
         if (levelUpPanel_GemNumber != null) levelUpPanel_GemNumber.SetNumber(reward.Gems);
         if (levelUpPanel_TicketNumber != null) levelUpPanel_TicketNumber.SetNumber(reward.Tickets);
-        reward.Pay(World.Store);
+        reward.Pay(Wallet.Of(World));
         if (levelUpPanel_LevelNumber != null) levelUpPanel_LevelNumber.SetNumber(reward.Level);
         levelUpCongratsPanel.SetActive(true);
     }
@@ -345,11 +342,9 @@ public sealed partial class BallRunner
 
     private void PayDoubleCoins()
     {
-        var store = World.Store;
-        var balance = store.GetInt(PlayerKeys.Coin) + coinCount;
-        store.SetInt(PlayerKeys.Coin, balance);
-        store.Save();
-        totalCoins = balance;
+        var wallet = Wallet.Of(World);
+        totalCoins = wallet.Add(CurrencyType.Coin, coinCount);
+        wallet.Save();
         coinCount *= 2;
         if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins, grouped: true);
         if (End_coinText != null) End_coinText.SetNumber(coinCount);

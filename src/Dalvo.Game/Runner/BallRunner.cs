@@ -114,7 +114,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     {
         BG_Music?.Pause();
         var store = World.Store;
-        totalCoins = store.GetInt(PlayerKeys.Coin);
+        totalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
         if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins, grouped: true);
         Opening_Loading?.SetActive(true);
 

@@ -58,7 +58,7 @@ public sealed class RunnerAutoplay : Component
     {
         offerSeenFor += World.Time.DeltaTime;
         if (offerSeenFor < answerDelay) return;
-        if (World.Store.GetInt(PlayerKeys.Ticket) >= run.ticketCost) run.OnRetryButtonClicked();
+        if (Wallet.Of(World).CanAfford(PlayerKeys.Ticket, run.ticketCost)) run.OnRetryButtonClicked();
         else run.OnCloseSaveMePanel();
     }
 

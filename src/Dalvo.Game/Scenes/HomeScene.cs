@@ -20,7 +20,7 @@ public static class HomeScene
     {
         // The keeper comes first so its first-run record is written before the balances are read.
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
-        progress.Scenes_In_Build_Number = GameProgress.MenuScene;
+        progress.Scenes_In_Build_Number = SceneIndex.Menu;
 
         BuildPitch(world);
         var canvas = Ui.Canvas(world, "Canvas");

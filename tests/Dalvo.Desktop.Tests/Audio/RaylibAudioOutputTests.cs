@@ -1,5 +1,5 @@
-using Dalvo.Game.Sound;
 using Dalvo.Desktop.Audio;
+using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Tests.Audio;
 

@@ -1,6 +1,6 @@
-using Dalvo.Game.Sound;
-using Dalvo.Engine.Audio;
 using Dalvo.Desktop.Audio;
+using Dalvo.Engine.Audio;
+using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Tests.Audio;
 

@@ -48,7 +48,7 @@ public sealed class BendMathTests
     }
 
     [Fact]
-    public void PositiveCurvatureTurnsTheRoadRightAndDropsItAway()
+    public void Positive_curvature_turns_the_road_right_and_drops_it_away()
     {
         var ahead = new Vector3(camera.X, 0f, camera.Z + 50f);
 
@@ -58,7 +58,7 @@ public sealed class BendMathTests
     }
 
     [Fact]
-    public void BankingRaisesTheRightAndLowersTheLeftAboutTheCamerasLine()
+    public void Banking_raises_the_right_and_lowers_the_left_about_the_cameras_line()
     {
         var banking = new Vector4(0f, 0f, 0.001f, 0f);
         var z = camera.Z + 50f;

@@ -91,7 +91,7 @@ public sealed class PrimitivesTests
     }
 
     [Fact]
-    public void SphereUvsFollowTheWrapTheBallsArePaintedIn()
+    public void Sphere_uvs_follow_the_wrap_the_balls_are_painted_in()
     {
         var sent = EmitOne(MeshShape.Sphere, Vector3.One, Matrix4x4.Identity);
 
@@ -104,7 +104,7 @@ public sealed class PrimitivesTests
     }
 
     [Fact]
-    public void TilingRepeatsTheTextureAcrossTheShape()
+    public void Tiling_repeats_the_texture_across_the_shape()
     {
         var sent = EmitOne(MeshShape.Plane, new Vector3(9f, 0f, 40f), Matrix4x4.Identity, new Vector2(1f, 10f));
 
@@ -115,7 +115,7 @@ public sealed class PrimitivesTests
     }
 
     [Fact]
-    public void ATurnedBallIsLitByItsSurfaceFacingTheSun()
+    public void A_turned_ball_is_lit_by_its_surface_facing_the_sun()
     {
         var world = Matrix4x4.CreateFromYawPitchRoll(1.1f, 0.5f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0f, 10f);
         var centre = world.Translation;
@@ -131,7 +131,7 @@ public sealed class PrimitivesTests
     }
 
     [Fact]
-    public void ShearedBoxesStillShadeEachFaceByItsTrueNormal()
+    public void Sheared_boxes_still_shade_each_face_by_its_true_normal()
     {
         // A turned box under a stretched parent is sheared: its faces' normals are no longer its turned axes.
         var world = Matrix4x4.CreateFromYawPitchRoll(0.8f, 0.4f, 0f) * Matrix4x4.CreateScale(3f, 1f, 1f);

@@ -28,7 +28,7 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
-    public void EveryFootballLooksDifferent()
+    public void Every_football_looks_different()
     {
         var balls = TextureLibrary.Footballs.Select(TexturePainter.Paint).ToArray();
 
@@ -43,7 +43,7 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
-    public void EachPentagonIsRingedByFiveHexagonsAndEachHexagonByThreeOfEach()
+    public void Each_pentagon_is_ringed_by_five_hexagons_and_each_hexagon_by_three_of_each()
     {
         foreach (var centre in BallPainter.PentagonCentres)
         {
@@ -60,7 +60,7 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
-    public void TheClassicBallHasBlackPentagonsWhereTheSphereWrapPutsThem()
+    public void The_classic_ball_has_black_pentagons_where_the_sphere_wrap_puts_them()
     {
         var ball = TexturePainter.Paint(TextureLibrary.FootballClassic);
 
@@ -77,7 +77,7 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
-    public void AsphaltHasDashedLaneLinesBetweenTheLanesAndSolidEdges()
+    public void Asphalt_has_dashed_lane_lines_between_the_lanes_and_solid_edges()
     {
         var road = TexturePainter.Paint(TextureLibrary.Asphalt);
         static float U(float x) => x / TexturePainter.RoadWidth + 0.5f;
@@ -98,7 +98,7 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
-    public void TheGoalNetIsSeeThroughBetweenItsCords()
+    public void The_goal_net_is_see_through_between_its_cords()
     {
         var net = TexturePainter.Paint(TextureLibrary.GoalNet);
 
@@ -108,7 +108,7 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
-    public void AnUnknownNameIsNotPainted() => Assert.Throws<ArgumentException>(() => TexturePainter.Paint("football_plaid"));
+    public void An_unknown_name_is_not_painted() => Assert.Throws<ArgumentException>(() => TexturePainter.Paint("football_plaid"));
 
     private static List<BallPoint> FacesAround(Vector3 centre, float degrees)
     {

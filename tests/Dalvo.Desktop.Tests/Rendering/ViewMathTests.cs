@@ -37,7 +37,7 @@ public sealed class ViewMathTests
     }
 
     [Fact]
-    public void MirrorFlipsOnlyX() => Assert.Equal(new Vector3(-1f, 2f, 3f), ViewMath.Mirror(new Vector3(1f, 2f, 3f)));
+    public void Mirror_flips_only_x() => Assert.Equal(new Vector3(-1f, 2f, 3f), ViewMath.Mirror(new Vector3(1f, 2f, 3f)));
 
     /// <summary>A game-space point to normalised device coordinates, x right and y up.</summary>
     internal static Vector2 Project(Raylib_cs.Camera3D camera, Vector3 gamePoint, float aspect = 16f / 9f)

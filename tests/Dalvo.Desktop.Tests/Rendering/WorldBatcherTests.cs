@@ -31,7 +31,7 @@ public sealed class WorldBatcherTests
     }
 
     [Fact]
-    public void MeshesAreGroupedSoEachTextureIsBoundOnce()
+    public void Meshes_are_grouped_so_each_texture_is_bound_once()
     {
         Mesh(MeshShape.Sphere, TextureLibrary.FootballFire, 1f);
         Mesh(MeshShape.Plane, TextureLibrary.Asphalt, 2f);
@@ -52,7 +52,7 @@ public sealed class WorldBatcherTests
     }
 
     [Fact]
-    public void AnUnknownTextureDrawsWhiteAndIsReportedOnce()
+    public void An_unknown_texture_draws_white_and_is_reported_once()
     {
         Mesh(MeshShape.Box, "football_plaid", 1f);
         Mesh(MeshShape.Box, "football_plaid", 2f);
@@ -69,7 +69,7 @@ public sealed class WorldBatcherTests
     }
 
     [Fact]
-    public void FullyTransparentAndSwitchedOffMeshesAreNotDrawn()
+    public void Fully_transparent_and_switched_off_meshes_are_not_drawn()
     {
         Mesh(MeshShape.Box, null, 1f, Color32.Clear);
         Mesh(MeshShape.Sphere, null, 2f).GameObject.SetActive(false);
@@ -112,7 +112,7 @@ public sealed class WorldBatcherTests
     }
 
     [Fact]
-    public void ASteadyFrameAllocatesNothing()
+    public void A_steady_frame_allocates_nothing()
     {
         var parent = new GameObject(test.World, "chunk").Transform;
         for (var i = 0; i < 40; i++)

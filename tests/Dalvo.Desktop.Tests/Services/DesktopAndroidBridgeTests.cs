@@ -36,7 +36,7 @@ public sealed class DesktopAndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void ShareCopiesTheTextAndSaysSo()
+    public void Share_copies_the_text_and_says_so()
     {
         const string invitation = "بیا با هم دالو بازی کنیم! https://cafebazaar.ir/app/com.quorvelgames.dalvochampion2";
 
@@ -72,7 +72,7 @@ public sealed class DesktopAndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void AStoreAppThatIsMissingThrowsFromStartActivity()
+    public void A_store_app_that_is_missing_throws_from_start_activity()
     {
         launcher.StartFailure = new Win32Exception(2, "No such file or directory");
 
@@ -94,7 +94,7 @@ public sealed class DesktopAndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void OpenUrlOpensAnAllowedLink()
+    public void Open_url_opens_an_allowed_link()
     {
         NewBridge().OpenUrl("https://www.aparat.com/quorvelgames");
 
@@ -128,7 +128,7 @@ public sealed class DesktopAndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void AnAnswerWithoutAPromptChangesNothing()
+    public void An_answer_without_a_prompt_changes_nothing()
     {
         var bridge = NewBridge();
 
@@ -140,7 +140,7 @@ public sealed class DesktopAndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedPermissionRecordIsSetAsideAndAskedAgain()
+    public void A_damaged_permission_record_is_set_aside_and_asked_again()
     {
         var path = folder.File("permissions.json");
         File.WriteAllText(path, "{\"android.permission.POST_NOTIFICATIONS\": \"maybe\"}");

@@ -28,7 +28,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     private static LocalNotification Reminder(string title, DateTime fireTime) => new(title, "بیا بازی کن", fireTime);
 
     [Fact]
-    public void IdentifiersKeepGrowingAcrossRestartsEvenAfterACancel()
+    public void Identifiers_keep_growing_across_restarts_even_after_a_cancel()
     {
         var first = Start();
         first.RegisterChannel(Reminders);
@@ -42,7 +42,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheScheduleAndChannelsOutliveTheGame()
+    public void The_schedule_and_channels_outlive_the_game()
     {
         var first = Start();
         first.RegisterChannel(Reminders);
@@ -60,7 +60,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     }
 
     [Fact]
-    public void ANotificationIsShownOnceWhenItFallsDue()
+    public void A_notification_is_shown_once_when_it_falls_due()
     {
         var service = Start();
         service.RegisterChannel(Reminders);
@@ -85,7 +85,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     }
 
     [Fact]
-    public void FireTimesAreTheDevicesLocalTime()
+    public void Fire_times_are_the_devices_local_time()
     {
         clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("Tehran", new TimeSpan(3, 30, 0), "Tehran", "Tehran"));
         var service = Start();
@@ -103,7 +103,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     }
 
     [Fact]
-    public void ThoseThatFellDueWhileClosedAreShownAtTheNextStartOldestFirst()
+    public void Those_that_fell_due_while_closed_are_shown_at_the_next_start_oldest_first()
     {
         var before = Start();
         before.RegisterChannel(Reminders);
@@ -121,7 +121,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     }
 
     [Fact]
-    public void AnUnregisteredChannelKeepsTheNotificationWithAWarning()
+    public void An_unregistered_channel_keeps_the_notification_with_a_warning()
     {
         var service = Start();
 
@@ -159,7 +159,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     }
 
     [Fact]
-    public void AGoodFileWrittenByHandIsRead()
+    public void A_good_file_written_by_hand_is_read()
     {
         File.WriteAllText(FilePath, """
             { "nextId": 8, "channels": [ { "id": "reminders", "name": "n", "description": "d", "importance": 4 } ],

@@ -18,7 +18,7 @@ public sealed class HouseAdServiceTests
         new(mainThread, new AdvertSettings { FillRate = fillRate, LatencySeconds = latency, DurationSeconds = duration }, random);
 
     [Fact]
-    public void InitializeAnswersOnALaterFrame()
+    public void Initialize_answers_on_a_later_frame()
     {
         var service = NewService();
 
@@ -30,7 +30,7 @@ public sealed class HouseAdServiceTests
     }
 
     [Fact]
-    public void ARequestIsAnsweredAfterTheLatencyAndOnlyOnTheMainThread()
+    public void A_request_is_answered_after_the_latency_and_only_on_the_main_thread()
     {
         var service = NewService(latency: 0.8);
         service.RequestRewarded(Zone, r => answers.Add("response " + r.ZoneId), e => answers.Add("error"));
@@ -69,7 +69,7 @@ public sealed class HouseAdServiceTests
     }
 
     [Fact]
-    public void WatchedToTheEndIsOpenedRewardedThenClosedByThePlayer()
+    public void Watched_to_the_end_is_opened_rewarded_then_closed_by_the_player()
     {
         var service = NewService(duration: 15);
         var response = Load(service);
@@ -107,7 +107,7 @@ public sealed class HouseAdServiceTests
     }
 
     [Fact]
-    public void ClosedEarlyEarnsNoReward()
+    public void Closed_early_earns_no_reward()
     {
         var service = NewService(duration: 15);
         service.ShowRewarded(Load(service).ResponseId, Listener());
@@ -147,7 +147,7 @@ public sealed class HouseAdServiceTests
     }
 
     [Fact]
-    public void ASecondAdvertCannotCoverTheFirst()
+    public void A_second_advert_cannot_cover_the_first()
     {
         var service = NewService();
         var first = Load(service);

@@ -76,7 +76,7 @@ public sealed class LinkTests
     }
 
     [Fact]
-    public void WindowsOpensWebPagesThroughTheShellAssociation()
+    public void Windows_opens_web_pages_through_the_shell_association()
     {
         new LinkOpener(launcher, DesktopOs.Windows).Open("https://example.com/a");
 
@@ -87,7 +87,7 @@ public sealed class LinkTests
     }
 
     [Fact]
-    public void WindowsRefusesStoreLinks()
+    public void Windows_refuses_store_links()
     {
         Assert.Throws<InvalidOperationException>(() => new LinkOpener(launcher, DesktopOs.Windows).Open("bazaar://details?id=x"));
         Assert.Empty(launcher.Started);
@@ -109,7 +109,7 @@ public sealed class LinkTests
     }
 
     [Fact]
-    public void WebLinksNeedNoHandlerQuery()
+    public void Web_links_need_no_handler_query()
     {
         launcher.QueryOutput = null;
 
@@ -120,7 +120,7 @@ public sealed class LinkTests
     }
 
     [Fact]
-    public void AnOpenerThatDoesNotStartIsAnInvalidOperation()
+    public void An_opener_that_does_not_start_is_an_invalid_operation()
     {
         launcher.StartFailure = new Win32Exception(2, "No such file or directory");
 

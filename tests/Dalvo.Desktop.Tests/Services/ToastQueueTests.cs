@@ -5,7 +5,7 @@ namespace Dalvo.Desktop.Tests.Services;
 public sealed class ToastQueueTests
 {
     [Fact]
-    public void AtMostThreeShowOldestFirstAndTheRestWaitTheirTurn()
+    public void At_most_three_show_oldest_first_and_the_rest_wait_their_turn()
     {
         var toasts = new ToastQueue();
         toasts.Show("a", "1", 2);

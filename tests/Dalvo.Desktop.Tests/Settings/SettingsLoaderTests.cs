@@ -19,7 +19,7 @@ public sealed class SettingsLoaderTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void FirstStartWritesTheDefaultsInCamelCase()
+    public void First_start_writes_the_defaults_in_camel_case()
     {
         var result = SettingsLoader.Load(SettingsPath, log);
 
@@ -38,7 +38,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void EverySettingSurvivesASaveAndLoad()
+    public void Every_setting_survives_a_save_and_load()
     {
         var settings = new GameSettings
         {
@@ -97,7 +97,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ATopLevelThatIsNotAnObjectGivesTheDefaults()
+    public void A_top_level_that_is_not_an_object_gives_the_defaults()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
         File.WriteAllText(SettingsPath, "[1, 2]");
@@ -109,7 +109,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableLocationStillStartsWithDefaults()
+    public void An_unwritable_location_still_starts_with_defaults()
     {
         // A folder where the file should be cannot be read or replaced.
         Directory.CreateDirectory(SettingsPath);
@@ -169,7 +169,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void PlaceholdersAreAccepted()
+    public void Placeholders_are_accepted()
     {
         Write("""
             {
@@ -191,7 +191,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void MissingAndUnknownFieldsAreQuiet()
+    public void Missing_and_unknown_fields_are_quiet()
     {
         Write("""{ "window": { "width": 1600, "colour": "red" }, "cheats": true, "adverts": { "fillRate": 0 } }""");
 
@@ -206,7 +206,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ASectionOfTheWrongKindTakesItsDefaults()
+    public void A_section_of_the_wrong_kind_takes_its_defaults()
     {
         Write("""{ "adverts": 5, "window": { "height": 900 } }""");
 

@@ -8,7 +8,7 @@ public sealed class PreferenceStoreTests
     private readonly LogCapture log = new();
 
     [Fact]
-    public void AValueOfAnotherKindReadsAsTheDefaultIsLoggedOnceAndIsKeptUntilWritten()
+    public void A_value_of_another_kind_reads_as_the_default_is_logged_once_and_is_kept_until_written()
     {
         var backend = new MemoryPreferenceBackend(new Dictionary<string, PreferenceValue> { ["Coin"] = PreferenceValue.Of("5000") });
         var store = new PreferenceStore(backend, log.Log);
@@ -25,7 +25,7 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
-    public void AFailingSaveIsReportedOnceKeepsItsChangesAndSucceedsLater()
+    public void A_failing_save_is_reported_once_keeps_its_changes_and_succeeds_later()
     {
         var backend = new FlakyBackend();
         var store = new PreferenceStore(backend, log.Log);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using Dalvo.Engine.Storage;
 using Dalvo.StoreCrashChild;
@@ -9,14 +10,17 @@ public sealed class ProfileCrashTests : IDisposable
 {
     private const int Kills = 30;
     private const int LongestDelayMs = 50;
+
+    // Seeded, so a failing kill can be replayed with the same delays.
+    private const int Seed = 20_261_223;
     private static readonly TimeSpan startLimit = TimeSpan.FromSeconds(20);
 
     private readonly TempDirectory folder = new();
 
     [Fact]
-    public void AProcessKilledWhileSavingLeavesOneWholeSave()
+    public void A_process_killed_while_saving_leaves_one_whole_save()
     {
-        var random = new Random();
+        var random = new Random(Seed);
         for (var kill = 1; kill <= Kills; kill++)
         {
             var delayMs = random.Next(LongestDelayMs + 1);
@@ -29,7 +33,7 @@ public sealed class ProfileCrashTests : IDisposable
             Assert.Empty(log.Errors);
             var generation = store.GetInt(GenerationSave.SlotKey(0));
             var disagreeing = KeysDisagreeingWith(store, generation);
-            Assert.True(disagreeing.Count == 0, $"Kill {kill}, {delayMs} ms after ready: generation {generation} is mixed with {string.Join(", ", disagreeing)}");
+            Assert.True(disagreeing.Count == 0, $"Kill {kill} (seed {Seed}), {delayMs} ms after ready: generation {generation} is mixed with {string.Join(", ", disagreeing)}");
             // Save N was acknowledged, so it must be there; save N + 1 may have committed just before the kill.
             Assert.InRange(generation, acknowledged, acknowledged + 1);
         }
@@ -70,7 +74,7 @@ public sealed class ProfileCrashTests : IDisposable
         child.OutputDataReceived += (_, line) =>
         {
             if (line.Data == "ready") ready.TrySetResult();
-            else if (line.Data?.StartsWith("saved ", StringComparison.Ordinal) == true) Volatile.Write(ref lastSaved, int.Parse(line.Data["saved ".Length..]));
+            else if (line.Data?.StartsWith("saved ", StringComparison.Ordinal) == true) Volatile.Write(ref lastSaved, int.Parse(line.Data["saved ".Length..], CultureInfo.InvariantCulture));
         };
         child.ErrorDataReceived += (_, line) =>
         {

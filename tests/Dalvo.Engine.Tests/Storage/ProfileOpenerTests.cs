@@ -28,7 +28,7 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFolderIsCreatedAndTheProfileKeepsItsValues()
+    public void A_missing_folder_is_created_and_the_profile_keeps_its_values()
     {
         var directory = Path.Combine(folder.Path, "data", "dalvo");
         var first = ProfileOpener.Open(directory, log.Log);
@@ -52,7 +52,7 @@ public sealed class ProfileOpenerTests : IDisposable
     [InlineData(Damage.CutInHalf)]
     [InlineData(Damage.OtherDatabase)]
     [InlineData(Damage.WrongColumns)]
-    public void ADamagedProfileIsMovedAsideAndAnEmptyOneTakesItsPlace(Damage damage)
+    public void A_damaged_profile_is_moved_aside_and_an_empty_one_takes_its_place(Damage damage)
     {
         MakeDamagedProfile(damage);
         var damagedBytes = File.ReadAllBytes(FilePath);
@@ -83,7 +83,7 @@ public sealed class ProfileOpenerTests : IDisposable
     [InlineData("('odd', 0, NULL, NULL, 'five thousand')")]
     [InlineData("('odd', 0, 5, 7, NULL)")]
     [InlineData("('odd', 0, 1099511627776, NULL, NULL)")]
-    public void AnUnreadableRowIsDroppedAloneAndTheFileAsFoundIsKeptAside(string row)
+    public void An_unreadable_row_is_dropped_alone_and_the_file_as_found_is_kept_aside(string row)
     {
         WriteFullProfile();
         RunSql($"PRAGMA ignore_check_constraints = ON; INSERT INTO preferences (key, kind, int_value, float_bits, text_value) VALUES {row}");
@@ -109,7 +109,7 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Fact]
-    public void AProfileFromANewerGameIsShownButNeverChangedNorMovedAside()
+    public void A_profile_from_a_newer_game_is_shown_but_never_changed_nor_moved_aside()
     {
         WriteFullProfile();
         RunSql("PRAGMA user_version = 2");
@@ -130,7 +130,7 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Fact]
-    public void TheLogFilesOfADamagedProfileMoveWithIt()
+    public void The_log_files_of_a_damaged_profile_move_with_it()
     {
         File.WriteAllText(FilePath, "not a database");
         File.WriteAllBytes(FilePath + "-wal", [1, 2, 3]);
@@ -146,7 +146,7 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Fact]
-    public void ASecondDamagedProfileInTheSameSecondDoesNotReplaceTheFirst()
+    public void A_second_damaged_profile_in_the_same_second_does_not_replace_the_first()
     {
         File.WriteAllText(FilePath, "first");
         ProfileOpener.Open(folder.Path, log.Log, clock).Store.Dispose();
@@ -160,7 +160,7 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeCreatedGivesOneErrorAndAProfileInMemory()
+    public void A_folder_that_cannot_be_created_gives_one_error_and_a_profile_in_memory()
     {
         var regularFile = folder.File("occupied");
         File.WriteAllText(regularFile, "");
@@ -184,7 +184,7 @@ public sealed class ProfileOpenerTests : IDisposable
     [InlineData(ReadOnlyCase.FolderWithProfile)]
     [InlineData(ReadOnlyCase.ProfileFile)]
     [UnsupportedOSPlatform("windows")]
-    public void AProfileThatCannotBeWrittenGivesOneErrorAndIsLeftAlone(ReadOnlyCase readOnly)
+    public void A_profile_that_cannot_be_written_gives_one_error_and_is_left_alone(ReadOnlyCase readOnly)
     {
         if (readOnly != ReadOnlyCase.EmptyFolder)
         {

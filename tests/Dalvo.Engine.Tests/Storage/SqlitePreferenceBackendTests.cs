@@ -45,7 +45,7 @@ public sealed class SqlitePreferenceBackendTests : IDisposable
     }
 
     [Fact]
-    public void AMissingKeyGivesTheDefaultOfEachKind()
+    public void A_missing_key_gives_the_default_of_each_kind()
     {
         using var store = OpenStore();
 
@@ -59,7 +59,7 @@ public sealed class SqlitePreferenceBackendTests : IDisposable
     }
 
     [Fact]
-    public void SavedValuesAndDeletionsSurviveReopening()
+    public void Saved_values_and_deletions_survive_reopening()
     {
         using (var store = OpenStore())
         {
@@ -81,7 +81,7 @@ public sealed class SqlitePreferenceBackendTests : IDisposable
     }
 
     [Fact]
-    public void WritesAfterTheLastSaveAreNotKept()
+    public void Writes_after_the_last_save_are_not_kept()
     {
         using (var store = OpenStore())
         {
@@ -125,7 +125,7 @@ public sealed class SqlitePreferenceBackendTests : IDisposable
     }
 
     [Fact]
-    public void ExtremeIntsAndLongTextsReadBack()
+    public void Extreme_ints_and_long_texts_read_back()
     {
         var longText = string.Concat(Enumerable.Repeat("گل! ", 5000)) + "\0end";
         using (var store = OpenStore())

@@ -6,7 +6,7 @@ namespace Dalvo.Engine.Tests.Text;
 public class BidiResolverTests
 {
     [Fact]
-    public void BracketsNestedUpToTheLimitPairAndFollowTheirLatinContent()
+    public void Brackets_nested_up_to_the_limit_pair_and_follow_their_Latin_content()
     {
         var logical = "A" + new string('(', 63) + "B" + new string(')', 63) + "ب";
         var visual = "FE8F 0041 " + Repeat("0028", 63) + " 0042 " + Repeat("0029", 63);
@@ -15,7 +15,7 @@ public class BidiResolverTests
     }
 
     [Fact]
-    public void BracketsNestedPastTheLimitAreNotPaired()
+    public void Brackets_nested_past_the_limit_are_not_paired()
     {
         var logical = "A" + new string('(', 64) + "B" + new string(')', 64) + "ب";
         // Unpaired, the closing brackets fall between Latin and Persian, take the paragraph's direction and mirror.
@@ -25,7 +25,7 @@ public class BidiResolverTests
     }
 
     [Fact]
-    public void TrailingWhitespaceOfALineReturnsToTheParagraphLevel()
+    public void Trailing_whitespace_of_a_line_returns_to_the_paragraph_level()
     {
         int[] line = [0xFE8F, 'A', ' ', 'B', ' '];
         byte[] levels = [1, 2, 2, 2, 2];
@@ -35,7 +35,7 @@ public class BidiResolverTests
     }
 
     [Fact]
-    public void TabReturnsToTheParagraphLevel()
+    public void Tab_returns_to_the_paragraph_level()
     {
         int[] line = ['A', '\t', 'B'];
         byte[] levels = [2, 2, 2];
@@ -44,7 +44,7 @@ public class BidiResolverTests
     }
 
     [Fact]
-    public void ResolvedLevelsSeparatePersianFromNumbersAndLatin()
+    public void Resolved_levels_separate_Persian_from_numbers_and_Latin()
     {
         int[] text = [0xFEB3, ' ', '1', '2', ' ', 'A', '!'];
         var levels = new byte[text.Length];

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Dalvo.Engine.Text;
 using static Dalvo.Engine.Tests.Text.TextSupport;
@@ -9,10 +10,10 @@ public class FontCodepointsTests
     private const string Letters = "ءآأؤإئابپتثجچحخدذرزژسشصضطظعغفقکگلمنوهیكيىةۀ";
 
     [Fact]
-    public void AtlasHoldsEveryGlyphPersianTextCanProduce()
+    public void Atlas_holds_every_glyph_Persian_text_can_produce()
     {
         var text = new StringBuilder();
-        foreach (var letter in Letters) text.Append($"{letter} ب{letter} {letter}ب ب{letter}ب ");
+        foreach (var letter in Letters) text.Append(CultureInfo.InvariantCulture, $"{letter} ب{letter} {letter}ب ب{letter}ب ");
         text.Append("لا لآ لأ لإ بلا بلآ بلأ بلإ بـب 0123456789 ، ؛ ؟ ٪ ٫ ٬ … « » ( ) [ ] { } < > \u2039 \u203A ! ? . : / - + % # ;");
 
         var shaped = Layout(text.ToString(), Persian);
@@ -22,11 +23,11 @@ public class FontCodepointsTests
     }
 
     [Fact]
-    public void AtlasHoldsTheMirrorOfEveryGlyphItHolds() =>
+    public void Atlas_holds_the_mirror_of_every_glyph_it_holds() =>
         Assert.All(FontCodepoints.All, glyph => Assert.Contains(BidiResolver.Mirror(glyph), FontCodepoints.All));
 
     [Fact]
-    public void AtlasListIsAscendingWithoutRepeats()
+    public void Atlas_list_is_ascending_without_repeats()
     {
         var all = FontCodepoints.All;
 

@@ -76,15 +76,15 @@ public class PersianVectorTests
         Assert.Equal(visual, Visual(logical, Persian));
 
     [Fact]
-    public void ParagraphWithoutPersianStillTakesPersianDigits() =>
+    public void Paragraph_without_Persian_still_takes_Persian_digits() =>
         Assert.Equal("0047 004F 0041 004C 0020 06F3 0021", Visual("GOAL 3!", Persian));
 
     [Fact]
-    public void EachParagraphDecidesItsOwnDirection() =>
+    public void Each_paragraph_decides_its_own_direction() =>
         Assert.Equal(["0047 004F 0041 004C 0021", "0021 FEDE FB94"], Lines("GOAL!\nگل!"));
 
     [Fact]
-    public void LeftToRightLabelIsDrawnAsStored()
+    public void Left_to_right_label_is_drawn_as_stored()
     {
         var stored = "\uFEE1\uFEFC\uFEB3 (1) \u0633\u0644";
         var options = new TextLayoutOptions { FontSize = 20, RightToLeft = false };

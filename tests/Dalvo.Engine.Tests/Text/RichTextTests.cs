@@ -44,7 +44,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void CharactersOutsideTheBasicPlaneAreOneCodePoint()
+    public void Characters_outside_the_basic_plane_are_one_code_point()
     {
         var plain = new List<int>();
         var colors = new List<Color32?>();

@@ -10,7 +10,7 @@ public class TextLayoutTests
     private static readonly Color32 Red = new(0xFF, 0x00, 0x00);
 
     [Fact]
-    public void ColourSpanSplitsIntoSeveralVisualRuns()
+    public void Colour_span_splits_into_several_visual_runs()
     {
         var line = Assert.Single(Enumerate(Layout("<color=#FFCC00>گل abc</color> def")));
 
@@ -21,7 +21,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void LetterSpacingGoesBetweenGlyphsOnly()
+    public void Letter_spacing_goes_between_glyphs_only()
     {
         var options = PersianKeepDigits with { LetterSpacing = 2 };
 
@@ -57,7 +57,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void DigitsInsideATagTurnPersianAndKeepTheTagsColour()
+    public void Digits_inside_a_tag_turn_Persian_and_keep_the_tags_colour()
     {
         var line = Layout("<color=#112233>5</color>", Persian)[0];
 
@@ -66,7 +66,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void ColourCarriesAcrossParagraphs()
+    public void Colour_carries_across_paragraphs()
     {
         var shaped = Layout("<color=#FF0000>ب\nپ</color>");
 
@@ -76,7 +76,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void WrappedSentenceStartsOnTheFirstLine()
+    public void Wrapped_sentence_starts_on_the_first_line()
     {
         var shaped = Layout("کتاب خوب است", PersianKeepDigits with { MaxWidth = 85 });
 
@@ -86,12 +86,12 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void EachWrappedLineIsReorderedOnItsOwn() =>
+    public void Each_wrapped_line_is_reordered_on_its_own() =>
         Assert.Equal(["0041 0042 0043 0020 FEE6 FEE3", "0044 0045 0046"],
             Lines("من ABC DEF", PersianKeepDigits with { MaxWidth = 60 }));
 
     [Fact]
-    public void SpacesAtABreakAreDropped()
+    public void Spaces_at_a_break_are_dropped()
     {
         var shaped = Layout("کتاب   خوب", PersianKeepDigits with { MaxWidth = 50 });
 
@@ -127,7 +127,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void LeftToRightLabelWrapsInTheOrderGiven()
+    public void Left_to_right_label_wraps_in_the_order_given()
     {
         var options = new TextLayoutOptions { FontSize = 20, MaxWidth = 50, RightToLeft = false };
 
@@ -135,15 +135,15 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void NoMaximumWidthKeepsAParagraphOnOneLine() =>
+    public void No_maximum_width_keeps_a_paragraph_on_one_line() =>
         Assert.Single(Lines("کتاب خوب است کتاب خوب است کتاب خوب است"));
 
     [Fact]
-    public void LineBreaksSplitParagraphsAndKeepEmptyOnes() =>
+    public void Line_breaks_split_paragraphs_and_keep_empty_ones() =>
         Assert.Equal(["FE8F", "FB56", "", "FE95"], Lines("ب\r\nپ\n\nت"));
 
     [Fact]
-    public void LayingOutAgainReplacesTheOldLines()
+    public void Laying_out_again_replaces_the_old_lines()
     {
         var layout = new TextLayout();
         var metrics = new HalfSizeMetrics();
@@ -159,7 +159,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void FontSizeMustBePositive() =>
+    public void Font_size_must_be_positive() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Layout("گل", Persian with { FontSize = 0 }));
 
     private sealed class OneWideGlyph(int glyph, float width) : IGlyphMetrics

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dalvo.Engine.Text;
 
 namespace Dalvo.Engine.Tests.Text;
@@ -20,7 +21,7 @@ internal static class TextSupport
     public static string Hex(ReadOnlySpan<int> codePoints)
     {
         var parts = new string[codePoints.Length];
-        for (var i = 0; i < codePoints.Length; i++) parts[i] = codePoints[i].ToString("X4");
+        for (var i = 0; i < codePoints.Length; i++) parts[i] = codePoints[i].ToString("X4", CultureInfo.InvariantCulture);
         return string.Join(' ', parts);
     }
 

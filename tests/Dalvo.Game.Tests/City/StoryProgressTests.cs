@@ -2,6 +2,7 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Game.Tests.City;
 
@@ -33,7 +34,7 @@ public class StoryProgressTests
                 return stage;
             }).ToArray();
             var p = new GameObject(t.World, "GameProgress").AddComponent<GameProgress>();
-            p.Scenes_In_Build_Number = GameProgress.CityScene;
+            p.Scenes_In_Build_Number = SceneIndex.City;
             p.Games = games;
             var city = new City
             {
@@ -84,11 +85,11 @@ public class StoryProgressTests
         var t = new TestWorld();
         t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
         t.Store.SetInt(PlayerKeys.GamesSaveNumber, progress);
-        t.World.Scenes.Register(GameProgress.CityScene, "city", _ => { });
+        t.World.Scenes.Register(SceneIndex.City, "city", _ => { });
         return t.World.Build(() =>
         {
             var p = new GameObject(t.World, "GameProgress").AddComponent<GameProgress>();
-            p.Scenes_In_Build_Number = GameProgress.MenuScene;
+            p.Scenes_In_Build_Number = SceneIndex.Menu;
             var list = episodes.Select(e => new Episodes
             {
                 Episode_Number = e.Number,
@@ -125,7 +126,7 @@ public class StoryProgressTests
         menu.Test.Seconds(0.9f);
         Assert.Equal(-1, menu.Test.World.Scenes.ActiveSceneIndex);
         menu.Test.Seconds(0.2f);
-        Assert.Equal(GameProgress.CityScene, menu.Test.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.City, menu.Test.World.Scenes.ActiveSceneIndex);
 
         // Back at progress 0, the episodes reached before stay open.
         var again = menu.Test.World.Build(() =>
@@ -173,7 +174,7 @@ public class StoryProgressTests
             help = new GameObject(t.World, "RunnerHelp");
             help.SetActive(false);
             var p = new GameObject(t.World, "GameProgress").AddComponent<GameProgress>();
-            p.Scenes_In_Build_Number = GameProgress.RunnerScene;
+            p.Scenes_In_Build_Number = SceneIndex.Runner;
             p.Runner_Help = help;
             return p;
         });

@@ -97,19 +97,19 @@ internal sealed class BallScreen
 
     public static BallData Ball(World world, int id, string name, BallData.PriceType priceType, int price,
         float speed = 1f, float accuracy = 1f, float spin = 20f) => new()
-    {
-        Ball_Id = id,
-        ballObject = new GameObject(world, "Model " + id),
-        Price_Type = priceType,
-        price = price,
-        ballClass = "کمیاب",
-        name = name,
-        description = "توضیح " + name,
-        speed = speed,
-        accuracy = accuracy,
-        rotationSpeed = spin,
-        classBackgroundColor = new RgbaColor(0.25f, 0.65f, 0.84f),
-    };
+        {
+            Ball_Id = id,
+            ballObject = new GameObject(world, "Model " + id),
+            Price_Type = priceType,
+            price = price,
+            ballClass = "کمیاب",
+            name = name,
+            description = "توضیح " + name,
+            speed = speed,
+            accuracy = accuracy,
+            rotationSpeed = spin,
+            classBackgroundColor = new RgbaColor(0.25f, 0.65f, 0.84f),
+        };
 
     private static Label Label(GameObject parent, string name) => Widget<Label>(parent, name);
 

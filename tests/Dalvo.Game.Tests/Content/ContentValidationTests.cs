@@ -14,7 +14,7 @@ public class ContentValidationTests
         Assert.Equal(3, track.Zones.Count);
         Assert.True(track.ItemGroups.Count >= 10);
         var balls = BallCatalogue.Load();
-        Assert.True(balls.Balls.Count(b => b.Price == 0) >= 1);
+        Assert.Contains(balls.Balls, b => b.Price == 0);
         Assert.True(balls.ComingSoon);
     }
 

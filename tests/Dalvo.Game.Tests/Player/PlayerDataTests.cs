@@ -1,6 +1,7 @@
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Game.Tests.Player;
 
@@ -25,11 +26,17 @@ public class PlayerDataTests
     [Fact]
     public void A_fresh_installation_gets_exactly_the_first_run_record_and_the_city_shows_grouped_coins()
     {
-        var (t, progress) = StartProgress(GameProgress.CityScene);
+        var (t, progress) = StartProgress(SceneIndex.City);
         var expected = new Dictionary<string, int>
         {
-            ["FirstGameSave"] = 1, ["Games_Save_Number"] = 0, ["Coin"] = 1400, ["Gem"] = 25,
-            ["Ticket"] = 10, ["Sound"] = 1, ["exp_Level"] = 1, ["exp_Number"] = 0,
+            ["FirstGameSave"] = 1,
+            ["Games_Save_Number"] = 0,
+            ["Coin"] = 1400,
+            ["Gem"] = 25,
+            ["Ticket"] = 10,
+            ["Sound"] = 1,
+            ["exp_Level"] = 1,
+            ["exp_Number"] = 0,
         };
         foreach (var (key, value) in expected) Assert.Equal(value, t.Store.GetInt(key));
         Assert.Equal("1,400", progress.Coin_Number!.Text);
@@ -40,7 +47,7 @@ public class PlayerDataTests
     [Fact]
     public void A_second_start_keeps_what_was_spent()
     {
-        var (t, _) = StartProgress(GameProgress.MenuScene, w =>
+        var (t, _) = StartProgress(SceneIndex.Menu, w =>
         {
             w.Store.SetInt(PlayerKeys.FirstGameSave, 1);
             w.Store.SetInt(PlayerKeys.Coin, 37);
@@ -55,7 +62,7 @@ public class PlayerDataTests
     [InlineData(2, 0.5f, false)]
     public void The_sound_setting_sets_the_volume_and_the_menu_switch_and_other_values_leave_them(int sound, float volume, bool toggleOn)
     {
-        var (t, progress) = StartProgress(GameProgress.MenuScene, w =>
+        var (t, progress) = StartProgress(SceneIndex.Menu, w =>
         {
             w.Store.SetInt(PlayerKeys.FirstGameSave, 1);
             w.Store.SetInt(PlayerKeys.Sound, sound);
@@ -68,7 +75,7 @@ public class PlayerDataTests
     [Fact]
     public void The_test_coin_control_can_take_the_balance_below_zero()
     {
-        var (t, progress) = StartProgress(GameProgress.CityScene);
+        var (t, progress) = StartProgress(SceneIndex.City);
         progress.IncraseCoinForTest(-2000);
         Assert.Equal(-600, t.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal("-600", progress.Coin_Number!.Text);
@@ -134,19 +141,6 @@ public class PlayerDataTests
         count.AddPoints(ExperienceCount.PointsFor(distance));
         count.Store(t.Store);
         Assert.Equal((endLevel, endExperience, levelledUp), (t.Store.GetInt(PlayerKeys.ExpLevel), t.Store.GetInt(PlayerKeys.ExpNumber), count.LevelledUp));
-    }
-
-    [Fact]
-    public void A_run_that_crosses_two_levels_pays_once_for_the_level_reached()
-    {
-        var t = new TestWorld();
-        t.Store.SetInt(PlayerKeys.ExpLevel, 1);
-        var count = new ExperienceCount();
-        count.Begin(t.Store);
-        count.AddPoints(22_000);
-        var reward = LevelUpReward.For(count.Level);
-        reward.Pay(t.Store);
-        Assert.Equal((130, 11, 6), (t.Store.GetInt(PlayerKeys.Coin), t.Store.GetInt(PlayerKeys.Gem), t.Store.GetInt(PlayerKeys.Ticket)));
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public class BoosterTests
         Assert.Same(shield.shieldOffClip, shield.shieldSoundSource.Clip);
         Assert.True(shield.shieldSoundSource.IsPlaying);
         Assert.Equal(["ActivateShield", "DeactivateShield"],
-            scene.Test.Log.Messages(LogLevel.Information).Where(m => m.EndsWith("Shield")));
+            scene.Test.Log.Messages(LogLevel.Information).Where(m => m.EndsWith("Shield", StringComparison.Ordinal)));
         Assert.True(scene.Runner.Boosters_Object!.ActiveSelf);
         Assert.Equal("- - -", Bar(scene));
         Assert.Empty(scene.Runner.activeBoosters);
@@ -173,7 +173,7 @@ public class BoosterTests
         Assert.False(scene.Runner.isMagnetActive);
         Assert.False(scene.Runner.Boosters_Object!.ActiveSelf);
         Assert.Equal(["Countdown: 4", "Countdown: 3", "Countdown: 2", "Countdown: 1"],
-            scene.Test.Log.Messages(LogLevel.Information).Where(m => m.StartsWith("Countdown")));
+            scene.Test.Log.Messages(LogLevel.Information).Where(m => m.StartsWith("Countdown", StringComparison.Ordinal)));
 
         scene.RunToGo();
         Assert.True(scene.Runner.isMagnetActive);

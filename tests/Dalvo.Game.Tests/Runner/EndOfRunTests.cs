@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Platform.Headless;
 using Dalvo.Game.Player;
@@ -65,7 +66,7 @@ public class EndOfRunTests
         scene.Seconds(0.1f);
         Assert.True(scene.Runner.SaveMe_Panel.ActiveSelf);
         Assert.Equal(cost, scene.Runner.ticketCost);
-        Assert.Equal(cost.ToString(), scene.Text("SaveMe_TicketNumber"));
+        Assert.Equal(NumberDisplay.Plain(cost), scene.Text("SaveMe_TicketNumber"));
         Assert.Equal(pressable, scene.PayButton.Interactable);
         Assert.Equal(1, scene.Runner.saveMeUseCount);
     }
@@ -189,7 +190,7 @@ public class EndOfRunTests
         scene.Runner.distanceTraveled = distance;
         scene.Runner.StartLoseSequence();
         var start = scene.World.Time.Time;
-        var whole = ((int)distance).ToString();
+        var whole = ((int)distance).ToString(CultureInfo.InvariantCulture);
         while (scene.Text("End_distanceText") != whole) scene.Frames();
         var took = scene.World.Time.Time - start - 1.0;
 
@@ -249,6 +250,8 @@ public class EndOfRunTests
                 store.SetInt(PlayerKeys.ExpNumber, points);
             },
         });
+        // Paid once: the end screen standing on does not pay again.
+        scene.Seconds(3f);
 
         Assert.Equal(level, scene.Store.GetInt(PlayerKeys.ExpLevel));
         Assert.Equal(left, scene.Store.GetInt(PlayerKeys.ExpNumber));
@@ -257,10 +260,18 @@ public class EndOfRunTests
         Assert.Equal(2 + tickets, scene.Store.GetInt(PlayerKeys.Ticket));
         Assert.True(scene.Runner.levelUpCongratsPanel!.ActiveSelf);
         Assert.Equal(
-            [level.ToString(), coins.ToString(), gems.ToString(), tickets.ToString()],
+            [NumberDisplay.Plain(level), NumberDisplay.Plain(coins), NumberDisplay.Plain(gems), NumberDisplay.Plain(tickets)],
             [scene.Text("levelUpPanel_LevelNumber"), scene.Text("levelUpPanel_CoinNumber"), scene.Text("levelUpPanel_GemNumber"), scene.Text("levelUpPanel_TicketNumber")]);
         Assert.Equal("1,000", scene.Text("totalCoinsText"));
         Assert.False(scene.Sounds["BG_Music"].IsPlaying);
+    }
+
+    [Fact]
+    public void A_run_paid_onto_the_largest_balance_keeps_the_largest_balance()
+    {
+        var scene = Ended(10f, 142, new RunnerSetup { Coins = int.MaxValue });
+        Assert.Equal(int.MaxValue, scene.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal("2,147,483,647", scene.Text("totalCoinsText"));
     }
 
     [Fact]
@@ -307,7 +318,7 @@ public class EndOfRunTests
         Assert.Equal(1045, scene.Runner.totalCoins);
         Assert.Equal("1,045", scene.Text("totalCoinsText"));
         // At 60 frames a second 45 coins step up one a frame; the step is rounded up, never 0.
-        Assert.Equal(["", .. Enumerable.Range(1, 45).Select(n => n.ToString())], shown);
+        Assert.Equal(["", .. Enumerable.Range(1, 45).Select(n => n.ToString(CultureInfo.InvariantCulture))], shown);
         // Saved by the end screen itself: the world's own save came at 5 s, before the coins were counted.
         Assert.InRange(scene.World.Time.RealtimeSinceStartup, 5.5, 9.5);
         Assert.Equal(1045, scene.Test.Backend.LoadAll()[PlayerKeys.Coin].IntValue);

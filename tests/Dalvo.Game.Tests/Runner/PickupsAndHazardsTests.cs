@@ -76,7 +76,7 @@ public class PickupsAndHazardsTests
             Assert.True(chest.ActiveSelf);
         }
         Assert.Equal(["Chest collected: Chest", "Chest collected: Chest", "Chest collected: Chest"],
-            scene.Test.Log.Messages(LogLevel.Information).Where(m => m.StartsWith("Chest")));
+            scene.Test.Log.Messages(LogLevel.Information).Where(m => m.StartsWith("Chest", StringComparison.Ordinal)));
 
         var fourth = scene.Collect(BallRunner.ChestName);
         Assert.All(ChestKeys, key => Assert.Equal(1, scene.Store.GetInt(key)));

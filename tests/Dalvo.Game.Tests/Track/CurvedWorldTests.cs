@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dalvo.Game.Track;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Track;
 
 namespace Dalvo.Game.Tests.Track;
 

@@ -29,7 +29,7 @@ public class GroundManagerTests
         Assert.Equal(5f, track.Ground.currentYRotation);
         Assert.False(track.Ground.pendingSpecialItem);
         Assert.InRange(track.Ground.nextSpecialItemAt, 30, 69);
-        Assert.Single(track.Test.Log.Messages(LogLevel.Information), m => m.StartsWith("Special Item Placed: "));
+        Assert.Single(track.Test.Log.Messages(LogLevel.Information), m => m.StartsWith("Special Item Placed: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -287,7 +287,7 @@ public class GroundManagerTests
         var anchor = new GameObject(world, GroundChunkData.AnchorName, chunk.Transform).Transform;
         Take(track.ItemPool, "Coins", anchor);
         Take(track.SpecialPool, "Magnet", anchor);
-        new GameObject(world, "Sign", anchor);
+        _ = new GameObject(world, "Sign", anchor);
         var decor = new GameObject(world, "Decor", anchor).Transform;
         Take(track.ItemPool, "Coins", decor);
         track.Test.Log.Clear();
@@ -309,7 +309,7 @@ public class GroundManagerTests
     {
         var track = TrackScene.Start();
         var bare = new GameObject(track.World, "Bare");
-        new GameObject(track.World, "Coins", bare.Transform);
+        _ = new GameObject(track.World, "Coins", bare.Transform);
 
         track.Ground.ClearItemsInChunk(bare);
 

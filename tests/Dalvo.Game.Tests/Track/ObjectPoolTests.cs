@@ -23,11 +23,11 @@ public class ObjectPoolTests
             var root = new GameObject(world, "Group", parent);
             root.AddComponent<WakeCounter>();
             if (templateHasMarker) root.AddComponent<PooledObject>();
-            new GameObject(world, "Coin", root.Transform) { Tag = "Coin" };
-            new GameObject(world, "Bush", root.Transform);
-            new GameObject(world, "Keeper", root.Transform) { Tag = "goaler" };
+            _ = new GameObject(world, "Coin", root.Transform) { Tag = "Coin" };
+            _ = new GameObject(world, "Bush", root.Transform);
+            _ = new GameObject(world, "Keeper", root.Transform) { Tag = "goaler" };
             var holder = new GameObject(world, "Coin Holder", root.Transform);
-            new GameObject(world, "Coin", holder.Transform) { Tag = "Coin" };
+            _ = new GameObject(world, "Coin", holder.Transform) { Tag = "Coin" };
             return root;
         });
         var pool = t.World.Build(() =>

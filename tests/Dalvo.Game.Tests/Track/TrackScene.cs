@@ -158,7 +158,7 @@ internal sealed class TrackScene
         var root = new GameObject(world, name, parent);
         if (name == "Wall")
         {
-            new GameObject(world, "Block", root.Transform);
+            _ = new GameObject(world, "Block", root.Transform);
             return root;
         }
         Coin(world, root.Transform, -1f);
@@ -173,10 +173,10 @@ internal sealed class TrackScene
     {
         TemplatesBuilt++;
         var root = new GameObject(world, name, parent);
-        new GameObject(world, "Trigger", root.Transform) { Tag = name };
+        _ = new GameObject(world, "Trigger", root.Transform) { Tag = name };
         return root;
     });
 
     private static void Coin(World world, Transform parent, float x) =>
-        new GameObject(world, "Coin", parent) { Tag = "Coin" }.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        _ = new GameObject(world, "Coin", parent) { Tag = "Coin" }.Transform.LocalPosition = new Vector3(x, 0f, 0f);
 }

@@ -67,8 +67,8 @@ internal sealed class BallScreenUi
         Box.Text(best, "Unit", "متر", 20f, 38f, 70f, 44f, 28f, Box.Muted, TextAlign.Start);
         selection.BestDistanceNumber = Box.Text(best, "BestDistanceNumber", "", 90f, 36f, 140f, 48f, 38f, Color32.White, TextAlign.End);
 
-        var refresher = Box.Node(canvas, "Balances", 0f, 0f, 1f, 1f);
-        Balances = refresher.AddComponent<PricesNumberUpdater>();
+        var balances = Box.Node(canvas, "Balances", 0f, 0f, 1f, 1f);
+        Balances = balances.AddComponent<PricesNumberUpdater>();
         selection.coinsText = Balances.Coin_Number = Chip("Coins", CurrencyType.Coin, 840f);
         selection.GemsText = Balances.Gem_Number = Chip("Gems", CurrencyType.Gem, 596f);
         selection.TicketsText = Balances.Ticket_Number = Chip("Tickets", CurrencyType.Ticket, 352f);

@@ -45,7 +45,7 @@ public static class BallSettingScene
         var boosters = new GameObject(world, "PreStartBoosterManager").AddComponent<PreStartBoosterManager>();
         screen.PreStartBoosters(boosters, powerUps);
 
-        var shop = ShopUi.Build(world, shopContent, powerUps, screen.Balances.GameObject);
+        var shop = ShopUi.Build(world, shopContent, powerUps);
         // A short balance opens the shop where coins are earned; a booster none of which is owned opens it on the packs.
         var coinsDoor = shop.Door("Shop Door (coins)", ShopTab.FreeCoins);
         selection.Shop_Page = coinsDoor;

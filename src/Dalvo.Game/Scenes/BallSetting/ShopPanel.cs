@@ -14,7 +14,7 @@ public enum ShopTab
 
 /// <summary>
 /// The shop's frame: which of its two pages shows, with the free shop's tab looks to match, and
-/// closing, which refreshes the balances and booster counts of the screen behind it.
+/// closing. What is bought in the shop reaches the screen behind it through the wallet, at once.
 /// </summary>
 public sealed class ShopPanel : Component
 {
@@ -22,9 +22,6 @@ public sealed class ShopPanel : Component
     public GameObject? FreeCoinsPage { get; set; }
     public GameObject? BoosterPacksPage { get; set; }
     public GameObject? NotEnoughMessage { get; set; }
-
-    /// <summary>Carries the screen's balance refresher, which reads the profile each time it is switched on.</summary>
-    public GameObject? Refresher { get; set; }
 
     /// <summary>The objects that open the shop when switched on; closing switches them off for the next time.</summary>
     public List<GameObject> Doors { get; } = [];
@@ -54,9 +51,6 @@ public sealed class ShopPanel : Component
         NotEnoughMessage?.SetActive(false);
         foreach (var door in Doors) door.SetActive(false);
         GameObject.SetActive(false);
-        if (Refresher == null) return;
-        Refresher.SetActive(false);
-        Refresher.SetActive(true);
     }
 }
 

@@ -47,14 +47,13 @@ public sealed class ShopUi
         return door;
     }
 
-    public static ShopUi Build(World world, ShopContent content, PowerUpCatalogue powerUps, GameObject refresher)
+    public static ShopUi Build(World world, ShopContent content, PowerUpCatalogue powerUps)
     {
         var canvas = Ui.Canvas(world, "Shop", sortOrder: 5);
         var shade = Ui.Cover(canvas, "Shop_Page", new Color32(6, 10, 26, 190)).GameObject;
         var shop = shade.AddComponent<FreeShop>();
         var panel = shade.AddComponent<ShopPanel>();
         panel.Shop = shop;
-        panel.Refresher = refresher;
         shop.GetCoin = CoinSound(shade);
 
         var card = Box.Panel(shade, "Card", (1920f - CardWidth) / 2f, (1080f - CardHeight) / 2f, CardWidth, CardHeight, Card, 48f).GameObject;

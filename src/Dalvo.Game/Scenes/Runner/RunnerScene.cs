@@ -31,7 +31,7 @@ public static class RunnerScene
 
         // The keeper starts first, so a first run's record is written before the run reads the profile.
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
-        progress.Scenes_In_Build_Number = GameProgress.RunnerScene;
+        progress.Scenes_In_Build_Number = SceneIndex.Runner;
         var runner = new GameObject(world, "BallRunner").AddComponent<BallRunner>();
         runner.leftLineX = track.LaneX[0];
         runner.centerLineX = track.LaneX[1];
