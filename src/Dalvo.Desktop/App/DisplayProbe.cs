@@ -12,8 +12,6 @@ public static partial class DisplayProbe
 
     public const string NoDisplayMessage = "No display was found: Dalvo Champion 2 needs a graphical desktop (set DISPLAY, or run it under xvfb-run).";
 
-    private const string X11 = "libX11.so.6";
-
     /// <summary>
     /// True when the X display named by DISPLAY accepts us. A missing server, a bogus name and a refused
     /// authorisation all give false, and so does a desktop with only a Wayland display (no X to draw on).
@@ -26,9 +24,9 @@ public static partial class DisplayProbe
         try
         {
             // The X library prints its own reason for a refusal; the game's one sentence says it for the player.
-            var display = WithStandardErrorSilenced(() => XOpenDisplay(name));
+            var display = WithStandardErrorSilenced(() => XLib.XOpenDisplay(name));
             if (display == 0) return false;
-            _ = XCloseDisplay(display);
+            _ = XLib.XCloseDisplay(display);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -72,10 +70,4 @@ public static partial class DisplayProbe
 
     [LibraryImport("libc")]
     private static partial int close(int descriptor);
-
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 }

@@ -40,6 +40,8 @@ public sealed class GameHost : IDisposable
     private readonly ToastQueue toasts = new();
     private readonly MainThreadQueue mainThread = new();
     private readonly PointerRouter pointer = new();
+    private readonly ClickLatch clickLatch = new();
+    private RawClickWatcher? rawClicks;
     private readonly SoftwareMixer mixer = new();
     private readonly SceneSound sound;
     private HouseAdService adverts = null!;
@@ -129,6 +131,7 @@ public sealed class GameHost : IDisposable
         }
         profile.Store.Dispose();
         audio?.Dispose();
+        rawClicks?.Dispose();
         if (font != null) font.Dispose();
         worldTarget?.Dispose();
         worldRenderer?.Dispose();
@@ -149,6 +152,7 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
             return false;
         }
+        rawClicks = RawClickWatcher.TryStart();
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -264,6 +268,13 @@ public sealed class GameHost : IDisposable
     {
         var viewport = CanvasViewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var point = viewport.ToCanvas(Raylib.GetMousePosition());
+        var missedClicks = MissedClicks();
+        for (var i = 0; i < missedClicks; i++)
+        {
+            if (overlays.Click(point) || !stepping) continue;
+            pointer.Press(world, point);
+            pointer.Release(world, point);
+        }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && overlays.Click(point)) return;
         if (!stepping) return;
         foreach (var (raylibKey, key) in KeyMap)
@@ -283,6 +294,17 @@ public sealed class GameHost : IDisposable
             scroll.ScrollBy(-wheel * 120f);
             break;
         }
+    }
+
+    // Clicks within one frame count only over the window that has the focus: the raw events come from the whole desktop.
+    private int MissedClicks()
+    {
+        if (rawClicks == null) return 0;
+        rawClicks.Poll();
+        var mouse = Raylib.GetMousePosition();
+        var over = Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        var missed = clickLatch.MissedClicks(Raylib.IsMouseButtonDown(MouseButton.Left), rawClicks.Presses, rawClicks.Releases);
+        return over ? missed : 0;
     }
 
     private void Draw(string? screenshotPath)
