@@ -1,17 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Dalvo.Desktop.Audio;
 using Dalvo.Desktop.Rendering;
-using Dalvo.Desktop.Services;
-using Dalvo.Desktop.Settings;
 using Dalvo.Desktop.Text;
-using Dalvo.Engine.Input;
-using Dalvo.Engine.Logging;
-using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
-using Dalvo.Engine.Storage;
-using Dalvo.Engine.UI;
 using Dalvo.Game;
 using Dalvo.Game.Scenes;
 using Raylib_cs;
@@ -19,35 +11,18 @@ using Raylib_cs;
 namespace Dalvo.Desktop.App;
 
 /// <summary>
-/// The desktop game: opens the profile and settings, builds the services and the world, opens
-/// the window, and runs the loop — input, one engine step, sound, drawing — until the player quits.
+/// The desktop game's window and loop: opens the window with its renderers and sound, starts the world
+/// <see cref="HostServices"/> puts together, and runs the loop — input (<see cref="InputRouter"/>), one
+/// engine step, sound, drawing and screenshots (<see cref="Screenshots"/>) — until the player quits.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
-    [
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
-    ];
-
     private readonly CommandLine options;
-    private readonly Log log = new();
-    private readonly string dataDirectory;
-    private readonly GameLogFile? logFile;
-    private readonly OpenedProfile profile;
-    private readonly SettingsLoadResult settings;
-    private readonly ToastQueue toasts = new();
-    private readonly MainThreadQueue mainThread = new();
-    private readonly PointerRouter pointer = new();
-    private readonly ClickLatch clickLatch = new();
-    private RawClickWatcher? rawClicks;
+    private readonly HostServices services;
+    private readonly InputRouter input = new();
+    private readonly Screenshots screenshots;
     private readonly SoftwareMixer mixer = new();
     private readonly SceneSound sound;
-    private HouseAdService adverts = null!;
-    private DesktopNotificationService notifications = null!;
-    private DesktopAndroidBridge bridge = null!;
-    private RaylibDisplay display = null!;
     private World world = null!;
     private FontAtlas font = null!;
     private TextDrawer text = null!;
@@ -56,33 +31,32 @@ public sealed class GameHost : IDisposable
     private ScaledWorldTarget worldTarget = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
-    private string? pendingScreenshot;
 
     public GameHost(CommandLine options)
     {
         this.options = options;
-        log.AddSink(new TextLogSink(Console.Out, LogLevel.Information));
-        dataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
-        logFile = GameLogFile.Open(LogDirectory, TimeProvider.System, out var logError);
-        if (logFile != null) log.AddSink(logFile);
-        else log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
-        profile = ProfileOpener.Open(dataDirectory, log);
-        var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
-        settings = SettingsLoader.Load(SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable), log);
+        services = new HostServices(options);
+        screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
     }
 
-    private string LogDirectory => Path.Combine(dataDirectory, "logs");
+    public string LogPath => services.LogPath;
 
-    public string LogPath => GameLogFile.PathOf(LogDirectory, 0);
+    public const string NoDisplayMessage = "No display was found: Dalvo Champion 2 needs a graphical desktop (set DISPLAY, or run it under xvfb-run).";
+
+    /// <summary>Whether a window can be opened here at all; without one the game says so and exits.</summary>
+    public static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public int Run()
     {
         if (!OpenWindow()) return DisplayProbe.NoDisplayExitCode;
-        CreateWorld();
-        foreach (var message in settings.Messages) toasts.Show("تنظیمات", message, 8f);
-        foreach (var notice in ProfileNotices.AtStart(profile)) overlays.Show(notice);
-        ProfileNotices.ToastSaveFailures(profile.Store, toasts);
+        StartWorld();
+        foreach (var message in services.Settings.Messages) services.Toasts.Show("تنظیمات", message, 8f);
+        foreach (var notice in ProfileNotices.AtStart(services.Profile)) overlays.Show(notice);
+        ProfileNotices.ToastSaveFailures(services.Profile.Store, services.Toasts);
 
         var statistics = new FrameStatistics(warmupFrames: 600);
         var stopwatch = new Stopwatch();
@@ -94,12 +68,12 @@ public sealed class GameHost : IDisposable
             HandleWindowKeys();
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             world.SetFocus(focused);
-            adverts.Update(delta);
-            toasts.Update(delta);
-            notifications.Update();
+            services.Adverts.Update(delta);
+            services.Toasts.Update(delta);
+            services.Notifications.Update();
             // A covering advert freezes the game's clock, as a phone pauses a game behind an advert.
             var stepping = focused && !overlays.CoversGame;
-            RouteInput(stepping);
+            input.Route(world, overlays, stepping);
             if (stepping) StepWorld(delta);
             sound.Update(world);
             audio?.Update();
@@ -120,28 +94,30 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        var profile = services.Profile;
         if (world != null) world.Dispose();
         else profile.Store.Save();
         // The window is gone; the terminal and the log are the last places to say that progress was not kept.
         if (profile.Store.HasPendingChanges)
         {
             var lost = $"The last progress could not be saved to {profile.FilePath}; it is lost when the game closes.";
-            log.Error(lost);
+            services.Log.Error(lost);
             Console.Error.WriteLine(lost);
         }
         profile.Store.Dispose();
         audio?.Dispose();
-        rawClicks?.Dispose();
+        input.Dispose();
         if (font != null) font.Dispose();
         worldTarget?.Dispose();
         worldRenderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-        logFile?.Dispose();
+        services.LogFile?.Dispose();
     }
 
     private bool OpenWindow()
     {
-        var window = settings.Settings.Window;
+        var settings = services.Settings.Settings;
+        var window = settings.Window;
         var flags = ConfigFlags.ResizableWindow;
         if (window.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -152,44 +128,24 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
             return false;
         }
-        rawClicks = RawClickWatcher.TryStart();
+        input.WatchRawClicks();
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        font = FontAtlas.Load(settings.Settings.Font.Path, log);
+        font = FontAtlas.Load(settings.Font.Path, services.Log);
         text = new TextDrawer(font);
-        worldRenderer = new WorldRenderer(log);
+        worldRenderer = new WorldRenderer(services.Log);
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
         sound.LoadClips();
-        audio = new RaylibAudioOutput(mixer, log.Info);
+        audio = new RaylibAudioOutput(mixer, services.Log.Info);
         return true;
     }
 
-    private void CreateWorld()
+    private void StartWorld()
     {
-        var clock = TimeProvider.System;
-        var random = new SeededRandom();
-        display = new RaylibDisplay();
-        adverts = new HouseAdService(mainThread, settings.Settings.Adverts, random);
-        notifications = new DesktopNotificationService(Path.Combine(dataDirectory, "notifications.json"), clock, (title, body) => toasts.Show(title, body), log);
-        var permissions = new PermissionRecord(Path.Combine(dataDirectory, "permissions.json"), clock, log);
-        bridge = new DesktopAndroidBridge(settings.Settings.Notifications.SdkVersion, permissions,
-            new LinkOpener(new ProcessLinkLauncher(), LinkOpener.CurrentOs), Raylib.SetClipboardText, message => toasts.Show(message, ""), log);
-        world = new World(new WorldServices
-        {
-            Clock = clock,
-            Random = random,
-            Store = profile.Store,
-            Log = log,
-            MainThread = mainThread,
-            Ads = adverts,
-            Notifications = notifications,
-            Android = bridge,
-            Display = display,
-        });
-        world.Singletons.TryClaim(OptionsFor(settings.Settings, options.Autoplay));
-        overlays = new Overlays(text, adverts, bridge, toasts);
+        world = services.CreateWorld(options.Autoplay);
+        overlays = new Overlays(text, services.Adverts, services.Bridge, services.Toasts);
         world.Scenes.SceneLoaded += _ =>
         {
             text.ForgetAll();
@@ -199,7 +155,7 @@ public sealed class GameHost : IDisposable
         var start = options.Scene ?? SceneIndex.Menu;
         if (!world.Scenes.IsRegistered(start))
         {
-            log.Warning($"There is no scene {start}; starting at the main scene instead.");
+            services.Log.Warning($"There is no scene {start}; starting at the main scene instead.");
             start = SceneIndex.Menu;
         }
         try
@@ -211,31 +167,6 @@ public sealed class GameHost : IDisposable
             // Broken content stops the scene before anything is shown; the player gets the reason, not a crash.
             Fail(e);
         }
-    }
-
-    /// <summary>What the scenes are told of the deployment: the advertising key and zones, the store links, the demo player.</summary>
-    public static GameOptions OptionsFor(GameSettings settings, bool autoplay)
-    {
-        var adverts = settings.Adverts;
-        var store = settings.Store;
-        return new GameOptions
-        {
-            AdvertAppKey = adverts.AppKey,
-            PreloadZoneId = adverts.PreloadZoneId,
-            DoubleCoinZoneId = adverts.DoubleCoinZoneId,
-            ChestZoneId = adverts.ChestZoneId,
-            WheelZoneId = adverts.WheelZoneId,
-            FreeCoinZoneId = adverts.FreeCoinZoneId,
-            MyketPageUrl = store.MyketPageUrl,
-            CafeBazaarPageUrl = store.CafeBazaarPageUrl,
-            MyketRatingUri = store.MyketRatingUri,
-            CafeBazaarRatingUri = store.CafeBazaarRatingUri,
-            MyketDeveloperPageUrl = store.MyketDeveloperPageUrl,
-            CafeBazaarDeveloperPageUrl = store.CafeBazaarDeveloperPageUrl,
-            AparatChannelUrl = store.AparatChannelUrl,
-            YoutubeChannelUrl = store.YoutubeChannelUrl,
-            Autoplay = autoplay,
-        };
     }
 
     private void StepWorld(float delta)
@@ -253,58 +184,15 @@ public sealed class GameHost : IDisposable
     private void Fail(Exception e)
     {
         // The player's progress comes first; then the failure is written down and shown.
-        profile.Store.Save();
-        log.Error($"The game stopped on an unexpected error: {e}");
+        services.Profile.Store.Save();
+        services.Log.Error($"The game stopped on an unexpected error: {e}");
         overlays.Error = $"{e.GetType().Name}: {e.Message}\n{LogPath}";
     }
 
     private void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingScreenshot = ScreenshotPath();
-    }
-
-    private void RouteInput(bool stepping)
-    {
-        var viewport = CanvasViewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var point = viewport.ToCanvas(Raylib.GetMousePosition());
-        var missedClicks = MissedClicks();
-        for (var i = 0; i < missedClicks; i++)
-        {
-            if (overlays.Click(point) || !stepping) continue;
-            pointer.Press(world, point);
-            pointer.Release(world, point);
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && overlays.Click(point)) return;
-        if (!stepping) return;
-        foreach (var (raylibKey, key) in KeyMap)
-        {
-            world.Input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-            // A tap shorter than a frame is still a press.
-            if (Raylib.IsKeyPressed(raylibKey)) world.Input.Tap(key);
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.Press(world, point);
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) pointer.Move(world, point);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.Release(world, point);
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel == 0f || pointer.HitTest(world, point) is not { } hit) return;
-        for (var t = hit.Transform; t != null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<ScrollView>() is not { } scroll) continue;
-            scroll.ScrollBy(-wheel * 120f);
-            break;
-        }
-    }
-
-    // Clicks within one frame count only over the window that has the focus: the raw events come from the whole desktop.
-    private int MissedClicks()
-    {
-        if (rawClicks == null) return 0;
-        rawClicks.Poll();
-        var mouse = Raylib.GetMousePosition();
-        var over = Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
-        var missed = clickLatch.MissedClicks(Raylib.IsMouseButtonDown(MouseButton.Left), rawClicks.Presses, rawClicks.Releases);
-        return over ? missed : 0;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshots.Request();
     }
 
     private void Draw(string? screenshotPath)
@@ -313,38 +201,11 @@ public sealed class GameHost : IDisposable
         var height = Raylib.GetScreenHeight();
         var viewport = CanvasViewport.For(width, height);
         Raylib.BeginDrawing();
-        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, display.RenderScale);
+        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale);
         else Raylib.ClearBackground(new Color(18, 22, 40, 255));
         ui.Draw(world, viewport);
         overlays.Draw(viewport, width, height);
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
-        if (pendingScreenshot != null && SaveScreenshot(pendingScreenshot)) toasts.Show("تصویر ذخیره شد", Path.GetFileName(pendingScreenshot));
-        pendingScreenshot = null;
+        screenshots.Capture(screenshotPath);
         Raylib.EndDrawing();
     }
-
-    private bool SaveScreenshot(string path)
-    {
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (directory != null) Directory.CreateDirectory(directory);
-            // Drawing is batched: flush it so the picture holds this frame.
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var saved = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (saved) log.Info($"Screenshot saved to {path}.");
-            else log.Warning($"The screenshot could not be written to {path}.");
-            return saved;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The screenshot could not be written to {path}: {e.Message}");
-            return false;
-        }
-    }
-
-    private string ScreenshotPath() =>
-        Path.Combine(dataDirectory, "screenshots", $"dalvo-{world.Clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png");
 }

@@ -71,7 +71,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
                 r = r with { Y = r.Y + r.Height - h, Height = h };
                 break;
             case ImageFill.Radial:
-                DrawRadial(full, fill, colour);
+                DrawRadial(full, fill, image.FillOrigin - TurnDegrees(image.Transform.Rotation), colour);
                 return;
         }
         var radius = MathF.Min(image.CornerRadius * viewport.Scale, MathF.Min(full.Width, full.Height) / 2f);
@@ -99,13 +99,17 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         }
     }
 
-    private static void DrawRadial(Rectangle r, float fill, Color32 colour)
+    /// <summary>A sector clockwise from <paramref name="origin"/> degrees past the top, as a timer empties or a wheel's segment.</summary>
+    private static void DrawRadial(Rectangle r, float fill, float origin, Color32 colour)
     {
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         var radius = MathF.Min(r.Width, r.Height) / 2f;
-        // Clockwise from the top, as a timer empties.
-        Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, 48, TextDrawer.ToRaylib(colour));
+        var start = -90f + origin;
+        Raylib.DrawCircleSector(centre, radius, start, start + 360f * fill, Math.Max(8, (int)(48 * fill) + 2), TextDrawer.ToRaylib(colour));
     }
+
+    /// <summary>The turn about the axis facing the viewer, in degrees, counter-clockwise on screen.</summary>
+    private static float TurnDegrees(Quaternion rotation) => 2f * MathF.Atan2(rotation.Z, rotation.W) * (180f / MathF.PI);
 
     private void DrawLabel(Label label, RectTransform rectTransform, CanvasViewport viewport, float alpha)
     {

@@ -87,6 +87,7 @@ public sealed class PolygonCollider2D : Collider2D
     }
 }
 
+/// <summary>A 2D body: simulated ones fall, collide with solid colliders and never turn; kinematic ones stay where they are put.</summary>
 public sealed class Rigidbody2D : Component
 {
     public bool IsKinematic { get; set; }

@@ -12,11 +12,13 @@ public sealed class PhysicsWorld
 {
     private readonly TriggerPass3D triggers;
     private readonly TriggerPass2D triggers2D;
+    private readonly RigidBodies2D solids2D;
 
     internal PhysicsWorld()
     {
         triggers = new TriggerPass3D(Colliders);
         triggers2D = new TriggerPass2D(Colliders2D);
+        solids2D = new RigidBodies2D(Bodies2D, Colliders2D);
     }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -44,6 +46,7 @@ public sealed class PhysicsWorld
     internal void Step(float deltaSeconds)
     {
         Integrate(deltaSeconds);
+        solids2D.Step(deltaSeconds, new Vector2(Gravity.X, Gravity.Y));
         triggers.Run();
         triggers2D.Run();
     }
@@ -56,13 +59,6 @@ public sealed class PhysicsWorld
             if (body.IsKinematic) continue;
             if (body.UseGravity) body.Velocity += Gravity * dt;
             if (body.Velocity != Vector3.Zero) body.Transform.Position += body.Velocity * dt;
-        }
-        for (var i = 0; i < Bodies2D.Count; i++)
-        {
-            var body = Bodies2D[i];
-            if (body.IsKinematic) continue;
-            body.Velocity += new Vector2(Gravity.X, Gravity.Y) * body.GravityScale * dt;
-            if (body.Velocity != Vector2.Zero) body.Transform.Position += new Vector3(body.Velocity, 0f) * dt;
         }
     }
 }

@@ -20,6 +20,9 @@ internal sealed class ComponentRegistry(World world)
         AudioSource => world.Audio.Sources,
         MeshRenderer => world.Meshes,
         Camera => world.Cameras,
+        Sprite2D => world.Sprites,
+        Skeletal.SkeletonAnimation => world.Skeletons,
+        Cameras.VirtualCamera2D => world.Cameras2D,
         _ => null,
     };
 }

@@ -57,6 +57,13 @@ public sealed class World : IDisposable
     /// <summary>The live cameras; the first one is the eye.</summary>
     public LiveSet<Camera> Cameras { get; } = new();
 
+    /// <summary>The live pieces of a side view, the skeletal figures and the side-view cameras, for the front end to draw.</summary>
+    public LiveSet<Sprite2D> Sprites { get; } = new();
+
+    public LiveSet<Skeletal.SkeletonAnimation> Skeletons { get; } = new();
+
+    public LiveSet<Cameras.VirtualCamera2D> Cameras2D { get; } = new();
+
     public TimeProvider Clock => Services.Clock;
     public IRandom Random => Services.Random;
     public IPreferenceStore Store => Services.Store;

@@ -50,6 +50,12 @@ public sealed class Image : Graphic
     /// <summary>0 to 1: how much of the image is drawn when a fill method is set.</summary>
     public float FillAmount { get; set; } = 1f;
 
+    /// <summary>
+    /// Where a radial fill starts, in degrees clockwise from the top; the fill then runs clockwise. The image's
+    /// turn about the axis facing the viewer (counter-clockwise for a positive angle) turns the fill with it.
+    /// </summary>
+    public float FillOrigin { get; set; }
+
     /// <summary>Horizontal fill grows from the right when set (right-to-left bars).</summary>
     public bool FillFromEnd { get; set; }
 

@@ -65,6 +65,26 @@ public sealed class PointerRouter
         handler?.OnPointerUp(new PointerEvent(canvasPoint, canvasPoint - last, over));
     }
 
+    /// <summary>
+    /// Turns the mouse wheel over the point: the nearest scroll view at or above the graphic there moves
+    /// <see cref="WheelNotchPixels"/> a notch, a turn away from the player (positive) showing what is further up.
+    /// False when no scroll view is under the point.
+    /// </summary>
+    public bool Scroll(World world, Vector2 canvasPoint, float wheelNotches)
+    {
+        if (wheelNotches == 0f || HitTest(world, canvasPoint) is not { } hit) return false;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollView>() is not { } scroll) continue;
+            scroll.ScrollBy(-wheelNotches * WheelNotchPixels);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Reference pixels one notch of the mouse wheel scrolls.</summary>
+    public const float WheelNotchPixels = 120f;
+
     private static IPointerHandler? HandlerFor(GameObject gameObject)
     {
         for (var t = gameObject.Transform; t != null; t = t.Parent)

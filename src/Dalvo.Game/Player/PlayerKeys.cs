@@ -36,6 +36,7 @@ public static class PlayerKeys
     public const string TimeChest1 = "TimeChest1";
     public const string TimeChest2 = "TimeChest2";
     public const string TimeChest3 = "TimeChest3";
+    public const string ChestLockPattern = "ChestLock{0}";
     public const string EndTimeSuffix = "_EndTime";
     public const string FreeChestUsedToday = "FreeChestUsedToday";
     public const string LastFreeCheckDate = "LastFreeCheckDate";

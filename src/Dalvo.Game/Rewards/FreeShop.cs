@@ -284,7 +284,8 @@ public sealed class FreeShop : SharingComponent
         foreach (var item in shown) item?.SetActive(true);
     }
 
-    private static void ShowTab(GameObject? tab, bool inFront)
+    /// <summary>A shop tab's look: in front larger and untinted, behind smaller and greyed.</summary>
+    public static void ShowTab(GameObject? tab, bool inFront)
     {
         if (tab == null) return;
         tab.Transform.LocalScale = new Vector3(inFront ? ForwardTabScale : BackTabScale);

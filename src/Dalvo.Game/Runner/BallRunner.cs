@@ -30,6 +30,8 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
 
     private readonly WaitForSeconds oneSecond = new(1f);
     private int shownDistance = -1;
+    private RoutineHandle countdownPulse;
+    private Color32 countdownRestingColor;
 
     /// <summary>One ball per catalogue position of the collection; only the chosen one is active.</summary>
     public List<GameObject> ballTypes { get; set; } = [];
@@ -229,6 +231,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         var targetRolling = rotationSpeed;
         currentSpeed = 0f;
         rotationSpeed = 0f;
+        if (countdownText != null) countdownRestingColor = countdownText.Color;
         countdownText?.GameObject.SetActive(true);
         for (var step = 1; step <= CountdownSteps; step++)
         {
@@ -318,11 +321,15 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         else if (input.WasPressed(Key.Right) || input.WasPressed(Key.D)) MoveRight();
     }
 
+    /// <summary>Shows the next step with a fresh pulse: the last one is ended and the label put back at rest first, so every pulse starts from the label's own colour.</summary>
     private void ShowCountdown(string text)
     {
         if (countdownText == null) return;
+        StopRoutine(countdownPulse);
+        countdownText.Transform.LocalScale = Vector3.One;
+        countdownText.Color = countdownRestingColor;
         countdownText.Text = text;
-        StartRoutine(AnimateTextEffect(countdownText));
+        countdownPulse = StartRoutine(AnimateTextEffect(countdownText));
     }
 
     private void PlayCountdownSound(AudioClip? clip)

@@ -13,7 +13,13 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(new CommandLine
         {
-            DataDirectory = "/tmp/a b", ConfigPath = "/tmp/c.json", Scene = 3, Frames = 600, ScreenshotPath = "s.png", Autoplay = true, Bench = true,
+            DataDirectory = "/tmp/a b",
+            ConfigPath = "/tmp/c.json",
+            Scene = 3,
+            Frames = 600,
+            ScreenshotPath = "s.png",
+            Autoplay = true,
+            Bench = true,
         }, options);
     }
 

@@ -13,34 +13,50 @@ public class GameOptionsTests
         {
             Adverts = new AdvertSettings
             {
-                AppKey = "key", PreloadZoneId = "preload", DoubleCoinZoneId = "double", ChestZoneId = "chest",
-                WheelZoneId = "wheel", FreeCoinZoneId = "free",
+                AppKey = "key",
+                PreloadZoneId = "preload",
+                DoubleCoinZoneId = "double",
+                ChestZoneId = "chest",
+                WheelZoneId = "wheel",
+                FreeCoinZoneId = "free",
             },
             Store = new StoreSettings
             {
-                MyketPageUrl = "https://m/page", CafeBazaarPageUrl = "https://b/page",
-                MyketRatingUri = "myket://rate", CafeBazaarRatingUri = "bazaar://rate",
-                MyketDeveloperPageUrl = "https://m/dev", CafeBazaarDeveloperPageUrl = "https://b/dev",
-                AparatChannelUrl = "https://a/channel", YoutubeChannelUrl = "https://y/channel",
+                MyketPageUrl = "https://m/page",
+                CafeBazaarPageUrl = "https://b/page",
+                MyketRatingUri = "myket://rate",
+                CafeBazaarRatingUri = "bazaar://rate",
+                MyketDeveloperPageUrl = "https://m/dev",
+                CafeBazaarDeveloperPageUrl = "https://b/dev",
+                AparatChannelUrl = "https://a/channel",
+                YoutubeChannelUrl = "https://y/channel",
             },
         };
 
         Assert.Equal(new GameOptions
         {
-            AdvertAppKey = "key", PreloadZoneId = "preload", DoubleCoinZoneId = "double", ChestZoneId = "chest",
-            WheelZoneId = "wheel", FreeCoinZoneId = "free",
-            MyketPageUrl = "https://m/page", CafeBazaarPageUrl = "https://b/page",
-            MyketRatingUri = "myket://rate", CafeBazaarRatingUri = "bazaar://rate",
-            MyketDeveloperPageUrl = "https://m/dev", CafeBazaarDeveloperPageUrl = "https://b/dev",
-            AparatChannelUrl = "https://a/channel", YoutubeChannelUrl = "https://y/channel",
+            AdvertAppKey = "key",
+            PreloadZoneId = "preload",
+            DoubleCoinZoneId = "double",
+            ChestZoneId = "chest",
+            WheelZoneId = "wheel",
+            FreeCoinZoneId = "free",
+            MyketPageUrl = "https://m/page",
+            CafeBazaarPageUrl = "https://b/page",
+            MyketRatingUri = "myket://rate",
+            CafeBazaarRatingUri = "bazaar://rate",
+            MyketDeveloperPageUrl = "https://m/dev",
+            CafeBazaarDeveloperPageUrl = "https://b/dev",
+            AparatChannelUrl = "https://a/channel",
+            YoutubeChannelUrl = "https://y/channel",
             Autoplay = true,
-        }, GameHost.OptionsFor(settings, autoplay: true));
+        }, HostServices.OptionsFor(settings, autoplay: true));
     }
 
     [Fact]
     public void Without_a_settings_file_the_game_gets_its_own_store_links()
     {
-        var options = GameHost.OptionsFor(new GameSettings(), autoplay: false);
+        var options = HostServices.OptionsFor(new GameSettings(), autoplay: false);
         Assert.Equal(new GameOptions { AdvertAppKey = AdvertSettings.AppKeyPlaceholder }, options);
     }
 }

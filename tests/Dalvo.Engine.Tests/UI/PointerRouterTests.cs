@@ -24,6 +24,20 @@ public class PointerRouterTests
         return canvas;
     }
 
+    /// <summary>A 400 × 400 scroll view at the canvas's corner over content 1,200 high.</summary>
+    private static (ScrollView Scroll, GameObject Content) MakeScrollView(World world)
+    {
+        var canvas = MakeCanvas(world, 0);
+        var viewport = new GameObject(world, "viewport", canvas.Transform, isRect: true);
+        viewport.RectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(400f, 400f), Vector2.Zero);
+        viewport.AddComponent<Image>();
+        var scroll = viewport.AddComponent<ScrollView>();
+        var content = new GameObject(world, "content", viewport.Transform, isRect: true);
+        content.RectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(400f, 1200f), Vector2.Zero);
+        scroll.Content = content.RectTransform;
+        return (scroll, content);
+    }
+
     [Fact]
     public void A_click_goes_to_the_topmost_button_and_only_when_released_over_it()
     {
@@ -97,20 +111,31 @@ public class PointerRouterTests
     public void Dragging_a_scroll_view_moves_its_content()
     {
         var t = new TestWorld();
-        var canvas = MakeCanvas(t.World, 0);
-        var viewport = new GameObject(t.World, "viewport", canvas.Transform, isRect: true);
-        viewport.RectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(400f, 400f), Vector2.Zero);
-        viewport.AddComponent<Image>();
-        var scroll = viewport.AddComponent<ScrollView>();
-        var content = new GameObject(t.World, "content", viewport.Transform, isRect: true);
-        content.RectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(400f, 1200f), Vector2.Zero);
-        scroll.Content = content.RectTransform;
+        var (scroll, content) = MakeScrollView(t.World);
         var router = new PointerRouter();
 
         router.Press(t.World, new Vector2(200f, 300f));
         router.Move(t.World, new Vector2(200f, 100f));
         router.Release(t.World, new Vector2(200f, 100f));
         Assert.Equal(0.75f, scroll.VerticalNormalizedPosition, 3);
-        Assert.Equal(-200f, content.RectTransform.AnchoredPosition.Y, 3);
+        Assert.Equal(-200f, content.RectTransform!.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_scroll_view_under_the_pointer_from_any_element_inside_it()
+    {
+        var t = new TestWorld();
+        var (scroll, content) = MakeScrollView(t.World);
+        MakeButton(content, "row", new Vector2(200f, 100f), []);
+        var router = new PointerRouter();
+
+        // Turned toward the player, the wheel shows what is further down: 120 of the 800 overflowing pixels.
+        Assert.True(router.Scroll(t.World, new Vector2(200f, 100f), -1f));
+        Assert.Equal(0.85f, scroll.VerticalNormalizedPosition, 3);
+        Assert.True(router.Scroll(t.World, new Vector2(300f, 300f), 1f));
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+        Assert.False(router.Scroll(t.World, new Vector2(900f, 900f), -1f));
+        Assert.False(router.Scroll(t.World, new Vector2(200f, 100f), 0f));
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
     }
 }

@@ -13,8 +13,17 @@ public class BallDataTests
         var model = new GameObject(t.World, "Model");
         var entry = new BallEntry
         {
-            Id = 12, Name = "توپ یخی", Description = "سرد و دقیق", Class = "کمیاب", ClassColor = "#3FA7D6",
-            Texture = "football_ice", PriceType = "Ticket", Price = 6000, Speed = 2f, Accuracy = 3.5f, RotationSpeed = 22f,
+            Id = 12,
+            Name = "توپ یخی",
+            Description = "سرد و دقیق",
+            Class = "کمیاب",
+            ClassColor = "#3FA7D6",
+            Texture = "football_ice",
+            PriceType = "Ticket",
+            Price = 6000,
+            Speed = 2f,
+            Accuracy = 3.5f,
+            RotationSpeed = 22f,
         };
 
         var ball = BallData.FromCatalogue(entry, model);

@@ -81,6 +81,27 @@ public class RunControllerTests
     }
 
     [Fact]
+    public void Each_countdown_pulse_starts_from_and_returns_to_the_label_s_resting_colour()
+    {
+        var scene = RunnerScene.Start();
+        var label = scene.Labels["countdownText"];
+        var resting = label.Color;
+        var shown = "";
+        var startColours = new List<Color32>();
+        for (var frame = 0; frame < 60 * 6; frame++)
+        {
+            scene.Frames();
+            if (label.Text == shown) continue;
+            shown = label.Text;
+            startColours.Add(label.Color);
+        }
+
+        Assert.Equal(4, startColours.Count);
+        Assert.All(startColours, colour => Assert.Equal(resting, colour));
+        Assert.Equal(resting, label.Color);
+    }
+
+    [Fact]
     public void The_ball_rolls_at_none_a_third_two_thirds_and_all_of_its_speed_before_go()
     {
         var scene = RunnerScene.Start(new RunnerSetup { Speed = 5f });

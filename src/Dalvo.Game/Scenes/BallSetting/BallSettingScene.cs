@@ -6,6 +6,7 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes.Rewards;
 using Dalvo.Game.Scenes.Runner;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
@@ -28,6 +29,7 @@ public static class BallSettingScene
         var balls = BallCatalogue.Load();
         var powerUps = PowerUpCatalogue.Load();
         var shopContent = ShopContent.Load();
+        var rewardContent = LobbyRewards.Content.Load();
 
         // The keeper starts first, so a first run's record is written before anything reads the profile.
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
@@ -61,6 +63,8 @@ public static class BallSettingScene
         var escape = new GameObject(world, "Escape").AddComponent<EscapeKey>();
         escape.Buttons.Add(shop.Close);
         escape.Buttons.Add(screen.Home);
+        LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, screen.Balances, coinsDoor, screen.ShopButton.GameObject,
+            selection.GameObject.Transform.Find("Music")?.GameObject.GetComponent<AudioSource>(), escape);
 
         selection.Opening_Loading_Canvas = OpeningCover(world);
     }

@@ -10,10 +10,13 @@ public enum ShopTab
 
     /// <summary>The booster packs sold for coins.</summary>
     BoosterPacks,
+
+    /// <summary>The chest card: the day's free chest, advert chests, chests for gems or tickets.</summary>
+    Chests,
 }
 
 /// <summary>
-/// The shop's frame: which of its two pages shows, with the free shop's tab looks to match, and
+/// The shop's frame: which of its pages shows, with the free shop's tab looks to match, and
 /// closing. What is bought in the shop reaches the screen behind it through the wallet, at once.
 /// </summary>
 public sealed class ShopPanel : Component
@@ -21,6 +24,8 @@ public sealed class ShopPanel : Component
     public FreeShop? Shop { get; set; }
     public GameObject? FreeCoinsPage { get; set; }
     public GameObject? BoosterPacksPage { get; set; }
+    public GameObject? ChestsPage { get; set; }
+    public GameObject? ChestsTab { get; set; }
     public GameObject? NotEnoughMessage { get; set; }
 
     /// <summary>The objects that open the shop when switched on; closing switches them off for the next time.</summary>
@@ -43,7 +48,11 @@ public sealed class ShopPanel : Component
         Tab = tab;
         FreeCoinsPage?.SetActive(tab == ShopTab.FreeCoins);
         BoosterPacksPage?.SetActive(tab == ShopTab.BoosterPacks);
+        ChestsPage?.SetActive(tab == ShopTab.Chests);
         Shop?.ShopButton_Colors(tab == ShopTab.FreeCoins ? 1 : 0);
+        if (ChestsTab == null) return;
+        FreeShop.ShowTab(ChestsTab, tab == ShopTab.Chests);
+        if (tab == ShopTab.Chests) FreeShop.ShowTab(Shop?.CoinShopButton, inFront: false);
     }
 
     public void Close()

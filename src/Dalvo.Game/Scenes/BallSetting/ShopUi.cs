@@ -16,22 +16,26 @@ namespace Dalvo.Game.Scenes.BallSetting;
 /// </summary>
 public sealed class ShopUi
 {
-    private const float CardWidth = 1500f;
     private const float CardHeight = 880f;
-    private const float PageTop = 262f;
-    private const float PageHeight = 590f;
+    public const float PageTop = 262f;
+    public const float PageHeight = 590f;
+    public const float CardWidth = 1500f;
     private static readonly Color32 Card = new(250, 247, 238);
     private static readonly Color32 Row = new(238, 233, 220);
     private static readonly Color32 Grey = new(110, 116, 136);
 
-    private ShopUi(ShopPanel panel, Button close, ScrollView packsScroll)
+    private ShopUi(ShopPanel panel, Button close, ScrollView packsScroll, GameObject card)
     {
         Panel = panel;
         Close = close;
         PacksScroll = packsScroll;
+        CardObject = card;
     }
 
     public ShopPanel Panel { get; }
+
+    /// <summary>The shop's card, where further pages go below the tabs.</summary>
+    public GameObject CardObject { get; }
     public Button Close { get; }
     public ScrollView PacksScroll { get; }
 
@@ -66,10 +70,13 @@ public sealed class ShopUi
         close.GetComponentInChildren<Label>()!.RightToLeft = false;
         close.OnClick.AddSceneListener(panel.Close);
 
-        var freeTab = Tab(card, "FreeShopButton", "سکه‌ی رایگان", 800f);
-        var packsTab = Tab(card, "CoinShopButton", "بسته‌های تقویتی", 300f);
+        var freeTab = Tab(card, "FreeShopButton", "سکه‌ی رایگان", 1100f);
+        var chestsTab = Tab(card, "ChestShopButton", "صندوقچه", 690f);
+        var packsTab = Tab(card, "CoinShopButton", "بسته‌های تقویتی", 280f);
         freeTab.OnClick.AddSceneListener(() => panel.Show(ShopTab.FreeCoins));
+        chestsTab.OnClick.AddSceneListener(() => panel.Show(ShopTab.Chests));
         packsTab.OnClick.AddSceneListener(() => panel.Show(ShopTab.BoosterPacks));
+        panel.ChestsTab = chestsTab.GameObject;
         shop.FreeShopButton = freeTab.GameObject;
         shop.CoinShopButton = packsTab.GameObject;
 
@@ -82,12 +89,12 @@ public sealed class ShopUi
         var packs = BoosterPacksPage(card, shop, content, powerUps);
         panel.BoosterPacksPage = packs.GameObject;
         shade.SetActive(false);
-        return new ShopUi(panel, close, packs);
+        return new ShopUi(panel, close, packs, card);
     }
 
     private static Button Tab(GameObject card, string name, string caption, float x)
     {
-        var tab = Box.Button(card, name, caption, x, 140f, 400f, 88f, Color32.White, 40f);
+        var tab = Box.Button(card, name, caption, x, 140f, 360f, 88f, Color32.White, 40f);
         var text = tab.GetComponentInChildren<Label>()!;
         text.Color = Ui.Ink;
         text.ShadowColor = Color32.Clear;

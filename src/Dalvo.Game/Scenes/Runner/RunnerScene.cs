@@ -51,7 +51,7 @@ public static class RunnerScene
         progress.Runner_Help = hud.RunnerHelp;
         hud.RunnerHelpClose.OnClick.AddSceneListener(progress.Hide_Runner_Help);
 
-        AdvertManager(world, options);
+        AdvertManagerObject.Ensure(world, options);
         runner.doubleCoinZoneId = options.DoubleCoinZoneId;
         if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().ballRunner = runner;
     }
@@ -212,26 +212,6 @@ public static class RunnerScene
         }
         dizzy.SetActive(false);
         runner.dizzyEffect = dizzy;
-    }
-
-    private static void AdvertManager(World world, GameOptions options)
-    {
-        if (RewardedAdManager.Instance(world) != null) return;
-        var canvas = Ui.Canvas(world, "RewardedAdManager", sortOrder: 50);
-        var manager = canvas.AddComponent<RewardedAdManager>();
-        manager.appKey = options.AdvertAppKey;
-        manager.PreloadZoneId = options.PreloadZoneId;
-        manager.messageTemplate = new Prefab("Ad Message", (w, parent) =>
-        {
-            var panel = new GameObject(w, "Ad Message", parent, isRect: true);
-            panel.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(1100f, 120f));
-            var image = panel.AddComponent<Image>();
-            image.Color = new Color32(20, 24, 44, 230);
-            image.CornerRadius = 40f;
-            image.RaycastTarget = false;
-            Ui.Text(panel, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060f, 110f), 44f, Color32.White);
-            return panel;
-        });
     }
 }
 

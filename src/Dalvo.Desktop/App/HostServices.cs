@@ -1,0 +1,97 @@
+using Dalvo.Desktop.Services;
+using Dalvo.Desktop.Settings;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Randomness;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
+using Dalvo.Game;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.App;
+
+/// <summary>
+/// What the desktop game runs on, put together once: the log (terminal and file), the data folder, the
+/// profile and the settings at start; then, with the window open, the platform services and the world.
+/// </summary>
+internal sealed class HostServices
+{
+    public HostServices(CommandLine options)
+    {
+        Log.AddSink(new TextLogSink(Console.Out, LogLevel.Information));
+        DataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
+        LogFile = GameLogFile.Open(LogDirectory, Clock, out var logError);
+        if (LogFile != null) Log.AddSink(LogFile);
+        else Log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
+        Profile = ProfileOpener.Open(DataDirectory, Log);
+        var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
+        Settings = SettingsLoader.Load(SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable), Log);
+    }
+
+    public Log Log { get; } = new();
+    public string DataDirectory { get; }
+    public GameLogFile? LogFile { get; }
+    public OpenedProfile Profile { get; }
+    public SettingsLoadResult Settings { get; }
+    public ToastQueue Toasts { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+    public TimeProvider Clock { get; } = TimeProvider.System;
+    public HouseAdService Adverts { get; private set; } = null!;
+    public DesktopNotificationService Notifications { get; private set; } = null!;
+    public DesktopAndroidBridge Bridge { get; private set; } = null!;
+    public RaylibDisplay Display { get; private set; } = null!;
+
+    public string LogPath => GameLogFile.PathOf(LogDirectory, 0);
+
+    private string LogDirectory => Path.Combine(DataDirectory, "logs");
+
+    /// <summary>The platform services and the world on them. Needs the open window (the display, the clipboard).</summary>
+    public World CreateWorld(bool autoplay)
+    {
+        var random = new SeededRandom();
+        Display = new RaylibDisplay();
+        Adverts = new HouseAdService(MainThread, Settings.Settings.Adverts, random);
+        Notifications = new DesktopNotificationService(Path.Combine(DataDirectory, "notifications.json"), Clock, (title, body) => Toasts.Show(title, body), Log);
+        var permissions = new PermissionRecord(Path.Combine(DataDirectory, "permissions.json"), Clock, Log);
+        Bridge = new DesktopAndroidBridge(Settings.Settings.Notifications.SdkVersion, permissions,
+            new LinkOpener(new ProcessLinkLauncher(), LinkOpener.CurrentOs), Raylib.SetClipboardText, message => Toasts.Show(message, ""), Log);
+        var world = new World(new WorldServices
+        {
+            Clock = Clock,
+            Random = random,
+            Store = Profile.Store,
+            Log = Log,
+            MainThread = MainThread,
+            Ads = Adverts,
+            Notifications = Notifications,
+            Android = Bridge,
+            Display = Display,
+        });
+        world.Singletons.TryClaim(OptionsFor(Settings.Settings, autoplay));
+        return world;
+    }
+
+    /// <summary>What the scenes are told of the deployment: the advertising key and zones, the store links, the demo player.</summary>
+    public static GameOptions OptionsFor(GameSettings settings, bool autoplay)
+    {
+        var adverts = settings.Adverts;
+        var store = settings.Store;
+        return new GameOptions
+        {
+            AdvertAppKey = adverts.AppKey,
+            PreloadZoneId = adverts.PreloadZoneId,
+            DoubleCoinZoneId = adverts.DoubleCoinZoneId,
+            ChestZoneId = adverts.ChestZoneId,
+            WheelZoneId = adverts.WheelZoneId,
+            FreeCoinZoneId = adverts.FreeCoinZoneId,
+            MyketPageUrl = store.MyketPageUrl,
+            CafeBazaarPageUrl = store.CafeBazaarPageUrl,
+            MyketRatingUri = store.MyketRatingUri,
+            CafeBazaarRatingUri = store.CafeBazaarRatingUri,
+            MyketDeveloperPageUrl = store.MyketDeveloperPageUrl,
+            CafeBazaarDeveloperPageUrl = store.CafeBazaarDeveloperPageUrl,
+            AparatChannelUrl = store.AparatChannelUrl,
+            YoutubeChannelUrl = store.YoutubeChannelUrl,
+            Autoplay = autoplay,
+        };
+    }
+}

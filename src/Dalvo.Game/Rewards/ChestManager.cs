@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Globalization;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Rewards;
+
+/// <summary>
+/// The row of chest slots that runs fill. A locked chest starts a four-hour countdown with a tap, one chest
+/// at a time; a counting chest can be unlocked at once for gems; an unlocked chest opens with a tap, which
+/// empties its slot and shows the chest reward panel. Every state lives in the profile, so a countdown goes
+/// on while the game is closed and completes at the first step after it ends.
+/// </summary>
+public sealed class ChestManager : Component
+{
+    public const string TimerPattern = "{0}س {1}د";
+    public const string OpenedLogSuffix = " باز شد و پاداش داده شد.";
+    public const string ScheduledLogPrefix = "نوتیفیکیشن برای ";
+    public const string ScheduledLogSuffix = " ثبت شد.";
+    public const string CancelledLogPrefix = "نوتیفیکیشن ";
+    public const string CancelledLogSuffix = " لغو شد.";
+
+    public const int Empty = 0;
+    public const int Locked = 1;
+    public const int Unlocked = 2;
+
+    public static readonly TimeSpan UnlockTime = TimeSpan.FromHours(4);
+
+    private readonly WaitForSeconds step = new(1f);
+
+    public List<ChestSlot> chestSlots { get; set; } = [];
+    public Label? playerGemText { get; set; }
+    public GameObject? shopPanel { get; set; }
+    public GameObject? chestRewardObject { get; set; }
+
+    protected override void Start()
+    {
+        foreach (var chest in chestSlots) InitChestSlot(chest);
+        UpdateTapAvailability();
+    }
+
+    public void InitChestSlot(ChestSlot chest)
+    {
+        var (c, l) = Read(chest);
+        chest.emptyPlace?.SetActive(c == Empty);
+        chest.tapToUnlock?.SetActive(c == Locked && l != 1);
+        chest.timerUI?.SetActive(c == Locked && l == 1);
+        chest.openUnlockedChest?.SetActive(c == Unlocked);
+        chest.waitingUI?.SetActive(false);
+        if (chest.unlockNowButton is { } button)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => HandleUnlockButton(chest));
+        }
+        if (chest.unlockCostText != null) chest.unlockCostText.SetNumber(chest.unlockGemCost);
+        if (c == Locked && l == 1) StartCountdown(chest);
+    }
+
+    public void HandleUnlockButton(ChestSlot chest)
+    {
+        var (c, l) = Read(chest);
+        if (c == Locked && l != 1) TapToUnlockChest(chest);
+        else if (c == Locked && l == 1) TryUnlockWithGems(chest);
+        else if (c == Unlocked) OpenUnlockedChest(chest);
+    }
+
+    public void TapToUnlockChest(ChestSlot chest)
+    {
+        if (IsAnotherChestLocked()) return;
+        chest.tapToUnlock?.SetActive(false);
+        chest.timerUI?.SetActive(true);
+        var store = World.Store;
+        store.SetInt(chest.lockKey, 1);
+        store.SetString(chest.lockKey + PlayerKeys.EndTimeSuffix, StoredTime.Format(World.Clock.GetLocalNow() + UnlockTime));
+        StartCountdown(chest);
+        ScheduleNotification(chest);
+        UpdateTapAvailability();
+    }
+
+    public void TryUnlockWithGems(ChestSlot chest)
+    {
+        if (!Wallet.Of(World).TrySpend(CurrencyType.Gem, chest.unlockGemCost))
+        {
+            OpenShop();
+            return;
+        }
+        UpdateGemUI();
+        CancelNotification(chest);
+        Unlock(chest);
+    }
+
+    public void OpenUnlockedChest(ChestSlot chest)
+    {
+        chest.openUnlockedChest?.SetActive(false);
+        chest.emptyPlace?.SetActive(true);
+        World.Store.SetInt(chest.chestKey, Empty);
+        UpdateTapAvailability();
+        chestRewardObject?.SetActive(true);
+        World.Log.Info("🎁 " + chest.chestKey + OpenedLogSuffix);
+    }
+
+    /// <summary>Puts a locked chest into the first empty slot; with every slot taken nothing happens.</summary>
+    public void PlaceNewChest()
+    {
+        var store = World.Store;
+        foreach (var slot in chestSlots)
+        {
+            if (store.GetInt(slot.chestKey) != Empty) continue;
+            store.SetInt(slot.chestKey, Locked);
+            store.SetInt(slot.lockKey, 0);
+            InitChestSlot(slot);
+            UpdateTapAvailability();
+            return;
+        }
+    }
+
+    public bool IsAnotherChestLocked()
+    {
+        foreach (var slot in chestSlots)
+        {
+            if (World.Store.GetInt(slot.lockKey) == 1) return true;
+        }
+        return false;
+    }
+
+    public void UpdateTapAvailability()
+    {
+        var busy = IsAnotherChestLocked();
+        foreach (var chest in chestSlots)
+        {
+            var (c, l) = Read(chest);
+            chest.tapToUnlock?.SetActive(c == Locked && l != 1 && !busy);
+            chest.waitingUI?.SetActive(c == Locked && l != 1 && busy);
+        }
+    }
+
+    /// <summary>
+    /// The countdown of one slot, a step a second. It ends as soon as the slot no longer counts down (unlocked
+    /// for gems, opened, emptied), so it can never unlock a chest that has since gone or a new one in its place.
+    /// </summary>
+    public IEnumerator UpdateTimer(ChestSlot chest)
+    {
+        var store = World.Store;
+        var endKey = chest.lockKey + PlayerKeys.EndTimeSuffix;
+        if (!StoredTime.TryParse(store.GetString(endKey, ""), World.Clock, out var end)) yield break;
+        while (IsCountingDown(chest))
+        {
+            var now = World.Clock.GetLocalNow();
+            if (end - now > UnlockTime)
+            {
+                // The clock went back: the chest waits four hours from now, not until the clock catches up.
+                end = now + UnlockTime;
+                store.SetString(endKey, StoredTime.Format(end));
+            }
+            var left = LocalMoment.Left(end, now, UnlockTime);
+            if (left <= TimeSpan.Zero)
+            {
+                Unlock(chest);
+                yield break;
+            }
+            ShowTimer(chest, left);
+            yield return step;
+        }
+    }
+
+    public void UpdateGemUI() => playerGemText?.SetNumber(World.Store.GetInt(PlayerKeys.Gem));
+
+    public void OpenShop() => shopPanel?.SetActive(true);
+
+    public void ScheduleNotification(ChestSlot chest) => World.Log.Info(ScheduledLogPrefix + chest.chestKey + ScheduledLogSuffix);
+
+    public void CancelNotification(ChestSlot chest) => World.Log.Info(CancelledLogPrefix + chest.chestKey + CancelledLogSuffix);
+
+    /// <summary>How many chests wait in the slots, locked or unlocked.</summary>
+    public static int WaitingChests(Engine.Storage.IPreferenceStore store, IReadOnlyList<string> chestKeys)
+    {
+        var count = 0;
+        foreach (var key in chestKeys)
+        {
+            if (store.GetInt(key) != Empty) count++;
+        }
+        return count;
+    }
+
+    private void Unlock(ChestSlot chest)
+    {
+        var store = World.Store;
+        store.SetInt(chest.chestKey, Unlocked);
+        store.SetInt(chest.lockKey, 0);
+        StopRoutine(chest.countdown);
+        chest.timerUI?.SetActive(false);
+        chest.openUnlockedChest?.SetActive(true);
+        UpdateTapAvailability();
+    }
+
+    private void StartCountdown(ChestSlot chest)
+    {
+        StopRoutine(chest.countdown);
+        chest.shownMinutes = -1;
+        chest.countdown = StartRoutine(UpdateTimer(chest));
+    }
+
+    private bool IsCountingDown(ChestSlot chest)
+    {
+        var (c, l) = Read(chest);
+        return c == Locked && l == 1;
+    }
+
+    private void ShowTimer(ChestSlot chest, TimeSpan left)
+    {
+        var minutes = (int)left.TotalMinutes;
+        if (chest.timerText == null || minutes == chest.shownMinutes) return;
+        chest.shownMinutes = minutes;
+        chest.timerText.Text = string.Format(CultureInfo.InvariantCulture, TimerPattern, left.Hours, left.Minutes);
+    }
+
+    private (int Chest, int Lock) Read(ChestSlot chest) => (World.Store.GetInt(chest.chestKey), World.Store.GetInt(chest.lockKey));
+}

@@ -1,0 +1,290 @@
+using System.Collections;
+using System.Globalization;
+using Dalvo.Engine.Platform;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Rewards;
+
+/// <summary>
+/// The shop's chest card: one chest a day for free, then a chest for each rewarded advert with four hours'
+/// rest between them (the rest ends early when the day changes), and chests for gems or tickets at any time.
+/// Every chest is given by showing the chest reward panel.
+/// </summary>
+public sealed class ChestShop : Component
+{
+    public const string FreeUsedKey = PlayerKeys.FreeChestUsedToday;
+    public const string LastAdTimeKey = PlayerKeys.LastAdTime;
+    public const string LastFreeCheckDateKey = PlayerKeys.LastFreeCheckDate;
+    public const string FreeText = "رایگان";
+    public const string UnavailableText = "در دسترس نیست";
+    public const string RestPattern = "{0}س:{1}د";
+    public const string ChannelId = "free_chest_channel";
+    public const string ChannelName = "صندوقچه رایگان";
+    public const string ChannelDescription = "نوتیفهای مربوط به صندوقچه رایگان";
+    public const string NotificationTitle = "🎁 صندوقچه آمادهست!";
+    public const string NotificationText = "الان میتونی دوباره صندوقچه رایگان رو باز کنی!";
+
+    private readonly StoredMomentReader lastCheck = StoredMomentReader.Local(LastFreeCheckDateKey);
+    private readonly StoredMomentReader lastAd = StoredMomentReader.Local(LastAdTimeKey);
+    private readonly AdShowListener listener;
+    private readonly Action<AdResponse> onResponse;
+    private readonly Action<AdRequestError> onRequestError;
+    private readonly WaitForSeconds resultWait = new(0.5f);
+    private readonly WaitUntil answerWait;
+    private bool adRewarded;
+    private bool adFinished;
+    private int shownRestMinutes = -1;
+
+    public ChestShop()
+    {
+        listener = new AdShowListener
+        {
+            Rewarded = _ =>
+            {
+                adRewarded = true;
+                adFinished = true;
+                World.Log.Info("User rewarded");
+            },
+            Closed = _ => adFinished = true,
+            ShowFailed = error =>
+            {
+                adFinished = true;
+                World.Log.Warning("Ad failed: " + error.Message);
+                notAvailableObject?.SetActive(true);
+            },
+        };
+        onResponse = response =>
+        {
+            _responseId = response.ResponseId;
+            World.Log.Info("Ad ready: " + response.ResponseId);
+        };
+        onRequestError = error =>
+        {
+            _responseId = "";
+            World.Log.Warning("Ad request failed: " + error.Message);
+        };
+        answerWait = new WaitUntil(() => adFinished);
+    }
+
+    public GameObject? rewardChestPanel { get; set; }
+    public Button? freeButton { get; set; }
+    public Label? freeButtonText { get; set; }
+    public GameObject? adIconObject { get; set; }
+    public GameObject? notAvailableObject { get; set; }
+    public Button? GemButton { get; set; }
+    public Label? GemText { get; set; }
+    public int GemCost { get; set; } = 5;
+    public GameObject? GemWarning { get; set; }
+    public Button? ticketButton { get; set; }
+    public Label? ticketText { get; set; }
+    public int ticketCost { get; set; } = 10;
+    public GameObject? ticketWarning { get; set; }
+    public GameObject? FreeChestAlarm_In_Shop { get; set; }
+    public GameObject? FreeChestAlarm_Shop_MainCanvas { get; set; }
+
+    /// <summary>The advertising application key, a deployment setting.</summary>
+    public string appKey { get; set; } = "";
+
+    public string adZoneId { get; set; } = "your_zone_id_here";
+    public string _responseId { get; private set; } = "";
+    public TimeSpan adCooldown { get; set; } = TimeSpan.FromHours(4);
+
+    protected override void Start()
+    {
+        World.Ads.Initialize(
+            appKey,
+            network => World.Log.Info("Chest shop adverts ready, network: " + network),
+            error => World.Log.Error("Chest shop adverts could not start: " + error));
+        SetupButtons();
+        RequestAd();
+        UpdateUI();
+    }
+
+    protected override void Update() => UpdateUI();
+
+    public void SetupButtons()
+    {
+        if (freeButton != null) freeButton.OnClick.AddListener(OnFreeButtonClicked);
+        if (GemButton != null) GemButton.OnClick.AddListener(BuyWithGems);
+        if (ticketButton != null) ticketButton.OnClick.AddListener(BuyWithTickets);
+        GemText?.SetNumber(GemCost);
+        ticketText?.SetNumber(ticketCost);
+    }
+
+    public void RequestAd() => World.Ads.RequestRewarded(adZoneId, onResponse, onRequestError);
+
+    public void UpdateUI()
+    {
+        var store = World.Store;
+        var used = store.GetInt(FreeUsedKey);
+        var now = World.Clock.GetLocalNow();
+        ResetOnNewDay(now);
+
+        var gems = store.GetInt(PlayerKeys.Gem) >= GemCost;
+        GemWarning?.SetActive(!gems);
+        if (GemButton != null) GemButton.Interactable = gems;
+        var tickets = store.GetInt(PlayerKeys.Ticket) >= ticketCost;
+        ticketWarning?.SetActive(!tickets);
+        if (ticketButton != null) ticketButton.Interactable = tickets;
+
+        bool available;
+        if (used != 1)
+        {
+            EnableFreeButton(FreeText);
+            adIconObject?.SetActive(false);
+            notAvailableObject?.SetActive(false);
+            available = true;
+        }
+        else if (AdRestLeft(now) is { } left)
+        {
+            ShowRest(left);
+            DisableFreeButton();
+            adIconObject?.SetActive(true);
+            notAvailableObject?.SetActive(false);
+            available = false;
+        }
+        else
+        {
+            CheckAdAvailability(out available);
+        }
+        FreeChestAlarm_In_Shop?.SetActive(available);
+        FreeChestAlarm_Shop_MainCanvas?.SetActive(available);
+    }
+
+    public void CheckAdAvailability(out bool isAvailable)
+    {
+        isAvailable = _responseId.Length > 0;
+        if (isAvailable) EnableFreeButton(FreeText);
+        else
+        {
+            DisableFreeButton();
+            SetFreeLabel(UnavailableText);
+        }
+        adIconObject?.SetActive(true);
+        notAvailableObject?.SetActive(!isAvailable);
+    }
+
+    public void EnableFreeButton(string label)
+    {
+        if (freeButton != null) freeButton.Interactable = true;
+        SetFreeLabel(label);
+    }
+
+    public void DisableFreeButton()
+    {
+        if (freeButton != null) freeButton.Interactable = false;
+    }
+
+    public void OnFreeButtonClicked()
+    {
+        if (World.Store.GetInt(FreeUsedKey) != 1)
+        {
+            // The flag goes in before the chest, whose panel saves the profile: a crash cannot give the day's chest twice.
+            World.Store.SetInt(FreeUsedKey, 1);
+            GiveChestReward();
+            RequestAd();
+        }
+        else if (_responseId.Length > 0)
+        {
+            ShowAdForReward();
+        }
+        else
+        {
+            SetFreeLabel(UnavailableText);
+            notAvailableObject?.SetActive(true);
+            RequestAd();
+        }
+    }
+
+    public void BuyWithGems() => Buy(PlayerKeys.Gem, GemCost);
+
+    public void BuyWithTickets() => Buy(PlayerKeys.Ticket, ticketCost);
+
+    public void ShowAdForReward()
+    {
+        adRewarded = false;
+        adFinished = false;
+        World.Ads.ShowRewarded(_responseId, listener);
+        StartRoutine(WaitForAdResult(OnAdChest));
+    }
+
+    /// <summary>
+    /// Waits until the advert has answered (rewarded, closed or failed), then half a second more; pays only a
+    /// rewarded one. Waiting for the answer covers the advert on any platform, paused game clock or not.
+    /// </summary>
+    public IEnumerator WaitForAdResult(Action rewardedCallback)
+    {
+        yield return answerWait;
+        yield return resultWait;
+        if (adRewarded) rewardedCallback();
+    }
+
+    public void GiveChestReward() => rewardChestPanel?.SetActive(true);
+
+    public void ScheduleFreeChestNotification()
+    {
+        var notifications = World.Notifications;
+        notifications.RegisterChannel(new NotificationChannel(ChannelId, ChannelName, ChannelDescription, 3));
+        var fire = (World.Clock.GetLocalNow() + adCooldown).DateTime;
+        notifications.Send(new LocalNotification(NotificationTitle, NotificationText, fire), ChannelId);
+    }
+
+    private void OnAdChest()
+    {
+        World.Store.SetString(LastAdTimeKey, LocalMoment.Format(World.Clock.GetLocalNow()));
+        GiveChestReward();
+        RequestAd();
+        ScheduleFreeChestNotification();
+    }
+
+    private void Buy(string key, int cost)
+    {
+        if (Wallet.Of(World).TrySpend(key, cost)) GiveChestReward();
+    }
+
+    /// <summary>
+    /// A new calendar day gives the free chest back and ends the advert's rest. A last check dated after today
+    /// means the clock went back: nothing resets until today passes that date, so a day is never given twice.
+    /// </summary>
+    private void ResetOnNewDay(DateTimeOffset now)
+    {
+        if (lastCheck.TryRead(World, out var last) && last.Date >= now.Date) return;
+        var store = World.Store;
+        store.SetInt(FreeUsedKey, 0);
+        store.DeleteKey(LastAdTimeKey);
+        store.SetString(LastFreeCheckDateKey, LocalMoment.Format(now));
+    }
+
+    /// <summary>What is left of the advert's rest, or null when it is over or there was no advert chest.</summary>
+    private TimeSpan? AdRestLeft(DateTimeOffset now)
+    {
+        if (!World.Store.HasKey(LastAdTimeKey)) return null;
+        if (!lastAd.TryRead(World, out var last)) return null;
+        if (last > now)
+        {
+            // The clock went back: the rest starts again from now rather than lasting until the clock catches up.
+            last = now;
+            World.Store.SetString(LastAdTimeKey, LocalMoment.Format(now));
+        }
+        var left = LocalMoment.Left(last + adCooldown, now, adCooldown);
+        return left > TimeSpan.Zero ? left : null;
+    }
+
+    private void ShowRest(TimeSpan left)
+    {
+        // Formatted only when the minute changes, though the shop refreshes every frame.
+        var minutes = (int)left.TotalMinutes;
+        if (minutes == shownRestMinutes) return;
+        SetFreeLabel(string.Format(CultureInfo.InvariantCulture, RestPattern, left.Hours, left.Minutes));
+        shownRestMinutes = minutes;
+    }
+
+    private void SetFreeLabel(string text)
+    {
+        shownRestMinutes = -1;
+        if (freeButtonText != null) freeButtonText.Text = text;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Globalization;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+using Dalvo.Game.Services;
+
+namespace Dalvo.Game.Rewards;
+
+/// <summary>
+/// The daily ladder: every calendar day each rung can be claimed once, strictly in order, some for free and
+/// some for a rewarded advert; a rung pays an amount into a balance or opens a chest. The entry button shows
+/// whether anything is left today and, once the whole ladder is claimed, greys out and counts down to midnight.
+/// Nothing carries over: at midnight the ladder starts again at its first rung, also while the panel is open.
+/// </summary>
+public sealed class DailyRewardManager : Component
+{
+    public const string ClaimedText = "دریافت شد";
+    public const string ClaimText = "دریافت";
+    public const string UnavailableText = "در دسترس نیست";
+    public const string TimerPattern = "{0}س {1}د";
+    public const string DayFormat = "yyyyMMdd";
+
+    public static readonly Color32 Grey = new(128, 128, 128);
+
+    private readonly WaitForSeconds timerStep = new(TimerSeconds);
+    private readonly List<string> claimKeys = [];
+    private DateTime day;
+    private int shownMinutes = -1;
+
+    /// <summary>Seconds between two looks at the clock; the ladder turns over at the first look after midnight.</summary>
+    public const float TimerSeconds = 30f;
+
+    public List<RewardItem> rewardItems { get; set; } = [];
+    public Label? timerText { get; set; }
+    public GameObject? freeButton { get; set; }
+    public GameObject? rewardMenuPanel { get; set; }
+    public Image? freeButtonIcon { get; set; }
+    public Image? freeButtonBg { get; set; }
+    public Label? freeButtonLabel { get; set; }
+    public Label? freeTimerText { get; set; }
+    public GameObject? rewardChestObject { get; set; }
+    public Label? GemText { get; set; }
+    public Label? TicketText { get; set; }
+    public string todayKey { get; private set; } = "";
+    public string baseKey { get; set; } = PlayerKeys.DailyRewardPrefix;
+    public HashSet<string> availableAds { get; } = [];
+
+    /// <summary>The entry button's own colours, given back when a new day opens the ladder again.</summary>
+    private Color32 iconColour = Color32.White;
+    private Color32 backgroundColour = Color32.White;
+
+    protected override void Awake()
+    {
+        iconColour = freeButtonIcon?.Color ?? Color32.White;
+        backgroundColour = freeButtonBg?.Color ?? Color32.White;
+        StartDay(World.Clock.GetLocalNow().Date);
+        SetupFreeButton();
+        StartRoutine(UpdateTimerRoutine());
+        PreloadAdAvailability();
+    }
+
+    public void OpenRewardMenu()
+    {
+        rewardMenuPanel?.SetActive(true);
+        SetupRewardStates();
+    }
+
+    public void ClaimReward(int index)
+    {
+        if (index < 0 || index >= rewardItems.Count) return;
+        var item = rewardItems[index];
+        if (string.IsNullOrEmpty(item.zoneId))
+        {
+            GiveReward(item, index);
+            return;
+        }
+        var claimDay = todayKey;
+        RewardedAdManager.Instance(World)?.ShowRewardedAd(item.zoneId, () =>
+        {
+            // An advert watched across midnight pays the rung of the day it was asked for, once.
+            if (claimDay == todayKey) GiveReward(item, index);
+        });
+    }
+
+    public void GiveReward(RewardItem item, int index)
+    {
+        var store = World.Store;
+        // A rung claimed already today pays nothing: two quick presses, or an advert that answers twice.
+        if (store.HasKey(claimKeys[index])) return;
+        store.SetInt(claimKeys[index], 1);
+        if (item.rewardType == RewardType.Chest) rewardChestObject?.SetActive(true);
+        else Wallet.Of(World).Add(item.playerPrefTag, item.amount);
+        store.Save();
+        SetupRewardStates();
+        SetupFreeButton();
+        UpdateUI();
+    }
+
+    public void SetupRewardStates()
+    {
+        var store = World.Store;
+        for (var i = 0; i < rewardItems.Count; i++)
+        {
+            var item = rewardItems[i];
+            var claimed = store.HasKey(claimKeys[i]);
+            var available = string.IsNullOrEmpty(item.zoneId) || availableAds.Contains(item.zoneId);
+            var previousClaimed = i == 0 || store.HasKey(claimKeys[i - 1]);
+            if (item.rewardButton != null)
+            {
+                item.rewardButton.SetActive(!claimed && previousClaimed);
+                if (item.rewardButton.GetComponent<Button>() is { } button) button.Interactable = available;
+            }
+            if (item.rewardText != null) item.rewardText.Text = claimed ? ClaimedText : available ? ClaimText : UnavailableText;
+            if (item.rewardType != RewardType.Chest) item.amountText?.SetNumber(item.amount);
+            if (item.rewardIcon != null) item.rewardIcon.Color = claimed ? Grey : Color32.White;
+            if (item.rewardBackground != null) item.rewardBackground.Color = !claimed && previousClaimed ? item.unlockedColor : Grey;
+            item.rewardCheckIcon?.SetActive(claimed);
+        }
+    }
+
+    public void SetupFreeButton()
+    {
+        var open = false;
+        for (var i = 0; i < rewardItems.Count && !open; i++) open = !World.Store.HasKey(claimKeys[i]);
+        if (freeButton?.GetComponent<Button>() is { } button) button.Interactable = open;
+        if (freeButtonIcon != null) freeButtonIcon.Color = open ? iconColour : Grey;
+        if (freeButtonBg != null) freeButtonBg.Color = open ? backgroundColour : Grey;
+        freeButtonLabel?.GameObject.SetActive(open);
+        freeTimerText?.GameObject.SetActive(!open);
+    }
+
+    public void UpdateUI()
+    {
+        GemText?.SetNumber(World.Store.GetInt(PlayerKeys.Gem));
+        TicketText?.SetNumber(World.Store.GetInt(PlayerKeys.Ticket));
+    }
+
+    public void PreloadAdAvailability()
+    {
+        var ads = RewardedAdManager.Instance(World);
+        if (ads == null) return;
+        foreach (var item in rewardItems)
+        {
+            if (string.IsNullOrEmpty(item.zoneId)) continue;
+            var zone = item.zoneId;
+            ads.CheckAdAvailability(zone, ready =>
+            {
+                if (ready) availableAds.Add(zone);
+                else availableAds.Remove(zone);
+                SetupRewardStates();
+            });
+        }
+    }
+
+    /// <summary>The countdown to local midnight on the panel and the entry button; past midnight the ladder opens again.</summary>
+    public IEnumerator UpdateTimerRoutine()
+    {
+        while (true)
+        {
+            var now = World.Clock.GetLocalNow();
+            if (now.Date != day)
+            {
+                StartDay(now.Date);
+                SetupRewardStates();
+                SetupFreeButton();
+            }
+            var left = now.Date.AddDays(1) - now.DateTime;
+            var minutes = (int)left.TotalMinutes;
+            if (minutes != shownMinutes)
+            {
+                shownMinutes = minutes;
+                var text = string.Format(CultureInfo.InvariantCulture, TimerPattern, left.Hours, left.Minutes);
+                if (timerText != null) timerText.Text = text;
+                if (freeTimerText != null) freeTimerText.Text = text;
+            }
+            yield return timerStep;
+        }
+    }
+
+    /// <summary>The claim key of rung <paramref name="index"/> on <paramref name="date"/>: DailyReward_20250131_0.</summary>
+    public string ClaimKey(DateTime date, int index) =>
+        baseKey + date.ToString(DayFormat, CultureInfo.InvariantCulture) + "_" + index.ToString(CultureInfo.InvariantCulture);
+
+    private void StartDay(DateTime date)
+    {
+        day = date;
+        todayKey = baseKey + date.ToString(DayFormat, CultureInfo.InvariantCulture);
+        // The keys are made once a day, so looking at the ladder makes no garbage.
+        claimKeys.Clear();
+        for (var i = 0; i < rewardItems.Count; i++) claimKeys.Add(ClaimKey(date, i));
+    }
+
+    /// <summary>One rung of the ladder.</summary>
+    public sealed class RewardItem
+    {
+        public GameObject? rewardButton { get; set; }
+        public Image? rewardIcon { get; set; }
+        public GameObject? rewardCheckIcon { get; set; }
+        public Image? rewardBackground { get; set; }
+        public Label? rewardText { get; set; }
+        public Label? amountText { get; set; }
+        public RewardType rewardType { get; set; }
+        public string playerPrefTag { get; set; } = "";
+        public int amount { get; set; }
+
+        /// <summary>The advert zone; empty for a free rung.</summary>
+        public string zoneId { get; set; } = "";
+
+        public Color32 unlockedColor { get; set; } = Color32.White;
+    }
+}

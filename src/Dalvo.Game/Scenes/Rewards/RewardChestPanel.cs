@@ -1,0 +1,125 @@
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Collection;
+using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
+using Dalvo.Game.Scenes.BallSetting;
+using Dalvo.Game.Sound;
+
+namespace Dalvo.Game.Scenes.Rewards;
+
+/// <summary>
+/// The chest reward panel, one prefab for every way a chest is given (slots, shop, daily ladder): its chest
+/// scene in 3D with its own camera, far from the lobby's stage, and the reward page that counts the roll up.
+/// </summary>
+public static class RewardChestPanel
+{
+    /// <summary>Where the chest scene stands: far enough that the lobby's stage is out of its camera's reach.</summary>
+    private static readonly Vector3 SceneOrigin = new(400f, 0f, 0f);
+
+    private static readonly Color32 Wood = new(150, 86, 40);
+    private static readonly Color32 LidWood = new(176, 104, 50);
+    private static readonly Color32[] SparkColours = [Ui.Gold, Color32.White, new(255, 150, 60)];
+
+    /// <param name="mainCanvas">The screen the panel covers, hidden while it is open.</param>
+    /// <param name="ballObject">The lobby's 3D view, hidden so the chest's camera draws.</param>
+    public static RewardChest Build(World world, ChestContent content, PowerUpCatalogue powerUps, GameObject mainCanvas, GameObject ballObject, AudioSource? music)
+    {
+        var canvas = Ui.Canvas(world, "RewardChest Canvas", sortOrder: 8);
+        var panel = new GameObject(world, "RewardChest", canvas.Transform, isRect: true);
+        panel.RectTransform!.Stretch();
+        // Clear, but it catches every click, so nothing behind the chest can be pressed.
+        panel.AddComponent<Image>().Color = Color32.Clear;
+        var chest = panel.AddComponent<RewardChest>();
+        chest.mainCanvas = mainCanvas;
+        chest.ballObject = ballObject;
+        chest.BG_Sound = music;
+        chest.rewardSound = new GameObject(world, "Reward Sound", panel.Transform).AddComponent<AudioSource>();
+        chest.rewardSound.Clip = GameSounds.Coin;
+        chest.rewardSound.PlayOnAwake = false;
+        Box.Text(panel, "Title", "صندوقچه‌ات رو باز کن!", 460f, 40f, 1000f, 110f, 72f, Color32.White).ShadowColor = new Color32(0, 0, 0, 120);
+
+        var page = Box.Panel(panel, "Treasure_Chest_Page", 610f, 700f, 700f, 200f, new Color32(250, 247, 238), 44f).GameObject;
+        chest.Treasure_Chest_Page = page;
+        chest.possibleRewards = content.RewardTable();
+        for (var i = 0; i < content.Rewards.Count; i++) RewardVisual(page, chest.possibleRewards[i], content.Rewards[i].Reward, powerUps);
+
+        var done = Box.Button(panel, "finalButton", "عالیه!", 760f, 930f, 400f, 110f, Ui.Go, 54f);
+        done.OnClick.AddSceneListener(chest.ExitRewardPanel);
+        chest.finalButton = done.GameObject;
+        chest.Chest_3D_Objects = ChestScene(world);
+        chest.Chest_3D_Objects.SetActive(false);
+        panel.SetActive(false);
+        return chest;
+    }
+
+    /// <summary>What the page shows for one reward: its icon, its name and the amount that counts up.</summary>
+    private static void RewardVisual(GameObject page, RewardItem reward, string kind, PowerUpCatalogue powerUps)
+    {
+        var visual = Box.Node(page, "rewardVisual " + reward.name, 0f, 0f, 700f, 200f);
+        string name;
+        if (Enum.TryParse<CurrencyType>(kind, out var currency))
+        {
+            Box.CurrencyIcon(visual, "Icon", currency, 500f, 30f, 140f);
+            name = currency switch { CurrencyType.Gem => "الماس", CurrencyType.Ticket => "بلیط", _ => "سکه" };
+        }
+        else
+        {
+            var look = BoosterLook.Of(kind, powerUps);
+            look.Icon(visual, "Icon", 500f, 30f, 140f);
+            name = look.Name;
+        }
+        Box.Text(visual, "Name", name, 200f, 24f, 280f, 70f, 46f, Ui.Ink, TextAlign.End);
+        reward.rewardText = Box.Text(visual, "rewardText", "", 200f, 96f, 280f, 84f, 70f, new Color32(190, 110, 0), TextAlign.End);
+        reward.rewardVisual = visual;
+    }
+
+    /// <summary>The chest on a lit stand before a dark sky, with its lid on a hinge, its glow, rays and sparks.</summary>
+    private static GameObject ChestScene(World world)
+    {
+        var root = Shapes.Empty(world, "Chest_3D_Objects", null, SceneOrigin);
+        var eye = Shapes.Empty(world, "Chest Camera", root.Transform, new Vector3(0f, 2.3f, -4.6f));
+        eye.Transform.LocalEulerAngles = new Vector3(16f, 0f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 46f;
+        camera.FarClip = 60f;
+        camera.BackgroundColor = new Color32(46, 22, 92);
+
+        Shapes.Cylinder(world, "Stand", root.Transform, new Vector3(0f, 0.1f, 0f), 3.4f, 0.2f, new Color32(90, 60, 160));
+        Shapes.Cylinder(world, "Stand Lip", root.Transform, new Vector3(0f, 0.21f, 0f), 3.5f, 0.04f, Ui.Gold);
+        var rays = Shapes.Empty(world, "Rays", root.Transform, new Vector3(0f, 1.3f, 0.6f));
+        rays.AddComponent<Spinner>().DegreesPerSecond = 40f;
+        for (var i = 0; i < 8; i++)
+        {
+            var ray = Shapes.Empty(world, $"Ray {i}", rays.Transform, Vector3.Zero);
+            ray.Transform.LocalEulerAngles = new Vector3(0f, i * 45f, 0f);
+            Shapes.Box(world, "Beam", ray.Transform, new Vector3(0f, 0f, 1.6f), new Vector3(0.16f, 0.04f, 3.2f), new Color32(255, 230, 120, 200));
+        }
+        var glow = Shapes.Sphere(world, "Glow", root.Transform, new Vector3(0f, 1.05f, 0f), 1f, new Color32(255, 236, 140)).Transform;
+
+        var chest = Shapes.Empty(world, "Chest", root.Transform, new Vector3(0f, 0.22f, 0f));
+        Shapes.Box(world, "Body", chest.Transform, new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.9f, 1f), Wood);
+        Shapes.Box(world, "Band Left", chest.Transform, new Vector3(-0.55f, 0.45f, 0f), new Vector3(0.14f, 0.92f, 1.02f), Ui.Gold);
+        Shapes.Box(world, "Band Right", chest.Transform, new Vector3(0.55f, 0.45f, 0f), new Vector3(0.14f, 0.92f, 1.02f), Ui.Gold);
+        Shapes.Box(world, "Lock", chest.Transform, new Vector3(0f, 0.7f, -0.52f), new Vector3(0.24f, 0.3f, 0.06f), Ui.Gold);
+        var hinge = Shapes.Empty(world, "Hinge", chest.Transform, new Vector3(0f, 0.9f, 0.5f));
+        Shapes.Box(world, "Lid", hinge.Transform, new Vector3(0f, 0.18f, -0.5f), new Vector3(1.64f, 0.36f, 1.04f), LidWood);
+        Shapes.Box(world, "Lid Band", hinge.Transform, new Vector3(0f, 0.18f, -1.03f), new Vector3(1.64f, 0.12f, 0.04f), Ui.Gold);
+
+        var opening = root.AddComponent<ChestOpening>();
+        opening.Chest = chest.Transform;
+        opening.Hinge = hinge.Transform;
+        opening.Glow = glow;
+        opening.Rays = rays.Transform;
+        opening.Mouth = new Vector3(0f, 1.1f, 0f);
+        for (var i = 0; i < 24; i++)
+        {
+            opening.Sparks.Add(Shapes.Sphere(world, $"Spark {i}", root.Transform, opening.Mouth, 0.12f, SparkColours[i % SparkColours.Length]).Transform);
+        }
+        return root;
+    }
+}

@@ -1,0 +1,140 @@
+using Dalvo.Engine.Platform.Headless;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Rewards;
+
+namespace Dalvo.Game.Tests.Rewards;
+
+public class ChestShopTests
+{
+    private static readonly DateTimeOffset TenInTheMorning = new(2026, 12, 23, 10, 0, 0, TimeSpan.Zero);
+
+    private static ChestShop Shop(TestWorld test)
+    {
+        var world = test.World;
+        var shop = world.Build(() =>
+        {
+            var root = new GameObject(world, "Chest card", isRect: true);
+            GameObject Child(string name) => new(world, name, root.Transform, isRect: true);
+            var card = root.AddComponent<ChestShop>();
+            card.rewardChestPanel = Child("RewardChest");
+            card.rewardChestPanel.SetActive(false);
+            card.freeButton = Child("Free").AddComponent<Button>();
+            card.freeButtonText = Child("Free caption").AddComponent<Label>();
+            card.adIconObject = Child("Advert mark");
+            card.notAvailableObject = Child("Not available");
+            card.GemButton = Child("Gems").AddComponent<Button>();
+            card.GemWarning = Child("Gem warning");
+            card.ticketButton = Child("Tickets").AddComponent<Button>();
+            card.ticketWarning = Child("Ticket warning");
+            card.FreeChestAlarm_In_Shop = Child("Alarm");
+            return card;
+        });
+        test.Frames(2);
+        return shop;
+    }
+
+    private static void TakeChest(ChestShop shop, TestWorld test)
+    {
+        shop.freeButton!.Click();
+        Assert.True(shop.rewardChestPanel!.ActiveSelf);
+        shop.rewardChestPanel.SetActive(false);
+        test.Frames(3);
+    }
+
+    [Fact]
+    public void The_free_chest_then_an_advert_chest_then_four_hours_of_rest_with_the_count_on_the_button()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        var shop = Shop(test);
+        Assert.Equal("رایگان", shop.freeButtonText!.Text);
+        Assert.True(shop.FreeChestAlarm_In_Shop!.ActiveSelf);
+
+        TakeChest(shop, test);
+        Assert.Equal(1, test.Store.GetInt("FreeChestUsedToday"));
+        Assert.True(shop.adIconObject!.ActiveSelf);
+        Assert.True(shop.freeButton!.Interactable);
+
+        shop.freeButton.Click();
+        test.Frames(40);
+        Assert.True(shop.rewardChestPanel!.ActiveSelf);
+        shop.rewardChestPanel.SetActive(false);
+        test.Frames(1);
+        Assert.False(shop.freeButton.Interactable);
+        Assert.Equal("4س:0د", shop.freeButtonText.Text);
+        Assert.False(shop.FreeChestAlarm_In_Shop.ActiveSelf);
+        var (notification, channel) = Assert.Single(((HeadlessNotificationService)test.Services.Notifications).Scheduled.Values);
+        Assert.Equal(("free_chest_channel", new DateTime(2026, 12, 23, 14, 0, 0)), (channel, notification.FireTime));
+
+        test.Clock.Advance(TimeSpan.FromHours(3) + TimeSpan.FromMinutes(15));
+        test.Frames(1);
+        Assert.Equal("0س:45د", shop.freeButtonText.Text);
+        test.Clock.Advance(TimeSpan.FromMinutes(45));
+        test.Frames(1);
+        Assert.True(shop.freeButton.Interactable);
+        Assert.Equal("رایگان", shop.freeButtonText.Text);
+    }
+
+    [Fact]
+    public void After_midnight_the_free_chest_is_back_from_the_next_frame()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        var shop = Shop(test);
+        TakeChest(shop, test);
+
+        test.Clock.Advance(TimeSpan.FromHours(14));
+        test.Frames(1);
+        Assert.True(shop.adIconObject!.ActiveSelf);
+        test.Frames(1);
+        Assert.False(shop.adIconObject.ActiveSelf);
+        Assert.Equal(0, test.Store.GetInt("FreeChestUsedToday"));
+    }
+
+    [Fact]
+    public void A_clock_moved_back_a_day_gives_no_second_free_chest()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        TakeChest(Shop(test), test);
+
+        var earlier = test.Restart(TimeSpan.FromDays(-1));
+        var shop = Shop(earlier);
+
+        Assert.Equal(1, earlier.Store.GetInt("FreeChestUsedToday"));
+        Assert.True(shop.adIconObject!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5, 10, true, true)]
+    [InlineData(4, 9, false, false)]
+    public void Gems_and_tickets_buy_a_chest_only_when_there_are_enough(int gems, int tickets, bool gemsUsable, bool ticketsUsable)
+    {
+        var test = new TestWorld();
+        test.Store.SetInt("Gem", gems);
+        test.Store.SetInt("Ticket", tickets);
+        var shop = Shop(test);
+        Assert.Equal((gemsUsable, ticketsUsable), (shop.GemButton!.Interactable, shop.ticketButton!.Interactable));
+        Assert.Equal(!gemsUsable, shop.GemWarning!.ActiveSelf);
+
+        shop.BuyWithGems();
+        shop.BuyWithTickets();
+
+        Assert.Equal(gemsUsable ? 0 : gems, test.Store.GetInt("Gem"));
+        Assert.Equal(ticketsUsable ? 0 : tickets, test.Store.GetInt("Ticket"));
+        Assert.Equal(gemsUsable, shop.rewardChestPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_advert_closed_early_gives_no_chest_and_starts_no_rest()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        var shop = Shop(test);
+        TakeChest(shop, test);
+        ((HeadlessAdService)test.Services.Ads).Outcome = HeadlessAdOutcome.ClosedEarly;
+
+        shop.freeButton!.Click();
+        test.Frames(40);
+
+        Assert.False(shop.rewardChestPanel!.ActiveSelf);
+        Assert.False(test.Store.HasKey("LastAdTime"));
+    }
+}

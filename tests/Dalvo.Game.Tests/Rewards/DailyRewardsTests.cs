@@ -1,0 +1,136 @@
+using Dalvo.Engine.Platform.Headless;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
+using Dalvo.Game.Services;
+
+namespace Dalvo.Game.Tests.Rewards;
+
+public class DailyRewardsTests
+{
+    private const string Zone = "0123456789abcdef01234567";
+    private static readonly DateTimeOffset LateEvening = new(2025, 1, 31, 23, 58, 0, TimeSpan.Zero);
+
+    /// <summary>A ladder of a free coin rung, an advert rung and a chest rung, with an advert manager.</summary>
+    private static DailyRewardManager Ladder(TestWorld test)
+    {
+        var world = test.World;
+        world.Build(() => new GameObject(world, "RewardedAdManager").AddComponent<RewardedAdManager>());
+        var ladder = world.Build(() =>
+        {
+            var root = new GameObject(world, "Daily", isRect: true);
+            GameObject Child(string name) => new(world, name, root.Transform, isRect: true);
+            var manager = root.AddComponent<DailyRewardManager>();
+            DailyRewardManager.RewardItem Rung(string name, RewardType type, int amount, string zone) => new()
+            {
+                rewardButton = Child(name + " button"),
+                rewardIcon = Child(name + " icon").AddComponent<Image>(),
+                rewardCheckIcon = Child(name + " check"),
+                rewardBackground = Child(name + " background").AddComponent<Image>(),
+                rewardText = Child(name + " text").AddComponent<Label>(),
+                amountText = Child(name + " amount").AddComponent<Label>(),
+                rewardType = type,
+                playerPrefTag = type == RewardType.Chest ? "" : type.ToString(),
+                amount = amount,
+                zoneId = zone,
+                unlockedColor = new Dalvo.Engine.Maths.Color32(250, 200, 40),
+            };
+            foreach (var rung in new[] { Rung("coins", RewardType.Coin, 100, ""), Rung("advert", RewardType.Coin, 250, Zone), Rung("chest", RewardType.Chest, 0, "") })
+            {
+                rung.rewardButton!.AddComponent<Button>();
+                manager.rewardItems.Add(rung);
+            }
+            manager.freeButton = Child("Entry");
+            manager.freeButton.AddComponent<Button>();
+            manager.freeButtonLabel = Child("Entry label").AddComponent<Label>();
+            manager.freeTimerText = Child("Entry timer").AddComponent<Label>();
+            manager.timerText = Child("Panel timer").AddComponent<Label>();
+            manager.rewardMenuPanel = Child("Panel");
+            manager.rewardChestObject = Child("RewardChest");
+            manager.rewardChestObject.SetActive(false);
+            return manager;
+        });
+        test.Frames(3);
+        ladder.OpenRewardMenu();
+        return ladder;
+    }
+
+    private static string Visible(DailyRewardManager ladder) =>
+        string.Concat(ladder.rewardItems.Select(r => r.rewardCheckIcon!.ActiveSelf ? 'C' : r.rewardButton!.ActiveSelf ? 'B' : '-'));
+
+    [Fact]
+    public void Rungs_open_one_after_another_the_advert_rung_paying_after_its_advert()
+    {
+        var test = new TestWorld(LateEvening.AddHours(-10));
+        var ladder = Ladder(test);
+        Assert.Equal("B--", Visible(ladder));
+        Assert.Equal("DailyReward_20250131", ladder.todayKey);
+
+        ladder.ClaimReward(0);
+        Assert.Equal(100, test.Store.GetInt("Coin"));
+        Assert.Equal(1, test.Store.GetInt("DailyReward_20250131_0"));
+        Assert.Equal("CB-", Visible(ladder));
+        Assert.Equal(ladder.rewardItems[1].unlockedColor, ladder.rewardItems[1].rewardBackground!.Color);
+        Assert.Equal(DailyRewardManager.Grey, ladder.rewardItems[2].rewardBackground!.Color);
+        Assert.Equal("دریافت", ladder.rewardItems[1].rewardText!.Text);
+
+        ladder.ClaimReward(1);
+        Assert.Equal(100, test.Store.GetInt("Coin"));
+        test.Frames(5);
+        Assert.Equal(350, test.Store.GetInt("Coin"));
+
+        ladder.ClaimReward(2);
+        Assert.True(ladder.rewardChestObject!.ActiveSelf);
+        Assert.Equal("CCC", Visible(ladder));
+        Assert.False(ladder.freeButton!.GetComponent<Button>()!.Interactable);
+        Assert.True(ladder.freeTimerText!.GameObject.ActiveSelf);
+        Assert.Equal("10س 2د", ladder.freeTimerText.Text);
+    }
+
+    [Fact]
+    public void A_rung_claimed_twice_pays_once()
+    {
+        var test = new TestWorld();
+        var ladder = Ladder(test);
+
+        ladder.GiveReward(ladder.rewardItems[0], 0);
+        ladder.GiveReward(ladder.rewardItems[0], 0);
+
+        Assert.Equal(100, test.Store.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void An_advert_rung_without_an_advert_stays_open_and_disabled()
+    {
+        var test = new TestWorld();
+        ((HeadlessAdService)test.Services.Ads).Fill = false;
+        var ladder = Ladder(test);
+        ladder.ClaimReward(0);
+
+        Assert.Equal("در دسترس نیست", ladder.rewardItems[1].rewardText!.Text);
+        Assert.False(ladder.rewardItems[1].rewardButton!.GetComponent<Button>()!.Interactable);
+        Assert.Equal("CB-", Visible(ladder));
+    }
+
+    [Fact]
+    public void At_midnight_with_the_panel_open_the_ladder_starts_again_and_yesterdays_claims_stay_paid()
+    {
+        var test = new TestWorld(LateEvening);
+        var ladder = Ladder(test);
+        ladder.ClaimReward(0);
+        ladder.ClaimReward(1);
+        test.Frames(5);
+        Assert.Equal("0س 2د", ladder.timerText!.Text);
+
+        test.Clock.Advance(TimeSpan.FromMinutes(3));
+        test.Seconds(DailyRewardManager.TimerSeconds + 1f);
+
+        Assert.Equal("DailyReward_20250201", ladder.todayKey);
+        Assert.Equal("B--", Visible(ladder));
+        Assert.Equal("23س 59د", ladder.timerText.Text);
+        Assert.True(ladder.freeButton!.GetComponent<Button>()!.Interactable);
+        Assert.Equal(350, test.Store.GetInt(PlayerKeys.Coin));
+        Assert.True(test.Store.HasKey("DailyReward_20250131_1"));
+    }
+}
