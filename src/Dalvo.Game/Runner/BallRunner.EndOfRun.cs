@@ -156,9 +156,7 @@ public sealed partial class BallRunner
         ClearItemsAhead();
         isGameOver = false;
         if (rb != null) rb.IsKinematic = false;
-        var store = World.Store;
-        var type = store.GetInt(PlayerKeys.BallTypeNumber);
-        currentSpeed = defaultSpeed + 2f * store.GetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, type));
+        currentSpeed = defaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, ChosenBall(), StoredLimits.MaxBallStat);
     }
 
     public void StartLoseSequence()
@@ -191,7 +189,7 @@ public sealed partial class BallRunner
         yield return oneSecond;
 
         var store = World.Store;
-        experience.Begin(store);
+        experience.Begin(store, World.Log);
         var metres = (int)distanceTraveled;
         var countSpeed = CountSpeed(distanceTraveled);
         var shown = 0;
@@ -202,7 +200,7 @@ public sealed partial class BallRunner
             {
                 // From the store again, so a skip ends exactly where the full count would have.
                 shown = metres;
-                experience.Begin(store);
+                experience.Begin(store, World.Log);
                 experience.AddPoints(metres);
                 continue;
             }
