@@ -140,10 +140,12 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         {
             var toast = visible[i];
             var fade = Math.Clamp(toast.RemainingSeconds / 0.4f, 0f, 1f);
-            var area = new Rect(560f, 40f + i * 170f, 800f, 150f);
+            // Room for two lines of text: a message naming a file or a field may need the second.
+            var area = new Rect(510f, 30f + i * 205f, 900f, 190f);
+            var inner = area with { X = area.X + 30f, Width = area.Width - 60f };
             Raylib.DrawRectangleRounded(Screen(viewport, area), 0.3f, 12, TextDrawer.ToRaylib(Shade.WithAlpha(fade)));
-            text.Draw(toast.Title, Screen(viewport, area with { Height = 70f, Y = area.Y + 10f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
-            text.Draw(toast.Text, Screen(viewport, area with { Height = 70f, Y = area.Y + 75f }), 36f * viewport.Scale, Color32.White.WithAlpha(fade));
+            text.Draw(toast.Title, Screen(viewport, inner with { Height = 60f, Y = area.Y + 8f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
+            text.Draw(toast.Text, Screen(viewport, inner with { Height = 115f, Y = area.Y + 68f }), 36f * viewport.Scale, Color32.White.WithAlpha(fade));
         }
     }
 
