@@ -9,6 +9,9 @@ switch (which)
     case "runner":
         RunnerFrameBench.Run();
         break;
+    case "penalty":
+        PenaltyFrameBench.Run();
+        break;
     case "ui":
         InterfaceDrawBench.Run();
         break;
@@ -18,9 +21,10 @@ switch (which)
     case "all":
         EngineFrameBench.Run();
         RunnerFrameBench.Run();
+        PenaltyFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner (headless), ui and bare (need a display), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, penalty (headless), ui and bare (need a display), all (the headless ones).");
         return 2;
 }
 return 0;

@@ -20,6 +20,7 @@ public sealed record CommandLine
           --screenshot PATH   save a PNG of the last frame to PATH on quitting
           --autoplay          let the demo player run the ball by itself
           --bench             print frame-time figures on quitting
+          --verbose           show every log line on the terminal, not only warnings and errors
 
         Keys: arrows or A / D steer, Esc pauses or goes back, F11 full screen, F12 screenshot.
         """;
@@ -32,6 +33,7 @@ public sealed record CommandLine
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
     public bool Bench { get; init; }
+    public bool Verbose { get; init; }
 
     /// <summary>Reads the arguments; a mistake gives a message for the player instead of a command line.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
@@ -61,6 +63,9 @@ public sealed record CommandLine
                     break;
                 case "--bench":
                     result = result with { Bench = true };
+                    break;
+                case "--verbose":
+                    result = result with { Verbose = true };
                     break;
                 case "--data-dir":
                     value = TakeValue(ref i, out error);

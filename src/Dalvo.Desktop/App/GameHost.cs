@@ -6,6 +6,7 @@ using Dalvo.Desktop.Text;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game;
 using Dalvo.Game.Scenes;
+using Dalvo.Game.Shell;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.App;
@@ -19,7 +20,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly CommandLine options;
     private readonly HostServices services;
-    private readonly InputRouter input = new();
+    private readonly InputRouter input;
     private readonly Screenshots screenshots;
     private readonly SoftwareMixer mixer = new();
     private readonly SceneSound sound;
@@ -36,6 +37,7 @@ public sealed class GameHost : IDisposable
     {
         this.options = options;
         services = new HostServices(options);
+        input = new InputRouter(services.PlayerSettings);
         screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
     }
@@ -61,7 +63,7 @@ public sealed class GameHost : IDisposable
         var statistics = new FrameStatistics(warmupFrames: 600);
         var stopwatch = new Stopwatch();
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !overlays.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !overlays.QuitRequested && !world.QuitRequested)
         {
             stopwatch.Restart();
             var delta = Raylib.GetFrameTime();
@@ -72,7 +74,8 @@ public sealed class GameHost : IDisposable
             services.Toasts.Update(delta);
             services.Notifications.Update();
             // A covering advert freezes the game's clock, as a phone pauses a game behind an advert.
-            var stepping = focused && !overlays.CoversGame;
+            // A question over the game lets it run on behind; only its input waits for the answer.
+            var stepping = focused && !overlays.FreezesGame;
             input.Route(world, overlays, stepping);
             if (stepping) StepWorld(delta);
             sound.Update(world);
@@ -138,13 +141,16 @@ public sealed class GameHost : IDisposable
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
         sound.LoadClips();
-        audio = new RaylibAudioOutput(mixer, services.Log.Info);
+        audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         return true;
     }
 
     private void StartWorld()
     {
         world = services.CreateWorld(options.Autoplay);
+        services.PlayerSettings.Applied += ApplyPlayerSettings;
+        ApplyPlayerSettings(services.PlayerSettings.Current);
+        DebugOverlaysPrefab.Build(world);
         overlays = new Overlays(text, services.Adverts, services.Bridge, services.Toasts);
         world.Scenes.SceneLoaded += _ =>
         {
@@ -191,8 +197,18 @@ public sealed class GameHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var player = services.PlayerSettings;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) player.Change(player.Current with { Fullscreen = !player.Current.Fullscreen });
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshots.Request();
+    }
+
+    /// <summary>Puts the settings page's choices into effect: the two volumes, the keys and the window mode.</summary>
+    private void ApplyPlayerSettings(PlayerSettings player)
+    {
+        sound.MusicVolume = player.MusicVolume;
+        sound.EffectsVolume = player.EffectsVolume;
+        input.Bind(player);
+        if (Raylib.IsWindowReady() && player.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private void Draw(string? screenshotPath)
@@ -204,6 +220,7 @@ public sealed class GameHost : IDisposable
         if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale);
         else Raylib.ClearBackground(new Color(18, 22, 40, 255));
         ui.Draw(world, viewport);
+        FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
         overlays.Draw(viewport, width, height);
         screenshots.Capture(screenshotPath);
         Raylib.EndDrawing();

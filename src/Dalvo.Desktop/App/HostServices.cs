@@ -5,6 +5,7 @@ using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
 using Dalvo.Game;
+using Dalvo.Game.Shell;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.App;
@@ -17,14 +18,17 @@ internal sealed class HostServices
 {
     public HostServices(CommandLine options)
     {
-        Log.AddSink(new TextLogSink(Console.Out, LogLevel.Information));
+        // The terminal shows what needs the player's eye; the log file keeps everything.
+        Log.AddSink(new TextLogSink(Console.Out, TerminalLevel(options)));
         DataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
         LogFile = GameLogFile.Open(LogDirectory, Clock, out var logError);
         if (LogFile != null) Log.AddSink(LogFile);
         else Log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
         Profile = ProfileOpener.Open(DataDirectory, Log);
         var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
-        Settings = SettingsLoader.Load(SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable), Log);
+        var configPath = SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable);
+        Settings = SettingsLoader.Load(configPath, Log);
+        PlayerSettings = new DesktopSettingsService(Settings.Settings, configPath, Log);
     }
 
     public Log Log { get; } = new();
@@ -32,6 +36,9 @@ internal sealed class HostServices
     public GameLogFile? LogFile { get; }
     public OpenedProfile Profile { get; }
     public SettingsLoadResult Settings { get; }
+
+    /// <summary>The settings page's choices, kept in the settings file.</summary>
+    public DesktopSettingsService PlayerSettings { get; }
     public ToastQueue Toasts { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
     public TimeProvider Clock { get; } = TimeProvider.System;
@@ -67,6 +74,7 @@ internal sealed class HostServices
             Display = Display,
         });
         world.Singletons.TryClaim(OptionsFor(Settings.Settings, autoplay));
+        world.Singletons.TryClaim<ISettingsService>(PlayerSettings);
         return world;
     }
 
@@ -94,4 +102,7 @@ internal sealed class HostServices
             Autoplay = autoplay,
         };
     }
+
+    /// <summary>The least level the terminal shows: warnings and errors, or every line with --verbose.</summary>
+    public static LogLevel TerminalLevel(CommandLine options) => options.Verbose ? LogLevel.Debug : LogLevel.Warning;
 }

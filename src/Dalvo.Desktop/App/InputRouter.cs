@@ -1,7 +1,9 @@
+using System.Numerics;
 using Dalvo.Desktop.Rendering;
-using Dalvo.Engine.Input;
+using Dalvo.Desktop.Settings;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Shell;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.App;
@@ -11,16 +13,14 @@ namespace Dalvo.Desktop.App;
 /// (advert, error panel) first; only while the game steps do the keys, the pointer and the wheel reach it.
 /// A click too short for the window library to see (<see cref="ClickLatch"/>) is routed like any other.
 /// </summary>
-internal sealed class InputRouter : IDisposable
+internal sealed class InputRouter(DesktopSettingsService settings) : IDisposable
 {
-    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
-    [
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
-    ];
-
     private readonly PointerRouter pointer = new();
+    private readonly ControlRouter controls = new();
+    private Vector2 lastMouse;
+
+    /// <summary>Takes the player's chosen keys.</summary>
+    public void Bind(PlayerSettings player) => controls.Bind(player);
     private readonly ClickLatch clickLatch = new();
     private RawClickWatcher? rawClicks;
 
@@ -41,17 +41,25 @@ internal sealed class InputRouter : IDisposable
             pointer.Release(world, point);
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && overlays.Click(point)) return;
+        if (overlays.AnswerWithKeys()) return;
         if (!stepping) return;
-        foreach (var (raylibKey, key) in KeyMap)
+        if (settings.Rebinding != null)
         {
-            world.Input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-            // A tap shorter than a frame is still a press.
-            if (Raylib.IsKeyPressed(raylibKey)) world.Input.Tap(key);
+            // A key being chosen on the settings page reaches nothing else: it must not also act.
+            var key = (KeyboardKey)Raylib.GetKeyPressed();
+            if (key != KeyboardKey.Null) settings.Press(key);
+            return;
         }
+        controls.Route(world.Input);
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != lastMouse || Raylib.IsMouseButtonPressed(MouseButton.Left)) world.Focus.PointerUsed();
+        lastMouse = mouse;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.Press(world, point);
         else if (Raylib.IsMouseButtonDown(MouseButton.Left)) pointer.Move(world, point);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.Release(world, point);
-        pointer.Scroll(world, point, Raylib.GetMouseWheelMove());
+        // A list under the pointer scrolls; anywhere else the wheel is the game's (the menu turns pages).
+        var wheel = Raylib.GetMouseWheelMove();
+        if (!pointer.Scroll(world, point, wheel)) world.Input.Wheel = wheel;
     }
 
     // Clicks within one frame count only over the window that has the focus: the raw events come from the whole desktop.

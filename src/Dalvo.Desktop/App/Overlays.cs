@@ -30,6 +30,8 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private static readonly Rect ErrorQuit = new(800f, 720f, 320f, 110f);
     private static readonly Rect NoticeOk = new(800f, 700f, 320f, 110f);
 
+    private const string KeysHint = "با کیبورد: Enter یعنی اجازه، Esc یعنی نه";
+
     private readonly Queue<Notice> notices = new();
     private readonly string[] countdown = Enumerable.Range(0, 121).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
@@ -39,7 +41,10 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     public bool QuitRequested { get; private set; }
 
     /// <summary>True while an overlay takes the pointer away from the game.</summary>
-    public bool CoversGame => Error != null || adverts.IsCoveringGame || bridge.PendingPermissionPrompt != null || notices.Count > 0;
+    public bool CoversGame => FreezesGame || bridge.PendingPermissionPrompt != null;
+
+    /// <summary>True while the game's clock must stand still: an advert covers it, a notice waits to be read, or it failed. A question lets it run on behind.</summary>
+    public bool FreezesGame => Error != null || adverts.IsCoveringGame || notices.Count > 0;
 
     /// <summary>Shows <paramref name="notice"/> over the game, after any shown before it, until the player presses its button.</summary>
     public void Show(Notice notice) => notices.Enqueue(notice);
@@ -69,6 +74,32 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             return true;
         }
         return false;
+    }
+
+    /// <summary>The question answered without a mouse: Enter or the gamepad's A allows, Esc or B refuses. True while a question is open.</summary>
+    public bool AnswerWithKeys()
+    {
+        var pad = Raylib.IsGamepadAvailable(0);
+        if (notices.Count > 0)
+        {
+            // A notice is read and put away with Enter, Esc or the gamepad's A, as with its button.
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Escape)
+                || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)))
+            {
+                notices.Dequeue();
+            }
+            return true;
+        }
+        if (bridge.PendingPermissionPrompt == null) return false;
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)))
+        {
+            bridge.AnswerPermission(true);
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
+        {
+            bridge.AnswerPermission(false);
+        }
+        return true;
     }
 
     public void Draw(CanvasViewport viewport, int windowWidth, int windowHeight)
@@ -120,6 +151,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         text.Draw(prompt.Question, Screen(viewport, new Rect(520f, 340f, 880f, 220f)), 52f * viewport.Scale, Ink);
         DrawButton(viewport, PromptAllow, prompt.AllowLabel, Green);
         DrawButton(viewport, PromptDeny, prompt.DenyLabel, Red);
+        text.Draw(KeysHint, Screen(viewport, new Rect(520f, 725f, 880f, 50f)), 28f * viewport.Scale, new Color32(110, 116, 140));
     }
 
     private void DrawNotice(Notice notice, CanvasViewport viewport, int width, int height)

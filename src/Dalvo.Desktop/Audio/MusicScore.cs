@@ -51,4 +51,20 @@ internal static class MusicScores
                 "D6 - Bb5 - A5 - F5 - " +
                 "G5 - Bb5 A5 G5 - D5 - " +
                 "C#6 - A5 - E5 - C#5 .");
+
+    // A cheeky stadium march in G major for the penalty pitch, 125 beats a minute, quavers.
+    public static MusicScore Penalty { get; } = new(
+        StepSamples: 10_584,
+        StepsPerBar: 8,
+        Chords: ["G", "C", "D", "G", "Em", "C", "D", "D"],
+        Bass: "R.F.R.O.",
+        Drums: "D.T.D.TT",
+        Melody: "D5 - G5 - B5 - G5 - " +
+                "E5 - G5 - C6 - B5 A5 " +
+                "F#5 - A5 - D6 - C6 A5 " +
+                "B5 - G5 - D5 - . . " +
+                "E5 - G5 - B5 - E6 - " +
+                "C6 - B5 - A5 - G5 - " +
+                "A5 - B5 - C6 - D6 - " +
+                "F#5 - A5 - D5 - . .");
 }

@@ -26,7 +26,11 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         this.mixer = mixer;
         buffer = new float[bufferFrames > 0 ? bufferFrames : mixer.SampleRate / 15];
 
+        AlsaErrorSilencer.Install();
+        // raylib's own warning about the missing device would repeat the one line the game gives.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log(SilentMessage);

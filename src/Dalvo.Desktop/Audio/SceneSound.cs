@@ -23,6 +23,12 @@ public sealed class SceneSound(SoftwareMixer mixer)
         public long SeenFrame { get; set; }
     }
 
+    /// <summary>The player's music volume, 0 to 1, over every music source.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>The player's effects volume, 0 to 1, over every other sound.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
     /// <summary>Synthesises every clip the game names, once.</summary>
     public void LoadClips()
     {
@@ -45,7 +51,7 @@ public sealed class SceneSound(SoftwareMixer mixer)
         for (var i = 0; i < shots.Count; i++)
         {
             var shot = shots[i];
-            if (!shot.Source.Mute && clips.TryGetValue(shot.Clip.Name, out var clip)) mixer.Play(clip, shot.Volume, loop: false);
+            if (!shot.Source.Mute && clips.TryGetValue(shot.Clip.Name, out var clip)) mixer.Play(clip, shot.Volume * VolumeFor(shot.Clip), loop: false);
         }
         audio.ClearOneShots();
     }
@@ -65,7 +71,7 @@ public sealed class SceneSound(SoftwareMixer mixer)
             voices[source] = voice;
         }
         voice.SeenFrame = frame;
-        var volume = source.Mute ? 0f : source.Volume;
+        var volume = source.Mute || source.Clip == null ? 0f : source.Volume * VolumeFor(source.Clip);
         if (source.State == AudioPlayState.Playing && (voice.State == AudioPlayState.Stopped || voice.PlayCount != source.PlayCount))
         {
             mixer.Stop(voice.Id);
@@ -90,6 +96,8 @@ public sealed class SceneSound(SoftwareMixer mixer)
         voice.State = source.State;
         mixer.SetVolume(voice.Id, volume);
     }
+
+    private float VolumeFor(AudioClip clip) => GameSounds.IsMusic(clip) ? MusicVolume : EffectsVolume;
 
     private void ForgetSilentSources()
     {

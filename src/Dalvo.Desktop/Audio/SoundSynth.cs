@@ -29,6 +29,8 @@ public static class SoundSynth
             GameSounds.MusicMenuName => MusicRenderer.Render(name, MusicScores.Menu, SampleRate),
             GameSounds.MusicRunnerName => MusicRenderer.Render(name, MusicScores.Runner, SampleRate),
             GameSounds.MusicCityName => MusicRenderer.Render(name, MusicScores.City, SampleRate),
+            GameSounds.MusicPenaltyName => MusicRenderer.Render(name, MusicScores.Penalty, SampleRate),
+            GameSounds.PenaltyLoseName => PenaltyLose(),
             _ => throw new ArgumentException($"There is no sound called \"{name}\".", nameof(name)),
         };
     }
@@ -146,6 +148,22 @@ public static class SoundSynth
         canvas.AddTone(start, length, Pitch.Hz("E6"), 0.8, Bright, hold);
         canvas.AddTone(start, length, Pitch.Hz("B5"), 0.4, Bright, hold);
         return Finish(GameSounds.LevelUpName, canvas, 0.75, loopSafe: false);
+    }
+
+    private static SynthClip PenaltyLose()
+    {
+        var canvas = OneShot(1.6);
+        // Three falling steps and a long last note that sags a semitone: the old "wah wah wah waaah".
+        double[] brass = [1, 0.6, 0.45, 0.3, 0.18, 0.1];
+        string[] steps = ["G4", "F#4", "F4"];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            canvas.AddTone(canvas.ToSamples(0.3 * i), canvas.ToSamples(0.28), Pitch.Hz(steps[i]), 0.8, brass, new Envelope(0.03, 0.4, 0.06));
+        }
+        var last = canvas.ToSamples(0.9);
+        canvas.AddGlide(last, canvas.Samples.Length - last, Pitch.Hz("E4"), Pitch.Hz("D#4"), 0.9, new Envelope(0.04, 0.9, 0.25));
+        canvas.AddGlide(last, canvas.Samples.Length - last, Pitch.Hz("E3"), Pitch.Hz("D#3"), 0.4, new Envelope(0.04, 0.9, 0.25));
+        return Finish(GameSounds.PenaltyLoseName, canvas, 0.75, loopSafe: false);
     }
 
     private static void AddArpeggio(SynthCanvas canvas, string[] notes, double start, double spacing, double noteLength,

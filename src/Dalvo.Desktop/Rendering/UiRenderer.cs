@@ -77,8 +77,11 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         var radius = MathF.Min(image.CornerRadius * viewport.Scale, MathF.Min(full.Width, full.Height) / 2f);
         if (image.Sprite is { } name && sprites(name) is { } texture)
         {
-            var source = new Rectangle(0, 0, texture.Width * (r.Width / full.Width), texture.Height * (r.Height / full.Height));
-            if (image.FillFromEnd && image.FillMethod == ImageFill.Horizontal) source.X = texture.Width - source.Width;
+            var uv = image.UvRect;
+            var width = texture.Width * uv.Width;
+            var height = texture.Height * uv.Height;
+            var source = new Rectangle(texture.Width * uv.X, texture.Height * uv.Y, width * (r.Width / full.Width), height * (r.Height / full.Height));
+            if (image.FillFromEnd && image.FillMethod == ImageFill.Horizontal) source.X += width - source.Width;
             Raylib.DrawTexturePro(texture, source, r, Vector2.Zero, 0f, TextDrawer.ToRaylib(colour));
         }
         else if (radius >= 1f)

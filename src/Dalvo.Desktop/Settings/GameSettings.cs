@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Dalvo.Game;
+using Dalvo.Game.Shell;
 
 namespace Dalvo.Desktop.Settings;
 
@@ -11,6 +12,7 @@ public sealed record GameSettings
     public FontSettings Font { get; set; } = new();
     public WindowSettings Window { get; set; } = new();
     public NotificationSettings Notifications { get; set; } = new();
+    public PlayerSection Player { get; set; } = new();
 }
 
 public sealed record AdvertSettings
@@ -87,4 +89,18 @@ public sealed record NotificationSettings
 {
     /// <summary>The phone SDK level the game believes it runs on; 33 and above ask before posting reminders.</summary>
     public int SdkVersion { get; set; } = 34;
+}
+
+/// <summary>What the player chooses on the settings page (full screen is <see cref="WindowSettings.Fullscreen"/>).</summary>
+public sealed record PlayerSection
+{
+    private static readonly PlayerSettings Defaults = new();
+
+    public double MusicVolume { get; set; } = Defaults.MusicVolume;
+    public double EffectsVolume { get; set; } = Defaults.EffectsVolume;
+    public bool ReducedMotion { get; set; }
+    public bool ShowFps { get; set; }
+    public string SteerLeftKey { get; set; } = Defaults.SteerLeftKey;
+    public string SteerRightKey { get; set; } = Defaults.SteerRightKey;
+    public string PauseKey { get; set; } = Defaults.PauseKey;
 }

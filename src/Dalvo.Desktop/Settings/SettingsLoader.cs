@@ -61,6 +61,13 @@ public static class SettingsLoader
         Flag("window.fullscreen", (s, v) => s.Window.Fullscreen = v),
         Flag("window.vsync", (s, v) => s.Window.Vsync = v),
         Integer("notifications.sdkVersion", 1, 100, (s, v) => s.Notifications.SdkVersion = v),
+        Number("player.musicVolume", 0, 1, (s, v) => s.Player.MusicVolume = v),
+        Number("player.effectsVolume", 0, 1, (s, v) => s.Player.EffectsVolume = v),
+        Flag("player.reducedMotion", (s, v) => s.Player.ReducedMotion = v),
+        Flag("player.showFps", (s, v) => s.Player.ShowFps = v),
+        Text("player.steerLeftKey", KeyBindings.IsBindable, KeyBindings.Expected, (s, v) => s.Player.SteerLeftKey = v),
+        Text("player.steerRightKey", KeyBindings.IsBindable, KeyBindings.Expected, (s, v) => s.Player.SteerRightKey = v),
+        Text("player.pauseKey", KeyBindings.IsBindable, KeyBindings.Expected, (s, v) => s.Player.PauseKey = v),
     ];
 
     /// <summary>

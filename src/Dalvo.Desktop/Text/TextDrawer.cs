@@ -29,6 +29,7 @@ public sealed class TextDrawer(FontAtlas atlas)
         public float MaxWidth { get; set; }
         public bool RightToLeft { get; set; }
         public bool PersianDigits { get; set; }
+        public bool StoredShaped { get; set; }
     }
 
     /// <summary>Draws a label inside its rectangle (screen pixels); <paramref name="scale"/> maps reference pixels to screen.</summary>
@@ -36,7 +37,8 @@ public sealed class TextDrawer(FontAtlas atlas)
     {
         if (label.Characters.IsEmpty) return;
         var size = label.FontSize * scale;
-        var shaped = LayoutFor(label, label.Wrap ? rect.Width : 0f, size);
+        // Text stored in visual order cannot be wrapped: its first line would hold the end of the sentence.
+        var shaped = LayoutFor(label, label.Wrap && !label.StoredShaped ? rect.Width : 0f, size);
         Draw(shaped, rect, size, colour, label.Alignment, label.VerticalAlignment, label.ShadowColor);
     }
 
@@ -56,7 +58,8 @@ public sealed class TextDrawer(FontAtlas atlas)
         Draw(shaped, rect, size, colour, align, vertical, Color32.Clear, size / FontAtlas.BaseSize);
     }
 
-    private ShapedText LayoutFor(Label label, float maxWidth, float size)
+    /// <summary>The label laid out as it is drawn: its lines' code points, left to right.</summary>
+    internal ShapedText LayoutFor(Label label, float maxWidth, float size)
     {
         if (!cache.TryGetValue(label, out var cached))
         {
@@ -64,18 +67,12 @@ public sealed class TextDrawer(FontAtlas atlas)
             cache[label] = cached;
         }
         var styleChanged = cached.FontSize != size || cached.MaxWidth != maxWidth ||
-            cached.RightToLeft != label.RightToLeft || cached.PersianDigits != label.PersianDigits;
+            cached.RightToLeft != label.RightToLeft || cached.PersianDigits != label.PersianDigits ||
+            cached.StoredShaped != label.StoredShaped;
         if (styleChanged)
         {
             // The options change far less often than the text (a counter), so they are kept with the layout.
-            cached.Options = new TextLayoutOptions
-            {
-                FontSize = size,
-                MaxWidth = maxWidth,
-                LetterSpacing = LetterSpacingEm * size,
-                RightToLeft = label.RightToLeft,
-                PersianDigits = label.PersianDigits && label.RightToLeft,
-            };
+            cached.Options = OptionsFor(label, size, maxWidth);
         }
         if (styleChanged || cached.Version != label.Version)
         {
@@ -85,9 +82,20 @@ public sealed class TextDrawer(FontAtlas atlas)
             cached.MaxWidth = maxWidth;
             cached.RightToLeft = label.RightToLeft;
             cached.PersianDigits = label.PersianDigits;
+            cached.StoredShaped = label.StoredShaped;
         }
         return cached.Text;
     }
+
+    private static TextLayoutOptions OptionsFor(Label label, float size, float maxWidth) => new()
+    {
+        FontSize = size,
+        MaxWidth = maxWidth,
+        LetterSpacing = LetterSpacingEm * size,
+        // Stored-shaped text is drawn as given; Latin labels keep their digits.
+        RightToLeft = label.RightToLeft && !label.StoredShaped,
+        PersianDigits = label.PersianDigits && (label.RightToLeft || label.StoredShaped),
+    };
 
     /// <summary>The text without what the font cannot show (emoji, say), which would otherwise draw as "?".</summary>
     private ReadOnlySpan<char> Drawable(ReadOnlySpan<char> text)

@@ -13,6 +13,12 @@ public enum Key
     Space,
     Enter,
     Escape,
+    Tab,
+    F3,
+    Backquote,
+
+    /// <summary>The player's pause key (P unless they chose another).</summary>
+    Pause,
 }
 
 /// <summary>
@@ -30,6 +36,12 @@ public sealed class InputState
 
     public bool WasPressed(Key key) => pressed[(int)key];
 
+    /// <summary>Mouse-wheel notches turned this frame; positive away from the player (up).</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>Shift is held: Tab then moves backwards.</summary>
+    public bool Shift { get; set; }
+
     public void SetKey(Key key, bool isDown)
     {
         if (isDown && !down[(int)key]) pressed[(int)key] = true;
@@ -42,5 +54,9 @@ public sealed class InputState
         pressed[(int)key] = true;
     }
 
-    internal void EndFrame() => Array.Clear(pressed);
+    internal void EndFrame()
+    {
+        Array.Clear(pressed);
+        Wheel = 0f;
+    }
 }

@@ -9,6 +9,7 @@ using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Storage;
 using Dalvo.Engine.Time;
+using Dalvo.Engine.UI;
 
 namespace Dalvo.Engine.Scenes;
 
@@ -38,6 +39,8 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld();
         Audio = new AudioSystem();
         Scenes = new SceneManager(this);
+        Focus = new FocusNavigator(this);
+        Scenes.SceneLoaded += _ => Focus.SceneChanged();
         nextAutoSave = AutoSaveIntervalSeconds;
     }
 
@@ -47,6 +50,9 @@ public sealed class World : IDisposable
     public AudioSystem Audio { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
+
+    /// <summary>The keyboard and gamepad focus over the interface's buttons.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The single instances the game keeps for the world's whole life, whatever scene is loaded.</summary>
     public Singletons Singletons { get; } = new();
@@ -81,6 +87,12 @@ public sealed class World : IDisposable
     /// <summary>Whether the application has the player's focus; the front end stops stepping without it.</summary>
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>Set once the game asked to close; the front end ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the front end to close the game (the store is saved on the way out).</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Number of timed routines and delayed calls in flight.</summary>
     public int RunningRoutineCount => Routines.Count;
 
@@ -95,6 +107,7 @@ public sealed class World : IDisposable
         Services.MainThread.RunPending();
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
+        Focus.Step();
         Lifecycle.RunUpdates();
         Routines.Advance();
         Lifecycle.RunLateUpdates();

@@ -45,6 +45,9 @@ public sealed class Image : Graphic
     /// <summary>The name of a texture the front end generates; null draws a plain rectangle.</summary>
     public string? Sprite { get; set; }
 
+    /// <summary>The part of the texture drawn, in texture units; beyond 0..1 the texture repeats (scrolling backgrounds).</summary>
+    public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
+
     public ImageFill FillMethod { get; set; }
 
     /// <summary>0 to 1: how much of the image is drawn when a fill method is set.</summary>
@@ -89,15 +92,15 @@ public enum TextVerticalAlign
 public sealed class Label : Graphic
 {
     private string? text = "";
-    private char[]? number;
-    private int numberLength;
+    private char[]? buffer;
+    private int bufferLength;
 
     public Label() => RaycastTarget = false;
 
     public string Text
     {
-        // A number set with SetNumber becomes a string only when someone asks for one.
-        get => text ??= new string(number!, 0, numberLength);
+        // Characters set with SetNumber or SetCharacters become a string only when someone asks for one.
+        get => text ??= new string(buffer!, 0, bufferLength);
         set
         {
             value ??= "";
@@ -107,8 +110,8 @@ public sealed class Label : Graphic
         }
     }
 
-    /// <summary>The text as characters, without making a string of a number.</summary>
-    public ReadOnlySpan<char> Characters => text != null ? text.AsSpan() : number.AsSpan(0, numberLength);
+    /// <summary>The text as characters, without making a string of them.</summary>
+    public ReadOnlySpan<char> Characters => text != null ? text.AsSpan() : buffer.AsSpan(0, bufferLength);
 
     /// <summary>
     /// Shows a whole number, plain (1400) or grouped in threes (1,400), without allocating: counters that
@@ -118,11 +121,16 @@ public sealed class Label : Graphic
     {
         Span<char> digits = stackalloc char[16];
         value.TryFormat(digits, out var length, grouped ? "N0" : default, CultureInfo.InvariantCulture);
-        digits = digits[..length];
-        if (Characters.SequenceEqual(digits)) return;
-        number ??= new char[16];
-        digits.CopyTo(number);
-        numberLength = length;
+        SetCharacters(digits[..length]);
+    }
+
+    /// <summary>Shows the characters without making a string of them (a countdown formatted into a buffer).</summary>
+    public void SetCharacters(ReadOnlySpan<char> characters)
+    {
+        if (Characters.SequenceEqual(characters)) return;
+        if (buffer == null || buffer.Length < characters.Length) buffer = new char[Math.Max(16, characters.Length)];
+        characters.CopyTo(buffer);
+        bufferLength = characters.Length;
         text = null;
         Version++;
     }
@@ -141,6 +149,13 @@ public sealed class Label : Graphic
 
     /// <summary>Draw the digits 0–9 as Persian digits.</summary>
     public bool PersianDigits { get; set; } = true;
+
+    /// <summary>
+    /// The text is stored already shaped, as presentation forms in visual order (the penalty mode's texts): it is
+    /// drawn left to right exactly as given, never shaped, reordered or wrapped, whatever <see cref="RightToLeft"/>
+    /// says; only its digits 0–9 turn Persian when <see cref="PersianDigits"/> is on.
+    /// </summary>
+    public bool StoredShaped { get; set; }
 
     public bool Wrap { get; set; } = true;
 

@@ -39,6 +39,10 @@ public sealed class PointerRouter
         return null;
     }
 
+    /// <summary>The handler a press at the point would reach, or null.</summary>
+    public IPointerHandler? HandlerAt(World world, Vector2 canvasPoint) =>
+        HitTest(world, canvasPoint) is { } hit ? HandlerFor(hit.GameObject) : null;
+
     public void Press(World world, Vector2 canvasPoint)
     {
         last = canvasPoint;

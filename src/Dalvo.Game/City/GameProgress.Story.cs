@@ -25,6 +25,9 @@ public sealed partial class GameProgress
     public int LevelNumber { get; set; }
     public List<Episodes> Episodes_Objects { get; set; } = [];
 
+    /// <summary>Where a load goes when its scene is not in this build yet (the menu's ball screen); none when negative.</summary>
+    public int FallbackScene { get; set; } = -1;
+
     /// <summary>The stage is done: move the story on by one and refresh the city.</summary>
     public void Next_Level_Save()
     {
@@ -104,7 +107,8 @@ public sealed partial class GameProgress
         Close_Loading?.SetActive(true);
     }
 
-    public void Go_To_MainCity_Scene() => World.Scenes.LoadScene(LevelNumber);
+    public void Go_To_MainCity_Scene() =>
+        World.Scenes.LoadScene(World.Scenes.IsRegistered(LevelNumber) || FallbackScene < 0 ? LevelNumber : FallbackScene);
 
     /// <summary>Shows the runner help with the game all but stopped behind it.</summary>
     public void Show_Runner_Help()

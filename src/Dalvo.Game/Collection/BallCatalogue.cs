@@ -28,7 +28,7 @@ public sealed class BallCatalogue
             var entry = $"balls[{i}] ({ball.Name})";
             if (!ids.Add(ball.Id)) Fail(entry, $"Ball_Id {ball.Id} is used by two balls");
             if (ball.Price < 0) Fail(entry, "a price cannot be negative");
-            if (!Enum.TryParse<CurrencyType>(ball.PriceType, out _)) Fail(entry, "priceType is Coin, Gem or Ticket");
+            if (!ContentFile.IsName<CurrencyType>(ball.PriceType)) Fail(entry, "priceType is Coin, Gem or Ticket");
             if (ball.Speed is < 0f or > 10f || ball.Accuracy is < 0f or > 10f) Fail(entry, "speed and accuracy are read on a scale of 0 to 10");
             if (!Color32.TryParseHex(ball.ClassColor, out _)) Fail(entry, "classColor is written #RRGGBB");
             if (string.IsNullOrWhiteSpace(ball.Texture)) Fail(entry, "every ball needs a texture");

@@ -36,7 +36,7 @@ public sealed class PowerUpCatalogue
                 var level = powerUp.Levels[j];
                 var levelEntry = $"{entry} levels[{j}]";
                 if (level.Price < 0) Fail(levelEntry, "a price cannot be negative");
-                if (!Enum.GetNames<CurrencyType>().Contains(level.CurrencyType, StringComparer.Ordinal)) Fail(levelEntry, "currencyType is Coin, Gem or Ticket");
+                if (!ContentFile.IsName<CurrencyType>(level.CurrencyType)) Fail(levelEntry, "currencyType is Coin, Gem or Ticket");
                 // A duration left out reads 0, so it fails here as well.
                 var previous = j > 0 ? powerUp.Levels[j - 1].DurationSeconds : 0f;
                 if (!(level.DurationSeconds > previous))

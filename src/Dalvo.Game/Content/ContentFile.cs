@@ -21,6 +21,8 @@ public static class ContentFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.Strict,
+        // A misspelt field would otherwise be dropped without a word and its value taken as the default.
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
     /// <summary>The content folder: beside the game's assemblies.</summary>
@@ -32,15 +34,41 @@ public static class ContentFile
         try
         {
             using var stream = System.IO.File.OpenRead(path);
-            return JsonSerializer.Deserialize<T>(stream, Options) ?? throw new ContentException(relativePath, "(file)", "the file holds no data");
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(relativePath, e.Path ?? "(file)", $"not valid content JSON: {e.Message}");
+            return Parse<T>(relativePath, stream);
         }
         catch (IOException e)
         {
             throw new ContentException(relativePath, "(file)", $"cannot be read: {e.Message}");
         }
     }
+
+    /// <summary>Reads one content file's JSON; a field the content does not have is refused by name.</summary>
+    public static T Parse<T>(string fileName, Stream json) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new ContentException(fileName, "(file)", "the file holds no data");
+        }
+        catch (JsonException e)
+        {
+            throw Refusal(fileName, e);
+        }
+    }
+
+    /// <summary>Whether <paramref name="value"/> is exactly one name of <typeparamref name="TEnum"/>: no numbers, no combinations, no other case.</summary>
+    public static bool IsName<TEnum>(string value) where TEnum : struct, Enum =>
+        Enum.GetNames<TEnum>().Contains(value, StringComparer.Ordinal);
+
+    private static ContentException Refusal(string fileName, JsonException e)
+    {
+        var path = e.Path ?? "$";
+        // The reader reports an unmapped field at the field's own path, so its last part is the field's name.
+        if (e.Message.Contains("could not be mapped", StringComparison.Ordinal) && path.LastIndexOf('.') is var dot and > 0)
+        {
+            return new ContentException(fileName, EntryName(path[..dot]), $"unknown field \"{path[(dot + 1)..]}\"");
+        }
+        return new ContentException(fileName, EntryName(path), $"not valid content JSON: {e.Message}");
+    }
+
+    private static string EntryName(string jsonPath) => jsonPath is "$" or "" ? "(file)" : jsonPath.TrimStart('$', '.');
 }

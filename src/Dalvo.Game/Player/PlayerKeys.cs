@@ -67,6 +67,15 @@ public static class PlayerKeys
     public const string Bally = "Bally";
     public const string SpeedLevel = "SpeedLevel";
     public const string Heart = "Heart";
+    public const string StartTime = "StartTime";
+    public const string StartDay = "StartDay";
+    public const string MinutesRemaining = "MinutesRemaining";
+    public const string TimeSet = "TimeSet";
+    public const string MinutePattern = "Minute_{0}";
+    public const string FirstGame = "FirstGame";
+
+    /// <summary>The highest penalty level the player has opened (1 before the first win).</summary>
+    public const string PenaltyLevel = "PenaltyLevel";
 
     /// <summary>Puts the decimal number in place of "{0}".</summary>
     public static string Format(string pattern, int number) => string.Format(CultureInfo.InvariantCulture, pattern, number);

@@ -12,9 +12,13 @@ public sealed class EscapeKey : Component
 {
     public List<Button> Buttons { get; } = [];
 
+    /// <summary>The player's pause key does the same (in the run, where it pauses and resumes).</summary>
+    public bool TakesPauseKey { get; set; }
+
     protected override void Update()
     {
-        if (!World.Input.WasPressed(Key.Escape)) return;
+        var input = World.Input;
+        if (!input.WasPressed(Key.Escape) && !(TakesPauseKey && input.WasPressed(Key.Pause))) return;
         foreach (var button in Buttons)
         {
             if (button.GameObject.ActiveInHierarchy && button.Click()) return;

@@ -38,12 +38,28 @@ public static class Shapes
     public static MeshRenderer Cylinder(World world, string name, Transform parent, Vector3 localPosition, float diameter, float height, Color32 color, string? texture = null) =>
         Mesh(world, name, parent, MeshShape.Cylinder, localPosition, new Vector3(diameter, height, diameter), color, texture);
 
-    /// <summary>A goal for the backdrop of a screen: posts and crossbar on the goal line at <paramref name="lineZ"/>, the net behind.</summary>
-    public static void Goal(World world, Transform parent, float lineZ)
+    /// <summary>
+    /// A goal: posts and crossbar on the goal line at <paramref name="lineZ"/>, <paramref name="width"/> apart, the net behind.
+    /// </summary>
+    public static void Goal(World world, Transform parent, float lineZ, float width = 7.4f)
     {
-        foreach (var x in new[] { -3.7f, 3.7f }) Cylinder(world, "Post", parent, new Vector3(x, 1.2f, lineZ), 0.25f, 2.4f, Color32.White);
-        Box(world, "Crossbar", parent, new Vector3(0f, 2.4f, lineZ), new Vector3(7.6f, 0.25f, 0.25f), Color32.White);
-        Box(world, "Net", parent, new Vector3(0f, 1.2f, lineZ + 1.5f), new Vector3(7.4f, 2.4f, 0.05f), new Color32(255, 255, 255, 220), "goal_net", new Vector2(6f, 2f));
+        var half = width / 2f;
+        foreach (var x in new[] { -half, half }) Cylinder(world, "Post", parent, new Vector3(x, 1.2f, lineZ), 0.25f, 2.4f, Color32.White);
+        Box(world, "Crossbar", parent, new Vector3(0f, 2.4f, lineZ), new Vector3(width + 0.2f, 0.25f, 0.25f), Color32.White);
+        Box(world, "Net", parent, new Vector3(0f, 1.2f, lineZ + 1.5f), new Vector3(width, 2.4f, 0.05f), new Color32(255, 255, 255, 220), "goal_net", new Vector2(width * 0.8f, 2f));
+    }
+
+    /// <summary>A goalkeeper standing at <paramref name="position"/>, arms spread, in a shirt of <paramref name="kit"/>.</summary>
+    public static GameObject Keeper(World world, Transform? parent, Vector3 position, Color32 kit)
+    {
+        var keeper = Empty(world, "Goalkeeper", parent, position);
+        Box(world, "Legs", keeper.Transform, new Vector3(0f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.4f), new Color32(30, 30, 40));
+        Box(world, "Shirt", keeper.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(0.95f, 0.85f, 0.5f), kit);
+        Box(world, "Arms", keeper.Transform, new Vector3(0f, 1.55f, 0f), new Vector3(2.2f, 0.25f, 0.3f), kit);
+        Sphere(world, "GloveL", keeper.Transform, new Vector3(-1.15f, 1.55f, 0f), 0.38f, Color32.White);
+        Sphere(world, "GloveR", keeper.Transform, new Vector3(1.15f, 1.55f, 0f), 0.38f, Color32.White);
+        Sphere(world, "Head", keeper.Transform, new Vector3(0f, 2f, 0f), 0.5f, new Color32(230, 185, 140));
+        return keeper;
     }
 
     /// <summary>A trigger box on the object, with the tag the ball reacts to.</summary>

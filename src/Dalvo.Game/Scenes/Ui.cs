@@ -77,4 +77,19 @@ public static class Ui
         text.ShadowColor = new Color32(0, 0, 0, 70);
         return button;
     }
+
+    /// <summary>An on/off switch: a track whose lit half, with the word "روشن", shows while it is on.</summary>
+    public static Toggle Switch(GameObject parent, string name, Vector2 anchor, Vector2 offset)
+    {
+        var size = new Vector2(220f, 86f);
+        var track = Panel(parent, name, anchor, offset, size, new Color32(150, 156, 176), size.Y / 2f);
+        var toggle = track.GameObject.AddComponent<Toggle>();
+        Text(track.GameObject, "Off", "خاموش", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 34f, Color32.White);
+        var on = Panel(track.GameObject, "On", new Vector2(0.5f, 0.5f), Vector2.Zero, size, Go, size.Y / 2f);
+        on.RaycastTarget = false;
+        Text(on.GameObject, "Text", "روشن", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 34f, Color32.White);
+        on.GameObject.SetActive(false);
+        toggle.Checkmark = on.GameObject;
+        return toggle;
+    }
 }

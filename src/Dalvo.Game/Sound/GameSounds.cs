@@ -21,6 +21,8 @@ public static class GameSounds
     public const string MusicMenuName = "music_menu";
     public const string MusicRunnerName = "music_runner";
     public const string MusicCityName = "music_city";
+    public const string MusicPenaltyName = "music_penalty";
+    public const string PenaltyLoseName = "penalty_lose";
 
     public static readonly AudioClip Beep = new(BeepName, 0.08f);
     public static readonly AudioClip Whoosh = new(WhooshName, 0.25f);
@@ -35,9 +37,17 @@ public static class GameSounds
     public static readonly AudioClip MusicMenu = new(MusicMenuName, 9.796f);
     public static readonly AudioClip MusicRunner = new(MusicRunnerName, 8f);
     public static readonly AudioClip MusicCity = new(MusicCityName, 9.143f);
+    public static readonly AudioClip MusicPenalty = new(MusicPenaltyName, 15.36f);
+
+    /// <summary>The penalty ball's game-over: a sad trombone falling away.</summary>
+    public static readonly AudioClip PenaltyLose = new(PenaltyLoseName, 1.6f);
+
+    /// <summary>Music plays at the player's music volume, every other sound at the effects volume.</summary>
+    public static bool IsMusic(AudioClip clip) => clip.Name is MusicMenuName or MusicRunnerName or MusicCityName;
 
     public static IReadOnlyList<AudioClip> All { get; } =
     [
         Beep, Whoosh, Coin, Pickup, Crash, Countdown, Go, Shield, Chest, LevelUp, MusicMenu, MusicRunner, MusicCity,
+        MusicPenalty, PenaltyLose,
     ];
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Track;
 
@@ -14,6 +15,7 @@ public sealed class CurvedWorld : Component
     public const string CurvatureProperty = "_Curvature";
 
     private WaitForSeconds? changeWait;
+    private Vector3? steadyCurvature;
 
     /// <summary>The bend now.</summary>
     public Vector3 Curvature { get; set; } = new(0f, 0.0005f, 0f);
@@ -37,10 +39,13 @@ public sealed class CurvedWorld : Component
     protected override void OnEnable()
     {
         targetCurvature = Curvature;
+        steadyCurvature ??= Curvature;
         StartRoutine(UpdateTargetCurvatureLoop());
     }
 
-    protected override void Update() => World.SetShaderGlobal(CurvatureProperty, new Vector4(Curvature, 0f));
+    // A player who asked for less motion sees the road's first bend held still: no drifting.
+    protected override void Update() =>
+        World.SetShaderGlobal(CurvatureProperty, new Vector4(PlayerSettings.Of(World).ReducedMotion ? steadyCurvature ?? Curvature : Curvature, 0f));
 
     private IEnumerator UpdateTargetCurvatureLoop()
     {

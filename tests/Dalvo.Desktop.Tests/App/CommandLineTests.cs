@@ -9,7 +9,7 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read_in_both_spellings()
     {
-        var options = CommandLine.Parse(["--data-dir", "/tmp/a b", "--config=/tmp/c.json", "--scene", "3", "--frames=600", "--screenshot", "s.png", "--autoplay", "--bench"], out var error);
+        var options = CommandLine.Parse(["--data-dir", "/tmp/a b", "--config=/tmp/c.json", "--scene", "3", "--frames=600", "--screenshot", "s.png", "--autoplay", "--bench", "--verbose"], out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLine
         {
@@ -20,6 +20,7 @@ public class CommandLineTests
             ScreenshotPath = "s.png",
             Autoplay = true,
             Bench = true,
+            Verbose = true,
         }, options);
     }
 

@@ -21,6 +21,8 @@ public sealed class SoundSynthTests
         (GameSounds.MusicMenuName, 4, 20, true),
         (GameSounds.MusicRunnerName, 4, 20, true),
         (GameSounds.MusicCityName, 4, 20, true),
+        (GameSounds.MusicPenaltyName, 4, 20, true),
+        (GameSounds.PenaltyLoseName, 1, 2, false),
     ];
 
     public static TheoryData<string> Names => new(GameSounds.All.Select(c => c.Name));

@@ -28,6 +28,7 @@ public sealed class FullDiskTests : IDisposable
         {
             opened.SetInt(PlayerKeys.Coin, 777);
             opened.Save();
+            Assert.False(opened.HasPendingChanges);
         }
         disk.Fill();
 

@@ -5,8 +5,10 @@ namespace Dalvo.Desktop.Tests.Smoke;
 /// <summary>A click whose press and release reach the game within one frame, as a touchpad tap does, still presses the button under it.</summary>
 public sealed class InstantClickTests
 {
-    // The start screen's play button on a 1280×720 screen.
-    private const string PlayButton = "640 577";
+    // On a 1280×720 screen: the reminder question's "no", then the main menu's play button once the menu has
+    // come in (it takes no clicks while it does).
+    private const string NoButton = "506 436";
+    private const string PlayButton = "640 446";
 
     private const string Script = """
         log="$1/logs/game.log"; shift
@@ -15,6 +17,9 @@ public sealed class InstantClickTests
         for i in $(seq 300); do grep -q "Scene 0" "$log" 2>/dev/null && break; sleep 0.2; done
         sleep 1
         xdotool mousemove {0}
+        xdotool click 1
+        sleep 4
+        xdotool mousemove {1}
         xdotool click 1
         wait $game
         """;
@@ -28,14 +33,14 @@ public sealed class InstantClickTests
     }
 
     [XdotoolFact]
-    public void An_instant_click_on_the_play_button_opens_the_ball_screen()
+    public void Instant_clicks_answer_the_reminder_question_and_open_the_ball_screen()
     {
         using var data = new TempDirectory();
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string[] arguments =
         [
-            "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", Script.Replace("{0}", PlayButton), "click", data.Path,
-            GameProcess.DotnetHost, GameProcess.GameDll, "--data-dir", data.Path, "--config", data.File("settings.json"), "--frames", "900",
+            "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", Script.Replace("{0}", NoButton).Replace("{1}", PlayButton), "click", data.Path,
+            GameProcess.DotnetHost, GameProcess.GameDll, "--data-dir", data.Path, "--config", data.File("settings.json"), "--frames", "1500",
         ];
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Dalvo.Desktop.Tests.Smoke;
 
 /// <summary>
-/// A 64 KiB memory disk mounted on a fresh folder, which a test fills to play a full disk. Mounting needs root;
+/// A 1 MiB memory disk mounted on a fresh folder, which a test fills to play a full disk. Mounting needs root;
 /// <see cref="TinyDiskFactAttribute"/> skips where it cannot be done.
 /// </summary>
 internal sealed class TinyDisk : IDisposable
@@ -12,7 +12,7 @@ internal sealed class TinyDisk : IDisposable
 
     public TinyDisk()
     {
-        if (!Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", folder.Path)) throw new InvalidOperationException("The memory disk could not be mounted.");
+        if (!Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", folder.Path)) throw new InvalidOperationException("The memory disk could not be mounted.");
     }
 
     public string Path => folder.Path;

@@ -52,6 +52,24 @@ public class WindowSmokeTests
         Assert.DoesNotContain("[error]", log);
     }
 
+    [VirtualScreenTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_warnings_and_errors_or_everything_when_verbose_and_the_log_file_keeps_everything(bool verbose)
+    {
+        using var data = new TempDirectory();
+        string[] args = ["--data-dir", data.Path, "--config", data.File("settings.json"), "--scene", $"{SceneIndex.Runner}", "--frames", "200", "--autoplay"];
+        var result = GameProcess.Run(true, verbose ? [.. args, "--verbose"] : args);
+
+        Assert.Equal(0, result.ExitCode);
+        var terminal = (result.Output + result.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // Nothing of the sound library's own, whether or not the machine has a sound card.
+        Assert.DoesNotContain(terminal, line => line.Contains("ALSA", StringComparison.Ordinal) || line.Contains("AUDIO:", StringComparison.Ordinal));
+        if (verbose) Assert.Contains(terminal, line => line.StartsWith("[info]", StringComparison.Ordinal));
+        else Assert.All(terminal, line => Assert.Matches(@"^\[(warning|error)\] ", line));
+        Assert.Contains("[info] Countdown: 4", File.ReadAllText(Path.Combine(data.Path, "logs", "game.log")), StringComparison.Ordinal);
+    }
+
     [VirtualScreenFact]
     public void A_second_start_finds_the_first_run_record_and_keeps_what_the_profile_holds()
     {

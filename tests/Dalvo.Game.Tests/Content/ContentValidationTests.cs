@@ -1,3 +1,4 @@
+using System.Text;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Content;
 using Dalvo.Game.Scenes.BallSetting;
@@ -48,6 +49,9 @@ public class ContentValidationTests
         { "a negative price", c => c.Balls[2].Price = -5, "balls[2] (توپ یخی): a price cannot be negative" },
         { "an unknown currency", c => c.Balls[0].PriceType = "Dollar", "priceType is Coin, Gem or Ticket" },
         { "a statistic off the scale", c => c.Balls[0].Speed = 11f, "speed and accuracy are read on a scale of 0 to 10" },
+        { "a currency by number", c => c.Balls[1].PriceType = "1", "priceType is Coin, Gem or Ticket" },
+        { "two currencies at once", c => c.Balls[1].PriceType = "Coin, Gem", "priceType is Coin, Gem or Ticket" },
+        { "a currency in other case", c => c.Balls[1].PriceType = "coin", "priceType is Coin, Gem or Ticket" },
     };
 
     [Theory]
@@ -87,6 +91,30 @@ public class ContentValidationTests
         breakIt(shop);
         var error = Assert.Throws<ContentException>(() => ShopContent.Validate(shop));
         Assert.Equal((ShopContent.FileName, entry, rule), (error.File, error.Entry, error.Rule));
+    }
+
+    public static TheoryData<string, string, string> UnknownFields => new()
+    {
+        // The misspelt price would leave the pack free.
+        { """{ "advertReward": 100, "packs": [ { "id": "Magnet", "coin_cost": 600, "packSize": 3 } ] }""", "packs[0]", "coin_cost" },
+        { """{ "advertReward": 100, "gifts": { "rating": 300, "sharin": 200 } }""", "gifts", "sharin" },
+        { """{ "advertReward": 100, "adverReward": 5 }""", "(file)", "adverReward" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnknownFields))]
+    public void A_field_the_content_does_not_have_is_refused_by_file_entry_and_name(string json, string entry, string field)
+    {
+        var error = Assert.Throws<ContentException>(() => ContentFile.Parse<ShopContent>(ShopContent.FileName, new MemoryStream(Encoding.UTF8.GetBytes(json))));
+        Assert.Equal((ShopContent.FileName, entry, $"unknown field \"{field}\""), (error.File, error.Entry, error.Rule));
+    }
+
+    [Fact]
+    public void A_ball_with_a_field_balls_do_not_have_is_refused()
+    {
+        const string json = """{ "balls": [ { "id": 0, "name": "توپ", "priceType": "Coin", "price": 0, "prize": 40 } ] }""";
+        var error = Assert.Throws<ContentException>(() => ContentFile.Parse<BallCatalogue>(BallCatalogue.FileName, new MemoryStream(Encoding.UTF8.GetBytes(json))));
+        Assert.Equal(("balls[0]", "unknown field \"prize\""), (error.Entry, error.Rule));
     }
 
     private static ElementContent Keeper(int lane) => new() { Type = "keeper", Lane = lane, Z = 20f };

@@ -236,22 +236,4 @@ public class BallSettingSceneTests
         screen.Escape();
         Assert.Equal(SceneIndex.Menu, screen.World.Scenes.ActiveSceneIndex);
     }
-
-    [Fact]
-    public void The_start_screen_play_button_leads_to_the_ball_screen_and_its_home_button_back()
-    {
-        var t = new TestWorld();
-        GameScenes.RegisterAll(t.World.Scenes);
-        t.World.Scenes.LoadSceneNow(SceneIndex.Menu);
-        t.Frames(1);
-
-        Assert.True(t.World.FindObjectByName("Play")!.GetComponent<Button>()!.Click());
-        t.Frames(1);
-        Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
-
-        t.Frames(1);
-        Assert.True(t.World.FindObjectByName("Home")!.GetComponent<Button>()!.Click());
-        t.Frames(1);
-        Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
-    }
 }

@@ -57,7 +57,9 @@ public sealed class RunnerHud
         cover.GameObject.AddComponent<FadeOut>();
         runner.Opening_Loading = cover.GameObject;
         // Esc closes what is open first, then pauses the run.
-        play.AddComponent<EscapeKey>().Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.resume, hud.pause]);
+        var escape = play.AddComponent<EscapeKey>();
+        escape.Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.resume, hud.pause]);
+        escape.TakesPauseKey = true;
         return hud;
     }
 

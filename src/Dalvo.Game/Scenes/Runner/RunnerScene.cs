@@ -9,6 +9,7 @@ using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Services;
+using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
 using Dalvo.Game.Track;
 
@@ -224,6 +225,7 @@ public sealed class CameraShake : Component
 
     public void Shake(float seconds, float amount)
     {
+        if (PlayerSettings.Of(World).ReducedMotion) return;
         duration = remaining = seconds;
         strength = amount;
     }

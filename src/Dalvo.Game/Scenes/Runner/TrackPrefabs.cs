@@ -144,14 +144,7 @@ public sealed class TrackPrefabs(TrackContent content)
 
     private static void Keeper(World world, Transform parent, Vector3 position)
     {
-        var keeper = Shapes.Empty(world, "Goalkeeper", parent, position);
-        var kit = new Color32(40, 190, 90);
-        Shapes.Box(world, "Legs", keeper.Transform, new Vector3(0f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.4f), new Color32(30, 30, 40));
-        Shapes.Box(world, "Shirt", keeper.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(0.95f, 0.85f, 0.5f), kit);
-        Shapes.Box(world, "Arms", keeper.Transform, new Vector3(0f, 1.55f, 0f), new Vector3(2.2f, 0.25f, 0.3f), kit);
-        Shapes.Sphere(world, "GloveL", keeper.Transform, new Vector3(-1.15f, 1.55f, 0f), 0.38f, Color32.White);
-        Shapes.Sphere(world, "GloveR", keeper.Transform, new Vector3(1.15f, 1.55f, 0f), 0.38f, Color32.White);
-        Shapes.Sphere(world, "Head", keeper.Transform, new Vector3(0f, 2f, 0f), 0.5f, new Color32(230, 185, 140));
+        var keeper = Shapes.Keeper(world, parent, position, new Color32(40, 190, 90));
         Shapes.Trigger(keeper, "goaler", new Vector3(1.6f, 2.3f, 0.6f), new Vector3(0f, 1.15f, 0f));
     }
 

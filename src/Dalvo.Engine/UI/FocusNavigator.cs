@@ -1,0 +1,156 @@
+using System.Numerics;
+using Dalvo.Engine.Input;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Engine.UI;
+
+/// <summary>
+/// Moves a keyboard and gamepad focus over the interface's buttons: the arrows go to the nearest
+/// button that way, Tab (Shift+Tab back) in reading order (right to left, then down), and Enter
+/// presses the focused one. Only a button a click at its centre would reach can take the focus, so
+/// buttons under an open panel or on a page off screen are passed over. The ring shows once a key
+/// moved the focus and hides again when the mouse is used.
+/// </summary>
+public sealed class FocusNavigator
+{
+    // Rows closer than this are one line of reading.
+    private const float RowTolerance = 40f;
+    private static readonly Rect Screen = new(0f, 0f, RectTransform.ReferenceWidth, RectTransform.ReferenceHeight);
+
+    private readonly World world;
+    private readonly PointerRouter router = new();
+    private readonly List<Canvas> canvases = [];
+    private readonly List<PressableSelectable> found = [];
+    private readonly List<PressableSelectable> candidates = [];
+    private readonly Comparison<PressableSelectable> readingOrder;
+
+    internal FocusNavigator(World world)
+    {
+        this.world = world;
+        readingOrder = CompareReading;
+    }
+
+    /// <summary>The focused button, or null.</summary>
+    public PressableSelectable? Current { get; private set; }
+
+    /// <summary>Whether the ring is drawn: after a key moved the focus, until the mouse is used.</summary>
+    public bool RingVisible { get; private set; }
+
+    /// <summary>Whether Left and Right move the focus; a scene whose arrows do something else turns it off.</summary>
+    public bool HorizontalKeys { get; set; } = true;
+
+    /// <summary>The button a scene would like focused first (the page's main button).</summary>
+    public PressableSelectable? Preferred { get; set; }
+
+    /// <summary>The focused button while the ring is shown and it can still be pressed; null otherwise.</summary>
+    public PressableSelectable? Shown => RingVisible && Current != null && Reachable(Current) ? Current : null;
+
+    /// <summary>The mouse took over: the ring hides until a key is used again.</summary>
+    public void PointerUsed() => RingVisible = false;
+
+    public void Focus(PressableSelectable? selectable) => Current = selectable;
+
+    internal void Step()
+    {
+        var input = world.Input;
+        if (input.WasPressed(Key.Enter))
+        {
+            if (Shown is { } pressed) pressed.Click();
+            else Move(Vector2.Zero);
+            return;
+        }
+        if (input.WasPressed(Key.Tab)) Tab(input.Shift ? -1 : 1);
+        else if (input.WasPressed(Key.Up)) Move(new Vector2(0f, -1f));
+        else if (input.WasPressed(Key.Down)) Move(new Vector2(0f, 1f));
+        else if (HorizontalKeys && input.WasPressed(Key.Left)) Move(new Vector2(-1f, 0f));
+        else if (HorizontalKeys && input.WasPressed(Key.Right)) Move(new Vector2(1f, 0f));
+    }
+
+    internal void SceneChanged()
+    {
+        Current = null;
+        Preferred = null;
+    }
+
+    private void Tab(int step)
+    {
+        Collect();
+        if (candidates.Count == 0) return;
+        candidates.Sort(readingOrder);
+        var index = Current is { } current ? candidates.IndexOf(current) : -1;
+        Current = index < 0 ? Start() : candidates[(index + step + candidates.Count) % candidates.Count];
+        RingVisible = true;
+    }
+
+    // A zero direction only brings the ring back on the focused (or the first) button.
+    private void Move(Vector2 direction)
+    {
+        Collect();
+        if (candidates.Count == 0) return;
+        RingVisible = true;
+        if (Current == null || !candidates.Contains(Current))
+        {
+            Current = Start();
+            return;
+        }
+        if (direction == Vector2.Zero) return;
+        var from = Current.GameObject.RectTransform!.CanvasRect.Center;
+        PressableSelectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            if (candidate == Current) continue;
+            var offset = candidate.GameObject.RectTransform!.CanvasRect.Center - from;
+            var along = Vector2.Dot(offset, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(Vector2.Dot(offset, new Vector2(direction.Y, direction.X)));
+            // Straight ahead wins over nearer but far to the side.
+            var score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        if (best != null) Current = best;
+    }
+
+    private PressableSelectable Start()
+    {
+        if (Preferred != null && candidates.Contains(Preferred)) return Preferred;
+        candidates.Sort(readingOrder);
+        return candidates[0];
+    }
+
+    // Buttons of the topmost canvas that has any, each reachable by a click at its centre.
+    private void Collect()
+    {
+        candidates.Clear();
+        CanvasOrder.Collect(world, canvases);
+        for (var i = canvases.Count - 1; i >= 0 && candidates.Count == 0; i--)
+        {
+            found.Clear();
+            canvases[i].GameObject.GetComponentsInChildren(found, includeInactive: false);
+            foreach (var selectable in found)
+            {
+                if (Reachable(selectable)) candidates.Add(selectable);
+            }
+        }
+    }
+
+    private bool Reachable(PressableSelectable selectable)
+    {
+        if (!selectable.IsInteractableInHierarchy || selectable.GameObject.RectTransform is not { } rect) return false;
+        var center = rect.CanvasRect.Center;
+        return Screen.Contains(center) && ReferenceEquals(router.HandlerAt(world, center), selectable);
+    }
+
+    private static int CompareReading(PressableSelectable a, PressableSelectable b)
+    {
+        var ca = a.GameObject.RectTransform!.CanvasRect.Center;
+        var cb = b.GameObject.RectTransform!.CanvasRect.Center;
+        if (MathF.Abs(ca.Y - cb.Y) > RowTolerance) return ca.Y.CompareTo(cb.Y);
+        // Persian reads from the right.
+        return cb.X.CompareTo(ca.X);
+    }
+}

@@ -1,0 +1,57 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Penalty;
+
+/// <summary>
+/// Sells the three life packs for "Bally" at the prices the content sets, shown on their buttons before
+/// buying. Too little "Bally" changes nothing and says so.
+/// </summary>
+public sealed class HeartShop : Component
+{
+    public Heart_Time Heart { get; set; } = null!;
+
+    /// <summary>The price of the 1, 3 and 5 life packs, in that order.</summary>
+    public int[] Prices { get; set; } = [0, 0, 0];
+
+    /// <summary>Shown for a moment when the balance is short.</summary>
+    public GameObject? NotEnough { get; set; }
+
+    /// <summary>Shown for a moment after a pack was bought.</summary>
+    public GameObject? Bought { get; set; }
+
+    /// <summary>Buys pack 0, 1 or 2; false when the balance does not cover it.</summary>
+    public bool Buy(int pack)
+    {
+        var wallet = Wallet.Of(World);
+        if (!wallet.TrySpend(PlayerKeys.Bally, Prices[pack]))
+        {
+            Flash(NotEnough);
+            return false;
+        }
+        switch (pack)
+        {
+            case 0:
+                Heart.Heart_Buy_1();
+                break;
+            case 1:
+                Heart.Heart_Buy_2();
+                break;
+            default:
+                Heart.Heart_Buy_3();
+                break;
+        }
+        wallet.Save();
+        Flash(Bought);
+        return true;
+    }
+
+    private static void Flash(GameObject? message)
+    {
+        if (message == null) return;
+        // Switched off and on, so a second press shows it again from the start.
+        message.SetActive(false);
+        message.SetActive(true);
+    }
+}

@@ -1,0 +1,159 @@
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
+
+namespace Dalvo.Game.Penalty;
+
+/// <summary>
+/// One visit to a penalty level: the start panel until the player kicks off, which costs a life; then the
+/// ball's run until it wins, touches a keeper or rolls off the end of the pitch; then the end panels, whose
+/// buttons try again, open the next level or go home. Winning a level opens the next one.
+/// </summary>
+public sealed class PenaltyRound : Component
+{
+    /// <summary>Seconds between a keeper stopping the ball and the game-over panel.</summary>
+    public const float GameOverDelaySeconds = 1.2f;
+
+    public Ball Ball { get; set; } = null!;
+    public Heart_Time Heart { get; set; } = null!;
+    public int Level { get; set; } = 1;
+    public int LevelCount { get; set; } = 1;
+
+    /// <summary>Where the pitch ends: the ball rolling over it has missed its chance.</summary>
+    public float FinishZ { get; set; } = 100f;
+
+    public GameObject? StartPanel { get; set; }
+    public GameObject? PlayHud { get; set; }
+    public Button? StartButton { get; set; }
+
+    /// <summary>Shown on the start button while a life is there to spend.</summary>
+    public GameObject? StartCaption { get; set; }
+
+    /// <summary>Shown on the start button instead when every life is spent; holds the countdown.</summary>
+    public GameObject? NoLives { get; set; }
+    public Label? NoLivesCountdown { get; set; }
+
+    /// <summary>The level buttons of the start panel, level 1 first.</summary>
+    public List<Button> LevelButtons { get; set; } = [];
+
+    /// <summary>The win panel's way on, hidden on the last level.</summary>
+    public GameObject? NextLevelButton { get; set; }
+    public AudioSource? Music { get; set; }
+    public AudioSource? WinSound { get; set; }
+
+    /// <summary>Shown for a moment each time a goal goes in.</summary>
+    public GameObject? GoalFlash { get; set; }
+
+    private bool kickedOff;
+    private bool kickOffAtOnce;
+    private int shownScore;
+    private bool ended;
+
+    public bool KickedOff => kickedOff;
+
+    protected override void Start()
+    {
+        var opened = PenaltySelection.OpenedLevel(World.Store);
+        for (var i = 0; i < LevelButtons.Count; i++) LevelButtons[i].Interactable = i + 1 <= opened;
+        NextLevelButton?.SetActive(Level < LevelCount);
+        var selection = PenaltySelection.Of(World);
+        kickOffAtOnce = selection.StartAtOnce;
+        selection.StartAtOnce = false;
+    }
+
+    protected override void Update()
+    {
+        if (!kickedOff)
+        {
+            // In the first frame, once the lives have been read: a retry or the next level kicks off by itself.
+            if (kickOffAtOnce) KickOff();
+            kickOffAtOnce = false;
+            if (kickedOff) return;
+            ShowStartButton();
+            return;
+        }
+        if (ended) return;
+        if (Ball.score != shownScore)
+        {
+            shownScore = Ball.score;
+            GoalFlash?.SetActive(false);
+            GoalFlash?.SetActive(true);
+        }
+        if (Ball.alive && Ball.Transform.Position.Z > FinishZ)
+        {
+            // Past the last goal without the target: the chance is gone.
+            Ball.alive = false;
+        }
+        if (Ball.alive) return;
+        ended = true;
+        // Nothing is left to pause once the ball has stopped.
+        Ball.Pause_BG?.SetActive(false);
+        if (Ball.Won)
+        {
+            WinSound?.Play();
+            if (Level < LevelCount && PenaltySelection.OpenedLevel(World.Store) < Level + 1)
+            {
+                World.Store.SetInt(PlayerKeys.PenaltyLevel, Level + 1);
+                World.Store.Save();
+            }
+            Music?.Stop();
+        }
+        else
+        {
+            Invoke(Ball.gameover, GameOverDelaySeconds);
+        }
+    }
+
+    /// <summary>The start button: spends a life and sets the ball rolling; nothing happens without a life.</summary>
+    public void KickOff()
+    {
+        if (kickedOff || !Heart.SpendLife()) return;
+        kickedOff = true;
+        StartPanel?.SetActive(false);
+        PlayHud?.SetActive(true);
+        Ball.GameObject.SetActive(true);
+        Music?.Play();
+    }
+
+    /// <summary>The same level again, at once when a life is left, else on the start panel.</summary>
+    public void Retry() => Reload(Level, atOnce: true);
+
+    public void NextLevel()
+    {
+        Ball.Loading_Next?.SetActive(true);
+        Reload(Math.Min(Level + 1, LevelCount), atOnce: true);
+    }
+
+    /// <summary>A level button of the start panel: shows that level, waiting for the kick-off.</summary>
+    public void Choose(int chosenLevel)
+    {
+        if (chosenLevel == Level || chosenLevel > PenaltySelection.OpenedLevel(World.Store)) return;
+        Reload(chosenLevel, atOnce: false);
+    }
+
+    public void Home()
+    {
+        World.Time.TimeScale = 1f;
+        World.Scenes.LoadScene(SceneIndex.Menu);
+    }
+
+    private void Reload(int nextLevel, bool atOnce)
+    {
+        var selection = PenaltySelection.Of(World);
+        selection.Level = nextLevel;
+        selection.StartAtOnce = atOnce;
+        World.Time.TimeScale = 1f;
+        World.Scenes.LoadScene(World.Scenes.ActiveSceneIndex);
+    }
+
+    private void ShowStartButton()
+    {
+        var hasLife = Heart.Heart > 0;
+        if (StartButton != null) StartButton.Interactable = hasLife;
+        StartCaption?.SetActive(hasLife);
+        NoLives?.SetActive(!hasLife);
+        if (!hasLife && NoLivesCountdown != null && Heart.Time_Number != null) NoLivesCountdown.SetCharacters(Heart.Time_Number.Characters);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.City;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Scenes.Menu;
+
+/// <summary>
+/// The story's episodes as cards: a reached episode can be chosen (after a confirmation, since it
+/// sets the story back or forward to its start); one not reached yet wears a lock.
+/// </summary>
+public static class EpisodesPage
+{
+    /// <summary>Each episode's number, the story stage it starts at, and its name.</summary>
+    public static readonly (int Number, int Stage, string Title)[] Episodes =
+    [
+        (1, 0, "شروع ماجرا"),
+        (2, 2, "اولین مسابقه"),
+        (3, 4, "جایزهٔ بزرگ"),
+        (4, 6, "قهرمان محله"),
+    ];
+
+    private static readonly Color32 Locked = new(20, 24, 44, 200);
+
+    /// <summary>The cards; answers the first card's button, focused first on the page.</summary>
+    public static Button Build(GameObject page, GameProgress progress)
+    {
+        Button? first = null;
+        for (var i = 0; i < Episodes.Length; i++)
+        {
+            var (number, stage, title) = Episodes[i];
+            // Right to left: episode 1 at the right.
+            var x = 630f - i * 420f;
+            var card = Ui.Button(page, $"Episode {number}", "", new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(380f, 480f), new Color32(255, 252, 244, 240), 10f);
+            card.GameObject.GetComponent<Image>()!.CornerRadius = 36f;
+            var text = card.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
+            text.GameObject.SetActive(false);
+            var numberText = "قسمت " + number.ToString(CultureInfo.InvariantCulture);
+            Ui.Panel(card.GameObject, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(170f, 170f), Ui.Gold, 85f).RaycastTarget = false;
+            Ui.Text(card.GameObject, "Number", number.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(170f, 130f), 96f, Ui.Ink);
+            Ui.Text(card.GameObject, "Caption", numberText, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(340f, 60f), 40f, new Color32(90, 96, 120));
+            Ui.Text(card.GameObject, "Title", title, new Vector2(0.5f, 0f), new Vector2(0f, 310f), new Vector2(340f, 80f), 46f, Ui.Ink);
+
+            var lockCover = Ui.Cover(card.GameObject, "Lock", Locked);
+            lockCover.CornerRadius = 36f;
+            lockCover.RaycastTarget = false;
+            var shackle = Ui.Panel(lockCover.GameObject, "Shackle", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(90f, 90f), Color32.Clear, 45f);
+            shackle.OutlineWidth = 14f;
+            shackle.OutlineColor = Ui.Gold;
+            Ui.Panel(lockCover.GameObject, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(140f, 110f), Ui.Gold, 20f);
+            Ui.Text(lockCover.GameObject, "Hint", "با جلو رفتن تو داستان باز می‌شه", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(340f, 110f), 32f, Color32.White);
+
+            card.OnClick.AddSceneListener(() => progress.Episode_Select(number));
+            progress.Episodes_Objects.Add(new Episodes { Episode_Number = number, GameSave_LevelNumber = stage, Episode_Button = card, LockObjects = lockCover.GameObject });
+            first ??= card;
+        }
+        return first!;
+    }
+
+    /// <summary>The confirmation over the menu, and the loading cover shown while the city loads.</summary>
+    public static GameObject ConfirmPanel(GameObject canvas, GameProgress progress)
+    {
+        var panel = Ui.Cover(canvas, "Episode_Confirm_Panel", new Color32(10, 14, 30, 190)).GameObject;
+        panel.SetActive(false);
+        var card = Ui.Panel(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 440f), Ui.Paper, 40f).GameObject;
+        Ui.Text(card, "Question", "این قسمت رو از اول بازی کنیم؟", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(900f, 110f), 54f, Ui.Ink);
+        Ui.Text(card, "Note", "داستانت از شروع همین قسمت ادامه پیدا می‌کنه.", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(900f, 70f), 34f, new Color32(90, 96, 120));
+        progress.Confirm_Button = Ui.Button(card, "Confirm_Button", "آره، بزن بریم", new Vector2(0.5f, 1f), new Vector2(-210f, -50f), new Vector2(360f, 110f), Ui.Go, 40f);
+        progress.Cancel_Button = Ui.Button(card, "Cancel_Button", "نه", new Vector2(0.5f, 1f), new Vector2(210f, -50f), new Vector2(360f, 110f), Ui.Away, 40f);
+        progress.Episode_Confirm_Panel = panel;
+
+        var loading = Ui.Cover(canvas, "Close_Loading", new Color32(12, 16, 34)).GameObject;
+        Ui.Text(loading, "Loading", "در حال آماده شدن…", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), 64f, Ui.Gold);
+        loading.SetActive(false);
+        progress.Close_Loading = loading;
+        progress.FallbackScene = SceneIndex.BallSetting;
+        return panel;
+    }
+}

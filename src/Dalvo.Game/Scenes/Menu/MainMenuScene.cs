@@ -1,0 +1,229 @@
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+using Dalvo.Game.Services;
+using Dalvo.Game.Shell;
+using Dalvo.Game.Sound;
+
+namespace Dalvo.Game.Scenes.Menu;
+
+/// <summary>
+/// The main menu (build index 0), the game's first scene: the opening title, then five pages side
+/// by side over a pitch — the penalty game, the story's episodes, play, the links and the settings —
+/// with the balances and the level always on top, page tabs below and a way out.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+    public const int PageCount = 5;
+    public const int PlayPage = 3;
+
+    public static readonly string[] PageNames = ["پنالتی", "قسمت‌ها", "بازی", "ما رو دنبال کن", "تنظیمات"];
+
+    public static void Build(World world)
+    {
+        // The keeper comes first so its first-run record is written before the balances are read.
+        var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
+        progress.Scenes_In_Build_Number = SceneIndex.Menu;
+
+        BuildPitch(world);
+        var music = new GameObject(world, "Music").AddComponent<AudioSource>();
+        music.Clip = GameSounds.MusicMenu;
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        // Silent under the title; it fades in as the menu comes up.
+        music.Volume = 0f;
+        var fade = music.GameObject.AddComponent<Music_Fade_out>();
+        fade.audioSource = music;
+        fade.FadeOut_FadeIn = Music_Fade_out.FadeIn;
+        fade.FirstDeleyTime = LogoSequence.TotalSeconds - LogoSequence.FadeSeconds;
+        fade.duration = 2f;
+        fade.targetVolume = 0.6f;
+
+        var canvas = Ui.Canvas(world, "Canvas");
+        var menuRoot = Ui.Node(canvas, "No_Logo", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
+        menuRoot.RectTransform!.Stretch();
+        menuRoot.SetActive(false);
+
+        var scroller = menuRoot.AddComponent<BackgroundScroller_Menu>();
+        scroller.Backgroundimage = Backdrop(menuRoot);
+        scroller._x = 0.02f;
+
+        var panels = Ui.Canvas(world, "Panels", sortOrder: 10);
+        var confirm = EpisodesPage.ConfirmPanel(panels, progress);
+        var quit = QuitPanel(panels);
+
+        var swiper = BuildPages(world, menuRoot, progress, out var pages);
+        var tabs = Tabs(menuRoot, swiper);
+        var quitButton = TopBar(menuRoot, quit.Open);
+
+        var main = new GameObject(world, "Main_Menu").AddComponent<Main_Menu>();
+        var settings = pages.Settings;
+        main.Sound_Toggle = settings.SoundToggle;
+        progress.Sound_Toggle = settings.SoundToggle;
+        main.FallbackScene = SceneIndex.BallSetting;
+        pages.Play.OnClick.AddSceneListener(() => main.Invoke_NextScene(0.2f));
+        pages.Links.Bind(main);
+        quit.Yes.OnClick.AddSceneListener(main.Quit_Game);
+
+        var logo = LogoSequenceUi(world, menuRoot);
+        main.Logo_opening = logo;
+        main.No_Logo = menuRoot;
+        new GameObject(world, "NotificationPermissionManager").AddComponent<NotificationPermissionManager>();
+
+        var keeper = new GameObject(world, "Menu Keys").AddComponent<MenuKeys>();
+        keeper.Swiper = swiper;
+        keeper.Tabs = tabs;
+        keeper.PageButtons = pages.MainButtons;
+        keeper.Covers.Add(confirm);
+        keeper.Covers.Add(quit.Panel);
+        var escape = keeper.GameObject.AddComponent<EscapeKey>();
+        escape.Buttons.Add(progress.Cancel_Button!);
+        escape.Buttons.Add(quit.No);
+        escape.Buttons.Add(quitButton);
+    }
+
+    /// <summary>A pitch behind the interface, with a ball turning on the centre spot.</summary>
+    private static void BuildPitch(World world)
+    {
+        var camera = Shapes.Empty(world, "Camera", null, new Vector3(0f, 3.2f, -7f));
+        camera.Transform.LocalEulerAngles = new Vector3(12f, 0f, 0f);
+        var eye = camera.AddComponent<Camera>();
+        eye.BackgroundColor = new Color32(70, 140, 225);
+        eye.FogColor = new Color32(170, 205, 240, 160);
+        var pitch = Shapes.Empty(world, "Pitch", null, Vector3.Zero);
+        Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, 30f), new Vector3(60f, 0f, 80f), Color32.White, "grass_stripes", new Vector2(3f, 8f));
+        Shapes.Box(world, "Line", pitch.Transform, new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.02f, 0.2f), new Color32(240, 240, 240));
+        Shapes.Box(world, "Stands", pitch.Transform, new Vector3(0f, 4f, 40f), new Vector3(90f, 8f, 6f), new Color32(200, 205, 225), "stadium_tiles", new Vector2(14f, 2f));
+        Shapes.Goal(world, pitch.Transform, 24f);
+        var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(4.6f, 0.6f, -1.2f), 1.2f, Color32.White, "football_classic").GameObject;
+        ball.AddComponent<Spinner>().DegreesPerSecond = 40f;
+    }
+
+    // The stands' pattern slides slowly along a band behind the page tabs.
+    private static Image Backdrop(GameObject root)
+    {
+        var band = Ui.Panel(root, "Background", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 150f), new Color32(255, 255, 255, 90), 0f);
+        band.Sprite = "stadium_tiles";
+        band.UvRect = new Rect(0f, 0f, 12f, 1f);
+        band.RaycastTarget = false;
+        return band;
+    }
+
+    private static MainMenuSwiper BuildPages(World world, GameObject root, GameProgress progress, out MenuPages pages)
+    {
+        var panel = new GameObject(world, "Panel", root.Transform, isRect: true);
+        panel.RectTransform!.Stretch();
+        // See-through, but it takes the presses a swipe starts with.
+        panel.AddComponent<Image>().Color = Color32.Clear;
+        var holder = new GameObject(world, "PanelHolder_Position", panel.Transform, isRect: true);
+        holder.RectTransform!.Stretch();
+
+        var swiper = panel.AddComponent<MainMenuSwiper>();
+        swiper.totalPages = PageCount;
+        swiper.PanelHolder_Position = holder;
+        pages = MenuPages.Build(holder, progress);
+        return swiper;
+    }
+
+    /// <summary>The page tabs: one per page, the current one lit; pressing one turns to it.</summary>
+    private static Button[] Tabs(GameObject root, MainMenuSwiper swiper)
+    {
+        var bar = Ui.Node(root, "Tabs", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(1500f, 96f));
+        var tabs = new Button[PageCount];
+        for (var i = 0; i < PageCount; i++)
+        {
+            var page = i + 1;
+            var x = -600f + i * 300f;
+            var tab = Ui.Button(bar, $"Tab {page}", PageNames[i], new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(280f, 84f), new Color32(20, 30, 60, 200), 34f);
+            var lit = Ui.Panel(tab.GameObject, "Lit", new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(200f, 10f), Ui.Gold, 5f);
+            lit.RaycastTarget = false;
+            swiper.SlideButton[i] = lit.GameObject;
+            tab.OnClick.AddSceneListener(() => swiper.GoToPage(page));
+            tabs[i] = tab;
+        }
+        return tabs;
+    }
+
+    /// <summary>The balances and level at the top right, the way out at the top left.</summary>
+    private static Button TopBar(GameObject root, Action openQuit)
+    {
+        var bar = Ui.Node(root, "TopBar", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1860f, 110f));
+        var updater = bar.AddComponent<PricesNumberUpdater>();
+        updater.Coin_Number = Balance(bar, "Coin", "سکه", 0, new Color32(245, 166, 35));
+        updater.Gem_Number = Balance(bar, "Gem", "الماس", 1, new Color32(52, 152, 219));
+        updater.Ticket_Number = Balance(bar, "Ticket", "بلیت", 2, new Color32(155, 89, 182));
+
+        var levelRow = Ui.Panel(bar, "Level", new Vector2(0.5f, 0.5f), new Vector2(-60f, 0f), new Vector2(560f, 96f), new Color32(255, 252, 244, 230), 30f).GameObject;
+        Ui.Text(levelRow, "LevelCaption", "سطح", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(80f, 80f), 34f, Ui.Ink, TextAlign.End);
+        var level = Ui.Text(levelRow, "LevelNumber", "", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(70f, 80f), 42f, Ui.Ink);
+        var barBack = Ui.Panel(levelRow, "ExpBar", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(360f, 40f), new Color32(210, 214, 226), 20f);
+        var expBar = barBack.GameObject.AddComponent<Slider>();
+        var fill = Ui.Panel(barBack.GameObject, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 40f), Ui.Gold, 20f);
+        fill.FillMethod = ImageFill.Horizontal;
+        fill.FillFromEnd = true;
+        expBar.Fill = fill;
+        expBar.RightToLeft = true;
+        var experience = Ui.Text(barBack.GameObject, "ExpNumber", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 40f), 26f, Ui.Ink);
+        levelRow.AddComponent<StoredLevelDisplay>().Set(level, experience, expBar);
+
+        var quit = Ui.Button(bar, "Quit", "خروج", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 90f), Ui.Danger, 36f);
+        quit.OnClick.AddSceneListener(openQuit);
+        return quit;
+    }
+
+    private static Label Balance(GameObject bar, string name, string caption, int column, Color32 colour)
+    {
+        // Right to left: the first balance sits at the right.
+        var chip = Ui.Panel(bar, name, new Vector2(1f, 0.5f), new Vector2(-column * 250f, 0f), new Vector2(230f, 96f), new Color32(255, 252, 244, 230), 30f).GameObject;
+        Ui.Panel(chip, "Icon", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(56f, 56f), colour, 28f);
+        Ui.Text(chip, "Caption", caption, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(56f, 56f), 20f, Color32.White);
+        return Ui.Text(chip, "Number", "", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(150f, 80f), 40f, Ui.Ink);
+    }
+
+    private static QuitConfirm QuitPanel(GameObject canvas)
+    {
+        var panel = Ui.Cover(canvas, "Quit_Panel", new Color32(10, 14, 30, 190)).GameObject;
+        panel.SetActive(false);
+        var card = Ui.Panel(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 420f), Ui.Paper, 40f).GameObject;
+        Ui.Text(card, "Question", "می‌خوای از بازی بری بیرون؟", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 120f), 54f, Ui.Ink);
+        Ui.Text(card, "Saved", "پیشرفتت ذخیره می‌شه.", new Vector2(0.5f, 0f), new Vector2(0f, 165f), new Vector2(800f, 60f), 34f, new Color32(90, 96, 120));
+        var yes = Ui.Button(card, "Yes", "آره، خروج", new Vector2(0.5f, 1f), new Vector2(-200f, -50f), new Vector2(320f, 110f), Ui.Danger, 40f);
+        var no = Ui.Button(card, "No", "نه، می‌مونم", new Vector2(0.5f, 1f), new Vector2(200f, -50f), new Vector2(320f, 110f), Ui.Go, 40f);
+        no.OnClick.AddSceneListener(() => panel.SetActive(false));
+        return new QuitConfirm(panel, yes, no);
+    }
+
+    /// <summary>The opening title over everything: a ball rolls in, the name grows, then the menu shows.</summary>
+    private static GameObject LogoSequenceUi(World world, GameObject menu)
+    {
+        var canvas = Ui.Canvas(world, "Logo", sortOrder: 30);
+        var cover = Ui.Cover(canvas, "Logo_opening", new Color32(12, 16, 34));
+        var group = cover.GameObject.AddComponent<CanvasGroup>();
+        var skip = cover.GameObject.AddComponent<Button>();
+        var ball = Ui.Panel(cover.GameObject, "Ball", new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(150f, 150f), Color32.White, 75f);
+        Ui.Panel(ball.GameObject, "Patch", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), Ui.Ink, 28f);
+        var title = Ui.Text(cover.GameObject, "Title", "دالو قهرمان ۲", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1400f, 200f), 130f, Ui.Gold);
+        title.ShadowColor = new Color32(0, 0, 0, 140);
+        var english = Ui.Text(cover.GameObject, "Subtitle", "Dalvo Champion 2", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(900f, 60f), 44f, Ui.Paper);
+        english.RightToLeft = false;
+        Ui.Text(cover.GameObject, "Hint", "برای رد شدن کلیک کن یا یه کلید بزن", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1200f, 60f), 30f, new Color32(160, 170, 200));
+
+        var sequence = cover.GameObject.AddComponent<LogoSequence>();
+        sequence.Group = group;
+        sequence.Ball = ball.RectTransform;
+        sequence.Title = title.RectTransform;
+        sequence.Menu = menu;
+        skip.OnClick.AddSceneListener(sequence.Skip);
+        return cover.GameObject;
+    }
+
+    private sealed record QuitConfirm(GameObject Panel, Button Yes, Button No)
+    {
+        public void Open() => Panel.SetActive(true);
+    }
+}

@@ -1,0 +1,47 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Shell;
+
+namespace Dalvo.Game.Scenes.Menu;
+
+/// <summary>
+/// The menu with keys and a gamepad: Left and Right turn pages (so they do not move the focus
+/// here), and each page's main button is the one focused first. An open panel takes the keys.
+/// </summary>
+public sealed class MenuKeys : Component
+{
+    public MainMenuSwiper? Swiper { get; set; }
+    public Button[] Tabs { get; set; } = [];
+    public PressableSelectable[] PageButtons { get; set; } = [];
+    public List<GameObject> Covers { get; } = [];
+
+    protected override void Start()
+    {
+        World.Focus.HorizontalKeys = false;
+        if (Swiper != null) Swiper.PageChanged += OnPageChanged;
+        // The swiper wakes with the menu, after the title; it always starts on the middle page.
+        OnPageChanged(MainMenuScene.PlayPage);
+    }
+
+    protected override void Update()
+    {
+        if (Swiper == null) return;
+        var covered = false;
+        foreach (var cover in Covers) covered |= cover.ActiveInHierarchy;
+        Swiper.TakesKeys = !covered;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Swiper != null) Swiper.PageChanged -= OnPageChanged;
+    }
+
+    private void OnPageChanged(int page)
+    {
+        if (page < 1 || page > PageButtons.Length) return;
+        var main = PageButtons[page - 1];
+        World.Focus.Preferred = main;
+        // With the ring on screen the focus follows to the new page; with the mouse in use it waits.
+        if (World.Focus.RingVisible) World.Focus.Focus(main);
+    }
+}

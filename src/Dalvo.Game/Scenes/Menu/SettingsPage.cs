@@ -1,0 +1,96 @@
+using System.Globalization;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Shell;
+
+namespace Dalvo.Game.Scenes.Menu;
+
+/// <summary>
+/// The settings page's controls: each change goes to the settings service, which saves and
+/// applies it at once; the page then shows what is in effect.
+/// </summary>
+public sealed class SettingsPage : Component
+{
+    public const string PressAKey = "یه کلید بزن…";
+
+    public Label? MusicValue { get; set; }
+    public Label? EffectsValue { get; set; }
+    public Toggle? Fullscreen { get; set; }
+    public Toggle? ReducedMotion { get; set; }
+    public Toggle? ShowFps { get; set; }
+    public Label? Message { get; set; }
+    public Dictionary<ControlAction, Label> KeyLabels { get; } = [];
+
+    private ISettingsService service = null!;
+    private ControlAction? shownRebinding;
+    private string? shownRefusal;
+    private PlayerSettings? shown;
+
+    public ISettingsService Service => service;
+
+    protected override void Awake()
+    {
+        service = World.Singletons.Get<ISettingsService>() ?? ClaimMemoryService(World);
+        Fullscreen?.OnValueChanged.AddListener(on => Change(service.Current with { Fullscreen = on }));
+        ReducedMotion?.OnValueChanged.AddListener(on => Change(service.Current with { ReducedMotion = on }));
+        ShowFps?.OnValueChanged.AddListener(on => Change(service.Current with { ShowFps = on }));
+        Refresh();
+    }
+
+    /// <summary>One step of the music's volume up (+1) or down (−1).</summary>
+    public void StepMusic(int direction) =>
+        Change(service.Current with { MusicVolume = Step(service.Current.MusicVolume, direction) });
+
+    public void StepEffects(int direction) =>
+        Change(service.Current with { EffectsVolume = Step(service.Current.EffectsVolume, direction) });
+
+    public void Rebind(ControlAction action)
+    {
+        service.BeginRebinding(action);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        // A rebinding ends in the front end when the player presses a key, and settings may change from a key (F3).
+        if (service.Rebinding != shownRebinding || !ReferenceEquals(service.Current, shown) || service.Refusal != shownRefusal) Refresh();
+    }
+
+    private void Change(PlayerSettings settings)
+    {
+        service.Change(settings);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var current = service.Current;
+        shown = current;
+        shownRebinding = service.Rebinding;
+        shownRefusal = service.Refusal;
+        if (Message != null) Message.Text = shownRefusal ?? "";
+        if (MusicValue != null) MusicValue.Text = Percent(current.MusicVolume);
+        if (EffectsValue != null) EffectsValue.Text = Percent(current.EffectsVolume);
+        Fullscreen?.SetIsOnWithoutNotify(current.Fullscreen);
+        ReducedMotion?.SetIsOnWithoutNotify(current.ReducedMotion);
+        ShowFps?.SetIsOnWithoutNotify(current.ShowFps);
+        foreach (var (action, label) in KeyLabels)
+        {
+            label.Text = service.Rebinding == action ? PressAKey : service.KeyLabel(current.KeyFor(action));
+        }
+    }
+
+    private static float Step(float volume, int direction) =>
+        MathF.Round(Math.Clamp(volume + direction * PlayerSettings.VolumeStep, 0f, 1f) * 10f) / 10f;
+
+    private static string Percent(float volume) =>
+        ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "٪";
+
+    // Headless runs and tests have no front end: the settings live in memory for the world's life.
+    private static ISettingsService ClaimMemoryService(World world)
+    {
+        ISettingsService memory = new MemorySettingsService();
+        world.Singletons.TryClaim(memory);
+        return memory;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.Shell;
+
+/// <summary>Slides the menu's background picture by moving its texture rectangle; its size stays.</summary>
+public sealed class BackgroundScroller_Menu : Component
+{
+    public Image? Backgroundimage { get; set; }
+
+    /// <summary>Scroll speed in texture units per second.</summary>
+    public float _x { get; set; }
+    public float _y { get; set; }
+
+    protected override void Update()
+    {
+        if (Backgroundimage == null) return;
+        var uv = Backgroundimage.UvRect;
+        var step = new Vector2(_x, _y) * World.Time.DeltaTime;
+        // Kept within one tile so the offset never loses precision over a long stay in the menu.
+        Backgroundimage.UvRect = uv with { X = Wrap(uv.X + step.X), Y = Wrap(uv.Y + step.Y) };
+    }
+
+    private static float Wrap(float value) => value - MathF.Floor(value);
+}

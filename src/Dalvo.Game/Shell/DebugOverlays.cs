@@ -1,0 +1,28 @@
+using Dalvo.Engine.Input;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Game.Shell;
+
+/// <summary>
+/// Shows and hides the frame-rate overlay and the on-screen log in every scene: F3 (or the
+/// settings page) for the frame rate, which is kept in the settings; the backquote for the log.
+/// </summary>
+public sealed class DebugOverlays : Component
+{
+    public GameObject? FpsOverlay { get; set; }
+    public GameObject? Console { get; set; }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        var service = World.Singletons.Get<ISettingsService>();
+        var settings = service?.Current ?? PlayerSettings.Of(World);
+        if (input.WasPressed(Key.F3))
+        {
+            settings = settings with { ShowFps = !settings.ShowFps };
+            service?.Change(settings);
+        }
+        if (FpsOverlay != null && FpsOverlay.ActiveSelf != settings.ShowFps) FpsOverlay.SetActive(settings.ShowFps);
+        if (input.WasPressed(Key.Backquote)) Console?.SetActive(!Console.ActiveSelf);
+    }
+}

@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Dalvo.Engine.Input;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.Shell;
+
+/// <summary>
+/// The menu's five pages side by side, swiped with the pointer and snapped to a page: a swipe over
+/// a fifth of the screen's width turns one page, a shorter one springs back. The arrow keys, the
+/// mouse wheel and the page dots turn pages with the same motion. It starts on the middle page.
+/// </summary>
+public sealed class MainMenuSwiper : Component, IPointerHandler
+{
+    /// <summary>The panel's rest position, in reference pixels.</summary>
+    public Vector3 panelLocation { get; set; }
+
+    public float percentThreshold { get; set; } = 0.2f;
+
+    /// <summary>Seconds the snap takes.</summary>
+    public float easing { get; set; } = 0.5f;
+
+    public int totalPages { get; set; } = 1;
+
+    /// <summary>1-based.</summary>
+    public int currentPage { get; set; } = 1;
+
+    public GameObject? PanelHolder_Position { get; set; }
+
+    /// <summary>The highlight of each page's dot; the current page's is shown.</summary>
+    public GameObject?[] SlideButton { get; set; } = new GameObject?[5];
+
+    /// <summary>The width a swipe is measured against and one page's width: the reference screen's.</summary>
+    public float ScreenWidth { get; set; } = RectTransform.ReferenceWidth;
+
+    /// <summary>Raised when a turn of page begins, with the new page.</summary>
+    public event Action<int>? PageChanged;
+
+    private float pressX;
+    private RoutineHandle move;
+    private int loggedPage = -1;
+    private Vector3 loggedLocation = new(float.NaN);
+
+    /// <summary>Whether the keys and the wheel turn pages (off while a panel covers the menu).</summary>
+    public bool TakesKeys { get; set; } = true;
+
+    /// <summary>The panel's position now.</summary>
+    public Vector3 Position
+    {
+        get => GameObject.RectTransform is { } rect ? new Vector3(rect.AnchoredPosition, 0f) : Transform.LocalPosition;
+        set
+        {
+            if (GameObject.RectTransform is { } rect) rect.AnchoredPosition = new Vector2(value.X, value.Y);
+            else Transform.LocalPosition = value;
+        }
+    }
+
+    protected override void Awake()
+    {
+        panelLocation = Position;
+        World.Log.Debug("currentpage" + currentPage.ToString(CultureInfo.InvariantCulture));
+        currentPage = 3;
+        PlaceHolder(0f);
+    }
+
+    public void OnPointerDown(PointerEvent e) => pressX = e.Position.X;
+
+    public void OnDrag(PointerEvent e) => OnDrag(pressX, e.Position.X);
+
+    public void OnPointerUp(PointerEvent e) => OnEndDrag(pressX, e.Position.X);
+
+    /// <summary>The panel follows the pointer sideways only.</summary>
+    public void OnDrag(float pressPointerX, float currentPointerX) =>
+        Position = panelLocation with { X = panelLocation.X - (pressPointerX - currentPointerX) };
+
+    /// <summary>The snapping rule: one page on when the swipe covered the threshold, else back to rest.</summary>
+    public void OnEndDrag(float pressPointerX, float releasePointerX)
+    {
+        var p = (pressPointerX - releasePointerX) / ScreenWidth;
+        if (MathF.Abs(p) < percentThreshold)
+        {
+            StartMove(panelLocation);
+            return;
+        }
+        Turn(p > 0f ? 1 : -1);
+    }
+
+    /// <summary>One page to the right (+1) or the left (−1); at the first or last page the panel goes back to rest.</summary>
+    public void Turn(int direction)
+    {
+        var target = panelLocation;
+        if (direction > 0 && currentPage < totalPages)
+        {
+            currentPage++;
+            target.X -= ScreenWidth;
+        }
+        else if (direction < 0 && currentPage >= 2)
+        {
+            currentPage--;
+            target.X += ScreenWidth;
+        }
+        StartMove(target);
+        panelLocation = target;
+        PageChanged?.Invoke(currentPage);
+    }
+
+    /// <summary>Straight to a page (a page dot), with the same motion.</summary>
+    public void GoToPage(int page)
+    {
+        if (page < 1 || page > totalPages || page == currentPage) return;
+        var target = panelLocation with { X = panelLocation.X - (page - currentPage) * ScreenWidth };
+        currentPage = page;
+        StartMove(target);
+        panelLocation = target;
+        PageChanged?.Invoke(currentPage);
+    }
+
+    public void Slide_1() => PlaceHolder(3840f);
+    public void Slide_2() => PlaceHolder(1920f);
+    public void Slide_3() => PlaceHolder(0f);
+    public void Slide_4() => PlaceHolder(-1920f);
+    public void Slide_5() => PlaceHolder(-3840f);
+
+    /// <summary>Eases from start to end over the seconds: 3u² − 2u³, landing exactly on the end.</summary>
+    public IEnumerator SmoothMove(Vector3 startpos, Vector3 endpos, float seconds)
+    {
+        var t = 0f;
+        while (t <= 1f)
+        {
+            t += World.Time.DeltaTime / seconds;
+            Position = Vector3.Lerp(startpos, endpos, SmoothStep(t));
+            yield return null;
+        }
+    }
+
+    public static float SmoothStep(float t)
+    {
+        var u = Math.Clamp(t, 0f, 1f);
+        return 3f * u * u - 2f * u * u * u;
+    }
+
+    protected override void Update()
+    {
+        if (TakesKeys)
+        {
+            var input = World.Input;
+            if (input.WasPressed(Key.Right)) Turn(1);
+            else if (input.WasPressed(Key.Left)) Turn(-1);
+            // The wheel turned down shows the next page, as it scrolls a page down.
+            else if (input.Wheel < 0f) Turn(1);
+            else if (input.Wheel > 0f) Turn(-1);
+        }
+
+        if (currentPage >= 1 && currentPage <= SlideButton.Length)
+        {
+            for (var i = 0; i < SlideButton.Length; i++) SlideButton[i]?.SetActive(i == currentPage - 1);
+        }
+        LogWhenChanged();
+    }
+
+    // The page and the rest position are written to the log when they change, not every frame.
+    private void LogWhenChanged()
+    {
+        if (currentPage == loggedPage && panelLocation == loggedLocation) return;
+        loggedPage = currentPage;
+        loggedLocation = panelLocation;
+        var page = currentPage.ToString(CultureInfo.InvariantCulture);
+        if (currentPage is >= 1 and <= 5) World.Log.Debug("currentpage" + page);
+        World.Log.Debug("currentpage : " + page);
+        World.Log.Debug("        panelLocation : " + panelLocation.ToString());
+    }
+
+    private void StartMove(Vector3 target)
+    {
+        // One motion at a time: a new turn starts from wherever the last one had got to.
+        StopRoutine(move);
+        move = StartRoutine(SmoothMove(Position, target, easing));
+    }
+
+    private void PlaceHolder(float x)
+    {
+        if (PanelHolder_Position == null) return;
+        if (PanelHolder_Position.RectTransform is { } rect) rect.AnchoredPosition = new Vector2(x, 0f);
+        else PanelHolder_Position.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+    }
+}

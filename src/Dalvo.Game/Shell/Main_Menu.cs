@@ -1,0 +1,79 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
+using Dalvo.Game.Services;
+
+namespace Dalvo.Game.Shell;
+
+/// <summary>
+/// The menu's start-up duties, done on every entry to the menu (a return from the city too): the
+/// store flags, the logo rule, the sound switch, the frame-rate target, the reminders and the
+/// monitor's size. Its buttons lead on into the game and out to the links.
+/// </summary>
+public sealed class Main_Menu : Component
+{
+    public const int TargetFrameRate = 120;
+
+    public Toggle? Sound_Toggle { get; set; }
+
+    /// <summary>Kept as the scene has it; the switch's state is what counts.</summary>
+    public bool Sound { get; set; }
+
+    public GameObject? Logo_opening { get; set; }
+    public GameObject? No_Logo { get; set; }
+
+    /// <summary>Where play leads while the city is not in the build: the ball screen.</summary>
+    public int FallbackScene { get; set; } = SceneIndex.BallSetting;
+
+    protected override void Awake()
+    {
+        var store = World.Store;
+        // This is the Myket build.
+        store.SetInt(PlayerKeys.Myket, 1);
+        store.SetInt(PlayerKeys.CafeBazaar, 0);
+
+        if (store.GetInt(PlayerKeys.BackToMainMenuFromMainCity) == 1)
+        {
+            Logo_opening?.SetActive(false);
+            No_Logo?.SetActive(true);
+            store.SetInt(PlayerKeys.BackToMainMenuFromMainCity, 0);
+        }
+
+        Sound_Toggle?.OnValueChanged.AddListener(OnToggleValueChanged);
+        World.Display.TargetFrameRate = TargetFrameRate;
+
+        NotificationManager.CreateNotificationChannel(World);
+        NotificationManager.RequestNotificationPermissionIfNeeded(World);
+        NotificationManager.ScheduleFiveDayNotifications(World);
+
+        store.SetInt(PlayerKeys.OrginalWidth, World.Display.NativeWidth);
+        store.SetInt(PlayerKeys.OrginalHeight, World.Display.NativeHeight);
+    }
+
+    public void OnToggleValueChanged(bool isOn)
+    {
+        World.Store.SetInt(PlayerKeys.Sound, isOn ? 1 : 0);
+        World.Audio.GlobalVolume = isOn ? 1f : 0f;
+    }
+
+    /// <summary>Goes on after a delay; a second call schedules a second load.</summary>
+    public void Invoke_NextScene(float Delay) => Invoke(Go_To_Next_Scene, Delay);
+
+    public void Go_To_Next_Scene() => World.Scenes.LoadScene(World.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : FallbackScene);
+
+    public void Aparat_Url() => StoreLinks.OpenAparatChannel(World);
+
+    public void Youtube_Url() => StoreLinks.OpenYoutubeChannel(World);
+
+    public void OtherGames() => StoreLinks.OpenOtherGames(World);
+
+    public void getRateToGame() => StoreLinks.RateGame(World);
+
+    /// <summary>Leaves the game; the profile is saved first.</summary>
+    public void Quit_Game()
+    {
+        World.Store.Save();
+        World.Quit();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Game.Shell;
+
+/// <summary>Fades the menu's music in or out, a while after the menu opens.</summary>
+public sealed class Music_Fade_out : Component
+{
+    public const int FadeOut = 0;
+    public const int FadeIn = 1;
+
+    public AudioSource? audioSource { get; set; }
+
+    public float duration { get; set; }
+
+    /// <summary>0 to 1.</summary>
+    public float targetVolume { get; set; }
+
+    /// <summary>0 fades out, 1 fades in, any other value does nothing.</summary>
+    public int FadeOut_FadeIn { get; set; }
+
+    public float FirstDeleyTime { get; set; }
+
+    protected override void Awake() => Invoke(MusicFadeSet, FirstDeleyTime);
+
+    public void MusicFadeSet()
+    {
+        if (audioSource == null) return;
+        if (FadeOut_FadeIn == FadeOut) StartRoutine(StartFadeOut(audioSource, duration, targetVolume));
+        else if (FadeOut_FadeIn == FadeIn) StartRoutine(StartFadeIn(audioSource, duration, targetVolume));
+    }
+
+    public static IEnumerator StartFadeOut(AudioSource audioSource, float duration, float targetVolume) =>
+        Fade(audioSource, audioSource.Volume, duration, targetVolume);
+
+    public static IEnumerator StartFadeIn(AudioSource audioSource, float duration, float targetVolume)
+    {
+        audioSource.Volume = 0f;
+        return Fade(audioSource, 0f, duration, targetVolume);
+    }
+
+    private static IEnumerator Fade(AudioSource audioSource, float start, float duration, float targetVolume)
+    {
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            elapsed += audioSource.World.Time.DeltaTime;
+            audioSource.Volume = start + Math.Clamp(elapsed / duration, 0f, 1f) * (targetVolume - start);
+            yield return null;
+        }
+    }
+}

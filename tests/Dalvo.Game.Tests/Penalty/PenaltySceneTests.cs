@@ -1,0 +1,195 @@
+using System.Numerics;
+using Dalvo.Engine.Input;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Penalty;
+using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
+
+namespace Dalvo.Game.Tests.Penalty;
+
+public class PenaltySceneTests
+{
+    private static readonly DateTimeOffset Morning = new(2026, 5, 4, 9, 0, 0, TimeSpan.Zero);
+
+    private static TestWorld Enter(Action<TestWorld>? profile = null, TestWorld? test = null)
+    {
+        var t = test ?? new TestWorld(Morning);
+        profile?.Invoke(t);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.Penalty);
+        t.Frames(2);
+        return t;
+    }
+
+    private static PenaltyRound Round(TestWorld t) => t.World.FindObjectOfType<PenaltyRound>()!;
+
+    /// <summary>Kicks off and lets the goal target be reached, as if the goals had gone in.</summary>
+    private static PenaltyRound KickOffAndWin(TestWorld t)
+    {
+        var round = Round(t);
+        round.KickOff();
+        t.Frames(1);
+        round.Ball.score = (int)round.Ball.ScoreWin;
+        t.Frames(2);
+        return round;
+    }
+
+    [Fact]
+    public void Kicking_off_spends_a_life_and_sets_the_ball_rolling_steered_by_the_keys()
+    {
+        var t = Enter();
+        var round = Round(t);
+        Assert.True(round.StartPanel!.ActiveSelf);
+        Assert.False(round.Ball.GameObject.ActiveSelf);
+        Assert.Equal(5, t.Store.GetInt(PlayerKeys.Heart));
+
+        Assert.True(round.StartButton!.Click());
+        t.Frames(30);
+        Assert.Equal(4, t.Store.GetInt(PlayerKeys.Heart));
+        Assert.Equal(9 * 60 + 20, t.Store.GetInt(Heart_Time.SlotKeys[0]));
+        Assert.False(round.StartPanel.ActiveSelf);
+        Assert.True(round.Music!.IsPlaying);
+        Assert.True(round.Ball.Transform.Position.Z > 1f);
+        Assert.Equal("20:59", round.Heart.Time_Number!.Text);
+
+        t.World.Input.SetKey(Key.A, true);
+        t.Frames(30);
+        Assert.True(round.Ball.Transform.Position.X < -0.5f);
+        t.Frames(20 * 60);
+        Assert.Equal(-7.5f, round.Ball.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Rolling_over_the_end_line_loses_pays_the_goals_and_the_retry_spends_another_life()
+    {
+        var t = Enter(p => p.Store.SetInt(PlayerKeys.Bally, 4));
+        var round = Round(t);
+        round.KickOff();
+        t.Frames(1);
+        round.Ball.score = 1;
+        round.Ball.Transform.Position = new Vector3(0f, 0.5f, round.FinishZ + 0.1f);
+        t.Frames(2);
+        Assert.False(round.Ball.alive);
+        Assert.False(round.Ball.gameoverpanel!.ActiveSelf);
+        t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
+        Assert.True(round.Ball.gameoverpanel.ActiveSelf);
+        Assert.False(round.Ball.Pause_BG!.ActiveSelf);
+        Assert.False(round.Music!.IsPlaying);
+        Assert.Equal(5, t.Store.GetInt(PlayerKeys.Bally));
+
+        round.Retry();
+        t.Frames(3);
+        var again = Round(t);
+        Assert.NotSame(round, again);
+        Assert.True(again.KickedOff);
+        Assert.Equal(3, t.Store.GetInt(PlayerKeys.Heart));
+    }
+
+    [Fact]
+    public void Winning_a_level_opens_the_next_and_its_button_leads_there()
+    {
+        var t = Enter();
+        var round = KickOffAndWin(t);
+        Assert.True(round.Ball.Winner!.ActiveSelf);
+        Assert.Equal(2, t.Store.GetInt(PlayerKeys.PenaltyLevel));
+        Assert.True(round.NextLevelButton!.ActiveSelf);
+        Assert.True(round.WinSound!.IsPlaying);
+
+        round.NextLevelButton.GetComponent<Button>()!.Click();
+        t.Frames(3);
+        var next = Round(t);
+        Assert.Equal(2, next.Level);
+        Assert.True(next.KickedOff);
+        Assert.Equal(2f, next.Ball.Level_num);
+        Assert.True(next.LevelButtons[1].Interactable);
+        Assert.False(next.LevelButtons[2].Interactable);
+    }
+
+    [Fact]
+    public void A_locked_level_cannot_be_chosen_and_an_opened_one_waits_on_its_start_panel()
+    {
+        var t = Enter(p => p.Store.SetInt(PlayerKeys.PenaltyLevel, 3));
+        Assert.Equal(3, Round(t).Level);
+        Assert.False(Round(t).LevelButtons[3].Click());
+
+        Round(t).LevelButtons[0].Click();
+        t.Frames(3);
+        Assert.Equal(1, Round(t).Level);
+        Assert.False(Round(t).KickedOff);
+        Assert.Equal(5, t.Store.GetInt(PlayerKeys.Heart));
+    }
+
+    [Fact]
+    public void Without_lives_the_start_button_counts_down_and_a_pack_bought_for_bally_opens_it_again()
+    {
+        var t = Enter(p =>
+        {
+            p.Store.SetInt(PlayerKeys.Heart, 0);
+            p.Store.SetInt(PlayerKeys.StartDay, Morning.Day);
+            for (var k = 0; k < 5; k++) p.Store.SetInt(Heart_Time.SlotKeys[k], 9 * 60 + 12 + 20 * k);
+            p.Store.SetInt(PlayerKeys.Bally, 12);
+        });
+        t.Clock.SetUtcNow(Morning.AddSeconds(20));
+        t.Frames(1);
+        var round = Round(t);
+        Assert.False(round.StartButton!.Interactable);
+        Assert.False(round.StartCaption!.ActiveSelf);
+        Assert.True(round.NoLives!.ActiveSelf);
+        Assert.Equal("12:40", round.NoLivesCountdown!.Text);
+        Assert.False(round.StartButton.Click());
+
+        var shop = round.GetComponent<HeartShop>()!;
+        Assert.False(shop.Buy(1));
+        Assert.True(shop.NotEnough!.ActiveSelf);
+        Assert.Equal(12, t.Store.GetInt(PlayerKeys.Bally));
+        Assert.True(shop.Buy(0));
+        t.Frames(1);
+        Assert.Equal(2, t.Store.GetInt(PlayerKeys.Bally));
+        Assert.Equal(1, t.Store.GetInt(PlayerKeys.Heart));
+        Assert.True(round.StartButton.Interactable);
+        Assert.True(round.StartButton.Click());
+    }
+
+    [Fact]
+    public void Pausing_holds_the_ball_and_escape_resumes_it()
+    {
+        var t = Enter();
+        var round = Round(t);
+        round.KickOff();
+        t.Frames(10);
+        round.Ball.Pause_BG!.GetComponent<Button>()!.Click();
+        var z = round.Ball.Transform.Position.Z;
+        t.Frames(120);
+        Assert.True(round.Ball.pausemenu!.ActiveSelf);
+        Assert.Equal(z, round.Ball.Transform.Position.Z, 1);
+
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(1);
+        Assert.False(round.Ball.pausemenu.ActiveSelf);
+        Assert.Equal(1f, t.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Lives_and_bally_are_kept_when_the_game_starts_again()
+    {
+        var t = Enter();
+        KickOffAndWin(t);
+
+        var later = Enter(test: t.Restart(TimeSpan.FromMinutes(5)));
+        Assert.Equal(4, later.Store.GetInt(PlayerKeys.Heart));
+        Assert.Equal(2, later.Store.GetInt(PlayerKeys.Bally));
+        Assert.Equal(2, Round(later).Level);
+        Assert.Equal("4", Round(later).Heart.Heart_Number!.Text);
+    }
+
+    [Fact]
+    public void The_demo_player_steers_past_the_keepers_and_wins_the_first_levels()
+    {
+        var t = new TestWorld(Morning);
+        t.World.Singletons.TryClaim(new GameOptions { Autoplay = true });
+        Enter(test: t);
+        t.Seconds(90f);
+        Assert.True(t.Store.GetInt(PlayerKeys.PenaltyLevel) >= 3, $"the demo player opened only level {t.Store.GetInt(PlayerKeys.PenaltyLevel)}");
+        Assert.True(t.Store.GetInt(PlayerKeys.Bally) >= 5);
+    }
+}

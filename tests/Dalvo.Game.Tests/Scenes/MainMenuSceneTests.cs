@@ -1,0 +1,225 @@
+using Dalvo.Engine.Input;
+using Dalvo.Engine.Platform.Headless;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
+using Dalvo.Game.Scenes.Menu;
+using Dalvo.Game.Shell;
+
+namespace Dalvo.Game.Tests.Scenes;
+
+public class MainMenuSceneTests
+{
+    private static TestWorld Menu(Action<TestWorld>? before = null)
+    {
+        var test = new TestWorld();
+        before?.Invoke(test);
+        GameScenes.RegisterAll(test.World.Scenes);
+        test.World.Scenes.LoadSceneNow(SceneIndex.Menu);
+        test.Frames(1);
+        return test;
+    }
+
+    // Switched-off objects too: the menu waits under the title.
+    private static GameObject Find(TestWorld test, string name)
+    {
+        foreach (var root in test.World.Roots)
+        {
+            if (root.Name == name) return root;
+            if (root.Transform.FindDeep(name) is { } found) return found.GameObject;
+        }
+        throw new InvalidOperationException($"No object is called {name}.");
+    }
+
+    private static Button ButtonOf(TestWorld test, string name) => Find(test, name).GetComponent<Button>()!;
+
+    private static void SkipLogo(TestWorld test)
+    {
+        test.World.Input.Tap(Key.Space);
+        test.Frames(2);
+    }
+
+    [Fact]
+    public void A_cold_start_plays_the_title_then_shows_the_menu_and_a_key_skips_it()
+    {
+        var test = Menu();
+        Assert.True(Find(test, "Logo_opening").ActiveSelf);
+        Assert.False(Find(test, "No_Logo").ActiveSelf);
+        test.Seconds(LogoSequence.TotalSeconds + 0.1f);
+        Assert.True(Find(test, "No_Logo").ActiveSelf);
+        Assert.False(Find(test, "Logo_opening").ActiveSelf);
+
+        var skipped = Menu();
+        SkipLogo(skipped);
+        Assert.True(Find(skipped, "No_Logo").ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_from_the_city_the_title_is_skipped_once()
+    {
+        var test = Menu(t => t.Store.SetInt(PlayerKeys.BackToMainMenuFromMainCity, 1));
+        Assert.False(Find(test, "Logo_opening").ActiveSelf);
+        Assert.True(Find(test, "No_Logo").ActiveSelf);
+        Assert.Equal(0, test.Store.GetInt(PlayerKeys.BackToMainMenuFromMainCity));
+
+        test.World.Scenes.LoadSceneNow(SceneIndex.Menu);
+        Assert.True(Find(test, "Logo_opening").ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_entry_marks_the_store_build_sets_the_frame_target_and_records_the_monitor_size()
+    {
+        var test = Menu(t =>
+        {
+            var display = (HeadlessDisplay)t.Services.Display;
+            display.NativeWidth = 2560;
+            display.NativeHeight = 1440;
+            t.Store.SetInt(PlayerKeys.CafeBazaar, 1);
+        });
+
+        Assert.Equal((1, 0), (test.Store.GetInt(PlayerKeys.Myket), test.Store.GetInt(PlayerKeys.CafeBazaar)));
+        Assert.Equal((2560, 1440), (test.Store.GetInt(PlayerKeys.OrginalWidth), test.Store.GetInt(PlayerKeys.OrginalHeight)));
+        Assert.Equal(Main_Menu.TargetFrameRate, test.Services.Display.TargetFrameRate);
+        Assert.Equal(1400, test.Store.GetInt(PlayerKeys.Coin));
+    }
+
+    [Fact]
+    public void The_sound_switch_mutes_everything_at_once_and_is_kept()
+    {
+        var test = Menu();
+        SkipLogo(test);
+        var sound = Find(test, "Sound").GetComponentInChildren<Toggle>()!;
+        Assert.True(sound.IsOn);
+
+        sound.Click();
+        Assert.Equal((0, 0f), (test.Store.GetInt(PlayerKeys.Sound), test.World.Audio.GlobalVolume));
+
+        test.World.Scenes.LoadSceneNow(SceneIndex.Menu);
+        test.Frames(1);
+        Assert.False(Find(test, "Sound").GetComponentInChildren<Toggle>(includeInactive: true)!.IsOn);
+        Assert.Equal(0f, test.World.Audio.GlobalVolume);
+    }
+
+    [Fact]
+    public void Play_leads_to_the_ball_screen_while_the_city_is_not_built_and_home_comes_back()
+    {
+        var test = Menu();
+        SkipLogo(test);
+
+        Assert.True(ButtonOf(test, "Play").Click());
+        test.Seconds(0.3f);
+        Assert.Equal(SceneIndex.BallSetting, test.World.Scenes.ActiveSceneIndex);
+
+        test.Frames(1);
+        Assert.True(ButtonOf(test, "Home").Click());
+        test.Frames(1);
+        Assert.Equal(SceneIndex.Menu, test.World.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void Episodes_not_reached_are_locked_and_a_reached_one_is_chosen_after_confirming()
+    {
+        var test = Menu(t =>
+        {
+            t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+            t.Store.SetInt(PlayerKeys.GamesSaveNumber, 3);
+        });
+        SkipLogo(test);
+
+        Assert.Equal([true, true, false, false], EpisodesPage.Episodes.Select(e => ButtonOf(test, $"Episode {e.Number}").Interactable));
+        Assert.False(Find(test, "Episode 2").Transform.Find("Lock")!.GameObject.ActiveSelf);
+        Assert.True(Find(test, "Episode 3").Transform.Find("Lock")!.GameObject.ActiveSelf);
+        Assert.False(ButtonOf(test, "Episode 3").Click());
+
+        ButtonOf(test, "Episode 1").Click();
+        Assert.True(Find(test, "Episode_Confirm_Panel").ActiveSelf);
+        test.World.Input.Tap(Key.Escape);
+        test.Frames(1);
+        Assert.False(Find(test, "Episode_Confirm_Panel").ActiveSelf);
+
+        ButtonOf(test, "Episode 1").Click();
+        ButtonOf(test, "Confirm_Button").Click();
+        Assert.True(Find(test, "Close_Loading").ActiveSelf);
+        test.Seconds(1.1f);
+        Assert.Equal(0, test.Store.GetInt(PlayerKeys.GamesSaveNumber));
+        Assert.Equal(SceneIndex.BallSetting, test.World.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void Esc_asks_before_quitting_and_quitting_saves_the_profile_first()
+    {
+        var test = Menu();
+        SkipLogo(test);
+        var panel = Find(test, "Quit_Panel");
+
+        test.World.Input.Tap(Key.Escape);
+        test.Frames(1);
+        Assert.True(panel.ActiveSelf);
+        test.World.Input.Tap(Key.Escape);
+        test.Frames(1);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(test.World.QuitRequested);
+
+        ButtonOf(test, "Quit").Click();
+        var saves = test.Backend.SaveCount;
+        ButtonOf(test, "Yes").Click();
+        Assert.True(test.World.QuitRequested);
+        Assert.True(test.Backend.SaveCount > saves);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_reaches_every_page_and_presses_its_buttons()
+    {
+        var test = Menu();
+        SkipLogo(test);
+        var swiper = Find(test, "Panel").GetComponent<MainMenuSwiper>()!;
+
+        test.World.Input.Tap(Key.Down);
+        test.Frames(1);
+        Assert.Same(ButtonOf(test, "Play"), test.World.Focus.Shown);
+
+        test.World.Input.Tap(Key.Right);
+        test.World.Input.Tap(Key.Right);
+        test.Seconds(0.5f);
+        test.World.Input.Tap(Key.Right);
+        test.Seconds(1.2f);
+        Assert.Equal(5, swiper.currentPage);
+        var sound = Find(test, "Sound").GetComponentInChildren<Toggle>()!;
+        Assert.Same(sound, test.World.Focus.Shown);
+
+        test.World.Input.Tap(Key.Enter);
+        test.Frames(1);
+        Assert.False(sound.IsOn);
+
+        test.World.Input.Tap(Key.Down);
+        test.Frames(1);
+        Assert.Same(Find(test, "Fullscreen").GetComponentInChildren<Toggle>(), test.World.Focus.Shown);
+    }
+
+    [Fact]
+    public void The_settings_page_changes_the_volumes_in_steps_and_rebinds_a_key()
+    {
+        var test = Menu();
+        SkipLogo(test);
+        var service = (MemorySettingsService)test.World.Singletons.Get<ISettingsService>()!;
+
+        Control(test, "Music", "Up").Click();
+        Control(test, "Effects", "Down").Click();
+        Assert.Equal((0.9f, 0.9f), (service.Current.MusicVolume, service.Current.EffectsVolume));
+        Assert.Equal("90٪", Settings(test, "Music").Find("Value")!.GameObject.GetComponent<Label>()!.Text);
+
+        var key = Control(test, "SteerLeft", "Key");
+        var caption = key.GameObject.GetComponentInChildren<Label>()!;
+        key.Click();
+        Assert.Equal(SettingsPage.PressAKey, caption.Text);
+        service.Press("J");
+        test.Frames(1);
+        Assert.Equal(("J", "J"), (service.Current.SteerLeftKey, caption.Text));
+    }
+
+    private static Transform Settings(TestWorld test, string row) => Find(test, "Page 5").Transform.FindDeep(row)!;
+
+    private static Button Control(TestWorld test, string row, string control) =>
+        Settings(test, row).Find(control)!.GameObject.GetComponent<Button>()!;
+}
