@@ -57,6 +57,7 @@ public sealed class GameHost : IDisposable
         if (!OpenWindow()) return DisplayProbe.NoDisplayExitCode;
         StartWorld();
         foreach (var message in services.Settings.WindowMessages) services.Toasts.Show("تنظیمات", message, 8f);
+        if (font.RefusedSetting) services.Toasts.Show("تنظیمات", "فونت «font.path» قبول نشد؛ فونت سیستم به کار می‌ره.", 8f);
         foreach (var notice in ProfileNotices.AtStart(services.Profile)) overlays.Show(notice);
         ProfileNotices.ToastSaveFailures(services.Profile.Store, services.Toasts);
 

@@ -76,23 +76,29 @@ public sealed class FontAtlas : IGlyphMetrics, IDisposable
     /// <summary>Loads the font named in settings, else a Persian font the system offers, else DejaVu Sans.</summary>
     public static FontAtlas Load(string? configuredPath, Log log)
     {
-        var path = ChooseFont(configuredPath, log);
+        var path = ChooseFont(configuredPath, log, out var refused);
         var codePoints = FontCodepoints.All.ToArray();
         var font = Raylib.LoadFontEx(path, BaseSize, codePoints, codePoints.Length);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         log.Info($"Font: {path} ({font.GlyphCount} glyphs).");
-        return new FontAtlas(font, path);
+        return new FontAtlas(font, path) { RefusedSetting = refused };
     }
+
+    /// <summary>True when the settings named a font file that could not be used and the system's font stands in.</summary>
+    public bool RefusedSetting { get; private init; }
 
     public void Dispose() => Raylib.UnloadFont(Font);
 
-    private static string ChooseFont(string? configuredPath, Log log)
+    private static string ChooseFont(string? configuredPath, Log log, out bool refused)
     {
+        refused = false;
         if (!string.IsNullOrWhiteSpace(configuredPath))
         {
-            if (File.Exists(configuredPath)) return configuredPath;
-            log.Warning($"The font {configuredPath} named in the settings does not exist; looking for one on the system.");
+            // The path is the player's: the log says what is wrong with the file, not the whole value.
+            if (FontFileCheck.Refusal(configuredPath) is not { } reason) return configuredPath;
+            log.Warning($"The font file that font.path names {reason}; the font found on the system is used instead.");
+            refused = true;
         }
         return FindPersianFont() ?? FallbackFont;
     }
