@@ -153,7 +153,7 @@ public sealed class FreeShop : SharingComponent
         if (World.Store.HasKey(adCooldownKey)) ReadRest();
         while (true)
         {
-            var remaining = adNextTime - Now;
+            var remaining = RestLeft();
             if (remaining <= TimeSpan.Zero) World.Ads.RequestRewarded(Ad_ZoneID, onAdResponse, onAdRequestError);
             else ShowOffer(available: false, RestText(remaining));
             yield return statusWait;
@@ -165,7 +165,7 @@ public sealed class FreeShop : SharingComponent
         while (true)
         {
             yield return timerWait;
-            var remaining = adNextTime - Now;
+            var remaining = RestLeft();
             if (!isAdAvailable && remaining > TimeSpan.Zero && Ad_Text != null) Ad_Text.Text = RestText(remaining);
         }
     }
@@ -325,6 +325,19 @@ public sealed class FreeShop : SharingComponent
         else World.Log.Warning(UnreadableRestLog + text);
     }
 
+    // A rest that ends further away than a whole rest comes from a clock moved back: it ends a whole rest from
+    // now, so the advert is never locked for longer than its four hours (the caption already said so).
+    private TimeSpan RestLeft()
+    {
+        var now = Now;
+        if (adNextTime - now > AdRest)
+        {
+            adNextTime = now + AdRest;
+            World.Store.SetString(adCooldownKey, StoredTime.Format(adNextTime));
+        }
+        return adNextTime - now;
+    }
+
     private void ShowOffer(bool available, string caption)
     {
         isAdAvailable = available;
@@ -335,7 +348,7 @@ public sealed class FreeShop : SharingComponent
     private void OnAdResponse(AdResponse response)
     {
         // An answer to a request made before the last advert closed must not reopen the offer during its rest.
-        if (Now < adNextTime) return;
+        if (RestLeft() > TimeSpan.Zero) return;
         adResponseId = response.ResponseId;
         ShowOffer(available: true, ClaimText);
     }
