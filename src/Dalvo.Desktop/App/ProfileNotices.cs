@@ -22,10 +22,10 @@ public static class ProfileNotices
         if (profile.UnreadableValues > 0)
         {
             var count = profile.UnreadableValues.ToString(CultureInfo.InvariantCulture);
-            yield return new Notice("بخشی از پروفایل خونده نشد", $"{count} مقدار از پروفایلت خونده نشد و کنار رفت؛ بقیهٔ پیشرفتت سر جاشه. نسخهٔ اصلی اینجاست:", profile.OriginalCopiedTo ?? "");
+            yield return new Notice("بخشی از پروفایل خونده نشد", $"{count} مقدار از پروفایلت خونده نشد و کنار رفت؛ بقیه‌ی پیشرفتت سر جاشه. نسخه‌ی اصلی اینجاست:", profile.OriginalCopiedTo ?? "");
         }
         if (profile.WrittenByNewerGame)
-            yield return new Notice("پروفایل مال نسخهٔ تازه‌تره", "این پروفایل رو نسخهٔ جدیدتر بازی ساخته؛ نشونش می‌دیم ولی چیزی توش ذخیره نمی‌کنیم.", profile.NotWrittenPath ?? "");
+            yield return new Notice("پروفایل مال نسخه‌ی تازه‌تره", "این پروفایل رو نسخه‌ی جدیدتر بازی ساخته؛ نشونش می‌دیم ولی چیزی توش ذخیره نمی‌کنیم.", profile.NotWrittenPath ?? "");
         else if (!profile.IsPersistent)
             yield return new Notice("پیشرفتت ذخیره نمی‌شه", "نمی‌شه توی فایل پروفایل نوشت؛ بازی کن، ولی پیشرفت این دفعه با بستن بازی از دست می‌ره.", profile.NotWrittenPath ?? "");
     }

@@ -21,7 +21,7 @@ public static class SettingsLoader
     private const int MaxNameInLog = 40;
     private const int MaxNameInToast = 26;
 
-    private const string DefaultsUsed = "همهٔ تنظیمات پیش‌فرض شدن.";
+    private const string DefaultsUsed = "همه‌ی تنظیمات پیش‌فرض شدن.";
 
     private static readonly string ZoneExpected = $"{AdvertSettings.ZoneIdLength} hexadecimal digits, or a placeholder such as \"{AdvertSettings.ZonePlaceholder}\"";
     private const string LinkExpected = "an absolute link with scheme http, https, bazaar or myket";
