@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
-/// The game's textures, painted in code and uploaded once when the window opens. A mesh names one in
+/// The game's textures, painted in code (or read from the cache of an earlier start) and uploaded once when the window opens. A mesh names one in
 /// <c>MeshRenderer.Texture</c>; names nobody paints draw plain white.
 /// </summary>
 public sealed class TextureLibrary : IDisposable
@@ -28,7 +28,7 @@ public sealed class TextureLibrary : IDisposable
     public const string Sidewalk = "sidewalk";
     public const string Brick = "brick";
 
-    /// <summary>See-through between its cords. Listed last so it draws after the solid textures it lets show through.</summary>
+    /// <summary>See-through between its cords, so it is drawn blended, after the solid world it lets show through.</summary>
     public const string GoalNet = "goal_net";
 
     /// <summary>Near white with faint panel seams, so the mesh colour gives the car its paint.</summary>
@@ -46,6 +46,9 @@ public sealed class TextureLibrary : IDisposable
     public static readonly IReadOnlyList<string> Names =
         [.. Footballs, GrassStripes, Asphalt, StadiumTiles, Sidewalk, Brick, CarPaint, Coin, GoalNet];
 
+    /// <summary>The textures whose texels are partly transparent.</summary>
+    public static readonly IReadOnlyCollection<string> SeeThrough = [GoalNet];
+
     private readonly Texture2D[] textures;
     private readonly uint[] ids;
 
@@ -58,16 +61,23 @@ public sealed class TextureLibrary : IDisposable
 
     public TextureSlots Slots { get; }
 
-    /// <summary>Paints and uploads every texture; needs the window's GL context.</summary>
-    public static TextureLibrary Load(Log log)
+    /// <summary>
+    /// Paints every texture, each on its own worker (or reads it from <paramref name="cache"/>), then uploads them
+    /// on this thread, which must hold the window's GL context.
+    /// </summary>
+    public static TextureLibrary Load(Log log, TextureCache? cache = null)
     {
-        var slots = new TextureSlots(Names, log);
+        var slots = new TextureSlots(Names, log, SeeThrough);
+        cache ??= new TextureCache(null, TextureCache.PainterVersion, log);
+        cache.RemoveOtherVersions();
+        var painted = new TexturePixels[Names.Count];
+        Parallel.For(0, Names.Count, i => painted[i] = cache.GetOrPaint(Names[i], TexturePainter.Paint));
         var textures = new Texture2D[Names.Count];
         var ids = new uint[slots.Count];
         ids[TextureSlots.White] = Rlgl.GetTextureIdDefault();
         for (var i = 0; i < Names.Count; i++)
         {
-            textures[i] = Upload(TexturePainter.Paint(Names[i]));
+            textures[i] = Upload(painted[i]);
             ids[slots.SlotOf(Names[i])] = textures[i].Id;
         }
         return new TextureLibrary(slots, textures, ids);
@@ -82,6 +92,9 @@ public sealed class TextureLibrary : IDisposable
         }
         return null;
     }
+
+    /// <summary>The texture of a painted slot (any slot but <see cref="TextureSlots.White"/>).</summary>
+    public Texture2D Texture(int slot) => textures[slot - 1];
 
     /// <summary>The GL texture behind a slot, for <c>Rlgl.SetTexture</c>.</summary>
     public uint TextureId(int slot) => ids[slot];

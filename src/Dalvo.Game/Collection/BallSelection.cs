@@ -18,10 +18,10 @@ namespace Dalvo.Game.Collection;
 public sealed class BallSelection : Component
 {
     /// <summary>The oldest ownership form: one character per catalogue position, "1" for owned.</summary>
-    public const string PurchasedKey = PlayerKeys.PurchasedBalls;
+    public const string PurchasedKey = BallOwnership.PurchasedKey;
 
     public const string NotEnoughCurrencyLog = "Not enough currency!";
-    public const string ConvertingLog = "Converting old purchase data format to new Ball_Id based format...";
+    public const string ConvertingLog = BallOwnership.ConvertingLog;
     public const string StartingGameLog = "Starting game with ball: {0}, Speed: {1}, Rotation Speed: {2}, Accuracy: {3}";
 
     private const float ChangedEnough = 0.01f;
@@ -158,8 +158,7 @@ public sealed class BallSelection : Component
         wallet.Save();
         if (balanceText != null) balanceText.SetNumber(wallet.Get(key), grouped: true);
 
-        ball.isPurchased = true;
-        store.SetInt(OwnedKey(ball), 1);
+        BallOwnership.MarkOwned(store, ball);
         store.Save();
         purchaseSound?.Play();
         UpdateUI();
@@ -297,44 +296,12 @@ public sealed class BallSelection : Component
         if (Select == 0) TreasureChest?.SetActive(true);
     }
 
-    public void LoadPurchaseData()
-    {
-        foreach (var ball in ballData) ball.isPurchased = World.Store.GetInt(OwnedKey(ball)) == 1;
-    }
+    public void LoadPurchaseData() => BallOwnership.Load(World.Store, ballData);
 
-    public void SavePurchaseData()
-    {
-        foreach (var ball in ballData) World.Store.SetInt(OwnedKey(ball), ball.isPurchased ? 1 : 0);
-        World.Store.Save();
-    }
+    public void SavePurchaseData() => BallOwnership.Save(World.Store, ballData);
 
-    /// <summary>
-    /// Converts the oldest ownership form, kept by catalogue position, into keys by Ball_Id, then marks
-    /// the balls owned in either keyed form. A string of another length than the catalogue is left as it is.
-    /// </summary>
-    public void LoadPurchaseData_Not()
-    {
-        var store = World.Store;
-        var old = store.GetString(PurchasedKey);
-        if (old.Length != 0 && old.Length == ballData.Length)
-        {
-            World.Log.Info(ConvertingLog);
-            for (var i = 0; i < ballData.Length; i++)
-            {
-                var owned = old[i] == '1';
-                store.SetInt(ConvertedKey(ballData[i]), owned ? 1 : 0);
-                // The screen loads ownership from the current form, so a converted ball must be there too.
-                if (owned) store.SetInt(OwnedKey(ballData[i]), 1);
-            }
-            store.DeleteKey(PurchasedKey);
-            store.Save();
-        }
-        // A ball bought since is kept only in the current form; reading the converted form alone would offer it for sale again.
-        foreach (var ball in ballData)
-        {
-            ball.isPurchased = store.GetInt(ConvertedKey(ball)) == 1 || store.GetInt(OwnedKey(ball)) == 1;
-        }
-    }
+    /// <summary>Reads ownership from profiles of every age, converting the oldest form (see <see cref="BallOwnership"/>).</summary>
+    public void LoadPurchaseData_Not() => BallOwnership.ConvertOldForm(World.Store, World.Log, ballData);
 
     private void ShowCurrency(BallData.PriceType priceType)
     {
@@ -409,10 +376,6 @@ public sealed class BallSelection : Component
         BallData.PriceType.Ticket => (PlayerKeys.Ticket, TicketsText),
         _ => (null, null),
     };
-
-    private static string OwnedKey(BallData ball) => PlayerKeys.Format(PlayerKeys.PurchasedBallPattern, ball.Ball_Id);
-
-    private static string ConvertedKey(BallData ball) => PlayerKeys.Format(PlayerKeys.BallPurchasedPattern, ball.Ball_Id);
 
     private static void SetText(Label? label, string text)
     {

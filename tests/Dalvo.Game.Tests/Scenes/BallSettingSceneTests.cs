@@ -43,7 +43,8 @@ public class BallSettingSceneTests
 
         public PreStartBoosterItem PreStart(string id) => Boosters.preStartBoosters.Single(b => b.boosterID == id);
 
-        public SpecialItemData Pack(string id) => FreeShop.specialItems.Single(p => p!.itemId == id)!;
+        /// <summary>The first (smallest) pack of a booster.</summary>
+        public SpecialItemData Pack(string booster) => FreeShop.specialItems.First(p => p!.itemId == booster)!;
 
         /// <summary>Presses a button as the player would, then lets a frame pass.</summary>
         public void Press(Button? button)
