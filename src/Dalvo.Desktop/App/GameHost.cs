@@ -65,7 +65,9 @@ public sealed class GameHost : IDisposable
         var pacing = new FramePacing(services.Display, services.Settings.Settings.Window.FrameCap);
         var stopwatch = new Stopwatch();
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !overlays.QuitRequested && !world.QuitRequested)
+        // The error panel's quit has saved already; closing the window or the game's own quit waits for the save.
+        var quit = new QuitGuard(services.Profile.Store, services.Profile.FilePath, overlays.Show, services.Log);
+        while (!overlays.QuitRequested && !quit.MayQuit(Raylib.WindowShouldClose() || world.QuitRequested, Raylib.GetFrameTime()))
         {
             stopwatch.Restart();
             pacing.Apply();

@@ -28,7 +28,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private static readonly Rect PromptAllow = new(1000f, 600f, 320f, 110f);
     private static readonly Rect PromptDeny = new(600f, 600f, 320f, 110f);
     private static readonly Rect ErrorQuit = new(800f, 720f, 320f, 110f);
-    private static readonly Rect NoticeOk = new(800f, 700f, 320f, 110f);
+    private static readonly Rect NoticeOk = new(740f, 700f, 440f, 110f);
 
     private const string KeysHint = "با کیبورد: Enter یعنی اجازه، Esc یعنی نه";
 
@@ -64,7 +64,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         }
         if (notices.Count > 0)
         {
-            if (NoticeOk.Contains(point)) notices.Dequeue();
+            if (NoticeOk.Contains(point)) PutNoticeAway();
             return true;
         }
         if (bridge.PendingPermissionPrompt != null)
@@ -86,7 +86,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Escape)
                 || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)))
             {
-                notices.Dequeue();
+                PutNoticeAway();
             }
             return true;
         }
@@ -154,6 +154,8 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         text.Draw(KeysHint, Screen(viewport, new Rect(520f, 725f, 880f, 50f)), 28f * viewport.Scale, new Color32(110, 116, 140));
     }
 
+    private void PutNoticeAway() => notices.Dequeue().Pressed?.Invoke();
+
     private void DrawNotice(Notice notice, CanvasViewport viewport, int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(new Color32(0, 0, 0, 170)));
@@ -162,7 +164,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         text.Draw(notice.Title, Screen(viewport, new Rect(420f, 250f, 1080f, 110f)), 60f * viewport.Scale, Ink);
         text.Draw(notice.Body, Screen(viewport, new Rect(420f, 370f, 1080f, 200f)), 42f * viewport.Scale, Ink);
         text.Draw(notice.Detail, Screen(viewport, new Rect(420f, 580f, 1080f, 100f)), 28f * viewport.Scale, new Color32(90, 94, 120), rightToLeft: false);
-        DrawButton(viewport, NoticeOk, "باشه", Green);
+        DrawButton(viewport, NoticeOk, notice.Button, Green);
     }
 
     private void DrawToasts(CanvasViewport viewport)

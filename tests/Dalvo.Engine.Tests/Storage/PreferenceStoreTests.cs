@@ -27,7 +27,7 @@ public sealed class PreferenceStoreTests
     [Fact]
     public void A_failing_save_is_reported_once_keeps_its_changes_and_succeeds_later()
     {
-        var backend = new FlakyBackend();
+        var backend = new FlakyPreferenceBackend();
         var store = new PreferenceStore(backend, log.Log);
         var reports = new List<string>();
         store.SaveFailed += reports.Add;
@@ -46,24 +46,5 @@ public sealed class PreferenceStoreTests
         store.SetInt("Coin", 143);
         store.Save();
         Assert.Equal(2, reports.Count);
-    }
-
-    private sealed class FlakyBackend : IPreferenceBackend
-    {
-        public bool Failing { get; set; }
-
-        public Dictionary<string, PreferenceValue> Saved { get; } = [];
-
-        public IReadOnlyDictionary<string, PreferenceValue> LoadAll() => Saved;
-
-        public void Write(IReadOnlyList<PreferenceChange> changes)
-        {
-            if (Failing) throw new IOException("No space left on device");
-            foreach (var change in changes) Saved[change.Key] = change.Value!.Value;
-        }
-
-        public void Dispose()
-        {
-        }
     }
 }
