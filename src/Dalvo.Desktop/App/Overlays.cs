@@ -179,7 +179,9 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             var inner = area with { X = area.X + 30f, Width = area.Width - 60f };
             Raylib.DrawRectangleRounded(Screen(viewport, area), 0.3f, 12, TextDrawer.ToRaylib(Shade.WithAlpha(fade)));
             text.Draw(toast.Title, Screen(viewport, inner with { Height = 60f, Y = area.Y + 8f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
-            text.Draw(toast.Text, Screen(viewport, inner with { Height = 115f, Y = area.Y + 68f }), 36f * viewport.Scale, Color32.White.WithAlpha(fade));
+            if (toast.TextIsPath)
+                text.Draw(toast.Text, Screen(viewport, inner with { Height = 115f, Y = area.Y + 68f }), 26f * viewport.Scale, Color32.White.WithAlpha(fade), rightToLeft: false);
+            else text.Draw(toast.Text, Screen(viewport, inner with { Height = 115f, Y = area.Y + 68f }), 36f * viewport.Scale, Color32.White.WithAlpha(fade));
         }
     }
 
@@ -187,7 +189,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     {
         Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(Shade));
         text.Draw("متأسفیم، خطایی پیش آمد و بازی متوقف شد.", Screen(viewport, new Rect(260f, 220f, 1400f, 140f)), 64f * viewport.Scale, Accent);
-        text.Draw("پیشرفت شما ذخیره شده است.", Screen(viewport, new Rect(260f, 370f, 1400f, 90f)), 44f * viewport.Scale, Color32.White);
+        text.Draw("پیشرفتت ذخیره شده است.", Screen(viewport, new Rect(260f, 370f, 1400f, 90f)), 44f * viewport.Scale, Color32.White);
         text.Draw(message, Screen(viewport, new Rect(160f, 480f, 1600f, 200f)), 30f * viewport.Scale, new Color32(220, 220, 230), rightToLeft: false);
         DrawButton(viewport, ErrorQuit, "خروج", Red);
     }

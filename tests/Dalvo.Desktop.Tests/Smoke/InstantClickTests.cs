@@ -33,7 +33,7 @@ public sealed class InstantClickTests
     }
 
     [XdotoolFact]
-    public void Instant_clicks_answer_the_reminder_question_and_open_the_ball_screen()
+    public void Instant_clicks_answer_the_reminder_question_and_leave_the_menu_by_its_play_button()
     {
         using var data = new TempDirectory();
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -50,6 +50,7 @@ public sealed class InstantClickTests
 
         var log = File.ReadAllText(Path.Combine(data.Path, "logs", "game.log"));
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{errors.Result}");
-        Assert.Contains("Scene 2 ", log);
+        // Play leads on from the menu (to the city, or to the ball screen where there is no city).
+        Assert.Matches(@"Scene [1-9]\d* \(", log);
     }
 }

@@ -21,7 +21,7 @@ public sealed class FontFileCheckTests : IDisposable
     [Fact]
     public void The_font_found_on_every_machine_is_accepted()
     {
-        Assert.Null(FontFileCheck.Refusal(FontAtlas.FallbackFont));
+        Assert.Null(FontFileCheck.Refusal(FontChoice.FallbackFont));
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public sealed class FontFileCheckTests : IDisposable
                 Directory.CreateDirectory(path);
                 break;
             case BadFile.CutFont:
-                var whole = File.ReadAllBytes(FontAtlas.FallbackFont);
+                var whole = File.ReadAllBytes(FontChoice.FallbackFont);
                 File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
                 break;
         }
