@@ -16,7 +16,7 @@ public sealed class DebugOverlays : Component
     {
         var input = World.Input;
         var service = World.Singletons.Get<ISettingsService>();
-        var settings = service?.Current ?? PlayerSettings.Of(World);
+        var settings = PlayerSettings.Of(World);
         if (input.WasPressed(Key.F3))
         {
             settings = settings with { ShowFps = !settings.ShowFps };

@@ -49,8 +49,10 @@ public sealed record PlayerSettings
         _ => this with { PauseKey = key },
     };
 
-    /// <summary>The settings in effect, or the defaults when the front end gave none (headless runs).</summary>
-    public static PlayerSettings Of(World world) => world.Singletons.Get<ISettingsService>()?.Current ?? new PlayerSettings();
+    private static readonly PlayerSettings Defaults = new();
+
+    /// <summary>The settings in effect, or the defaults when the front end gave none (headless runs); read every frame, it allocates nothing.</summary>
+    public static PlayerSettings Of(World world) => world.Singletons.Get<ISettingsService>()?.Current ?? Defaults;
 }
 
 /// <summary>
