@@ -31,6 +31,7 @@ public sealed class GameHost : IDisposable
     private TextDrawer text = null!;
     private UiRenderer ui = null!;
     private WorldRenderer worldRenderer = null!;
+    private StreetRenderer street = null!;
     private ScaledWorldTarget worldTarget = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
@@ -73,7 +74,9 @@ public sealed class GameHost : IDisposable
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             world.SetFocus(focused);
             services.Adverts.Update(delta);
-            services.Toasts.Update(delta);
+            // A slow frame (the first ones build the font atlas and shaders) uses up at most a tenth of a second of a
+            // toast, so a reminder that fell due while the game was closed is still there when the game can be seen.
+            services.Toasts.Update(MathF.Min(delta, 0.1f));
             services.Notifications.Update();
             // A covering advert freezes the game's clock, as a phone pauses a game behind an advert.
             // A question over the game lets it run on behind; only its input waits for the answer.
@@ -130,6 +133,7 @@ public sealed class GameHost : IDisposable
         worldRenderer = new WorldRenderer(services.Log, TextureCache.ForThisUser(services.Log));
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
+        street = new StreetRenderer(text);
         sound.StartMakingClips();
         audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         return true;
@@ -214,7 +218,7 @@ public sealed class GameHost : IDisposable
         var viewport = CanvasViewport.For(width, height);
         Raylib.BeginDrawing();
         if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale);
-        else Raylib.ClearBackground(new Color(18, 22, 40, 255));
+        else if (!street.Draw(world, viewport, width, height)) Raylib.ClearBackground(new Color(18, 22, 40, 255));
         ui.Draw(world, viewport);
         FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
         overlays.Draw(viewport, width, height);
