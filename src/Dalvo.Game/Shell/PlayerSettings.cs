@@ -101,4 +101,13 @@ public sealed class MemorySettingsService : ISettingsService
     }
 
     public string KeyLabel(string key) => key;
+
+    /// <summary>The world's settings service; where the front end gave none (headless runs, tests), one in memory for the world's life.</summary>
+    public static ISettingsService For(World world)
+    {
+        if (world.Singletons.Get<ISettingsService>() is { } service) return service;
+        ISettingsService memory = new MemorySettingsService();
+        world.Singletons.TryClaim(memory);
+        return memory;
+    }
 }
