@@ -58,7 +58,7 @@ public static class MainMenuScene
         var quit = QuitPanel(panels);
 
         var swiper = BuildPages(world, menuRoot, progress, out var pages);
-        var tabs = Tabs(menuRoot, swiper);
+        Tabs(menuRoot, swiper);
         SwipeHint(menuRoot);
         var quitButton = TopBar(menuRoot, quit.Open);
 
@@ -77,7 +77,6 @@ public static class MainMenuScene
 
         var keeper = new GameObject(world, "Menu Keys").AddComponent<MenuKeys>();
         keeper.Swiper = swiper;
-        keeper.Tabs = tabs;
         keeper.PageButtons = pages.MainButtons;
         keeper.Covers.Add(confirm);
         keeper.Covers.Add(quit.Panel);
@@ -132,10 +131,9 @@ public static class MainMenuScene
     }
 
     /// <summary>The page tabs: one per page, the current one lit; pressing one turns to it.</summary>
-    private static Button[] Tabs(GameObject root, MainMenuSwiper swiper)
+    private static void Tabs(GameObject root, MainMenuSwiper swiper)
     {
         var bar = Ui.Node(root, "Tabs", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(1500f, 96f));
-        var tabs = new Button[PageCount];
         for (var i = 0; i < PageCount; i++)
         {
             var page = i + 1;
@@ -145,9 +143,7 @@ public static class MainMenuScene
             lit.RaycastTarget = false;
             swiper.SlideButton[i] = lit.GameObject;
             tab.OnClick.AddSceneListener(() => swiper.GoToPage(page));
-            tabs[i] = tab;
         }
-        return tabs;
     }
 
     /// <summary>A word on how to move between pages, each time the menu comes up, gone after a few seconds.</summary>
