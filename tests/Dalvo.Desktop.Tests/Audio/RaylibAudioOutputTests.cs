@@ -3,6 +3,8 @@ using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Tests.Audio;
 
+// raylib keeps one global state: its audio device is not opened while another test opens or closes a window.
+[Collection("Window")]
 public sealed class RaylibAudioOutputTests
 {
     [RaylibFact]
