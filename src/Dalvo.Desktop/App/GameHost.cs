@@ -31,6 +31,7 @@ public sealed class GameHost : IDisposable
     private TextDrawer text = null!;
     private UiRenderer ui = null!;
     private WorldRenderer worldRenderer = null!;
+    private StreetRenderer street = null!;
     private ScaledWorldTarget worldTarget = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
@@ -132,6 +133,7 @@ public sealed class GameHost : IDisposable
         worldRenderer = new WorldRenderer(services.Log, TextureCache.ForThisUser(services.Log));
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
+        street = new StreetRenderer(text);
         sound.StartMakingClips();
         audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         return true;
@@ -140,6 +142,11 @@ public sealed class GameHost : IDisposable
     private void StartWorld()
     {
         world = services.CreateWorld(options.Autoplay);
+        if (options.RenderScale is { } scale)
+        {
+            var display = services.Display;
+            display.SetResolution((int)MathF.Round(display.NativeWidth * scale), (int)MathF.Round(display.NativeHeight * scale), fullScreen: true);
+        }
         services.PlayerSettings.Applied += ApplyPlayerSettings;
         ApplyPlayerSettings(services.PlayerSettings.Current);
         DebugOverlaysPrefab.Build(world);
@@ -211,7 +218,7 @@ public sealed class GameHost : IDisposable
         var viewport = CanvasViewport.For(width, height);
         Raylib.BeginDrawing();
         if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale);
-        else Raylib.ClearBackground(new Color(18, 22, 40, 255));
+        else if (!street.Draw(world, viewport, width, height)) Raylib.ClearBackground(new Color(18, 22, 40, 255));
         ui.Draw(world, viewport);
         FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
         overlays.Draw(viewport, width, height);

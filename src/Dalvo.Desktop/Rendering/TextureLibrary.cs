@@ -37,6 +37,10 @@ public sealed class TextureLibrary : IDisposable
     /// <summary>A coin's face inside the inscribed circle (a cylinder cap's disc), the rim's colour outside it.</summary>
     public const string Coin = "coin";
 
+    /// <summary>The city's operation pictures: a bucket of line paint with its brush, and a team shirt.</summary>
+    public const string PaintBucket = "paint_bucket";
+    public const string TeamKit = "team_kit";
+
     public static readonly IReadOnlyList<string> Footballs =
     [
         FootballClassic, FootballFire, FootballIce, FootballGold, FootballNight, FootballNeon, FootballGalaxy, FootballPersian,
@@ -44,7 +48,7 @@ public sealed class TextureLibrary : IDisposable
     ];
 
     public static readonly IReadOnlyList<string> Names =
-        [.. Footballs, GrassStripes, Asphalt, StadiumTiles, Sidewalk, Brick, CarPaint, Coin, GoalNet];
+        [.. Footballs, GrassStripes, Asphalt, StadiumTiles, Sidewalk, Brick, CarPaint, Coin, PaintBucket, TeamKit, GoalNet];
 
     /// <summary>The textures whose texels are partly transparent.</summary>
     public static readonly IReadOnlyCollection<string> SeeThrough = [GoalNet];

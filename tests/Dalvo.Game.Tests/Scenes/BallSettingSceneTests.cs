@@ -182,7 +182,7 @@ public class BallSettingSceneTests
     }
 
     [Fact]
-    public void A_short_balance_opens_the_free_coins_with_the_message_and_escape_closes_the_shop_before_it_leaves_for_the_menu()
+    public void A_short_balance_opens_the_free_coins_with_the_message_and_escape_closes_the_shop_before_it_leaves_for_the_city()
     {
         var screen = new BallScreen(Player(coins: 100));
         screen.Press(screen.Selection.nextButton);
@@ -208,6 +208,6 @@ public class BallSettingSceneTests
         screen.Escape();
         Assert.Equal(SceneIndex.BallSetting, screen.World.Scenes.ActiveSceneIndex);
         screen.Escape();
-        Assert.Equal(SceneIndex.Menu, screen.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.City, screen.World.Scenes.ActiveSceneIndex);
     }
 }

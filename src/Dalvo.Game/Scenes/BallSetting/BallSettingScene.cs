@@ -60,7 +60,8 @@ public static class BallSettingScene
 
         selection.startButton!.OnClick.AddSceneListener(selection.OnStartGame);
         selection.startButton.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Runner));
-        screen.Home.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Menu));
+        // The ball screen is reached from the city's street, so home leads back there, where Dalvo was left.
+        screen.Home.OnClick.AddSceneListener(() => world.Scenes.LoadScene(world.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : SceneIndex.Menu));
         var escape = new GameObject(world, "Escape").AddComponent<EscapeKey>();
         escape.Buttons.Add(shop.Close);
         escape.Buttons.Add(screen.Home);
