@@ -1,10 +1,10 @@
 using Dalvo.Desktop.Audio;
+using Dalvo.Desktop.Tests.Rendering;
 using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Tests.Audio;
 
-// raylib keeps one global state: its audio device is not opened while another test opens or closes a window.
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class RaylibAudioOutputTests
 {
     [RaylibFact]
