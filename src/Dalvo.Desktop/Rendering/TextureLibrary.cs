@@ -1,5 +1,6 @@
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
+using Dalvo.Game.Scenes;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Rendering;
@@ -10,41 +11,20 @@ namespace Dalvo.Desktop.Rendering;
 /// </summary>
 public sealed class TextureLibrary : IDisposable
 {
-    public const string FootballClassic = "football_classic";
-    public const string FootballFire = "football_fire";
-    public const string FootballIce = "football_ice";
-    public const string FootballGold = "football_gold";
-    public const string FootballNight = "football_night";
-    public const string FootballNeon = "football_neon";
-    public const string FootballGalaxy = "football_galaxy";
-    public const string FootballPersian = "football_persian";
-    public const string FootballRainbow = "football_rainbow";
-    public const string GrassStripes = "grass_stripes";
-
-    /// <summary>The road: u spans its whole 9-unit width (lane lines between the three lanes, solid edge lines), v one dash and one gap.</summary>
-    public const string Asphalt = "asphalt";
-
-    public const string StadiumTiles = "stadium_tiles";
-    public const string Sidewalk = "sidewalk";
-    public const string Brick = "brick";
-
-    /// <summary>See-through between its cords. Listed last so it draws after the solid textures it lets show through.</summary>
-    public const string GoalNet = "goal_net";
-
-    /// <summary>Near white with faint panel seams, so the mesh colour gives the car its paint.</summary>
-    public const string CarPaint = "car_paint";
-
-    /// <summary>A coin's face inside the inscribed circle (a cylinder cap's disc), the rim's colour outside it.</summary>
-    public const string Coin = "coin";
-
+    // The names are the game's (TextureNames); the goal net is listed last so it draws after the solid
+    // textures it lets show through.
     public static readonly IReadOnlyList<string> Footballs =
     [
-        FootballClassic, FootballFire, FootballIce, FootballGold, FootballNight, FootballNeon, FootballGalaxy, FootballPersian,
-        FootballRainbow,
+        TextureNames.FootballClassic, TextureNames.FootballFire, TextureNames.FootballIce, TextureNames.FootballGold,
+        TextureNames.FootballNight, TextureNames.FootballNeon, TextureNames.FootballGalaxy, TextureNames.FootballPersian,
+        TextureNames.FootballRainbow,
     ];
 
     public static readonly IReadOnlyList<string> Names =
-        [.. Footballs, GrassStripes, Asphalt, StadiumTiles, Sidewalk, Brick, CarPaint, Coin, GoalNet];
+        [
+            .. Footballs, TextureNames.GrassStripes, TextureNames.Asphalt, TextureNames.StadiumTiles, TextureNames.Sidewalk,
+            TextureNames.Brick, TextureNames.CarPaint, TextureNames.Coin, TextureNames.GoalNet,
+        ];
 
     private readonly Texture2D[] textures;
     private readonly uint[] ids;

@@ -4,6 +4,7 @@ using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Desktop.Tests.Rendering;
 
@@ -33,11 +34,11 @@ public sealed class WorldBatcherTests
     [Fact]
     public void Meshes_are_grouped_so_each_texture_is_bound_once()
     {
-        Mesh(MeshShape.Sphere, TextureLibrary.FootballFire, 1f);
-        Mesh(MeshShape.Plane, TextureLibrary.Asphalt, 2f);
+        Mesh(MeshShape.Sphere, TextureNames.FootballFire, 1f);
+        Mesh(MeshShape.Plane, TextureNames.Asphalt, 2f);
         Mesh(MeshShape.Box, null, 3f);
-        Mesh(MeshShape.Sphere, TextureLibrary.FootballFire, 4f);
-        Mesh(MeshShape.Plane, TextureLibrary.Asphalt, 5f);
+        Mesh(MeshShape.Sphere, TextureNames.FootballFire, 4f);
+        Mesh(MeshShape.Plane, TextureNames.Asphalt, 5f);
         Mesh(MeshShape.Cylinder, null, 6f);
         var sink = new RecordingSink();
 
@@ -46,8 +47,8 @@ public sealed class WorldBatcherTests
         Assert.Equal(3, sink.TextureSwitches.Count);
         Assert.Equal(sink.TextureSwitches.Count, sink.TextureSwitches.Distinct().Count());
         Assert.Equal(6, sink.Shapes.Count);
-        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureLibrary.FootballFire)));
-        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureLibrary.Asphalt)));
+        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureNames.FootballFire)));
+        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureNames.Asphalt)));
         Assert.Equal(2, sink.Shapes.Count(s => s.Texture == TextureSlots.White));
     }
 

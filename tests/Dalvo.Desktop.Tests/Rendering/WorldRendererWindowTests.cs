@@ -3,6 +3,8 @@ using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Scenes;
+using Dalvo.Game.Track;
 using Raylib_cs;
 using Camera = Dalvo.Engine.Rendering.Camera;
 using Transform = Dalvo.Engine.Scenes.Transform;
@@ -32,7 +34,7 @@ public sealed class WorldRendererWindowTests
         Mesh(MeshShape.Box, new Vector3(2.5f, 0.5f, 8f), Vector3.One, new Color32(230, 30, 30));
         Mesh(MeshShape.Box, new Vector3(-2.5f, 0.5f, 8f), Vector3.One, new Color32(30, 50, 230));
         Mesh(MeshShape.Box, marker, Vector3.One, new Color32(255, 235, 0));
-        Mesh(MeshShape.Sphere, new Vector3(0f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), Color32.White, TextureLibrary.FootballClassic);
+        Mesh(MeshShape.Sphere, new Vector3(0f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), Color32.White, TextureNames.FootballClassic);
     }
 
     private void Mesh(MeshShape shape, Vector3 position, Vector3 size, Color32 color, string? texture = null)
@@ -81,7 +83,7 @@ public sealed class WorldRendererWindowTests
 
     private Color[,] Frame(WorldRenderer renderer, Vector4 curvature)
     {
-        test.World.SetShaderGlobal(WorldRenderer.CurvatureGlobal, curvature);
+        test.World.SetShaderGlobal(CurvedWorld.CurvatureProperty, curvature);
         Raylib.BeginDrawing();
         renderer.Draw(test.World, Width, Height);
         var image = Raylib.LoadImageFromScreen();

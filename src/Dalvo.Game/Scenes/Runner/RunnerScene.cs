@@ -8,6 +8,7 @@ using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
@@ -86,10 +87,10 @@ public static class RunnerScene
     private static GameObject BuildStartway(World world)
     {
         var start = new GameObject(world, "Startway");
-        Shapes.Mesh(world, "Road", start.Transform, MeshShape.Plane, new Vector3(0f, 0f, -30f), new Vector3(TrackPrefabs.RoadWidth, 0f, 60f), Color32.White, "grass_stripes", new Vector2(1f, 6f));
+        Shapes.Mesh(world, "Road", start.Transform, MeshShape.Plane, new Vector3(0f, 0f, -30f), new Vector3(TrackPrefabs.RoadWidth, 0f, 60f), Color32.White, TextureNames.GrassStripes, new Vector2(1f, 6f));
         foreach (var side in new[] { -1f, 1f })
         {
-            Shapes.Mesh(world, "Verge", start.Transform, MeshShape.Plane, new Vector3(side * 9.9f, -0.02f, -30f), new Vector3(8f, 0f, 60f), new Color32(158, 208, 122), "grass_stripes", new Vector2(2f, 8f));
+            Shapes.Mesh(world, "Verge", start.Transform, MeshShape.Plane, new Vector3(side * 9.9f, -0.02f, -30f), new Vector3(8f, 0f, 60f), new Color32(158, 208, 122), TextureNames.GrassStripes, new Vector2(2f, 8f));
             Shapes.Cylinder(world, "Pillar", start.Transform, new Vector3(side * 6.2f, 2.5f, 4f), 0.6f, 5f, new Color32(250, 200, 60));
         }
         Shapes.Box(world, "Banner", start.Transform, new Vector3(0f, 5.2f, 4f), new Vector3(13f, 1.2f, 0.3f), new Color32(220, 50, 60));
