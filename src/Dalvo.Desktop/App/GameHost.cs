@@ -106,6 +106,7 @@ public sealed class GameHost : IDisposable
         worldTarget?.Dispose();
         worldRenderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        services.Notifier?.Dispose();
         services.LogFile?.Dispose();
     }
 

@@ -127,7 +127,7 @@ public class PenaltySceneTests
             p.Store.SetInt(PlayerKeys.Heart, 0);
             p.Store.SetInt(PlayerKeys.StartDay, Morning.Day);
             for (var k = 0; k < 5; k++) p.Store.SetInt(Heart_Time.SlotKeys[k], 9 * 60 + 12 + 20 * k);
-            p.Store.SetInt(PlayerKeys.Bally, 12);
+            p.Store.SetInt(PlayerKeys.Bally, 7);
         });
         t.Clock.SetUtcNow(Morning.AddSeconds(20));
         t.Frames(1);
@@ -141,7 +141,7 @@ public class PenaltySceneTests
         var shop = round.GetComponent<HeartShop>()!;
         Assert.False(shop.Buy(1));
         Assert.True(shop.NotEnough!.ActiveSelf);
-        Assert.Equal(12, t.Store.GetInt(PlayerKeys.Bally));
+        Assert.Equal(7, t.Store.GetInt(PlayerKeys.Bally));
         Assert.True(shop.Buy(0));
         t.Frames(1);
         Assert.Equal(2, t.Store.GetInt(PlayerKeys.Bally));
@@ -191,5 +191,23 @@ public class PenaltySceneTests
         t.Seconds(90f);
         Assert.True(t.Store.GetInt(PlayerKeys.PenaltyLevel) >= 3, $"the demo player opened only level {t.Store.GetInt(PlayerKeys.PenaltyLevel)}");
         Assert.True(t.Store.GetInt(PlayerKeys.Bally) >= 5);
+    }
+
+    [Fact]
+    public void Escape_leaves_for_the_menu_from_the_start_panel_and_from_an_end_panel()
+    {
+        var t = Enter();
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(2);
+        Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+
+        t.World.Scenes.LoadSceneNow(SceneIndex.Penalty);
+        t.Frames(2);
+        var round = KickOffAndWin(t);
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(2);
+        Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(2, t.Store.GetInt(PlayerKeys.PenaltyLevel));
+        Assert.True(round.Ball.Won);
     }
 }

@@ -195,6 +195,17 @@ public class MainMenuSceneTests
         test.World.Input.Tap(Key.Down);
         test.Frames(1);
         Assert.Same(Find(test, "Fullscreen").GetComponentInChildren<Toggle>(), test.World.Focus.Shown);
+
+        // Sideways the focus crosses to the other column first, and only at the page's edge turns the page.
+        test.World.Input.Tap(Key.Left);
+        test.Frames(1);
+        Assert.Same(Control(test, "Effects", "Up"), test.World.Focus.Shown);
+        test.World.Input.Tap(Key.Left);
+        test.Frames(1);
+        Assert.Same(Control(test, "Effects", "Down"), test.World.Focus.Shown);
+        test.World.Input.Tap(Key.Left);
+        test.Seconds(0.6f);
+        Assert.Equal(4, swiper.currentPage);
     }
 
     [Fact]

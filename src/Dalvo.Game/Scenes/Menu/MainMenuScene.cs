@@ -159,7 +159,7 @@ public static class MainMenuScene
         updater.Gem_Number = Balance(bar, "Gem", "الماس", 1, new Color32(52, 152, 219));
         updater.Ticket_Number = Balance(bar, "Ticket", "بلیت", 2, new Color32(155, 89, 182));
 
-        var levelRow = Ui.Panel(bar, "Level", new Vector2(0.5f, 0.5f), new Vector2(-60f, 0f), new Vector2(560f, 96f), new Color32(255, 252, 244, 230), 30f).GameObject;
+        var levelRow = Ui.Panel(bar, "Level", new Vector2(0.5f, 0.5f), new Vector2(-170f, 0f), new Vector2(560f, 96f), new Color32(255, 252, 244, 230), 30f).GameObject;
         Ui.Text(levelRow, "LevelCaption", "سطح", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(80f, 80f), 34f, Ui.Ink, TextAlign.End);
         var level = Ui.Text(levelRow, "LevelNumber", "", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(70f, 80f), 42f, Ui.Ink);
         var barBack = Ui.Panel(levelRow, "ExpBar", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(360f, 40f), new Color32(210, 214, 226), 20f);
