@@ -1,4 +1,5 @@
 using Dalvo.Desktop.Rendering;
+using Dalvo.Desktop.Tests.Smoke;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
@@ -8,17 +9,8 @@ namespace Dalvo.Desktop.Tests.Rendering;
 
 public class SceneTexturesTests
 {
-    public static TheoryData<int> Scenes()
-    {
-        var world = new World(WorldServices.Headless());
-        GameScenes.RegisterAll(world.Scenes);
-        var data = new TheoryData<int>();
-        foreach (var index in world.Scenes.RegisteredIndices) data.Add(index);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Scenes))]
+    [MemberData(nameof(WindowSmokeTests.Scenes), MemberType = typeof(WindowSmokeTests))]
     public void Every_texture_a_scene_names_is_painted(int scene)
     {
         var t = new TestWorld();
