@@ -2,6 +2,7 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Penalty;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes.Runner;
