@@ -12,7 +12,7 @@ namespace Dalvo.Game.Scenes.Menu;
 /// <summary>The menu's five pages, side by side in the swiped holder, page 3 in the middle.</summary>
 public sealed class MenuPages
 {
-    private static readonly Color32 Card = new(255, 252, 244, 235);
+    private static readonly Color32 Card = Ui.MenuCard;
 
     private MenuPages(Button play, LinkButtons links, SettingsPageUi settings, PressableSelectable[] mainButtons)
     {

@@ -16,8 +16,8 @@ public sealed class RunnerHud
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color32 Glass = new(20, 26, 48, 170);
-    private static readonly Color32 Card = new(255, 252, 244, 245);
+    private static readonly Color32 Glass = Ui.HudGlass;
+    private static readonly Color32 Card = Ui.HudCard;
     private static readonly Color32 Red = new(220, 70, 60);
 
     private readonly Dictionary<string, List<GameObject?>> icons = [];
