@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dalvo.Bench;
 
 var which = args.Length > 0 ? args[0] : "all";
@@ -9,6 +10,9 @@ switch (which)
     case "runner":
         RunnerFrameBench.Run();
         break;
+    case "lobby":
+        LobbyFrameBench.Run();
+        break;
     case "penalty":
         PenaltyFrameBench.Run();
         break;
@@ -16,15 +20,19 @@ switch (which)
         InterfaceDrawBench.Run();
         break;
     case "bare":
-        BareRunnerFrameBench.Run();
+        BareRunnerFrameBench.Run(args.Length > 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1280,
+            args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720, args.Length > 3 ? args[3] : null);
         break;
+    case "window":
+        return WindowBench.Run(args[1..]);
     case "all":
         EngineFrameBench.Run();
         RunnerFrameBench.Run();
+        LobbyFrameBench.Run();
         PenaltyFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, penalty (headless), ui and bare (need a display), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty (headless), ui, bare [WIDTH HEIGHT] and window (need a display; see bench/window-bench.sh), all (the headless ones).");
         return 2;
 }
 return 0;

@@ -4,6 +4,7 @@ namespace Dalvo.Desktop.App;
 public sealed class FrameStatistics(int warmupFrames, int capacity = 100_000)
 {
     private readonly double[] samples = new double[capacity];
+    private readonly double[] sorted = new double[capacity];
     private int seen;
     private int count;
 
@@ -15,13 +16,16 @@ public sealed class FrameStatistics(int warmupFrames, int capacity = 100_000)
         samples[count++] = milliseconds;
     }
 
+    /// <summary>Forgets the samples but not the warm-up, so the next window starts counting at once.</summary>
+    public void Clear() => count = 0;
+
     public (double Median, double P95) Summary()
     {
         if (count == 0) return (0, 0);
-        var sorted = samples[..count];
-        Array.Sort(sorted);
-        return (Percentile(sorted, 0.5), Percentile(sorted, 0.95));
+        Array.Copy(samples, sorted, count);
+        Array.Sort(sorted, 0, count);
+        return (Percentile(0.5), Percentile(0.95));
     }
 
-    private static double Percentile(double[] sorted, double share) => sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
+    private double Percentile(double share) => sorted[Math.Clamp((int)Math.Ceiling(share * count) - 1, 0, count - 1)];
 }

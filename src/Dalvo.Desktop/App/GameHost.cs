@@ -60,18 +60,22 @@ public sealed class GameHost : IDisposable
         StartWorld();
         foreach (var message in services.Settings.Messages) services.Toasts.Show("تنظیمات", message, 8f);
 
-        var statistics = new FrameStatistics(warmupFrames: 600);
+        var bench = options.Bench ? new BenchReport(Console.Out) : null;
+        var pacing = new FramePacing(services.Display, services.Settings.Settings.Window.FrameCap);
         var stopwatch = new Stopwatch();
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !overlays.QuitRequested && !world.QuitRequested)
         {
             stopwatch.Restart();
+            pacing.Apply();
             var delta = Raylib.GetFrameTime();
             HandleWindowKeys();
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             world.SetFocus(focused);
             services.Adverts.Update(delta);
-            services.Toasts.Update(delta);
+            // A slow frame (the first ones build the font atlas and shaders) uses up at most a tenth of a second of a
+            // toast, so a reminder that fell due while the game was closed is still there when the game can be seen.
+            services.Toasts.Update(MathF.Min(delta, 0.1f));
             services.Notifications.Update();
             // A covering advert freezes the game's clock, as a phone pauses a game behind an advert.
             // A question over the game lets it run on behind; only its input waits for the answer.
@@ -84,14 +88,10 @@ public sealed class GameHost : IDisposable
             frame++;
             var last = options.Frames is { } limit && frame >= limit;
             Draw(last ? options.ScreenshotPath : null);
-            statistics.Add(stopwatch.Elapsed.TotalMilliseconds);
+            bench?.Add(stopwatch.Elapsed.TotalMilliseconds, world.Cameras.Count > 0 ? worldRenderer.VerticesLastFrame : 0);
             if (last) break;
         }
-        if (options.Bench)
-        {
-            var (median, p95) = statistics.Summary();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames measured: {statistics.Count}, median {median:F2} ms, p95 {p95:F2} ms"));
-        }
+        bench?.Finish();
         return 0;
     }
 
@@ -129,10 +129,10 @@ public sealed class GameHost : IDisposable
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Load(settings.Font.Path, services.Log);
         text = new TextDrawer(font);
-        worldRenderer = new WorldRenderer(services.Log);
+        worldRenderer = new WorldRenderer(services.Log, TextureCache.ForThisUser(services.Log));
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
-        sound.LoadClips();
+        sound.StartMakingClips();
         audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         return true;
     }
@@ -147,6 +147,7 @@ public sealed class GameHost : IDisposable
         world.Scenes.SceneLoaded += _ =>
         {
             text.ForgetAll();
+            worldRenderer.ForgetScene();
             sound.StopAll();
         };
         GameScenes.RegisterAll(world.Scenes);

@@ -8,10 +8,13 @@ namespace Dalvo.Desktop.Audio;
 /// <summary>
 /// Plays what the scene's sound sources say: starts, pauses, resumes and stops a mixer voice for
 /// each source, plays the frame's one-shots, and applies the global volume and the mixer parameters.
+/// The clips are synthesised on a worker while the first frames draw; until they are ready the scene's
+/// requests wait, so a sound asked for in the first moments plays as soon as it exists instead of never.
 /// </summary>
 public sealed class SceneSound(SoftwareMixer mixer)
 {
-    private readonly Dictionary<string, SynthClip> clips = [];
+    private Dictionary<string, SynthClip>? clips;
+    private Task<Dictionary<string, SynthClip>>? synthesis;
     private readonly Dictionary<AudioSource, Voice> voices = [];
     private readonly List<AudioSource> gone = [];
     private long frame;
@@ -30,14 +33,18 @@ public sealed class SceneSound(SoftwareMixer mixer)
     /// <summary>The player's effects volume, 0 to 1, over every other sound.</summary>
     public float EffectsVolume { get; set; } = 1f;
 
-    /// <summary>Synthesises every clip the game names, once.</summary>
-    public void LoadClips()
-    {
-        foreach (var clip in GameSounds.All) clips[clip.Name] = SoundSynth.Create(clip.Name);
-    }
+    /// <summary>Starts synthesising every clip the game names, once, on a worker thread.</summary>
+    public void StartMakingClips() =>
+        synthesis ??= Task.Run(() => GameSounds.All.ToDictionary(clip => clip.Name, clip => SoundSynth.Create(clip.Name)));
 
     public void Update(World world)
     {
+        if (clips == null)
+        {
+            // The one-shots stay queued in the scene until the clips exist.
+            if (synthesis is not { IsCompleted: true }) return;
+            clips = synthesis.GetAwaiter().GetResult();
+        }
         frame++;
         var audio = world.Audio;
         mixer.Volume = audio.GlobalVolume;
@@ -45,7 +52,7 @@ public sealed class SceneSound(SoftwareMixer mixer)
         else mixer.ClearParameter(ShieldEffect.LowpassParameter);
 
         var sources = audio.Sources;
-        for (var i = 0; i < sources.Count; i++) Sync(sources[i]);
+        for (var i = 0; i < sources.Count; i++) Sync(sources[i], clips);
         ForgetSilentSources();
 
         var shots = audio.PendingOneShots;
@@ -64,7 +71,7 @@ public sealed class SceneSound(SoftwareMixer mixer)
         voices.Clear();
     }
 
-    private void Sync(AudioSource source)
+    private void Sync(AudioSource source, Dictionary<string, SynthClip> clips)
     {
         if (!voices.TryGetValue(source, out var voice))
         {

@@ -48,10 +48,20 @@ public static class Primitives
     private static readonly Vector3[] cylinderRing = BuildCylinderRing(CylinderSegments);
     private static readonly Vector3[] smallCylinderRing = BuildCylinderRing(SmallCylinderSegments);
 
-    /// <summary>Whether a round shape is small enough in the world for its coarse version.</summary>
-    public static bool IsSmall(in Matrix4x4 shapeToWorld) =>
-        MathF.Max(Vector3.TransformNormal(Vector3.UnitX, shapeToWorld).Length(),
-            MathF.Max(Vector3.TransformNormal(Vector3.UnitY, shapeToWorld).Length(), Vector3.TransformNormal(Vector3.UnitZ, shapeToWorld).Length())) < SmallShapeSize;
+    /// <summary>
+    /// A round shape whose size is less than this share of its distance from the eye (under 40 pixels at 720p) is
+    /// drawn with the coarse facets too: a tree's crown far down the road.
+    /// </summary>
+    public const float FarShapeShare = 0.065f;
+
+    /// <summary>Whether a round shape is small enough in the world, or far enough from the eye, for its coarse version.</summary>
+    /// <param name="eyeDistance">From the eye to the shape's centre; 0 when nobody is looking.</param>
+    public static bool IsCoarse(in Matrix4x4 shapeToWorld, float eyeDistance = 0f)
+    {
+        var extent = MathF.Max(Vector3.TransformNormal(Vector3.UnitX, shapeToWorld).Length(),
+            MathF.Max(Vector3.TransformNormal(Vector3.UnitY, shapeToWorld).Length(), Vector3.TransformNormal(Vector3.UnitZ, shapeToWorld).Length()));
+        return extent < SmallShapeSize || extent < FarShapeShare * eyeDistance;
+    }
 
     /// <summary>The matrix from the unit shape to the world: the size first, then the object's own matrix.</summary>
     public static Matrix4x4 ShapeToWorld(MeshShape shape, Vector3 size, in Matrix4x4 localToWorld)
@@ -68,32 +78,34 @@ public static class Primitives
         return Math.Clamp((int)MathF.Ceiling(length / SliceLength), 1, MaxSlices);
     }
 
-    public static int VertexCount(MeshShape shape, in Matrix4x4 shapeToWorld) => shape switch
+    public static int VertexCount(MeshShape shape, in Matrix4x4 shapeToWorld, bool coarse) => shape switch
     {
         // The two end faces are whole; the four faces running along Z are sliced.
         MeshShape.Box => (2 + 4 * SlicesAlongZ(shapeToWorld)) * 6,
-        MeshShape.Sphere => IsSmall(shapeToWorld) ? SmallSphereVertexCount : SphereVertexCount,
-        MeshShape.Cylinder => IsSmall(shapeToWorld) ? SmallCylinderVertexCount : CylinderVertexCount,
+        MeshShape.Sphere => coarse ? SmallSphereVertexCount : SphereVertexCount,
+        MeshShape.Cylinder => coarse ? SmallCylinderVertexCount : CylinderVertexCount,
         _ => SlicesAlongZ(shapeToWorld) * 6,
     };
 
     /// <summary>Sends one shape to the sink, between its <see cref="ITriangleSink.BeginShape"/> and <see cref="ITriangleSink.EndShape"/>.</summary>
-    public static void Emit(ITriangleSink sink, MeshShape shape, Vector3 size, in Matrix4x4 localToWorld, Color32 color, Vector2 tiling)
+    /// <param name="eyeDistance">From the eye to the object, for the coarse facets far away; 0 draws every shape at its own detail.</param>
+    public static void Emit(ITriangleSink sink, MeshShape shape, Vector3 size, in Matrix4x4 localToWorld, Color32 color, Vector2 tiling, float eyeDistance = 0f)
     {
         var toWorld = ShapeToWorld(shape, size, localToWorld);
         var writer = new ShapeWriter(sink, toWorld, color, tiling);
-        sink.BeginShape(VertexCount(shape, toWorld));
+        var coarse = shape is MeshShape.Sphere or MeshShape.Cylinder && IsCoarse(toWorld, eyeDistance);
+        sink.BeginShape(VertexCount(shape, toWorld, coarse));
         switch (shape)
         {
             case MeshShape.Box:
                 EmitBox(writer, SlicesAlongZ(toWorld));
                 break;
             case MeshShape.Sphere:
-                if (IsSmall(toWorld)) EmitSphere(writer, smallSphereDirections, SmallSphereSlices, SmallSphereStacks);
+                if (coarse) EmitSphere(writer, smallSphereDirections, SmallSphereSlices, SmallSphereStacks);
                 else EmitSphere(writer, sphereDirections, SphereSlices, SphereStacks);
                 break;
             case MeshShape.Cylinder:
-                if (IsSmall(toWorld)) EmitCylinder(writer, smallCylinderRing, SmallCylinderSegments);
+                if (coarse) EmitCylinder(writer, smallCylinderRing, SmallCylinderSegments);
                 else EmitCylinder(writer, cylinderRing, CylinderSegments);
                 break;
             default:
@@ -132,18 +144,8 @@ public static class Primitives
                 var dc = directions[c];
                 var dd = directions[c + 1];
                 // The quads touching a pole lose one corner to it, so they are single triangles.
-                if (stack != stacks - 1)
-                {
-                    writer.Put(da * 0.5f, da, new Vector2(u0, v0));
-                    writer.Put(dc * 0.5f, dc, new Vector2(u0, v1));
-                    writer.Put(dd * 0.5f, dd, new Vector2(u1, v1));
-                }
-                if (stack != 0)
-                {
-                    writer.Put(da * 0.5f, da, new Vector2(u0, v0));
-                    writer.Put(dd * 0.5f, dd, new Vector2(u1, v1));
-                    writer.Put(db * 0.5f, db, new Vector2(u1, v0));
-                }
+                if (stack != stacks - 1) writer.Triangle(new(da * 0.5f, da, new(u0, v0)), new(dd * 0.5f, dd, new(u1, v1)), new(dc * 0.5f, dc, new(u0, v1)));
+                if (stack != 0) writer.Triangle(new(da * 0.5f, da, new(u0, v0)), new(db * 0.5f, db, new(u1, v0)), new(dd * 0.5f, dd, new(u1, v1)));
             }
         }
     }
@@ -157,20 +159,14 @@ public static class Primitives
             var ringB = ring[i + 1];
             var u0 = (float)i / segments;
             var u1 = (float)(i + 1) / segments;
-            writer.Put(ringA + top, ringA, new Vector2(u0, 0f));
-            writer.Put(ringA - top, ringA, new Vector2(u0, 1f));
-            writer.Put(ringB - top, ringB, new Vector2(u1, 1f));
-            writer.Put(ringA + top, ringA, new Vector2(u0, 0f));
-            writer.Put(ringB - top, ringB, new Vector2(u1, 1f));
-            writer.Put(ringB + top, ringB, new Vector2(u1, 0f));
+            writer.Triangle(new(ringA + top, ringA, new(u0, 0f)), new(ringB - top, ringB, new(u1, 1f)), new(ringA - top, ringA, new(u0, 1f)));
+            writer.Triangle(new(ringA + top, ringA, new(u0, 0f)), new(ringB + top, ringB, new(u1, 0f)), new(ringB - top, ringB, new(u1, 1f)));
 
             // Caps map the texture flat across the disc, so a coin's face shows whole on each side.
-            writer.Put(top, Vector3.UnitY, new Vector2(0.5f, 0.5f));
-            writer.Put(ringA + top, Vector3.UnitY, new Vector2(0.5f + ringA.X, 0.5f - ringA.Z));
-            writer.Put(ringB + top, Vector3.UnitY, new Vector2(0.5f + ringB.X, 0.5f - ringB.Z));
-            writer.Put(-top, -Vector3.UnitY, new Vector2(0.5f, 0.5f));
-            writer.Put(ringB - top, -Vector3.UnitY, new Vector2(0.5f + ringB.X, 0.5f + ringB.Z));
-            writer.Put(ringA - top, -Vector3.UnitY, new Vector2(0.5f + ringA.X, 0.5f + ringA.Z));
+            writer.Triangle(new(top, Vector3.UnitY, new(0.5f, 0.5f)), new(ringB + top, Vector3.UnitY, new(0.5f + ringB.X, 0.5f - ringB.Z)),
+                new(ringA + top, Vector3.UnitY, new(0.5f + ringA.X, 0.5f - ringA.Z)));
+            writer.Triangle(new(-top, -Vector3.UnitY, new(0.5f, 0.5f)), new(ringA - top, -Vector3.UnitY, new(0.5f + ringA.X, 0.5f + ringA.Z)),
+                new(ringB - top, -Vector3.UnitY, new(0.5f + ringB.X, 0.5f + ringB.Z)));
         }
     }
 
@@ -202,6 +198,13 @@ public static class Primitives
     /// <param name="V">Downward across the face as seen from outside, so textures stand upright.</param>
     private readonly record struct BoxFace(Vector3 Normal, Vector3 U, Vector3 V);
 
+    /// <summary>A corner of a rounded shape: where it lies on the unit shape, its normal there and its texture point.</summary>
+    private readonly record struct Corner(Vector3 Local, Vector3 Normal, Vector2 Uv);
+
+    /// <summary>
+    /// Writes a shape's triangles to the sink. Shapes hand it triangles wound anti-clockwise seen from outside once
+    /// the drawing mirrors X, so back faces can be culled; an object mirrored by its own scale turns them back.
+    /// </summary>
     private readonly struct ShapeWriter
     {
         private readonly ITriangleSink sink;
@@ -209,6 +212,7 @@ public static class Primitives
         private readonly Matrix4x4 normalToWorld;
         private readonly Color32 color;
         private readonly Vector2 tiling;
+        private readonly bool turnedOver;
 
         public ShapeWriter(ITriangleSink sink, in Matrix4x4 toWorld, Color32 color, Vector2 tiling)
         {
@@ -218,9 +222,26 @@ public static class Primitives
             normalToWorld = Matrix4x4.Invert(toWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
             this.color = color;
             this.tiling = tiling;
+            turnedOver = toWorld.GetDeterminant() < 0f;
         }
 
-        public void Put(Vector3 local, Vector3 localNormal, Vector2 uv) => sink.Vertex(Vector3.Transform(local, toWorld), uv * tiling, Shade(localNormal));
+        /// <summary>A triangle lit at each corner.</summary>
+        public void Triangle(in Corner a, in Corner b, in Corner c)
+        {
+            Put(a);
+            if (turnedOver)
+            {
+                Put(c);
+                Put(b);
+            }
+            else
+            {
+                Put(b);
+                Put(c);
+            }
+        }
+
+        private void Put(in Corner corner) => sink.Vertex(Vector3.Transform(corner.Local, toWorld), corner.Uv * tiling, Shade(corner.Normal));
 
         private Color32 Shade(Vector3 localNormal) =>
             SunLight.Shade(color, ViewMath.SafeNormalize(Vector3.TransformNormal(localNormal, normalToWorld), Vector3.UnitY));
@@ -232,6 +253,8 @@ public static class Primitives
         {
             // A flat face has one normal: light it once.
             var shade = Shade(normal);
+            // Corner, then down v, then across: that turns the right way when u × v points along the normal.
+            var alongV = Vector3.Dot(Vector3.Cross(u, v), normal) > 0f != turnedOver;
             for (var row = 0; row < rows; row++)
             {
                 var v0 = (float)row / rows;
@@ -241,13 +264,26 @@ public static class Primitives
                     var u0 = (float)column / columns;
                     var u1 = (float)(column + 1) / columns;
                     var p00 = corner + u * u0 + v * v0;
+                    var p01 = corner + u * u0 + v * v1;
                     var p11 = corner + u * u1 + v * v1;
+                    var p10 = corner + u * u1 + v * v0;
                     Flat(p00, new Vector2(u0, v0), shade);
-                    Flat(corner + u * u0 + v * v1, new Vector2(u0, v1), shade);
-                    Flat(p11, new Vector2(u1, v1), shade);
-                    Flat(p00, new Vector2(u0, v0), shade);
-                    Flat(p11, new Vector2(u1, v1), shade);
-                    Flat(corner + u * u1 + v * v0, new Vector2(u1, v0), shade);
+                    if (alongV)
+                    {
+                        Flat(p01, new Vector2(u0, v1), shade);
+                        Flat(p11, new Vector2(u1, v1), shade);
+                        Flat(p00, new Vector2(u0, v0), shade);
+                        Flat(p11, new Vector2(u1, v1), shade);
+                        Flat(p10, new Vector2(u1, v0), shade);
+                    }
+                    else
+                    {
+                        Flat(p11, new Vector2(u1, v1), shade);
+                        Flat(p01, new Vector2(u0, v1), shade);
+                        Flat(p00, new Vector2(u0, v0), shade);
+                        Flat(p10, new Vector2(u1, v0), shade);
+                        Flat(p11, new Vector2(u1, v1), shade);
+                    }
                 }
             }
         }

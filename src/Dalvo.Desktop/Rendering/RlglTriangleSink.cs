@@ -1,12 +1,36 @@
 using System.Numerics;
 using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Rendering;
 
-/// <summary>Feeds raylib's batched immediate mode, mirroring X on the way (see <see cref="ViewMath"/>).</summary>
-internal sealed class RlglTriangleSink(TextureLibrary textures) : ITriangleSink
+/// <summary>
+/// Feeds raylib's batched immediate mode, mirroring X on the way (see <see cref="ViewMath"/>): the solid world
+/// with blending off under the bend shader, the static pieces from their built meshes, then the see-through
+/// pieces blended under the shader's hole-dropping twin.
+/// </summary>
+internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shader, StaticMeshCache staticMeshes) : IWorldSink
 {
+    /// <summary>Starts the world pass: what was drawn before (the sky) goes out first, then blending is off.</summary>
+    public void BeginSolid()
+    {
+        staticMeshes.BeginFrame();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(shader.Shader);
+    }
+
+    public void DrawStatic(MeshRenderer piece) => staticMeshes.Note(piece);
+
+    public void BeginSeeThrough()
+    {
+        VertexCount += staticMeshes.DrawNoted();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.BeginShaderMode(shader.SeeThroughShader);
+    }
+
     public void UseTexture(int slot)
     {
         var id = textures.TextureId(slot);
@@ -18,8 +42,12 @@ internal sealed class RlglTriangleSink(TextureLibrary textures) : ITriangleSink
         Rlgl.SetTexture(id);
     }
 
+    /// <summary>Vertices sent since the count was last set to zero.</summary>
+    public int VertexCount { get; set; }
+
     public void BeginShape(int vertexCount)
     {
+        VertexCount += vertexCount;
         // Flush first if the shape would not fit, so a batch never splits one shape's triangles.
         Rlgl.CheckRenderBatchLimit(vertexCount);
         Rlgl.Begin(DrawMode.Triangles);

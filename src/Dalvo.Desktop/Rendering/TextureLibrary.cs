@@ -6,13 +6,12 @@ using Raylib_cs;
 namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
-/// The game's textures, painted in code and uploaded once when the window opens. A mesh names one in
+/// The game's textures, painted in code (or read from the cache of an earlier start) and uploaded once when the window opens. A mesh names one in
 /// <c>MeshRenderer.Texture</c>; names nobody paints draw plain white.
 /// </summary>
 public sealed class TextureLibrary : IDisposable
 {
-    // The names are the game's (TextureNames); the goal net is listed last so it draws after the solid
-    // textures it lets show through.
+    // The names are the game's own (TextureNames), shared with the scenes that name them.
     public static readonly IReadOnlyList<string> Footballs =
     [
         TextureNames.FootballClassic, TextureNames.FootballFire, TextureNames.FootballIce, TextureNames.FootballGold,
@@ -26,6 +25,9 @@ public sealed class TextureLibrary : IDisposable
             TextureNames.Brick, TextureNames.CarPaint, TextureNames.Coin, TextureNames.GoalNet,
         ];
 
+    /// <summary>The textures whose texels are partly transparent.</summary>
+    public static readonly IReadOnlyCollection<string> SeeThrough = [TextureNames.GoalNet];
+
     private readonly Texture2D[] textures;
     private readonly uint[] ids;
 
@@ -38,16 +40,23 @@ public sealed class TextureLibrary : IDisposable
 
     public TextureSlots Slots { get; }
 
-    /// <summary>Paints and uploads every texture; needs the window's GL context.</summary>
-    public static TextureLibrary Load(Log log)
+    /// <summary>
+    /// Paints every texture, each on its own worker (or reads it from <paramref name="cache"/>), then uploads them
+    /// on this thread, which must hold the window's GL context.
+    /// </summary>
+    public static TextureLibrary Load(Log log, TextureCache? cache = null)
     {
-        var slots = new TextureSlots(Names, log);
+        var slots = new TextureSlots(Names, log, SeeThrough);
+        cache ??= new TextureCache(null, TextureCache.PainterVersion, log);
+        cache.RemoveOtherVersions();
+        var painted = new TexturePixels[Names.Count];
+        Parallel.For(0, Names.Count, i => painted[i] = cache.GetOrPaint(Names[i], TexturePainter.Paint));
         var textures = new Texture2D[Names.Count];
         var ids = new uint[slots.Count];
         ids[TextureSlots.White] = Rlgl.GetTextureIdDefault();
         for (var i = 0; i < Names.Count; i++)
         {
-            textures[i] = Upload(TexturePainter.Paint(Names[i]));
+            textures[i] = Upload(painted[i]);
             ids[slots.SlotOf(Names[i])] = textures[i].Id;
         }
         return new TextureLibrary(slots, textures, ids);
@@ -62,6 +71,9 @@ public sealed class TextureLibrary : IDisposable
         }
         return null;
     }
+
+    /// <summary>The texture of a painted slot (any slot but <see cref="TextureSlots.White"/>).</summary>
+    public Texture2D Texture(int slot) => textures[slot - 1];
 
     /// <summary>The GL texture behind a slot, for <c>Rlgl.SetTexture</c>.</summary>
     public uint TextureId(int slot) => ids[slot];

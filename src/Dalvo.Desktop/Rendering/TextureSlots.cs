@@ -12,13 +12,22 @@ public sealed class TextureSlots
 
     private readonly Dictionary<string, int> slots = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    private readonly bool[] seeThrough;
     private readonly Log log;
 
-    public TextureSlots(IReadOnlyList<string> names, Log log)
+    /// <param name="seeThroughNames">The textures with holes or soft edges, drawn blended after the solid world.</param>
+    public TextureSlots(IReadOnlyList<string> names, Log log, IReadOnlyCollection<string>? seeThroughNames = null)
     {
         this.log = log;
-        for (var i = 0; i < names.Count; i++) slots.Add(names[i], i + 1);
+        seeThrough = new bool[names.Count + 1];
+        for (var i = 0; i < names.Count; i++)
+        {
+            slots.Add(names[i], i + 1);
+            seeThrough[i + 1] = seeThroughNames?.Contains(names[i]) == true;
+        }
     }
+
+    public bool IsSeeThrough(int slot) => seeThrough[slot];
 
     /// <summary>How many slots there are, white included.</summary>
     public int Count => slots.Count + 1;

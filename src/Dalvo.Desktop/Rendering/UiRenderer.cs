@@ -131,8 +131,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         {
             if (components[i] is Selectable selectable && selectable.TargetGraphic == graphic)
             {
-                var tint = selectable.StateTint;
-                return new Color32((byte)(colour.R * tint.R / 255), (byte)(colour.G * tint.G / 255), (byte)(colour.B * tint.B / 255), (byte)(colour.A * tint.A / 255));
+                return colour.Multiply(selectable.StateTint);
             }
         }
         return colour;

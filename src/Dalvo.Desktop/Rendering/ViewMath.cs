@@ -20,6 +20,17 @@ public static class ViewMath
         return new Camera3D(Mirror(position), Mirror(position + forward), Mirror(up), fieldOfViewDegrees, CameraProjection.Perspective);
     }
 
+    /// <summary>
+    /// The screen row, from the top of a viewport <paramref name="height"/> pixels high, where the eye's level
+    /// horizon lies: the middle when the camera looks level, higher when it looks down. Clamped to the viewport.
+    /// </summary>
+    public static float HorizonRow(Vector3 forward, float fieldOfViewDegrees, int height)
+    {
+        var pitchDown = MathF.Asin(Math.Clamp(-SafeNormalize(forward, Vector3.UnitZ).Y, -1f, 1f));
+        var halfView = MathF.Tan(fieldOfViewDegrees * (MathF.PI / 360f));
+        return Math.Clamp(height * 0.5f * (1f - MathF.Tan(pitchDown) / halfView), 0f, height);
+    }
+
     public static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
     {
         var length = v.Length();

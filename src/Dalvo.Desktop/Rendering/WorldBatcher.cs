@@ -6,32 +6,50 @@ namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
 /// Turns the live meshes into triangles grouped by texture, so a frame costs one draw call per texture
-/// in use rather than one per object. Keeps its lists from frame to frame.
+/// in use rather than one per object. The solid world goes first, unblended, its static pieces handed to the
+/// sink whole; what lets the world show through (a net, a shadow, a see-through bubble) follows it. Keeps its
+/// lists from frame to frame.
 /// </summary>
 public sealed class WorldBatcher
 {
     private readonly TextureSlots slots;
-    private readonly List<MeshRenderer>[] byTexture;
+    private readonly List<MeshRenderer>[] solidByTexture;
+    private readonly List<MeshRenderer>[] seeThroughByTexture;
 
     public WorldBatcher(TextureSlots slots)
     {
         this.slots = slots;
-        byTexture = new List<MeshRenderer>[slots.Count];
-        for (var i = 0; i < byTexture.Length; i++) byTexture[i] = [];
+        solidByTexture = new List<MeshRenderer>[slots.Count];
+        seeThroughByTexture = new List<MeshRenderer>[slots.Count];
+        for (var i = 0; i < solidByTexture.Length; i++)
+        {
+            solidByTexture[i] = [];
+            seeThroughByTexture[i] = [];
+        }
     }
 
-    public void Emit(LiveSet<MeshRenderer> meshes, ITriangleSink sink) => Emit(meshes, sink, new ViewVolume(Vector3.Zero, Vector3.Zero, float.MaxValue));
+    public void Emit(LiveSet<MeshRenderer> meshes, IWorldSink sink) => Emit(meshes, sink, new ViewVolume(Vector3.Zero, Vector3.Zero, float.MaxValue));
 
     /// <summary>Emits what lies in front of the eye and within its far clip; the road behind the camera is never drawn.</summary>
-    public void Emit(LiveSet<MeshRenderer> meshes, ITriangleSink sink, in ViewVolume view)
+    public void Emit(LiveSet<MeshRenderer> meshes, IWorldSink sink, in ViewVolume view)
     {
         for (var i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i];
             if (mesh.Color.A == 0 || !view.MayShow(mesh)) continue;
-            byTexture[slots.SlotOf(mesh.Texture)].Add(mesh);
+            var slot = slots.SlotOf(mesh.Texture);
+            var seeThrough = mesh.Color.A < 255 || slots.IsSeeThrough(slot);
+            if (!seeThrough && mesh.IsStatic && mesh.Transform.Parent != null) sink.DrawStatic(mesh);
+            else (seeThrough ? seeThroughByTexture : solidByTexture)[slot].Add(mesh);
         }
 
+        EmitGroups(solidByTexture, sink, view);
+        sink.BeginSeeThrough();
+        EmitGroups(seeThroughByTexture, sink, view);
+    }
+
+    private static void EmitGroups(List<MeshRenderer>[] byTexture, IWorldSink sink, in ViewVolume view)
+    {
         for (var slot = 0; slot < byTexture.Length; slot++)
         {
             var group = byTexture[slot];
@@ -39,7 +57,8 @@ public sealed class WorldBatcher
             sink.UseTexture(slot);
             foreach (var mesh in group)
             {
-                Primitives.Emit(sink, mesh.Shape, mesh.Size, mesh.Transform.LocalToWorld, mesh.Color, mesh.TextureTiling);
+                var toWorld = mesh.Transform.LocalToWorld;
+                Primitives.Emit(sink, mesh.Shape, mesh.Size, toWorld, mesh.Color, mesh.TextureTiling, view.DistanceTo(toWorld.Translation));
             }
             group.Clear();
         }
@@ -52,6 +71,9 @@ public sealed class WorldBatcher
 /// </summary>
 public readonly record struct ViewVolume(Vector3 Eye, Vector3 Forward, float FarClip)
 {
+    /// <summary>How far a point lies from the eye; 0 for a volume that culls nothing, which has no eye.</summary>
+    public float DistanceTo(Vector3 point) => Forward == Vector3.Zero ? 0f : Vector3.Distance(point, Eye);
+
     public bool MayShow(MeshRenderer mesh)
     {
         if (Forward == Vector3.Zero) return true;

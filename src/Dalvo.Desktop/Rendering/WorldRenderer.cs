@@ -18,20 +18,26 @@ public sealed class WorldRenderer : IDisposable
     private readonly BendShader shader;
     private readonly WorldBatcher batcher;
     private readonly RlglTriangleSink sink;
+    private readonly StaticMeshCache staticMeshes;
 
-    public WorldRenderer(Log log)
+    public WorldRenderer(Log log, TextureCache? textureCache = null)
     {
-        Textures = TextureLibrary.Load(log);
+        Textures = TextureLibrary.Load(log, textureCache);
         shader = BendShader.Load(log);
         batcher = new WorldBatcher(Textures.Slots);
-        sink = new RlglTriangleSink(Textures);
+        staticMeshes = new StaticMeshCache(Textures, shader);
+        sink = new RlglTriangleSink(Textures, shader, staticMeshes);
     }
 
     public TextureLibrary Textures { get; }
 
+    /// <summary>The vertices the last drawn frame's world pass sent, for the benchmark's report.</summary>
+    public int VerticesLastFrame => sink.VertexCount;
+
     /// <summary>Draws between BeginDrawing and EndDrawing, clearing the area itself; the viewport's size sets the aspect.</summary>
     public void Draw(World world, int viewportWidth, int viewportHeight)
     {
+        sink.VertexCount = 0;
         if (world.Cameras.Count == 0)
         {
             Raylib.ClearBackground(Color.Black);
@@ -39,36 +45,46 @@ public sealed class WorldRenderer : IDisposable
         }
 
         var camera = world.Cameras[0];
-        DrawSky(camera, viewportWidth, viewportHeight);
-
         var eye = camera.Transform.LocalToWorld;
+        DrawSky(camera, Vector3.TransformNormal(Vector3.UnitZ, eye), viewportWidth, viewportHeight);
+
         Raylib.BeginMode3D(ViewMath.BuildCamera(eye, camera.FieldOfView));
         // raylib's own projection takes the window's aspect and fixed clip planes; use the viewport's and the camera's.
         var aspect = (double)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip));
-        // Mirroring X turns every triangle's winding over, so nothing is culled in this pass.
-        Rlgl.DisableBackfaceCulling();
+        // Every shape is wound to face out once mirrored, so raylib's back-face culling stays on.
         shader.Apply(world.GetShaderGlobal(CurvedWorld.CurvatureProperty), eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd);
-        Raylib.BeginShaderMode(shader.Shader);
+        sink.BeginSolid();
         batcher.Emit(world.Meshes, sink, new ViewVolume(eye.Translation, ViewMath.SafeNormalize(Vector3.TransformNormal(Vector3.UnitZ, eye), Vector3.UnitZ), camera.FarClip));
         Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
 
+    /// <summary>Lets go of what was built for the scene that is going; call when a scene unloads.</summary>
+    public void ForgetScene() => staticMeshes.Clear();
+
     public void Dispose()
     {
+        staticMeshes.Dispose();
         shader.Dispose();
         Textures.Dispose();
     }
 
-    private static void DrawSky(Camera camera, int width, int height)
+    /// <summary>
+    /// Deeper overhead, hazier toward the horizon (the fog's colour when there is fog, so the far road melts into
+    /// it). The haze is the clear colour; the gradient covers only what lies above the horizon, unblended, since
+    /// filling the whole window twice costs a software rasteriser more than the rest of the sky is worth.
+    /// </summary>
+    private static void DrawSky(Camera camera, Vector3 forward, int width, int height)
     {
         var background = camera.BackgroundColor;
-        Raylib.ClearBackground(ToRaylib(background));
-        // Deeper overhead, hazier toward the horizon (the fog's colour when there is fog).
-        var horizon = camera.FogColor.A > 0 ? camera.FogColor : Texels.Lerp(background, Color32.White, 0.35f);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(Texels.Shade(background, 0.8f)), ToRaylib(horizon));
+        var horizon = camera.FogColor.A > 0 ? camera.FogColor with { A = 255 } : Texels.Lerp(background, Color32.White, 0.35f);
+        Rlgl.DrawRenderBatchActive();
+        // Blending stays off through the solid world; the see-through pieces turn it back on.
+        Rlgl.DisableColorBlend();
+        Raylib.ClearBackground(ToRaylib(horizon));
+        var row = (int)MathF.Ceiling(ViewMath.HorizonRow(forward, camera.FieldOfView, height));
+        if (row > 0) Raylib.DrawRectangleGradientV(0, 0, width, row, ToRaylib(Texels.Shade(background, 0.8f)), ToRaylib(horizon));
     }
 
     private static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);

@@ -83,6 +83,9 @@ public sealed record WindowSettings
     public int Height { get; set; } = 720;
     public bool Fullscreen { get; set; }
     public bool Vsync { get; set; } = true;
+
+    /// <summary>Holds the frame rate to the game's target (120 unless the game asks for another); false runs uncapped.</summary>
+    public bool FrameCap { get; set; } = true;
 }
 
 public sealed record NotificationSettings

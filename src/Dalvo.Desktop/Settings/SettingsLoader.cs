@@ -46,6 +46,7 @@ public static class SettingsLoader
         Integer("window.height", 240, 4320, (s, v) => s.Window.Height = v),
         Flag("window.fullscreen", (s, v) => s.Window.Fullscreen = v),
         Flag("window.vsync", (s, v) => s.Window.Vsync = v),
+        Flag("window.frameCap", (s, v) => s.Window.FrameCap = v),
         Integer("notifications.sdkVersion", 1, 100, (s, v) => s.Notifications.SdkVersion = v),
         Number("player.musicVolume", 0, 1, (s, v) => s.Player.MusicVolume = v),
         Number("player.effectsVolume", 0, 1, (s, v) => s.Player.EffectsVolume = v),

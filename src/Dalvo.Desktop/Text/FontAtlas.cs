@@ -14,41 +14,19 @@ public sealed class FontAtlas : IGlyphMetrics, IDisposable
     public const int BaseSize = 72;
     public const string FallbackFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    private readonly float[] advances;
-    private readonly int firstCodePoint;
-
     private FontAtlas(Font font, string path)
     {
         Font = font;
         Path = path;
-        // Advances are looked up per glyph on every layout; a flat table avoids raylib's linear search.
-        var min = int.MaxValue;
-        var max = 0;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            unsafe
-            {
-                var value = font.Glyphs[i].Value;
-                min = Math.Min(min, value);
-                max = Math.Max(max, value);
-            }
-        }
-        firstCodePoint = min == int.MaxValue ? 0 : min;
-        advances = new float[Math.Max(0, max - firstCodePoint + 1)];
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            unsafe
-            {
-                var glyph = font.Glyphs[i];
-                var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
-                advances[glyph.Value - firstCodePoint] = advance;
-            }
-        }
+        Glyphs = new GlyphTable(font);
     }
 
     public Font Font { get; }
 
     public string Path { get; }
+
+    /// <summary>The glyphs by code point, for layout and for drawing without raylib's search.</summary>
+    public GlyphTable Glyphs { get; }
 
     /// <summary>
     /// Whether a character can be laid out: the atlas has its glyph, or the shaper consumes it (marks, joiners,
@@ -60,16 +38,13 @@ public sealed class FontAtlas : IGlyphMetrics, IDisposable
         if (c == '\n' || c == '\r') return true;
         var category = char.GetUnicodeCategory(c);
         if (category is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.Format) return c != '\uFE0F';
-        var index = c - firstCodePoint;
         // Base Arabic letters are shaped into presentation forms, which the atlas holds.
-        return ((uint)index < (uint)advances.Length && advances[index] != 0f) || c is >= '\u0600' and <= '\u06FF';
+        return Glyphs.Contains(c) || c is >= '\u0600' and <= '\u06FF';
     }
 
     public float Advance(int codePoint, float fontSize)
     {
-        var index = codePoint - firstCodePoint;
-        var advance = (uint)index < (uint)advances.Length ? advances[index] : 0f;
-        if (advance == 0f) advance = BaseSize * 0.5f;
+        var advance = Glyphs.Contains(codePoint) ? Glyphs[codePoint].Advance : BaseSize * 0.5f;
         return advance * fontSize / BaseSize;
     }
 

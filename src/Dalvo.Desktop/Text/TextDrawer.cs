@@ -15,6 +15,9 @@ public sealed class TextDrawer(FontAtlas atlas)
     private const float LetterSpacingEm = 0f;
     private const float LineHeightEm = 1.3f;
 
+    // A shadow offset by less than a pixel only thickens the glyphs; small text is drawn without one.
+    private const float ShadowOffsetEm = 0.04f;
+
     private readonly TextLayout layout = new();
     private readonly Dictionary<Label, CachedLayout> cache = [];
     private readonly Dictionary<string, ShapedText> plainCache = [];
@@ -137,23 +140,58 @@ public sealed class TextDrawer(FontAtlas atlas)
                 TextAlign.End => rect.X + rect.Width - width,
                 _ => rect.X + (rect.Width - width) / 2f,
             };
-            if (shadow.A > 0) DrawLine(line, new Vector2(x + size * 0.04f, y + size * 0.05f), size, shadow, layoutScale, forceColour: true);
+            if (shadow.A > 0 && size * ShadowOffsetEm >= 1f) DrawLine(line, new Vector2(x + size * ShadowOffsetEm, y + size * ShadowOffsetEm * 1.25f), size, shadow, layoutScale, forceColour: true);
             DrawLine(line, new Vector2(x, y), size, colour, layoutScale, forceColour: false);
             y += lineHeight;
         }
     }
 
-    private unsafe void DrawLine(TextLine line, Vector2 origin, float size, Color32 colour, float layoutScale, bool forceColour)
+    private void DrawLine(TextLine line, Vector2 origin, float size, Color32 colour, float layoutScale, bool forceColour)
     {
         var codePoints = line.CodePoints;
-        fixed (int* points = codePoints)
+        foreach (var run in line.Runs)
         {
-            foreach (var run in line.Runs)
-            {
-                var tint = forceColour || run.Color is not { } own ? colour : own with { A = (byte)(own.A * colour.A / 255) };
-                Raylib.DrawTextCodepoints(atlas.Font, points + run.Start, run.Length, origin with { X = origin.X + run.X * layoutScale }, size, 0f, ToRaylib(tint));
-            }
+            var tint = forceColour || run.Color is not { } own ? colour : own with { A = (byte)(own.A * colour.A / 255) };
+            DrawGlyphs(codePoints.Slice(run.Start, run.Length), origin with { X = origin.X + run.X * layoutScale }, size, tint);
         }
+    }
+
+    /// <summary>
+    /// Draws glyphs left to right from the pen as raylib's own text drawing places them, as one run of quads
+    /// on the atlas, each glyph found in the table by its code point.
+    /// </summary>
+    private void DrawGlyphs(ReadOnlySpan<int> codePoints, Vector2 pen, float size, Color32 tint)
+    {
+        var glyphs = atlas.Glyphs;
+        var scale = size / atlas.Font.BaseSize;
+        Rlgl.CheckRenderBatchLimit(4 * codePoints.Length);
+        Rlgl.SetTexture(atlas.Font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        var x = pen.X;
+        foreach (var codePoint in codePoints)
+        {
+            var glyph = glyphs[codePoint];
+            if (codePoint is not (' ' or '\t'))
+            {
+                var left = x + glyph.OffsetX * scale;
+                var top = pen.Y + glyph.OffsetY * scale;
+                var right = left + glyph.Width * scale;
+                var bottom = top + glyph.Height * scale;
+                Rlgl.TexCoord2f(glyph.U0, glyph.V0);
+                Rlgl.Vertex2f(left, top);
+                Rlgl.TexCoord2f(glyph.U0, glyph.V1);
+                Rlgl.Vertex2f(left, bottom);
+                Rlgl.TexCoord2f(glyph.U1, glyph.V1);
+                Rlgl.Vertex2f(right, bottom);
+                Rlgl.TexCoord2f(glyph.U1, glyph.V0);
+                Rlgl.Vertex2f(right, top);
+            }
+            x += glyph.Advance * scale;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     internal static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);

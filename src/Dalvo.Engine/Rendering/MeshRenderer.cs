@@ -30,4 +30,11 @@ public sealed class MeshRenderer : Component
 
     /// <summary>How often the texture repeats across the shape.</summary>
     public Vector2 TextureTiling { get; set; } = Vector2.One;
+
+    /// <summary>
+    /// Set by the scene on a piece that, once built, never moves, changes or switches off within its parent
+    /// (a road chunk's surface and scenery), though the parent itself may move. The front end may build all such
+    /// pieces of one parent once and draw them together.
+    /// </summary>
+    public bool IsStatic { get; set; }
 }

@@ -39,6 +39,19 @@ public static class Shapes
         Mesh(world, name, parent, MeshShape.Cylinder, localPosition, new Vector3(diameter, height, diameter), color, texture);
 
     /// <summary>
+    /// Marks the shapes that are direct children of <paramref name="root"/> as static within it: they are the
+    /// piece's own build (a chunk's road and scenery), never moved or switched off apart from it.
+    /// </summary>
+    public static void MarkStatic(GameObject root)
+    {
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.GetComponent<MeshRenderer>() is { } piece) piece.IsStatic = true;
+        }
+    }
+
+    /// <summary>
     /// A goal: posts and crossbar on the goal line at <paramref name="lineZ"/>, <paramref name="width"/> apart, the net behind.
     /// </summary>
     public static void Goal(World world, Transform parent, float lineZ, float width = 7.4f)

@@ -24,7 +24,7 @@ public static class TextureNames
     public const string Sidewalk = "sidewalk";
     public const string Brick = "brick";
 
-    /// <summary>See-through between its cords.</summary>
+    /// <summary>See-through between its cords, so it is drawn blended, after the solid world it lets show through.</summary>
     public const string GoalNet = "goal_net";
 
     /// <summary>Near white with faint panel seams, so the mesh colour gives the car its paint.</summary>

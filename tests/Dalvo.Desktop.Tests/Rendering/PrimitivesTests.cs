@@ -18,6 +18,9 @@ public sealed class PrimitivesTests
         { MeshShape.Cylinder, new Vector3(0.8f, 0.12f, 0.8f), Vector3.One, 90f },
         { MeshShape.Plane, new Vector3(9f, 0f, 40f), Vector3.One, 0f },
         { MeshShape.Plane, new Vector3(9f, 5f, 0.5f), new Vector3(1f, 1f, 20f), 45f },
+        // A mirrored object turns its triangles over; they must still face out.
+        { MeshShape.Box, new Vector3(1f, 2f, 3f), new Vector3(-1f, 1f, 1f), 10f },
+        { MeshShape.Sphere, Vector3.One, new Vector3(1f, -1f, 1f), 0f },
     };
 
     private static Matrix4x4 Place(Vector3 scale, float yawDegrees) =>
@@ -71,6 +74,26 @@ public sealed class PrimitivesTests
                     Assert.InRange(p.Z, -0.5001f, 0.5001f);
                     break;
             }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Every_triangle_turns_anticlockwise_seen_from_outside_once_mirrored_so_back_faces_can_be_culled(MeshShape shape, Vector3 size, Vector3 scale, float yaw)
+    {
+        var world = Place(scale, yaw);
+        var toWorld = Primitives.ShapeToWorld(shape, size, world);
+        var centre = ViewMath.Mirror(Vector3.Transform(Vector3.Zero, toWorld));
+        var up = ViewMath.Mirror(Vector3.TransformNormal(Vector3.UnitY, toWorld));
+        var vertices = EmitOne(shape, size, world).Vertices.Select(v => ViewMath.Mirror(v.Position)).ToArray();
+
+        for (var i = 0; i < vertices.Length; i += 3)
+        {
+            var (a, b, c) = (vertices[i], vertices[i + 1], vertices[i + 2]);
+            var facing = Vector3.Cross(b - a, c - a);
+            // A plane has no inside: it is seen from above.
+            var outward = shape == MeshShape.Plane ? up : (a + b + c) / 3f - centre;
+            Assert.True(Vector3.Dot(facing, outward) > 0f, $"triangle {i / 3} of the {shape} faces inward");
         }
     }
 

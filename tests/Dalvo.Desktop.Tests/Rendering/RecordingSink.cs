@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
 
 namespace Dalvo.Desktop.Tests.Rendering;
 
@@ -14,7 +15,7 @@ public sealed class RecordedShape(int texture, int announcedVertices)
 }
 
 /// <summary>Keeps every shape and vertex sent, and fails on calls out of order.</summary>
-public sealed class RecordingSink : ITriangleSink
+public sealed class RecordingSink : IWorldSink
 {
     private RecordedShape? open;
     private int texture = -1;
@@ -23,6 +24,26 @@ public sealed class RecordingSink : ITriangleSink
     public List<RecordedShape> Shapes { get; } = [];
 
     public IEnumerable<RecordedVertex> Vertices => Shapes.SelectMany(s => s.Vertices);
+
+    /// <summary>How many shapes had been sent when the see-through ones began; -1 before that.</summary>
+    public int SeeThroughFrom { get; private set; } = -1;
+
+    /// <summary>The static pieces handed over whole, in order.</summary>
+    public List<MeshRenderer> StaticPieces { get; } = [];
+
+    public void DrawStatic(MeshRenderer piece)
+    {
+        Assert.Null(open);
+        Assert.Equal(-1, SeeThroughFrom);
+        StaticPieces.Add(piece);
+    }
+
+    public void BeginSeeThrough()
+    {
+        Assert.Null(open);
+        Assert.Equal(-1, SeeThroughFrom);
+        SeeThroughFrom = Shapes.Count;
+    }
 
     public void UseTexture(int slot)
     {

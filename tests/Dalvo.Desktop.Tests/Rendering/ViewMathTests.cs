@@ -36,6 +36,23 @@ public sealed class ViewMathTests
         Assert.Equal(0f, up.X, 4);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(12f)]
+    [InlineData(-8f)]
+    public void The_horizon_row_is_where_a_far_point_at_eye_height_is_drawn(float pitchDegrees)
+    {
+        var eye = new GameObject(new TestWorld().World, "eye").Transform;
+        eye.LocalPosition = new Vector3(0f, 4.6f, -7.5f);
+        eye.LocalEulerAngles = new Vector3(pitchDegrees, 0f, 0f);
+        var camera = ViewMath.BuildCamera(eye.LocalToWorld, 62f);
+        var level = Vector3.Normalize(eye.Forward with { Y = 0f });
+
+        var far = Project(camera, eye.Position + level * 300f);
+
+        Assert.Equal((1f - far.Y) / 2f * 720f, ViewMath.HorizonRow(eye.Forward, 62f, 720), 1);
+    }
+
     [Fact]
     public void Mirror_flips_only_x() => Assert.Equal(new Vector3(-1f, 2f, 3f), ViewMath.Mirror(new Vector3(1f, 2f, 3f)));
 

@@ -16,7 +16,7 @@ public sealed class WorldBatcherTests
 
     public WorldBatcherTests()
     {
-        slots = new TextureSlots(TextureLibrary.Names, test.Services.Log);
+        slots = new TextureSlots(TextureLibrary.Names, test.Services.Log, TextureLibrary.SeeThrough);
         batcher = new WorldBatcher(slots);
     }
 
@@ -50,6 +50,44 @@ public sealed class WorldBatcherTests
         Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureNames.FootballFire)));
         Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureNames.Asphalt)));
         Assert.Equal(2, sink.Shapes.Count(s => s.Texture == TextureSlots.White));
+    }
+
+    [Fact]
+    public void The_solid_world_comes_first_and_what_lets_it_show_through_after_it()
+    {
+        Mesh(MeshShape.Box, TextureNames.GoalNet, 1f);
+        Mesh(MeshShape.Cylinder, null, 2f, new Color32(0, 0, 0, 90));
+        Mesh(MeshShape.Box, null, 3f);
+        Mesh(MeshShape.Sphere, TextureNames.FootballFire, 4f);
+        var sink = new RecordingSink();
+
+        batcher.Emit(test.World.Meshes, sink);
+
+        Assert.Equal(2, sink.SeeThroughFrom);
+        Assert.All(sink.Shapes.Take(2), s => Assert.InRange(s.Vertices.Average(v => v.Position.Z), 2.5f, 4.5f));
+        Assert.All(sink.Shapes.Skip(2), s => Assert.InRange(s.Vertices.Average(v => v.Position.Z), 0.5f, 2.5f));
+    }
+
+    [Fact]
+    public void Solid_static_pieces_with_a_parent_are_handed_over_whole_and_the_rest_is_batched()
+    {
+        var chunk = new GameObject(test.World, "chunk").Transform;
+        var road = Mesh(MeshShape.Plane, TextureNames.Asphalt, 1f);
+        var net = Mesh(MeshShape.Box, TextureNames.GoalNet, 2f);
+        var shadow = Mesh(MeshShape.Cylinder, null, 3f, new Color32(0, 0, 0, 90));
+        foreach (var piece in new[] { road, net, shadow })
+        {
+            piece.Transform.SetParent(chunk, worldPositionStays: true);
+            piece.IsStatic = true;
+        }
+        // Static but with nothing to be built into.
+        Mesh(MeshShape.Box, null, 4f).IsStatic = true;
+        var sink = new RecordingSink();
+
+        batcher.Emit(test.World.Meshes, sink);
+
+        Assert.Same(road, Assert.Single(sink.StaticPieces));
+        Assert.Equal(3, sink.Shapes.Count);
     }
 
     [Fact]
@@ -97,6 +135,17 @@ public sealed class WorldBatcherTests
         Assert.Equal(vertices, Assert.Single(sink.Shapes).Vertices.Count);
     }
 
+    [Theory]
+    [InlineData(20f, Primitives.SphereVertexCount)]
+    [InlineData(80f, Primitives.SmallSphereVertexCount)]
+    public void A_round_shape_far_down_the_road_is_drawn_with_fewer_facets(float distance, int vertices)
+    {
+        Mesh(MeshShape.Sphere, null, distance).Size = new Vector3(3f);
+        var sink = new RecordingSink();
+        batcher.Emit(test.World.Meshes, sink, new ViewVolume(Vector3.Zero, Vector3.UnitZ, 200f));
+        Assert.Equal(vertices, Assert.Single(sink.Shapes).Vertices.Count);
+    }
+
     [Fact]
     public void What_lies_behind_the_eye_or_past_its_far_clip_is_not_drawn()
     {
@@ -133,11 +182,19 @@ public sealed class WorldBatcherTests
         Assert.True(sink.Vertices > 10 * 41 * 36);
     }
 
-    private sealed class CountingSink : ITriangleSink
+    private sealed class CountingSink : IWorldSink
     {
         public long Vertices { get; private set; }
 
         public void UseTexture(int slot)
+        {
+        }
+
+        public void BeginSeeThrough()
+        {
+        }
+
+        public void DrawStatic(MeshRenderer piece)
         {
         }
 

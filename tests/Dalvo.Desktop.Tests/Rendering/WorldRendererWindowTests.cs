@@ -29,28 +29,43 @@ public sealed class WorldRendererWindowTests
         eye.LocalPosition = new Vector3(0f, 3f, -5f);
         eye.LocalEulerAngles = new Vector3(10f, 0f, 0f);
         cameraObject.AddComponent<Camera>();
-
-        Mesh(MeshShape.Plane, new Vector3(0f, 0f, 95f), new Vector3(9f, 0f, 200f), new Color32(90, 90, 90));
-        Mesh(MeshShape.Box, new Vector3(2.5f, 0.5f, 8f), Vector3.One, new Color32(230, 30, 30));
-        Mesh(MeshShape.Box, new Vector3(-2.5f, 0.5f, 8f), Vector3.One, new Color32(30, 50, 230));
-        Mesh(MeshShape.Box, marker, Vector3.One, new Color32(255, 235, 0));
-        Mesh(MeshShape.Sphere, new Vector3(0f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), Color32.White, TextureNames.FootballClassic);
     }
 
-    private void Mesh(MeshShape shape, Vector3 position, Vector3 size, Color32 color, string? texture = null)
+    /// <param name="built">Whether the road, the boxes and the ball are a chunk's static pieces, drawn from meshes built once.</param>
+    private void BuildScene(bool built)
     {
-        var obj = new GameObject(test.World, shape.ToString());
-        obj.Transform.LocalPosition = position;
+        Transform? chunk = null;
+        if (built)
+        {
+            chunk = new GameObject(test.World, "chunk").Transform;
+            chunk.LocalPosition = new Vector3(1f, 0f, 5f);
+        }
+        Mesh(chunk, MeshShape.Plane, new Vector3(0f, 0f, 95f), new Vector3(9f, 0f, 200f), new Color32(90, 90, 90));
+        Mesh(chunk, MeshShape.Box, new Vector3(2.5f, 0.5f, 8f), Vector3.One, new Color32(230, 30, 30));
+        Mesh(chunk, MeshShape.Box, new Vector3(-2.5f, 0.5f, 8f), Vector3.One, new Color32(30, 50, 230));
+        Mesh(chunk, MeshShape.Box, marker, Vector3.One, new Color32(255, 235, 0));
+        Mesh(chunk, MeshShape.Sphere, new Vector3(0f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), Color32.White, TextureNames.FootballClassic);
+    }
+
+    private void Mesh(Transform? parent, MeshShape shape, Vector3 position, Vector3 size, Color32 color, string? texture = null)
+    {
+        var obj = new GameObject(test.World, shape.ToString(), parent);
+        // The same world position either way: a chunk's pieces sit at it less the chunk's own.
+        obj.Transform.LocalPosition = parent == null ? position : position - parent.LocalPosition;
         var mesh = obj.AddComponent<MeshRenderer>();
+        mesh.IsStatic = parent != null;
         mesh.Shape = shape;
         mesh.Size = size;
         mesh.Color = color;
         mesh.Texture = texture;
     }
 
-    [DisplayFact]
-    public void TheWorldDrawsWithTheGamesAxesAndTheShadersBendMatchesTheMaths()
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWorldDrawsWithTheGamesAxesAndTheShadersBendMatchesTheMaths(bool built)
     {
+        BuildScene(built);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "world renderer test");
         var renderer = new WorldRenderer(test.Services.Log);

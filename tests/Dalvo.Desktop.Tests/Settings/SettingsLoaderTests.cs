@@ -66,7 +66,7 @@ public sealed class SettingsLoaderTests : IDisposable
                 YoutubeChannelUrl = "http://example.com/6",
             },
             Font = new FontSettings { Path = "/usr/share/fonts/vazir.ttf" },
-            Window = new WindowSettings { Width = 1920, Height = 1080, Fullscreen = true, Vsync = false },
+            Window = new WindowSettings { Width = 1920, Height = 1080, Fullscreen = true, Vsync = false, FrameCap = false },
             Notifications = new NotificationSettings { SdkVersion = 30 },
             Player = new PlayerSection { MusicVolume = 0.3, EffectsVolume = 0, ReducedMotion = true, ShowFps = true, SteerLeftKey = "J", SteerRightKey = "L", PauseKey = "Space" },
         };

@@ -40,8 +40,9 @@ public static class BallSettingScene
         var selection = new GameObject(world, "BallSelection").AddComponent<BallSelection>();
         selection.ballData = [.. Showcase(world, balls)];
         selection.Ball_ComingSoon_Flag = balls.ComingSoon ? 1 : 0;
-        selection.purchaseSound = Sound(selection.GameObject, "Purchase", GameSounds.LevelUp, loop: false);
-        Sound(selection.GameObject, "Music", GameSounds.MusicMenu, loop: true).Volume = 0.5f;
+        selection.purchaseSound = SoundSources.Child(selection.GameObject, "Purchase", GameSounds.LevelUp);
+        var music = SoundSources.Child(selection.GameObject, "Music", GameSounds.MusicMenu, loop: true);
+        music.Volume = 0.5f;
 
         var screen = BallScreenUi.Build(world, selection);
         var upgrades = new GameObject(world, "PowerUpManager").AddComponent<PowerUpManager>();
@@ -66,7 +67,7 @@ public static class BallSettingScene
         escape.Buttons.Add(shop.Close);
         escape.Buttons.Add(screen.Home);
         LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, screen.Balances, coinsDoor, screen.ShopButton.GameObject,
-            selection.GameObject.Transform.Find("Music")?.GameObject.GetComponent<AudioSource>(), escape);
+            music, escape);
 
         selection.Opening_Loading_Canvas = OpeningCover(world);
     }
@@ -110,15 +111,6 @@ public static class BallSettingScene
             ball.SetActive(false);
             yield return BallData.FromCatalogue(entry, ball);
         }
-    }
-
-    private static AudioSource Sound(GameObject owner, string name, AudioClip clip, bool loop)
-    {
-        var source = new GameObject(owner.World, name, owner.Transform).AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.Loop = loop;
-        source.PlayOnAwake = loop;
-        return source;
     }
 
     private static GameObject OpeningCover(World world)

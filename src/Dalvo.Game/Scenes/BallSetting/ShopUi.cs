@@ -64,7 +64,7 @@ public sealed class ShopUi
         var shop = shade.AddComponent<FreeShop>();
         var panel = shade.AddComponent<ShopPanel>();
         panel.Shop = shop;
-        shop.GetCoin = CoinSound(shade);
+        shop.GetCoin = SoundSources.Child(shade, "GetCoin", GameSounds.Coin);
 
         var card = Box.Panel(shade, "Card", (1920f - CardWidth) / 2f, (1080f - CardHeight) / 2f, CardWidth, CardHeight, Card, 48f).GameObject;
         Box.Text(card, "Title", "فروشگاه", 1000f, 22f, 460f, 96f, 66f, Ui.Ink, TextAlign.End);
@@ -209,11 +209,4 @@ public sealed class ShopUi
         };
     }
 
-    private static AudioSource CoinSound(GameObject shade)
-    {
-        var source = new GameObject(shade.World, "GetCoin", shade.Transform).AddComponent<AudioSource>();
-        source.Clip = GameSounds.Coin;
-        source.PlayOnAwake = false;
-        return source;
-    }
 }

@@ -9,7 +9,7 @@ using Dalvo.Game.Collection;
 using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
-using Dalvo.Game.Scenes;
+using Dalvo.Game.Scenes.Rewards;
 using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
@@ -55,6 +55,7 @@ public static class RunnerScene
         hud.RunnerHelpClose.OnClick.AddSceneListener(progress.Hide_Runner_Help);
 
         AdvertManagerObject.Ensure(world, options);
+        RunnerChestUi.Build(world, runner, runner.losePanel!.Transform.Find("Card")!.GameObject);
         runner.doubleCoinZoneId = options.DoubleCoinZoneId;
         if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().ballRunner = runner;
     }
@@ -95,6 +96,7 @@ public static class RunnerScene
             Shapes.Cylinder(world, "Pillar", start.Transform, new Vector3(side * 6.2f, 2.5f, 4f), 0.6f, 5f, new Color32(250, 200, 60));
         }
         Shapes.Box(world, "Banner", start.Transform, new Vector3(0f, 5.2f, 4f), new Vector3(13f, 1.2f, 0.3f), new Color32(220, 50, 60));
+        Shapes.MarkStatic(start);
         return start;
     }
 

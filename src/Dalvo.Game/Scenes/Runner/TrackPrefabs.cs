@@ -49,6 +49,7 @@ public sealed class TrackPrefabs(TrackContent content)
                 new Vector3(8f, 0f, length), Shapes.Hex(zone.Verge.Color), zone.Verge.Texture, new Vector2(2f, length / 8f));
             Scenery(world, root.Transform, zone, side, length);
         }
+        Shapes.MarkStatic(root);
         return root;
     });
 

@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Dalvo.Bench;
+
+/// <summary>
+/// Measures the game's window against the bare raylib program, both started as their own processes under
+/// the one virtual screen this runs in. Every repetition runs each program once at each size, so the
+/// machine's load (other builds on a shared machine) falls on all of them alike; the table gives medians
+/// over the repetitions and the median of the ratios paired within a repetition. The long mode plays the
+/// runner for a number of minutes and prints the game's line for each minute.
+/// </summary>
+public static partial class WindowBench
+{
+    private static readonly string BenchDirectory = AppContext.BaseDirectory;
+
+    private sealed record Program(string Label, string Dll, string[] Arguments, bool IsGame);
+
+    private sealed record Sample(double Median, double P95, double FirstFrame);
+
+    public static int Run(string[] args)
+    {
+        var options = Options.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        return options.LongMinutes > 0 ? RunLong(options) : RunTable(options);
+    }
+
+    private static int RunTable(Options options)
+    {
+        var programs = Programs(options);
+        var samples = new Dictionary<(string Size, string Label), List<Sample>>();
+        for (var rep = 1; rep <= options.Repetitions; rep++)
+        {
+            foreach (var size in options.Sizes)
+            {
+                foreach (var program in programs)
+                {
+                    var sample = RunOnce(program, size, options);
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  rep {rep} {size} {program.Label}: median {sample?.Median:F2} ms, p95 {sample?.P95:F2} ms, first frame {sample?.FirstFrame:F0} ms"));
+                    if (sample == null) return 1;
+                    var key = (size, program.Label);
+                    if (!samples.TryGetValue(key, out var list)) samples[key] = list = [];
+                    list.Add(sample);
+                }
+            }
+        }
+        PrintTable(options, programs, samples);
+        return 0;
+    }
+
+    private static void PrintTable(Options options, List<Program> programs, Dictionary<(string Size, string Label), List<Sample>> samples)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{options.Repetitions} repetitions, {options.Frames} frames after {options.Frames} warm-up, interleaved; ratio = median over repetitions of (program ÷ bare in the same repetition)"));
+        Console.WriteLine($"{"size",-10} {"program",-22} {"median ms",10} {"p95 ms",8} {"ratio",7} {"first frame ms",15}");
+        foreach (var size in options.Sizes)
+        {
+            var bare = samples[(size, programs[0].Label)];
+            foreach (var program in programs)
+            {
+                var list = samples[(size, program.Label)];
+                var ratios = list.Select((s, i) => s.Median / bare[i].Median).ToList();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{size,-10} {program.Label,-22} {Median(list.Select(s => s.Median)),10:F2} {Median(list.Select(s => s.P95)),8:F2} {Median(ratios),7:F2} {Median(list.Select(s => s.FirstFrame)),15:F0}"));
+            }
+        }
+    }
+
+    private static int RunLong(Options options)
+    {
+        var game = Programs(options).First(p => p.IsGame && p.Arguments.Contains("--autoplay"));
+        var size = options.Sizes[0];
+        Console.WriteLine($"{game.Label} at {size} for {options.LongMinutes} minutes (uncapped):");
+        using var process = Start(game, size, options, out var data);
+        try
+        {
+            var minutes = 0;
+            while (minutes < options.LongMinutes && process.StandardOutput.ReadLine() is { } line)
+            {
+                if (!line.StartsWith("minute ", StringComparison.Ordinal)) continue;
+                Console.WriteLine("  " + line);
+                minutes++;
+            }
+            return minutes == options.LongMinutes ? 0 : 1;
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static List<Program> Programs(Options options)
+    {
+        var gameDll = options.GameDll ?? Path.Combine(BenchDirectory, "Dalvo.Desktop.dll");
+        var list = new List<Program> { new("bare", Path.Combine(BenchDirectory, "Dalvo.Bench.dll"), ["bare"], IsGame: false) };
+        foreach (var scene in options.Scenes)
+        {
+            // The runner and the penalty scene have demo players; the other scenes stand still.
+            var autoplay = scene is 3 or 4;
+            string[] sceneArgs = autoplay ? ["--scene", scene.ToString(CultureInfo.InvariantCulture), "--autoplay"] : ["--scene", scene.ToString(CultureInfo.InvariantCulture)];
+            list.Add(new($"scene {scene}{(autoplay ? " (autoplay)" : "")}", gameDll, sceneArgs, IsGame: true));
+            if (options.BaselineDll != null) list.Add(new($"before: scene {scene}", options.BaselineDll, sceneArgs, IsGame: true));
+        }
+        return list;
+    }
+
+    private static Sample? RunOnce(Program program, string size, Options options)
+    {
+        using var process = Start(program, size, options, out var data);
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Directory.Delete(data, recursive: true);
+        var match = SummaryLine().Match(output);
+        if (!match.Success)
+        {
+            Console.Error.WriteLine($"{program.Label} at {size} gave no summary (exit {process.ExitCode}):\n{output}");
+            return null;
+        }
+        double Number(string group) => double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
+        return new Sample(Number("median"), Number("p95"), Number("first"));
+    }
+
+    private static Process Start(Program program, string size, Options options, out string data)
+    {
+        var (width, height) = ParseSize(size);
+        data = Directory.CreateTempSubdirectory("dalvo-window-bench-").FullName;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(program.Dll);
+        foreach (var argument in program.Arguments) start.ArgumentList.Add(argument);
+        if (program.IsGame)
+        {
+            var settings = Path.Combine(data, "settings.json");
+            File.WriteAllText(settings, string.Create(CultureInfo.InvariantCulture,
+                $$"""{ "window": { "width": {{width}}, "height": {{height}}, "vsync": false{{(options.Uncapped ? ", \"frameCap\": false" : "")}} } }"""));
+            foreach (var argument in (string[])["--data-dir", data, "--config", settings, "--bench"]) start.ArgumentList.Add(argument);
+            if (options.LongMinutes == 0) start.ArgumentList.Add("--frames");
+            if (options.LongMinutes == 0) start.ArgumentList.Add((2 * options.Frames).ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            start.ArgumentList.Add(width.ToString(CultureInfo.InvariantCulture));
+            start.ArgumentList.Add(height.ToString(CultureInfo.InvariantCulture));
+        }
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"{program.Dll} did not start.");
+        // The programs' own chatter (raylib, ALSA without a sound card) is not wanted, but must not fill the pipe.
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static (int Width, int Height) ParseSize(string size)
+    {
+        var parts = size.Split('x');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    [GeneratedRegex(@"median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, first frame (?<first>[\d.]+) ms")]
+    private static partial Regex SummaryLine();
+
+    private sealed record Options
+    {
+        public const string Usage = """
+            window [--reps N] [--sizes 1280x720,1920x1080] [--scenes 0,2,3] [--baseline PATH/Dalvo.Desktop.dll] [--capped]
+            window --long MINUTES [--sizes 1280x720]
+            """;
+
+        public int Repetitions { get; init; } = 5;
+        public int Frames { get; init; } = 600;
+        public string[] Sizes { get; init; } = ["1280x720", "1920x1080"];
+        public int[] Scenes { get; init; } = [0, 2, 3];
+        public string? GameDll { get; init; }
+        public string? BaselineDll { get; init; }
+        public int LongMinutes { get; init; }
+        public bool Uncapped { get; init; } = true;
+
+        public static Options? Parse(string[] args)
+        {
+            var options = new Options();
+            try
+            {
+                for (var i = 0; i < args.Length; i++)
+                {
+                    options = args[i] switch
+                    {
+                        "--reps" => options with { Repetitions = int.Parse(args[++i], CultureInfo.InvariantCulture) },
+                        "--sizes" => options with { Sizes = args[++i].Split(',') },
+                        "--scenes" => options with { Scenes = [.. args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))] },
+                        "--game" => options with { GameDll = Path.GetFullPath(args[++i]) },
+                        "--baseline" => options with { BaselineDll = Path.GetFullPath(args[++i]) },
+                        "--long" => options with { LongMinutes = int.Parse(args[++i], CultureInfo.InvariantCulture) },
+                        "--capped" => options with { Uncapped = false },
+                        _ => throw new FormatException(args[i]),
+                    };
+                }
+            }
+            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
+            {
+                return null;
+            }
+            return options.Repetitions > 0 && options.Sizes.All(s => SizePattern().IsMatch(s)) ? options : null;
+        }
+    }
+
+    [GeneratedRegex(@"^\d+x\d+$")]
+    private static partial Regex SizePattern();
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
+using Dalvo.Engine.Scenes;
+using Raylib_cs;
+using Transform = Dalvo.Engine.Scenes.Transform;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>
+/// The static pieces of the world (a road chunk's surface and scenery), built once per parent object into one
+/// uploaded mesh per texture, lit and mirrored as the batch would, and drawn each frame with the parent's matrix:
+/// a pooled chunk costs a few draw calls instead of thousands of vertices made on the processor every frame.
+/// The light is worked out in the parent's axes, which are the world's for the road's unturned chunks.
+/// </summary>
+internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader) : IDisposable
+{
+    private readonly Dictionary<Transform, Group> groups = [];
+    private readonly List<Group> noted = [];
+    private readonly MeshCollector collector = new(textures.Slots.Count);
+    private Material[]? materials;
+    private int frame;
+
+    private sealed class Group(Transform parent, Part[] parts, int vertexCount)
+    {
+        public Transform Parent { get; } = parent;
+        public Part[] Parts { get; } = parts;
+        public int VertexCount { get; } = vertexCount;
+        public int NotedFrame { get; set; } = -1;
+    }
+
+    private readonly record struct Part(int Slot, Mesh Mesh);
+
+    /// <summary>Starts a frame: nothing is noted yet.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        noted.Clear();
+    }
+
+    /// <summary>A static piece is in view this frame: its parent's group is drawn (built first, the first time).</summary>
+    public void Note(MeshRenderer piece)
+    {
+        var parent = piece.Transform.Parent!;
+        if (!groups.TryGetValue(parent, out var group))
+        {
+            group = Build(parent);
+            groups[parent] = group;
+        }
+        if (group.NotedFrame == frame) return;
+        group.NotedFrame = frame;
+        noted.Add(group);
+    }
+
+    /// <summary>Draws the groups noted this frame inside the world pass; returns the vertices they hold.</summary>
+    public int DrawNoted()
+    {
+        materials ??= MakeMaterials();
+        var vertices = 0;
+        foreach (var group in noted)
+        {
+            // Vertices are mirrored in X; so is the parent's matrix, and raylib takes it with rows for columns.
+            var placed = Matrix4x4.Transpose(Mirrored(group.Parent.LocalToWorld));
+            foreach (var part in group.Parts) Raylib.DrawMesh(part.Mesh, materials[part.Slot], placed);
+            vertices += group.VertexCount;
+        }
+        return vertices;
+    }
+
+    /// <summary>Lets every built mesh go, as a scene change does: their parents are gone with it.</summary>
+    public void Clear()
+    {
+        foreach (var group in groups.Values)
+        {
+            foreach (var part in group.Parts) Raylib.UnloadMesh(part.Mesh);
+        }
+        groups.Clear();
+        noted.Clear();
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        if (materials == null) return;
+        // The materials borrow the library's textures and the bend shader; only their map lists are theirs.
+        foreach (var material in materials)
+        {
+            unsafe
+            {
+                Raylib.MemFree(material.Maps);
+            }
+        }
+        materials = null;
+    }
+
+    private static Matrix4x4 Mirrored(in Matrix4x4 m)
+    {
+        var mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+        return mirror * m * mirror;
+    }
+
+    private Group Build(Transform parent)
+    {
+        collector.Clear();
+        Matrix4x4.Invert(parent.LocalToWorld, out var worldToParent);
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.GetComponent<MeshRenderer>() is not { IsStatic: true } piece || piece.Color.A < 255) continue;
+            var slot = textures.Slots.SlotOf(piece.Texture);
+            if (textures.Slots.IsSeeThrough(slot)) continue;
+            collector.UseTexture(slot);
+            Primitives.Emit(collector, piece.Shape, piece.Size, piece.Transform.LocalToWorld * worldToParent, piece.Color, piece.TextureTiling);
+        }
+        var parts = new List<Part>();
+        var vertexCount = 0;
+        for (var slot = 0; slot < collector.SlotCount; slot++)
+        {
+            if (collector.VertexCount(slot) == 0) continue;
+            parts.Add(new Part(slot, collector.Upload(slot)));
+            vertexCount += collector.VertexCount(slot);
+        }
+        return new Group(parent, [.. parts], vertexCount);
+    }
+
+    private unsafe Material[] MakeMaterials()
+    {
+        var made = new Material[textures.Slots.Count];
+        for (var slot = 0; slot < made.Length; slot++)
+        {
+            made[slot] = Raylib.LoadMaterialDefault();
+            made[slot].Shader = shader.BuiltShader;
+            if (slot != TextureSlots.White) made[slot].Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Texture(slot);
+        }
+        return made;
+    }
+
+    /// <summary>Gathers a group's triangles per texture slot, mirrored in X as the batch draws them, and uploads them.</summary>
+    private sealed class MeshCollector(int slotCount) : ITriangleSink
+    {
+        private readonly List<float>[] positions = Lists<float>(slotCount);
+        private readonly List<float>[] uvs = Lists<float>(slotCount);
+        private readonly List<byte>[] colours = Lists<byte>(slotCount);
+        private int slot;
+
+        public int SlotCount => slotCount;
+
+        public int VertexCount(int of) => positions[of].Count / 3;
+
+        public void Clear()
+        {
+            for (var i = 0; i < slotCount; i++)
+            {
+                positions[i].Clear();
+                uvs[i].Clear();
+                colours[i].Clear();
+            }
+        }
+
+        public void UseTexture(int to) => slot = to;
+
+        public void BeginShape(int vertexCount)
+        {
+        }
+
+        public void Vertex(Vector3 worldPosition, Vector2 uv, Color32 color)
+        {
+            var p = positions[slot];
+            p.Add(-worldPosition.X);
+            p.Add(worldPosition.Y);
+            p.Add(worldPosition.Z);
+            uvs[slot].Add(uv.X);
+            uvs[slot].Add(uv.Y);
+            var c = colours[slot];
+            c.Add(color.R);
+            c.Add(color.G);
+            c.Add(color.B);
+            c.Add(color.A);
+        }
+
+        public void EndShape()
+        {
+        }
+
+        /// <summary>Sends one slot's triangles to the GPU; the CPU copies are let go once they are there.</summary>
+        public unsafe Mesh Upload(int of)
+        {
+            var count = VertexCount(of);
+            var mesh = new Mesh { VertexCount = count, TriangleCount = count / 3 };
+            mesh.Vertices = Copy(CollectionsMarshal.AsSpan(positions[of]));
+            mesh.TexCoords = Copy(CollectionsMarshal.AsSpan(uvs[of]));
+            mesh.Colors = Copy(CollectionsMarshal.AsSpan(colours[of]));
+            Raylib.UploadMesh(ref mesh, false);
+            NativeMemory.Free(mesh.Vertices);
+            NativeMemory.Free(mesh.TexCoords);
+            NativeMemory.Free(mesh.Colors);
+            mesh.Vertices = null;
+            mesh.TexCoords = null;
+            mesh.Colors = null;
+            return mesh;
+        }
+
+        private static unsafe T* Copy<T>(ReadOnlySpan<T> values)
+            where T : unmanaged
+        {
+            var copy = (T*)NativeMemory.Alloc((nuint)values.Length, (nuint)sizeof(T));
+            values.CopyTo(new Span<T>(copy, values.Length));
+            return copy;
+        }
+
+        private static List<T>[] Lists<T>(int count)
+        {
+            var lists = new List<T>[count];
+            for (var i = 0; i < count; i++) lists[i] = [];
+            return lists;
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Runtime.InteropServices;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Storage;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>
+/// Keeps painted textures on disk between starts, in the user's cache folder, so a start reads them instead of
+/// painting them again. Each file is named after the texture and the build of the painter that made it: a new
+/// build paints afresh, and the files of older builds are removed. The cache is only a shortcut; a file that
+/// cannot be read or written means the texture is painted, never that it is missing.
+/// </summary>
+public sealed class TextureCache
+{
+    private const string Extension = ".rgba";
+    private const int HeaderBytes = 8;
+    private const int MaxSide = 4096;
+
+    private readonly string? directory;
+    private readonly string version;
+    private readonly Log log;
+    private int reportedFailure;
+
+    /// <param name="directory">The folder for the files; null paints every time.</param>
+    /// <param name="version">What the textures are made from, as a name-safe text: the painter's build.</param>
+    public TextureCache(string? directory, string version, Log log)
+    {
+        this.directory = directory;
+        this.version = version;
+        this.log = log;
+    }
+
+    /// <summary>The painter's build: its assembly's identity changes whenever the code that paints changes.</summary>
+    public static string PainterVersion => typeof(TexturePainter).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <summary>The cache in this user's cache folder, for this build of the painter.</summary>
+    public static TextureCache ForThisUser(Log log) => new(DefaultDirectory(Environment.GetEnvironmentVariable), PainterVersion, log);
+
+    /// <summary>The cache folder of this user: $XDG_CACHE_HOME, else ~/.cache, then the game's own folder.</summary>
+    public static string DefaultDirectory(Func<string, string?> environment)
+    {
+        var root = environment("XDG_CACHE_HOME") is { } cacheHome && Path.IsPathRooted(cacheHome)
+            ? cacheHome
+            : Path.Combine(environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, ProfileLocation.LinuxFolderName, "textures");
+    }
+
+    /// <summary>The texture from its file when this build wrote one, else painted (and written for next time). Thread-safe per name.</summary>
+    public TexturePixels GetOrPaint(string name, Func<string, TexturePixels> paint)
+    {
+        if (directory == null) return paint(name);
+        var path = Path.Combine(directory, $"{name}-{version}{Extension}");
+        if (TryRead(path) is { } cached) return cached;
+        var painted = paint(name);
+        Write(path, painted);
+        return painted;
+    }
+
+    /// <summary>Removes the files older builds left behind.</summary>
+    public void RemoveOtherVersions()
+    {
+        if (directory == null || !Directory.Exists(directory)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(directory, "*" + Extension))
+            {
+                if (!Path.GetFileNameWithoutExtension(file).EndsWith("-" + version, StringComparison.Ordinal)) File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportOnce($"Old cached textures in {directory} could not be removed: {e.Message}");
+        }
+    }
+
+    private TexturePixels? TryRead(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var bytes = File.ReadAllBytes(path);
+            if (bytes.Length < HeaderBytes) return null;
+            var width = BitConverter.ToInt32(bytes, 0);
+            var height = BitConverter.ToInt32(bytes, 4);
+            if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || bytes.Length != HeaderBytes + width * height * 4) return null;
+            var pixels = new Color32[width * height];
+            bytes.AsSpan(HeaderBytes).CopyTo(MemoryMarshal.AsBytes(pixels.AsSpan()));
+            return new TexturePixels(width, height, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportOnce($"A cached texture could not be read ({e.Message}); it is painted instead.");
+            return null;
+        }
+    }
+
+    private void Write(string path, TexturePixels painted)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory!);
+            // Written aside and moved into place, so a start killed half-way never leaves a short file under the real name.
+            var partial = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.partial";
+            using (var file = File.Create(partial))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                BitConverter.TryWriteBytes(header, painted.Width);
+                BitConverter.TryWriteBytes(header[4..], painted.Height);
+                file.Write(header);
+                file.Write(MemoryMarshal.AsBytes(painted.Pixels.AsSpan()));
+            }
+            File.Move(partial, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportOnce($"Painted textures could not be cached in {directory}: {e.Message}");
+        }
+    }
+
+    private void ReportOnce(string message)
+    {
+        if (Interlocked.Exchange(ref reportedFailure, 1) == 0) log.Warning(message);
+    }
+}
