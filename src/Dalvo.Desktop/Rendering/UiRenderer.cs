@@ -2,6 +2,7 @@ using System.Numerics;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Skeletal;
 using Dalvo.Engine.UI;
 using Raylib_cs;
 using Image = Dalvo.Engine.UI.Image;
@@ -11,14 +12,18 @@ namespace Dalvo.Desktop.Rendering;
 /// <summary>
 /// Draws the interface: canvases by sort order, each element in hierarchy order (children over
 /// their parent), skipping what is switched off, with group opacity, image colour and fill,
-/// button state tints and labels.
+/// button state tints and labels. What lies wholly outside the window (the pages of a swiped menu on
+/// either side of the one shown) is not drawn.
 /// </summary>
 public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites)
 {
     private readonly List<Canvas> canvases = [];
+    private Rectangle window;
+    private readonly SkeletonDrawer figures = new();
 
     public void Draw(World world, CanvasViewport viewport)
     {
+        window = new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         CanvasOrder.Collect(world, canvases);
         foreach (var canvas in canvases) DrawTree(canvas.GameObject, viewport, 1f);
     }
@@ -44,6 +49,9 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
                     case Label { IsActiveAndEnabled: true } label:
                         DrawLabel(label, rect, viewport, alpha);
                         break;
+                    case SkeletonAnimation { IsActiveAndEnabled: true } figure:
+                        DrawFigure(figure, rect, viewport);
+                        break;
                 }
             }
         }
@@ -55,8 +63,13 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     {
         var colour = Tint(image, image.Color).WithAlpha(alpha);
         if (colour.A == 0) return;
+        if (image.FillsWindow)
+        {
+            Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextDrawer.ToRaylib(colour));
+            return;
+        }
         var r = ScreenRect(rectTransform, viewport);
-        if (r.Width <= 0f || r.Height <= 0f) return;
+        if (r.Width <= 0f || r.Height <= 0f || !Overlaps(r, window)) return;
         var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
         var full = r;
@@ -111,6 +124,19 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         Raylib.DrawCircleSector(centre, radius, start, start + 360f * fill, Math.Max(8, (int)(48 * fill) + 2), TextDrawer.ToRaylib(colour));
     }
 
+    /// <summary>
+    /// A figure on the interface stands on its element's pivot, moved by its local position (in reference pixels,
+    /// y down like the canvas) and sized by its local scale times its pixels per unit.
+    /// </summary>
+    private void DrawFigure(SkeletonAnimation figure, RectTransform rect, CanvasViewport viewport)
+    {
+        var canvas = rect.CanvasRect;
+        var local = figure.Transform.LocalPosition;
+        var origin = viewport.ToScreen(new Vector2(canvas.X + local.X, canvas.Y + local.Y));
+        var scale = figure.Transform.LocalScale * figure.PixelsPerUnit * viewport.Scale;
+        figures.Draw(figure, origin, new Vector2(figure.MirrorArt ? -scale.X : scale.X, scale.Y));
+    }
+
     /// <summary>The turn about the axis facing the viewer, in degrees, counter-clockwise on screen.</summary>
     private static float TurnDegrees(Quaternion rotation) => 2f * MathF.Atan2(rotation.Z, rotation.W) * (180f / MathF.PI);
 
@@ -119,6 +145,9 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         var colour = label.Color.WithAlpha(alpha);
         if (colour.A == 0) return;
         var r = ScreenRect(rectTransform, viewport);
+        // A line may run past its box; a box a whole height clear of the window cannot reach into it.
+        var reach = new Rectangle(r.X - r.Height, r.Y - r.Height, r.Width + 2f * r.Height, r.Height * 3f);
+        if (!Overlaps(reach, window)) return;
         var scale = viewport.Scale * MathF.Abs(rectTransform.LossyScale.Y);
         text.Draw(label, r, scale, colour);
     }
@@ -136,6 +165,9 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         }
         return colour;
     }
+
+    private static bool Overlaps(in Rectangle a, in Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static Rectangle ScreenRect(RectTransform rect, CanvasViewport viewport)
     {

@@ -32,4 +32,9 @@ public static class TextureNames
 
     /// <summary>A coin's face inside the inscribed circle (a cylinder cap's disc), the rim's colour outside it.</summary>
     public const string Coin = "coin";
+
+    /// <summary>The city's operation pictures: a bucket of line paint with its brush, and a team shirt.</summary>
+    public const string PaintBucket = "paint_bucket";
+
+    public const string TeamKit = "team_kit";
 }
