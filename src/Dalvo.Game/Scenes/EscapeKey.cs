@@ -5,8 +5,8 @@ using Dalvo.Engine.UI;
 namespace Dalvo.Game.Scenes;
 
 /// <summary>
-/// Esc presses the scene's back or pause button: the first of the listed buttons that is on screen and
-/// takes presses, so a panel's own "resume" or "close" wins over the button that opened it.
+/// Esc presses the scene's back or pause button: the first of the listed buttons that is on screen, so a
+/// panel's own "resume" or "close" wins over the button that opened it.
 /// </summary>
 public sealed class EscapeKey : Component
 {
@@ -21,7 +21,11 @@ public sealed class EscapeKey : Component
         if (!input.WasPressed(Key.Escape) && !(TakesPauseKey && input.WasPressed(Key.Pause))) return;
         foreach (var button in Buttons)
         {
-            if (button.GameObject.ActiveInHierarchy && button.Click()) return;
+            if (!button.GameObject.ActiveInHierarchy) continue;
+            // The first one on screen answers, even when it takes no press just now (the wheel's back while it
+            // turns): what lies beneath its panel is not pressed through it.
+            button.Click();
+            return;
         }
     }
 }
