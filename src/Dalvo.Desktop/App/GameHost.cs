@@ -140,6 +140,11 @@ public sealed class GameHost : IDisposable
     private void StartWorld()
     {
         world = services.CreateWorld(options.Autoplay);
+        if (options.RenderScale is { } scale)
+        {
+            var display = services.Display;
+            display.SetResolution((int)MathF.Round(display.NativeWidth * scale), (int)MathF.Round(display.NativeHeight * scale), fullScreen: true);
+        }
         services.PlayerSettings.Applied += ApplyPlayerSettings;
         ApplyPlayerSettings(services.PlayerSettings.Current);
         DebugOverlaysPrefab.Build(world);
