@@ -23,6 +23,12 @@ switch (which)
         BareRunnerFrameBench.Run(args.Length > 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1280,
             args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720, args.Length > 3 ? args[3] : null);
         break;
+    case "city":
+        CityFrameBench.Run();
+        break;
+    case "bare-city":
+        BareCityFrameBench.Run();
+        break;
     case "window":
         return WindowBench.Run(args[1..]);
     case "all":
@@ -30,9 +36,10 @@ switch (which)
         RunnerFrameBench.Run();
         LobbyFrameBench.Run();
         PenaltyFrameBench.Run();
+        CityFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty (headless), ui, bare [WIDTH HEIGHT] and window (need a display; see bench/window-bench.sh), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty, city (headless), ui, bare [WIDTH HEIGHT], bare-city and window (need a display; see bench/window-bench.sh), all (the headless ones).");
         return 2;
 }
 return 0;

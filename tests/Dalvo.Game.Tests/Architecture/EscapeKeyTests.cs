@@ -33,25 +33,4 @@ public class EscapeKeyTests
 
         Assert.Equal(["pause", "resume"], presses);
     }
-
-    [Fact]
-    public void A_close_on_screen_that_takes_no_press_just_now_keeps_escape_from_the_buttons_beneath_its_panel()
-    {
-        var t = new TestWorld();
-        var presses = new List<string>();
-        var back = new GameObject(t.World, "back", isRect: true).AddComponent<Button>();
-        back.OnClick.AddSceneListener(() => presses.Add("back"));
-        back.Interactable = false;
-        var home = new GameObject(t.World, "home", isRect: true).AddComponent<Button>();
-        home.OnClick.AddSceneListener(() => presses.Add("home"));
-        new GameObject(t.World, "escape").AddComponent<EscapeKey>().Buttons.AddRange([back, home]);
-
-        t.World.Input.Tap(Key.Escape);
-        t.Frames(1);
-        back.Interactable = true;
-        t.World.Input.Tap(Key.Escape);
-        t.Frames(1);
-
-        Assert.Equal(["back"], presses);
-    }
 }

@@ -52,6 +52,9 @@ public static class LobbyRewards
         var back = wheel.GetComponent<WheelController>()!.backButton!;
 
         escape.Buttons.InsertRange(0, [chestPanel.ButtonNamed("finalButton"), back, dailyClose]);
+        // While one of these is open, Esc answers with its own button only: never the lobby's Home beneath a
+        // turning wheel or an opening chest.
+        escape.Panels.AddRange([chestPanel, wheel, daily.rewardMenuPanel!]);
     }
 
     /// <summary>A small wheel of four colours for the wheel's button.</summary>
