@@ -78,7 +78,7 @@ public static class BallSettingScene
         escape.Buttons.Add(questionNo);
         escape.Buttons.Add(shop.Close);
         escape.Buttons.Add(screen.Home);
-        LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, screen.Balances, coinsDoor, screen.ShopButton.GameObject,
+        LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, coinsDoor, screen.ShopButton.GameObject,
             music, escape);
 
         selection.Opening_Loading_Canvas = OpeningCover(world);
