@@ -23,8 +23,8 @@ public static class EpisodesPage
         (4, 6, "قهرمان محله"),
     ];
 
-    private static readonly Color32 Locked = new(20, 24, 44, 238);
-    private static readonly Color32 LockedSolid = new(33, 37, 56);
+    // Opaque, so nothing of a closed episode shows before it is reached.
+    private static readonly Color32 Locked = new(33, 37, 56);
 
     /// <summary>The cards; answers the first card's button, focused first on the page.</summary>
     public static Button Build(GameObject page, GameProgress progress)
@@ -50,7 +50,7 @@ public static class EpisodesPage
             lockCover.RaycastTarget = false;
             // A padlock from three shapes: the gold shackle's ring with the card's shade inside it, and the body.
             Ui.Panel(lockCover.GameObject, "Shackle", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(110f, 110f), Ui.Gold, 55f).RaycastTarget = false;
-            Ui.Panel(lockCover.GameObject, "Shackle Hole", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(70f, 70f), LockedSolid, 35f).RaycastTarget = false;
+            Ui.Panel(lockCover.GameObject, "Shackle Hole", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(70f, 70f), Locked, 35f).RaycastTarget = false;
             Ui.Panel(lockCover.GameObject, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(150f, 110f), Ui.Gold, 20f).RaycastTarget = false;
             Ui.Text(lockCover.GameObject, "Hint", "با جلو رفتن تو داستان باز می‌شه", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(340f, 110f), 32f, Color32.White);
 
