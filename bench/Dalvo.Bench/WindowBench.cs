@@ -167,7 +167,8 @@ public static partial class WindowBench
         return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    [GeneratedRegex(@"median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms(, first frame (?<first>[\d.]+) ms)?")]
+    // The closing summary, not a slow run's line for its first minute.
+    [GeneratedRegex(@"frames measured: \d+, median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms(, first frame (?<first>[\d.]+) ms)?")]
     private static partial Regex SummaryLine();
 
     private sealed record Options
