@@ -10,6 +10,9 @@ switch (which)
     case "runner":
         RunnerFrameBench.Run();
         break;
+    case "lobby":
+        LobbyFrameBench.Run();
+        break;
     case "penalty":
         PenaltyFrameBench.Run();
         break;
@@ -21,15 +24,23 @@ switch (which)
             args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720, args.Length > 3 && args[3] != "-" ? args[3] : null,
             args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 600);
         break;
+    case "city":
+        CityFrameBench.Run();
+        break;
+    case "bare-city":
+        BareCityFrameBench.Run();
+        break;
     case "window":
         return WindowBench.Run(args[1..]);
     case "all":
         EngineFrameBench.Run();
         RunnerFrameBench.Run();
+        LobbyFrameBench.Run();
         PenaltyFrameBench.Run();
+        CityFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, penalty (headless), ui, bare [WIDTH HEIGHT [SCREENSHOT|- [WARMUP]]] and window (need a display; see bench/window-bench.sh), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty, city (headless), ui, bare [WIDTH HEIGHT [SCREENSHOT|- [WARMUP]]], bare-city and window (need a display; see bench/window-bench.sh), all (the headless ones).");
         return 2;
 }
 return 0;

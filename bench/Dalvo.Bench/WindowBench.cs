@@ -76,7 +76,7 @@ public static partial class WindowBench
     {
         var game = Programs(options).First(p => p.IsGame && p.Arguments.Contains("--autoplay"));
         var size = options.Sizes[0];
-        Console.WriteLine($"{game.Label} at {size} for {options.LongMinutes} minutes (uncapped):");
+        Console.WriteLine($"{game.Label} at {size} for {options.LongMinutes} minutes ({(options.Uncapped ? "uncapped" : "capped")}):");
         using var process = Start(game, size, options, out var data);
         try
         {
@@ -103,8 +103,10 @@ public static partial class WindowBench
         var list = new List<Program> { new("bare", Path.Combine(BenchDirectory, "Dalvo.Bench.dll"), ["bare"], IsGame: false) };
         foreach (var scene in options.Scenes)
         {
-            string[] sceneArgs = scene == 3 ? ["--scene", "3", "--autoplay"] : ["--scene", scene.ToString(CultureInfo.InvariantCulture)];
-            list.Add(new($"scene {scene}{(scene == 3 ? " (autoplay)" : "")}", gameDll, sceneArgs, IsGame: true));
+            // The runner and the penalty scene have demo players; the other scenes stand still.
+            var autoplay = scene is 3 or 4;
+            string[] sceneArgs = autoplay ? ["--scene", scene.ToString(CultureInfo.InvariantCulture), "--autoplay"] : ["--scene", scene.ToString(CultureInfo.InvariantCulture)];
+            list.Add(new($"scene {scene}{(autoplay ? " (autoplay)" : "")}", gameDll, sceneArgs, IsGame: true));
             if (options.BaselineDll != null) list.Add(new($"before: scene {scene}", options.BaselineDll, sceneArgs, IsGame: true));
         }
         return list;

@@ -9,7 +9,14 @@ public sealed class ScriptedAdService : IRewardedAdService
     public List<(string Zone, Action<AdResponse> Respond, Action<AdRequestError> Fail)> Requests { get; } = [];
     public List<(string ResponseId, AdShowListener Listener)> Shows { get; } = [];
 
-    public void Initialize(string appKey, Action<string> onSuccess, Action<string> onFailure) => AppKeys.Add(appKey);
+    /// <summary>The answers of each start, in order, for a test to give.</summary>
+    public List<(Action<string> Succeed, Action<string> Fail)> Starts { get; } = [];
+
+    public void Initialize(string appKey, Action<string> onSuccess, Action<string> onFailure)
+    {
+        AppKeys.Add(appKey);
+        Starts.Add((onSuccess, onFailure));
+    }
 
     public void RequestRewarded(string zoneId, Action<AdResponse> onResponse, Action<AdRequestError> onError) =>
         Requests.Add((zoneId, onResponse, onError));

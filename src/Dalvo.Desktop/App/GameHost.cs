@@ -28,9 +28,11 @@ public sealed class GameHost : IDisposable
     private readonly SceneSound sound;
     private World world = null!;
     private FontAtlas font = null!;
+    private WindowPlacement placement = null!;
     private TextDrawer text = null!;
     private UiRenderer ui = null!;
     private WorldRenderer worldRenderer = null!;
+    private StreetRenderer street = null!;
     private ScaledWorldTarget worldTarget = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
@@ -70,10 +72,13 @@ public sealed class GameHost : IDisposable
             pacing.Apply();
             var delta = Raylib.GetFrameTime();
             HandleWindowKeys();
+            TrackPlacement();
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             world.SetFocus(focused);
             services.Adverts.Update(delta);
-            services.Toasts.Update(delta);
+            // A slow frame (the first ones build the font atlas and shaders) uses up at most a tenth of a second of a
+            // toast, so a reminder that fell due while the game was closed is still there when the game can be seen.
+            services.Toasts.Update(MathF.Min(delta, 0.1f));
             services.Notifications.Update();
             // A covering advert freezes the game's clock, as a phone pauses a game behind an advert.
             // A question over the game lets it run on behind; only its input waits for the answer.
@@ -103,7 +108,12 @@ public sealed class GameHost : IDisposable
         if (font != null) font.Dispose();
         worldTarget?.Dispose();
         worldRenderer?.Dispose();
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        if (Raylib.IsWindowReady())
+        {
+            if (options.Frames == null) placement.Save(services.DataDirectory, services.Log);
+            Raylib.CloseWindow();
+        }
+        services.Notifier?.Dispose();
         services.LogFile?.Dispose();
     }
 
@@ -115,20 +125,26 @@ public sealed class GameHost : IDisposable
         if (window.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(window.Width, window.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
+        // A scripted run (--frames: tests, benchmarks, screenshots) opens the window the settings ask for and
+        // leaves the player's remembered one alone.
+        var remembered = options.Frames == null ? WindowPlacement.Load(services.DataDirectory, services.Clock, services.Log)?.Clamped() : null;
+        placement = remembered ?? new WindowPlacement(window.Width, window.Height, -1, -1).Clamped();
+        Raylib.InitWindow(placement.Width, placement.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
             return false;
         }
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (remembered != null && OnAMonitor(remembered.X, remembered.Y)) Raylib.SetWindowPosition(remembered.X, remembered.Y);
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Load(settings.Font.Path, services.Log);
         text = new TextDrawer(font);
         worldRenderer = new WorldRenderer(services.Log, TextureCache.ForThisUser(services.Log));
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
+        street = new StreetRenderer(text);
         sound.StartMakingClips();
         audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         return true;
@@ -137,6 +153,11 @@ public sealed class GameHost : IDisposable
     private void StartWorld()
     {
         world = services.CreateWorld(options.Autoplay);
+        if (options.RenderScale is { } scale)
+        {
+            var display = services.Display;
+            display.SetResolution((int)MathF.Round(display.NativeWidth * scale), (int)MathF.Round(display.NativeHeight * scale), fullScreen: true);
+        }
         services.PlayerSettings.Applied += ApplyPlayerSettings;
         ApplyPlayerSettings(services.PlayerSettings.Current);
         DebugOverlaysPrefab.Build(world);
@@ -185,6 +206,25 @@ public sealed class GameHost : IDisposable
         overlays.Error = $"{e.GetType().Name}: {e.Message}\n{LogPath}";
     }
 
+    /// <summary>Whether a window corner at (x, y) would be on one of the monitors there are now.</summary>
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + Raylib.GetMonitorWidth(i) - 40 && y < origin.Y + Raylib.GetMonitorHeight(i) - 40) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Keeps the windowed size and place up to date; full screen (a player setting) leaves the window behind it as it was.</summary>
+    private void TrackPlacement()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var position = Raylib.GetWindowPosition();
+        placement = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
+    }
+
     private void HandleWindowKeys()
     {
         var player = services.PlayerSettings;
@@ -208,7 +248,7 @@ public sealed class GameHost : IDisposable
         var viewport = CanvasViewport.For(width, height);
         Raylib.BeginDrawing();
         if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale);
-        else Raylib.ClearBackground(new Color(18, 22, 40, 255));
+        else if (!street.Draw(world, viewport, width, height)) Raylib.ClearBackground(new Color(18, 22, 40, 255));
         ui.Draw(world, viewport);
         FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
         overlays.Draw(viewport, width, height);

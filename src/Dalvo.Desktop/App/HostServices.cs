@@ -7,6 +7,7 @@ using Dalvo.Engine.Storage;
 using Dalvo.Game;
 using Dalvo.Game.Shell;
 using Raylib_cs;
+using Tmds.DBus.Protocol;
 
 namespace Dalvo.Desktop.App;
 
@@ -43,6 +44,9 @@ internal sealed class HostServices
     public TimeProvider Clock { get; } = TimeProvider.System;
     public HouseAdService Adverts { get; private set; } = null!;
     public DesktopNotificationService Notifications { get; private set; } = null!;
+
+    /// <summary>The desktop's own notifications, for reminders seen while the game is minimised.</summary>
+    public DesktopNotifier? Notifier { get; private set; }
     public DesktopAndroidBridge Bridge { get; private set; } = null!;
     public RaylibDisplay Display { get; private set; } = null!;
 
@@ -54,7 +58,8 @@ internal sealed class HostServices
         var random = new SeededRandom();
         Display = new RaylibDisplay();
         Adverts = new HouseAdService(MainThread, Settings.Settings.Adverts, random);
-        Notifications = new DesktopNotificationService(Path.Combine(DataDirectory, "notifications.json"), Clock, (title, body) => Toasts.Show(title, body), Log);
+        Notifier = new DesktopNotifier(DBusAddress.Session, MainThread, Log);
+        Notifications = new DesktopNotificationService(Path.Combine(DataDirectory, "notifications.json"), Clock, ShowNotification, Log);
         var permissions = new PermissionRecord(Path.Combine(DataDirectory, "permissions.json"), Clock, Log);
         Bridge = new DesktopAndroidBridge(Settings.Settings.Notifications.SdkVersion, permissions,
             new LinkOpener(new ProcessLinkLauncher(), LinkOpener.CurrentOs), Raylib.SetClipboardText, message => Toasts.Show(message, ""), Log);
@@ -98,6 +103,13 @@ internal sealed class HostServices
             YoutubeChannelUrl = store.YoutubeChannelUrl,
             Autoplay = autoplay,
         };
+    }
+
+    // A notification that falls due shows in the game and, where the desktop has the service, on the desktop too.
+    private void ShowNotification(string title, string body)
+    {
+        Toasts.Show(title, body);
+        _ = Notifier?.PostAsync(title, body);
     }
 
     /// <summary>The least level the terminal shows: warnings and errors, or every line with --verbose.</summary>

@@ -29,6 +29,11 @@ public static class SoundSynth
             GameSounds.MusicMenuName => MusicRenderer.Render(name, MusicScores.Menu, SampleRate),
             GameSounds.MusicRunnerName => MusicRenderer.Render(name, MusicScores.Runner, SampleRate),
             GameSounds.MusicCityName => MusicRenderer.Render(name, MusicScores.City, SampleRate),
+            GameSounds.FootstepsName => Footsteps(name, 0.8),
+            GameSounds.FootstepsRunningName => Footsteps(name, 0.5),
+            GameSounds.BreathName => Breath(),
+            GameSounds.CarPassName => CarPass(),
+            _ when name.StartsWith(GameSounds.TypeClickPrefix, StringComparison.Ordinal) => TypeClick(name),
             GameSounds.MusicPenaltyName => MusicRenderer.Render(name, MusicScores.Penalty, SampleRate),
             GameSounds.PenaltyLoseName => PenaltyLose(),
             _ => throw new ArgumentException($"There is no sound called \"{name}\".", nameof(name)),
@@ -148,6 +153,53 @@ public static class SoundSynth
         canvas.AddTone(start, length, Pitch.Hz("E6"), 0.8, Bright, hold);
         canvas.AddTone(start, length, Pitch.Hz("B5"), 0.4, Bright, hold);
         return Finish(GameSounds.LevelUpName, canvas, 0.75, loopSafe: false);
+    }
+
+    /// <summary>Two soft steps on paving stones per loop: a dull thud and a scuff of grit, the second a little lighter.</summary>
+    private static SynthClip Footsteps(string name, double loopSeconds)
+    {
+        var canvas = new SynthCanvas(SampleRate, (int)Math.Round(loopSeconds * SampleRate), wraps: true);
+        for (var step = 0; step < 2; step++)
+        {
+            var start = canvas.ToSamples(step * loopSeconds / 2);
+            var weight = step == 0 ? 1.0 : 0.8;
+            canvas.AddNoise(start, canvas.ToSamples(0.09), weight, new Envelope(0.002, 0.03, 0.05), FilterMode.LowPass, 900, 300, 0.8, seed: (uint)(41 + step));
+            canvas.AddNoise(start + canvas.ToSamples(0.02), canvas.ToSamples(0.06), 0.35 * weight, new Envelope(0.004, 0.02, 0.03), FilterMode.BandPass, 3000, 2200, 1.2, seed: (uint)(53 + step));
+            canvas.AddGlide(start, canvas.ToSamples(0.07), 95, 60, 0.5 * weight, new Envelope(0.002, 0.03, 0.03));
+        }
+        return Finish(name, canvas, 0.55, loopSafe: true);
+    }
+
+    /// <summary>A breath out and in after running: airy noise that swells and fades twice.</summary>
+    private static SynthClip Breath()
+    {
+        var canvas = new SynthCanvas(SampleRate, (int)Math.Round(1.2 * SampleRate), wraps: true);
+        canvas.AddNoise(0, canvas.ToSamples(0.5), 0.8, new Envelope(0.15, double.PositiveInfinity, 0.25), FilterMode.BandPass, 900, 1400, 0.9, seed: 61);
+        canvas.AddNoise(canvas.ToSamples(0.6), canvas.ToSamples(0.5), 0.6, new Envelope(0.2, double.PositiveInfinity, 0.25), FilterMode.BandPass, 1300, 800, 0.9, seed: 67);
+        return Finish(GameSounds.BreathName, canvas, 0.7, loopSafe: true);
+    }
+
+    /// <summary>A small car going by: an engine's hum rising and falling as it passes, with road noise, and a short toot.</summary>
+    private static SynthClip CarPass()
+    {
+        var canvas = OneShot(1.4);
+        var length = canvas.Samples.Length;
+        canvas.AddGlide(0, length, 140, 90, 0.6, new Envelope(0.5, 0.2, 0.7));
+        canvas.AddNoise(0, length, 0.7, new Envelope(0.5, 0.2, 0.7), FilterMode.LowPass, 700, 1500, 0.7, seed: 71);
+        canvas.AddTone(canvas.ToSamples(0.2), canvas.ToSamples(0.18), 420, 0.5, Bright, new Envelope(0.01, 0.12, 0.04));
+        canvas.AddTone(canvas.ToSamples(0.2), canvas.ToSamples(0.18), 530, 0.35, Bright, new Envelope(0.01, 0.12, 0.04));
+        return Finish(GameSounds.CarPassName, canvas, 0.6, loopSafe: false);
+    }
+
+    /// <summary>A typewriter-like tick, each of the three a little different in pitch.</summary>
+    private static SynthClip TypeClick(string name)
+    {
+        var variant = name[^1] - '0';
+        if (variant is < 1 or > 3) throw new ArgumentException($"There is no sound called \"{name}\".", nameof(name));
+        var canvas = OneShot(variant == 3 ? 0.05 : 0.04);
+        canvas.AddNoise(0, canvas.Samples.Length, 1, new Envelope(0.0005, 0.03, 0.01), FilterMode.BandPass, 2400 + variant * 500, 2000, 1.5, seed: (uint)(80 + variant));
+        canvas.AddTone(0, canvas.ToSamples(0.025), 1800 + variant * 150, 0.5, Pure, new Envelope(0.0005, 0.015, 0.008));
+        return Finish(name, canvas, 0.9, loopSafe: false);
     }
 
     private static SynthClip PenaltyLose()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dalvo.Engine.Maths;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Desktop.Rendering;
 
@@ -46,6 +47,11 @@ public static class TexturePainter
             TextureLibrary.GoalNet => Fill(128, 128, GoalNet),
             TextureLibrary.CarPaint => Fill(Size, Size, CarPaint),
             TextureLibrary.Coin => Fill(Size, Size, Coin),
+            TextureLibrary.PaintBucket => Fill(Size, Size, PaintBucket),
+            TextureLibrary.TeamKit => Fill(Size, Size, TeamKit),
+            CurrencyIcon.CoinSprite => IconPainter.Coin(),
+            CurrencyIcon.GemSprite => IconPainter.Gem(),
+            CurrencyIcon.TicketSprite => IconPainter.Ticket(),
             _ => throw new ArgumentException($"No texture is painted under the name '{name}'.", nameof(name)),
         };
     }
@@ -130,8 +136,8 @@ public static class TexturePainter
     {
         // Diamond mesh of cords; the holes stay white so filtering leaves no dark fringe round the cords.
         const int cells = 4;
-        var a = Fraction((u + v) * cells);
-        var b = Fraction((u - v) * cells);
+        var a = Texels.Fraction((u + v) * cells);
+        var b = Texels.Fraction((u - v) * cells);
         const float cord = 0.06f;
         var onCord = a < cord || a > 1f - cord || b < cord || b > 1f - cord;
         return onCord ? new Color32(245, 245, 245) : new Color32(255, 255, 255, 0);
@@ -143,6 +149,41 @@ public static class TexturePainter
         var color = Texels.Shade(new Color32(236, 236, 236), 1.06f - v * 0.14f);
         var seam = MathF.Abs(v - 0.36f) < 0.006f || MathF.Abs(u - 0.32f) < 0.004f || MathF.Abs(u - 0.68f) < 0.004f;
         return seam ? Texels.Shade(color, 0.72f) : color;
+    }
+
+    /// <summary>A metal bucket brimming with white line paint, a broad brush leaning in it; clear around them.</summary>
+    private static Color32 PaintBucket(float u, float v)
+    {
+        // The brush: a wooden handle from the top right and its bristles in the paint.
+        var along = (u - 0.62f) * 0.8f + (v - 0.1f) * 0.6f;
+        var across = MathF.Abs((u - 0.62f) * 0.6f - (v - 0.1f) * 0.8f);
+        if (along is > 0f and < 0.32f && across < 0.035f) return Grain(new Color32(150, 100, 56), u, v, 8, 0.2f, 71);
+        var top = 0.34f;
+        var bottom = 0.9f;
+        if (v < top || v > bottom) return Color32.Clear;
+        // The bucket narrows towards its foot.
+        var t = (v - top) / (bottom - top);
+        var half = float.Lerp(0.34f, 0.27f, t);
+        var x = u - 0.5f;
+        if (MathF.Abs(x) > half) return Color32.Clear;
+        if (v < top + 0.07f) return Grain(new Color32(246, 246, 240), u, v, 16, 0.06f, 72);
+        var shine = 1.15f - MathF.Abs(x + half * 0.4f) / half * 0.4f;
+        var band = MathF.Abs(v - 0.62f) < 0.02f || MathF.Abs(v - 0.8f) < 0.02f;
+        return Texels.Shade(band ? new Color32(120, 126, 138) : new Color32(168, 176, 190), shine);
+    }
+
+    /// <summary>The team's red shirt, front on: short sleeves, a white collar and stripe down each side.</summary>
+    private static Color32 TeamKit(float u, float v)
+    {
+        var x = MathF.Abs(u - 0.5f);
+        var body = v is > 0.2f and < 0.92f && x < 0.27f;
+        var sleeve = v is > 0.2f and < 0.45f && x < 0.44f && v - 0.2f < (0.44f - x) * 1.2f && x > 0.2f;
+        var collar = v < 0.3f && MathF.Abs(x) < 0.12f && v > 0.18f - x * 0.2f;
+        if (collar && v < 0.2f + (0.12f - x) * 0.7f) return Color32.Clear;
+        if (!body && !sleeve) return Color32.Clear;
+        if (collar || (sleeve && v > 0.4f)) return new Color32(250, 250, 250);
+        if (MathF.Abs(x - 0.22f) < 0.025f && body) return new Color32(250, 250, 250);
+        return Grain(new Color32(214, 42, 40), u, v, 16, 0.12f, 73);
     }
 
     private static Color32 Coin(float u, float v)
@@ -158,21 +199,8 @@ public static class TexturePainter
         }
         if (r > 0.78f) return new Color32(150, 104, 18);
         var face = Texels.Shade(new Color32(250, 202, 64), 1.08f - (offset.X + offset.Y) * 0.1f);
-        return InStar(offset / 0.55f) ? Texels.Shade(face, 1.12f) : face;
+        return Texels.InStar(offset / 0.55f) ? Texels.Shade(face, 1.12f) : face;
     }
-
-    private static bool InStar(Vector2 p)
-    {
-        // A five-pointed star, point up: inside when nearer the centre than the star's outline in that direction.
-        var radius = p.Length();
-        if (radius > 1f) return false;
-        var angle = MathF.Atan2(p.X, -p.Y);
-        var sector = MathF.Tau / 5f;
-        var t = MathF.Abs(Fraction(angle / sector + 0.5f) - 0.5f) * 2f;
-        return radius < float.Lerp(1f, 0.42f, t);
-    }
-
-    private static float Fraction(float x) => x - MathF.Floor(x);
 
     private static Color32 Flames(BallPoint p, float u, float v, Color32 color)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Skeletal;
 using Dalvo.Engine.UI;
 using Raylib_cs;
 using Image = Dalvo.Engine.UI.Image;
@@ -18,6 +19,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
 {
     private readonly List<Canvas> canvases = [];
     private Rectangle window;
+    private readonly SkeletonDrawer figures = new();
 
     public void Draw(World world, CanvasViewport viewport)
     {
@@ -47,6 +49,9 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
                     case Label { IsActiveAndEnabled: true } label:
                         DrawLabel(label, rect, viewport, alpha);
                         break;
+                    case SkeletonAnimation { IsActiveAndEnabled: true } figure:
+                        DrawFigure(figure, rect, viewport);
+                        break;
                 }
             }
         }
@@ -58,6 +63,11 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     {
         var colour = Tint(image, image.Color).WithAlpha(alpha);
         if (colour.A == 0) return;
+        if (image.FillsWindow)
+        {
+            Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextDrawer.ToRaylib(colour));
+            return;
+        }
         var r = ScreenRect(rectTransform, viewport);
         if (r.Width <= 0f || r.Height <= 0f || !Overlaps(r, window)) return;
         var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
@@ -114,6 +124,19 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         Raylib.DrawCircleSector(centre, radius, start, start + 360f * fill, Math.Max(8, (int)(48 * fill) + 2), TextDrawer.ToRaylib(colour));
     }
 
+    /// <summary>
+    /// A figure on the interface stands on its element's pivot, moved by its local position (in reference pixels,
+    /// y down like the canvas) and sized by its local scale times its pixels per unit.
+    /// </summary>
+    private void DrawFigure(SkeletonAnimation figure, RectTransform rect, CanvasViewport viewport)
+    {
+        var canvas = rect.CanvasRect;
+        var local = figure.Transform.LocalPosition;
+        var origin = viewport.ToScreen(new Vector2(canvas.X + local.X, canvas.Y + local.Y));
+        var scale = figure.Transform.LocalScale * figure.PixelsPerUnit * viewport.Scale;
+        figures.Draw(figure, origin, new Vector2(figure.MirrorArt ? -scale.X : scale.X, scale.Y));
+    }
+
     /// <summary>The turn about the axis facing the viewer, in degrees, counter-clockwise on screen.</summary>
     private static float TurnDegrees(Quaternion rotation) => 2f * MathF.Atan2(rotation.Z, rotation.W) * (180f / MathF.PI);
 
@@ -137,8 +160,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         {
             if (components[i] is Selectable selectable && selectable.TargetGraphic == graphic)
             {
-                var tint = selectable.StateTint;
-                return new Color32((byte)(colour.R * tint.R / 255), (byte)(colour.G * tint.G / 255), (byte)(colour.B * tint.B / 255), (byte)(colour.A * tint.A / 255));
+                return colour.Multiply(selectable.StateTint);
             }
         }
         return colour;

@@ -9,6 +9,15 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
     public static readonly Color32 Black = new(0, 0, 0);
     public static readonly Color32 Clear = new(0, 0, 0, 0);
 
+    /// <summary>Each channel a share <paramref name="t"/> (0 to 1) of the way from <paramref name="a"/> to <paramref name="b"/>, rounded.</summary>
+    public static Color32 Lerp(Color32 a, Color32 b, float t) => new(
+        (byte)MathF.Round(float.Lerp(a.R, b.R, t)), (byte)MathF.Round(float.Lerp(a.G, b.G, t)),
+        (byte)MathF.Round(float.Lerp(a.B, b.B, t)), (byte)MathF.Round(float.Lerp(a.A, b.A, t)));
+
+    /// <summary>Each channel times the tint's, as a tint colours a picture: white leaves it, grey darkens it.</summary>
+    public Color32 Multiply(Color32 tint) =>
+        new((byte)(R * tint.R / 255), (byte)(G * tint.G / 255), (byte)(B * tint.B / 255), (byte)(A * tint.A / 255));
+
     public Color32 WithAlpha(float alpha) => this with { A = (byte)Math.Clamp(MathF.Round(A * alpha), 0, 255) };
 
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA"; false for anything else.</summary>

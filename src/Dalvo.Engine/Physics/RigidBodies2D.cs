@@ -63,7 +63,14 @@ internal sealed class RigidBodies2D(LiveSet<Rigidbody2D> bodies, LiveSet<Collide
     {
         if (!entries.TryGetValue(owner, out var entry))
         {
-            world ??= new Aether.Dynamics.World(Aether.Common.Vector2.Zero);
+            if (world == null)
+            {
+                // The library's continuous collision copies shapes every step; our bodies move far less than the
+                // thinnest solid in one step (a walker runs 0.24 units per step against walls a unit thick), so
+                // there is nothing for it to catch. The setting is the library's own, for the whole process.
+                Aether.Settings.ContinuousPhysics = false;
+                world = new Aether.Dynamics.World(Aether.Common.Vector2.Zero);
+            }
             var position = Position(owner);
             var body = world.CreateBody(ToAether(position), 0f, type);
             body.FixedRotation = true;

@@ -83,7 +83,8 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose()
     {
-        foreach (var bone in Bones) bone.SetToSetupPose();
+        // Index loops: the lists are seen through their interface, whose enumerator would be boxed every frame.
+        for (var i = 0; i < Bones.Count; i++) Bones[i].SetToSetupPose();
     }
 
     /// <summary>Every slot back to white and to the attachment its skin gives it.</summary>
@@ -100,8 +101,9 @@ public sealed class Skeleton
     /// <summary>Places every bone in the figure's space; parents come before their children in the data.</summary>
     public void UpdateWorldTransforms()
     {
-        foreach (var bone in Bones)
+        for (var i = 0; i < Bones.Count; i++)
         {
+            var bone = Bones[i];
             var local = Matrix3x2.CreateScale(bone.Scale) * Matrix3x2.CreateRotation(bone.Rotation * MathF.PI / 180f) *
                         Matrix3x2.CreateTranslation(bone.Position);
             bone.World = bone.Data.Parent < 0 ? local : local * Bones[bone.Data.Parent].World;
@@ -116,10 +118,11 @@ public sealed class Skeleton
     {
         points.Clear();
         parts.Clear();
-        foreach (var slot in Slots)
+        for (var s = 0; s < Slots.Count; s++)
         {
+            var slot = Slots[s];
             if (slot.Attachment is not { } attachment) continue;
-            var colour = Multiply(Multiply(ColourOf(attachment), slot.Color), tint);
+            var colour = ColourOf(attachment).Multiply(slot.Color).Multiply(tint);
             if (colour.A == 0) continue;
             var start = points.Count;
             var toFigure = Matrix3x2.CreateRotation(attachment.Rotation * MathF.PI / 180f) *
@@ -146,7 +149,4 @@ public sealed class Skeleton
 
     private Color32 ColourOf(AttachmentData attachment) =>
         attachment.PaletteColor != null && Skin != null && Skin.Palette.TryGetValue(attachment.PaletteColor, out var c) ? c : attachment.Color;
-
-    private static Color32 Multiply(Color32 a, Color32 b) =>
-        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 }

@@ -72,7 +72,7 @@ public sealed class SkeletonAnimationData(string name, float durationSeconds)
         foreach (var timeline in Slots)
         {
             var slot = skeleton.Slots[timeline.Slot];
-            slot.Color = LerpColor(slot.Color, Sample(timeline.Keys, time), alpha);
+            slot.Color = Color32.Lerp(slot.Color, Sample(timeline.Keys, time), alpha);
         }
     }
 
@@ -91,7 +91,7 @@ public sealed class SkeletonAnimationData(string name, float durationSeconds)
     private static Color32 Sample(List<KeyColor> keys, float time)
     {
         var (i, t) = Find(keys, time);
-        return i + 1 < keys.Count ? LerpColor(keys[i].Color, keys[i + 1].Color, t) : keys[i].Color;
+        return i + 1 < keys.Count ? Color32.Lerp(keys[i].Color, keys[i + 1].Color, t) : keys[i].Color;
     }
 
     /// <summary>The key at or before <paramref name="time"/> and how far it is towards the next one.</summary>
@@ -109,8 +109,4 @@ public sealed class SkeletonAnimationData(string name, float durationSeconds)
         }
         return (keys.Count - 1, 0f);
     }
-
-    internal static Color32 LerpColor(Color32 a, Color32 b, float t) => new(
-        (byte)MathF.Round(float.Lerp(a.R, b.R, t)), (byte)MathF.Round(float.Lerp(a.G, b.G, t)),
-        (byte)MathF.Round(float.Lerp(a.B, b.B, t)), (byte)MathF.Round(float.Lerp(a.A, b.A, t)));
 }

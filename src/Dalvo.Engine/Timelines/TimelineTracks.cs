@@ -32,6 +32,9 @@ public sealed class AnimationTrack(string name) : TimelineTrack(name)
 
     public List<TimelineMarker> Markers { get; } = [];
 
+    /// <summary>Turns the object to face the way it moves (its x scale's sign), as a car or a walker does.</summary>
+    public bool FaceMotion { get; set; }
+
     internal override void Evaluate(object binding, float previousTime, float time)
     {
         var transform = binding switch
@@ -44,8 +47,14 @@ public sealed class AnimationTrack(string name) : TimelineTrack(name)
         if (Positions.Count > 0)
         {
             var p = Sample(time);
-            var z = transform.Position.Z;
-            transform.Position = new Vector3(p, z);
+            var from = transform.Position;
+            transform.Position = new Vector3(p, from.Z);
+            var dx = p.X - from.X;
+            if (FaceMotion && MathF.Abs(dx) > 1e-4f)
+            {
+                var scale = transform.LocalScale;
+                transform.LocalScale = scale with { X = MathF.Abs(scale.X) * MathF.Sign(dx) };
+            }
         }
         if (binding is not Animator animator) return;
         foreach (var marker in Markers)

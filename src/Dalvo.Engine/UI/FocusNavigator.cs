@@ -6,8 +6,9 @@ namespace Dalvo.Engine.UI;
 
 /// <summary>
 /// Moves a keyboard and gamepad focus over the interface's buttons: the arrows go to the nearest
-/// button that way, Tab (Shift+Tab back) in reading order (right to left, then down), and Enter
-/// presses the focused one. Only a button a click at its centre would reach can take the focus, so
+/// button that way (sideways only to one in the same row, so a scene may use the arrows that find
+/// none), Tab (Shift+Tab back) in reading order (right to left, then down), and Enter presses the
+/// focused one. Only a button a click at its centre would reach can take the focus, so
 /// buttons under an open panel or on a page off screen are passed over. The ring shows once a key
 /// moved the focus and hides again when the mouse is used.
 /// </summary>
@@ -36,8 +37,8 @@ public sealed class FocusNavigator
     /// <summary>Whether the ring is drawn: after a key moved the focus, until the mouse is used.</summary>
     public bool RingVisible { get; private set; }
 
-    /// <summary>Whether Left and Right move the focus; a scene whose arrows do something else turns it off.</summary>
-    public bool HorizontalKeys { get; set; } = true;
+    /// <summary>Left or Right moved the shown focus this frame; otherwise the arrow is the scene's (the menu turns a page).</summary>
+    public bool TookHorizontal { get; private set; }
 
     /// <summary>The button a scene would like focused first (the page's main button).</summary>
     public PressableSelectable? Preferred { get; set; }
@@ -52,6 +53,7 @@ public sealed class FocusNavigator
 
     internal void Step()
     {
+        TookHorizontal = false;
         var input = world.Input;
         if (input.WasPressed(Key.Enter))
         {
@@ -62,8 +64,8 @@ public sealed class FocusNavigator
         if (input.WasPressed(Key.Tab)) Tab(input.Shift ? -1 : 1);
         else if (input.WasPressed(Key.Up)) Move(new Vector2(0f, -1f));
         else if (input.WasPressed(Key.Down)) Move(new Vector2(0f, 1f));
-        else if (HorizontalKeys && input.WasPressed(Key.Left)) Move(new Vector2(-1f, 0f));
-        else if (HorizontalKeys && input.WasPressed(Key.Right)) Move(new Vector2(1f, 0f));
+        else if (input.WasPressed(Key.Left)) MoveSideways(-1f);
+        else if (input.WasPressed(Key.Right)) MoveSideways(1f);
     }
 
     internal void SceneChanged()
@@ -82,8 +84,17 @@ public sealed class FocusNavigator
         RingVisible = true;
     }
 
+    // Sideways the focus moves only while its ring is shown, and only to a button in the same row.
+    private void MoveSideways(float direction)
+    {
+        if (Shown is not { } from) return;
+        var before = from;
+        Move(new Vector2(direction, 0f), levelOnly: true);
+        TookHorizontal = Current != before;
+    }
+
     // A zero direction only brings the ring back on the focused (or the first) button.
-    private void Move(Vector2 direction)
+    private void Move(Vector2 direction, bool levelOnly = false)
     {
         Collect();
         if (candidates.Count == 0) return;
@@ -104,6 +115,7 @@ public sealed class FocusNavigator
             var along = Vector2.Dot(offset, direction);
             if (along <= 1f) continue;
             var across = MathF.Abs(Vector2.Dot(offset, new Vector2(direction.Y, direction.X)));
+            if (levelOnly && !SameRow(candidate, Current)) continue;
             // Straight ahead wins over nearer but far to the side.
             var score = along + across * 2f;
             if (score < bestScore)
@@ -143,6 +155,14 @@ public sealed class FocusNavigator
         if (!selectable.IsInteractableInHierarchy || selectable.GameObject.RectTransform is not { } rect) return false;
         var center = rect.CanvasRect.Center;
         return Screen.Contains(center) && ReferenceEquals(router.HandlerAt(world, center), selectable);
+    }
+
+    // Level means their rectangles share some height: the other column of a form, the next button of a row.
+    private static bool SameRow(PressableSelectable a, PressableSelectable b)
+    {
+        var ra = a.GameObject.RectTransform!.CanvasRect;
+        var rb = b.GameObject.RectTransform!.CanvasRect;
+        return ra.Y < rb.YMax && rb.Y < ra.YMax;
     }
 
     private static int CompareReading(PressableSelectable a, PressableSelectable b)

@@ -17,10 +17,10 @@ namespace Dalvo.Game.Collection;
 public sealed class BallSelection : Component
 {
     /// <summary>The oldest ownership form: one character per catalogue position, "1" for owned.</summary>
-    public const string PurchasedKey = PlayerKeys.PurchasedBalls;
+    public const string PurchasedKey = BallOwnership.PurchasedKey;
 
     public const string NotEnoughCurrencyLog = "Not enough currency!";
-    public const string ConvertingLog = "Converting old purchase data format to new Ball_Id based format...";
+    public const string ConvertingLog = BallOwnership.ConvertingLog;
     public const string StartingGameLog = "Starting game with ball: {0}, Speed: {1}, Rotation Speed: {2}, Accuracy: {3}";
 
     private const float ChangedEnough = 0.01f;
@@ -33,8 +33,9 @@ public sealed class BallSelection : Component
     private static readonly RgbaColor Yellow = new(1f, 0.92156863f, 0.015686275f);
     private static readonly RgbaColor Green = new(0f, 1f, 0f);
     private static readonly RgbaColor Magenta = new(1f, 0f, 1f);
-    private static readonly RgbaColor TicketTint = new(1f, 0f, 0f);
-    private static readonly RgbaColor GemTint = new(1f, 0f, 0.9372549f);
+    // The currencies' own colours rather than pure red and magenta, which clash with the rest of the screen.
+    private static readonly RgbaColor TicketTint = RgbaColor.From(CurrencyColours.Ticket);
+    private static readonly RgbaColor GemTint = RgbaColor.From(CurrencyColours.Gem);
     private static readonly RgbaColor CoinTint = new(1f, 0.7411765f, 0f);
 
     private Transform? pulseTarget;
@@ -95,6 +96,12 @@ public sealed class BallSelection : Component
     public GameObject? TreasureChest { get; set; }
     public AudioSource? purchaseSound { get; set; }
 
+    /// <summary>Asks before gems or tickets go; may be empty.</summary>
+    public SpendConfirmation? spendConfirmation { get; set; }
+
+    /// <summary>Raised once a ball is bought, after the screen shows it owned (the scene celebrates).</summary>
+    public event Action<BallData>? Purchased;
+
     /// <summary>The catalogue in display order; at least one entry.</summary>
     public BallData[] ballData { get; set; } = [];
 
@@ -144,6 +151,11 @@ public sealed class BallSelection : Component
         var (key, balanceText) = Balance(ball.Price_Type);
         var store = World.Store;
         var wallet = Wallet.Of(World);
+        if (key != null && wallet.CanAfford(key, ball.price) && spendConfirmation != null &&
+            !spendConfirmation.Allows((CurrencyType)(int)ball.Price_Type, ball.price, OnBuyBall))
+        {
+            return;
+        }
         if (key == null || !wallet.TrySpend(key, ball.price))
         {
             World.Log.Info(NotEnoughCurrencyLog);
@@ -158,11 +170,11 @@ public sealed class BallSelection : Component
         wallet.Save();
         if (balanceText != null) balanceText.SetNumber(wallet.Get(key), grouped: true);
 
-        ball.isPurchased = true;
-        store.SetInt(OwnedKey(ball), 1);
+        BallOwnership.MarkOwned(store, ball);
         store.Save();
         purchaseSound?.Play();
         UpdateUI();
+        Purchased?.Invoke(ball);
     }
 
     /// <summary>Records the ball for the next run; leaving for the run is the scene's. Not saved here.</summary>
@@ -296,44 +308,12 @@ public sealed class BallSelection : Component
         if (Select == 0) TreasureChest?.SetActive(true);
     }
 
-    public void LoadPurchaseData()
-    {
-        foreach (var ball in ballData) ball.isPurchased = World.Store.GetInt(OwnedKey(ball)) == 1;
-    }
+    public void LoadPurchaseData() => BallOwnership.Load(World.Store, ballData);
 
-    public void SavePurchaseData()
-    {
-        foreach (var ball in ballData) World.Store.SetInt(OwnedKey(ball), ball.isPurchased ? 1 : 0);
-        World.Store.Save();
-    }
+    public void SavePurchaseData() => BallOwnership.Save(World.Store, ballData);
 
-    /// <summary>
-    /// Converts the oldest ownership form, kept by catalogue position, into keys by Ball_Id, then marks
-    /// the balls owned in either keyed form. A string of another length than the catalogue is left as it is.
-    /// </summary>
-    public void LoadPurchaseData_Not()
-    {
-        var store = World.Store;
-        var old = store.GetString(PurchasedKey);
-        if (old.Length != 0 && old.Length == ballData.Length)
-        {
-            World.Log.Info(ConvertingLog);
-            for (var i = 0; i < ballData.Length; i++)
-            {
-                var owned = old[i] == '1';
-                store.SetInt(ConvertedKey(ballData[i]), owned ? 1 : 0);
-                // The screen loads ownership from the current form, so a converted ball must be there too.
-                if (owned) store.SetInt(OwnedKey(ballData[i]), 1);
-            }
-            store.DeleteKey(PurchasedKey);
-            store.Save();
-        }
-        // A ball bought since is kept only in the current form; reading the converted form alone would offer it for sale again.
-        foreach (var ball in ballData)
-        {
-            ball.isPurchased = store.GetInt(ConvertedKey(ball)) == 1 || store.GetInt(OwnedKey(ball)) == 1;
-        }
-    }
+    /// <summary>Reads ownership from profiles of every age, converting the oldest form (see <see cref="BallOwnership"/>).</summary>
+    public void LoadPurchaseData_Not() => BallOwnership.ConvertOldForm(World.Store, World.Log, ballData);
 
     private void ShowCurrency(BallData.PriceType priceType)
     {
@@ -408,10 +388,6 @@ public sealed class BallSelection : Component
         BallData.PriceType.Ticket => (PlayerKeys.Ticket, TicketsText),
         _ => (null, null),
     };
-
-    private static string OwnedKey(BallData ball) => PlayerKeys.Format(PlayerKeys.PurchasedBallPattern, ball.Ball_Id);
-
-    private static string ConvertedKey(BallData ball) => PlayerKeys.Format(PlayerKeys.BallPurchasedPattern, ball.Ball_Id);
 
     private static void SetText(Label? label, string text)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 
@@ -27,6 +28,9 @@ public sealed class ChestManager : Component
     public const int Unlocked = 2;
 
     public static readonly TimeSpan UnlockTime = TimeSpan.FromHours(4);
+
+    /// <summary>The keys of the lobby's slots, which a run fills in this order.</summary>
+    public static readonly IReadOnlyList<string> SlotKeys = [PlayerKeys.TimeChest1, PlayerKeys.TimeChest2, PlayerKeys.TimeChest3];
 
     private readonly WaitForSeconds step = new(1f);
 
@@ -174,7 +178,7 @@ public sealed class ChestManager : Component
     public void CancelNotification(ChestSlot chest) => World.Log.Info(CancelledLogPrefix + chest.chestKey + CancelledLogSuffix);
 
     /// <summary>How many chests wait in the slots, locked or unlocked.</summary>
-    public static int WaitingChests(Engine.Storage.IPreferenceStore store, IReadOnlyList<string> chestKeys)
+    public static int WaitingChests(IPreferenceStore store, IReadOnlyList<string> chestKeys)
     {
         var count = 0;
         foreach (var key in chestKeys)

@@ -27,8 +27,8 @@ public sealed class ChestShop : Component
     public const string NotificationTitle = "🎁 صندوقچه آمادهست!";
     public const string NotificationText = "الان میتونی دوباره صندوقچه رایگان رو باز کنی!";
 
-    private readonly StoredMomentReader lastCheck = StoredMomentReader.Local(LastFreeCheckDateKey);
-    private readonly StoredMomentReader lastAd = StoredMomentReader.Local(LastAdTimeKey);
+    private readonly StoredMomentReader lastCheck = new StoredMomentReader(LastFreeCheckDateKey);
+    private readonly StoredMomentReader lastAd = new StoredMomentReader(LastAdTimeKey);
     private readonly AdShowListener listener;
     private readonly Action<AdResponse> onResponse;
     private readonly Action<AdRequestError> onRequestError;

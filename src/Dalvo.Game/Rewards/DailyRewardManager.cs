@@ -27,6 +27,7 @@ public sealed class DailyRewardManager : Component
 
     private readonly WaitForSeconds timerStep = new(TimerSeconds);
     private readonly List<string> claimKeys = [];
+    private readonly List<Color32> iconColours = [];
     private DateTime day;
     private int shownMinutes = -1;
 
@@ -54,6 +55,8 @@ public sealed class DailyRewardManager : Component
 
     protected override void Awake()
     {
+        // A tint multiplies a picture's own colours, as a sprite's tint does: white leaves it as drawn.
+        foreach (var item in rewardItems) iconColours.Add(item.rewardIcon?.Color ?? Color32.White);
         iconColour = freeButtonIcon?.Color ?? Color32.White;
         backgroundColour = freeButtonBg?.Color ?? Color32.White;
         StartDay(World.Clock.GetLocalNow().Date);
@@ -77,27 +80,12 @@ public sealed class DailyRewardManager : Component
             GiveReward(item, index);
             return;
         }
-        var claimDay = todayKey;
-        RewardedAdManager.Instance(World)?.ShowRewardedAd(item.zoneId, () =>
-        {
-            // An advert watched across midnight pays the rung of the day it was asked for, once.
-            if (claimDay == todayKey) GiveReward(item, index);
-        });
+        var askedOn = day;
+        // An advert watched across midnight pays the rung of the day it was asked for, and marks it on that day.
+        RewardedAdManager.Instance(World)?.ShowRewardedAd(item.zoneId, () => Pay(item, askedOn == day ? claimKeys[index] : ClaimKey(askedOn, index)));
     }
 
-    public void GiveReward(RewardItem item, int index)
-    {
-        var store = World.Store;
-        // A rung claimed already today pays nothing: two quick presses, or an advert that answers twice.
-        if (store.HasKey(claimKeys[index])) return;
-        store.SetInt(claimKeys[index], 1);
-        if (item.rewardType == RewardType.Chest) rewardChestObject?.SetActive(true);
-        else Wallet.Of(World).Add(item.playerPrefTag, item.amount);
-        store.Save();
-        SetupRewardStates();
-        SetupFreeButton();
-        UpdateUI();
-    }
+    public void GiveReward(RewardItem item, int index) => Pay(item, claimKeys[index]);
 
     public void SetupRewardStates()
     {
@@ -115,7 +103,7 @@ public sealed class DailyRewardManager : Component
             }
             if (item.rewardText != null) item.rewardText.Text = claimed ? ClaimedText : available ? ClaimText : UnavailableText;
             if (item.rewardType != RewardType.Chest) item.amountText?.SetNumber(item.amount);
-            if (item.rewardIcon != null) item.rewardIcon.Color = claimed ? Grey : Color32.White;
+            if (item.rewardIcon != null) item.rewardIcon.Color = claimed ? iconColours[i].Multiply(Grey) : iconColours[i];
             if (item.rewardBackground != null) item.rewardBackground.Color = !claimed && previousClaimed ? item.unlockedColor : Grey;
             item.rewardCheckIcon?.SetActive(claimed);
         }
@@ -126,8 +114,8 @@ public sealed class DailyRewardManager : Component
         var open = false;
         for (var i = 0; i < rewardItems.Count && !open; i++) open = !World.Store.HasKey(claimKeys[i]);
         if (freeButton?.GetComponent<Button>() is { } button) button.Interactable = open;
-        if (freeButtonIcon != null) freeButtonIcon.Color = open ? iconColour : Grey;
-        if (freeButtonBg != null) freeButtonBg.Color = open ? backgroundColour : Grey;
+        if (freeButtonIcon != null) freeButtonIcon.Color = open ? iconColour : iconColour.Multiply(Grey);
+        if (freeButtonBg != null) freeButtonBg.Color = open ? backgroundColour : backgroundColour.Multiply(Grey);
         freeButtonLabel?.GameObject.SetActive(open);
         freeTimerText?.GameObject.SetActive(!open);
     }
@@ -178,6 +166,21 @@ public sealed class DailyRewardManager : Component
             }
             yield return timerStep;
         }
+    }
+
+    /// <summary>Pays a rung once and marks it claimed under <paramref name="claimKey"/>; a rung marked already pays nothing.</summary>
+    private void Pay(RewardItem item, string claimKey)
+    {
+        var store = World.Store;
+        // Two quick presses, or an advert that answers twice, must not pay a rung twice.
+        if (store.HasKey(claimKey)) return;
+        store.SetInt(claimKey, 1);
+        if (item.rewardType == RewardType.Chest) rewardChestObject?.SetActive(true);
+        else Wallet.Of(World).Add(item.playerPrefTag, item.amount);
+        store.Save();
+        SetupRewardStates();
+        SetupFreeButton();
+        UpdateUI();
     }
 
     /// <summary>The claim key of rung <paramref name="index"/> on <paramref name="date"/>: DailyReward_20250131_0.</summary>

@@ -34,10 +34,10 @@ public static class LocalMoment
 }
 
 /// <summary>
-/// Reads one stored moment and parses it again only when the stored text changes, so screens that look
+/// Reads one stored <see cref="LocalMoment"/> and parses it again only when the stored text changes, so screens that look
 /// at it every frame make no garbage.
 /// </summary>
-public sealed class StoredMomentReader(string key, Func<string?, TimeProvider, (bool, DateTimeOffset)> parse)
+public sealed class StoredMomentReader(string key)
 {
     private string? lastText;
     private bool lastRead;
@@ -45,17 +45,13 @@ public sealed class StoredMomentReader(string key, Func<string?, TimeProvider, (
 
     public string Key { get; } = key;
 
-    /// <summary>A reader of <see cref="LocalMoment"/> text.</summary>
-    public static StoredMomentReader Local(string key) =>
-        new(key, (text, clock) => (LocalMoment.TryParse(text, clock, out var m), m));
-
     public bool TryRead(World world, out DateTimeOffset moment)
     {
         var text = world.Store.GetString(Key, "");
         if (!ReferenceEquals(text, lastText))
         {
             lastText = text;
-            (lastRead, lastMoment) = parse(text, world.Clock);
+            lastRead = LocalMoment.TryParse(text, world.Clock, out lastMoment);
         }
         // The zone may have changed since the text was parsed; the instant stays, the local reading follows the clock.
         moment = lastRead ? TimeZoneInfo.ConvertTime(lastMoment, world.Clock.LocalTimeZone) : lastMoment;

@@ -22,6 +22,9 @@ public sealed class RewardChest : Component
     private WaitForSeconds? buttonWait;
 
     public GameObject? mainCanvas { get; set; }
+
+    /// <summary>Further screens over the world (the shop, the daily panel), hidden with the main one so the chest shows.</summary>
+    public List<GameObject> coveredCanvases { get; } = [];
     public GameObject? ballObject { get; set; }
     public GameObject? finalButton { get; set; }
     public float delayBeforeReward { get; set; } = 1.5f;
@@ -33,6 +36,7 @@ public sealed class RewardChest : Component
     public GameObject? Chest_3D_Objects { get; set; }
     public GameObject? Treasure_Chest_Page { get; set; }
     public AudioSource? BG_Sound { get; set; }
+    /// <summary>Plays as the reward page shows the roll.</summary>
     public AudioSource? rewardSound { get; set; }
     public List<RewardItem> possibleRewards { get; set; } = [];
     public RewardItem? selectedReward { get; private set; }
@@ -41,6 +45,7 @@ public sealed class RewardChest : Component
     protected override void OnEnable()
     {
         mainCanvas?.SetActive(false);
+        foreach (var canvas in coveredCanvases) canvas.SetActive(false);
         ballObject?.SetActive(false);
         HideAllRewards();
         // The chest is paid the moment it is shown, and saved with whatever emptied its slot or spent its price:
@@ -95,6 +100,7 @@ public sealed class RewardChest : Component
     public void ExitRewardPanel()
     {
         mainCanvas?.SetActive(true);
+        foreach (var canvas in coveredCanvases) canvas.SetActive(true);
         ballObject?.SetActive(true);
         GameObject.SetActive(false);
         Chest_3D_Objects?.SetActive(false);

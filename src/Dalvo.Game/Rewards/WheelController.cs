@@ -39,12 +39,15 @@ public sealed class WheelController : Component
     public static readonly TimeSpan FreeSpinRest = TimeSpan.FromHours(24);
     public static readonly Color32 FlashColour = new(255, 0, 0);
 
-    private readonly StoredMomentReader lastSpin = StoredMomentReader.Local(PlayerKeys.LastSpinDateTime);
-    private readonly WaitForSeconds joltWait = new(0.1f);
+    /// <summary>How long the pointer stays jolted at a boundary.</summary>
+    public const float JoltSeconds = 0.1f;
+
+    private readonly StoredMomentReader lastSpin = new StoredMomentReader(PlayerKeys.LastSpinDateTime);
     private readonly WaitForSeconds flashWait = new(0.5f);
     private RoutineHandle countdown;
     private RoutineHandle flash;
     private int shownMinute = -1;
+    private float joltLeft;
     private Color32 flashedColour;
     private Image? flashedImage;
 
@@ -134,11 +137,14 @@ public sealed class WheelController : Component
         // A spin cut short by closing the wheel still pays where it stands, so nothing spent is lost.
         if (spinning) FinishSpin();
         RestoreFlash();
+        joltLeft = 0f;
         if (arrow != null) arrow.Transform.LocalRotation = originalArrowRotation;
     }
 
     protected override void Update()
     {
+        // The jolt is timed here rather than in a routine of its own, so a spin's many boundaries make no garbage.
+        if (joltLeft > 0f && (joltLeft -= World.Time.DeltaTime) <= 0f && arrow != null) arrow.Transform.LocalRotation = originalArrowRotation;
         if (!spinning) return;
         currentTime += World.Time.DeltaTime;
         var t = Math.Clamp(currentTime / duration, 0f, 1f);
@@ -181,7 +187,8 @@ public sealed class WheelController : Component
             Prize_Wheel_Spinning_SE?.Play();
             shouldShowTicketAfterSpin = true;
             adPanel?.SetActive(false);
-            if (IsActiveAndEnabled) StartSpin();
+            // Closed meanwhile, the wheel takes the spin up where it stands when it is opened again.
+            StartSpin();
         });
     }
 
@@ -304,16 +311,16 @@ public sealed class WheelController : Component
             tickSound.Stop();
             tickSound.Play();
         }
-        StartRoutine(ShakeArrow());
+        ShakeArrow();
     }
 
-    public IEnumerator ShakeArrow()
+    /// <summary>Jolts the pointer back 10 degrees for a tenth of a second; a jolt during a jolt holds it back longer.</summary>
+    public void ShakeArrow()
     {
-        if (arrow == null) yield break;
+        if (arrow == null) return;
         var turned = arrow.Transform.LocalEulerAngles.Z - 10f;
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turned * (MathF.PI / 180f));
-        yield return joltWait;
-        arrow.Transform.LocalRotation = originalArrowRotation;
+        joltLeft = JoltSeconds;
     }
 
     /// <summary>Pays the segment whose shape touches the pointer's, where the wheel came to rest.</summary>

@@ -4,6 +4,7 @@ using Dalvo.Engine.Audio;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
 using Dalvo.Game.Track;
 
 namespace Dalvo.Game.Runner;
@@ -16,7 +17,8 @@ public sealed partial class BallRunner
     private const string SecondHitLog = "Game Over: ضربه دوم در سرگیجه";
     private const float CoinSparkleSeconds = 0.5f;
     private const int ChunksClearedAhead = 3;
-    private static readonly string[] ChestSlotKeys = [PlayerKeys.TimeChest1, PlayerKeys.TimeChest2, PlayerKeys.TimeChest3];
+    /// <summary>Tells the player at once what became of a chest the ball picked up.</summary>
+    public ChestPickupMark? chestPickupMark { get; set; }
 
     private WaitForSeconds? dizzyWait;
 
@@ -66,8 +68,9 @@ public sealed partial class BallRunner
     {
         SpecialObject_Pickup?.Play();
         var chestStored = specialObjectName == ChestName && TryStoreChest();
+        if (specialObjectName == ChestName) chestPickupMark?.Show(chestStored);
         HideItem(specialObject);
-        if (!chestStored) PickUpBooster(specialObjectName);
+        if (!chestStored) Boosters.PickUp(specialObjectName);
     }
 
     public void OnGoalScored()
@@ -149,7 +152,7 @@ public sealed partial class BallRunner
     private bool TryStoreChest()
     {
         var store = World.Store;
-        foreach (var key in ChestSlotKeys)
+        foreach (var key in ChestManager.SlotKeys)
         {
             // Any value but 0 is a slot in use: a locked chest, or one unlocked and not yet opened.
             if (store.GetInt(key) != 0) continue;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Dalvo.Engine.Audio;
-using Dalvo.Engine.Input;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Routines;
@@ -15,23 +14,47 @@ namespace Dalvo.Game.Runner;
 /// <summary>
 /// One run of the ball runner, from the opening countdown to the end screen: the ball rolls along
 /// +Z ever faster across three lanes, picks things up, meets goalkeepers, and is counted up at the
-/// end. Each run starts from a fresh component, so nothing here resets for a second run. The
-/// pickups, the boosters and the end of the run live in the other parts of this class.
+/// end. Each run starts from a fresh component, so nothing here resets for a second run.
+/// The runner keeps the fields and operations the run's rules name, and hands each job to a part of
+/// its own: <see cref="Lanes"/> (lane changes), <see cref="Boosters"/> (the booster bar),
+/// <see cref="SaveMe"/> (the offer to go on after a crash), <see cref="EndScreen"/> (the end screen's
+/// count) and <see cref="DoubleCoins"/> (the double-coin advert); the fields those parts own are
+/// passed through under their names. Contacts with the road's items are in <c>BallRunner.Pickups.cs</c>.
 /// </summary>
 public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSource
 {
     public const string GoText = "برو!";
+    public const string SavedTrigger = "Saved";
+    public const string CheckingConnectionText = DoubleCoinOffer.CheckingConnectionText;
+    public const string WatchAdText = DoubleCoinOffer.WatchAdText;
+    public const string AdNotAvailableText = DoubleCoinOffer.AdNotAvailableText;
     private const string BallOutOfRangeError = "Ball type index is out of range!";
     private const int CountdownSteps = 3;
     private const float TextEffectSeconds = 1f;
     private const float TextEffectGrowth = 0.5f;
     private const float DegreesToRadians = MathF.PI / 180f;
+    private const float LosePanelDelaySeconds = 1f;
     private static readonly Color32 TextEffectYellow = new(255, 235, 4);
 
     private readonly WaitForSeconds oneSecond = new(1f);
     private int shownDistance = -1;
     private RoutineHandle countdownPulse;
     private Color32 countdownRestingColor;
+
+    public BallRunner()
+    {
+        Lanes = new LaneMovement(this);
+        Boosters = new RunBoosters(this);
+        SaveMe = new SaveMeOffer(this);
+        EndScreen = new EndScreenCount(this);
+        DoubleCoins = new DoubleCoinOffer(this);
+    }
+
+    public LaneMovement Lanes { get; }
+    public RunBoosters Boosters { get; }
+    public SaveMeOffer SaveMe { get; }
+    public EndScreenCount EndScreen { get; }
+    public DoubleCoinOffer DoubleCoins { get; }
 
     /// <summary>One ball per catalogue position of the collection; only the chosen one is active.</summary>
     public List<GameObject> ballTypes { get; set; } = [];
@@ -44,9 +67,6 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
 
     /// <summary>Factors of the forward step: Z is 1 while running and 0 after a crash.</summary>
     public Vector3 move { get; set; }
-
-    /// <summary>Where the ball holder is heading during a lane change.</summary>
-    public Vector3 targetPosition { get; set; }
 
     public AudioSource? Moving_Whoosh { get; set; }
 
@@ -70,31 +90,20 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public GameObject? pausePanel { get; set; }
     public GameObject? losePanel { get; set; }
 
+    /// <summary>
+    /// A cover kept up from a declined or expired offer until the end screen shows a second later, so the
+    /// crashed road does not flash between the two; may be empty.
+    /// </summary>
+    public GameObject? endScreenDim { get; set; }
+
     /// <summary>The opening cover, shown at run start; the scene hides it.</summary>
     public GameObject? Opening_Loading { get; set; }
 
     public GameObject? Move_Left_Button { get; set; }
     public GameObject? Move_Right_Button { get; set; }
 
-    /// <summary>Base sideways speed of a lane change, units per second.</summary>
-    public float lineChangeSpeed { get; set; } = 5f;
-
-    public bool isChangingLine { get; set; }
-
-    /// <summary>Sideways speed of this run: the base plus two per point of accuracy.</summary>
-    public float finalLineChangeSpeed { get; set; }
-
-    public float leftLineX { get; set; } = -3.65f;
-    public float centerLineX { get; set; }
-    public float rightLineX { get; set; } = 3.65f;
     public float distanceTraveled { get; set; }
     public float currentSpeed { get; set; }
-
-    /// <summary>0 left, 1 centre, 2 right.</summary>
-    public int currentLine { get; set; } = 1;
-
-    /// <summary>The lane before the last accepted lane change; a side hit sends the ball back there.</summary>
-    public int previousLine { get; set; } = 1;
 
     public bool isPaused { get; set; }
 
@@ -111,6 +120,72 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public AudioSource? countdownSoundSource { get; set; }
     public AudioClip? countBeep { get; set; }
     public AudioClip? goSound { get; set; }
+
+    /// <summary>The coin balance, grouped in threes.</summary>
+    public Label? totalCoinsText { get; set; }
+
+    /// <summary>The balance read at run start, raised by the run's coins at the end.</summary>
+    public int totalCoins { get; set; }
+
+    // The fields of the run's parts, under the names the rules give them.
+    public float lineChangeSpeed { get => Lanes.lineChangeSpeed; set => Lanes.lineChangeSpeed = value; }
+    public float finalLineChangeSpeed { get => Lanes.finalLineChangeSpeed; set => Lanes.finalLineChangeSpeed = value; }
+    public bool isChangingLine { get => Lanes.isChangingLine; set => Lanes.isChangingLine = value; }
+    public float leftLineX { get => Lanes.leftLineX; set => Lanes.leftLineX = value; }
+    public float centerLineX { get => Lanes.centerLineX; set => Lanes.centerLineX = value; }
+    public float rightLineX { get => Lanes.rightLineX; set => Lanes.rightLineX = value; }
+    public int currentLine { get => Lanes.currentLine; set => Lanes.currentLine = value; }
+    public int previousLine { get => Lanes.previousLine; set => Lanes.previousLine = value; }
+    public Vector3 targetPosition { get => Lanes.targetPosition; set => Lanes.targetPosition = value; }
+
+    public GameObject? Boosters_Object { get => Boosters.Boosters_Object; set => Boosters.Boosters_Object = value; }
+    public bool isMagnetActive { get => Boosters.isMagnetActive; set => Boosters.isMagnetActive = value; }
+    public float magnetRadius { get => Boosters.magnetRadius; set => Boosters.magnetRadius = value; }
+    public float magnetForce { get => Boosters.magnetForce; set => Boosters.magnetForce = value; }
+    public bool isDoubleScoreActive { get => Boosters.isDoubleScoreActive; set => Boosters.isDoubleScoreActive = value; }
+    public bool isShieldActive { get => Boosters.isShieldActive; set => Boosters.isShieldActive = value; }
+    public List<BoosterInfo> boostersInfo { get => Boosters.boostersInfo; set => Boosters.boostersInfo = value; }
+    public Dictionary<string, RoutineHandle> activeBoosters => Boosters.activeBoosters;
+    public List<Slider> boosterSliders { get => Boosters.boosterSliders; set => Boosters.boosterSliders = value; }
+    public Dictionary<string, int> boosterSlotMapping => Boosters.boosterSlotMapping;
+    public Queue<string> boosterActivationOrder => Boosters.boosterActivationOrder;
+    public List<BoosterInfo> boostersToActivateAtStart => Boosters.boostersToActivateAtStart;
+
+    public GameObject? SaveMe_Panel { get => SaveMe.SaveMe_Panel; set => SaveMe.SaveMe_Panel = value; }
+    public Slider? SaveMe_TimeSlider { get => SaveMe.SaveMe_TimeSlider; set => SaveMe.SaveMe_TimeSlider = value; }
+    public Label? SaveMe_TimeSlider_Text { get => SaveMe.SaveMe_TimeSlider_Text; set => SaveMe.SaveMe_TimeSlider_Text = value; }
+    public GameObject? SaveMe_RetryButton { get => SaveMe.SaveMe_RetryButton; set => SaveMe.SaveMe_RetryButton = value; }
+    public Label? SaveMe_TicketNumber { get => SaveMe.SaveMe_TicketNumber; set => SaveMe.SaveMe_TicketNumber = value; }
+    public Label? SaveMe_TicketBalance { get => SaveMe.SaveMe_TicketBalance; set => SaveMe.SaveMe_TicketBalance = value; }
+    public GameObject? SaveMe_NotEnoughTickets { get => SaveMe.SaveMe_NotEnoughTickets; set => SaveMe.SaveMe_NotEnoughTickets = value; }
+    public int saveMeUseCount { get => SaveMe.saveMeUseCount; set => SaveMe.saveMeUseCount = value; }
+    public int maxSaveMeUses => SaveMe.maxSaveMeUses;
+    public int ticketCost { get => SaveMe.ticketCost; set => SaveMe.ticketCost = value; }
+    public bool isSaveMeActive { get => SaveMe.isSaveMeActive; set => SaveMe.isSaveMeActive = value; }
+    public RoutineHandle saveMeRoutine => SaveMe.saveMeRoutine;
+
+    public Label? End_distanceText { get => EndScreen.End_distanceText; set => EndScreen.End_distanceText = value; }
+    public Label? End_coinText { get => EndScreen.End_coinText; set => EndScreen.End_coinText = value; }
+    public GameObject? retryButton { get => EndScreen.retryButton; set => EndScreen.retryButton = value; }
+    public GameObject? homeButton { get => EndScreen.homeButton; set => EndScreen.homeButton = value; }
+    public GameObject? bestRecordStar { get => EndScreen.bestRecordStar; set => EndScreen.bestRecordStar = value; }
+    public AudioSource? bestRecordSound { get => EndScreen.bestRecordSound; set => EndScreen.bestRecordSound = value; }
+    public bool isGameOverHandled { get => EndScreen.isGameOverHandled; set => EndScreen.isGameOverHandled = value; }
+    public bool skipAnimations { get => EndScreen.skipAnimations; set => EndScreen.skipAnimations = value; }
+    public GameObject? skipAnimationButton { get => EndScreen.skipAnimationButton; set => EndScreen.skipAnimationButton = value; }
+    public Label? exp_Level { get => EndScreen.exp_Level; set => EndScreen.exp_Level = value; }
+    public Label? exp_Number { get => EndScreen.exp_Number; set => EndScreen.exp_Number = value; }
+    public Slider? expSlider { get => EndScreen.expSlider; set => EndScreen.expSlider = value; }
+    public GameObject? levelUpCongratsPanel { get => EndScreen.levelUpCongratsPanel; set => EndScreen.levelUpCongratsPanel = value; }
+    public Label? levelUpPanel_LevelNumber { get => EndScreen.levelUpPanel_LevelNumber; set => EndScreen.levelUpPanel_LevelNumber = value; }
+    public Label? levelUpPanel_CoinNumber { get => EndScreen.levelUpPanel_CoinNumber; set => EndScreen.levelUpPanel_CoinNumber = value; }
+    public Label? levelUpPanel_GemNumber { get => EndScreen.levelUpPanel_GemNumber; set => EndScreen.levelUpPanel_GemNumber = value; }
+    public Label? levelUpPanel_TicketNumber { get => EndScreen.levelUpPanel_TicketNumber; set => EndScreen.levelUpPanel_TicketNumber = value; }
+
+    public GameObject? doubleCoinAdPanel { get => DoubleCoins.doubleCoinAdPanel; set => DoubleCoins.doubleCoinAdPanel = value; }
+    public GameObject? doubleCoinAdButton { get => DoubleCoins.doubleCoinAdButton; set => DoubleCoins.doubleCoinAdButton = value; }
+    public GameObject? doubleCoinRewardedText { get => DoubleCoins.doubleCoinRewardedText; set => DoubleCoins.doubleCoinRewardedText = value; }
+    public string doubleCoinZoneId { get => DoubleCoins.doubleCoinZoneId; set => DoubleCoins.doubleCoinZoneId = value; }
 
     protected override void Start()
     {
@@ -143,7 +218,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         doubleCoinAdPanel?.SetActive(false);
         LevelBar.ShowStored(store, exp_Level, exp_Number, expSlider);
 
-        TakePreStartBoosters();
+        Boosters.TakePreStartBoosters();
         // Both wait in whole seconds from this frame, so the pre-start boosters arrive with "Go".
         StartRoutine(StartCountdownAndActivateBoosters());
         StartRoutine(StartCountdownRoutine());
@@ -155,46 +230,21 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         var dt = World.Time.DeltaTime;
         move = move with { Z = 1f };
         if (balltransform != null) balltransform.Transform.Position += move * currentSpeed * dt;
-        if (isChangingLine) StepLaneChange(dt);
+        if (isChangingLine) Lanes.Step(dt);
         RollBall(dt);
         currentSpeed += speedIncrease * dt;
         distanceTraveled += currentSpeed * dt * (isDoubleScoreActive ? 2f : 1f);
         ShowDistance();
-        ReadLaneKeys();
+        Lanes.ReadKeys(World.Input);
         if (isMagnetActive) AttractCoins();
     }
 
-    public void MoveLeft()
-    {
-        if (currentLine <= 0) return;
-        previousLine = currentLine;
-        currentLine--;
-        Moving_Whoosh?.Play();
-        UpdateTargetPosition();
-    }
+    public void MoveLeft() => Lanes.MoveLeft();
 
-    public void MoveRight()
-    {
-        if (currentLine >= 2) return;
-        previousLine = currentLine;
-        currentLine++;
-        Moving_Whoosh?.Play();
-        UpdateTargetPosition();
-    }
+    public void MoveRight() => Lanes.MoveRight();
 
     /// <summary>Aims the holder at the X of <see cref="currentLine"/>, from wherever it is now.</summary>
-    public void UpdateTargetPosition()
-    {
-        var laneX = currentLine switch
-        {
-            0 => leftLineX,
-            1 => centerLineX,
-            _ => rightLineX,
-        };
-        var holder = ballHolder?.Transform.Position ?? Vector3.Zero;
-        targetPosition = new Vector3(laneX, holder.Y, holder.Z);
-        isChangingLine = true;
-    }
+    public void UpdateTargetPosition() => Lanes.UpdateTargetPosition();
 
     public void PauseGame()
     {
@@ -268,31 +318,87 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         label.Color = restingColor;
     }
 
+    /// <summary>
+    /// How far a run has rolled <paramref name="secondsAfterGo"/> after "Go", at most, for a ball of the given start
+    /// speed: the countdown rolls at 0, a third, two thirds and the full speed a second each (two seconds at full
+    /// speed in all), and the ramp adds at most its rate times the time squared.
+    /// </summary>
+    public static float DistanceRolledBefore(float startSpeed, float speedIncrease, float secondsAfterGo)
+    {
+        var seconds = CountdownSteps + 1 + secondsAfterGo;
+        return startSpeed * ((CountdownSteps + 1) / 2f + secondsAfterGo) + speedIncrease * seconds * seconds;
+    }
+
     public int GetRequiredExpForLevel(int level) => PlayerLevel.GetRequiredExpForLevel(level);
+
+    // The operations of the run's parts, under the names the rules give them.
+    public int FindFreeSlot() => Boosters.FindFreeSlot();
+
+    public void SetBoosterIcon(BoosterInfo boosterInfo, int slotIndex) => Boosters.SetBoosterIcon(boosterInfo, slotIndex);
+
+    public void DeactivateSlot(int slotIndex) => Boosters.DeactivateSlot(slotIndex);
+
+    public IEnumerator HandleBooster(BoosterInfo boosterInfo, float duration, int slotIndex) => Boosters.HandleBooster(boosterInfo, duration, slotIndex);
+
+    public void ForceDeactivateBooster(string boosterName) => Boosters.ForceDeactivateBooster(boosterName);
+
+    public void AttractCoins() => Boosters.AttractCoins();
+
+    public IEnumerator StartCountdownAndActivateBoosters() => Boosters.StartCountdownAndActivateBoosters();
+
+    public IEnumerator HandleSaveMePanel() => SaveMe.HandleSaveMePanel();
+
+    public IEnumerator SaveMeCountdown(float duration) => SaveMe.SaveMeCountdown(duration);
+
+    public void OnRetryButtonClicked() => SaveMe.OnRetryButtonClicked();
+
+    public void OnCloseSaveMePanel() => SaveMe.OnCloseSaveMePanel();
+
+    public IEnumerator ShowGameOverUI() => EndScreen.ShowGameOverUI();
+
+    /// <summary>Finishes the distance and coin counts at their next check; after the counting it does nothing.</summary>
+    public void OnSkipAnimationButtonClicked() => skipAnimations = true;
+
+    /// <summary>Metres per game second at which the end screen counts a run of <paramref name="distance"/> metres.</summary>
+    public static float CountSpeed(float distance) => EndScreenCount.CountSpeed(distance);
+
+    /// <summary>The run goes on from where it stopped, at the ball's start speed, with the items just ahead taken away.</summary>
+    public void ContinueAfterSave()
+    {
+        mainCamera?.SetTrigger(SavedTrigger);
+        New_Life_Effect?.SetActive(true);
+        ClearItemsAhead();
+        isGameOver = false;
+        if (rb != null) rb.IsKinematic = false;
+        var store = World.Store;
+        var type = store.GetInt(PlayerKeys.BallTypeNumber);
+        currentSpeed = defaultSpeed + 2f * store.GetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, type));
+    }
+
+    public void StartLoseSequence()
+    {
+        Move_Left_Button?.SetActive(false);
+        Move_Right_Button?.SetActive(false);
+        move = move with { Z = 0f };
+        currentSpeed = 0f;
+        if (rb != null) rb.IsKinematic = false;
+        isGameOver = true;
+        Moving_Whoosh?.Play();
+        mainCamera?.SetTrigger(GameOverTrigger);
+        StartRoutine(ShowGameOverUI());
+        Invoke(ShowLosePanel, LosePanelDelaySeconds);
+    }
+
+    public void ShowLosePanel()
+    {
+        losePanel?.SetActive(true);
+        endScreenDim?.SetActive(false);
+    }
 
     private GameObject? ActivateBall(int type)
     {
         for (var i = 0; i < ballTypes.Count; i++) ballTypes[i].SetActive(i == type);
         return type >= 0 && type < ballTypes.Count ? ballTypes[type] : null;
-    }
-
-    private void StepLaneChange(float dt)
-    {
-        if (ballHolder == null || balltransform == null)
-        {
-            isChangingLine = false;
-            return;
-        }
-        var holder = ballHolder.Transform;
-        var position = holder.Position;
-        var toTarget = targetPosition - position;
-        var remaining = toTarget.Length();
-        var step = finalLineChangeSpeed * dt;
-        holder.Position = remaining <= step ? targetPosition : position + toTarget / remaining * step;
-        // The change is over when the ball itself has reached the lane, which it does with the holder.
-        if (!Approximately(balltransform.Transform.Position.X, targetPosition.X)) return;
-        holder.Position = targetPosition;
-        isChangingLine = false;
     }
 
     private void RollBall(float dt)
@@ -312,13 +418,6 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         if (whole == shownDistance) return;
         shownDistance = whole;
         if (distanceText != null) distanceText.SetNumber(whole);
-    }
-
-    private void ReadLaneKeys()
-    {
-        var input = World.Input;
-        if (input.WasPressed(Key.Left) || input.WasPressed(Key.A)) MoveLeft();
-        else if (input.WasPressed(Key.Right) || input.WasPressed(Key.D)) MoveRight();
     }
 
     /// <summary>Shows the next step with a fresh pulse: the last one is ended and the label put back at rest first, so every pulse starts from the label's own colour.</summary>
@@ -344,10 +443,6 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         if (BG_Music.State == AudioPlayState.Paused) BG_Music.UnPause();
         else if (!BG_Music.IsPlaying) BG_Music.Play();
     }
-
-    /// <summary>Equal within a millionth of the larger magnitude, or both within a few of the smallest floats of 0.</summary>
-    private static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
     private static Color32 Blend(Color32 from, Color32 to, float p) => new(
         Channel(from.R, to.R, p),

@@ -41,7 +41,8 @@ public sealed class RewardedAdManager : Component
             return;
         }
         World.DontDestroyOnLoad(GameObject);
-        World.Ads.Initialize(
+        AdvertisingStart.Initialize(
+            World,
             appKey,
             network => World.Log.Info($"✅ Rewarded ads ready, network: {network}"),
             error => World.Log.Error($"❌ Rewarded ads could not start: {error}"));

@@ -147,8 +147,10 @@ public sealed class MainMenuSwiper : Component, IPointerHandler
         if (TakesKeys)
         {
             var input = World.Input;
-            if (input.WasPressed(Key.Right)) Turn(1);
-            else if (input.WasPressed(Key.Left)) Turn(-1);
+            // An arrow that moved the keyboard's focus along the page does not also turn it.
+            var arrows = !World.Focus.TookHorizontal;
+            if (arrows && input.WasPressed(Key.Right)) Turn(1);
+            else if (arrows && input.WasPressed(Key.Left)) Turn(-1);
             // The wheel turned down shows the next page, as it scrolls a page down.
             else if (input.Wheel < 0f) Turn(1);
             else if (input.Wheel > 0f) Turn(-1);

@@ -21,6 +21,11 @@ public static class GameSounds
     public const string MusicMenuName = "music_menu";
     public const string MusicRunnerName = "music_runner";
     public const string MusicCityName = "music_city";
+    public const string FootstepsName = "footsteps";
+    public const string FootstepsRunningName = "footsteps_running";
+    public const string BreathName = "breath";
+    public const string CarPassName = "car_pass";
+    public const string TypeClickPrefix = "type_click_";
     public const string MusicPenaltyName = "music_penalty";
     public const string PenaltyLoseName = "penalty_lose";
 
@@ -42,12 +47,23 @@ public static class GameSounds
     /// <summary>The penalty ball's game-over: a sad trombone falling away.</summary>
     public static readonly AudioClip PenaltyLose = new(PenaltyLoseName, 1.6f);
 
+    /// <summary>Two steps a loop, at the walker's walking and running paces.</summary>
+    public static readonly AudioClip Footsteps = new(FootstepsName, 0.8f);
+    public static readonly AudioClip FootstepsRunning = new(FootstepsRunningName, 0.5f);
+    public static readonly AudioClip Breath = new(BreathName, 1.2f);
+    public static readonly AudioClip CarPass = new(CarPassName, 1.4f);
+
+    /// <summary>The dialogue's typing clicks; one is picked at random per character.</summary>
+    public static readonly IReadOnlyList<AudioClip> TypingClicks =
+        [new(TypeClickPrefix + "1", 0.04f), new(TypeClickPrefix + "2", 0.04f), new(TypeClickPrefix + "3", 0.05f)];
+
     /// <summary>Music plays at the player's music volume, every other sound at the effects volume.</summary>
     public static bool IsMusic(AudioClip clip) => clip.Name is MusicMenuName or MusicRunnerName or MusicCityName;
 
     public static IReadOnlyList<AudioClip> All { get; } =
     [
         Beep, Whoosh, Coin, Pickup, Crash, Countdown, Go, Shield, Chest, LevelUp, MusicMenu, MusicRunner, MusicCity,
+        Footsteps, FootstepsRunning, Breath, CarPass, .. TypingClicks,
         MusicPenalty, PenaltyLose,
     ];
 }

@@ -21,6 +21,11 @@ public sealed class SoundSynthTests
         (GameSounds.MusicMenuName, 4, 20, true),
         (GameSounds.MusicRunnerName, 4, 20, true),
         (GameSounds.MusicCityName, 4, 20, true),
+        (GameSounds.FootstepsName, 0.6, 1.0, true),
+        (GameSounds.FootstepsRunningName, 0.4, 0.6, true),
+        (GameSounds.BreathName, 0.8, 2, true),
+        (GameSounds.CarPassName, 1, 2, false),
+        (GameSounds.TypeClickPrefix + "1", 0.02, 0.08, false),
         (GameSounds.MusicPenaltyName, 4, 20, true),
         (GameSounds.PenaltyLoseName, 1, 2, false),
     ];

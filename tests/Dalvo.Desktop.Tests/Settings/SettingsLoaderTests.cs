@@ -68,6 +68,7 @@ public sealed class SettingsLoaderTests : IDisposable
             Font = new FontSettings { Path = "/usr/share/fonts/vazir.ttf" },
             Window = new WindowSettings { Width = 1920, Height = 1080, Fullscreen = true, Vsync = false, FrameCap = false },
             Notifications = new NotificationSettings { SdkVersion = 30 },
+            Player = new PlayerSection { MusicVolume = 0.3, EffectsVolume = 0, ReducedMotion = true, ShowFps = true, SteerLeftKey = "J", SteerRightKey = "L", PauseKey = "Space" },
         };
 
         SettingsLoader.Save(settings, SettingsPath);
@@ -139,6 +140,11 @@ public sealed class SettingsLoaderTests : IDisposable
         { "window.width", "1280.5", "a whole number from 320 to 7680" },
         { "window.vsync", "\"yes\"", "true or false" },
         { "notifications.sdkVersion", "0", "a whole number from 1 to 100" },
+        { "player.musicVolume", "1.2", "a number from 0 to 1" },
+        { "player.steerLeftKey", "\"Escape\"", "a key name" },
+        { "player.pauseKey", "\"Banana\"", "a key name" },
+        { "player.steerRightKey", "\"65\"", "a key name" },
+        { "player.showFps", "1", "true or false" },
     };
 
     [Theory]

@@ -35,4 +35,19 @@ public class LabelTests
         Assert.Equal(version + 998, label.Version);
         Assert.Equal("999", label.Text);
     }
+
+    [Fact]
+    public void Characters_longer_than_a_number_are_shown_whole_and_a_string_set_after_them_wins()
+    {
+        var label = new GameObject(new TestWorld().World, "label", isRect: true).AddComponent<Label>();
+        label.SetCharacters("12:05");
+        label.SetCharacters("a text longer than sixteen characters");
+        Assert.Equal("a text longer than sixteen characters", label.Text);
+        var version = label.Version;
+        label.SetCharacters("a text longer than sixteen characters");
+        Assert.Equal(version, label.Version);
+        label.Text = "ﻞﻣﺎﮐ";
+        label.SetCharacters("09:59");
+        Assert.Equal("09:59", label.Text);
+    }
 }

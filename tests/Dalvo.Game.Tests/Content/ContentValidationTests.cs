@@ -66,19 +66,20 @@ public class ContentValidationTests
     }
 
     [Fact]
-    public void The_shipped_shop_sells_a_pack_of_every_booster_of_the_run()
+    public void The_shipped_shop_sells_every_booster_of_the_run_in_at_least_two_sizes()
     {
         var shop = ShopContent.Load();
-        Assert.Equal(PowerUpCatalogue.BoosterIds.Order(), shop.Packs.Select(p => p.Id).Order());
+        Assert.All(PowerUpCatalogue.BoosterIds, booster => Assert.True(shop.Packs.Where(p => p.Booster == booster).Select(p => p.PackSize).Distinct().Count() >= 2, booster));
         Assert.True(shop.AdvertReward > 0);
     }
 
     public static TheoryData<string, Action<ShopContent>, string, string> BrokenShops => new()
     {
-        { "a negative price", s => s.Packs[1].CoinCost = -1, "packs[1] (DoubleScore)", "a price cannot be negative" },
-        { "an unknown booster", s => s.Packs[0].Id = "Rocket", "packs[0] (Rocket)", "id is Magnet, DoubleScore or Shield, a booster of the run" },
-        { "an empty pack", s => s.Packs[2].PackSize = 0, "packs[2] (Shield)", "a pack holds at least one booster" },
-        { "a pack sold twice", s => s.Packs[1].Id = s.Packs[0].Id, "packs[1] (Magnet)", "two packs share the id Magnet" },
+        { "a negative price", s => s.Packs[1].CoinCost = -1, "packs[1] (DoubleScore3)", "a price cannot be negative" },
+        { "an unknown booster", s => s.Packs[0].Booster = "Rocket", "packs[0] (Magnet3)", "booster is Magnet, DoubleScore or Shield, a booster of the run" },
+        { "an empty pack", s => s.Packs[2].PackSize = 0, "packs[2] (Shield3)", "a pack holds at least one booster" },
+        { "a pack sold twice", s => s.Packs[1].Id = s.Packs[0].Id, "packs[1] (Magnet3)", "two packs share the id Magnet3" },
+        { "a bulk pack at the same rate", s => s.Packs[3].CoinCost = 2000, "packs[3] (Magnet10)", "a bigger pack is a better deal: Magnet10 must cost less a booster than Magnet3" },
         { "a negative gift", s => s.Gifts.Sharing = -50, "gifts", "a payout cannot be negative" },
         { "no pack", s => s.Packs.Clear(), "packs", "the shop needs at least one booster pack" },
     };

@@ -127,7 +127,7 @@ public class PenaltySceneTests
             p.Store.SetInt(PlayerKeys.Heart, 0);
             p.Store.SetInt(PlayerKeys.StartDay, Morning.Day);
             for (var k = 0; k < 5; k++) p.Store.SetInt(Heart_Time.SlotKeys[k], 9 * 60 + 12 + 20 * k);
-            p.Store.SetInt(PlayerKeys.Bally, 12);
+            p.Store.SetInt(PlayerKeys.Bally, 7);
         });
         t.Clock.SetUtcNow(Morning.AddSeconds(20));
         t.Frames(1);
@@ -141,7 +141,7 @@ public class PenaltySceneTests
         var shop = round.GetComponent<HeartShop>()!;
         Assert.False(shop.Buy(1));
         Assert.True(shop.NotEnough!.ActiveSelf);
-        Assert.Equal(12, t.Store.GetInt(PlayerKeys.Bally));
+        Assert.Equal(7, t.Store.GetInt(PlayerKeys.Bally));
         Assert.True(shop.Buy(0));
         t.Frames(1);
         Assert.Equal(2, t.Store.GetInt(PlayerKeys.Bally));
@@ -191,5 +191,80 @@ public class PenaltySceneTests
         t.Seconds(90f);
         Assert.True(t.Store.GetInt(PlayerKeys.PenaltyLevel) >= 3, $"the demo player opened only level {t.Store.GetInt(PlayerKeys.PenaltyLevel)}");
         Assert.True(t.Store.GetInt(PlayerKeys.Bally) >= 5);
+    }
+
+    [Fact]
+    public void Escape_leaves_for_the_menu_from_the_start_panel_and_from_an_end_panel()
+    {
+        var t = Enter();
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(2);
+        Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+
+        t.World.Scenes.LoadSceneNow(SceneIndex.Penalty);
+        t.Frames(2);
+        var round = KickOffAndWin(t);
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(2);
+        Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(2, t.Store.GetInt(PlayerKeys.PenaltyLevel));
+        Assert.True(round.Ball.Won);
+    }
+
+    /// <summary>Kicks off and puts the ball just in front of the first keeper, which stops it.</summary>
+    private static PenaltyRound KickOffIntoAKeeper(TestWorld t)
+    {
+        var round = Round(t);
+        round.KickOff();
+        t.Frames(1);
+        var keeper = t.World.FindObjectOfType<Goaler>()!;
+        round.Ball.Transform.Position = keeper.Transform.Position + new Vector3(0f, 0.5f, -0.3f);
+        t.Frames(3);
+        Assert.False(round.Ball.alive);
+        return round;
+    }
+
+    [Fact]
+    public void After_a_keeper_the_ball_can_roll_on_once_for_bally_passing_through_keepers_for_three_seconds()
+    {
+        var t = Enter(p => p.Store.SetInt(PlayerKeys.Bally, 4));
+        var round = KickOffIntoAKeeper(t);
+        var offer = round.Continue!;
+        Assert.True(offer.IsOpen);
+        Assert.False(round.Ball.gameoverpanel!.ActiveSelf);
+
+        offer.Accept();
+        Assert.Equal(1, t.Store.GetInt(PlayerKeys.Bally));
+        var z = round.Ball.Transform.Position.Z;
+        t.Seconds(1f);
+        Assert.True(round.Ball.alive);
+        Assert.True(round.Ball.Transform.Position.Z > z + 2f);
+        Assert.False(round.Ball.BallColider!.Enabled);
+        // Through the keeper and into the net behind him: the goal counts while the ball passes through.
+        Assert.Equal(1, round.Ball.score);
+        t.Seconds(2.2f);
+        Assert.True(round.Ball.BallColider.Enabled);
+
+        // A second keeper brings the game-over: the offer comes once a try.
+        var keeper = t.World.FindObjectOfType<Goaler>()!;
+        round.Ball.Transform.Position = keeper.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        t.Frames(3);
+        Assert.False(offer.IsOpen);
+        t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
+        Assert.True(round.Ball.gameoverpanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(2, false)]
+    public void Turning_the_offer_down_or_being_short_of_bally_ends_the_try(int bally, bool offered)
+    {
+        var t = Enter(p => p.Store.SetInt(PlayerKeys.Bally, bally));
+        var round = KickOffIntoAKeeper(t);
+        Assert.Equal(offered, round.Continue!.IsOpen);
+        if (offered) round.Continue.Decline();
+        else t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
+        Assert.True(round.Ball.gameoverpanel!.ActiveSelf);
+        Assert.Equal(bally, t.Store.GetInt(PlayerKeys.Bally));
     }
 }

@@ -133,4 +133,31 @@ public class DailyRewardsTests
         Assert.Equal(350, test.Store.GetInt(PlayerKeys.Coin));
         Assert.True(test.Store.HasKey("DailyReward_20250131_1"));
     }
+
+    [Fact]
+    public void An_advert_watched_across_midnight_pays_its_rung_once_on_the_day_it_was_asked_for()
+    {
+        var ads = new ScriptedAdService();
+        var test = new TestWorld(LateEvening, ads: ads);
+        var ladder = Ladder(test);
+        foreach (var request in ads.Requests.ToList()) request.Respond(new Dalvo.Engine.Platform.AdResponse("ready", request.Zone));
+        ladder.ClaimReward(0);
+        ladder.ClaimReward(1);
+        test.Frames(1);
+        ads.Respond(ads.Requests.Count - 1, "advert");
+        test.Frames(2);
+
+        test.Clock.Advance(TimeSpan.FromMinutes(5));
+        test.Seconds(DailyRewardManager.TimerSeconds + 1f);
+        Assert.Equal("DailyReward_20250201", ladder.todayKey);
+        var (_, listener) = Assert.Single(ads.Shows);
+        listener.Rewarded!("advert");
+        listener.Rewarded!("advert");
+        test.Frames(3);
+
+        Assert.Equal(350, test.Store.GetInt(PlayerKeys.Coin));
+        Assert.True(test.Store.HasKey("DailyReward_20250131_1"));
+        Assert.False(test.Store.HasKey("DailyReward_20250201_1"));
+        Assert.Equal("B--", Visible(ladder));
+    }
 }

@@ -102,18 +102,18 @@ public class MainMenuSceneTests
     }
 
     [Fact]
-    public void Play_leads_to_the_ball_screen_while_the_city_is_not_built_and_home_comes_back()
+    public void Play_leads_into_the_city_and_its_home_button_comes_back()
     {
         var test = Menu();
         SkipLogo(test);
 
         Assert.True(ButtonOf(test, "Play").Click());
         test.Seconds(0.3f);
-        Assert.Equal(SceneIndex.BallSetting, test.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.City, test.World.Scenes.ActiveSceneIndex);
 
         test.Frames(1);
         Assert.True(ButtonOf(test, "Home").Click());
-        test.Frames(1);
+        test.Seconds(1.1f);
         Assert.Equal(SceneIndex.Menu, test.World.Scenes.ActiveSceneIndex);
     }
 
@@ -143,7 +143,7 @@ public class MainMenuSceneTests
         Assert.True(Find(test, "Close_Loading").ActiveSelf);
         test.Seconds(1.1f);
         Assert.Equal(0, test.Store.GetInt(PlayerKeys.GamesSaveNumber));
-        Assert.Equal(SceneIndex.BallSetting, test.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.City, test.World.Scenes.ActiveSceneIndex);
     }
 
     [Fact]
@@ -195,6 +195,17 @@ public class MainMenuSceneTests
         test.World.Input.Tap(Key.Down);
         test.Frames(1);
         Assert.Same(Find(test, "Fullscreen").GetComponentInChildren<Toggle>(), test.World.Focus.Shown);
+
+        // Sideways the focus crosses to the other column first, and only at the page's edge turns the page.
+        test.World.Input.Tap(Key.Left);
+        test.Frames(1);
+        Assert.Same(Control(test, "Effects", "Up"), test.World.Focus.Shown);
+        test.World.Input.Tap(Key.Left);
+        test.Frames(1);
+        Assert.Same(Control(test, "Effects", "Down"), test.World.Focus.Shown);
+        test.World.Input.Tap(Key.Left);
+        test.Seconds(0.6f);
+        Assert.Equal(4, swiper.currentPage);
     }
 
     [Fact]

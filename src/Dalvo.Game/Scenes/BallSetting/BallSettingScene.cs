@@ -38,8 +38,9 @@ public static class BallSettingScene
         var selection = new GameObject(world, "BallSelection").AddComponent<BallSelection>();
         selection.ballData = [.. Showcase(world, balls)];
         selection.Ball_ComingSoon_Flag = balls.ComingSoon ? 1 : 0;
-        selection.purchaseSound = Sound(selection.GameObject, "Purchase", GameSounds.LevelUp, loop: false);
-        Sound(selection.GameObject, "Music", GameSounds.MusicMenu, loop: true).Volume = 0.5f;
+        selection.purchaseSound = SoundSources.Child(selection.GameObject, "Purchase", GameSounds.LevelUp);
+        var music = SoundSources.Child(selection.GameObject, "Music", GameSounds.MusicMenu, loop: true);
+        music.Volume = 0.5f;
 
         var screen = BallScreenUi.Build(world, selection);
         var upgrades = new GameObject(world, "PowerUpManager").AddComponent<PowerUpManager>();
@@ -57,14 +58,26 @@ public static class BallSettingScene
         boosters.Shop_scrollRect = shop.PacksScroll;
         screen.ShopButton.OnClick.AddSceneListener(() => shop.Panel.Open(ShopTab.FreeCoins));
 
+        // Gems and tickets are spent only after a yes, once per visit; a bought ball is celebrated and its
+        // start button held a moment; the ball runs use is marked.
+        var question = SpendConfirmationUi.Build(world, out var questionNo);
+        selection.spendConfirmation = question;
+        upgrades.spendConfirmation = question;
+        var celebration = selection.GameObject.AddComponent<PurchaseCelebration>();
+        celebration.startButton = selection.startButton;
+        celebration.Build(screen.Canvas, BallScreenUi.ActionCentre, selection);
+        selection.GameObject.AddComponent<ChosenBallMark>().Build(screen.Canvas, new Vector2(965f, 140f), screen.Card, new Vector2(24f, 28f), selection);
+
         selection.startButton!.OnClick.AddSceneListener(selection.OnStartGame);
         selection.startButton.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Runner));
-        screen.Home.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Menu));
+        // The ball screen is reached from the city's street, so home leads back there, where Dalvo was left.
+        screen.Home.OnClick.AddSceneListener(() => world.Scenes.LoadScene(world.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : SceneIndex.Menu));
         var escape = new GameObject(world, "Escape").AddComponent<EscapeKey>();
+        escape.Buttons.Add(questionNo);
         escape.Buttons.Add(shop.Close);
         escape.Buttons.Add(screen.Home);
         LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, screen.Balances, coinsDoor, screen.ShopButton.GameObject,
-            selection.GameObject.Transform.Find("Music")?.GameObject.GetComponent<AudioSource>(), escape);
+            music, escape);
 
         selection.Opening_Loading_Canvas = OpeningCover(world);
     }
@@ -108,15 +121,6 @@ public static class BallSettingScene
             ball.SetActive(false);
             yield return BallData.FromCatalogue(entry, ball);
         }
-    }
-
-    private static AudioSource Sound(GameObject owner, string name, AudioClip clip, bool loop)
-    {
-        var source = new GameObject(owner.World, name, owner.Transform).AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.Loop = loop;
-        source.PlayOnAwake = loop;
-        return source;
     }
 
     private static GameObject OpeningCover(World world)

@@ -29,11 +29,23 @@ public sealed class ShopContent
         {
             var pack = content.Packs[i];
             var entry = $"packs[{i}] ({pack.Id})";
-            // The stock is kept under the run's booster name; any other id would sell boosters no run uses.
-            if (!PowerUpCatalogue.BoosterIds.Contains(pack.Id)) Fail(entry, "id is Magnet, DoubleScore or Shield, a booster of the run");
+            if (pack.Id.Length == 0) Fail(entry, "every pack has an id");
             if (!ids.Add(pack.Id)) Fail(entry, $"two packs share the id {pack.Id}");
+            // The stock is kept under the run's booster name; any other would sell boosters no run uses.
+            if (!PowerUpCatalogue.BoosterIds.Contains(pack.Booster)) Fail(entry, "booster is Magnet, DoubleScore or Shield, a booster of the run");
             if (pack.CoinCost < 0) Fail(entry, "a price cannot be negative");
             if (pack.PackSize < 1) Fail(entry, "a pack holds at least one booster");
+        }
+        // Bought in bulk, a booster costs less each: a bigger pack never costs the same or more per booster.
+        for (var i = 0; i < content.Packs.Count; i++)
+        {
+            for (var j = 0; j < content.Packs.Count; j++)
+            {
+                var (small, big) = (content.Packs[i], content.Packs[j]);
+                if (small.Booster != big.Booster || big.PackSize <= small.PackSize) continue;
+                if ((long)big.CoinCost * small.PackSize >= (long)small.CoinCost * big.PackSize)
+                    Fail($"packs[{j}] ({big.Id})", $"a bigger pack is a better deal: {big.Id} must cost less a booster than {small.Id}");
+            }
         }
         return content;
     }
@@ -47,9 +59,11 @@ public sealed class GiftContent
     public int OtherGames { get; set; }
 }
 
+/// <summary>One pack on sale: its own id, the booster it holds, its price in coins and how many it holds.</summary>
 public sealed class PackContent
 {
     public string Id { get; set; } = "";
+    public string Booster { get; set; } = "";
     public int CoinCost { get; set; }
     public int PackSize { get; set; }
 }

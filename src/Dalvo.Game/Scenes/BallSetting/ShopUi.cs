@@ -20,6 +20,12 @@ public sealed class ShopUi
     public const float PageTop = 262f;
     public const float PageHeight = 590f;
     public const float CardWidth = 1500f;
+    // Two sizes of each of the three boosters fit the page: three packs a row, two rows.
+    private const int PacksPerRow = 3;
+    private const float PackWidth = 430f;
+    private const float PackRowGap = 24f;
+    private const float PackHeight = (PageHeight - PackRowGap) / 2f;
+    private const float PackRowHeight = PackHeight + PackRowGap;
     private static readonly Color32 Card = new(250, 247, 238);
     private static readonly Color32 Row = new(238, 233, 220);
     private static readonly Color32 Grey = new(110, 116, 136);
@@ -58,7 +64,7 @@ public sealed class ShopUi
         var shop = shade.AddComponent<FreeShop>();
         var panel = shade.AddComponent<ShopPanel>();
         panel.Shop = shop;
-        shop.GetCoin = CoinSound(shade);
+        shop.GetCoin = SoundSources.Child(shade, "GetCoin", GameSounds.Coin);
 
         var card = Box.Panel(shade, "Card", (1920f - CardWidth) / 2f, (1080f - CardHeight) / 2f, CardWidth, CardHeight, Card, 48f).GameObject;
         Box.Text(card, "Title", "فروشگاه", 1000f, 22f, 460f, 96f, 66f, Ui.Ink, TextAlign.End);
@@ -159,38 +165,40 @@ public sealed class ShopUi
         var page = Box.Node(card, "Booster Packs", 0f, PageTop, CardWidth, PageHeight);
         var scroll = page.AddComponent<ScrollView>();
         // The scroll view moves its content by the top edge.
-        var list = Ui.Node(page, "Content", Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, PageHeight));
+        // Three packs a row, right to left; more rows than fit would scroll.
+        var rows = (content.Packs.Count + PacksPerRow - 1) / PacksPerRow;
+        var list = Ui.Node(page, "Content", Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, rows * PackRowHeight - PackRowGap));
         scroll.Content = list.RectTransform;
         var items = new List<SpecialItemData?>();
         for (var i = 0; i < content.Packs.Count; i++)
         {
             var pack = content.Packs[i];
-            var x = CardWidth - 70f - 430f - i * 465f;
-            items.Add(Pack(list, pack, BoosterLook.Of(pack.Id, powerUps), x));
+            var x = CardWidth - 70f - PackWidth - i % PacksPerRow * 465f;
+            items.Add(Pack(list, pack, BoosterLook.Of(pack.Booster, powerUps), x, i / PacksPerRow * PackRowHeight));
         }
         shop.specialItems = [.. items];
         page.SetActive(false);
         return scroll;
     }
 
-    private static SpecialItemData Pack(GameObject list, PackContent pack, BoosterLook look, float x)
+    private static SpecialItemData Pack(GameObject list, PackContent pack, BoosterLook look, float x, float y)
     {
-        var item = Box.Panel(list, pack.Id, x, 0f, 430f, PageHeight, Row, 36f).GameObject;
-        var band = Box.Panel(item, "Band", 0f, 0f, 430f, 190f, look.Colour, 36f).GameObject;
-        look.Icon(band, "Icon", 145f, 25f, 140f);
-        Box.Text(item, "Name", look.Name, 20f, 206f, 390f, 64f, 46f, Ui.Ink);
-        Box.Text(item, "Pack Caption", "تعداد در بسته", 215f, 282f, 190f, 50f, 30f, Grey, TextAlign.End);
-        var count = Box.Text(item, "itemCountText", "", 30f, 278f, 170f, 56f, 44f, Ui.Ink, TextAlign.Start);
-        Box.Text(item, "Owned Caption", "موجودی تو", 215f, 346f, 190f, 50f, 30f, Grey, TextAlign.End);
-        var owned = Box.Text(item, "totalItemOwnedText", "", 30f, 342f, 170f, 56f, 44f, Ui.Ink, TextAlign.Start);
-        var buy = Box.Button(item, "Buy", "", 55f, 450f, 320f, 104f, Ui.Go, 46f);
+        var item = Box.Panel(list, pack.Id, x, y, PackWidth, PackHeight, Row, 32f).GameObject;
+        var band = Box.Panel(item, "Band", PackWidth - 130f, 0f, 130f, PackHeight, look.Colour, 32f).GameObject;
+        look.Icon(band, "Icon", 15f, (PackHeight - 100f) / 2f, 100f);
+        Box.Text(item, "Name", look.Name, 16f, 12f, 270f, 52f, 38f, Ui.Ink, TextAlign.End);
+        Box.Text(item, "Pack Caption", "تعداد در بسته", 110f, 70f, 176f, 42f, 26f, Grey, TextAlign.End);
+        var count = Box.Text(item, "itemCountText", "", 20f, 66f, 90f, 48f, 36f, Ui.Ink, TextAlign.Start);
+        Box.Text(item, "Owned Caption", "موجودی تو", 110f, 116f, 176f, 42f, 26f, Grey, TextAlign.End);
+        var owned = Box.Text(item, "totalItemOwnedText", "", 20f, 112f, 90f, 48f, 36f, Ui.Ink, TextAlign.Start);
+        var buy = Box.Button(item, "Buy", "", 20f, 174f, 266f, 88f, Ui.Go, 40f);
         var price = buy.GetComponentInChildren<Label>()!;
-        price.RectTransform.SizeDelta = new Vector2(200f, 104f);
-        price.RectTransform.AnchoredPosition = new Vector2(-36f, 0f);
-        Box.CurrencyIcon(buy.GameObject, "Coin", CurrencyType.Coin, 220f, 26f, 54f);
+        price.RectTransform.SizeDelta = new Vector2(170f, 88f);
+        price.RectTransform.AnchoredPosition = new Vector2(-30f, 0f);
+        Box.CurrencyIcon(buy.GameObject, "Coin", CurrencyType.Coin, 184f, 20f, 48f);
         return new SpecialItemData
         {
-            itemId = pack.Id,
+            itemId = pack.Booster,
             buttonBackground = item,
             itemCountText = count,
             coinCost = pack.CoinCost,
@@ -201,11 +209,4 @@ public sealed class ShopUi
         };
     }
 
-    private static AudioSource CoinSound(GameObject shade)
-    {
-        var source = new GameObject(shade.World, "GetCoin", shade.Transform).AddComponent<AudioSource>();
-        source.Clip = GameSounds.Coin;
-        source.PlayOnAwake = false;
-        return source;
-    }
 }

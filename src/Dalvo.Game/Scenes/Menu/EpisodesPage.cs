@@ -23,7 +23,8 @@ public static class EpisodesPage
         (4, 6, "قهرمان محله"),
     ];
 
-    private static readonly Color32 Locked = new(20, 24, 44, 200);
+    private static readonly Color32 Locked = new(20, 24, 44, 238);
+    private static readonly Color32 LockedSolid = new(33, 37, 56);
 
     /// <summary>The cards; answers the first card's button, focused first on the page.</summary>
     public static Button Build(GameObject page, GameProgress progress)
@@ -47,11 +48,11 @@ public static class EpisodesPage
             var lockCover = Ui.Cover(card.GameObject, "Lock", Locked);
             lockCover.CornerRadius = 36f;
             lockCover.RaycastTarget = false;
-            var shackle = Ui.Panel(lockCover.GameObject, "Shackle", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(90f, 90f), Color32.Clear, 45f);
-            shackle.OutlineWidth = 14f;
-            shackle.OutlineColor = Ui.Gold;
-            Ui.Panel(lockCover.GameObject, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(140f, 110f), Ui.Gold, 20f);
-            Ui.Text(lockCover.GameObject, "Hint", "با جلو رفتن تو داستان باز می‌شه", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(340f, 110f), 32f, Color32.White);
+            // A padlock from three shapes: the gold shackle's ring with the card's shade inside it, and the body.
+            Ui.Panel(lockCover.GameObject, "Shackle", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(110f, 110f), Ui.Gold, 55f).RaycastTarget = false;
+            Ui.Panel(lockCover.GameObject, "Shackle Hole", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(70f, 70f), LockedSolid, 35f).RaycastTarget = false;
+            Ui.Panel(lockCover.GameObject, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(150f, 110f), Ui.Gold, 20f).RaycastTarget = false;
+            Ui.Text(lockCover.GameObject, "Hint", "با جلو رفتن تو داستان باز می‌شه", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(340f, 110f), 32f, Color32.White);
 
             card.OnClick.AddSceneListener(() => progress.Episode_Select(number));
             progress.Episodes_Objects.Add(new Episodes { Episode_Number = number, GameSave_LevelNumber = stage, Episode_Button = card, LockObjects = lockCover.GameObject });

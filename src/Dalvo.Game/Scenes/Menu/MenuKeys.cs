@@ -5,8 +5,8 @@ using Dalvo.Game.Shell;
 namespace Dalvo.Game.Scenes.Menu;
 
 /// <summary>
-/// The menu with keys and a gamepad: Left and Right turn pages (so they do not move the focus
-/// here), and each page's main button is the one focused first. An open panel takes the keys.
+/// The menu with keys and a gamepad: Left and Right move the focus along a page and turn the page
+/// at its edge, and each page's main button is the one focused first. An open panel takes the keys.
 /// </summary>
 public sealed class MenuKeys : Component
 {
@@ -17,7 +17,6 @@ public sealed class MenuKeys : Component
 
     protected override void Start()
     {
-        World.Focus.HorizontalKeys = false;
         if (Swiper != null) Swiper.PageChanged += OnPageChanged;
         // The swiper wakes with the menu, after the title; it always starts on the middle page.
         OnPageChanged(MainMenuScene.PlayPage);

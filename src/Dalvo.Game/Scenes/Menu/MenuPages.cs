@@ -63,7 +63,7 @@ public sealed class MenuPages
         var ball = Ui.Panel(card, "Ball", new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(70f, 70f), Color32.White, 35f);
         ball.OutlineWidth = 3f;
         ball.OutlineColor = Ui.Ink;
-        Ui.Text(card, "About", "از نقطهٔ پنالتی شوت کن و توپ رو بفرست تو دروازه!", new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(900f, 70f), 38f, Ui.Ink);
+        Ui.Text(card, "About", "از نقطهٔ پنالتی شوت کن و توپ رو بفرست تو دروازه!", new Vector2(0.5f, 0f), new Vector2(0f, 325f), new Vector2(900f, 70f), 38f, Ui.Ink);
 
         var ready = world.Scenes.IsRegistered(SceneIndex.Penalty);
         var start = Ui.Button(card, "Start Penalty", ready ? "شروع پنالتی" : "به‌زودی", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 110f), ready ? Ui.Go : new Color32(130, 136, 156), 46f);

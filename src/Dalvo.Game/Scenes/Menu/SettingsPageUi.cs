@@ -25,7 +25,7 @@ public sealed record SettingsPageUi(Toggle SoundToggle, SettingsPage Page, Resol
         // Right column: switches.
         var sound = Ui.Switch(RowNode(page, "Sound", "صدا", 0, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         settings.Fullscreen = Ui.Switch(RowNode(page, "Fullscreen", "تمام‌صفحه (F11)", 1, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
-        settings.ReducedMotion = Ui.Switch(RowNode(page, "Reduced Motion", "حرکت کمتر (بدون لرزش و پیچ)", 2, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
+        settings.ReducedMotion = Ui.Switch(RowNode(page, "Reduced Motion", "حرکت کمتر", 2, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         settings.ShowFps = Ui.Switch(RowNode(page, "Show Fps", "نمایش فریم ریت (F3)", 3, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         var quality = RowNode(page, "Quality", "کیفیت تصویر", 4, right: true);
         var optimizer = new GameObject(world, "ResolutionOptimizer").AddComponent<ResolutionOptimizer>();
@@ -36,10 +36,12 @@ public sealed record SettingsPageUi(Toggle SoundToggle, SettingsPage Page, Resol
             groups[i] = button.GameObject.AddComponent<CanvasGroup>();
         }
         optimizer.resolutionButtons = groups;
-        var overlay = Ui.Text(page, "Optimizer Overlay", "", new Vector2(0f, 1f), new Vector2(60f, -150f), new Vector2(700f, 200f), 22f, Color32.White, TextAlign.Start);
-        overlay.VerticalAlignment = TextVerticalAlign.Bottom;
-        overlay.ShadowColor = new Color32(0, 0, 0, 200);
+        // Beside the page's title, clear of the controls and of the frame-rate overlay at the other corner.
+        var backing = Ui.Panel(page, "Optimizer Overlay", new Vector2(1f, 0f), new Vector2(-16f, 140f), new Vector2(560f, 136f), new Color32(0, 0, 0, 150), 16f);
+        backing.RaycastTarget = false;
+        var overlay = Ui.Text(backing.GameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 130f), 20f, Color32.White, TextAlign.Start);
         optimizer.debugTextUI = overlay;
+        backing.GameObject.SetActive(PlayerSettings.Of(world).ShowFps);
         // A developer's view, shown with the frame-rate overlay.
         optimizer.showDebugUI = PlayerSettings.Of(world).ShowFps;
 
@@ -64,7 +66,7 @@ public sealed record SettingsPageUi(Toggle SoundToggle, SettingsPage Page, Resol
 
     private static Label Stepper(GameObject row, Action<int> step)
     {
-        var down = Ui.Button(row, "Down", "−", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(90f, 80f), Small, 48f);
+        var down = Ui.Button(row, "Down", "-", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(90f, 80f), Small, 48f);
         var value = Ui.Text(row, "Value", "", new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(140f, 80f), 40f, Ui.Ink);
         var up = Ui.Button(row, "Up", "+", new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(90f, 80f), Small, 48f);
         down.OnClick.AddSceneListener(() => step(-1));

@@ -33,7 +33,8 @@ public sealed class PenaltyHud
     public Button RightButton { get; private set; } = null!;
     public GameObject GoalFlash { get; private set; } = null!;
 
-    public static PenaltyHud Build(World world, Ball ball, Heart_Time heart, HeartShop shop, PenaltyRound round, PenaltyContent content, PenaltyLevelContent level)
+    public static PenaltyHud Build(World world, Ball ball, Heart_Time heart, HeartShop shop, PenaltyRound round, KeeperContinue keeperContinue,
+        PenaltyContent content, PenaltyLevelContent level)
     {
         var hud = new PenaltyHud();
         var status = Ui.Canvas(world, "Status", sortOrder: 4);
@@ -49,8 +50,9 @@ public sealed class PenaltyHud
         var panels = Ui.Canvas(world, "Panels", sortOrder: 3);
         hud.StartPanel(panels, round, shop, content, level);
         ball.pausemenu = hud.PausePanel(panels, ball, round);
-        ball.Winner = WinPanel(panels, ball, round);
-        ball.gameoverpanel = LosePanel(panels, ball, round);
+        ball.Winner = hud.WinPanel(panels, ball, round);
+        ball.gameoverpanel = hud.LosePanel(panels, ball, round);
+        ball.Lose_Continue = hud.ContinuePanel(panels, keeperContinue);
         ball.Loading_Next = LoadingCover(panels);
         panels.AddComponent<EscapeKey>().Buttons.AddRange(hud.escapeOrder);
         return hud;
@@ -107,10 +109,10 @@ public sealed class PenaltyHud
     private void StartPanel(GameObject canvas, PenaltyRound round, HeartShop shop, PenaltyContent content, PenaltyLevelContent level)
     {
         var shade = Ui.Cover(canvas, "Start Panel", new Color32(8, 12, 30, 150)).GameObject;
-        var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 55f), new Vector2(1240f, 900f), Card, 50f).GameObject;
-        Ui.Text(card, "Title", "ضربه پنالتی", Top, new Vector2(0f, 40f), new Vector2(1000f, 110f), 80f, Ui.Ink);
+        var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 110f), new Vector2(1240f, 840f), Card, 50f).GameObject;
+        Ui.Text(card, "Title", "ضربه پنالتی", Top, new Vector2(0f, 30f), new Vector2(1000f, 110f), 80f, Ui.Ink);
         Ui.Text(card, "Help", "توپ خودش جلو می‌رود؛ با چپ و راست هدایتش کن و از کنار دروازه‌بان بفرستش توی دروازه. به دروازه‌بان بخورد، باختی!",
-            Top, new Vector2(0f, 150f), new Vector2(1120f, 110f), 36f, new Color32(80, 86, 110));
+            Top, new Vector2(0f, 130f), new Vector2(1120f, 110f), 36f, new Color32(80, 86, 110));
 
         // Level buttons right to left, as the player reads: level 1 at the right.
         var count = content.Levels.Count;
@@ -120,16 +122,16 @@ public sealed class PenaltyHud
             var number = i + 1;
             var x = (count - 1) * Step / 2f - i * Step;
             var colour = number == level.Level ? Ui.Gold : Ui.Away;
-            var button = Ui.Button(card, $"Level {number}", NumberDisplay.Plain(number), Top, new Vector2(x, 290f), new Vector2(110f, 110f), colour, 56f);
+            var button = Ui.Button(card, $"Level {number}", NumberDisplay.Plain(number), Top, new Vector2(x, 255f), new Vector2(110f, 110f), colour, 56f);
             // A locked level fades to grey.
             button.DisabledColor = new Color32(120, 120, 130, 120);
             button.OnClick.AddSceneListener(() => round.Choose(number));
             round.LevelButtons.Add(button);
         }
         Ui.Text(card, "Level Target", $"مرحله {NumberDisplay.Plain(level.Level)}: {NumberDisplay.Plain(level.GoalTarget)} گل از {NumberDisplay.Plain(level.Goals.Count)} دروازه بزن",
-            Top, new Vector2(0f, 420f), new Vector2(1100f, 70f), 40f, Ui.Ink);
+            Top, new Vector2(0f, 380f), new Vector2(1100f, 70f), 40f, Ui.Ink);
 
-        var start = Ui.Button(card, "Start", "", Top, new Vector2(0f, 510f), new Vector2(560f, 130f), Ui.Go, 60f);
+        var start = Ui.Button(card, "Start", "", Top, new Vector2(0f, 465f), new Vector2(560f, 130f), Ui.Go, 60f);
         start.OnClick.AddSceneListener(round.KickOff);
         var caption = start.GetComponentInChildren<Label>()!;
         caption.Text = "شروع (یک جان)";
@@ -152,7 +154,7 @@ public sealed class PenaltyHud
 
     private static void LifePacks(GameObject card, HeartShop shop, PenaltyContent content)
     {
-        var row = Ui.Node(card, "Life Packs", Bottom, new Vector2(0f, -30f), new Vector2(1140f, 130f));
+        var row = Ui.Node(card, "Life Packs", Bottom, new Vector2(0f, -25f), new Vector2(1140f, 130f));
         row.RectTransform!.Pivot = Bottom;
         Ui.Text(row, "Caption", "جان بخر", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200f, 110f), 42f, Ui.Ink, TextAlign.End);
         for (var i = 0; i < content.LifePacks.Count; i++)
@@ -168,8 +170,8 @@ public sealed class PenaltyHud
             Ui.Text(button.GameObject, "Price", $"{NumberDisplay.Plain(lives.Bally)} {PenaltyTexts.BallyName}", Centre, new Vector2(0f, 30f), new Vector2(260f, 50f), 32f, new Color32(255, 235, 235));
             button.OnClick.AddSceneListener(() => shop.Buy(pack));
         }
-        shop.NotEnough = Flash(card, "Not Enough", $"{PenaltyTexts.BallyName} کافی نداری؛ گل بزن و جمع کن!", Ui.Danger, new Vector2(0f, 235f), 44f);
-        shop.Bought = Flash(card, "Bought", "جان‌ها اضافه شد!", Ui.Go, new Vector2(0f, 235f), 44f);
+        shop.NotEnough = Flash(card, "Not Enough", $"{PenaltyTexts.BallyName} کافی نداری؛ گل بزن و جمع کن!", Ui.Danger, new Vector2(0f, 215f), 44f);
+        shop.Bought = Flash(card, "Bought", "جان اضافه شد!", Ui.Go, new Vector2(0f, 215f), 44f);
     }
 
     private GameObject PausePanel(GameObject canvas, Ball ball, PenaltyRound round)
@@ -186,33 +188,54 @@ public sealed class PenaltyHud
         return shade;
     }
 
-    private static GameObject WinPanel(GameObject canvas, Ball ball, PenaltyRound round)
+    private GameObject WinPanel(GameObject canvas, Ball ball, PenaltyRound round)
     {
         var (shade, card) = EndCard(canvas, "Win Panel", new Color32(255, 246, 214, 250));
         ball.LevelNumber_Win = Stored(card, "LevelNumber_Win", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
         ball.WinText = Stored(card, "WinText", Top, new Vector2(0f, 150f), new Vector2(940f, 130f), 76f, new Color32(230, 150, 0));
         ball.Bally_Number_Win = Reward(card);
-        var next = Ui.Button(card, "Next", "مرحله بعد", Bottom, new Vector2(290f, -60f), new Vector2(380f, 120f), Ui.Go, 52f);
+        var next = Ui.Button(card, "Next", "مرحله بعد", Bottom, new Vector2(270f, -50f), new Vector2(340f, 120f), Ui.Go, 52f);
         next.OnClick.AddSceneListener(round.NextLevel);
         round.NextLevelButton = next.GameObject;
-        EndButtons(card, round, retryX: -80f, homeX: -360f);
+        EndButtons(card, round, retryX: -60f, homeX: -330f);
         return shade;
     }
 
-    private static GameObject LosePanel(GameObject canvas, Ball ball, PenaltyRound round)
+    private GameObject LosePanel(GameObject canvas, Ball ball, PenaltyRound round)
     {
         var (shade, card) = EndCard(canvas, "Lose Panel", Card);
         ball.LevelNumber_End = Stored(card, "LevelNumber_End", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
         ball.LoseText = Stored(card, "LoseText", Top, new Vector2(0f, 150f), new Vector2(940f, 130f), 64f, Ui.Danger);
         ball.Bally_Number_Lose = Reward(card);
-        EndButtons(card, round, retryX: 160f, homeX: -160f);
+        EndButtons(card, round, retryX: 150f, homeX: -150f);
+        return shade;
+    }
+
+    private GameObject ContinuePanel(GameObject canvas, KeeperContinue offer)
+    {
+        var shade = Ui.Cover(canvas, "Lose_Continue", new Color32(0, 0, 0, 140)).GameObject;
+        var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 60f), new Vector2(860f, 560f), Card, 50f).GameObject;
+        Ui.Text(card, "Title", "ادامه می‌دهی؟", Top, new Vector2(0f, 50f), new Vector2(800f, 100f), 68f, Ui.Ink);
+        Ui.Text(card, "Body", "توپ سه ثانیه از دروازه‌بان‌ها رد می‌شود.", Top, new Vector2(0f, 150f), new Vector2(800f, 70f), 40f, Muted);
+        var bar = Ui.Panel(card, "Timer", Top, new Vector2(0f, 235f), new Vector2(600f, 30f), new Color32(210, 214, 226), 15f).GameObject;
+        var fill = Ui.Panel(bar, "Fill", Centre, Vector2.Zero, new Vector2(600f, 30f), Ui.Danger, 15f);
+        fill.FillMethod = ImageFill.Horizontal;
+        fill.FillFromEnd = true;
+        offer.Timer = fill;
+        var pay = Ui.Button(card, "Pay", $"ادامه با {NumberDisplay.Plain(offer.Price)} {PenaltyTexts.BallyName}", Top, new Vector2(0f, 300f), new Vector2(520f, 120f), Ui.Go, 48f);
+        pay.OnClick.AddSceneListener(offer.Accept);
+        var no = Ui.Button(card, "Decline", "نه، ممنون", Bottom, new Vector2(0f, -30f), new Vector2(340f, 90f), Muted, 40f);
+        no.OnClick.AddSceneListener(offer.Decline);
+        escapeOrder.Insert(0, no);
+        shade.SetActive(false);
         return shade;
     }
 
     private static (GameObject Shade, GameObject Card) EndCard(GameObject canvas, string name, Color32 fill)
     {
         var shade = Ui.Cover(canvas, name, new Color32(8, 12, 30, 190)).GameObject;
-        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(1000f, 700f), fill, 50f).GameObject;
+        // Below the lives and balance chips, which stay on top.
+        var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 60f), new Vector2(1000f, 640f), fill, 50f).GameObject;
         shade.SetActive(false);
         return (shade, card);
     }
@@ -227,12 +250,14 @@ public sealed class PenaltyHud
     }
 
     // Right to left: the way on at the right, home at the left.
-    private static void EndButtons(GameObject card, PenaltyRound round, float retryX, float homeX)
+    private void EndButtons(GameObject card, PenaltyRound round, float retryX, float homeX)
     {
-        var retry = Ui.Button(card, "Retry", "دوباره", Bottom, new Vector2(retryX, -60f), new Vector2(300f, 120f), new Color32(245, 140, 30), 50f);
+        var retry = Ui.Button(card, "Retry", "دوباره", Bottom, new Vector2(retryX, -50f), new Vector2(260f, 120f), new Color32(245, 140, 30), 50f);
         retry.OnClick.AddSceneListener(round.Retry);
-        var home = Ui.Button(card, "Home", "خانه", Bottom, new Vector2(homeX, -60f), new Vector2(260f, 120f), Ui.Away, 50f);
+        var home = Ui.Button(card, "Home", "خانه", Bottom, new Vector2(homeX, -50f), new Vector2(240f, 120f), Ui.Away, 50f);
         home.OnClick.AddSceneListener(round.Home);
+        // Esc on an end panel goes home.
+        escapeOrder.Add(home);
     }
 
     private static GameObject LoadingCover(GameObject canvas)

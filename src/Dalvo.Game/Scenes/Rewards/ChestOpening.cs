@@ -66,7 +66,9 @@ public sealed class ChestOpening : Component
         var eased = 1f - (1f - open) * (1f - open);
         if (Hinge != null) Hinge.LocalEulerAngles = new Vector3(OpenDegrees * eased, 0f, 0f);
         var glow = Math.Clamp((time - RockSeconds) / 0.6f, 0f, 1f);
-        if (Glow != null) Glow.LocalScale = Vector3.One * (glow * 1.5f);
-        if (Rays != null) Rays.LocalScale = Vector3.One * glow;
+        if (Glow != null) Glow.LocalScale = Vector3.One * (glow * 0.6f);
+        if (Rays == null) return;
+        Rays.LocalScale = Vector3.One * glow;
+        Rays.LocalEulerAngles = new Vector3(0f, 0f, time * 30f);
     }
 }

@@ -14,8 +14,6 @@ public static class ChestSlotsUi
     public const float SlotHeight = 150f;
     public const float Gap = 12f;
 
-    public static readonly string[] ChestKeys = [PlayerKeys.TimeChest1, PlayerKeys.TimeChest2, PlayerKeys.TimeChest3];
-
     private static readonly Color32 Faint = new(255, 255, 255, 70);
 
     public static ChestManager Build(World world, GameObject lobby, float x, float y, GameObject chestPanel, GameObject shopDoor, int unlockGemCost)
@@ -24,7 +22,7 @@ public static class ChestSlotsUi
         manager.chestRewardObject = chestPanel;
         manager.shopPanel = shopDoor;
         var row = Box.Node(lobby, "Chest Slots", x, y, 3f * SlotWidth + 2f * Gap, SlotHeight);
-        for (var i = 0; i < ChestKeys.Length; i++)
+        for (var i = 0; i < ChestManager.SlotKeys.Count; i++)
         {
             // The first slot stands on the right, where a Persian row begins.
             var left = (2 - i) * (SlotWidth + Gap);
@@ -66,7 +64,7 @@ public static class ChestSlotsUi
 
         return new ChestSlot
         {
-            chestKey = ChestKeys[index],
+            chestKey = ChestManager.SlotKeys[index],
             lockKey = PlayerKeys.Format(PlayerKeys.ChestLockPattern, index + 1),
             emptyPlace = empty,
             tapToUnlock = tap,

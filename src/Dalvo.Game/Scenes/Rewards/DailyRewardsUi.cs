@@ -74,7 +74,7 @@ public static class DailyRewardsUi
             ? null
             : Box.Text(tile.GameObject, "amountText", "", 0f, 190f, TileWidth, 64f, 48f, Ui.Ink);
         if (type == RewardType.Chest) Box.Text(tile.GameObject, "Chest Caption", "صندوقچه", 0f, 190f, TileWidth, 64f, 38f, Ui.Ink);
-        if (rung.Advert) Box.Text(tile.GameObject, "Advert", "با تماشای تبلیغ", 0f, 252f, TileWidth, 40f, 26f, Grey);
+        if (rung.Advert) Box.Text(tile.GameObject, "Advert", "▶ با دیدن تبلیغ", 0f, 252f, TileWidth, 40f, 26f, Ui.Ink);
         var button = Box.Button(tile.GameObject, "rewardButton", "", 18f, 300f, TileWidth - 36f, 90f, rung.Advert ? Box.Orange : Ui.Go, 34f);
         var claim = index;
         button.OnClick.AddSceneListener(() => manager.ClaimReward(claim));

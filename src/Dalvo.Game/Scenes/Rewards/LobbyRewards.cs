@@ -41,6 +41,8 @@ public static class LobbyRewards
 
         var wheelCanvas = Ui.Canvas(world, "Prize Wheel Canvas", sortOrder: 7);
         var wheel = PrizeWheelWindow.Build(world, wheelCanvas.Transform, content.Wheel);
+        var chest = chestPanel.GetComponent<RewardChest>()!;
+        chest.coveredCanvases.AddRange([shop.Panel.Transform.Parent!.GameObject, daily.rewardMenuPanel!.Transform.Parent!.GameObject, wheelCanvas]);
         var wheelButton = Box.Button(lobby, "Wheel Button", "گردونه", 1090f, 160f, 150f, 150f, new Color32(155, 89, 182), 30f);
         wheelButton.GetComponent<Image>()!.CornerRadius = 40f;
         var caption = wheelButton.GetComponentInChildren<Label>(includeInactive: true)!;

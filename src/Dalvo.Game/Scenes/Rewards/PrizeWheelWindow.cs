@@ -34,12 +34,14 @@ public static class PrizeWheelWindow
         new(52, 152, 219), new(232, 67, 147), new(39, 174, 96), new(142, 68, 173),
     ];
 
-    /// <summary>Builds the window, closed, under <paramref name="parent"/> (a canvas); its animator opens it.</summary>
+    /// <summary>Builds the window, closed, under <paramref name="parent"/> (a canvas, or a full-screen node on one); its animator opens it.</summary>
     public static GameObject Build(World world, Transform parent) => Build(world, parent, WheelContent.Load());
 
     /// <summary>Builds the window from content already read, for a scene that checks its content before building.</summary>
     public static GameObject Build(World world, Transform parent, WheelContent content)
     {
+        // The advert spin runs on the advert manager; any scene that opens the wheel gets one.
+        AdvertManagerObject.Ensure(world, GameOptions.Of(world));
         var window = new GameObject(world, "Prize Wheel", parent, isRect: true);
         window.RectTransform!.Stretch();
         window.AddComponent<Image>().Color = new Color32(6, 10, 26, 200);
@@ -69,9 +71,9 @@ public static class PrizeWheelWindow
         Wheel(card, wheel);
         Offers(card, wheel);
         wheel.MainCharacter = Host(card);
-        wheel.tickSound = Sound(window, "Tick", GameSounds.Beep);
-        wheel.GetPrize = Sound(window, "GetPrize", GameSounds.LevelUp);
-        wheel.Prize_Wheel_Spinning_SE = Sound(window, "Prize_Wheel_Spinning_SE", GameSounds.Whoosh);
+        wheel.tickSound = SoundSources.Child(window, "Tick", GameSounds.Beep);
+        wheel.GetPrize = SoundSources.Child(window, "GetPrize", GameSounds.LevelUp);
+        wheel.Prize_Wheel_Spinning_SE = SoundSources.Child(window, "Prize_Wheel_Spinning_SE", GameSounds.Whoosh);
         window.SetActive(false);
         return window;
     }
@@ -114,11 +116,11 @@ public static class PrizeWheelWindow
         Box.Disc(card, "Hub", WheelCentre.X - 70f, WheelCentre.Y - 70f, 140f, Ui.Gold);
         Box.Disc(card, "Hub Cap", WheelCentre.X - 46f, WheelCentre.Y - 46f, 92f, new Color32(255, 236, 160));
 
-        // The pointer is a narrow sector hung above the rim, its tip down on the wheel; a jolt swings it about its top.
-        var pointer = Box.Panel(card, "Arrow", WheelCentre.X - 80f, y - 130f, 160f, 160f, Ui.Danger, 0f);
+        // The pointer is a narrow sector rising from its tip, which rests on the wheel; a jolt swings it about that tip.
+        var pointer = Box.Panel(card, "Arrow", WheelCentre.X - 95f, y + 30f - 95f, 190f, 190f, Ui.Danger, 0f);
         pointer.FillMethod = ImageFill.Radial;
-        pointer.FillAmount = 44f / 360f;
-        pointer.FillOrigin = 180f - 22f;
+        pointer.FillAmount = 40f / 360f;
+        pointer.FillOrigin = -20f;
         pointer.RaycastTarget = false;
         wheel.arrow = pointer.GameObject;
         var tip = new GameObject(card.World, "Arrow Tip", card.Transform);
@@ -191,13 +193,5 @@ public static class PrizeWheelWindow
         figure.LeftArm = leftArm.RectTransform;
         figure.RightArm = rightArm.RectTransform;
         return host;
-    }
-
-    private static AudioSource Sound(GameObject owner, string name, AudioClip clip)
-    {
-        var source = new GameObject(owner.World, name, owner.Transform).AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.PlayOnAwake = false;
-        return source;
     }
 }

@@ -38,9 +38,7 @@ public static class RewardChestPanel
         chest.mainCanvas = mainCanvas;
         chest.ballObject = ballObject;
         chest.BG_Sound = music;
-        chest.rewardSound = new GameObject(world, "Reward Sound", panel.Transform).AddComponent<AudioSource>();
-        chest.rewardSound.Clip = GameSounds.Coin;
-        chest.rewardSound.PlayOnAwake = false;
+        chest.rewardSound = SoundSources.Child(panel, "Reward Sound", GameSounds.Coin);
         Box.Text(panel, "Title", "صندوقچه‌ات رو باز کن!", 460f, 40f, 1000f, 110f, 72f, Color32.White).ShadowColor = new Color32(0, 0, 0, 120);
 
         var page = Box.Panel(panel, "Treasure_Chest_Page", 610f, 700f, 700f, 200f, new Color32(250, 247, 238), 44f).GameObject;
@@ -82,24 +80,24 @@ public static class RewardChestPanel
     private static GameObject ChestScene(World world)
     {
         var root = Shapes.Empty(world, "Chest_3D_Objects", null, SceneOrigin);
-        var eye = Shapes.Empty(world, "Chest Camera", root.Transform, new Vector3(0f, 2.3f, -4.6f));
-        eye.Transform.LocalEulerAngles = new Vector3(16f, 0f, 0f);
+        var eye = Shapes.Empty(world, "Chest Camera", root.Transform, new Vector3(0f, 3.3f, -5f));
+        eye.Transform.LocalEulerAngles = new Vector3(27f, 0f, 0f);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 46f;
         camera.FarClip = 60f;
         camera.BackgroundColor = new Color32(46, 22, 92);
 
         Shapes.Cylinder(world, "Stand", root.Transform, new Vector3(0f, 0.1f, 0f), 3.4f, 0.2f, new Color32(90, 60, 160));
-        Shapes.Cylinder(world, "Stand Lip", root.Transform, new Vector3(0f, 0.21f, 0f), 3.5f, 0.04f, Ui.Gold);
-        var rays = Shapes.Empty(world, "Rays", root.Transform, new Vector3(0f, 1.3f, 0.6f));
-        rays.AddComponent<Spinner>().DegreesPerSecond = 40f;
-        for (var i = 0; i < 8; i++)
+        Shapes.Cylinder(world, "Stand Rim", root.Transform, new Vector3(0f, 0.05f, 0f), 3.6f, 0.1f, Ui.Gold);
+        // The burst: a fan of rays standing behind the chest, facing the camera, turning as the light pours out.
+        var rays = Shapes.Empty(world, "Rays", root.Transform, new Vector3(0f, 1.4f, 1.1f));
+        for (var i = 0; i < 10; i++)
         {
             var ray = Shapes.Empty(world, $"Ray {i}", rays.Transform, Vector3.Zero);
-            ray.Transform.LocalEulerAngles = new Vector3(0f, i * 45f, 0f);
-            Shapes.Box(world, "Beam", ray.Transform, new Vector3(0f, 0f, 1.6f), new Vector3(0.16f, 0.04f, 3.2f), new Color32(255, 230, 120, 200));
+            ray.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 36f);
+            Shapes.Box(world, "Beam", ray.Transform, new Vector3(0f, 1.5f, 0f), new Vector3(0.22f, 2.4f, 0.02f), i % 2 == 0 ? new Color32(255, 226, 110) : new Color32(255, 246, 200));
         }
-        var glow = Shapes.Sphere(world, "Glow", root.Transform, new Vector3(0f, 1.05f, 0f), 1f, new Color32(255, 236, 140)).Transform;
+        var glow = Shapes.Sphere(world, "Glow", root.Transform, new Vector3(0f, 1.05f, 0f), 1f, new Color32(255, 240, 160)).Transform;
 
         var chest = Shapes.Empty(world, "Chest", root.Transform, new Vector3(0f, 0.22f, 0f));
         Shapes.Box(world, "Body", chest.Transform, new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.9f, 1f), Wood);

@@ -8,14 +8,22 @@ using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Runner;
 
-public sealed partial class BallRunner
+/// <summary>
+/// The boosters of one run: the bar's slots and their timers, picking a booster up, ending one early,
+/// evicting the oldest when every slot is taken, the magnet's pull and the boosters switched on
+/// before the run. The runner exposes these fields under the names the run's rules give them.
+/// </summary>
+public sealed class RunBoosters(BallRunner runner)
 {
     private const float DefaultBoosterSeconds = 10f;
     private const float MagnetReachedDistance = 1e-5f;
     private const int PreStartCountdownFrom = 4;
     private static readonly string[] PreStartCountdownLines = ["", "Countdown: 1", "Countdown: 2", "Countdown: 3", "Countdown: 4"];
 
+    private readonly WaitForSeconds oneSecond = new(1f);
     private readonly List<Collider> magnetHits = [];
+
+    private World World => runner.World;
 
     /// <summary>The booster bar's container; shown while boosters run.</summary>
     public GameObject? Boosters_Object { get; set; }
@@ -101,7 +109,7 @@ public sealed partial class BallRunner
         var record = FindBooster(boosterName);
         if (record == null) return;
         var slot = boosterSlotMapping[boosterName];
-        StopRoutine(timer);
+        runner.StopRoutine(timer);
         record.ballEffect?.SetActive(false);
         SwitchBooster(boosterName, on: false);
         DeactivateSlot(slot);
@@ -111,8 +119,8 @@ public sealed partial class BallRunner
     /// <summary>Pulls the coins within <see cref="magnetRadius"/> of the ball toward it.</summary>
     public void AttractCoins()
     {
-        if (balltransform == null) return;
-        var ballPosition = balltransform.Transform.Position;
+        if (runner.balltransform == null) return;
+        var ballPosition = runner.balltransform.Transform.Position;
         World.Physics.OverlapSphere(ballPosition, magnetRadius, magnetHits);
         var step = magnetForce * World.Time.DeltaTime;
         for (var i = 0; i < magnetHits.Count; i++)
@@ -146,7 +154,7 @@ public sealed partial class BallRunner
     }
 
     /// <summary>Takes the boosters switched on for this run: each one's switch goes off and one is used from the stock (no floor).</summary>
-    private void TakePreStartBoosters()
+    public void TakePreStartBoosters()
     {
         var store = World.Store;
         foreach (var record in boostersInfo)
@@ -160,7 +168,8 @@ public sealed partial class BallRunner
         }
     }
 
-    private void PickUpBooster(string name)
+    /// <summary>A booster picked up on the road: a slot, its bar, and its timer from full.</summary>
+    public void PickUp(string name)
     {
         Boosters_Object?.SetActive(true);
         var record = FindBooster(name);
@@ -185,7 +194,7 @@ public sealed partial class BallRunner
     {
         if (activeBoosters.TryGetValue(name, out var running))
         {
-            StopRoutine(running);
+            runner.StopRoutine(running);
             return boosterSlotMapping[name];
         }
         var slot = FindFreeSlot();
@@ -207,7 +216,7 @@ public sealed partial class BallRunner
         if (bar.Fill != null) bar.Fill.Color = record.sliderColor;
         record.ballEffect?.SetActive(true);
         SetBoosterIcon(record, slot);
-        var timer = StartRoutine(HandleBooster(record, BoosterDuration(record), slot));
+        var timer = runner.StartRoutine(HandleBooster(record, BoosterDuration(record), slot));
         // A duration of 0 or less has run its whole course inside the start already.
         if (timer.IsRunning) activeBoosters[record.boosterName] = timer;
     }

@@ -1,0 +1,18 @@
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Game.City;
+
+/// <summary>A car's horn or engine as Dalvo passes it.</summary>
+public sealed class Cars_Sound : Component
+{
+    public const string PlayerTag = "Player";
+
+    public List<AudioSource> Moving_Car_Sounds { get; set; } = [];
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.GameObject.Tag == PlayerTag && Moving_Car_Sounds.Count > 0) Moving_Car_Sounds[0].Play();
+    }
+}

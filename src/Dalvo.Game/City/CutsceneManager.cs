@@ -1,0 +1,28 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Timelines;
+
+namespace Dalvo.Game.City;
+
+/// <summary>A story cutscene's claim on the people it uses: they leave the street's ambience while the scene lasts.</summary>
+public sealed class CutsceneManager : Component
+{
+    public NPCNames[] selectedNPCs { get; set; } = [];
+
+    protected override void Start() => CheckAndDetachNPCs();
+
+    public void CheckAndDetachNPCs()
+    {
+        var names = Array.ConvertAll(selectedNPCs, n => n.ToString());
+        if (World.FindObjectOfType<City_Enviroments>() is { } ambience) ambience.Check_And_Detach_Multiple_NPCs_From_Timeline(names);
+        else World.Log.Error("اسکریپت City_Enviroments پیدا نشد! لطفاً بررسی کنید.");
+        Invoke(Reset_This_Timeline, 1f);
+    }
+
+    /// <summary>Starts this cutscene's own timeline again from its beginning.</summary>
+    public void Reset_This_Timeline()
+    {
+        if (GetComponent<PlayableDirector>() is not { } director) return;
+        director.Enabled = false;
+        director.Enabled = true;
+    }
+}

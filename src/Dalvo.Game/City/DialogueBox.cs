@@ -1,0 +1,66 @@
+using System.Numerics;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Skeletal;
+
+namespace Dalvo.Game.City;
+
+/// <summary>One line of a dialogue: who stands in each slot, who speaks, each slot's mood, and the line.</summary>
+public sealed class DialogueBox
+{
+    private static readonly Color32 Listener = new(128, 128, 128);
+
+    /// <summary>Per slot: the figure to put there for this line; None keeps the slot's figure. At least one entry per slot.</summary>
+    public Character_Select[] New_Speaker_Of_Dialogue { get; set; } = [];
+
+    public Character_Select Speaker_Of_Dialogue { get; set; }
+
+    /// <summary>Per slot: the mood to play; slots beyond its length keep theirs.</summary>
+    public Character_Mode[] Character_Animation { get; set; } = [];
+
+    public string Dialogue_Text { get; set; } = "";
+
+    /// <summary>Stages this line: moods and tints first, then figures, sizes and the speaker's name box.</summary>
+    public void DisplayDialogue(DialogueManager manager)
+    {
+        var slots = manager.Characters;
+        var speaker = Speaker_Of_Dialogue.ToString();
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var figure = slots[i];
+            if (i < Character_Animation.Length) figure.SetAnimation(0, Character_Animation[i].ToString(), loop: true);
+            var incoming = New_Speaker_Of_Dialogue[i];
+            var lit = incoming != Character_Select.None ? incoming == Speaker_Of_Dialogue : figure.Skeleton.SkinName == speaker;
+            manager.StartRoutine(manager.ChangeColor(figure, lit ? Color32.White : Listener, manager.Change_Color_Animation_Duration));
+        }
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var figure = slots[i];
+            var incoming = New_Speaker_Of_Dialogue[i];
+            if (incoming != Character_Select.None)
+            {
+                figure.Skeleton.SetSkin(incoming.ToString());
+                figure.Skeleton.SetToSetupPose();
+                figure.Refresh();
+            }
+            else if (!Characters.IsSmall(figure.Skeleton.SkinName))
+            {
+                manager.World.Log.Info("i = " + i + "Character=None" + figure.Skeleton.SkinName);
+            }
+            var small = Characters.IsSmall(figure.Skeleton.SkinName);
+            var speaking = figure.Skeleton.SkinName == speaker;
+            var (size, y) = (small, speaking) switch
+            {
+                (true, true) => (0.5404f, -620f),
+                (true, false) => (0.45f, -520f),
+                (false, true) => (0.7f, -800f),
+                (false, false) => (0.5f, -550f),
+            };
+            var side = i % 2 == 0 ? -1f : 1f;
+            manager.StartRoutine(manager.ChangeScale(figure, new Vector3(side * size, size, 0f), manager.Change_Scale_Animation_Duration, new Vector3(297f, y, 0f)));
+            if (!speaking) continue;
+            manager.NameBox[0]?.SetActive(i % 2 == 0);
+            manager.NameBox[1]?.SetActive(i % 2 == 1);
+        }
+        manager.Dialouge_Text_To_Dialogue_Box = Dialogue_Text;
+    }
+}

@@ -1,0 +1,55 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.City;
+
+/// <summary>Each time it is switched on, points at the current stage's end point and says how many metres away it is.</summary>
+public sealed class DistancePoints : Component
+{
+    public const string EndPointName = "End_Point";
+
+    public GameObject? Main_Character { get; set; }
+    public GameObject? Games { get; set; }
+    public GameObject? Right_Distance_Point { get; set; }
+    public GameObject? Left_Distance_Point { get; set; }
+    public Label? Right_Distance_Text { get; set; }
+    public Label? Left_Distance_Text { get; set; }
+
+    private int shownMetres = -1;
+    private bool shownLeftward;
+
+    protected override void OnEnable() => Show();
+
+    /// <summary>Points at the end point now; the scene calls it again while the indicator stays on, so it follows Dalvo.</summary>
+    public void Show()
+    {
+        if (Main_Character == null || Games == null) return;
+        if (FindEndPoint(Games.Transform) is not { } target) return;
+        var walkerX = Main_Character.Transform.Position.X;
+        var targetX = target.Position.X;
+        // Halves go up: 12.5 units are 1 metre and a quarter, shown as 1; 15 units show 2.
+        var metres = (int)MathF.Round(MathF.Abs(targetX - walkerX) / 10f, MidpointRounding.AwayFromZero);
+        var leftward = walkerX > targetX;
+        if (Left_Distance_Point != null && Left_Distance_Point.ActiveSelf != leftward) Left_Distance_Point.SetActive(leftward);
+        if (Right_Distance_Point != null && Right_Distance_Point.ActiveSelf == leftward) Right_Distance_Point.SetActive(!leftward);
+        // The words are written only when the distance changes.
+        if (metres == shownMetres && leftward == shownLeftward) return;
+        shownMetres = metres;
+        shownLeftward = leftward;
+        var digits = metres.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (leftward && Left_Distance_Text != null) Left_Distance_Text.Text = digits + " متر";
+        if (!leftward && Right_Distance_Text != null) Right_Distance_Text.Text = digits + " متر ";
+    }
+
+    /// <summary>The first active "End_Point" in hierarchy order: the container first, each parent before its children.</summary>
+    private static Transform? FindEndPoint(Transform node)
+    {
+        if (!node.GameObject.ActiveInHierarchy) return null;
+        if (node.Name == EndPointName) return node;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (FindEndPoint(node.GetChild(i)) is { } found) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Cameras;
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Skeletal;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.City;
+
+/// <summary>
+/// Dalvo in the city: the two movement buttons (and the keys that press them) walk him, a quick second press of the
+/// same button runs while it is held. His body moves by the physics; walking into a dialogue area stops him and opens
+/// the dialogue, and the areas at the street's ends stop the camera's following.
+/// </summary>
+public sealed class Main_Character : Component
+{
+    public const string DialogueTag = "Dialogue";
+    public const string EndVcamTag = "EndVcam";
+    public const float StartHeight = 3.83017f;
+    public const float StreetDeadZone = 0.014f;
+    public const float StreetSoftZone = 0.14f;
+
+    public string idleAnimationName { get; set; } = "idle";
+    public string walkAnimationName { get; set; } = "walk";
+    public string Running { get; set; } = "run";
+    public AudioSource? FootStepes { get; set; }
+    public AudioSource? FootStepesRunning { get; set; }
+    public AudioSource? Breath { get; set; }
+    public SkeletonAnimation? skeletonAnimation { get; private set; }
+    public AnimationState? skeletonAnimationState { get; private set; }
+    public Skeleton? skeleton { get; private set; }
+    public float SpeedRunning { get; set; }
+    public float Speed { get; set; }
+    public float doubleTapTime { get; set; } = 0.3f;
+    public float lastTapTimeLeft { get; set; }
+    public float lastTapTimeRight { get; set; }
+    public bool isRunning { get; set; }
+    public float HorizontalMove { get; set; }
+    public bool MoveRight { get; set; }
+    public bool MoveLeft { get; set; }
+    public Rigidbody2D? RB { get; private set; }
+    public float Character_X_Scale { get; set; } = 1f;
+    public float Character_Y_Scale { get; set; } = 1f;
+    public GameObject? Character { get; set; }
+    public GameObject? LeftButton { get; set; }
+    public GameObject? RightButton { get; set; }
+    public GameObject? Opening_Loading { get; set; }
+    public GameObject? Main_Canvas { get; set; }
+    public GameObject? ScreenLock { get; set; }
+    public VirtualCamera2D? vcam { get; set; }
+    public float Character_x_postion { get; set; }
+
+    /// <summary>Whether a press of a movement button (or its key) would reach the walker now.</summary>
+    public bool AcceptsMovementInput =>
+        (ScreenLock == null || !ScreenLock.ActiveSelf) && (LeftButton == null || LeftButton.ActiveInHierarchy);
+
+    protected override void Start()
+    {
+        Opening_Loading?.SetActive(true);
+        RB = GetComponent<Rigidbody2D>();
+        skeletonAnimation = GetComponent<SkeletonAnimation>();
+        skeletonAnimationState = skeletonAnimation?.AnimationState;
+        skeleton = skeletonAnimation?.Skeleton;
+        var store = World.Store;
+        Character_x_postion = store.GetFloat(PlayerKeys.DalvoXPosition);
+        if (Character != null)
+        {
+            Character.Transform.Position = new Vector3(Character_x_postion, StartHeight, 0f);
+            if (store.GetFloat(PlayerKeys.DalvoXScale) < 0f) Character.Transform.LocalScale = new Vector3(-Character_X_Scale, Character_Y_Scale, 1f);
+        }
+        UpdateAnimation();
+        vcam?.SnapToTarget();
+    }
+
+    public void PointerDownLeft()
+    {
+        if ((float)World.Time.Time - lastTapTimeLeft < doubleTapTime) isRunning = true;
+        lastTapTimeLeft = (float)World.Time.Time;
+        MoveLeft = true;
+        UpdateAnimation();
+    }
+
+    public void PointerUpLeft()
+    {
+        MoveLeft = false;
+        isRunning = false;
+        UpdateAnimation();
+    }
+
+    public void PointerDownRight()
+    {
+        if ((float)World.Time.Time - lastTapTimeRight < doubleTapTime) isRunning = true;
+        lastTapTimeRight = (float)World.Time.Time;
+        MoveRight = true;
+        UpdateAnimation();
+    }
+
+    public void PointerUpRight()
+    {
+        MoveRight = false;
+        isRunning = false;
+        UpdateAnimation();
+    }
+
+    public void MovingLeft() => PointerDownLeft();
+
+    public void MovingRight() => PointerDownRight();
+
+    public void StopMovement()
+    {
+        MoveLeft = false;
+        isRunning = false;
+        UpdateAnimation();
+        MoveRight = false;
+        isRunning = false;
+        UpdateAnimation();
+    }
+
+    /// <summary>Shows the state the held buttons choose: running, walking or standing.</summary>
+    public void UpdateAnimation()
+    {
+        var held = MoveLeft || MoveRight;
+        var name = held ? (isRunning ? Running : walkAnimationName) : idleAnimationName;
+        skeletonAnimation?.SetAnimation(0, name, loop: true);
+    }
+
+    public void Show_Dialogue()
+    {
+        StopMovement();
+        Main_Canvas?.GetComponent<Animator>()?.SetTrigger("Open_Dialogue");
+    }
+
+    public void DisableMovementButtons()
+    {
+        World.Log.Info("DisableMovementButtons2222");
+        LeftButton?.SetActive(false);
+        RightButton?.SetActive(false);
+    }
+
+    public void EnableMovementButtons()
+    {
+        World.Log.Info("EnableMovementButtons");
+        LeftButton?.SetActive(true);
+        RightButton?.SetActive(true);
+    }
+
+    public void LockTheScreen() => ScreenLock?.SetActive(true);
+
+    public void UnLockTheScreen() => ScreenLock?.SetActive(false);
+
+    protected override void Update() => Movement();
+
+    public void Movement()
+    {
+        if (MoveLeft)
+        {
+            Walk(-1f);
+        }
+        else if (MoveRight)
+        {
+            Walk(1f);
+        }
+        else
+        {
+            HorizontalMove = 0f;
+            skeletonAnimation?.AddAnimation(0, idleAnimationName, loop: true, 0f);
+            SetEnabled(Breath, false);
+            SetEnabled(FootStepes, false);
+            SetEnabled(FootStepesRunning, false);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (RB != null) RB.Velocity = new Vector2(HorizontalMove, RB.Velocity.Y);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.GameObject.Tag == EndVcamTag) SetFraming(1f, 1f);
+        if (other.GameObject.Tag == DialogueTag) Show_Dialogue();
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        if (other.GameObject.Tag == EndVcamTag) SetFraming(StreetDeadZone, StreetSoftZone);
+    }
+
+    private void Walk(float direction)
+    {
+        HorizontalMove = direction * (isRunning ? SpeedRunning : Speed);
+        Character?.Transform.LocalScale = new Vector3(direction * Character_X_Scale, Character_Y_Scale, 1f);
+        SetEnabled(FootStepesRunning, isRunning);
+        SetEnabled(FootStepes, !isRunning);
+    }
+
+    private void SetFraming(float deadZone, float softZone)
+    {
+        if (vcam == null) return;
+        vcam.DeadZoneWidth = deadZone;
+        vcam.SoftZoneWidth = softZone;
+    }
+
+    private static void SetEnabled(AudioSource? source, bool enabled)
+    {
+        if (source != null) source.Enabled = enabled;
+    }
+}

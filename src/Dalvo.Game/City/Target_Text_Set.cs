@@ -1,0 +1,28 @@
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Game.City;
+
+/// <summary>
+/// Gives the objective label the current stage's line. It sits on the stage, so it is switched on with it; it runs
+/// before the label types, because the label's object is switched off and on again after the text is set.
+/// </summary>
+public sealed class Target_Text_Set : Component
+{
+    public Farsi_Text? Target_Text { get; set; }
+    public string Target_Level_Text { get; set; } = "با امیرحسین صحبت کن";
+
+    protected override void Awake() => Apply();
+
+    protected override void OnEnable() => Apply();
+
+    private void Apply()
+    {
+        if (Target_Text == null) return;
+        Target_Text.Text_Input = Target_Level_Text;
+        // Retype from the start with the new line.
+        var label = Target_Text.GameObject;
+        if (!label.ActiveSelf) return;
+        label.SetActive(false);
+        label.SetActive(true);
+    }
+}

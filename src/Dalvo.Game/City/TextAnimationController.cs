@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.City;
+
+/// <summary>A banner that types itself with a shake and clicks, holds, erases itself letter by letter and goes.</summary>
+public sealed class TextAnimationController : Component
+{
+    public Label? TargetText { get; set; }
+    public float typingSpeed { get; set; } = 0.05f;
+    public float delayBeforeHide { get; set; } = 1.5f;
+    public string TargetText_Input { get; set; } = "";
+    public Color32 highlightColor { get; set; } = new(255, 204, 0);
+    public float shakeIntensity { get; set; } = 2f;
+    public AudioSource? audioSource { get; set; }
+    public List<AudioClip> TypingSounds { get; set; } = [];
+    public List<AudioClip> DeleteSounds { get; set; } = [];
+    public RoutineHandle? currentRoutine { get; private set; }
+    public string fullText { get; private set; } = "";
+    public Vector3 originalPos { get; private set; }
+
+    protected override void Start()
+    {
+        if (TargetText != null) Begin(TargetText_Input);
+    }
+
+    public void PlayText(string text)
+    {
+        if (currentRoutine is { } running) StopRoutine(running);
+        Begin(text);
+    }
+
+    public void PlayRandomSound(List<AudioClip>? clips)
+    {
+        if (audioSource == null || clips == null || clips.Count == 0) return;
+        audioSource.PlayOneShot(clips[World.Random.Range(0, clips.Count)]);
+    }
+
+    private void Begin(string text)
+    {
+        if (TargetText == null) return;
+        fullText = text;
+        TargetText.Text = "";
+        TargetText.GameObject.SetActive(true);
+        originalPos = TargetText.Transform.LocalPosition;
+        currentRoutine = StartRoutine(Cycle());
+    }
+
+    private IEnumerator Cycle()
+    {
+        var label = TargetText!;
+        var wait = new WaitForSeconds(typingSpeed);
+        var tag = "<color=#" + DialogueManager.Hex(highlightColor) + ">";
+        for (var i = 0; i < fullText.Length; i++)
+        {
+            label.Text = string.Concat(fullText.AsSpan(0, i), tag, fullText.AsSpan(i, 1), "</color>");
+            var angle = World.Random.Range(0f, MathF.Tau);
+            var radius = shakeIntensity * MathF.Sqrt(World.Random.Value);
+            label.Transform.LocalPosition = originalPos + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+            PlayRandomSound(TypingSounds);
+            yield return wait;
+            label.Transform.LocalPosition = originalPos;
+        }
+        label.Text = fullText;
+        yield return new WaitForSeconds(delayBeforeHide);
+        for (var n = fullText.Length; n >= 1; n--)
+        {
+            label.Text = fullText[..(n - 1)];
+            PlayRandomSound(DeleteSounds);
+            yield return wait;
+        }
+        label.GameObject.SetActive(false);
+    }
+}

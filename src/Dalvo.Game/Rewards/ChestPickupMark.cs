@@ -1,0 +1,47 @@
+using System.Globalization;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.Rewards;
+
+/// <summary>
+/// The run's word on a chest picked up: a chest mark with its sound and how many of the three slots are taken,
+/// or, with every slot full, that the chest could not be kept. Either goes after a moment.
+/// </summary>
+public sealed class ChestPickupMark : Component
+{
+    public const float ShowSeconds = 2.5f;
+    public const string CountPattern = "{0} از ۳";
+
+    private readonly Action hide;
+    private RoutineHandle hiding;
+
+    public ChestPickupMark() => hide = Hide;
+
+    public GameObject? Mark { get; set; }
+    public GameObject? Full { get; set; }
+    public Label? Count { get; set; }
+    public AudioSource? Sound { get; set; }
+
+    /// <summary>The run's chest has been put in a slot (<paramref name="kept"/>) or found every slot full.</summary>
+    public void Show(bool kept)
+    {
+        StopRoutine(hiding);
+        Mark?.SetActive(kept);
+        Full?.SetActive(!kept);
+        if (kept)
+        {
+            Sound?.Play();
+            Count?.Text = string.Format(CultureInfo.InvariantCulture, CountPattern, ChestManager.WaitingChests(World.Store, ChestManager.SlotKeys));
+        }
+        hiding = Invoke(hide, ShowSeconds);
+    }
+
+    private void Hide()
+    {
+        Mark?.SetActive(false);
+        Full?.SetActive(false);
+    }
+}

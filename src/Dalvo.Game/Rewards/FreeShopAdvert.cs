@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Globalization;
+using Dalvo.Engine.Platform;
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+using Dalvo.Game.Services;
+
+namespace Dalvo.Game.Rewards;
+
+/// <summary>
+/// The free shop's advert offer: an advert asked for every ten seconds, shown once when pressed, paid
+/// when watched to the end, then four hours of rest kept in the profile. The shop exposes these
+/// fields under the names the shop's rules give them.
+/// </summary>
+public sealed class FreeShopAdvert
+{
+    private readonly FreeShop shop;
+    private readonly WaitForSeconds statusWait = new(FreeShop.StatusSeconds);
+    private readonly WaitForSeconds timerWait = new(1f);
+    private readonly AdShowListener showListener;
+    private readonly RewardedAdOffer offer;
+
+    public FreeShopAdvert(FreeShop shop)
+    {
+        this.shop = shop;
+        showListener = new AdShowListener
+        {
+            Opened = _ => World.Log.Debug(FreeShop.AdOpenedLog),
+            Rewarded = _ => OnRewarded(),
+            Closed = _ => OnClosed(),
+            ShowFailed = OnShowFailed,
+        };
+        offer = new RewardedAdOffer(OnResponse, _ => ShowOffer(available: false, FreeShop.UnavailableText));
+    }
+
+    public Button? Ad_Button { get; set; }
+    public Label? Ad_Text { get; set; }
+    public string Ad_ZoneID { get; set; } = GameOptions.ZonePlaceholder;
+    public int Ad_RewardAmount { get; set; } = 100;
+    public bool isAdAvailable { get; set; }
+    public string adResponseId { get; set; } = "";
+
+    /// <summary>The earliest moment of the next advert.</summary>
+    public DateTimeOffset adNextTime { get; set; } = DateTimeOffset.MinValue;
+
+    public string adCooldownKey { get; set; } = PlayerKeys.FreeAdCooldownTime;
+
+    private World World => shop.World;
+
+    private DateTimeOffset Now => World.Clock.GetLocalNow();
+
+    public IEnumerator CheckAdStatusRoutine()
+    {
+        if (World.Store.HasKey(adCooldownKey)) ReadRest();
+        while (true)
+        {
+            var remaining = adNextTime - Now;
+            if (remaining <= TimeSpan.Zero) offer.Request(World.Ads, Ad_ZoneID);
+            else ShowOffer(available: false, RestText(remaining));
+            yield return statusWait;
+        }
+    }
+
+    public IEnumerator UpdateAdTimer()
+    {
+        while (true)
+        {
+            yield return timerWait;
+            var remaining = adNextTime - Now;
+            if (!isAdAvailable && remaining > TimeSpan.Zero && Ad_Text != null) Ad_Text.Text = RestText(remaining);
+        }
+    }
+
+    /// <summary>The advert button: shows the loaded advert, once, unless none is loaded.</summary>
+    public void ShowRewardedAd()
+    {
+        if (!isAdAvailable || string.IsNullOrEmpty(adResponseId) || !offer.TryBeginShow()) return;
+        World.Ads.ShowRewarded(adResponseId, showListener);
+    }
+
+    public void ShowOffer(bool available, string caption)
+    {
+        isAdAvailable = available;
+        RewardedAdOffer.ShowButton(Ad_Button, Ad_Text, available, caption);
+    }
+
+    private static string RestText(TimeSpan remaining) =>
+        string.Format(CultureInfo.InvariantCulture, FreeShop.RestTextPattern, remaining.Hours, remaining.Minutes);
+
+    private void ReadRest()
+    {
+        var text = World.Store.GetString(adCooldownKey);
+        if (StoredTime.TryParse(text, World.Clock, out var next)) adNextTime = next;
+        else World.Log.Warning(FreeShop.UnreadableRestLog + text);
+    }
+
+    private void OnResponse(AdResponse response)
+    {
+        // An answer to a request made before the last advert closed must not reopen the offer during its rest.
+        if (Now < adNextTime) return;
+        adResponseId = response.ResponseId;
+        ShowOffer(available: true, FreeShop.ClaimText);
+    }
+
+    private void OnRewarded()
+    {
+        World.Log.Debug(FreeShop.AdRewardedLog);
+        shop.PayCoins(Ad_RewardAmount);
+        shop.GetCoin?.Play();
+    }
+
+    private void OnClosed()
+    {
+        offer.EndShow();
+        adNextTime = Now + FreeShop.AdRest;
+        World.Store.SetString(adCooldownKey, StoredTime.Format(adNextTime));
+        adResponseId = "";
+        isAdAvailable = false;
+    }
+
+    private void OnShowFailed(AdShowError error)
+    {
+        offer.EndShow();
+        World.Log.Debug(FreeShop.AdShowErrorLog + error.Message);
+    }
+}

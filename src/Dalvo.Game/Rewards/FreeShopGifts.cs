@@ -1,0 +1,78 @@
+using Dalvo.Engine.Routines;
+using Dalvo.Engine.Scenes;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Rewards;
+
+/// <summary>
+/// The free shop's three one-time gifts, for rating the game, sharing it and visiting the developer's
+/// other games: marked taken at once, paid half a second later, ticked for good. The shop exposes
+/// these fields under the names the shop's rules give them.
+/// </summary>
+public sealed class FreeShopGifts(FreeShop shop)
+{
+    private static readonly string[] GiftKeys = [PlayerKeys.CommentFreeCoin, PlayerKeys.ShareFreeCoin, PlayerKeys.OtherGamesFreeCoin];
+
+    private RoutineHandle pendingGift;
+
+    /// <summary>Coins paid once for rating the game.</summary>
+    public int Comment_FreeCoin { get; set; }
+
+    public int Share_FreeCoin { get; set; }
+    public int OtherGames_FreeCoin { get; set; }
+
+    /// <summary>The gift waiting to be paid: 0 none, 1 rating, 2 sharing, 3 other games.</summary>
+    public int FreeCoin_Select { get; set; }
+
+    /// <summary>The ticks of the rating, sharing and other-games gifts, in that order.</summary>
+    public GameObject?[] Green_Ticks { get; set; } = new GameObject?[3];
+
+    private World World => shop.World;
+
+    /// <summary>A gift is marked taken at once and paid half a second later; a taken gift pays nothing again.</summary>
+    public void Start(int code)
+    {
+        var key = GiftKeys[code - 1];
+        if (World.Store.GetInt(key) != 0) return;
+        World.Store.SetInt(key, 1);
+        // Only one gift waits at a time: one still waiting is paid now, so a quick second press cannot drop it.
+        PayWaiting();
+        FreeCoin_Select = code;
+        pendingGift = shop.Invoke(Get_FreeCoin, FreeShop.GiftDelaySeconds);
+    }
+
+    /// <summary>A gift already marked as taken is paid now rather than lost with its delayed call.</summary>
+    public void PayWaiting()
+    {
+        if (FreeCoin_Select == 0) return;
+        shop.StopRoutine(pendingGift);
+        Get_FreeCoin();
+    }
+
+    /// <summary>Pays the waiting gift, if any, then plays the coin sound and shows the ticks.</summary>
+    public void Get_FreeCoin()
+    {
+        if (FreeCoin_Select is >= 1 and <= 3)
+        {
+            var amount = FreeCoin_Select switch
+            {
+                1 => Comment_FreeCoin,
+                2 => Share_FreeCoin,
+                _ => OtherGames_FreeCoin,
+            };
+            FreeCoin_Select = 0;
+            shop.PayCoins(amount);
+        }
+        shop.GetCoin?.Play();
+        Green_Ticks_Set();
+    }
+
+    /// <summary>Shows the tick of every gift already taken; never hides one.</summary>
+    public void Green_Ticks_Set()
+    {
+        for (var i = 0; i < GiftKeys.Length && i < Green_Ticks.Length; i++)
+        {
+            if (World.Store.GetInt(GiftKeys[i]) == 1) Green_Ticks[i]?.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Dalvo.Engine.Input;
+
+namespace Dalvo.Game.Runner;
+
+/// <summary>
+/// The run's three lanes: lane requests from the buttons and the keys, and the sideways move of the
+/// ball holder toward the lane asked for. The runner exposes these fields under the names the run's
+/// rules give them.
+/// </summary>
+public sealed class LaneMovement(BallRunner runner)
+{
+    /// <summary>Base sideways speed of a lane change, units per second.</summary>
+    public float lineChangeSpeed { get; set; } = 5f;
+
+    /// <summary>Sideways speed of this run: the base plus two per point of accuracy.</summary>
+    public float finalLineChangeSpeed { get; set; }
+
+    public bool isChangingLine { get; set; }
+    public float leftLineX { get; set; } = -3.65f;
+    public float centerLineX { get; set; }
+    public float rightLineX { get; set; } = 3.65f;
+
+    /// <summary>0 left, 1 centre, 2 right.</summary>
+    public int currentLine { get; set; } = 1;
+
+    /// <summary>The lane before the last accepted lane change; a side hit sends the ball back there.</summary>
+    public int previousLine { get; set; } = 1;
+
+    /// <summary>Where the ball holder is heading during a lane change.</summary>
+    public Vector3 targetPosition { get; set; }
+
+    public void MoveLeft()
+    {
+        if (currentLine <= 0) return;
+        previousLine = currentLine;
+        currentLine--;
+        runner.Moving_Whoosh?.Play();
+        UpdateTargetPosition();
+    }
+
+    public void MoveRight()
+    {
+        if (currentLine >= 2) return;
+        previousLine = currentLine;
+        currentLine++;
+        runner.Moving_Whoosh?.Play();
+        UpdateTargetPosition();
+    }
+
+    /// <summary>Aims the holder at the X of <see cref="currentLine"/>, from wherever it is now.</summary>
+    public void UpdateTargetPosition()
+    {
+        var laneX = currentLine switch
+        {
+            0 => leftLineX,
+            1 => centerLineX,
+            _ => rightLineX,
+        };
+        var holder = runner.ballHolder?.Transform.Position ?? Vector3.Zero;
+        targetPosition = new Vector3(laneX, holder.Y, holder.Z);
+        isChangingLine = true;
+    }
+
+    /// <summary>A frame's step of a lane change in progress: a straight line toward the lane, landing on it exactly.</summary>
+    public void Step(float dt)
+    {
+        var ball = runner.balltransform;
+        if (runner.ballHolder == null || ball == null)
+        {
+            isChangingLine = false;
+            return;
+        }
+        var holder = runner.ballHolder.Transform;
+        var position = holder.Position;
+        var toTarget = targetPosition - position;
+        var remaining = toTarget.Length();
+        var step = finalLineChangeSpeed * dt;
+        holder.Position = remaining <= step ? targetPosition : position + toTarget / remaining * step;
+        // The change is over when the ball itself has reached the lane, which it does with the holder.
+        if (!Approximately(ball.Transform.Position.X, targetPosition.X)) return;
+        holder.Position = targetPosition;
+        isChangingLine = false;
+    }
+
+    /// <summary>The arrow keys and A / D, read once a frame.</summary>
+    public void ReadKeys(InputState input)
+    {
+        if (input.WasPressed(Key.Left) || input.WasPressed(Key.A)) MoveLeft();
+        else if (input.WasPressed(Key.Right) || input.WasPressed(Key.D)) MoveRight();
+    }
+
+    /// <summary>Equal within a millionth of the larger magnitude, or both within a few of the smallest floats of 0.</summary>
+    private static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+}

@@ -1,0 +1,95 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.City;
+
+namespace Dalvo.Game.Scenes.City;
+
+/// <summary>What a stage brings to the city's interface: its dialogue and its operation panel.</summary>
+public sealed class StagePanels : Component
+{
+    public DialogueManager? Dialogue { get; set; }
+    public GameObject? Operation { get; set; }
+}
+
+/// <summary>
+/// The city interface's animations: "Open_Dialogue" and "Open_Operation" show the current stage's dialogue or operation
+/// panel, "Close_Dialogue" and "Close_Operation" hide them. While a panel is open the walk buttons are away.
+/// </summary>
+public sealed class CityPanels : Component
+{
+    public GameObject? Games { get; set; }
+    public GameObject? DialoguePanel { get; set; }
+    public Main_Character? Walker { get; set; }
+    public List<GameObject> OperationPanels { get; } = [];
+
+    public bool AnyOpen => (DialoguePanel?.ActiveSelf ?? false) || OperationPanels.Exists(p => p.ActiveSelf);
+
+    protected override void Awake()
+    {
+        var animator = GetComponent<Animator>()!;
+        animator.On("Open_Dialogue", OpenDialogue);
+        animator.On("Close_Dialogue", CloseDialogue);
+        animator.On("Open_Operation", OpenOperation);
+        animator.On("Close_Operation", CloseOperation);
+    }
+
+    /// <summary>Closes whatever panel is open (Esc); false when none was.</summary>
+    public bool CloseOpenPanel()
+    {
+        if (DialoguePanel is { ActiveSelf: true })
+        {
+            CloseDialogue();
+            return true;
+        }
+        if (!OperationPanels.Exists(p => p.ActiveSelf)) return false;
+        CloseOperation();
+        return true;
+    }
+
+    private void OpenDialogue()
+    {
+        if (CurrentStage()?.Dialogue is not { } dialogue || DialoguePanel == null) return;
+        Walker?.DisableMovementButtons();
+        foreach (var stage in Stages()) stage.Dialogue?.GameObject.SetActive(false);
+        DialoguePanel.SetActive(true);
+        dialogue.GameObject.SetActive(true);
+    }
+
+    private void CloseDialogue()
+    {
+        DialoguePanel?.SetActive(false);
+        Walker?.EnableMovementButtons();
+    }
+
+    private void OpenOperation()
+    {
+        if (CurrentStage()?.Operation is not { } panel) return;
+        Walker?.DisableMovementButtons();
+        panel.SetActive(true);
+    }
+
+    private void CloseOperation()
+    {
+        foreach (var panel in OperationPanels) panel.SetActive(false);
+        Walker?.EnableMovementButtons();
+    }
+
+    private StagePanels? CurrentStage()
+    {
+        foreach (var stage in Stages())
+        {
+            if (stage.GameObject.ActiveSelf) return stage;
+        }
+        return null;
+    }
+
+    private IEnumerable<StagePanels> Stages()
+    {
+        if (Games == null) yield break;
+        var stages = Games.Transform;
+        for (var i = 0; i < stages.ChildCount; i++)
+        {
+            if (stages.GetChild(i).GameObject.GetComponent<StagePanels>() is { } panels) yield return panels;
+        }
+    }
+}

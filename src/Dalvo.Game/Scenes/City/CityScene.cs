@@ -1,0 +1,243 @@
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Cameras;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.City;
+using Dalvo.Game.City.Content;
+using Dalvo.Game.Collection;
+using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
+using Dalvo.Game.Scenes.BallSetting;
+using Dalvo.Game.Scenes.Rewards;
+using Dalvo.Game.Scenes.Runner;
+using Dalvo.Game.Sound;
+
+namespace Dalvo.Game.Scenes.City;
+
+/// <summary>
+/// The city (build index 1): Dalvo's street in side view, the story's stages, their dialogues and coin operations,
+/// cars and passers-by, and the ways to the ball screen, the prize wheel and the menu.
+/// </summary>
+public static class CityScene
+{
+    public const string Name = "City";
+
+    public static void Build(World world)
+    {
+        // Every content file is checked before the first object exists, so broken content leaves no half-built street.
+        var figures = FigureContent.Load();
+        var story = StoryContent.Load(figures);
+        var ambience = AmbienceContent.Load(figures);
+        var shopContent = ShopContent.Load();
+        var powerUps = PowerUpCatalogue.Load();
+        var wheelContent = WheelContent.Load();
+
+        var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
+        progress.Scenes_In_Build_Number = SceneIndex.City;
+
+        StreetBuilder.Build(world, story.Street, story.Landmarks);
+        var walker = Walker(world, figures, story.Street);
+        var camera = Camera(world, walker, story.Street);
+        walker.vcam = camera;
+
+        var hud = CityHud.Build(world);
+        progress.Coin_Number = hud.Coins;
+        walker.LeftButton = hud.Left.GameObject;
+        walker.RightButton = hud.Right.GameObject;
+        walker.ScreenLock = hud.ScreenLock;
+        walker.Main_Canvas = hud.MainCanvas;
+        hud.Left.OnPress.AddSceneListener(walker.PointerDownLeft);
+        hud.Left.OnRelease.AddSceneListener(walker.PointerUpLeft);
+        hud.Right.OnPress.AddSceneListener(walker.PointerDownRight);
+        hud.Right.OnRelease.AddSceneListener(walker.PointerUpRight);
+
+        var leave = new GameObject(world, "Go_To_Target_Scene").AddComponent<Go_To_Target_Scene>();
+        leave.Dalvo_Character = walker.GameObject;
+        hud.Home.OnClick.AddSceneListener(() => leave.Invoke_Go_To_TargetScene_Scene(SceneIndex.Menu));
+        hud.BallScreen.OnClick.AddSceneListener(() => leave.Invoke_Go_To_TargetScene_Scene(SceneIndex.BallSetting));
+
+        var games = new GameObject(world, "Games");
+        var stages = StageBuilder.Build(games, story, figures, hud.Objective);
+        progress.Games = games;
+        progress.Canvas_Go_To_BallSetting_Button = hud.BallScreen.GameObject;
+        progress.PrizeRound_Button_Canvas = hud.PrizeRound.GameObject;
+        hud.Distance.Main_Character = walker.GameObject;
+        hud.Distance.Games = games;
+
+        var gate = new GameObject(world, "Pitch Gate");
+        gate.Transform.Position = new Vector3(story.BallSettingButtonX, story.Street.Ground, 0f);
+        var gateButton = hud.StreetButton("City_Go_To_BallSetting_Button", "زمین تمرین", gate.Transform, camera, Ui.Go, 7.4f);
+        gateButton.OnClick.AddSceneListener(() => leave.Invoke_Go_To_TargetScene_Scene(SceneIndex.BallSetting));
+        progress.City_Go_To_BallSetting_Button = gate;
+
+        var shop = ShopUi.Build(world, shopContent, powerUps);
+        var shopDoor = new GameObject(world, "Shop_Canvas");
+        shopDoor.AddComponent<Animator>().On("Open_Shop", () => shop.Panel.Open(ShopTab.FreeCoins));
+        var wheel = PrizeWheelWindow.Build(world, Ui.Canvas(world, "Prize Wheel Canvas", sortOrder: 8).Transform, wheelContent);
+        hud.PrizeRound.OnClick.AddSceneListener(() => wheel.GetComponent<Animator>()!.SetTrigger(PrizeWheelWindow.OpenTrigger));
+        hud.MainCanvas.AddComponent<CoinLabelFollowsWallet>().Progress = progress;
+
+        var panels = hud.MainCanvas.AddComponent<CityPanels>();
+        var dialoguePanel = DialoguePanelBuilder.Build(world, figures);
+        panels.Games = games;
+        panels.Walker = walker;
+        panels.DialoguePanel = dialoguePanel.Panel;
+        var finder = dialoguePanel.Panel.AddComponent<DialogueManagerFinder>();
+        finder.DialoguePanel = dialoguePanel.Panel;
+        var closeButtons = new List<Button> { shop.Close };
+        if (wheel.GetComponent<WheelController>()?.backButton is { } wheelBack) closeButtons.Add(wheelBack);
+        var wiring = new OperationPanelBuilder.Wiring(hud.MainCanvas, progress, hud.Coins, shopDoor, closeButtons);
+        for (var i = 0; i < stages.Count; i++)
+        {
+            var content = story.Stages[i];
+            var (stage, missions) = stages[i];
+            var stagePanels = stage.GetComponent<StagePanels>()!;
+            foreach (var mission in missions)
+            {
+                var button = hud.StreetButton($"Mission {i} {mission.missionType}", Caption(mission.missionType), mission.Transform, camera, Colour(mission.missionType));
+                mission.missionButton = button;
+                mission.mainCharacter = walker;
+                mission.Main_Canvas = hud.MainCanvas;
+                mission.PrizeWheel_Window = wheel;
+                if (mission.missionType == MissionType.Operation && story.FindOperation(content.Operation) is { } operation)
+                {
+                    var panel = OperationPanelBuilder.Build(world, operation, wiring, button.GameObject);
+                    stagePanels.Operation = panel;
+                    panels.OperationPanels.Add(panel);
+                }
+            }
+            if (story.FindDialogue(content.Dialogue) is { } dialogue)
+            {
+                stagePanels.Dialogue = dialoguePanel.Manager(dialogue.Id, dialogue.ToBoxes(), hud.MainCanvas, progress);
+                finder.Managers.Add(stagePanels.Dialogue);
+            }
+        }
+
+        AmbienceBuilder.Build(world, ambience, figures, story.Street.Ground).GameObject.SetActive(true);
+
+        var keys = new GameObject(world, "CityKeys").AddComponent<CityKeys>();
+        keys.Walker = walker;
+        keys.Dialogues = finder;
+        keys.Panels = panels;
+        keys.Home = hud.Home;
+        keys.CloseButtons.AddRange(closeButtons);
+
+        var music = new GameObject(world, "Music").AddComponent<AudioSource>();
+        music.Clip = GameSounds.MusicCity;
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        music.Volume = 0.4f;
+
+        walker.Opening_Loading = OpeningCover(world);
+    }
+
+    private static Main_Character Walker(World world, FigureContent figures, StreetContent street)
+    {
+        var dalvo = new GameObject(world, "Main_Character") { Tag = Cars_Sound.PlayerTag };
+        dalvo.Transform.Position = new Vector3(street.WalkerStartX, Main_Character.StartHeight, 0f);
+        dalvo.Transform.LocalScale = new Vector3(Figures.ChildScale, Figures.ChildScale, 1f);
+        var body = dalvo.AddComponent<Rigidbody2D>();
+        body.GravityScale = 3f;
+        var box = dalvo.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1.1f, 4.4f);
+        box.Offset = new Vector2(0f, 2.2f);
+        var figure = dalvo.AddComponent<Engine.Skeletal.SkeletonAnimation>();
+        figure.Initialize(figures.Skeleton, figures.Animations, nameof(Character_Select.Dalvo));
+        figure.Layer = StreetBuilder.WalkerLayer;
+        var walker = dalvo.AddComponent<Main_Character>();
+        walker.Character = dalvo;
+        walker.Speed = 6f;
+        walker.SpeedRunning = 12f;
+        walker.Character_X_Scale = Figures.ChildScale;
+        walker.Character_Y_Scale = Figures.ChildScale;
+        walker.FootStepes = Loop(dalvo, "FootStepes", GameSounds.Footsteps);
+        walker.FootStepesRunning = Loop(dalvo, "FootStepesRunning", GameSounds.FootstepsRunning);
+        walker.Breath = Loop(dalvo, "Breath", GameSounds.Breath);
+        walker.Breath.Volume = 0.5f;
+        dalvo.AddComponent<BreathAfterRunning>().Walker = walker;
+        return walker;
+    }
+
+    private static VirtualCamera2D Camera(World world, Main_Character walker, StreetContent street)
+    {
+        var camera = new GameObject(world, "vcam").AddComponent<VirtualCamera2D>();
+        camera.Follow = walker.Transform;
+        camera.DeadZoneWidth = Main_Character.StreetDeadZone;
+        camera.SoftZoneWidth = Main_Character.StreetSoftZone;
+        camera.DampingSeconds = 0.6f;
+        camera.ViewHeight = 16f;
+        camera.Y = street.Ground + 5f;
+        camera.MinX = street.Start;
+        camera.MaxX = street.End;
+        return camera;
+    }
+
+    private static AudioSource Loop(GameObject owner, string name, AudioClip clip)
+    {
+        var holder = new GameObject(owner.World, name, owner.Transform);
+        var source = holder.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        source.Enabled = false;
+        return source;
+    }
+
+    private static string Caption(MissionType type) => type switch
+    {
+        MissionType.Dialogue => "گپ بزن",
+        MissionType.Operation => "ماموریت",
+        _ => "گردونه‌ی شانس",
+    };
+
+    private static Color32 Colour(MissionType type) => type switch
+    {
+        MissionType.Dialogue => Ui.Away,
+        MissionType.Operation => new Color32(230, 126, 34),
+        _ => new Color32(155, 89, 182),
+    };
+
+    private static GameObject OpeningCover(World world)
+    {
+        var cover = Ui.Cover(Ui.Canvas(world, "Opening", sortOrder: 10), "Opening_Loading", new Color32(12, 16, 34)).GameObject;
+        Ui.Text(cover, "Title", "محله‌ی دالو", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 200f), 110f, Ui.Gold);
+        cover.AddComponent<FadeOut>();
+        cover.SetActive(false);
+        return cover;
+    }
+}
+
+/// <summary>The city's coin count follows every change of the balance (a prize from the wheel, a purchase in the shop).</summary>
+public sealed class CoinLabelFollowsWallet : Component
+{
+    public GameProgress? Progress { get; set; }
+
+    protected override void OnEnable() => Wallet.Of(World).Changed += OnChanged;
+
+    protected override void OnDisable() => Wallet.Of(World).Changed -= OnChanged;
+
+    private void OnChanged(string key, int value)
+    {
+        if (key == PlayerKeys.Coin) Progress?.Coin_Update();
+    }
+}
+
+/// <summary>Dalvo gets out of breath after running for a while; the walker itself only stops the breathing.</summary>
+public sealed class BreathAfterRunning : Component
+{
+    private const float RunSecondsBeforeBreath = 2.5f;
+    private float running;
+
+    public Main_Character? Walker { get; set; }
+
+    protected override void Update()
+    {
+        if (Walker?.Breath == null) return;
+        var moving = Walker.MoveLeft || Walker.MoveRight;
+        running = moving && Walker.isRunning ? running + World.Time.DeltaTime : 0f;
+        if (running >= RunSecondsBeforeBreath && !Walker.Breath.Enabled) Walker.Breath.Enabled = true;
+    }
+}

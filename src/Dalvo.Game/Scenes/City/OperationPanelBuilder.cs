@@ -1,0 +1,71 @@
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Maths;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.City;
+using Dalvo.Game.City.Content;
+using Dalvo.Game.Player;
+using Dalvo.Game.Scenes.Runner;
+using Dalvo.Game.Sound;
+
+namespace Dalvo.Game.Scenes.City;
+
+/// <summary>A coin operation's panel: its title, its picture, what it is, and the price on the confirm button.</summary>
+public static class OperationPanelBuilder
+{
+    public sealed record Wiring(GameObject MainCanvas, GameProgress Progress, Label CoinLabel, GameObject Shop, List<Button> CloseButtons);
+
+    public static GameObject Build(World world, OperationContent content, Wiring wiring, GameObject openButton)
+    {
+        var canvas = Ui.Canvas(world, $"Operation Canvas {content.Id}", sortOrder: 6);
+        var panel = new GameObject(world, $"Operation {content.Id}", canvas.Transform, isRect: true);
+        panel.RectTransform!.Stretch();
+        Ui.Cover(panel, "Shade", new Color32(10, 14, 30, 150));
+        var card = Ui.Panel(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 760f), Ui.Paper, 44f).GameObject;
+        var subject = Ui.Text(card, "Operation_Subject", "", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 90f), 64f, Ui.Ink);
+        subject.Bold = true;
+        var frame = Ui.Panel(card, "Picture Frame", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 300f), new Color32(232, 226, 212), 30f).GameObject;
+        var picture = Ui.Panel(frame, "Operation_Image", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color32.White, 0f).GameObject;
+        var description = Ui.Text(card, "Operation_Discribtion", "", new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(860f, 130f), 36f, Ui.Ink);
+        var confirm = Ui.Button(card, "Operation_Button", "", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 110f), Ui.Go, 54f);
+        var price = confirm.GetComponentInChildren<Label>()!;
+        if (!content.End) Ui.Panel(confirm.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(56f, 56f), Ui.Gold, 28f);
+        var close = Ui.Button(card, "Close", "×", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(90f, 90f), Ui.Danger, 56f);
+        close.OnClick.AddSceneListener(() => wiring.MainCanvas.GetComponent<Animator>()!.SetTrigger("Close_Operation"));
+        wiring.CloseButtons.Add(close);
+        var shortMessage = Ui.Text(card, "Not_Enough_Coin_Message", "سکه‌هات کافی نیست! یه سر به فروشگاه بزن.", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 60f), 36f, Ui.Danger).GameObject;
+        shortMessage.AddComponent<FadeOut>().DelaySeconds = 1.6f;
+        shortMessage.SetActive(false);
+
+        var manager = panel.AddComponent<OperationManger>();
+        manager.MainCoinNumber = wiring.CoinLabel;
+        manager.CoinsRequired = price;
+        manager.Operation_Discribtion = description;
+        manager.Operation_Subject = subject;
+        manager.Operation_Image = picture;
+        manager.Operation_Button = confirm;
+        manager.Purchase_Amount = content.Price;
+        manager.Operation_Name = content.Name;
+        manager.Operation_Explanation = content.Explanation;
+        manager.Image = content.Picture;
+        manager.ImageSize = new Vector2(220f, 220f);
+        manager.Successful_Purchace_SE = Sound(panel, "Paid", GameSounds.Coin);
+        manager.Not_Enough_Coin_SE = Sound(panel, "Short", GameSounds.Beep);
+        manager.Main_Canvas = wiring.MainCanvas;
+        manager.GameProgress_Set = wiring.Progress;
+        manager.Not_Enough_Coin_Message = shortMessage;
+        manager.Open_Operation_Button_Canvas = openButton;
+        manager.Shop_Canvas = wiring.Shop;
+        manager.The_End = content.End ? 1 : 0;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static AudioSource Sound(GameObject owner, string name, AudioClip clip)
+    {
+        var source = new GameObject(owner.World, name, owner.Transform).AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source;
+    }
+}

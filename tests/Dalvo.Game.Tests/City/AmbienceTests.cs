@@ -1,0 +1,113 @@
+using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Skeletal;
+using Dalvo.Engine.Timelines;
+using Dalvo.Engine.UI;
+using Dalvo.Game.City;
+
+namespace Dalvo.Game.Tests.City;
+
+public class AmbienceTests
+{
+    private static (TestWorld Test, City_Enviroments Ambience) Street(ScriptedRandom random, int cars = 2)
+    {
+        var test = new TestWorld(random: random);
+        var world = test.World;
+        var root = new GameObject(world, "City_Enviroments");
+        root.SetActive(false);
+        var ambience = root.AddComponent<City_Enviroments>();
+        for (var i = 0; i < cars; i++)
+        {
+            var car = new GameObject(world, $"Car {i}");
+            car.AddComponent<Animator>();
+            car.SetActive(false);
+            ambience.Moving_Car.Add(car);
+        }
+        foreach (var skin in (string[])["Sina", "Javad"])
+        {
+            var person = new GameObject(world, skin);
+            person.AddComponent<Animator>();
+            person.AddComponent<AudioSource>();
+            person.AddComponent<SkeletonAnimation>().Initialize(CityFixture.Figures.Skeleton, CityFixture.Figures.Animations, skin);
+            person.SetActive(false);
+            ambience.Walking_NPC.Add(person);
+        }
+        ambience.Cars_Timelienes.Add(Director(world, "drive", 5f));
+        ambience.NPC_Timlines.Add(Director(world, "walk", 3f));
+        root.SetActive(true);
+        return (test, ambience);
+    }
+
+    private static PlayableDirector Director(World world, string name, float seconds)
+    {
+        var holder = new GameObject(world, name);
+        holder.SetActive(false);
+        var director = holder.AddComponent<PlayableDirector>();
+        var asset = new TimelineAsset(name, seconds);
+        var motion = new AnimationTrack("motion");
+        motion.Positions.Add(new Key2D(0f, Vector2.Zero));
+        motion.Positions.Add(new Key2D(seconds, new Vector2(10f, 0f)));
+        var shown = new ActivationTrack("shown");
+        shown.Spans.Add(new ActiveSpan(0f, seconds + 1f));
+        asset.Tracks.Add(motion);
+        asset.Tracks.Add(shown);
+        asset.Tracks.Add(new SkeletonStateTrack("pose") { Clips = { new SkeletonStateClip(0f, "walk", true, 1f) } });
+        director.Asset = asset;
+        return director;
+    }
+
+    [Fact]
+    public void People_walk_one_after_another_each_new_walk_starting_as_the_last_one_ends()
+    {
+        // Car 0, then person 1 (Javad); after the walk, any other draw gives person 0 (Sina).
+        var (test, ambience) = Street(new ScriptedRandom().Answer(0, 2, 0, 1));
+        test.Frames(1);
+        Assert.Equal([false, true], ambience.Walking_NPC.Select(p => p.ActiveSelf));
+        Assert.Equal("walk", ambience.Walking_NPC[1].GetComponent<SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Animation.Name);
+        test.Seconds(2f);
+        Assert.InRange(ambience.Walking_NPC[1].Transform.Position.X, 5f, 8f);
+        test.Seconds(1.3f);
+        Assert.Equal([true, false], ambience.Walking_NPC.Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void With_every_car_driving_the_next_choice_reuses_one_and_says_so()
+    {
+        var (test, ambience) = Street(new ScriptedRandom(), cars: 1);
+        test.Frames(1);
+        ambience.Set_Car_Timeline();
+        Assert.True(test.Log.Contains(LogLevel.Warning, "No inactive Car found!"));
+    }
+
+    [Fact]
+    public void A_cutscene_takes_the_person_walking_now_out_of_the_ambience_for_good()
+    {
+        var (test, ambience) = Street(new ScriptedRandom().Answer(0, 2, 0, 1));
+        test.Frames(1);
+        var walk = ambience.NPC_Timlines[0];
+        ambience.Check_And_Detach_Multiple_NPCs_From_Timeline(["Javad"]);
+        Assert.Equal(["Javad"], ambience.LockedNPCs);
+        Assert.False(ambience.Walking_NPC[1].ActiveSelf);
+        Assert.True(ambience.Walking_NPC[0].ActiveSelf);
+        Assert.True(walk.GameObject.ActiveSelf);
+        for (var i = 0; i < 5; i++)
+        {
+            ambience.Set_NPC_Timeline();
+            Assert.False(ambience.Walking_NPC[1].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void While_the_walks_are_locked_a_switched_off_walk_starts_no_new_one()
+    {
+        var (test, ambience) = Street(new ScriptedRandom().Answer(0, 2, 0, 1));
+        test.Frames(1);
+        ambience.NPC_Timeline_Locking(1);
+        test.Seconds(4f);
+        Assert.All(ambience.Walking_NPC, p => Assert.False(p.ActiveSelf));
+        ambience.NPC_Timeline_Locking(0);
+        Assert.Contains(ambience.Walking_NPC, p => p.ActiveSelf);
+    }
+}

@@ -1,0 +1,67 @@
+using Dalvo.Game.City.Content;
+using Dalvo.Game.Content;
+
+namespace Dalvo.Game.Tests.City;
+
+public class CityContentTests
+{
+    [Fact]
+    public void The_shipped_story_has_its_stages_episodes_dialogues_and_operations()
+    {
+        var figures = FigureContent.Load();
+        var story = StoryContent.Load(figures);
+        AmbienceContent.Load(figures);
+        Assert.True(story.Stages.Count >= 12);
+        Assert.True(story.Episodes.Count >= 3);
+        Assert.True(story.Dialogues.Count >= 8);
+        Assert.True(story.Operations.Count(o => !o.End) >= 3);
+        Assert.Equal(14, figures.Skeleton.Skins.Count);
+    }
+
+    [Theory]
+    [InlineData("stages[0]", "a stage needs its End_Point (endPoint)")]
+    [InlineData("stages[0].missions[Operation]", "the mission button points at no operation: the stage has none")]
+    [InlineData("dialogues[talk].boxes[0]", "a box names a figure (or None) for each of the 2 slots")]
+    [InlineData("dialogues[talk].boxes[1]", "there is no figure named \"Shahram\"")]
+    [InlineData("dialogues[talk].boxes[1]", "there is no mood named \"Grumpy\"")]
+    public void Broken_story_content_names_the_file_the_entry_and_the_rule(string entry, string rule)
+    {
+        var figures = FigureContent.Load();
+        var story = StoryContent.Load(figures);
+        var stage = story.Stages[0];
+        var dialogue = story.FindDialogue(stage.Dialogue)!;
+        dialogue.Id = "talk";
+        stage.Dialogue = "talk";
+        switch (rule)
+        {
+            case var r when r.Contains("End_Point"): stage.EndPoint = null; break;
+            case var r when r.Contains("operation"): stage.Missions.Add(new MissionContent { Type = "Operation", X = 10f }); break;
+            case var r when r.Contains("slots"): dialogue.Boxes[0].Figures.RemoveAt(1); break;
+            case var r when r.Contains("Shahram"): dialogue.Boxes[1].Figures[1] = "Shahram"; break;
+            default: dialogue.Boxes[1].Moods[0] = "Grumpy"; break;
+        }
+
+        var error = Assert.Throws<ContentException>(() => StoryContent.Validate(story, figures));
+        Assert.Equal((StoryContent.FileName, entry, rule), (error.File, error.Entry, error.Rule));
+    }
+
+    [Fact]
+    public void A_skeleton_missing_a_bone_or_a_skin_and_animations_keying_a_missing_bone_are_refused()
+    {
+        var skeleton = ContentFile.Load<SkeletonFileData>(FigureContent.SkeletonFile);
+        var animations = ContentFile.Load<AnimationsFileData>(FigureContent.AnimationsFile);
+        skeleton.Slots[0].Bone = "tail";
+        var error = Assert.Throws<ContentException>(() => FigureContent.Build(skeleton, animations));
+        Assert.Equal((FigureContent.SkeletonFile, "slots[arm_back]", "the bone \"tail\" does not exist"), (error.File, error.Entry, error.Rule));
+
+        skeleton = ContentFile.Load<SkeletonFileData>(FigureContent.SkeletonFile);
+        skeleton.Skins.RemoveAll(s => s.Name == "Saieed");
+        error = Assert.Throws<ContentException>(() => FigureContent.Build(skeleton, animations));
+        Assert.Equal((FigureContent.SkeletonFile, "skins", "the skin \"Saieed\" is missing"), (error.File, error.Entry, error.Rule));
+
+        skeleton = ContentFile.Load<SkeletonFileData>(FigureContent.SkeletonFile);
+        animations.Animations[0].Bones[0].Bone = "tail";
+        error = Assert.Throws<ContentException>(() => FigureContent.Build(skeleton, animations));
+        Assert.Equal((FigureContent.AnimationsFile, "animations[idle].bones", "the bone \"tail\" does not exist"), (error.File, error.Entry, error.Rule));
+    }
+}

@@ -1,0 +1,94 @@
+using Dalvo.Engine.Input;
+using Dalvo.Engine.UI;
+using Dalvo.Game.City;
+using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
+using Dalvo.Game.Scenes.City;
+
+namespace Dalvo.Game.Tests.City;
+
+/// <summary>The city scene as a player meets it, headless: the first stage's dialogue, read with the keyboard.</summary>
+public class CitySceneTests
+{
+    [Fact]
+    public void Walking_right_into_Amir_opens_the_dialogue_and_reading_it_through_moves_the_story_on()
+    {
+        var t = new TestWorld();
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(1f);
+        var walker = t.World.FindObjectOfType<Main_Character>()!;
+        Assert.Equal(Main_Character.StartHeight, walker.Transform.Position.Y, 1);
+
+        t.World.Input.SetKey(Key.Right, true);
+        t.Seconds(6f);
+        var panels = t.World.FindObjectOfType<CityPanels>()!;
+        Assert.True(panels.AnyOpen);
+        Assert.False(walker.MoveRight);
+        t.World.Input.SetKey(Key.Right, false);
+
+        var finder = t.World.FindObjectOfType<DialogueManagerFinder>()!;
+        var dialogue = finder.Open()!;
+        Assert.Equal("AmirHossein", dialogue.Characters[1].Skeleton.SkinName);
+        for (var press = 0; press < 40 && panels.AnyOpen; press++)
+        {
+            t.World.Input.Tap(Key.Space);
+            t.Frames(2);
+        }
+        Assert.False(panels.AnyOpen);
+        Assert.Equal(1, t.Store.GetInt(PlayerKeys.GamesSaveNumber));
+        t.Frames(2);
+        Assert.Equal("از مغازه‌ی اصغر آقا یه توپ نو بخر", t.World.FindObjectOfType<Target_Text_Set>()!.Target_Level_Text);
+    }
+}
+
+public class CityRoundTripTests
+{
+    [Fact]
+    public void From_stage_two_the_street_button_leads_to_the_ball_screen_and_home_comes_back_to_where_Dalvo_stood()
+    {
+        var t = new TestWorld();
+        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        t.Store.SetInt(PlayerKeys.GamesSaveNumber, 2);
+        t.Store.SetFloat(PlayerKeys.DalvoXPosition, 140f);
+        t.Store.SetFloat(PlayerKeys.DalvoXScale, -0.8f);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(1f);
+        var gate = t.World.FindObjectByName("City_Go_To_BallSetting_Button")!.GetComponentInChildren<Button>()!;
+        Assert.True(gate.GameObject.ActiveInHierarchy);
+        t.World.FindObjectOfType<Main_Character>()!.PointerDownRight();
+        t.Seconds(0.5f);
+        Assert.True(gate.Click());
+        t.Seconds(1.1f);
+        Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
+        var left = t.Store.GetFloat(PlayerKeys.DalvoXPosition);
+        Assert.InRange(left, 142f, 144f);
+
+        t.World.FindObjectByName("Home")!.GetComponent<Button>()!.Click();
+        t.Seconds(1f);
+        Assert.Equal(SceneIndex.City, t.World.Scenes.ActiveSceneIndex);
+        var walker = t.World.FindObjectOfType<Main_Character>()!;
+        Assert.Equal(left, walker.Transform.Position.X, 1);
+        Assert.True(walker.Transform.LocalScale.X > 0f);
+    }
+
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(4, true, true)]
+    public void The_story_stage_decides_the_street_button_and_the_prize_round(int stage, bool street, bool prize)
+    {
+        var t = new TestWorld();
+        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        t.Store.SetInt(PlayerKeys.GamesSaveNumber, stage);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Frames(2);
+        var progress = t.World.FindObjectOfType<GameProgress>()!;
+        Assert.Equal(street, progress.City_Go_To_BallSetting_Button!.ActiveSelf);
+        Assert.Equal(prize, progress.PrizeRound_Button_Canvas!.ActiveSelf);
+        var stages = progress.Games!.Transform;
+        Assert.Equal([stage], Enumerable.Range(0, stages.ChildCount).Where(i => stages.GetChild(i).GameObject.ActiveSelf));
+    }
+}

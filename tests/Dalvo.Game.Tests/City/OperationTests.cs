@@ -1,0 +1,103 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.City;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Tests.City;
+
+public class OperationTests
+{
+    private sealed class Operation
+    {
+        public Operation(int coins, int price, int theEnd = 0)
+        {
+            City = new CityFixture(t => t.Store.SetInt(PlayerKeys.Coin, coins));
+            var world = City.World;
+            var panel = new GameObject(world, "Operation", isRect: true);
+            panel.SetActive(false);
+            Manager = panel.AddComponent<OperationManger>();
+            Manager.MainCoinNumber = new GameObject(world, "Coins", isRect: true).AddComponent<Label>();
+            Manager.CoinsRequired = new GameObject(world, "Price", panel.Transform, isRect: true).AddComponent<Label>();
+            Manager.Operation_Button = new GameObject(world, "Pay", panel.Transform, isRect: true).AddComponent<Button>();
+            Manager.Purchase_Amount = price;
+            Manager.Main_Canvas = City.Canvas;
+            Manager.GameProgress_Set = City.Progress;
+            Manager.Open_Operation_Button_Canvas = new GameObject(world, "Mission Button");
+            Manager.Not_Enough_Coin_Message = new GameObject(world, "Short");
+            Manager.Not_Enough_Coin_Message.SetActive(false);
+            var shop = new GameObject(world, "Shop_Canvas");
+            shop.AddComponent<Animator>().On("Open_Shop", () => ShopOpened++);
+            Manager.Shop_Canvas = shop;
+            Manager.The_End = theEnd;
+            panel.SetActive(true);
+        }
+
+        public CityFixture City { get; }
+        public OperationManger Manager { get; }
+        public int ShopOpened { get; private set; }
+        public int Coins => City.Test.Store.GetInt(PlayerKeys.Coin);
+        public int Before => City.Test.Store.GetInt(PlayerKeys.BeforCoin);
+        public int Stage => City.Test.Store.GetInt(PlayerKeys.GamesSaveNumber);
+
+        public bool Pay() => Manager.Operation_Button!.Click();
+    }
+
+    [Fact]
+    public void Paying_counts_the_coins_down_fast_then_moves_the_story_on()
+    {
+        var operation = new Operation(5000, 300);
+        Assert.Equal("300", operation.Manager.CoinsRequired!.Text);
+        operation.Pay();
+        Assert.Equal(4700, operation.Coins);
+        Assert.Equal(["Close_Operation"], operation.City.Triggers);
+        Assert.Equal("خرید شد", operation.Manager.CoinsRequired.Text);
+        Assert.False(operation.Manager.Open_Operation_Button_Canvas!.ActiveSelf);
+        var seen = new List<int> { operation.Before };
+        for (var frame = 0; frame < 12 && operation.Stage == 0; frame++)
+        {
+            operation.City.Test.Frames(1, 0.011f);
+            if (seen[^1] != operation.Before) seen.Add(operation.Before);
+        }
+        Assert.Equal([4999, 4997, 4993, 4985, 4969, 4937, 4873, 4745, 4700], seen);
+        Assert.Equal(1, operation.Stage);
+        Assert.Equal("4,700", operation.Manager.MainCoinNumber!.Text);
+    }
+
+    [Theory]
+    [InlineData(300, 300, 0)]
+    [InlineData(50, 0, 50)]
+    public void A_price_equal_to_the_balance_or_of_nothing_pays(int coins, int price, int left)
+    {
+        var operation = new Operation(coins, price);
+        operation.Pay();
+        operation.City.Test.Seconds(0.5f);
+        Assert.Equal((left, 1), (operation.Coins, operation.Stage));
+    }
+
+    [Fact]
+    public void Short_coins_open_the_shop_with_the_message_and_take_nothing_and_a_paid_panel_never_pays_twice()
+    {
+        var operation = new Operation(299, 300);
+        operation.Pay();
+        Assert.Equal((299, 0, 1), (operation.Coins, operation.Stage, operation.ShopOpened));
+        Assert.True(operation.Manager.Not_Enough_Coin_Message!.ActiveSelf);
+
+        operation.City.Test.Store.SetInt(PlayerKeys.Coin, 1000);
+        operation.Pay();
+        Assert.False(operation.Pay());
+        operation.City.Test.Seconds(2.1f);
+        Assert.True(operation.Pay());
+        operation.City.Test.Seconds(0.5f);
+        Assert.Equal((700, 1), (operation.Coins, operation.Stage));
+    }
+
+    [Fact]
+    public void A_closing_panel_only_acknowledges()
+    {
+        var operation = new Operation(100, 500, theEnd: 1);
+        Assert.Equal("باشه", operation.Manager.CoinsRequired!.Text);
+        operation.Pay();
+        Assert.Equal((100, 0), (operation.Coins, operation.Stage));
+        Assert.Equal(["Close_Operation"], operation.City.Triggers);
+    }
+}

@@ -1,0 +1,150 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Skeletal;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
+using Dalvo.Game.Scenes;
+using Dalvo.Game.Scenes.Rewards;
+
+namespace Dalvo.Game.Tests.Rewards;
+
+/// <summary>The wheel's window as any scene builds it, opened by its trigger.</summary>
+public class PrizeWheelTests
+{
+    private static readonly DateTimeOffset TenInTheMorning = new(2026, 12, 23, 10, 0, 0, TimeSpan.Zero);
+
+    private static WheelController Open(TestWorld test)
+    {
+        var window = test.World.Build(() => PrizeWheelWindow.Build(test.World, Ui.Canvas(test.World, "Canvas").Transform));
+        window.GetComponent<Animator>()!.SetTrigger(PrizeWheelWindow.OpenTrigger);
+        test.Frames(2);
+        return window.GetComponent<WheelController>()!;
+    }
+
+    private static void Spin(TestWorld test, WheelController wheel)
+    {
+        wheel.StartSpin();
+        test.Seconds(wheel.duration + 0.1f);
+    }
+
+    [Fact]
+    public void The_first_opening_offers_the_free_spin_and_no_panel()
+    {
+        var wheel = Open(new TestWorld(TenInTheMorning));
+
+        Assert.True(wheel.spinButton!.Interactable);
+        Assert.Equal("بچرخون!", wheel.rewardTexts[0]!.Text);
+        Assert.False(wheel.adPanel!.ActiveSelf);
+        Assert.False(wheel.ticketPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reopened_22_hours_later_the_wheel_counts_down_and_at_24_hours_the_cycle_starts_again()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        var wheel = Open(test);
+        Spin(test, wheel);
+        Assert.Equal(LocalMoment.Format(TenInTheMorning), test.Store.GetString(PlayerKeys.LastSpinDateTime));
+        test.Store.SetInt(PlayerKeys.HasWatchedAd, 1);
+        test.Store.SetInt(PlayerKeys.CurrentTicketCost, 25);
+
+        var later = test.Restart(new TimeSpan(22, 15, 30));
+        wheel = Open(later);
+        Assert.Equal("01س 44د", wheel.rewardTexts[0]!.Text);
+        Assert.False(wheel.spinButton!.Interactable);
+        Assert.True(wheel.ticketPanel!.ActiveSelf);
+
+        wheel.GameObject.SetActive(false);
+        later.Clock.Advance(new TimeSpan(1, 44, 30));
+        wheel.GetComponent<Animator>()!.SetTrigger(PrizeWheelWindow.OpenTrigger);
+        later.Frames(1);
+        Assert.True(wheel.spinButton.Interactable);
+        Assert.Equal(10, later.Store.GetInt(PlayerKeys.CurrentTicketCost));
+        Assert.Equal(0, later.Store.GetInt(PlayerKeys.HasSpunFreeWheel));
+        Assert.False(wheel.ticketPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_clock_moved_back_a_day_never_shows_more_than_24_hours_to_wait()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        Spin(test, Open(test));
+
+        var earlier = test.Restart(TimeSpan.FromDays(-1));
+        var wheel = Open(earlier);
+
+        Assert.Equal("24س 00د", wheel.rewardTexts[0]!.Text);
+        earlier.Clock.Advance(TimeSpan.FromHours(24));
+        earlier.Frames(2);
+        Assert.True(wheel.spinButton!.Interactable);
+    }
+
+    [Fact]
+    public void Nine_tickets_do_not_pay_a_ten_ticket_spin()
+    {
+        var test = new TestWorld();
+        test.Store.SetInt(PlayerKeys.Ticket, 9);
+        test.Store.SetInt(PlayerKeys.HasSpunFreeWheel, 1);
+        test.Store.SetInt(PlayerKeys.HasWatchedAd, 1);
+        test.Store.SetString(PlayerKeys.LastSpinDateTime, LocalMoment.Format(test.Clock.GetLocalNow()));
+        var wheel = Open(test);
+
+        wheel.SpinWithTicket();
+
+        Assert.Equal(9, test.Store.GetInt(PlayerKeys.Ticket));
+        Assert.False(wheel.spinning);
+        Assert.False(wheel.ticketButton!.Interactable);
+        Assert.Equal("بلیط کافی نیست", wheel.ticketButtonText!.Text);
+    }
+
+    [Fact]
+    public void Every_boundary_ticks_and_jolts_the_pointer_and_the_paid_segment_is_the_one_the_ticks_end_on()
+    {
+        var test = new TestWorld(random: new ScriptedRandom().Answer(0, 360, 100));
+        var wheel = Open(test);
+        var ticks = 0;
+        var jolted = false;
+        wheel.StartSpin();
+        var last = wheel.lastSegmentIndex;
+        for (var frame = 0; frame < 5 * 60 && wheel.spinning; frame++)
+        {
+            test.Frames(1);
+            if (wheel.lastSegmentIndex != last) ticks++;
+            last = wheel.lastSegmentIndex;
+            jolted |= wheel.arrow!.Transform.LocalRotation != wheel.originalArrowRotation;
+        }
+
+        // 1900 degrees cross 63 boundaries; at 60 frames a second two can fall in one frame.
+        Assert.InRange(ticks, 55, 64);
+        Assert.True(jolted);
+        Assert.Equal(1900f, wheel.endAngle - wheel.startAngle);
+        // 1900 degrees leave the wheel at 100: the top reads 260 degrees counter-clockwise, segment 8.
+        Assert.Equal(8, wheel.lastSegmentIndex);
+        Assert.Equal(wheel.segmentRewards[8] + " سکه!", wheel.rewardTexts[0]!.Text);
+    }
+
+    [Fact]
+    public void A_skeletal_host_plays_the_animation_each_situation_names()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        var window = test.World.Build(() => PrizeWheelWindow.Build(test.World, Ui.Canvas(test.World, "Canvas").Transform));
+        var host = new GameObject(test.World, "Skeletal Host", window.Transform);
+        window.GetComponent<WheelController>()!.MainCharacter = host;
+        var figure = host.AddComponent<SkeletonAnimation>();
+        var data = new SkeletonData("host");
+        data.Bones.Add(new BoneData("root", -1, System.Numerics.Vector2.Zero, 0f, System.Numerics.Vector2.One));
+        data.Skins["default"] = new SkinData("default");
+        var animations = new AnimationLibrary();
+        foreach (var name in Enum.GetNames<CharacterAnimationState>()) animations.Animations[name] = new SkeletonAnimationData(name, 1f);
+        figure.Initialize(data, animations, "default");
+        host.AddComponent<SkeletonCharacterView>();
+
+        window.GetComponent<Animator>()!.SetTrigger(PrizeWheelWindow.OpenTrigger);
+        test.Frames(2);
+        Assert.Equal("Idle", figure.AnimationState.GetCurrent(0)!.Animation.Name);
+        window.GetComponent<WheelController>()!.StartSpin();
+        Assert.Equal("Wating", figure.AnimationState.GetCurrent(0)!.Animation.Name);
+        test.Seconds(4.2f);
+        Assert.Equal("Encouragement", figure.AnimationState.GetCurrent(0)!.Animation.Name);
+    }
+}

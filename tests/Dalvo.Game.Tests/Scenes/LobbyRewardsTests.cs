@@ -1,0 +1,164 @@
+using Dalvo.Engine.Platform.Headless;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
+using Dalvo.Game.Runner;
+using Dalvo.Game.Scenes;
+using Dalvo.Game.Scenes.Rewards;
+
+namespace Dalvo.Game.Tests.Scenes;
+
+/// <summary>The rewards as a player meets them: a run's chest reaching the lobby, its slot, its panel, the daily ladder and the wheel.</summary>
+public class LobbyRewardsTests
+{
+    private static readonly string[] RewardKeys = ["Coin", "Gem", "Ticket", "StartMagnet", "StartDoubleScore", "StartShield"];
+
+    private static TestWorld Player()
+    {
+        var test = new TestWorld();
+        test.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        GameScenes.RegisterAll(test.World.Scenes);
+        return test;
+    }
+
+    private static void Load(TestWorld test, int scene)
+    {
+        GameScenes.RegisterAll(test.World.Scenes);
+        test.World.Scenes.LoadSceneNow(scene);
+        test.Frames(2);
+    }
+
+    private static GameObject Find(World world, string name)
+    {
+        foreach (var root in world.Roots)
+        {
+            if (root.Name == name) return root;
+            if (root.Transform.FindDeep(name) is { } found) return found.GameObject;
+        }
+        throw new InvalidOperationException($"no object named {name}");
+    }
+
+    private static Button Rung(TestWorld test, int index) =>
+        Find(test.World, $"Rung {index}").Transform.Find("rewardButton")!.GameObject.GetComponent<Button>()!;
+
+    private static void Press(World world, string name) => Assert.True(Find(world, name).GetComponent<Button>()!.Click(), name + " did not take the press");
+
+    [Fact]
+    public void A_chest_picked_up_in_a_run_shows_its_mark_and_the_end_screen_counts_the_chests_waiting()
+    {
+        var test = Player();
+        Load(test, SceneIndex.Runner);
+        var runner = test.World.FindObjectOfType<BallRunner>()!;
+        var chest = new GameObject(test.World, "Chest Trigger", new GameObject(test.World, "Chest").Transform);
+
+        runner.OnSpecialObjectCollected(chest, BallRunner.ChestName);
+        Assert.Equal(1, test.Store.GetInt("TimeChest1"));
+        Assert.True(Find(test.World, "Chest Picked").ActiveSelf);
+        Assert.Equal("1 از ۳", Find(test.World, "Chest Count").GetComponent<Label>()!.Text);
+
+        test.Store.SetInt("TimeChest2", 2);
+        test.Store.SetInt("TimeChest3", 1);
+        runner.OnSpecialObjectCollected(chest, BallRunner.ChestName);
+        Assert.True(Find(test.World, "Slots Full").ActiveSelf);
+        Assert.False(Find(test.World, "Chest Picked").ActiveSelf);
+        test.Seconds(ChestPickupMark.ShowSeconds + 0.1f);
+        Assert.False(Find(test.World, "Slots Full").ActiveSelf);
+
+        runner.losePanel!.SetActive(true);
+        Assert.Equal("3 صندوقچه منتظرته", Find(test.World, "Waiting Chests").Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_chest_in_a_slot_counts_down_unlocks_for_gems_and_opens_into_a_paid_roll_that_a_restart_keeps()
+    {
+        var test = Player();
+        test.Store.SetInt("TimeChest1", 1);
+        test.Store.SetInt(PlayerKeys.Gem, 5);
+        Load(test, SceneIndex.BallSetting);
+        var slot = Find(test.World, "Chest Slot 1");
+        Assert.True(slot.Transform.Find("tapToUnlock")!.GameObject.ActiveSelf);
+
+        Press(test.World, "Chest Slot 1");
+        Assert.Equal("4س 0د", slot.Transform.FindDeep("timerText")!.GameObject.GetComponent<Label>()!.Text);
+        Press(test.World, "Chest Slot 1");
+        Assert.Equal(2, test.Store.GetInt(PlayerKeys.Gem));
+        Assert.True(slot.Transform.Find("openUnlockedChest")!.GameObject.ActiveSelf);
+
+        var balances = RewardKeys.ToDictionary(k => k, k => test.Store.GetInt(k));
+        Press(test.World, "Chest Slot 1");
+        var panel = test.World.FindObjectOfType<RewardChest>()!;
+        Assert.True(Find(test.World, "Chest_3D_Objects").ActiveSelf);
+        Assert.False(Find(test.World, "Ball Screen").ActiveSelf);
+        var paid = panel.selectedReward!.playerPrefTag;
+        Assert.Equal(balances[paid] + panel.rewardAmount, test.Store.GetInt(paid));
+        Assert.Equal(0, test.Store.GetInt("TimeChest1"));
+
+        test.Seconds(4f);
+        Assert.Equal("+" + panel.rewardAmount, panel.selectedReward.rewardText!.Text);
+        Press(test.World, "finalButton");
+        Assert.True(Find(test.World, "Ball Screen").ActiveSelf);
+        Assert.False(Find(test.World, "Chest_3D_Objects").ActiveSelf);
+
+        var later = test.Restart(TimeSpan.FromMinutes(5));
+        Assert.Equal(balances[paid] + panel.rewardAmount - (paid == "Gem" ? 3 : 0), later.Store.GetInt(paid));
+        Assert.Equal(0, later.Store.GetInt("TimeChest1"));
+    }
+
+    [Fact]
+    public void The_daily_ladder_pays_its_first_rung_free_and_its_second_after_the_house_advert()
+    {
+        var test = Player();
+        Load(test, SceneIndex.BallSetting);
+        Press(test.World, "Daily Button");
+        Assert.True(Find(test.World, "rewardMenuPanel").ActiveSelf);
+
+        Assert.True(Rung(test, 0).Click());
+        Assert.Equal(100, test.Store.GetInt(PlayerKeys.Coin));
+        Assert.True(Rung(test, 1).Click());
+        test.Frames(10);
+        Assert.Equal(350, test.Store.GetInt(PlayerKeys.Coin));
+        Assert.True(Find(test.World, "Rung 1").Transform.Find("rewardCheckIcon")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_wheel_spins_free_then_for_the_advert_then_for_tickets_at_a_rising_price_paying_the_segment_under_the_pointer()
+    {
+        var test = Player();
+        test.Store.SetInt(PlayerKeys.Ticket, 30);
+        Load(test, SceneIndex.BallSetting);
+        Press(test.World, "Wheel Button");
+        test.Frames(2);
+        var wheel = test.World.FindObjectOfType<WheelController>()!;
+        Assert.Equal(WheelController.SpinText, wheel.rewardTexts[0]!.Text);
+
+        var coins = test.Store.GetInt(PlayerKeys.Coin);
+        Press(test.World, "Spin");
+        test.Seconds(wheel.duration + 0.1f);
+        Assert.InRange(wheel.endAngle - wheel.startAngle, 1800f, 2159f);
+        var landed = (int)MathF.Floor((360f - wheel.endAngle % 360f) / 30f % 12f);
+        Assert.Equal(coins + wheel.segmentRewards[landed], test.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(wheel.segmentRewards[landed] + " سکه!", wheel.rewardTexts[0]!.Text);
+        Assert.True(wheel.adPanel!.ActiveSelf);
+        var (notification, channel) = Assert.Single(((HeadlessNotificationService)test.Services.Notifications).Scheduled.Values);
+        Assert.Equal("wheel_spin_channel", channel);
+
+        test.Frames(3);
+        Assert.True(wheel.adButton!.Interactable);
+        Press(test.World, "Ad Button");
+        test.Frames(5);
+        Assert.True(wheel.spinning);
+        test.Seconds(wheel.duration + 0.1f);
+        Assert.True(wheel.ticketPanel!.ActiveSelf);
+        Assert.Equal(10, wheel.currentTicketCost);
+
+        Press(test.World, "Ticket Button");
+        test.Seconds(wheel.duration + 0.1f);
+        Press(test.World, "Ticket Button");
+        test.Seconds(wheel.duration + 0.1f);
+        Assert.Equal(5, test.Store.GetInt(PlayerKeys.Ticket));
+        Assert.Equal(20, wheel.currentTicketCost);
+        Assert.Equal("بلیط کافی نیست", wheel.ticketButtonText!.Text);
+        Assert.False(wheel.ticketButton!.Interactable);
+    }
+}
