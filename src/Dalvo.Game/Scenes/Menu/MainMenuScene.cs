@@ -5,6 +5,7 @@ using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
@@ -58,14 +59,14 @@ public static class MainMenuScene
         var quit = QuitPanel(panels);
 
         var swiper = BuildPages(world, menuRoot, progress, out var pages);
-        var tabs = Tabs(menuRoot, swiper);
+        Tabs(menuRoot, swiper);
+        SwipeHint(menuRoot);
         var quitButton = TopBar(menuRoot, quit.Open);
 
         var main = new GameObject(world, "Main_Menu").AddComponent<Main_Menu>();
         var settings = pages.Settings;
         main.Sound_Toggle = settings.SoundToggle;
         progress.Sound_Toggle = settings.SoundToggle;
-        main.FallbackScene = SceneIndex.BallSetting;
         pages.Play.OnClick.AddSceneListener(() => main.Invoke_NextScene(0.2f));
         pages.Links.Bind(main);
         quit.Yes.OnClick.AddSceneListener(main.Quit_Game);
@@ -77,7 +78,6 @@ public static class MainMenuScene
 
         var keeper = new GameObject(world, "Menu Keys").AddComponent<MenuKeys>();
         keeper.Swiper = swiper;
-        keeper.Tabs = tabs;
         keeper.PageButtons = pages.MainButtons;
         keeper.Covers.Add(confirm);
         keeper.Covers.Add(quit.Panel);
@@ -96,12 +96,12 @@ public static class MainMenuScene
         eye.BackgroundColor = new Color32(70, 140, 225);
         eye.FogColor = new Color32(170, 205, 240, 160);
         var pitch = Shapes.Empty(world, "Pitch", null, Vector3.Zero);
-        Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, 30f), new Vector3(60f, 0f, 80f), Color32.White, "grass_stripes", new Vector2(3f, 8f));
+        Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, 30f), new Vector3(60f, 0f, 80f), Color32.White, TextureNames.GrassStripes, new Vector2(3f, 8f));
         Shapes.Box(world, "Line", pitch.Transform, new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.02f, 0.2f), new Color32(240, 240, 240));
-        Shapes.Box(world, "Stands", pitch.Transform, new Vector3(0f, 4f, 40f), new Vector3(90f, 8f, 6f), new Color32(200, 205, 225), "stadium_tiles", new Vector2(14f, 2f));
+        Shapes.Box(world, "Stands", pitch.Transform, new Vector3(0f, 4f, 40f), new Vector3(90f, 8f, 6f), new Color32(200, 205, 225), TextureNames.StadiumTiles, new Vector2(14f, 2f));
         Shapes.Goal(world, pitch.Transform, 24f);
         // Inside the view of a 4:3 window too, whose sides a 16:9 layout would cut off.
-        var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(3.4f, 0.6f, -1.2f), 1.2f, Color32.White, "football_classic").GameObject;
+        var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(3.4f, 0.6f, -1.2f), 1.2f, Color32.White, TextureNames.FootballClassic).GameObject;
         ball.AddComponent<Spinner>().DegreesPerSecond = 40f;
     }
 
@@ -109,7 +109,7 @@ public static class MainMenuScene
     private static Image Backdrop(GameObject root)
     {
         var band = Ui.Panel(root, "Background", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 150f), new Color32(255, 255, 255, 90), 0f);
-        band.Sprite = "stadium_tiles";
+        band.Sprite = TextureNames.StadiumTiles;
         band.UvRect = new Rect(0f, 0f, 12f, 1f);
         band.RaycastTarget = false;
         return band;
@@ -132,10 +132,9 @@ public static class MainMenuScene
     }
 
     /// <summary>The page tabs: one per page, the current one lit; pressing one turns to it.</summary>
-    private static Button[] Tabs(GameObject root, MainMenuSwiper swiper)
+    private static void Tabs(GameObject root, MainMenuSwiper swiper)
     {
         var bar = Ui.Node(root, "Tabs", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(1500f, 96f));
-        var tabs = new Button[PageCount];
         for (var i = 0; i < PageCount; i++)
         {
             var page = i + 1;
@@ -145,9 +144,16 @@ public static class MainMenuScene
             lit.RaycastTarget = false;
             swiper.SlideButton[i] = lit.GameObject;
             tab.OnClick.AddSceneListener(() => swiper.GoToPage(page));
-            tabs[i] = tab;
         }
-        return tabs;
+    }
+
+    /// <summary>A word on how to move between pages, each time the menu comes up, gone after a few seconds.</summary>
+    private static void SwipeHint(GameObject root)
+    {
+        var hint = Ui.Panel(root, "Swipe Hint", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 64f), new Color32(20, 30, 60, 190), 32f);
+        hint.RaycastTarget = false;
+        Ui.Text(hint.GameObject, "Text", "برای دیدن بقیه‌ی صفحه‌ها بکش، یا کلیدهای چپ و راست رو بزن", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f), 32f, Color32.White);
+        hint.GameObject.AddComponent<Show_Hide_Object>().Time_To_Hide_Object = 6f;
     }
 
     /// <summary>The balances and level at the top right, the way out at the top left.</summary>

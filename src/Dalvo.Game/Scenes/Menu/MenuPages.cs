@@ -4,6 +4,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Scenes.Menu;
@@ -11,7 +12,7 @@ namespace Dalvo.Game.Scenes.Menu;
 /// <summary>The menu's five pages, side by side in the swiped holder, page 3 in the middle.</summary>
 public sealed class MenuPages
 {
-    private static readonly Color32 Card = new(255, 252, 244, 235);
+    private static readonly Color32 Card = Ui.MenuCard;
 
     private MenuPages(Button play, LinkButtons links, SettingsPageUi settings, PressableSelectable[] mainButtons)
     {
@@ -30,7 +31,6 @@ public sealed class MenuPages
 
     public static MenuPages Build(GameObject holder, GameProgress progress)
     {
-        var world = holder.World;
         var penalty = PenaltyPage(Page(holder, 1));
         var episodes = EpisodesPage.Build(Page(holder, 2), progress);
         var play = PlayPage(Page(holder, 3));
@@ -55,18 +55,18 @@ public sealed class MenuPages
         // A goal drawn from bars, and the ball on its spot.
         var goal = Ui.Node(card, "Goal", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 220f));
         var net = Ui.Panel(goal, "Net", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 210f), new Color32(70, 90, 120), 0f);
-        net.Sprite = "goal_net";
+        net.Sprite = TextureNames.GoalNet;
         net.UvRect = new Rect(0f, 0f, 5f, 2f);
         Ui.Panel(goal, "Crossbar", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 16f), Color32.White, 8f);
         Ui.Panel(goal, "Left Post", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(16f, 220f), Color32.White, 8f);
         Ui.Panel(goal, "Right Post", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(16f, 220f), Color32.White, 8f);
-        var ball = Ui.Panel(card, "Ball", new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(70f, 70f), Color32.White, 35f);
+        var ball = Ui.Panel(card, "Ball", new Vector2(0.5f, 0f), new Vector2(0f, 272f), new Vector2(58f, 58f), Color32.White, 29f);
         ball.OutlineWidth = 3f;
         ball.OutlineColor = Ui.Ink;
-        Ui.Text(card, "About", "از نقطهٔ پنالتی شوت کن و توپ رو بفرست تو دروازه!", new Vector2(0.5f, 0f), new Vector2(0f, 325f), new Vector2(900f, 70f), 38f, Ui.Ink);
+        Ui.Text(card, "About", "از نقطهٔ پنالتی شوت کن و توپ رو بفرست تو دروازه!", new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(900f, 64f), 36f, Ui.Ink);
 
         var ready = world.Scenes.IsRegistered(SceneIndex.Penalty);
-        var start = Ui.Button(card, "Start Penalty", ready ? "شروع پنالتی" : "به‌زودی", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 110f), ready ? Ui.Go : new Color32(130, 136, 156), 46f);
+        var start = Ui.Button(card, "Start Penalty", ready ? "شروع پنالتی" : "به‌زودی", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 106f), ready ? Ui.Go : new Color32(130, 136, 156), 46f);
         start.Interactable = ready;
         start.OnClick.AddSceneListener(() =>
         {
