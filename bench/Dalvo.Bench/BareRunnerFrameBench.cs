@@ -21,7 +21,6 @@ namespace Dalvo.Bench;
 /// </summary>
 public static class BareRunnerFrameBench
 {
-    private const int Warmup = 600;
     private const int Measured = 600;
     private const float ChunkLength = 40f;
     private const float SliceLength = 8f;
@@ -31,7 +30,8 @@ public static class BareRunnerFrameBench
     private static readonly Color Glass = new(20, 26, 48, 170);
 
     /// <param name="screenshotPath">Where to save the last frame, to compare the picture with the game's; null saves none.</param>
-    public static void Run(int width, int height, string? screenshotPath)
+    /// <param name="warmupFrames">Frames drawn before the measured ones; a long warm-up shows how the bare program's memory behaves over a long run.</param>
+    public static void Run(int width, int height, string? screenshotPath, int warmupFrames = 600)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -48,7 +48,7 @@ public static class BareRunnerFrameBench
         var stopwatch = new Stopwatch();
         var firstFrameMilliseconds = 0.0;
         var z = 0f;
-        for (var frame = 0; frame < Warmup + Measured; frame++)
+        for (var frame = 0; frame < warmupFrames + Measured; frame++)
         {
             stopwatch.Restart();
             z += 0.25f;
@@ -64,14 +64,15 @@ public static class BareRunnerFrameBench
             Raylib.EndShaderMode();
             Raylib.EndMode3D();
             DrawHud(font, labels, width, height);
-            if (screenshotPath != null && frame == Warmup + Measured - 1)
+            if (screenshotPath != null && frame == warmupFrames + Measured - 1)
             {
                 Rlgl.DrawRenderBatchActive();
                 Raylib.TakeScreenshot(screenshotPath);
             }
             Raylib.EndDrawing();
+            if (frame % 6000 == 5999) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame + 1}: resident {Environment.WorkingSet / 1048576.0:F1} MB"));
             if (frame == 0) firstFrameMilliseconds = StartupClock.MillisecondsSinceProcessStart();
-            if (frame >= Warmup) times[frame - Warmup] = stopwatch.Elapsed.TotalMilliseconds;
+            if (frame >= warmupFrames) times[frame - warmupFrames] = stopwatch.Elapsed.TotalMilliseconds;
         }
         shader.Dispose();
         textures.Dispose();

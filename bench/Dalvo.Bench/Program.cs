@@ -21,7 +21,8 @@ switch (which)
         break;
     case "bare":
         BareRunnerFrameBench.Run(args.Length > 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1280,
-            args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720, args.Length > 3 ? args[3] : null);
+            args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720, args.Length > 3 && args[3] != "-" ? args[3] : null,
+            args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 600);
         break;
     case "city":
         CityFrameBench.Run();
@@ -39,7 +40,7 @@ switch (which)
         CityFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty, city (headless), ui, bare [WIDTH HEIGHT], bare-city and window (need a display; see bench/window-bench.sh), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty, city (headless), ui, bare [WIDTH HEIGHT [SCREENSHOT|- [WARMUP]]], bare-city and window (need a display; see bench/window-bench.sh), all (the headless ones).");
         return 2;
 }
 return 0;

@@ -76,7 +76,7 @@ public static partial class WindowBench
     {
         var game = Programs(options).First(p => p.IsGame && p.Arguments.Contains("--autoplay"));
         var size = options.Sizes[0];
-        Console.WriteLine($"{game.Label} at {size} for {options.LongMinutes} minutes (uncapped):");
+        Console.WriteLine($"{game.Label} at {size} for {options.LongMinutes} minutes ({(options.Uncapped ? "uncapped" : "capped")}):");
         using var process = Start(game, size, options, out var data);
         try
         {
@@ -169,7 +169,8 @@ public static partial class WindowBench
         return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    [GeneratedRegex(@"median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms(, first frame (?<first>[\d.]+) ms)?")]
+    // The closing summary, not a slow run's line for its first minute.
+    [GeneratedRegex(@"frames measured: \d+, median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms(, first frame (?<first>[\d.]+) ms)?")]
     private static partial Regex SummaryLine();
 
     private sealed record Options

@@ -12,9 +12,13 @@ namespace Dalvo.Desktop.Rendering;
 /// </summary>
 internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shader, StaticMeshCache staticMeshes) : IWorldSink
 {
+    private Vector3 eye;
+
     /// <summary>Starts the world pass: what was drawn before (the sky) goes out first, then blending is off.</summary>
-    public void BeginSolid()
+    /// <param name="eyePosition">The camera's position in the game's own axes.</param>
+    public void BeginSolid(Vector3 eyePosition)
     {
+        eye = eyePosition;
         staticMeshes.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -25,7 +29,7 @@ internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shade
 
     public void BeginSeeThrough()
     {
-        VertexCount += staticMeshes.DrawNoted();
+        VertexCount += staticMeshes.DrawNoted(eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.BeginShaderMode(shader.SeeThroughShader);

@@ -12,23 +12,34 @@ namespace Dalvo.Desktop.Rendering;
 /// The static pieces of the world (a road chunk's surface and scenery), built once per parent object into one
 /// uploaded mesh per texture, lit and mirrored as the batch would, and drawn each frame with the parent's matrix:
 /// a pooled chunk costs a few draw calls instead of thousands of vertices made on the processor every frame.
-/// The light is worked out in the parent's axes, which are the world's for the road's unturned chunks.
+/// The light is worked out in the parent's axes, which are the world's for the road's unturned chunks. Each
+/// group is built twice: as authored, and with the coarse facets on its round shapes for when it lies far
+/// down the road, so a zone of trees costs about what a zone of stands does.
 /// </summary>
 internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader) : IDisposable
 {
+    /// <summary>From the eye to a group's middle, beyond which its coarse build is drawn: past the next chunk.</summary>
+    public const float FarGroupDistance = 50f;
+
     private readonly Dictionary<Transform, Group> groups = [];
     private readonly List<Group> noted = [];
     private readonly MeshCollector collector = new(textures.Slots.Count);
     private Material[]? materials;
     private int frame;
 
-    private sealed class Group(Transform parent, Part[] parts, int vertexCount)
+    private sealed class Group(Transform parent, Detail near, Detail far, Vector3 middle)
     {
         public Transform Parent { get; } = parent;
-        public Part[] Parts { get; } = parts;
-        public int VertexCount { get; } = vertexCount;
+        public Detail Near { get; } = near;
+        public Detail Far { get; } = far;
+
+        /// <summary>The middle of the group's pieces, in the parent's axes.</summary>
+        public Vector3 Middle { get; } = middle;
+
         public int NotedFrame { get; set; } = -1;
     }
+
+    private sealed record Detail(Part[] Parts, int VertexCount);
 
     private readonly record struct Part(int Slot, Mesh Mesh);
 
@@ -54,16 +65,19 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
     }
 
     /// <summary>Draws the groups noted this frame inside the world pass; returns the vertices they hold.</summary>
-    public int DrawNoted()
+    /// <param name="eye">The camera's position in the game's own axes.</param>
+    public int DrawNoted(Vector3 eye)
     {
         materials ??= MakeMaterials();
         var vertices = 0;
         foreach (var group in noted)
         {
+            var parentToWorld = group.Parent.LocalToWorld;
+            var detail = Vector3.Distance(Vector3.Transform(group.Middle, parentToWorld), eye) > FarGroupDistance ? group.Far : group.Near;
             // Vertices are mirrored in X; so is the parent's matrix, and raylib takes it with rows for columns.
-            var placed = Matrix4x4.Transpose(Mirrored(group.Parent.LocalToWorld));
-            foreach (var part in group.Parts) Raylib.DrawMesh(part.Mesh, materials[part.Slot], placed);
-            vertices += group.VertexCount;
+            var placed = Matrix4x4.Transpose(Mirrored(parentToWorld));
+            foreach (var part in detail.Parts) Raylib.DrawMesh(part.Mesh, materials[part.Slot], placed);
+            vertices += detail.VertexCount;
         }
         return vertices;
     }
@@ -73,7 +87,8 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
     {
         foreach (var group in groups.Values)
         {
-            foreach (var part in group.Parts) Raylib.UnloadMesh(part.Mesh);
+            foreach (var part in group.Near.Parts) Raylib.UnloadMesh(part.Mesh);
+            foreach (var part in group.Far.Parts) Raylib.UnloadMesh(part.Mesh);
         }
         groups.Clear();
         noted.Clear();
@@ -102,6 +117,15 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
 
     private Group Build(Transform parent)
     {
+        var near = Build(parent, eyeDistance: 0f);
+        var middle = collector.Middle;
+        // At no distance every round shape takes its coarse facets.
+        var far = Build(parent, eyeDistance: float.PositiveInfinity);
+        return new Group(parent, near, far, middle);
+    }
+
+    private Detail Build(Transform parent, float eyeDistance)
+    {
         collector.Clear();
         Matrix4x4.Invert(parent.LocalToWorld, out var worldToParent);
         var children = parent.Children;
@@ -111,7 +135,7 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
             var slot = textures.Slots.SlotOf(piece.Texture);
             if (textures.Slots.IsSeeThrough(slot)) continue;
             collector.UseTexture(slot);
-            Primitives.Emit(collector, piece.Shape, piece.Size, piece.Transform.LocalToWorld * worldToParent, piece.Color, piece.TextureTiling);
+            Primitives.Emit(collector, piece.Shape, piece.Size, piece.Transform.LocalToWorld * worldToParent, piece.Color, piece.TextureTiling, eyeDistance);
         }
         var parts = new List<Part>();
         var vertexCount = 0;
@@ -121,7 +145,7 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
             parts.Add(new Part(slot, collector.Upload(slot)));
             vertexCount += collector.VertexCount(slot);
         }
-        return new Group(parent, [.. parts], vertexCount);
+        return new Detail([.. parts], vertexCount);
     }
 
     private unsafe Material[] MakeMaterials()
@@ -143,13 +167,20 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
         private readonly List<float>[] uvs = Lists<float>(slotCount);
         private readonly List<byte>[] colours = Lists<byte>(slotCount);
         private int slot;
+        private Vector3 min = new(float.MaxValue);
+        private Vector3 max = new(float.MinValue);
 
         public int SlotCount => slotCount;
+
+        /// <summary>The middle of everything gathered since the last clear, in the game's own axes.</summary>
+        public Vector3 Middle => min.X <= max.X ? (min + max) / 2f : Vector3.Zero;
 
         public int VertexCount(int of) => positions[of].Count / 3;
 
         public void Clear()
         {
+            min = new Vector3(float.MaxValue);
+            max = new Vector3(float.MinValue);
             for (var i = 0; i < slotCount; i++)
             {
                 positions[i].Clear();
@@ -166,6 +197,8 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
 
         public void Vertex(Vector3 worldPosition, Vector2 uv, Color32 color)
         {
+            min = Vector3.Min(min, worldPosition);
+            max = Vector3.Max(max, worldPosition);
             var p = positions[slot];
             p.Add(-worldPosition.X);
             p.Add(worldPosition.Y);

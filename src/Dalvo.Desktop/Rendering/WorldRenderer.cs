@@ -54,7 +54,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip));
         // Every shape is wound to face out once mirrored, so raylib's back-face culling stays on.
         shader.Apply(world.GetShaderGlobal(CurvedWorld.CurvatureProperty), eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd);
-        sink.BeginSolid();
+        sink.BeginSolid(eye.Translation);
         batcher.Emit(world.Meshes, sink, new ViewVolume(eye.Translation, ViewMath.SafeNormalize(Vector3.TransformNormal(Vector3.UnitZ, eye), Vector3.UnitZ), camera.FarClip));
         Raylib.EndShaderMode();
         Raylib.EndMode3D();
