@@ -24,6 +24,12 @@ public class CityContentTests
     [InlineData("dialogues[talk].boxes[0]", "a box names a figure (or None) for each of the 2 slots")]
     [InlineData("dialogues[talk].boxes[1]", "there is no figure named \"Shahram\"")]
     [InlineData("dialogues[talk].boxes[1]", "there is no mood named \"Grumpy\"")]
+    [InlineData("episodes", "the story needs at least one episode")]
+    [InlineData("episodes", "the menu's page holds at most 4 episodes")]
+    [InlineData("episodes[0]", "an episode's number is 1 or more")]
+    [InlineData("episodes[1]", "two episodes share this number")]
+    [InlineData("episodes[2]", "an episode needs a title")]
+    [InlineData("episodes[3]", "firstStage must be one of the stages")]
     public void Broken_story_content_names_the_file_the_entry_and_the_rule(string entry, string rule)
     {
         var figures = FigureContent.Load();
@@ -38,6 +44,12 @@ public class CityContentTests
             case var r when r.Contains("operation"): stage.Missions.Add(new MissionContent { Type = "Operation", X = 10f }); break;
             case var r when r.Contains("slots"): dialogue.Boxes[0].Figures.RemoveAt(1); break;
             case var r when r.Contains("Shahram"): dialogue.Boxes[1].Figures[1] = "Shahram"; break;
+            case var r when r.Contains("at least one episode"): story.Episodes.Clear(); break;
+            case var r when r.Contains("at most"): story.Episodes.AddRange(Enumerable.Range(4, 2).Select(n => new EpisodeContent { Number = n, Title = "قسمت", FirstStage = 0 })); break;
+            case var r when r.Contains("1 or more"): story.Episodes[0].Number = 0; break;
+            case var r when r.Contains("share"): story.Episodes[1].Number = 1; break;
+            case var r when r.Contains("title"): story.Episodes[1].Title = " "; break;
+            case var r when r.Contains("firstStage"): story.Episodes[2].FirstStage = story.Stages.Count; break;
             default: dialogue.Boxes[1].Moods[0] = "Grumpy"; break;
         }
 

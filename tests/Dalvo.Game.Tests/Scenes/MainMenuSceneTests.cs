@@ -1,7 +1,10 @@
+using System.Globalization;
 using Dalvo.Engine.Input;
 using Dalvo.Engine.Platform.Headless;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.City;
+using Dalvo.Game.City.Content;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes;
 using Dalvo.Game.Scenes.Menu;
@@ -123,11 +126,12 @@ public class MainMenuSceneTests
         var test = Menu(t =>
         {
             t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
-            t.Store.SetInt(PlayerKeys.GamesSaveNumber, 3);
+            // Episode 2 starts at stage 4, episode 3 at stage 8.
+            t.Store.SetInt(PlayerKeys.GamesSaveNumber, 4);
         });
         SkipLogo(test);
 
-        Assert.Equal([true, true, false, false], EpisodesPage.Episodes.Select(e => ButtonOf(test, $"Episode {e.Number}").Interactable));
+        Assert.Equal([true, true, false], Enumerable.Range(1, 3).Select(n => ButtonOf(test, $"Episode {n}").Interactable));
         Assert.False(Find(test, "Episode 2").Transform.Find("Lock")!.GameObject.ActiveSelf);
         Assert.True(Find(test, "Episode 3").Transform.Find("Lock")!.GameObject.ActiveSelf);
         Assert.False(ButtonOf(test, "Episode 3").Click());
@@ -144,6 +148,25 @@ public class MainMenuSceneTests
         test.Seconds(1.1f);
         Assert.Equal(0, test.Store.GetInt(PlayerKeys.GamesSaveNumber));
         Assert.Equal(SceneIndex.City, test.World.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_episode_cards_are_the_story_files_episodes_in_its_order_with_their_first_stages_and_titles()
+    {
+        var story = StoryContent.Load(FigureContent.Load());
+        var test = Menu();
+        var progress = test.World.Roots.Single(r => r.Name == "GameProgress").GetComponent<GameProgress>()!;
+        string TextOf(GameObject card, string name) => card.Transform.Find(name)!.GameObject.GetComponent<Label>()!.Text;
+
+        var cards = Find(test, "Page 2").Transform.Children.Select(c => c.GameObject).Where(c => c.Name.StartsWith("Episode ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(story.Episodes.Select(e => $"Episode {e.Number}"), cards.Select(c => c.Name));
+        Assert.Equal(
+            story.Episodes.Select(e => (e.Number, e.FirstStage, e.Title, e.Number.ToString(CultureInfo.InvariantCulture))),
+            progress.Episodes_Objects.Select(o => (o.Episode_Number, o.GameSave_LevelNumber, TextOf(o.Episode_Button!.GameObject, "Title"), TextOf(o.Episode_Button.GameObject, "Number"))));
+        // The row is centred on the page: the first card at the right, as far from the middle as the last.
+        var xs = cards.Select(c => c.RectTransform!.AnchoredPosition.X).ToList();
+        Assert.True(xs[0] > xs[^1]);
+        Assert.Equal(0f, xs[0] + xs[^1], 3);
     }
 
     [Fact]

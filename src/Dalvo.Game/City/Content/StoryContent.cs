@@ -11,6 +11,9 @@ public sealed class StoryContent
 {
     public const string FileName = "city/story.json";
 
+    /// <summary>How many episode cards fit side by side on the menu's page.</summary>
+    public const int MaxEpisodes = 4;
+
     public StreetContent Street { get; set; } = new();
     public List<LandmarkContent> Landmarks { get; set; } = [];
     public float BallSettingButtonX { get; set; }
@@ -32,9 +35,16 @@ public sealed class StoryContent
         void Fail(string entry, string rule) => throw new ContentException(FileName, entry, rule);
         if (story.Street.End - story.Street.Start < 40f) Fail("street", "the street must be at least 40 units long");
         if (story.Stages.Count == 0) Fail("stages", "the story needs at least one stage");
-        foreach (var episode in story.Episodes)
+        if (story.Episodes.Count == 0) Fail("episodes", "the story needs at least one episode");
+        if (story.Episodes.Count > MaxEpisodes) Fail("episodes", $"the menu's page holds at most {MaxEpisodes} episodes");
+        for (var i = 0; i < story.Episodes.Count; i++)
         {
-            if (episode.FirstStage < 0 || episode.FirstStage >= story.Stages.Count) Fail($"episodes[{episode.Number}]", "firstStage must be one of the stages");
+            var episode = story.Episodes[i];
+            var entry = $"episodes[{episode.Number}]";
+            if (episode.Number < 1) Fail(entry, "an episode's number is 1 or more");
+            if (story.Episodes.FindIndex(e => e.Number == episode.Number) != i) Fail(entry, "two episodes share this number");
+            if (string.IsNullOrWhiteSpace(episode.Title)) Fail(entry, "an episode needs a title");
+            if (episode.FirstStage < 0 || episode.FirstStage >= story.Stages.Count) Fail(entry, "firstStage must be one of the stages");
         }
         var skins = figures.Skeleton.Skins;
         var moods = Enum.GetNames<Character_Mode>();

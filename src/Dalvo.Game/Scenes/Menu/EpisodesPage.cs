@@ -4,6 +4,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
+using Dalvo.Game.City.Content;
 using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Scenes.Menu;
@@ -14,27 +15,24 @@ namespace Dalvo.Game.Scenes.Menu;
 /// </summary>
 public static class EpisodesPage
 {
-    /// <summary>Each episode's number, the story stage it starts at, and its name.</summary>
-    public static readonly (int Number, int Stage, string Title)[] Episodes =
-    [
-        (1, 0, "شروع ماجرا"),
-        (2, 2, "اولین مسابقه"),
-        (3, 4, "جایزهٔ بزرگ"),
-        (4, 6, "قهرمان محله"),
-    ];
+    /// <summary>Room between two cards' centres.</summary>
+    private const float CardStep = 420f;
 
     // Opaque, so nothing of a closed episode shows before it is reached.
     private static readonly Color32 Locked = new(33, 37, 56);
 
-    /// <summary>The cards; answers the first card's button, focused first on the page.</summary>
-    public static Button Build(GameObject page, GameProgress progress)
+    /// <summary>
+    /// A card for each of the story's episodes (checked by the story's loader), in the story's order;
+    /// answers the first card's button, focused first on the page.
+    /// </summary>
+    public static Button Build(GameObject page, GameProgress progress, IReadOnlyList<EpisodeContent> episodes)
     {
         Button? first = null;
-        for (var i = 0; i < Episodes.Length; i++)
+        for (var i = 0; i < episodes.Count; i++)
         {
-            var (number, stage, title) = Episodes[i];
-            // Right to left: episode 1 at the right.
-            var x = 630f - i * 420f;
+            var (number, stage, title) = (episodes[i].Number, episodes[i].FirstStage, episodes[i].Title);
+            // Right to left: the first episode at the right, the row centred on the page.
+            var x = ((episodes.Count - 1) / 2f - i) * CardStep;
             var card = Ui.Button(page, $"Episode {number}", "", new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(380f, 480f), new Color32(255, 252, 244, 240), 10f);
             card.GameObject.GetComponent<Image>()!.CornerRadius = 36f;
             var text = card.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;

@@ -4,6 +4,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.City.Content;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
@@ -27,6 +28,9 @@ public static class MainMenuScene
 
     public static void Build(World world)
     {
+        // The episodes' cards come from the story, checked before the first object exists.
+        var story = StoryContent.Load(FigureContent.Load());
+
         // The keeper comes first so its first-run record is written before the balances are read.
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
         progress.Scenes_In_Build_Number = SceneIndex.Menu;
@@ -58,7 +62,7 @@ public static class MainMenuScene
         var confirm = EpisodesPage.ConfirmPanel(panels, progress);
         var quit = QuitPanel(panels);
 
-        var swiper = BuildPages(world, menuRoot, progress, out var pages);
+        var swiper = BuildPages(world, menuRoot, progress, story.Episodes, out var pages);
         Tabs(menuRoot, swiper);
         SwipeHint(menuRoot);
         var quitButton = TopBar(menuRoot, quit.Open);
@@ -115,7 +119,7 @@ public static class MainMenuScene
         return band;
     }
 
-    private static MainMenuSwiper BuildPages(World world, GameObject root, GameProgress progress, out MenuPages pages)
+    private static MainMenuSwiper BuildPages(World world, GameObject root, GameProgress progress, IReadOnlyList<EpisodeContent> episodes, out MenuPages pages)
     {
         var panel = new GameObject(world, "Panel", root.Transform, isRect: true);
         panel.RectTransform!.Stretch();
@@ -127,7 +131,7 @@ public static class MainMenuScene
         var swiper = panel.AddComponent<MainMenuSwiper>();
         swiper.totalPages = PageCount;
         swiper.PanelHolder_Position = holder;
-        pages = MenuPages.Build(holder, progress);
+        pages = MenuPages.Build(holder, progress, episodes);
         return swiper;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.City.Content;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes;
 using Dalvo.Game.Shell;
@@ -29,14 +30,14 @@ public sealed class MenuPages
     /// <summary>Each page's main button, focused first when the page comes up.</summary>
     public PressableSelectable[] MainButtons { get; }
 
-    public static MenuPages Build(GameObject holder, GameProgress progress)
+    public static MenuPages Build(GameObject holder, GameProgress progress, IReadOnlyList<EpisodeContent> episodes)
     {
         var penalty = PenaltyPage(Page(holder, 1));
-        var episodes = EpisodesPage.Build(Page(holder, 2), progress);
+        var episodeCards = EpisodesPage.Build(Page(holder, 2), progress, episodes);
         var play = PlayPage(Page(holder, 3));
         var links = LinksPage(Page(holder, 4));
         var settings = SettingsPageUi.Build(Page(holder, 5));
-        return new MenuPages(play, links, settings, [penalty, episodes, play, links.Aparat, settings.SoundToggle]);
+        return new MenuPages(play, links, settings, [penalty, episodeCards, play, links.Aparat, settings.SoundToggle]);
     }
 
     /// <summary>A page's frame: one screen wide, at its place in the row.</summary>
