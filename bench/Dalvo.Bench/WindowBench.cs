@@ -124,7 +124,8 @@ public static partial class WindowBench
             Console.Error.WriteLine($"{program.Label} at {size} gave no summary (exit {process.ExitCode}):\n{output}");
             return null;
         }
-        double Number(string group) => double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
+        // An older build, measured as the baseline, may not report its first frame.
+        double Number(string group) => match.Groups[group].Success ? double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture) : double.NaN;
         return new Sample(Number("median"), Number("p95"), Number("first"));
     }
 
@@ -168,7 +169,7 @@ public static partial class WindowBench
         return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    [GeneratedRegex(@"median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, first frame (?<first>[\d.]+) ms")]
+    [GeneratedRegex(@"median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms(, first frame (?<first>[\d.]+) ms)?")]
     private static partial Regex SummaryLine();
 
     private sealed record Options

@@ -20,6 +20,8 @@ public sealed record CommandLine
           --screenshot PATH   save a PNG of the last frame to PATH on quitting
           --autoplay          let the demo player run the ball by itself
           --bench             print frame-time figures on quitting
+          --render-scale S    draw the 3D world at S (0.1 to 1) of the monitor's size, for
+                              measuring; the menu's picture quality setting replaces it
           --verbose           show every log line on the terminal, not only warnings and errors
 
         Keys: arrows or A / D steer, Esc pauses or goes back, F11 full screen, F12 screenshot.
@@ -33,6 +35,7 @@ public sealed record CommandLine
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
     public bool Bench { get; init; }
+    public float? RenderScale { get; init; }
     public bool Verbose { get; init; }
 
     /// <summary>Reads the arguments; a mistake gives a message for the player instead of a command line.</summary>
@@ -81,6 +84,16 @@ public sealed record CommandLine
                     value = TakeValue(ref i, out error);
                     if (value == null) return result;
                     result = result with { ScreenshotPath = value };
+                    break;
+                case "--render-scale":
+                    value = TakeValue(ref i, out error);
+                    if (value == null) return result;
+                    if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) || scale < 0.1f || scale > 1f)
+                    {
+                        error = $"The option --render-scale needs a number from 0.1 to 1, not \"{value}\".";
+                        return result;
+                    }
+                    result = result with { RenderScale = scale };
                     break;
                 case "--scene":
                 case "--frames":

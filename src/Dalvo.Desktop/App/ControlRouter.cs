@@ -32,6 +32,11 @@ public sealed class ControlRouter
 
     private readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] tapped = new bool[Enum.GetValues<Key>().Length];
+
+    // Held as the game sees it: a key counts only from a press the game was routed, so one still held
+    // from answering a question or choosing a key does not arrive as a fresh press.
+    private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] stickPushed = new bool[Enum.GetValues<Key>().Length];
     private KeyboardKey steerLeft = KeyboardKey.A;
     private KeyboardKey steerRight = KeyboardKey.D;
     private KeyboardKey pause = KeyboardKey.P;
@@ -57,7 +62,8 @@ public sealed class ControlRouter
 
         for (var i = 0; i < down.Length; i++)
         {
-            input.SetKey((Key)i, down[i]);
+            held[i] = down[i] && (held[i] || tapped[i]);
+            input.SetKey((Key)i, held[i]);
             if (tapped[i]) input.Tap((Key)i);
         }
         input.Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
@@ -80,9 +86,17 @@ public sealed class ControlRouter
         var x = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
         var y = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY);
         // The stick is a held key past half-way; the game sees the press when it crosses.
-        down[(int)Key.Left] |= x < -StickThreshold;
-        down[(int)Key.Right] |= x > StickThreshold;
-        down[(int)Key.Up] |= y < -StickThreshold;
-        down[(int)Key.Down] |= y > StickThreshold;
+        Stick(Key.Left, x < -StickThreshold);
+        Stick(Key.Right, x > StickThreshold);
+        Stick(Key.Up, y < -StickThreshold);
+        Stick(Key.Down, y > StickThreshold);
+    }
+
+    private void Stick(Key key, bool pushed)
+    {
+        var i = (int)key;
+        if (pushed && !stickPushed[i]) tapped[i] = true;
+        stickPushed[i] = pushed;
+        down[i] |= pushed;
     }
 }

@@ -74,7 +74,9 @@ public sealed class GameHost : IDisposable
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             world.SetFocus(focused);
             services.Adverts.Update(delta);
-            services.Toasts.Update(delta);
+            // A slow frame (the first ones build the font atlas and shaders) uses up at most a tenth of a second of a
+            // toast, so a reminder that fell due while the game was closed is still there when the game can be seen.
+            services.Toasts.Update(MathF.Min(delta, 0.1f));
             services.Notifications.Update();
             // A covering advert freezes the game's clock, as a phone pauses a game behind an advert.
             // A question over the game lets it run on behind; only its input waits for the answer.
@@ -140,6 +142,11 @@ public sealed class GameHost : IDisposable
     private void StartWorld()
     {
         world = services.CreateWorld(options.Autoplay);
+        if (options.RenderScale is { } scale)
+        {
+            var display = services.Display;
+            display.SetResolution((int)MathF.Round(display.NativeWidth * scale), (int)MathF.Round(display.NativeHeight * scale), fullScreen: true);
+        }
         services.PlayerSettings.Applied += ApplyPlayerSettings;
         ApplyPlayerSettings(services.PlayerSettings.Current);
         DebugOverlaysPrefab.Build(world);

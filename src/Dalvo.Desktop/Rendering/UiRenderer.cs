@@ -12,15 +12,18 @@ namespace Dalvo.Desktop.Rendering;
 /// <summary>
 /// Draws the interface: canvases by sort order, each element in hierarchy order (children over
 /// their parent), skipping what is switched off, with group opacity, image colour and fill,
-/// button state tints and labels.
+/// button state tints and labels. What lies wholly outside the window (the pages of a swiped menu on
+/// either side of the one shown) is not drawn.
 /// </summary>
 public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites)
 {
     private readonly List<Canvas> canvases = [];
+    private Rectangle window;
     private readonly SkeletonDrawer figures = new();
 
     public void Draw(World world, CanvasViewport viewport)
     {
+        window = new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         CanvasOrder.Collect(world, canvases);
         foreach (var canvas in canvases) DrawTree(canvas.GameObject, viewport, 1f);
     }
@@ -61,7 +64,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         var colour = Tint(image, image.Color).WithAlpha(alpha);
         if (colour.A == 0) return;
         var r = ScreenRect(rectTransform, viewport);
-        if (r.Width <= 0f || r.Height <= 0f) return;
+        if (r.Width <= 0f || r.Height <= 0f || !Overlaps(r, window)) return;
         var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
         var full = r;
@@ -137,6 +140,9 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         var colour = label.Color.WithAlpha(alpha);
         if (colour.A == 0) return;
         var r = ScreenRect(rectTransform, viewport);
+        // A line may run past its box; a box a whole height clear of the window cannot reach into it.
+        var reach = new Rectangle(r.X - r.Height, r.Y - r.Height, r.Width + 2f * r.Height, r.Height * 3f);
+        if (!Overlaps(reach, window)) return;
         var scale = viewport.Scale * MathF.Abs(rectTransform.LossyScale.Y);
         text.Draw(label, r, scale, colour);
     }
@@ -154,6 +160,9 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         }
         return colour;
     }
+
+    private static bool Overlaps(in Rectangle a, in Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static Rectangle ScreenRect(RectTransform rect, CanvasViewport viewport)
     {

@@ -25,6 +25,7 @@ public sealed class PointerRouter
     private IPointerHandler? pressed;
     private Graphic? pressedGraphic;
     private Vector2 last;
+    private Vector2 pressPoint;
 
     public bool IsPressing => pressedGraphic != null;
 
@@ -43,9 +44,13 @@ public sealed class PointerRouter
     public IPointerHandler? HandlerAt(World world, Vector2 canvasPoint) =>
         HitTest(world, canvasPoint) is { } hit ? HandlerFor(hit.GameObject) : null;
 
+    /// <summary>Reference pixels a press on a button may travel before it becomes a drag of what holds the button.</summary>
+    public const float DragThreshold = 24f;
+
     public void Press(World world, Vector2 canvasPoint)
     {
         last = canvasPoint;
+        pressPoint = canvasPoint;
         pressedGraphic = HitTest(world, canvasPoint);
         pressed = pressedGraphic == null ? null : HandlerFor(pressedGraphic.GameObject);
         pressed?.OnPointerDown(new PointerEvent(canvasPoint, Vector2.Zero, true));
@@ -54,6 +59,15 @@ public sealed class PointerRouter
     public void Move(World world, Vector2 canvasPoint)
     {
         if (pressed == null || canvasPoint == last) return;
+        // A swipe that starts on a button belongs to the swiped page or list under it, as on a phone.
+        if (pressed is PressableSelectable button && Vector2.Distance(canvasPoint, pressPoint) > DragThreshold &&
+            HandlerAbove(button.GameObject) is { } holder)
+        {
+            pressed.OnPointerUp(new PointerEvent(canvasPoint, Vector2.Zero, false));
+            pressed = holder;
+            holder.OnPointerDown(new PointerEvent(pressPoint, Vector2.Zero, true));
+            last = pressPoint;
+        }
         var delta = canvasPoint - last;
         last = canvasPoint;
         pressed.OnDrag(new PointerEvent(canvasPoint, delta, false));
@@ -88,6 +102,19 @@ public sealed class PointerRouter
 
     /// <summary>Reference pixels one notch of the mouse wheel scrolls.</summary>
     public const float WheelNotchPixels = 120f;
+
+    // The nearest handler above a button that is not itself a button (a swiper, a scroll view).
+    private static IPointerHandler? HandlerAbove(GameObject gameObject)
+    {
+        for (var t = gameObject.Transform.Parent; t != null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is IPointerHandler and not PressableSelectable && component.IsActiveAndEnabled) return (IPointerHandler)component;
+            }
+        }
+        return null;
+    }
 
     private static IPointerHandler? HandlerFor(GameObject gameObject)
     {

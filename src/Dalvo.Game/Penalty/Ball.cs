@@ -57,6 +57,7 @@ public sealed class Ball : Component
     public string[] WinTextBox { get; set; } = [.. PenaltyTexts.WinWords];
 
     private int shownScore = -1;
+    private int netsEntered;
     private bool paid;
 
     /// <summary>Set when the goal target was reached.</summary>
@@ -94,7 +95,17 @@ public sealed class Ball : Component
 
     protected override void Update()
     {
-        if (!alive) return;
+        if (!alive)
+        {
+            netsEntered = 0;
+            return;
+        }
+        if (netsEntered > 0)
+        {
+            score += netsEntered;
+            netsEntered = 0;
+            if (audioclips.Length > 0) audiosoures?.PlayOneShot(audioclips[0]);
+        }
         move = new Vector3(move.X, 0f, 1f);
         Heart_Number?.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
         if (score == ScoreWin) Win();
@@ -125,16 +136,15 @@ public sealed class Ball : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == Goaler.Tag)
-        {
-            // The ball stops where it is; the game-over comes from the scene.
-            alive = false;
-        }
-        else if (other.GameObject.Tag == GoalTag && alive)
-        {
-            score++;
-            if (audioclips.Length > 0) audiosoures?.PlayOneShot(audioclips[0]);
-        }
+        // The ball stops where it is; the game-over comes from the scene.
+        if (other.GameObject.Tag == Goaler.Tag) alive = false;
+    }
+
+    /// <summary>The ball rolled into a net (its net sensor says so, whether its collider is on or not).</summary>
+    public void EnterNet()
+    {
+        // Counted at the next frame, so a keeper touched in the same physics step takes the goal back.
+        if (alive) netsEntered++;
     }
 
     private void Win()

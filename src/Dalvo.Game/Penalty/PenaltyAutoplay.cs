@@ -28,7 +28,8 @@ public sealed class PenaltyAutoplay : Component
             return;
         }
         var ball = Round.Ball;
-        if (ball.alive) return;
+        // The offer to roll on after a keeper is left to run out.
+        if (ball.alive || Round.Continue is { IsOpen: true }) return;
         endedFor += World.Time.DeltaTime;
         if (endedFor < EndPanelSeconds) return;
         endedFor = float.NegativeInfinity;

@@ -19,6 +19,9 @@ public sealed class PenaltyContent
     /// <summary>How far past the last goal the pitch ends; rolling over that line ends the ball's run.</summary>
     public float RunOut { get; set; } = 12f;
 
+    /// <summary>What rolling on after a keeper costs in "Bally", once a try.</summary>
+    public int ContinuePrice { get; set; } = 3;
+
     public List<LifePackContent> LifePacks { get; set; } = [];
 
     public List<PenaltyLevelContent> Levels { get; set; } = [];
@@ -34,6 +37,7 @@ public sealed class PenaltyContent
         void Fail(string entry, string rule) => throw new ContentException(FileName, entry, rule);
         if (content.PitchHalfWidth is < 2f or > 30f) Fail("pitchHalfWidth", "the pitch is 4 to 60 units wide");
         if (content.RunOut is < 1f or > 100f) Fail("runOut", "the pitch runs on 1 to 100 units past its last goal");
+        if (content.ContinuePrice < 0) Fail("continuePrice", "a price cannot be negative");
         if (content.LifePacks.Count != PackLives.Count) Fail("lifePacks", "there are exactly three packs: 1, 3 and 5 lives");
         for (var i = 0; i < content.LifePacks.Count; i++)
         {

@@ -43,6 +43,9 @@ public sealed class PenaltyRound : Component
     public AudioSource? Music { get; set; }
     public AudioSource? WinSound { get; set; }
 
+    /// <summary>The offer to roll on after a keeper, once a try; none goes straight to the game-over.</summary>
+    public KeeperContinue? Continue { get; set; }
+
     /// <summary>Shown for a moment each time a goal goes in.</summary>
     public GameObject? GoalFlash { get; set; }
 
@@ -81,7 +84,8 @@ public sealed class PenaltyRound : Component
             GoalFlash?.SetActive(false);
             GoalFlash?.SetActive(true);
         }
-        if (Ball.alive && Ball.Transform.Position.Z > FinishZ)
+        var pastTheEnd = Ball.Transform.Position.Z > FinishZ;
+        if (Ball.alive && pastTheEnd)
         {
             // Past the last goal without the target: the chance is gone.
             Ball.alive = false;
@@ -100,10 +104,17 @@ public sealed class PenaltyRound : Component
             }
             Music?.Stop();
         }
-        else
+        else if (pastTheEnd || Continue == null || !Continue.Offer())
         {
             Invoke(Ball.gameover, GameOverDelaySeconds);
         }
+    }
+
+    /// <summary>The ball rolls on after a keeper stopped it (the continue was taken): the try goes on.</summary>
+    public void RollsAgain()
+    {
+        ended = false;
+        Ball.Pause_BG?.SetActive(true);
     }
 
     /// <summary>The start button: spends a life and sets the ball rolling; nothing happens without a life.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Runner;
@@ -8,7 +9,8 @@ namespace Dalvo.Game.Runner;
 /// <summary>
 /// The demo player: watches the road ahead of the ball, steers away from goalkeepers and toward
 /// coins through the same lane changes the player's keys make, pays to continue when the tickets
-/// allow it and otherwise declines, and skips the end screen's counting.
+/// allow it and otherwise declines, skips the end screen's counting and, a moment later, plays again, so
+/// a demo left running goes on from run to run.
 /// </summary>
 public sealed class RunnerAutoplay : Component
 {
@@ -22,9 +24,13 @@ public sealed class RunnerAutoplay : Component
     private readonly List<Collider> seen = [];
     private readonly float[] laneScores = new float[LaneCount];
     private float offerSeenFor;
+    private float endSeenFor;
 
     /// <summary>The run to play; the scene's own when left empty.</summary>
     public BallRunner? ballRunner { get; set; }
+
+    /// <summary>Real seconds the end screen's buttons stay up before the demo player presses "again".</summary>
+    public float replayDelay { get; set; } = 3f;
 
     /// <summary>How far ahead of the ball the road is read, in units.</summary>
     public float lookAhead { get; set; } = 30f;
@@ -49,9 +55,23 @@ public sealed class RunnerAutoplay : Component
             if (!run.skipAnimations) run.OnSkipAnimationButtonClicked();
             return;
         }
+        if (run.isGameOver)
+        {
+            PlayAgainWhenShown(run);
+            return;
+        }
         // One lane at a time: a request mid-change would turn the ball around.
         if (run.isGameOver || run.isChangingLine || run.balltransform == null) return;
         Steer(run, run.balltransform.Transform.Position);
+    }
+
+    private void PlayAgainWhenShown(BallRunner run)
+    {
+        if (run.retryButton is not { ActiveInHierarchy: true } again) return;
+        endSeenFor += World.Time.UnscaledDeltaTime;
+        if (endSeenFor < replayDelay) return;
+        endSeenFor = float.NegativeInfinity;
+        again.GetComponent<Button>()?.Click();
     }
 
     private void AnswerOffer(BallRunner run)

@@ -30,7 +30,8 @@ public static class DebugOverlaysPrefab
             logText.RightToLeft = false;
             logText.PersianDigits = false;
             logText.VerticalAlignment = TextVerticalAlign.Bottom;
-            console.GameObject.AddComponent<DebugConsole>().logText = logText;
+            // The log is gathered from the start, shown or not, so opening it shows what led up to now.
+            canvas.AddComponent<DebugConsole>().logText = logText;
             console.GameObject.SetActive(false);
 
             var overlays = canvas.AddComponent<DebugOverlays>();

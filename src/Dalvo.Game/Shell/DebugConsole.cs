@@ -11,7 +11,7 @@ namespace Dalvo.Game.Shell;
 /// </summary>
 public sealed class DebugConsole : Component, ILogSink
 {
-    public const int KeptLines = 18;
+    public const int KeptLines = 15;
 
     public Label? logText { get; set; }
 

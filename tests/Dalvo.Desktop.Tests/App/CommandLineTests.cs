@@ -9,7 +9,7 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read_in_both_spellings()
     {
-        var options = CommandLine.Parse(["--data-dir", "/tmp/a b", "--config=/tmp/c.json", "--scene", "3", "--frames=600", "--screenshot", "s.png", "--autoplay", "--bench", "--verbose"], out var error);
+        var options = CommandLine.Parse(["--data-dir", "/tmp/a b", "--config=/tmp/c.json", "--scene", "3", "--frames=600", "--screenshot", "s.png", "--autoplay", "--bench", "--verbose", "--render-scale=0.75"], out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLine
         {
@@ -21,6 +21,7 @@ public class CommandLineTests
             Autoplay = true,
             Bench = true,
             Verbose = true,
+            RenderScale = 0.75f,
         }, options);
     }
 
@@ -30,6 +31,7 @@ public class CommandLineTests
     [InlineData("--scene=-1", "The option --scene needs a whole number, not \"-1\".")]
     [InlineData("--scene=two", "The option --scene needs a whole number, not \"two\".")]
     [InlineData("--fullscreen", "Unknown option \"--fullscreen\". Try --help.")]
+    [InlineData("--render-scale=2", "The option --render-scale needs a number from 0.1 to 1, not \"2\".")]
     public void A_mistake_gives_a_message_that_says_what_is_wrong(string argument, string message)
     {
         CommandLine.Parse([argument], out var error);

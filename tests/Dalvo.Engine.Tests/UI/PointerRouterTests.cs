@@ -122,6 +122,29 @@ public class PointerRouterTests
     }
 
     [Fact]
+    public void A_drag_that_starts_on_a_button_in_a_list_scrolls_the_list_and_clicks_nothing_while_a_short_wobble_still_clicks()
+    {
+        var t = new TestWorld();
+        var (scroll, content) = MakeScrollView(t.World);
+        var clicks = new List<string>();
+        MakeButton(content, "item", new Vector2(200f, 300f), clicks);
+        var router = new PointerRouter();
+
+        router.Press(t.World, new Vector2(200f, 300f));
+        router.Move(t.World, new Vector2(200f, 300f - PointerRouter.DragThreshold + 4f));
+        router.Release(t.World, new Vector2(200f, 300f - PointerRouter.DragThreshold + 4f));
+        Assert.Equal(["item"], clicks);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        router.Press(t.World, new Vector2(200f, 300f));
+        router.Move(t.World, new Vector2(200f, 250f));
+        router.Move(t.World, new Vector2(200f, 100f));
+        router.Release(t.World, new Vector2(200f, 100f));
+        Assert.Equal(["item"], clicks);
+        Assert.Equal(0.75f, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_the_scroll_view_under_the_pointer_from_any_element_inside_it()
     {
         var t = new TestWorld();

@@ -48,6 +48,7 @@ public class PenaltyBallTests
                 ball.Winner = Panel("Winner");
                 ball.gameoverpanel = Panel("gameoverpanel");
                 ball.pausemenu = Panel("pausemenu");
+                NetSensor.AddTo(ball, collider.Radius);
                 return ball;
             });
         }
@@ -170,6 +171,17 @@ public class PenaltyBallTests
         ball.gameover();
         Assert.Equal(12, pitch.Test.Store.GetInt(PlayerKeys.Bally));
         Assert.Equal("+2", ball.Bally_Number_Lose!.Text);
+    }
+
+    [Fact]
+    public void A_keeper_touched_in_the_same_step_as_a_net_takes_the_goal_back()
+    {
+        var pitch = new Pitch();
+        pitch.Volume(Ball.GoalTag, new Vector3(0f, 1f, 1f), new Vector3(4f, 2f, 0.8f));
+        pitch.Volume(Goaler.Tag, new Vector3(0f, 1f, 1f), new Vector3(4f, 2f, 0.8f));
+        pitch.Test.Seconds(1f);
+        Assert.False(pitch.Ball.alive);
+        Assert.Equal(0, pitch.Ball.score);
     }
 
     [Fact]

@@ -210,4 +210,61 @@ public class PenaltySceneTests
         Assert.Equal(2, t.Store.GetInt(PlayerKeys.PenaltyLevel));
         Assert.True(round.Ball.Won);
     }
+
+    /// <summary>Kicks off and puts the ball just in front of the first keeper, which stops it.</summary>
+    private static PenaltyRound KickOffIntoAKeeper(TestWorld t)
+    {
+        var round = Round(t);
+        round.KickOff();
+        t.Frames(1);
+        var keeper = t.World.FindObjectOfType<Goaler>()!;
+        round.Ball.Transform.Position = keeper.Transform.Position + new Vector3(0f, 0.5f, -0.3f);
+        t.Frames(3);
+        Assert.False(round.Ball.alive);
+        return round;
+    }
+
+    [Fact]
+    public void After_a_keeper_the_ball_can_roll_on_once_for_bally_passing_through_keepers_for_three_seconds()
+    {
+        var t = Enter(p => p.Store.SetInt(PlayerKeys.Bally, 4));
+        var round = KickOffIntoAKeeper(t);
+        var offer = round.Continue!;
+        Assert.True(offer.IsOpen);
+        Assert.False(round.Ball.gameoverpanel!.ActiveSelf);
+
+        offer.Accept();
+        Assert.Equal(1, t.Store.GetInt(PlayerKeys.Bally));
+        var z = round.Ball.Transform.Position.Z;
+        t.Seconds(1f);
+        Assert.True(round.Ball.alive);
+        Assert.True(round.Ball.Transform.Position.Z > z + 2f);
+        Assert.False(round.Ball.BallColider!.Enabled);
+        // Through the keeper and into the net behind him: the goal counts while the ball passes through.
+        Assert.Equal(1, round.Ball.score);
+        t.Seconds(2.2f);
+        Assert.True(round.Ball.BallColider.Enabled);
+
+        // A second keeper brings the game-over: the offer comes once a try.
+        var keeper = t.World.FindObjectOfType<Goaler>()!;
+        round.Ball.Transform.Position = keeper.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        t.Frames(3);
+        Assert.False(offer.IsOpen);
+        t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
+        Assert.True(round.Ball.gameoverpanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(2, false)]
+    public void Turning_the_offer_down_or_being_short_of_bally_ends_the_try(int bally, bool offered)
+    {
+        var t = Enter(p => p.Store.SetInt(PlayerKeys.Bally, bally));
+        var round = KickOffIntoAKeeper(t);
+        Assert.Equal(offered, round.Continue!.IsOpen);
+        if (offered) round.Continue.Decline();
+        else t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
+        Assert.True(round.Ball.gameoverpanel!.ActiveSelf);
+        Assert.Equal(bally, t.Store.GetInt(PlayerKeys.Bally));
+    }
 }

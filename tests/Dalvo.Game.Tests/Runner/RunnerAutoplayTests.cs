@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 
@@ -73,6 +74,24 @@ public class RunnerAutoplayTests
 
         Assert.True(scene.Runner.retryButton!.ActiveSelf);
         Assert.Equal("5000", scene.Text("End_distanceText"));
+    }
+
+    [Fact]
+    public void The_demo_player_plays_again_once_the_end_screen_has_stood_a_moment()
+    {
+        var scene = RunnerScene.Start();
+        Autoplay(scene).replayDelay = 2f;
+        scene.RunToGo();
+        var presses = 0;
+        scene.Runner.retryButton!.AddComponent<Button>().OnClick.AddListener(() => presses++);
+        scene.Runner.StartLoseSequence();
+        scene.Seconds(2.5f);
+        Assert.Equal(0, presses);
+
+        scene.Seconds(2f);
+        Assert.Equal(1, presses);
+        scene.Seconds(5f);
+        Assert.Equal(1, presses);
     }
 
     [Fact]

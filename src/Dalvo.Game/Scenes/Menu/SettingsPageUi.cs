@@ -36,10 +36,12 @@ public sealed record SettingsPageUi(Toggle SoundToggle, SettingsPage Page, Resol
             groups[i] = button.GameObject.AddComponent<CanvasGroup>();
         }
         optimizer.resolutionButtons = groups;
-        var overlay = Ui.Text(page, "Optimizer Overlay", "", new Vector2(0f, 1f), new Vector2(60f, -150f), new Vector2(700f, 200f), 22f, Color32.White, TextAlign.Start);
-        overlay.VerticalAlignment = TextVerticalAlign.Bottom;
-        overlay.ShadowColor = new Color32(0, 0, 0, 200);
+        // Beside the page's title, clear of the controls and of the frame-rate overlay at the other corner.
+        var backing = Ui.Panel(page, "Optimizer Overlay", new Vector2(1f, 0f), new Vector2(-16f, 140f), new Vector2(560f, 136f), new Color32(0, 0, 0, 150), 16f);
+        backing.RaycastTarget = false;
+        var overlay = Ui.Text(backing.GameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 130f), 20f, Color32.White, TextAlign.Start);
         optimizer.debugTextUI = overlay;
+        backing.GameObject.SetActive(PlayerSettings.Of(world).ShowFps);
         // A developer's view, shown with the frame-rate overlay.
         optimizer.showDebugUI = PlayerSettings.Of(world).ShowFps;
 

@@ -33,7 +33,8 @@ public sealed class PenaltyHud
     public Button RightButton { get; private set; } = null!;
     public GameObject GoalFlash { get; private set; } = null!;
 
-    public static PenaltyHud Build(World world, Ball ball, Heart_Time heart, HeartShop shop, PenaltyRound round, PenaltyContent content, PenaltyLevelContent level)
+    public static PenaltyHud Build(World world, Ball ball, Heart_Time heart, HeartShop shop, PenaltyRound round, KeeperContinue keeperContinue,
+        PenaltyContent content, PenaltyLevelContent level)
     {
         var hud = new PenaltyHud();
         var status = Ui.Canvas(world, "Status", sortOrder: 4);
@@ -51,6 +52,7 @@ public sealed class PenaltyHud
         ball.pausemenu = hud.PausePanel(panels, ball, round);
         ball.Winner = hud.WinPanel(panels, ball, round);
         ball.gameoverpanel = hud.LosePanel(panels, ball, round);
+        ball.Lose_Continue = hud.ContinuePanel(panels, keeperContinue);
         ball.Loading_Next = LoadingCover(panels);
         panels.AddComponent<EscapeKey>().Buttons.AddRange(hud.escapeOrder);
         return hud;
@@ -206,6 +208,26 @@ public sealed class PenaltyHud
         ball.LoseText = Stored(card, "LoseText", Top, new Vector2(0f, 150f), new Vector2(940f, 130f), 64f, Ui.Danger);
         ball.Bally_Number_Lose = Reward(card);
         EndButtons(card, round, retryX: 150f, homeX: -150f);
+        return shade;
+    }
+
+    private GameObject ContinuePanel(GameObject canvas, KeeperContinue offer)
+    {
+        var shade = Ui.Cover(canvas, "Lose_Continue", new Color32(0, 0, 0, 140)).GameObject;
+        var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 60f), new Vector2(860f, 560f), Card, 50f).GameObject;
+        Ui.Text(card, "Title", "ادامه می‌دهی؟", Top, new Vector2(0f, 50f), new Vector2(800f, 100f), 68f, Ui.Ink);
+        Ui.Text(card, "Body", "توپ سه ثانیه از دروازه‌بان‌ها رد می‌شود.", Top, new Vector2(0f, 150f), new Vector2(800f, 70f), 40f, Muted);
+        var bar = Ui.Panel(card, "Timer", Top, new Vector2(0f, 235f), new Vector2(600f, 30f), new Color32(210, 214, 226), 15f).GameObject;
+        var fill = Ui.Panel(bar, "Fill", Centre, Vector2.Zero, new Vector2(600f, 30f), Ui.Danger, 15f);
+        fill.FillMethod = ImageFill.Horizontal;
+        fill.FillFromEnd = true;
+        offer.Timer = fill;
+        var pay = Ui.Button(card, "Pay", $"ادامه با {NumberDisplay.Plain(offer.Price)} {PenaltyTexts.BallyName}", Top, new Vector2(0f, 300f), new Vector2(520f, 120f), Ui.Go, 48f);
+        pay.OnClick.AddSceneListener(offer.Accept);
+        var no = Ui.Button(card, "Decline", "نه، ممنون", Bottom, new Vector2(0f, -30f), new Vector2(340f, 90f), Muted, 40f);
+        no.OnClick.AddSceneListener(offer.Decline);
+        escapeOrder.Insert(0, no);
+        shade.SetActive(false);
         return shade;
     }
 

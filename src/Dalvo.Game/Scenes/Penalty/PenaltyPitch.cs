@@ -20,10 +20,9 @@ public static class PenaltyPitch
         var pitch = Shapes.Empty(world, "Pitch", null, Vector3.Zero);
         var length = finishZ + 40f;
         var middle = length / 2f - 10f;
-        Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, middle), new Vector3(half * 2f + 2f, 0f, length),
+        // One sheet of grass out to the stands: nothing is drawn twice under it.
+        Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, middle), new Vector3(half * 2f + 6f, 0f, length),
             Color32.White, "grass_stripes", new Vector2(2f, length / 8f));
-        Shapes.Mesh(world, "Surround", pitch.Transform, MeshShape.Plane, new Vector3(0f, -0.02f, middle), new Vector3(half * 2f + 40f, 0f, length + 40f),
-            new Color32(70, 130, 70));
         foreach (var side in new[] { -1f, 1f })
         {
             Shapes.Box(world, "Touchline", pitch.Transform, new Vector3(side * half, 0.01f, middle), new Vector3(0.15f, 0.02f, length), Chalk);

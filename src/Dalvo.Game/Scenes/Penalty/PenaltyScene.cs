@@ -41,9 +41,14 @@ public static class PenaltyScene
         round.FinishZ = finishZ;
         var shop = round.GameObject.AddComponent<HeartShop>();
         shop.Heart = heart;
+        var keeperContinue = round.GameObject.AddComponent<KeeperContinue>();
+        keeperContinue.Ball = ball;
+        keeperContinue.Round = round;
+        keeperContinue.Price = content.ContinuePrice;
+        round.Continue = keeperContinue;
         BuildSounds(world, ball, round);
 
-        var hud = PenaltyHud.Build(world, ball, heart, shop, round, content, level);
+        var hud = PenaltyHud.Build(world, ball, heart, shop, round, keeperContinue, content, level);
         round.PlayHud = hud.PlayHud;
         round.GoalFlash = hud.GoalFlash;
         var steering = ball.GameObject.AddComponent<BallSteering>();
@@ -83,6 +88,7 @@ public static class PenaltyScene
         ball.Level_num = level.Level;
         ball.Rotate_Speed = level.RollingFactor;
         ball.BallColider = collider;
+        NetSensor.AddTo(ball, collider.Radius);
         // The ball waits on the spot until the player kicks off.
         holder.SetActive(false);
 

@@ -1,0 +1,71 @@
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Penalty;
+
+/// <summary>
+/// Once a try, when a keeper has stopped the ball: the offer to roll on for "Bally". Taking it pays, and the
+/// ball rolls again through the keepers for three seconds (its collider off, then on again); letting the
+/// offer run out or turning it down brings the game-over.
+/// </summary>
+public sealed class KeeperContinue : Component
+{
+    public Ball Ball { get; set; } = null!;
+    public PenaltyRound Round { get; set; } = null!;
+
+    /// <summary>What rolling on costs in "Bally".</summary>
+    public int Price { get; set; } = 3;
+
+    /// <summary>Game seconds the offer stays up.</summary>
+    public float OfferSeconds { get; set; } = 4f;
+
+    /// <summary>Empties as the offer runs out.</summary>
+    public Image? Timer { get; set; }
+
+    private float remaining;
+    private bool used;
+
+    public bool IsOpen => Ball.Lose_Continue is { ActiveSelf: true };
+
+    /// <summary>Shows the offer; false, showing nothing, when it was taken already or "Bally" is short.</summary>
+    public bool Offer()
+    {
+        if (used || Ball.Lose_Continue == null || !Wallet.Of(World).CanAfford(PlayerKeys.Bally, Price)) return false;
+        used = true;
+        remaining = OfferSeconds;
+        Ball.Lose_Continue.SetActive(true);
+        return true;
+    }
+
+    public void Accept()
+    {
+        if (!IsOpen) return;
+        Ball.Lose_Continue!.SetActive(false);
+        var wallet = Wallet.Of(World);
+        if (!wallet.TrySpend(PlayerKeys.Bally, Price))
+        {
+            Ball.gameover();
+            return;
+        }
+        wallet.Save();
+        Ball.BallColider_TurnOff();
+        Ball.alive = true;
+        Round.RollsAgain();
+    }
+
+    public void Decline()
+    {
+        if (!IsOpen) return;
+        Ball.Lose_Continue!.SetActive(false);
+        Ball.gameover();
+    }
+
+    protected override void Update()
+    {
+        if (!IsOpen) return;
+        remaining -= World.Time.DeltaTime;
+        if (Timer != null) Timer.FillAmount = Math.Clamp(remaining / OfferSeconds, 0f, 1f);
+        if (remaining <= 0f) Decline();
+    }
+}
