@@ -28,6 +28,7 @@ public sealed class GameHost : IDisposable
     private readonly SceneSound sound;
     private World world = null!;
     private FontAtlas font = null!;
+    private WindowPlacement placement = null!;
     private TextDrawer text = null!;
     private UiRenderer ui = null!;
     private WorldRenderer worldRenderer = null!;
@@ -71,6 +72,7 @@ public sealed class GameHost : IDisposable
             pacing.Apply();
             var delta = Raylib.GetFrameTime();
             HandleWindowKeys();
+            TrackPlacement();
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             world.SetFocus(focused);
             services.Adverts.Update(delta);
@@ -106,7 +108,11 @@ public sealed class GameHost : IDisposable
         if (font != null) font.Dispose();
         worldTarget?.Dispose();
         worldRenderer?.Dispose();
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        if (Raylib.IsWindowReady())
+        {
+            if (options.Frames == null) placement.Save(services.DataDirectory, services.Log);
+            Raylib.CloseWindow();
+        }
         services.Notifier?.Dispose();
         services.LogFile?.Dispose();
     }
@@ -119,14 +125,19 @@ public sealed class GameHost : IDisposable
         if (window.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(window.Width, window.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
+        // A scripted run (--frames: tests, benchmarks, screenshots) opens the window the settings ask for and
+        // leaves the player's remembered one alone.
+        var remembered = options.Frames == null ? WindowPlacement.Load(services.DataDirectory, services.Clock, services.Log)?.Clamped() : null;
+        placement = remembered ?? new WindowPlacement(window.Width, window.Height, -1, -1).Clamped();
+        Raylib.InitWindow(placement.Width, placement.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
             return false;
         }
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (remembered != null && OnAMonitor(remembered.X, remembered.Y)) Raylib.SetWindowPosition(remembered.X, remembered.Y);
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Load(settings.Font.Path, services.Log);
         text = new TextDrawer(font);
@@ -193,6 +204,25 @@ public sealed class GameHost : IDisposable
         services.Profile.Store.Save();
         services.Log.Error($"The game stopped on an unexpected error: {e}");
         overlays.Error = $"{e.GetType().Name}: {e.Message}\n{LogPath}";
+    }
+
+    /// <summary>Whether a window corner at (x, y) would be on one of the monitors there are now.</summary>
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + Raylib.GetMonitorWidth(i) - 40 && y < origin.Y + Raylib.GetMonitorHeight(i) - 40) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Keeps the windowed size and place up to date; full screen (a player setting) leaves the window behind it as it was.</summary>
+    private void TrackPlacement()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var position = Raylib.GetWindowPosition();
+        placement = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
     }
 
     private void HandleWindowKeys()

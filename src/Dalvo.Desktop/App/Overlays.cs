@@ -143,7 +143,10 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             var area = new Rect(560f, 40f + i * 170f, 800f, 150f);
             Raylib.DrawRectangleRounded(Screen(viewport, area), 0.3f, 12, TextDrawer.ToRaylib(Shade.WithAlpha(fade)));
             text.Draw(toast.Title, Screen(viewport, area with { Height = 70f, Y = area.Y + 10f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
-            text.Draw(toast.Text, Screen(viewport, area with { Height = 70f, Y = area.Y + 75f }), 36f * viewport.Scale, Color32.White.WithAlpha(fade));
+            if (toast.TextIsPath)
+                text.Draw(toast.Text, Screen(viewport, area with { X = area.X + 20f, Width = area.Width - 40f, Height = 70f, Y = area.Y + 75f }), 26f * viewport.Scale,
+                    Color32.White.WithAlpha(fade), rightToLeft: false);
+            else text.Draw(toast.Text, Screen(viewport, area with { Height = 70f, Y = area.Y + 75f }), 36f * viewport.Scale, Color32.White.WithAlpha(fade));
         }
     }
 
@@ -151,7 +154,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     {
         Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(Shade));
         text.Draw("متأسفیم، خطایی پیش آمد و بازی متوقف شد.", Screen(viewport, new Rect(260f, 220f, 1400f, 140f)), 64f * viewport.Scale, Accent);
-        text.Draw("پیشرفت شما ذخیره شده است.", Screen(viewport, new Rect(260f, 370f, 1400f, 90f)), 44f * viewport.Scale, Color32.White);
+        text.Draw("پیشرفتت ذخیره شده است.", Screen(viewport, new Rect(260f, 370f, 1400f, 90f)), 44f * viewport.Scale, Color32.White);
         text.Draw(message, Screen(viewport, new Rect(160f, 480f, 1600f, 200f)), 30f * viewport.Scale, new Color32(220, 220, 230), rightToLeft: false);
         DrawButton(viewport, ErrorQuit, "خروج", Red);
     }

@@ -21,7 +21,7 @@ internal sealed class Screenshots(string dataDirectory, TimeProvider clock, Log 
     public void Capture(string? commandLinePath)
     {
         if (commandLinePath != null) Save(commandLinePath);
-        if (pending != null && Save(pending)) toasts.Show("تصویر ذخیره شد", Path.GetFileName(pending));
+        if (pending != null && Save(pending)) toasts.ShowPath("تصویر ذخیره شد", Path.GetFullPath(pending));
         pending = null;
     }
 

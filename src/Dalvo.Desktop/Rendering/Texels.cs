@@ -11,6 +11,20 @@ internal static class Texels
         return new Color32(Mix(a.R, b.R, t), Mix(a.G, b.G, t), Mix(a.B, b.B, t), Mix(a.A, b.A, t));
     }
 
+    /// <summary>Whether a point lies in a five-pointed star of radius 1, point up, centred on the origin (y down).</summary>
+    public static bool InStar(System.Numerics.Vector2 p)
+    {
+        // Inside when nearer the centre than the star's outline in that direction.
+        var radius = p.Length();
+        if (radius > 1f) return false;
+        var angle = MathF.Atan2(p.X, -p.Y);
+        var sector = MathF.Tau / 5f;
+        var t = MathF.Abs(Fraction(angle / sector + 0.5f) - 0.5f) * 2f;
+        return radius < float.Lerp(1f, 0.42f, t);
+    }
+
+    public static float Fraction(float x) => x - MathF.Floor(x);
+
     /// <summary>Brightens above 1 and darkens below, keeping alpha.</summary>
     public static Color32 Shade(Color32 c, float factor) =>
         new(Clamp(c.R * factor), Clamp(c.G * factor), Clamp(c.B * factor), c.A);

@@ -1,5 +1,6 @@
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
+using Dalvo.Game.Scenes;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Rendering;
@@ -47,11 +48,14 @@ public sealed class TextureLibrary : IDisposable
         FootballRainbow,
     ];
 
+    /// <summary>The interface's currency pictures, with see-through corners.</summary>
+    public static readonly IReadOnlyList<string> CurrencyIcons = [CurrencyIcon.CoinSprite, CurrencyIcon.GemSprite, CurrencyIcon.TicketSprite];
+
     public static readonly IReadOnlyList<string> Names =
-        [.. Footballs, GrassStripes, Asphalt, StadiumTiles, Sidewalk, Brick, CarPaint, Coin, PaintBucket, TeamKit, GoalNet];
+        [.. Footballs, GrassStripes, Asphalt, StadiumTiles, Sidewalk, Brick, CarPaint, Coin, PaintBucket, TeamKit, .. CurrencyIcons, GoalNet];
 
     /// <summary>The textures whose texels are partly transparent.</summary>
-    public static readonly IReadOnlyCollection<string> SeeThrough = [GoalNet];
+    public static readonly IReadOnlyCollection<string> SeeThrough = [GoalNet, .. CurrencyIcons];
 
     private readonly Texture2D[] textures;
     private readonly uint[] ids;
@@ -81,7 +85,7 @@ public sealed class TextureLibrary : IDisposable
         ids[TextureSlots.White] = Rlgl.GetTextureIdDefault();
         for (var i = 0; i < Names.Count; i++)
         {
-            textures[i] = Upload(painted[i]);
+            textures[i] = Upload(painted[i], smooth: CurrencyIcons.Contains(Names[i]));
             ids[slots.SlotOf(Names[i])] = textures[i].Id;
         }
         return new TextureLibrary(slots, textures, ids);
@@ -108,7 +112,8 @@ public sealed class TextureLibrary : IDisposable
         foreach (var texture in textures) Raylib.UnloadTexture(texture);
     }
 
-    private static unsafe Texture2D Upload(TexturePixels painted)
+    /// <param name="smooth">Blend between mipmap levels too, for pictures drawn at many small sizes.</param>
+    private static unsafe Texture2D Upload(TexturePixels painted, bool smooth)
     {
         Texture2D texture;
         fixed (Color32* pixels = painted.Pixels)
@@ -124,7 +129,7 @@ public sealed class TextureLibrary : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dalvo.Engine.Maths;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Desktop.Rendering;
 
@@ -48,6 +49,9 @@ public static class TexturePainter
             TextureLibrary.Coin => Fill(Size, Size, Coin),
             TextureLibrary.PaintBucket => Fill(Size, Size, PaintBucket),
             TextureLibrary.TeamKit => Fill(Size, Size, TeamKit),
+            CurrencyIcon.CoinSprite => IconPainter.Coin(),
+            CurrencyIcon.GemSprite => IconPainter.Gem(),
+            CurrencyIcon.TicketSprite => IconPainter.Ticket(),
             _ => throw new ArgumentException($"No texture is painted under the name '{name}'.", nameof(name)),
         };
     }
@@ -132,8 +136,8 @@ public static class TexturePainter
     {
         // Diamond mesh of cords; the holes stay white so filtering leaves no dark fringe round the cords.
         const int cells = 4;
-        var a = Fraction((u + v) * cells);
-        var b = Fraction((u - v) * cells);
+        var a = Texels.Fraction((u + v) * cells);
+        var b = Texels.Fraction((u - v) * cells);
         const float cord = 0.06f;
         var onCord = a < cord || a > 1f - cord || b < cord || b > 1f - cord;
         return onCord ? new Color32(245, 245, 245) : new Color32(255, 255, 255, 0);
@@ -195,21 +199,8 @@ public static class TexturePainter
         }
         if (r > 0.78f) return new Color32(150, 104, 18);
         var face = Texels.Shade(new Color32(250, 202, 64), 1.08f - (offset.X + offset.Y) * 0.1f);
-        return InStar(offset / 0.55f) ? Texels.Shade(face, 1.12f) : face;
+        return Texels.InStar(offset / 0.55f) ? Texels.Shade(face, 1.12f) : face;
     }
-
-    private static bool InStar(Vector2 p)
-    {
-        // A five-pointed star, point up: inside when nearer the centre than the star's outline in that direction.
-        var radius = p.Length();
-        if (radius > 1f) return false;
-        var angle = MathF.Atan2(p.X, -p.Y);
-        var sector = MathF.Tau / 5f;
-        var t = MathF.Abs(Fraction(angle / sector + 0.5f) - 0.5f) * 2f;
-        return radius < float.Lerp(1f, 0.42f, t);
-    }
-
-    private static float Fraction(float x) => x - MathF.Floor(x);
 
     private static Color32 Flames(BallPoint p, float u, float v, Color32 color)
     {

@@ -63,6 +63,11 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     {
         var colour = Tint(image, image.Color).WithAlpha(alpha);
         if (colour.A == 0) return;
+        if (image.FillsWindow)
+        {
+            Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextDrawer.ToRaylib(colour));
+            return;
+        }
         var r = ScreenRect(rectTransform, viewport);
         if (r.Width <= 0f || r.Height <= 0f || !Overlaps(r, window)) return;
         var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);

@@ -19,7 +19,7 @@ public sealed class DesktopAndroidBridge(
     Log log) : IAndroidBridge
 {
     public const string PostNotifications = "android.permission.POST_NOTIFICATIONS";
-    public const string NotificationQuestion = "اجازه می‌دهید بازی برایتان یادآوری بفرستد؟";
+    public const string NotificationQuestion = "اجازه می‌دهی بازی برایت یادآوری بفرستد؟";
     public const string AllowLabel = "اجازه می‌دهم";
     public const string DenyLabel = "نه";
     public const string InviteCopiedToast = "متن دعوت کپی شد";

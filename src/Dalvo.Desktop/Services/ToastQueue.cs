@@ -2,10 +2,11 @@ namespace Dalvo.Desktop.Services;
 
 public sealed class Toast
 {
-    internal Toast(string title, string text, float durationSeconds)
+    internal Toast(string title, string text, float durationSeconds, bool textIsPath = false)
     {
         Title = title;
         Text = text;
+        TextIsPath = textIsPath;
         DurationSeconds = durationSeconds;
         RemainingSeconds = durationSeconds;
     }
@@ -13,6 +14,9 @@ public sealed class Toast
     /// <summary>May be empty: a short confirmation has only its text.</summary>
     public string Title { get; }
     public string Text { get; }
+
+    /// <summary>The text is a file path: drawn exactly as it is, left to right, with its own digits.</summary>
+    public bool TextIsPath { get; }
     public float DurationSeconds { get; }
 
     /// <summary>Counts down only while the toast is on screen.</summary>
@@ -34,10 +38,14 @@ public sealed class ToastQueue
 
     public int WaitingCount => waiting.Count;
 
-    public void Show(string title, string text, float seconds = 4)
+    public void Show(string title, string text, float seconds = 4) => Add(new Toast(title, text, seconds));
+
+    /// <summary>A toast whose text is a file path, which must read exactly as it is on disk.</summary>
+    public void ShowPath(string title, string path, float seconds = 4) => Add(new Toast(title, path, seconds, textIsPath: true));
+
+    private void Add(Toast toast)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
-        var toast = new Toast(title, text, seconds);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toast.DurationSeconds);
         if (visible.Count < MaxVisible) visible.Add(toast);
         else waiting.Enqueue(toast);
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Text;
 using Raylib_cs;
@@ -6,13 +5,12 @@ using Raylib_cs;
 namespace Dalvo.Desktop.Text;
 
 /// <summary>
-/// The one font atlas: Latin, both digit sets and the Arabic presentation forms, rendered large
-/// and filtered so that small labels stay crisp when scaled down.
+/// The one font atlas: Latin, both digit sets and the Arabic presentation forms, possibly from several faces,
+/// rendered large and filtered so that small labels stay crisp when scaled down.
 /// </summary>
 public sealed class FontAtlas : IGlyphMetrics, IDisposable
 {
     public const int BaseSize = 72;
-    public const string FallbackFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
     private FontAtlas(Font font, string path)
     {
@@ -48,48 +46,17 @@ public sealed class FontAtlas : IGlyphMetrics, IDisposable
         return advance * fontSize / BaseSize;
     }
 
-    /// <summary>Loads the font named in settings, else a Persian font the system offers, else DejaVu Sans.</summary>
+    /// <summary>Builds the atlas from the faces <see cref="FontChoice"/> picks for the settings' font path.</summary>
     public static FontAtlas Load(string? configuredPath, Log log)
     {
-        var path = ChooseFont(configuredPath, log);
-        var codePoints = FontCodepoints.All.ToArray();
-        var font = Raylib.LoadFontEx(path, BaseSize, codePoints, codePoints.Length);
+        var faces = FontChoice.Choose(configuredPath, log);
+        var font = FontAtlasBuilder.Build(faces, FontCodepoints.All, BaseSize, log);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var path = faces.Persian == faces.Latin ? faces.Persian.Path : $"{faces.Persian.Path} + {faces.Latin.Path}";
         log.Info($"Font: {path} ({font.GlyphCount} glyphs).");
         return new FontAtlas(font, path);
     }
 
     public void Dispose() => Raylib.UnloadFont(Font);
-
-    private static string ChooseFont(string? configuredPath, Log log)
-    {
-        if (!string.IsNullOrWhiteSpace(configuredPath))
-        {
-            if (File.Exists(configuredPath)) return configuredPath;
-            log.Warning($"The font {configuredPath} named in the settings does not exist; looking for one on the system.");
-        }
-        return FindPersianFont() ?? FallbackFont;
-    }
-
-    /// <summary>Asks fontconfig for a font that covers Persian; null when it has none or is not installed.</summary>
-    private static string? FindPersianFont()
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(":lang=fa");
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            var file = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(2000);
-            return file.Length > 0 && File.Exists(file) && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? file : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
-    }
 }

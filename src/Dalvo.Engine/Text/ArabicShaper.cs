@@ -61,8 +61,8 @@ public static class ArabicShaper
         new(0x064A, JoiningType.Dual, 0xFEF1, 0xFEF2, 0xFEF3, 0xFEF4), // ي
         new(0x0649, JoiningType.Dual, 0xFEEF, 0xFEF0, 0xFBE8, 0xFBE9), // ى
         new(0x0629, JoiningType.Right, 0xFE93, 0xFE94, 0, 0), // ة
-        // The atlas font has no FBA4/FBA5; ۀ only ends words, where heh's forms look the same.
-        new(0x06C0, JoiningType.Right, 0xFEE9, 0xFEEA, 0, 0), // ۀ
+        // DejaVu Sans has no FBA4/FBA5; the atlas then draws heh's forms for them (FontCodepoints.Substitutes).
+        new(0x06C0, JoiningType.Right, 0xFBA4, 0xFBA5, 0, 0), // ۀ
     ];
 
     // Lam followed by each alef: the isolated and final ligature.

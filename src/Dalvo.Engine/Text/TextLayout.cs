@@ -66,13 +66,28 @@ public sealed class TextLayout
         }
     }
 
+    /// <summary>
+    /// Western digits to Persian ones, and the separators between them to Persian's own: the thousands mark
+    /// «٬» for ',' and the decimal mark «٫» for '.' (۱٬۴۰۰, ۲٫۵).
+    /// </summary>
     private static void ToPersianDigits(Span<int> text)
     {
         for (var i = 0; i < text.Length; i++)
         {
             if (text[i] is >= '0' and <= '9') text[i] = 0x06F0 + (text[i] - '0');
         }
+        for (var i = 1; i < text.Length - 1; i++)
+        {
+            if (!IsPersianDigit(text[i - 1]) || !IsPersianDigit(text[i + 1])) continue;
+            if (text[i] == ',') text[i] = ArabicThousandsSeparator;
+            else if (text[i] == '.') text[i] = ArabicDecimalSeparator;
+        }
     }
+
+    private const int ArabicDecimalSeparator = 0x066B;
+    private const int ArabicThousandsSeparator = 0x066C;
+
+    private static bool IsPersianDigit(int codePoint) => codePoint is >= 0x06F0 and <= 0x06F9;
 
     private static bool IsBreakSpace(int codePoint) =>
         codePoint is ' ' or (>= 0x2000 and <= 0x2006) or (>= 0x2008 and <= 0x200A) or 0x205F or 0x3000;

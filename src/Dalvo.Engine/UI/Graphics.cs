@@ -65,6 +65,12 @@ public sealed class Image : Graphic
     /// <summary>Rounding of the corners in reference pixels.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>
+    /// Drawn over the whole window, past the bars the reference canvas leaves in a window of another shape:
+    /// the dimming behind a panel must dim everything.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     /// <summary>Width of an outline in reference pixels; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 

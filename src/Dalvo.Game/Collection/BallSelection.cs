@@ -33,8 +33,9 @@ public sealed class BallSelection : Component
     private static readonly RgbaColor Yellow = new(1f, 0.92156863f, 0.015686275f);
     private static readonly RgbaColor Green = new(0f, 1f, 0f);
     private static readonly RgbaColor Magenta = new(1f, 0f, 1f);
-    private static readonly RgbaColor TicketTint = new(1f, 0f, 0f);
-    private static readonly RgbaColor GemTint = new(1f, 0f, 0.9372549f);
+    // The currencies' own colours rather than pure red and magenta, which clash with the rest of the screen.
+    private static readonly RgbaColor TicketTint = RgbaColor.From(CurrencyColours.Ticket);
+    private static readonly RgbaColor GemTint = RgbaColor.From(CurrencyColours.Gem);
     private static readonly RgbaColor CoinTint = new(1f, 0.7411765f, 0f);
 
     private Transform? pulseTarget;
@@ -95,6 +96,12 @@ public sealed class BallSelection : Component
     public GameObject? TreasureChest { get; set; }
     public AudioSource? purchaseSound { get; set; }
 
+    /// <summary>Asks before gems or tickets go; may be empty.</summary>
+    public SpendConfirmation? spendConfirmation { get; set; }
+
+    /// <summary>Raised once a ball is bought, after the screen shows it owned (the scene celebrates).</summary>
+    public event Action<BallData>? Purchased;
+
     /// <summary>The catalogue in display order; at least one entry.</summary>
     public BallData[] ballData { get; set; } = [];
 
@@ -144,6 +151,11 @@ public sealed class BallSelection : Component
         var (key, balanceText) = Balance(ball.Price_Type);
         var store = World.Store;
         var wallet = Wallet.Of(World);
+        if (key != null && wallet.CanAfford(key, ball.price) && spendConfirmation != null &&
+            !spendConfirmation.Allows((CurrencyType)(int)ball.Price_Type, ball.price, OnBuyBall))
+        {
+            return;
+        }
         if (key == null || !wallet.TrySpend(key, ball.price))
         {
             World.Log.Info(NotEnoughCurrencyLog);
@@ -162,6 +174,7 @@ public sealed class BallSelection : Component
         store.Save();
         purchaseSound?.Play();
         UpdateUI();
+        Purchased?.Invoke(ball);
     }
 
     /// <summary>Records the ball for the next run; leaving for the run is the scene's. Not saved here.</summary>

@@ -17,6 +17,9 @@ public sealed class PowerUpManager : Component
 {
     public const string MaximumText = "حداکثر ارتقا";
     public const string SecondsSuffix = " ثانیه";
+
+    // Points from the duration now to the next one in right-to-left reading.
+    private const string NextArrow = " ← ";
     public const string LevelPattern = "سطح {0}";
     public const string NotEnoughMoneyLog = "فروشگاه باز شود: کاربر پول کافی ندارد.";
     public const float PulseHalfSeconds = 0.5f;
@@ -36,6 +39,9 @@ public sealed class PowerUpManager : Component
     public Label? gemAmountText { get; set; }
     public Label? ticketAmountText { get; set; }
 
+    /// <summary>Asks before gems or tickets go; may be empty.</summary>
+    public SpendConfirmation? spendConfirmation { get; set; }
+
     /// <summary>The pulse running on each indicator.</summary>
     public Dictionary<GameObject, RoutineHandle> activePulses { get; } = [];
 
@@ -45,6 +51,10 @@ public sealed class PowerUpManager : Component
 
     /// <summary>A row's duration: the seconds in general form, 12.5 as 12.5.</summary>
     public static string DurationDisplay(float seconds) => seconds.ToString(CultureInfo.InvariantCulture) + SecondsSuffix;
+
+    /// <summary>A row's duration now and after the next level, reading right to left: "10 ← 12.5 ثانیه".</summary>
+    public static string NextDurationDisplay(float current, float next) =>
+        current.ToString(CultureInfo.InvariantCulture) + NextArrow + DurationDisplay(next);
 
     /// <summary>An indicator's duration: whole seconds, halves rounded away from zero.</summary>
     public static string IndicatorDurationDisplay(float seconds) =>
@@ -129,8 +139,12 @@ public sealed class PowerUpManager : Component
 
         var next = powerUp.levels[level];
         SetText(powerUp.priceText, NumberDisplay.Plain(next.price));
-        SetText(powerUp.durationText, DurationDisplay(next.durationSeconds));
+        // What the booster lasts now, and what the next level makes it: a stored duration, else the first level's.
+        var current = World.Store.GetFloat(DurationKey(powerUp), powerUp.levels[0].durationSeconds);
+        SetText(powerUp.durationText, NextDurationDisplay(current, next.durationSeconds));
         SetCurrencyIcons(powerUp, next.currencyType, true);
+        // The button takes the colour of the currency it spends, as the ball's buy button does.
+        if (UpgradeButton(powerUp)?.GetComponent<Image>() is { } fill) fill.Color = CurrencyColours.Of(next.currencyType);
         SetText(powerUp.levelLabel, string.Format(CultureInfo.InvariantCulture, LevelPattern, level));
     }
 
@@ -150,7 +164,10 @@ public sealed class PowerUpManager : Component
         var level = store.GetInt(levelKey);
         if (level >= powerUp.levels.Count) return;
         var next = powerUp.levels[level];
-        if (!Wallet.Of(World).TrySpend(next.currencyType, next.price))
+        var wallet = Wallet.Of(World);
+        var affordable = wallet.CanAfford(CurrencyKeys.KeyOf(next.currencyType), next.price);
+        if (affordable && spendConfirmation != null && !spendConfirmation.Allows(next.currencyType, next.price, () => TryUpgrade(powerUp))) return;
+        if (!wallet.TrySpend(next.currencyType, next.price))
         {
             OpenShop();
             return;

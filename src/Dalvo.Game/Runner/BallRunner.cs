@@ -90,6 +90,12 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public GameObject? pausePanel { get; set; }
     public GameObject? losePanel { get; set; }
 
+    /// <summary>
+    /// A cover kept up from a declined or expired offer until the end screen shows a second later, so the
+    /// crashed road does not flash between the two; may be empty.
+    /// </summary>
+    public GameObject? endScreenDim { get; set; }
+
     /// <summary>The opening cover, shown at run start; the scene hides it.</summary>
     public GameObject? Opening_Loading { get; set; }
 
@@ -150,6 +156,8 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public Label? SaveMe_TimeSlider_Text { get => SaveMe.SaveMe_TimeSlider_Text; set => SaveMe.SaveMe_TimeSlider_Text = value; }
     public GameObject? SaveMe_RetryButton { get => SaveMe.SaveMe_RetryButton; set => SaveMe.SaveMe_RetryButton = value; }
     public Label? SaveMe_TicketNumber { get => SaveMe.SaveMe_TicketNumber; set => SaveMe.SaveMe_TicketNumber = value; }
+    public Label? SaveMe_TicketBalance { get => SaveMe.SaveMe_TicketBalance; set => SaveMe.SaveMe_TicketBalance = value; }
+    public GameObject? SaveMe_NotEnoughTickets { get => SaveMe.SaveMe_NotEnoughTickets; set => SaveMe.SaveMe_NotEnoughTickets = value; }
     public int saveMeUseCount { get => SaveMe.saveMeUseCount; set => SaveMe.saveMeUseCount = value; }
     public int maxSaveMeUses => SaveMe.maxSaveMeUses;
     public int ticketCost { get => SaveMe.ticketCost; set => SaveMe.ticketCost = value; }
@@ -310,6 +318,17 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         label.Color = restingColor;
     }
 
+    /// <summary>
+    /// How far a run has rolled <paramref name="secondsAfterGo"/> after "Go", at most, for a ball of the given start
+    /// speed: the countdown rolls at 0, a third, two thirds and the full speed a second each (two seconds at full
+    /// speed in all), and the ramp adds at most its rate times the time squared.
+    /// </summary>
+    public static float DistanceRolledBefore(float startSpeed, float speedIncrease, float secondsAfterGo)
+    {
+        var seconds = CountdownSteps + 1 + secondsAfterGo;
+        return startSpeed * ((CountdownSteps + 1) / 2f + secondsAfterGo) + speedIncrease * seconds * seconds;
+    }
+
     public int GetRequiredExpForLevel(int level) => PlayerLevel.GetRequiredExpForLevel(level);
 
     // The operations of the run's parts, under the names the rules give them.
@@ -370,7 +389,11 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         Invoke(ShowLosePanel, LosePanelDelaySeconds);
     }
 
-    public void ShowLosePanel() => losePanel?.SetActive(true);
+    public void ShowLosePanel()
+    {
+        losePanel?.SetActive(true);
+        endScreenDim?.SetActive(false);
+    }
 
     private GameObject? ActivateBall(int type)
     {

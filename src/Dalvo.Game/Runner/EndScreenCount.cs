@@ -154,7 +154,11 @@ public sealed class EndScreenCount(BallRunner runner)
         if (levelUpPanel_CoinNumber != null) levelUpPanel_CoinNumber.SetNumber(reward.Coins);
         if (levelUpPanel_GemNumber != null) levelUpPanel_GemNumber.SetNumber(reward.Gems);
         if (levelUpPanel_TicketNumber != null) levelUpPanel_TicketNumber.SetNumber(reward.Tickets);
-        reward.Pay(Wallet.Of(World));
+        var wallet = Wallet.Of(World);
+        reward.Pay(wallet);
+        // The end screen's balance behind the panel is the true one, level-up coins included.
+        runner.totalCoins = wallet.Get(CurrencyType.Coin);
+        if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins, grouped: true);
         if (levelUpPanel_LevelNumber != null) levelUpPanel_LevelNumber.SetNumber(reward.Level);
         levelUpCongratsPanel.SetActive(true);
     }

@@ -31,6 +31,12 @@ public sealed class SaveMeOffer(BallRunner runner)
 
     public Label? SaveMe_TicketNumber { get; set; }
 
+    /// <summary>The player's tickets, shown on the offer so its price can be weighed; may be empty.</summary>
+    public Label? SaveMe_TicketBalance { get; set; }
+
+    /// <summary>Shown on the offer when the tickets do not reach its price, saying why the pay button is off; may be empty.</summary>
+    public GameObject? SaveMe_NotEnoughTickets { get; set; }
+
     /// <summary>Offers made in this run, counted when shown.</summary>
     public int saveMeUseCount { get; set; }
 
@@ -56,7 +62,11 @@ public sealed class SaveMeOffer(BallRunner runner)
         saveMeUseCount++;
         if (SaveMe_TicketNumber != null) SaveMe_TicketNumber.SetNumber(ticketCost);
         // Decided once: tickets cannot change while the offer is up.
-        if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = Wallet.Of(World).CanAfford(PlayerKeys.Ticket, ticketCost);
+        var wallet = Wallet.Of(World);
+        var affordable = wallet.CanAfford(PlayerKeys.Ticket, ticketCost);
+        if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = affordable;
+        SaveMe_TicketBalance?.SetNumber(wallet.Get(CurrencyType.Ticket), grouped: true);
+        SaveMe_NotEnoughTickets?.SetActive(!affordable);
         saveMeRoutine = runner.StartRoutine(SaveMeCountdown(SaveMeSeconds));
     }
 
@@ -80,6 +90,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         if (SaveMe_TimeSlider != null) SaveMe_TimeSlider.Value = 0f;
         if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.SetNumber(0);
         Close();
+        runner.endScreenDim?.SetActive(true);
         runner.StartLoseSequence();
     }
 
@@ -98,6 +109,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         if (!isSaveMeActive) return;
         StopCountdown();
         Close();
+        runner.endScreenDim?.SetActive(true);
         runner.StartLoseSequence();
     }
 

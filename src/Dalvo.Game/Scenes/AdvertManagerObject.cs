@@ -19,7 +19,8 @@ public static class AdvertManagerObject
         manager.messageTemplate = new Prefab("Ad Message", (w, parent) =>
         {
             var panel = new GameObject(w, "Ad Message", parent, isRect: true);
-            panel.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(1100f, 120f));
+            // At the top, clear of the end screen's buttons and the offer's, which the player needs while it shows.
+            panel.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1100f, 120f));
             var image = panel.AddComponent<Image>();
             image.Color = new Color32(20, 24, 44, 230);
             image.CornerRadius = 40f;

@@ -6,11 +6,16 @@ namespace Dalvo.Game.Scenes;
 
 /// <summary>
 /// Esc presses the scene's back or pause button: the first of the listed buttons that is on screen and
-/// takes presses, so a panel's own "resume" or "close" wins over the button that opened it.
+/// takes presses, so a panel's own "resume" or "close" wins over the button that opened it. While one of
+/// the listed panels is on screen, only buttons inside the first such panel count, so Esc never reaches a
+/// button the panel covers (a pause that would pile up hidden behind it).
 /// </summary>
 public sealed class EscapeKey : Component
 {
     public List<Button> Buttons { get; } = [];
+
+    /// <summary>Panels that answer Esc with their own buttons, the one drawn on top first.</summary>
+    public List<GameObject> Panels { get; } = [];
 
     /// <summary>The player's pause key does the same (in the run, where it pauses and resumes).</summary>
     public bool TakesPauseKey { get; set; }
@@ -19,9 +24,20 @@ public sealed class EscapeKey : Component
     {
         var input = World.Input;
         if (!input.WasPressed(Key.Escape) && !(TakesPauseKey && input.WasPressed(Key.Pause))) return;
+        var panel = Panels.Find(p => p.ActiveInHierarchy);
         foreach (var button in Buttons)
         {
+            if (panel != null && !IsInside(button.Transform, panel.Transform)) continue;
             if (button.GameObject.ActiveInHierarchy && button.Click()) return;
         }
+    }
+
+    private static bool IsInside(Transform child, Transform panel)
+    {
+        for (var t = child; t != null; t = t.Parent)
+        {
+            if (t == panel) return true;
+        }
+        return false;
     }
 }

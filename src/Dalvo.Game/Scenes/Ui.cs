@@ -2,6 +2,7 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Scenes;
 
@@ -20,6 +21,11 @@ public static class Ui
 
     /// <summary>The fill of buttons that lead away: home, back.</summary>
     public static readonly Color32 Away = new(52, 120, 219);
+
+    /// <summary>The currencies' own colours, for their captions, chips and price buttons.</summary>
+    public static readonly Color32 CoinGold = CurrencyColours.Coin;
+    public static readonly Color32 GemBlue = CurrencyColours.Gem;
+    public static readonly Color32 TicketPurple = CurrencyColours.Ticket;
 
     /// <summary>A root canvas covering the reference screen.</summary>
     public static GameObject Canvas(World world, string name, int sortOrder = 0)
@@ -53,6 +59,8 @@ public static class Ui
         node.RectTransform!.Stretch();
         var image = node.AddComponent<Image>();
         image.Color = color;
+        // Over a whole canvas, a cover fills the whole window, letterbox bars and all.
+        image.FillsWindow = parent.GetComponent<Canvas>() != null;
         return image;
     }
 

@@ -83,6 +83,15 @@ public sealed class GroundManager : Component
     /// <summary>Chunks laid at run start.</summary>
     public int initialChunks { get; set; } = 5;
 
+    /// <summary>
+    /// Item groups with nothing to crash into, laid on chunks that start within <see cref="openingLength"/> of the
+    /// road's start, so no hazard can be reached before the run has properly begun; empty lays the usual groups there.
+    /// </summary>
+    public List<string> openingItemNames { get; set; } = [];
+
+    /// <summary>The length of the opening stretch, from the road's start, in metres.</summary>
+    public float openingLength { get; set; }
+
     public float chunkLength { get; set; } = 40f;
 
     /// <summary>How far past the end of a chunk the ball must be before the chunk is taken away.</summary>
@@ -196,8 +205,9 @@ public sealed class GroundManager : Component
 
     private void PlaceItemGroup(Transform anchor)
     {
-        if (itemNames.Count == 0) return;
-        var itemName = itemNames[World.Random.Range(0, itemNames.Count)];
+        var names = spawnZ < openingLength && openingItemNames.Count > 0 ? openingItemNames : itemNames;
+        if (names.Count == 0) return;
+        var itemName = names[World.Random.Range(0, names.Count)];
         var item = itemPool?.GetObject(itemName, anchor.Position, Quaternion.Identity);
         if (item == null) return;
         item.Transform.SetParent(anchor, worldPositionStays: true);

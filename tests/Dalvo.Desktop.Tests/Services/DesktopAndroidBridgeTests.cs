@@ -114,7 +114,7 @@ public sealed class DesktopAndroidBridgeTests : IDisposable
         bridge.RequestPermission(DesktopAndroidBridge.PostNotifications);
         var prompt = bridge.PendingPermissionPrompt;
         Assert.NotNull(prompt);
-        Assert.Equal("اجازه می‌دهید بازی برایتان یادآوری بفرستد؟", prompt.Question);
+        Assert.Equal("اجازه می‌دهی بازی برایت یادآوری بفرستد؟", prompt.Question);
 
         bridge.AnswerPermission(allowed);
 

@@ -51,7 +51,7 @@ public class ArabicShaperTests
     [InlineData(0x064A, "FEF1", "FEF2 FE91", "FE90 FEF3", "FE90 FEF4 FE91")] // ي
     [InlineData(0x0649, "FEEF", "FEF0 FE91", "FE90 FBE8", "FE90 FBE9 FE91")] // ى
     [InlineData(0x0629, "FE93", "FE94 FE91", "FE8F FE93", "FE8F FE94 FE91")] // ة
-    [InlineData(0x06C0, "FEE9", "FEEA FE91", "FE8F FEE9", "FE8F FEEA FE91")] // ۀ
+    [InlineData(0x06C0, "FBA4", "FBA5 FE91", "FE8F FBA4", "FE8F FBA5 FE91")] // ۀ
     public void EveryLetterTakesItsFourForms(int letter, string alone, string afterBeh, string beforeBeh, string betweenBehs)
     {
         var c = char.ConvertFromUtf32(letter);

@@ -39,7 +39,7 @@ public class PersianVectorTests
         "FEAA FBFE FEAA FEB7 0020 FEE9 FEAA FEE7 FEAE FE91 0020 FE8E FEE4 FEB7 0020 0021 FB8F FBFE FEAE FE92 FE97")]
     [InlineData("مسئول", "FEDD FEEE FE8C FEB4 FEE3")]
     [InlineData("جزء", "FE80 FEB0 FE9F")]
-    [InlineData("خانۀ ما", "FE8E FEE3 0020 FEEA FEE7 FE8E FEA7")]
+    [InlineData("خانۀ ما", "FE8E FEE3 0020 FBA5 FEE7 FE8E FEA7")]
     [InlineData("  سلام ", "0020 FEE1 FEFC FEB3 0020 0020")]
     // Numbers and Latin inside Persian.
     [InlineData("رکورد: 1,250 امتیاز",

@@ -65,6 +65,19 @@ public class TextLayoutTests
         Assert.Equal(new Color32(0x11, 0x22, 0x33), line.Colors[0]);
     }
 
+    // Persian digits take Persian's separators and stay in reading order; Western digits keep "," and ".".
+    [Theory]
+    [InlineData("1,400", true, "06F1 066C 06F4 06F0 06F0")]
+    [InlineData("سکه 1,400", true, "06F1 066C 06F4 06F0 06F0 0020 FEEA FB91 FEB3")]
+    [InlineData("2.5 ثانیه", true, "FEEA FBFF FEE7 FE8E FE9B 0020 06F2 066B 06F5")]
+    [InlineData("12,345.75", true, "06F1 06F2 066C 06F3 06F4 06F5 066B 06F7 06F5")]
+    [InlineData("تمام.", true, "002E FEE1 FE8E FEE4 FE97")]
+    [InlineData("5. بعد", true, "FEAA FECC FE91 0020 002E 06F5")]
+    [InlineData("1,400", false, "0031 002C 0034 0030 0030")]
+    [InlineData("2.5", false, "0032 002E 0035")]
+    public void SeparatorsFollowTheDigits(string text, bool persianDigits, string visual) =>
+        Assert.Equal(visual, Visual(text, persianDigits ? Persian : PersianKeepDigits));
+
     [Fact]
     public void Colour_carries_across_paragraphs()
     {

@@ -13,8 +13,9 @@ namespace Dalvo.Game.Tests.Collection;
 public class BallSelectionTests
 {
     private static readonly Color32 CoinTint = new(255, 189, 0);
-    private static readonly Color32 GemTint = new(255, 0, 239);
-    private static readonly Color32 TicketTint = new(255, 0, 0);
+    // The currencies' own colours, not the pure magenta and red the buttons once had.
+    private static readonly Color32 GemTint = CurrencyColours.Gem;
+    private static readonly Color32 TicketTint = CurrencyColours.Ticket;
 
     private static Action<TestWorld> At(int position, Action<TestWorld>? more = null) => t =>
     {

@@ -34,7 +34,8 @@ public class PowerUpManagerTests
 
         var row = screen.Row();
         Assert.Equal("250", row.priceText!.Text);
-        Assert.Equal("10 ثانیه", row.durationText!.Text);
+        // The time now and after the next level; the first level lasts as long as a booster never upgraded.
+        Assert.Equal("10 ← 10 ثانیه", row.durationText!.Text);
         Assert.Equal("سطح 0", row.levelLabel!.Text);
         Assert.Equal(["Coin"], screen.ShownIcons());
         Assert.True(screen.UpgradeButton().Interactable);
@@ -144,10 +145,10 @@ public class PowerUpManagerTests
     }
 
     [Theory]
-    [InlineData(12.6f, "12.6 ثانیه", "13 ثانیه")]
-    [InlineData(12.5f, "12.5 ثانیه", "13 ثانیه")]
-    [InlineData(12.4f, "12.4 ثانیه", "12 ثانیه")]
-    [InlineData(20f, "20 ثانیه", "20 ثانیه")]
+    [InlineData(12.6f, "12.6 ← 12.6 ثانیه", "13 ثانیه")]
+    [InlineData(12.5f, "12.5 ← 12.5 ثانیه", "13 ثانیه")]
+    [InlineData(12.4f, "12.4 ← 12.4 ثانیه", "12 ثانیه")]
+    [InlineData(20f, "20 ← 20 ثانیه", "20 ثانیه")]
     public void The_row_shows_the_seconds_as_they_are_and_the_indicator_in_whole_seconds(float seconds, string row, string indicator)
     {
         var screen = Screen(levels: [Level(100, CurrencyType.Coin, seconds), Level(200, CurrencyType.Coin, seconds + 5f)]);

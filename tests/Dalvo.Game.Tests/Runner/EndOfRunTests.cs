@@ -237,7 +237,7 @@ public class EndOfRunTests
     [Theory]
     [InlineData(9990, 25f, 2, 15, 120, 10, 5)]
     [InlineData(0, 22000f, 3, 0, 130, 11, 6)]
-    public void A_run_that_lifts_the_level_pays_the_reward_of_the_level_reached_once(
+    public void A_run_that_lifts_the_level_pays_the_reward_of_the_level_reached_once_and_shows_the_balance_with_it(
         int points, float distance, int level, int left, int coins, int gems, int tickets)
     {
         var scene = Ended(distance, 0, new RunnerSetup
@@ -262,7 +262,8 @@ public class EndOfRunTests
         Assert.Equal(
             [NumberDisplay.Plain(level), NumberDisplay.Plain(coins), NumberDisplay.Plain(gems), NumberDisplay.Plain(tickets)],
             [scene.Text("levelUpPanel_LevelNumber"), scene.Text("levelUpPanel_CoinNumber"), scene.Text("levelUpPanel_GemNumber"), scene.Text("levelUpPanel_TicketNumber")]);
-        Assert.Equal("1,000", scene.Text("totalCoinsText"));
+        // The balance behind the panel is the true one, the level-up's coins included.
+        Assert.Equal(NumberDisplay.Grouped(1000 + coins), scene.Text("totalCoinsText"));
         Assert.False(scene.Sounds["BG_Music"].IsPlaying);
     }
 

@@ -94,6 +94,66 @@ public class BallSettingSceneTests
         Assert.All(screen.Boosters.preStartBoosters, b => Assert.Equal("0", b.countText!.Text));
     }
 
+    private const int PersianBall = 3;
+
+    private static SpendConfirmation Question(BallScreen screen) => screen.Selection.spendConfirmation!;
+
+    [Fact]
+    public void A_gem_ball_is_bought_only_after_a_yes_then_celebrated_with_its_start_button_held_a_moment()
+    {
+        var screen = new BallScreen(Player(coins: 5000, gems: 100));
+        for (var i = 0; i < PersianBall; i++) screen.Press(screen.Selection.nextButton);
+        var ball = screen.Selection.ballData[PersianBall];
+
+        screen.Press(screen.Selection.buyButton);
+        Assert.True(Question(screen).panel!.ActiveSelf);
+        Assert.Equal("35 الماس خرج می‌کنی؟", Question(screen).questionText!.Text);
+        screen.Escape();
+        Assert.False(Question(screen).panel!.ActiveSelf);
+        Assert.Equal(100, screen.Test.Store.GetInt(PlayerKeys.Gem));
+        Assert.False(ball.isPurchased);
+
+        screen.Press(screen.Selection.buyButton);
+        screen.Press(Question(screen).panel!.Transform.FindDeep("Yes")!.GameObject);
+        Assert.Equal(65, screen.Test.Store.GetInt(PlayerKeys.Gem));
+        Assert.True(ball.isPurchased);
+        // The play button stands where the buy button was: a double click's second press does nothing yet.
+        Assert.True(screen.Selection.startButton!.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.startButton.Click());
+        screen.Test.Seconds(PurchaseCelebration.LockSeconds);
+        screen.Press(screen.Selection.startButton);
+        Assert.Equal(SceneIndex.Runner, screen.World.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void Upgrades_paid_in_gems_or_tickets_ask_once_a_visit_show_their_currency_and_the_time_now_and_next()
+    {
+        var t = Player(coins: 5000, gems: 100, tickets: 10);
+        t.Store.SetInt(PowerUpManager.LevelKey(new PowerUp { id = BoosterInfo.Shield }), 1);
+        t.Store.SetInt(PowerUpManager.LevelKey(new PowerUp { id = BoosterInfo.Magnet }), 2);
+        t.Store.SetFloat(PowerUpManager.DurationKey(new PowerUp { id = BoosterInfo.Magnet }), 12.5f);
+        var screen = new BallScreen(t);
+        var shield = screen.Upgrade(BoosterInfo.Shield);
+        var magnet = screen.Upgrade(BoosterInfo.Magnet);
+        Assert.Equal(CurrencyColours.Ticket, magnet.upgradeButtonObject!.GetComponent<Image>()!.Color);
+        Assert.Equal("12.5 ← 15 ثانیه", magnet.durationText!.Text);
+
+        screen.Press(magnet.upgradeButtonObject);
+        Assert.True(Question(screen).ticketNote!.ActiveSelf);
+        screen.Escape();
+        Assert.Equal(10, t.Store.GetInt(PlayerKeys.Ticket));
+
+        screen.Press(shield.upgradeButtonObject);
+        Assert.False(Question(screen).ticketNote!.ActiveSelf);
+        screen.Press(Question(screen).panel!.Transform.FindDeep("Yes")!.GameObject);
+        Assert.Equal(80, t.Store.GetInt(PlayerKeys.Gem));
+        // Gems were agreed to on this visit: the next gem spend goes at once.
+        t.Store.SetInt(PowerUpManager.LevelKey(shield), 5);
+        screen.Press(shield.upgradeButtonObject);
+        Assert.False(Question(screen).panel!.ActiveSelf);
+        Assert.Equal(0, t.Store.GetInt(PlayerKeys.Gem));
+    }
+
     [Fact]
     public void The_last_ball_is_coming_soon_and_cannot_be_bought_or_played()
     {
@@ -115,13 +175,14 @@ public class BallSettingSceneTests
 
         screen.Press(screen.Selection.nextButton);
         screen.Press(screen.Selection.buyButton);
-        Assert.Equal(2500, t.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(5000 - 1800, t.Store.GetInt(PlayerKeys.Coin));
         Assert.True(screen.Selection.startButton!.GameObject.ActiveSelf);
 
         var magnet = screen.Upgrade(BoosterInfo.Magnet);
         screen.Press(magnet.upgradeButtonObject);
         screen.Press(magnet.upgradeButtonObject);
-        Assert.Equal(2500 - 300 - 800, t.Store.GetInt(PlayerKeys.Coin));
+        const int afterUpgrades = 5000 - 1800 - 300 - 800;
+        Assert.Equal(afterUpgrades, t.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(12.5f, t.Store.GetFloat(PowerUpManager.DurationKey(magnet)));
         Assert.Equal("سطح 2", magnet.levelLabel!.Text);
 
@@ -133,18 +194,20 @@ public class BallSettingSceneTests
         Assert.False(preStart.checkmark!.ActiveSelf);
         var pack = screen.Pack(BoosterInfo.Magnet);
         screen.Press(pack.purchaseButton);
-        Assert.Equal(1400 - pack.coinCost, t.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(afterUpgrades - pack.coinCost, t.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(pack.rewardAmount, t.Store.GetInt(PlayerKeys.StartMagnet));
 
         screen.Escape();
         Assert.False(screen.Shop.GameObject.ActiveSelf);
         Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
-        Assert.Equal(NumberDisplay.Grouped(1400 - pack.coinCost), screen.Selection.coinsText!.Text);
+        Assert.Equal(NumberDisplay.Grouped(afterUpgrades - pack.coinCost), screen.Selection.coinsText!.Text);
         Assert.Equal(NumberDisplay.Plain(pack.rewardAmount), preStart.countText!.Text);
         screen.Press(preStart.button);
         Assert.True(preStart.checkmark.ActiveSelf);
         var coinsLeft = t.Store.GetInt(PlayerKeys.Coin);
 
+        // The start button is held a moment after a purchase.
+        t.Seconds(PurchaseCelebration.LockSeconds);
         screen.Press(screen.Selection.startButton);
         Assert.Equal(SceneIndex.Runner, t.World.Scenes.ActiveSceneIndex);
         var runner = t.World.FindObjectOfType<BallRunner>()!;

@@ -1,8 +1,13 @@
+using Dalvo.Engine.Input;
 using Dalvo.Engine.Logging;
+using Dalvo.Engine.Physics;
+using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Scenes;
+using Dalvo.Game.Scenes.Runner;
 
 namespace Dalvo.Game.Tests.Scenes;
 
@@ -49,6 +54,136 @@ public class RunnerSceneTests
         Assert.True(runner.distanceTraveled > 3_000f, $"the demo player ran only {runner.distanceTraveled:F0} m");
         Assert.Empty(t.Log.Messages(LogLevel.Error));
         Assert.DoesNotContain(t.Log.Messages(LogLevel.Warning), m => m.Contains("is empty", StringComparison.Ordinal));
+    }
+
+    private static void Escape(TestWorld t)
+    {
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(1);
+    }
+
+    /// <summary>A run past its countdown that has just crashed, its first offer up.</summary>
+    private static (TestWorld Test, BallRunner Runner) Crashed(int tickets = 500, Action<IPreferenceStore>? profile = null)
+    {
+        var (t, runner) = LoadRunner(autoplay: false);
+        t.Store.SetInt(PlayerKeys.Ticket, tickets);
+        profile?.Invoke(t.Store);
+        t.Seconds(5f);
+        runner.distanceTraveled = 40f;
+        runner.OnGoalerHit();
+        t.Seconds(1.05f);
+        Assert.True(runner.isSaveMeActive);
+        return (t, runner);
+    }
+
+    [Fact]
+    public void Esc_on_the_offer_declines_it_and_on_the_finished_end_screen_goes_home_and_never_pauses_behind_them()
+    {
+        var (t, runner) = Crashed();
+
+        Escape(t);
+        Assert.False(runner.isSaveMeActive);
+        Assert.False(runner.SaveMe_Panel!.ActiveSelf);
+        // The crashed road stays dimmed until the end screen shows.
+        Assert.True(runner.endScreenDim!.ActiveSelf);
+        Escape(t);
+        Assert.False(runner.isPaused);
+        t.Seconds(1f);
+        Assert.True(runner.losePanel!.ActiveSelf);
+        Assert.False(runner.endScreenDim.ActiveSelf);
+
+        for (var i = 0; i < 60 * 30 && !runner.homeButton!.ActiveSelf; i++) t.Frames(1);
+        Assert.False(runner.isPaused);
+        Assert.False(runner.pausePanel!.ActiveSelf);
+        Escape(t);
+        t.Frames(1);
+        Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void Esc_while_the_end_screen_counts_skips_the_count_and_on_the_level_up_closes_it_first()
+    {
+        var (t, runner) = Crashed(profile: store =>
+        {
+            store.SetInt(PlayerKeys.ExpLevel, 1);
+            store.SetInt(PlayerKeys.ExpNumber, 9990);
+        });
+        runner.distanceTraveled = 600f;
+        runner.OnCloseSaveMePanel();
+        t.Seconds(2.2f);
+        Assert.True(runner.isGameOverHandled);
+
+        Escape(t);
+        Assert.True(runner.skipAnimations);
+        for (var i = 0; i < 60 * 5 && !runner.homeButton!.ActiveSelf; i++) t.Frames(1);
+        Assert.True(runner.levelUpCongratsPanel!.ActiveSelf);
+
+        Escape(t);
+        Assert.False(runner.levelUpCongratsPanel.ActiveSelf);
+        Assert.Equal(SceneIndex.Runner, t.World.Scenes.ActiveSceneIndex);
+        Assert.False(runner.isPaused);
+        Assert.Equal(NumberDisplay.Grouped(t.Store.GetInt(PlayerKeys.Coin)), runner.totalCoinsText!.Text);
+    }
+
+    [Fact]
+    public void An_offer_the_tickets_do_not_reach_says_so_and_shows_the_tickets_there_are()
+    {
+        var (_, runner) = Crashed(tickets: 3);
+
+        Assert.False(runner.SaveMe_RetryButton!.GetComponent<Engine.UI.Button>()!.Interactable);
+        Assert.True(runner.SaveMe_NotEnoughTickets!.ActiveSelf);
+        Assert.Equal(NumberDisplay.Grouped(3), runner.SaveMe_TicketBalance!.Text);
+    }
+
+    // The fastest ball of the catalogue gives the longest distance rolled before the grace after "Go" ends.
+    private const int FastestBall = 8;
+    private const float FastestBallSpeed = 9f;
+
+    private static TestWorld FastestBallRun(int seed)
+    {
+        var t = new TestWorld(random: new SeededRandom(seed));
+        t.World.Singletons.TryClaim(new GameOptions());
+        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        t.Store.SetInt(PlayerKeys.BallTypeNumber, FastestBall);
+        t.Store.SetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, FastestBall), FastestBallSpeed);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.Runner);
+        t.Frames(1);
+        return t;
+    }
+
+    [Fact]
+    public void No_hazard_on_the_road_can_be_reached_until_two_seconds_after_go_in_a_thousand_starts()
+    {
+        var probe = FastestBallRun(seed: 0);
+        var runner = probe.World.FindObjectOfType<BallRunner>()!;
+        probe.Seconds(4f + RunnerScene.GraceAfterGoSeconds);
+        var reached = runner.GetActiveBall()!.Transform.Position.Z + 1f;
+        Assert.False(runner.isGameOver);
+
+        var soonAfter = 0;
+        for (var seed = 0; seed < 1000; seed++)
+        {
+            var t = FastestBallRun(seed);
+            var nearest = Hazards(t.World).Select(h => h.Transform.Position.Z + h.Center.Z - (h.Size.Z / 2f)).DefaultIfEmpty(float.PositiveInfinity).Min();
+            Assert.True(nearest > reached, $"seed {seed}: a hazard at {nearest:F1} m, reached by {reached:F1} m");
+            if (nearest < reached + 60f) soonAfter++;
+        }
+        // The usual groups come back right after the opening stretch.
+        Assert.True(soonAfter > 500, $"only {soonAfter} starts had a hazard within 60 m after the opening");
+    }
+
+    private static List<BoxCollider> Hazards(World world)
+    {
+        var found = new List<BoxCollider>();
+        void Walk(Transform t)
+        {
+            if (!t.GameObject.ActiveSelf) return;
+            if (t.GameObject.CompareTag("goaler") && t.GameObject.GetComponent<BoxCollider>() is { } box) found.Add(box);
+            foreach (var child in t.Children) Walk(child);
+        }
+        foreach (var root in world.Roots) Walk(root.Transform);
+        return found;
     }
 
     private static int Count(World world)

@@ -31,6 +31,14 @@ internal sealed class BallScreenUi
     }
 
     public Button Home { get; private set; } = null!;
+
+    public GameObject Canvas => canvas;
+
+    /// <summary>The ball's card on the right.</summary>
+    public GameObject Card { get; private set; } = null!;
+
+    /// <summary>The middle of the buy and start buttons, which share one place.</summary>
+    public static Vector2 ActionCentre => new(CardX + (CardWidth / 2f), 868f + 73f);
     public Button ShopButton { get; private set; } = null!;
     public PricesNumberUpdater Balances { get; private set; } = null!;
 
@@ -46,7 +54,8 @@ internal sealed class BallScreenUi
 
     private void TopBar()
     {
-        Box.Panel(canvas, "Top Bar", -40f, -40f, 2000f, 170f, new Color32(10, 16, 36, 150), 0f);
+        // Far past both sides of the reference canvas, so it spans a window of any width.
+        Box.Panel(canvas, "Top Bar", -1000f, -40f, 3920f, 170f, new Color32(10, 16, 36, 150), 0f);
         Home = Box.Button(canvas, "Home", "خانه", 1784f, 22f, 106f, 86f, Ui.Away, 34f);
 
         var level = Box.Panel(canvas, "Level", 1380f, 22f, 380f, 86f, Box.Glass, 43f).GameObject;
@@ -87,6 +96,7 @@ internal sealed class BallScreenUi
     private void BallCard()
     {
         var card = Box.Panel(canvas, "Ball Card", CardX, 150f, CardWidth, 690f, Box.Glass, 40f).GameObject;
+        Card = card;
         var classBadge = Box.Panel(card, "classBackground", 330f, 28f, 230f, 58f, Color32.White, 29f);
         selection.classBackground = classBadge;
         var classText = Box.Text(classBadge.GameObject, "BallClass_Text", "", 0f, 0f, 230f, 58f, 32f, Color32.White);
@@ -168,7 +178,7 @@ internal sealed class BallScreenUi
     {
         var panel = Box.Panel(canvas, "Upgrades", 30f, 150f, 610f, 890f, Box.Glass, 40f).GameObject;
         Box.Text(panel, "Title", "ارتقای تقویت‌ها", 30f, 16f, 550f, 70f, 46f, Color32.White, TextAlign.End);
-        Box.Text(panel, "Subtitle", "هر سطح، تقویت را در دوی توپ بیشتر نگه می‌دارد", 30f, 78f, 550f, 40f, 26f, Box.Muted, TextAlign.End);
+        Box.Text(panel, "Subtitle", "با هر سطح، تقویت در بازی بیشتر می‌ماند", 30f, 78f, 550f, 40f, 26f, Box.Muted, TextAlign.End);
         manager.coinAmountText = selection.coinsText;
         manager.gemAmountText = selection.GemsText;
         manager.ticketAmountText = selection.TicketsText;
@@ -187,9 +197,10 @@ internal sealed class BallScreenUi
         look.Icon(row, "Icon", 486f, 18f, 76f);
         Box.Text(row, "Name", look.Name, 250f, 14f, 224f, 50f, 38f, Color32.White, TextAlign.End);
         var levelLabel = Box.Text(row, "levelLabel", "", 250f, 64f, 224f, 36f, 26f, Box.Muted, TextAlign.End);
-        Box.Text(row, "Duration Caption", "زمان", 370f, 104f, 104f, 40f, 26f, Box.Muted, TextAlign.End);
-        var chip = Box.Panel(row, "Duration", 250f, 104f, 116f, 40f, Ui.Paper, 20f).GameObject;
-        var duration = Box.Text(chip, "durationText", "", 14f, 0f, indicatorWidth, 40f, 22f, Ui.Ink);
+        // The time now and after the next level: "10 ← 12.5 seconds".
+        Box.Text(row, "Duration Caption", "زمان", 410f, 104f, 64f, 40f, 26f, Box.Muted, TextAlign.End);
+        var chip = Box.Panel(row, "Duration", 242f, 104f, 164f, 40f, Ui.Paper, 20f).GameObject;
+        var duration = Box.Text(chip, "durationText", "", 4f, 0f, 156f, 40f, 22f, Ui.Ink);
         duration.Wrap = false;
 
         var upgrade = Box.Button(row, "Upgrade", "", 18f, 18f, 214f, 126f, Ui.Go, 24f);
@@ -227,7 +238,7 @@ internal sealed class BallScreenUi
     public void PreStartBoosters(PreStartBoosterManager manager, PowerUpCatalogue catalogue)
     {
         var panel = Box.Panel(canvas, "Pre-start Boosters", 670f, 860f, 590f, 180f, Box.Glass, 36f).GameObject;
-        Box.Text(panel, "Caption", "همراه شروع", 420f, 0f, 150f, 180f, 32f, Box.Muted);
+        Box.Text(panel, "Caption", "با خودت ببر", 420f, 0f, 150f, 180f, 32f, Box.Muted);
         string[] order = [BoosterInfo.Magnet, BoosterInfo.DoubleScore, BoosterInfo.Shield];
         var items = new List<PreStartBoosterItem>();
         for (var i = 0; i < order.Length; i++) items.Add(PreStartTile(panel, BoosterLook.Of(order[i], catalogue), 284f - i * 134f));

@@ -58,11 +58,22 @@ public static class BallSettingScene
         boosters.Shop_scrollRect = shop.PacksScroll;
         screen.ShopButton.OnClick.AddSceneListener(() => shop.Panel.Open(ShopTab.FreeCoins));
 
+        // Gems and tickets are spent only after a yes, once per visit; a bought ball is celebrated and its
+        // start button held a moment; the ball runs use is marked.
+        var question = SpendConfirmationUi.Build(world, out var questionNo);
+        selection.spendConfirmation = question;
+        upgrades.spendConfirmation = question;
+        var celebration = selection.GameObject.AddComponent<PurchaseCelebration>();
+        celebration.startButton = selection.startButton;
+        celebration.Build(screen.Canvas, BallScreenUi.ActionCentre, selection);
+        selection.GameObject.AddComponent<ChosenBallMark>().Build(screen.Canvas, new Vector2(965f, 140f), screen.Card, new Vector2(24f, 28f), selection);
+
         selection.startButton!.OnClick.AddSceneListener(selection.OnStartGame);
         selection.startButton.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Runner));
         // The ball screen is reached from the city's street, so home leads back there, where Dalvo was left.
         screen.Home.OnClick.AddSceneListener(() => world.Scenes.LoadScene(world.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : SceneIndex.Menu));
         var escape = new GameObject(world, "Escape").AddComponent<EscapeKey>();
+        escape.Buttons.Add(questionNo);
         escape.Buttons.Add(shop.Close);
         escape.Buttons.Add(screen.Home);
         LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, screen.Balances, coinsDoor, screen.ShopButton.GameObject,

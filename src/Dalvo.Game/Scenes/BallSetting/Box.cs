@@ -18,9 +18,9 @@ internal static class Box
     public static readonly Color32 Inset = new(255, 255, 255, 22);
     public static readonly Color32 Orange = new(245, 140, 30);
     public static readonly Color32 Muted = new(186, 196, 222);
-    public static readonly Color32 CoinColour = new(245, 166, 35);
-    public static readonly Color32 GemColour = new(52, 152, 219);
-    public static readonly Color32 TicketColour = new(155, 89, 182);
+    public static readonly Color32 CoinColour = Ui.CoinGold;
+    public static readonly Color32 GemColour = Ui.GemBlue;
+    public static readonly Color32 TicketColour = Ui.TicketPurple;
 
     public static GameObject Node(GameObject parent, string name, float x, float y, float w, float h) =>
         Centred(Ui.Node(parent, name, Vector2.Zero, Vector2.Zero, Vector2.One), x, y, w, h);
@@ -52,34 +52,9 @@ internal static class Box
     public static Image Disc(GameObject parent, string name, float x, float y, float diameter, Color32 colour) =>
         Panel(parent, name, x, y, diameter, diameter, colour, diameter / 2f);
 
-    /// <summary>A currency's icon drawn from panels, <paramref name="size"/> pixels across, its top-left at (x, y).</summary>
-    public static GameObject CurrencyIcon(GameObject parent, string name, CurrencyType currency, float x, float y, float size)
-    {
-        switch (currency)
-        {
-            case CurrencyType.Gem:
-                {
-                    var gem = Panel(parent, name, x + size * 0.08f, y + size * 0.08f, size * 0.84f, size * 0.84f, new Color32(36, 116, 214), size * 0.22f).GameObject;
-                    Panel(gem, "Facet", size * 0.14f, size * 0.1f, size * 0.56f, size * 0.3f, new Color32(140, 206, 255), size * 0.12f);
-                    Panel(gem, "Shine", size * 0.2f, size * 0.5f, size * 0.44f, size * 0.12f, new Color32(90, 170, 245), size * 0.06f);
-                    return gem;
-                }
-            case CurrencyType.Ticket:
-                {
-                    var ticket = Panel(parent, name, x, y + size * 0.16f, size, size * 0.68f, new Color32(168, 92, 196), size * 0.12f).GameObject;
-                    Panel(ticket, "Face", size * 0.1f, size * 0.1f, size * 0.8f, size * 0.48f, new Color32(206, 150, 232), size * 0.08f);
-                    Panel(ticket, "Tear", size * 0.62f, size * 0.1f, size * 0.05f, size * 0.48f, new Color32(168, 92, 196), 0f);
-                    return ticket;
-                }
-            default:
-                {
-                    var coin = Disc(parent, name, x, y, size, new Color32(204, 150, 30)).GameObject;
-                    Disc(coin, "Face", size * 0.12f, size * 0.12f, size * 0.76f, new Color32(252, 204, 66));
-                    Disc(coin, "Shine", size * 0.26f, size * 0.22f, size * 0.22f, new Color32(255, 236, 160));
-                    return coin;
-                }
-        }
-    }
+    /// <summary>A currency's icon, <paramref name="size"/> pixels across, its top-left at (x, y).</summary>
+    public static GameObject CurrencyIcon(GameObject parent, string name, CurrencyType currency, float x, float y, float size) =>
+        Centred(Scenes.CurrencyIcon.Place(parent, name, currency, Vector2.Zero, Vector2.Zero, size).GameObject, x, y, size, size);
 
     private static GameObject Centred(GameObject node, float x, float y, float w, float h)
     {

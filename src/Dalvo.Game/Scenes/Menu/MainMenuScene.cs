@@ -100,7 +100,8 @@ public static class MainMenuScene
         Shapes.Box(world, "Line", pitch.Transform, new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.02f, 0.2f), new Color32(240, 240, 240));
         Shapes.Box(world, "Stands", pitch.Transform, new Vector3(0f, 4f, 40f), new Vector3(90f, 8f, 6f), new Color32(200, 205, 225), "stadium_tiles", new Vector2(14f, 2f));
         Shapes.Goal(world, pitch.Transform, 24f);
-        var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(4.6f, 0.6f, -1.2f), 1.2f, Color32.White, "football_classic").GameObject;
+        // Inside the view of a 4:3 window too, whose sides a 16:9 layout would cut off.
+        var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(3.4f, 0.6f, -1.2f), 1.2f, Color32.White, "football_classic").GameObject;
         ball.AddComponent<Spinner>().DegreesPerSecond = 40f;
     }
 
@@ -154,9 +155,9 @@ public static class MainMenuScene
     {
         var bar = Ui.Node(root, "TopBar", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1860f, 110f));
         var updater = bar.AddComponent<PricesNumberUpdater>();
-        updater.Coin_Number = Balance(bar, "Coin", "سکه", 0, new Color32(245, 166, 35));
-        updater.Gem_Number = Balance(bar, "Gem", "الماس", 1, new Color32(52, 152, 219));
-        updater.Ticket_Number = Balance(bar, "Ticket", "بلیت", 2, new Color32(155, 89, 182));
+        updater.Coin_Number = Balance(bar, "Coin", 0, CurrencyType.Coin);
+        updater.Gem_Number = Balance(bar, "Gem", 1, CurrencyType.Gem);
+        updater.Ticket_Number = Balance(bar, "Ticket", 2, CurrencyType.Ticket);
 
         var levelRow = Ui.Panel(bar, "Level", new Vector2(0.5f, 0.5f), new Vector2(-170f, 0f), new Vector2(560f, 96f), new Color32(255, 252, 244, 230), 30f).GameObject;
         Ui.Text(levelRow, "LevelCaption", "سطح", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(80f, 80f), 34f, Ui.Ink, TextAlign.End);
@@ -176,12 +177,11 @@ public static class MainMenuScene
         return quit;
     }
 
-    private static Label Balance(GameObject bar, string name, string caption, int column, Color32 colour)
+    private static Label Balance(GameObject bar, string name, int column, CurrencyType currency)
     {
         // Right to left: the first balance sits at the right.
         var chip = Ui.Panel(bar, name, new Vector2(1f, 0.5f), new Vector2(-column * 250f, 0f), new Vector2(230f, 96f), new Color32(255, 252, 244, 230), 30f).GameObject;
-        Ui.Panel(chip, "Icon", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(56f, 56f), colour, 28f);
-        Ui.Text(chip, "Caption", caption, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(56f, 56f), 20f, Color32.White);
+        CurrencyIcon.Place(chip, "Icon", currency, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), 64f);
         return Ui.Text(chip, "Number", "", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(150f, 80f), 40f, Ui.Ink);
     }
 

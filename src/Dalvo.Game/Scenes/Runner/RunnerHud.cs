@@ -2,7 +2,10 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Collection;
+using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
+using Dalvo.Game.Scenes.BallSetting;
 
 namespace Dalvo.Game.Scenes.Runner;
 
@@ -18,35 +21,46 @@ public sealed class RunnerHud
     private static readonly Color32 Glass = new(20, 26, 48, 170);
     private static readonly Color32 Card = new(255, 252, 244, 245);
     private static readonly Color32 Red = new(220, 70, 60);
+    private static readonly Color32 EndShade = new(8, 12, 30, 200);
 
     private readonly Dictionary<string, List<GameObject?>> icons = [];
     private Button pause = null!;
     private Button resume = null!;
     private Button levelUpClose = null!;
+    private Button endSkip = null!;
+    private Button endHome = null!;
 
     public GameObject BoostersObject { get; private set; } = null!;
     public List<Slider> BoosterSliders { get; } = [];
     public GameObject RunnerHelp { get; private set; } = null!;
     public Button RunnerHelpClose { get; private set; } = null!;
+    public Button SaveMeClose { get; private set; } = null!;
 
     public IEnumerable<GameObject?> BoosterIcons(string boosterName) => icons.TryGetValue(boosterName, out var list) ? list : [];
 
-    public static RunnerHud Build(World world, BallRunner runner)
+    /// <param name="powerUps">The boosters' names, as the ball screen shows them.</param>
+    public static RunnerHud Build(World world, BallRunner runner, PowerUpCatalogue powerUps)
     {
         var hud = new RunnerHud();
         var play = Ui.Canvas(world, "HUD", sortOrder: 1);
         hud.Counters(play, runner);
         LaneButtons(play, runner);
-        hud.Boosters(play);
-        runner.countdownText = Ui.Text(play, "Countdown", "", Centre, new Vector2(0f, -80f), new Vector2(700f, 300f), 220f, Ui.Gold);
-        runner.countdownText.ShadowColor = new Color32(0, 0, 0, 150);
+        hud.Boosters(play, powerUps);
+        // High on the screen, over the far end of the road: the count must not hide what lies ahead of the ball.
+        runner.countdownText = Ui.Text(play, "Countdown", "", new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(700f, 240f), 150f, Ui.Gold);
+        // Pulses about its middle, not its top edge.
+        runner.countdownText.RectTransform.Pivot = Centre;
+        runner.countdownText.ShadowColor = new Color32(0, 0, 0, 190);
+        runner.countdownText.Bold = true;
         runner.countdownText.GameObject.SetActive(false);
         runner.New_Life_Effect = Flash(play, "New Life", "جان دوباره!", new Color32(90, 200, 255));
 
         var panels = Ui.Canvas(world, "Panels", sortOrder: 3);
         runner.pausePanel = hud.PausePanel(panels, runner);
-        runner.SaveMe_Panel = SaveMePanel(panels, runner);
-        runner.losePanel = EndScreen(panels, runner, world);
+        runner.SaveMe_Panel = hud.SaveMePanel(panels, runner);
+        runner.endScreenDim = Ui.Cover(panels, "End Screen Dim", EndShade).GameObject;
+        runner.endScreenDim.SetActive(false);
+        runner.losePanel = hud.EndScreen(panels, runner, world);
         runner.levelUpCongratsPanel = hud.LevelUpPanel(panels, runner);
         hud.RunnerHelp = hud.HelpPanel(panels);
 
@@ -56,9 +70,11 @@ public sealed class RunnerHud
         Ui.Text(cover.GameObject, "Title", "دالو قهرمان ۲", Centre, Vector2.Zero, new Vector2(1200f, 200f), 110f, Ui.Gold);
         cover.GameObject.AddComponent<FadeOut>();
         runner.Opening_Loading = cover.GameObject;
-        // Esc closes what is open first, then pauses the run.
+        // Esc closes what is open first, then pauses the run. While the offer, the end screen or the level-up
+        // is up, Esc is their own way back (decline, skip or home, close) and never a pause hidden behind them.
         var escape = play.AddComponent<EscapeKey>();
-        escape.Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.resume, hud.pause]);
+        escape.Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.SaveMeClose, hud.endSkip, hud.endHome, hud.resume, hud.pause]);
+        escape.Panels.AddRange([hud.RunnerHelp, runner.levelUpCongratsPanel!, runner.SaveMe_Panel!, runner.endScreenDim, runner.losePanel!]);
         escape.TakesPauseKey = true;
         return hud;
     }
@@ -67,7 +83,7 @@ public sealed class RunnerHud
     {
         var coins = Ui.Panel(canvas, "Coins", TopRight, new Vector2(-40f, 40f), new Vector2(300f, 90f), Glass, 45f).GameObject;
         coins.RectTransform!.Pivot = TopRight;
-        Ui.Panel(coins, "Icon", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(60f, 60f), Ui.Gold, 30f);
+        CurrencyIcon.Place(coins, "Icon", CurrencyType.Coin, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 64f);
         runner.coinText = Ui.Text(coins, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), 52f, Color32.White);
 
         var goals = Ui.Panel(canvas, "Goals", TopRight, new Vector2(-40f, 145f), new Vector2(300f, 80f), Glass, 40f).GameObject;
@@ -100,32 +116,33 @@ public sealed class RunnerHud
         runner.Move_Right_Button = right.GameObject;
     }
 
-    private void Boosters(GameObject canvas)
+    private void Boosters(GameObject canvas, PowerUpCatalogue powerUps)
     {
-        BoostersObject = Ui.Node(canvas, "Boosters", new Vector2(0f, 0.5f), new Vector2(40f, -40f), new Vector2(360f, 330f));
+        BoostersObject = Ui.Node(canvas, "Boosters", new Vector2(0f, 0.5f), new Vector2(40f, -40f), new Vector2(380f, 330f));
         BoostersObject.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        (string Name, string Caption, Color32 Colour)[] kinds =
-        [
-            (BoosterInfo.Magnet, "آهنربا", new Color32(230, 60, 60)),
-            (BoosterInfo.DoubleScore, "دو برابر", new Color32(255, 170, 0)),
-            (BoosterInfo.Shield, "سپر", new Color32(60, 150, 255)),
-        ];
-        foreach (var kind in kinds) icons[kind.Name] = [];
+        var looks = new[] { BoosterInfo.Magnet, BoosterInfo.DoubleScore, BoosterInfo.Shield }
+            .Select(id => BoosterLook.Of(id, powerUps)).ToArray();
+        foreach (var look in looks) icons[look.Id] = [];
         for (var slot = 0; slot < 3; slot++)
         {
-            var bar = Ui.Panel(BoostersObject, $"Slot {slot + 1}", new Vector2(0f, 0f), new Vector2(0f, slot * 110f), new Vector2(360f, 90f), Glass, 45f).GameObject;
+            var bar = Ui.Panel(BoostersObject, $"Slot {slot + 1}", new Vector2(0f, 0f), new Vector2(0f, slot * 110f), new Vector2(380f, 96f), Glass, 48f).GameObject;
             bar.RectTransform!.Pivot = Vector2.Zero;
             var slider = bar.AddComponent<Slider>();
-            var fill = Ui.Panel(bar, "Fill", new Vector2(0.5f, 0.5f), new Vector2(45f, 0f), new Vector2(250f, 40f), Color32.White, 20f);
+            // Left edges: the emblem's circle first, then the name over the time bar.
+            var track = Ui.Panel(bar, "Track", new Vector2(0f, 0.5f), new Vector2(100f, 22f), new Vector2(265f, 22f), new Color32(255, 255, 255, 50), 11f);
+            var fill = Ui.Panel(track.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(265f, 22f), Color32.White, 11f);
             fill.FillMethod = ImageFill.Horizontal;
             slider.Fill = fill;
-            foreach (var kind in kinds)
+            foreach (var look in looks)
             {
-                var icon = Ui.Panel(bar, kind.Name, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(70f, 70f), kind.Colour, 35f).GameObject;
-                icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-                Ui.Text(icon, "Caption", kind.Caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f), 20f, Color32.White);
+                // The booster's own emblem in its circle, and its name beside it, large enough to read mid-run.
+                var icon = Ui.Node(bar, look.Id, Vector2.Zero, Vector2.Zero, new Vector2(380f, 96f));
+                icon.RectTransform!.Pivot = Vector2.Zero;
+                look.Icon(icon, "Emblem", 12f, 12f, 72f);
+                var name = Ui.Text(icon, "Caption", look.Name, new Vector2(0f, 0.5f), new Vector2(100f, -18f), new Vector2(265f, 44f), 32f, Color32.White, TextAlign.End);
+                name.ShadowColor = new Color32(0, 0, 0, 140);
                 icon.SetActive(false);
-                icons[kind.Name].Add(icon);
+                icons[look.Id].Add(icon);
             }
             bar.SetActive(false);
             BoosterSliders.Add(slider);
@@ -138,13 +155,14 @@ public sealed class RunnerHud
         var bar = Ui.Panel(canvas, "Level Bar", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(620f, 70f), Glass, 35f).GameObject;
         Ui.Text(bar, "Caption", "سطح", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 60f), 34f, new Color32(200, 210, 240));
         runner.exp_Level = Ui.Text(bar, "Level", "", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(70f, 60f), 40f, Ui.Gold);
-        var slider = Ui.Panel(bar, "Experience", new Vector2(0f, 0.5f), new Vector2(25f, 0f), new Vector2(420f, 30f), new Color32(255, 255, 255, 50), 15f).GameObject.AddComponent<Slider>();
-        var fill = Ui.Panel(slider.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(420f, 30f), Ui.Gold, 15f);
+        var slider = Ui.Panel(bar, "Experience", new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(310f, 30f), new Color32(255, 255, 255, 50), 15f).GameObject.AddComponent<Slider>();
+        var fill = Ui.Panel(slider.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(310f, 30f), Ui.Gold, 15f);
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillFromEnd = true;
         slider.Fill = fill;
         runner.expSlider = slider;
-        runner.exp_Number = Ui.Text(slider.GameObject, "Points", "", Centre, Vector2.Zero, new Vector2(420f, 30f), 24f, Ui.Ink);
+        // Beside the bar rather than on it, where neither the gold fill nor the empty track would leave it readable.
+        runner.exp_Number = Ui.Text(bar, "Points", "", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(115f, 56f), 32f, Color32.White);
     }
 
     private GameObject PausePanel(GameObject canvas, BallRunner runner)
@@ -161,20 +179,30 @@ public sealed class RunnerHud
         return shade;
     }
 
-    private static GameObject SaveMePanel(GameObject canvas, BallRunner runner)
+    private GameObject SaveMePanel(GameObject canvas, BallRunner runner)
     {
         var shade = Ui.Cover(canvas, "SaveMe_Panel", new Color32(0, 0, 0, 140)).GameObject;
-        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(800f, 620f), Card, 50f).GameObject;
-        Ui.Text(card, "Title", "ادامه می‌دهی؟", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(700f, 100f), 68f, Ui.Ink);
-        var timer = Ui.Panel(card, "Timer", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(600f, 36f), new Color32(210, 214, 226), 18f).GameObject.AddComponent<Slider>();
+        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(800f, 720f), Card, 50f).GameObject;
+        var top = new Vector2(0.5f, 0f);
+        // Top edges, from the card's top.
+        Ui.Text(card, "Title", "ادامه می‌دهی؟", top, new Vector2(0f, 50f), new Vector2(700f, 100f), 68f, Ui.Ink);
+        var timer = Ui.Panel(card, "Timer", top, new Vector2(0f, 170f), new Vector2(600f, 36f), new Color32(210, 214, 226), 18f).GameObject.AddComponent<Slider>();
         var fill = Ui.Panel(timer.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(600f, 36f), Ui.Danger, 18f);
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillFromEnd = true;
         timer.Fill = fill;
         timer.Value = 1f;
         runner.SaveMe_TimeSlider = timer;
-        runner.SaveMe_TimeSlider_Text = Ui.Text(card, "Seconds", "5", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(200f, 90f), 64f, Ui.Danger);
-        var pay = Ui.Button(card, "SaveMe_RetryButton", "", Centre, new Vector2(0f, 100f), new Vector2(520f, 130f), Ui.Go, 50f);
+        runner.SaveMe_TimeSlider_Text = Ui.Text(card, "Seconds", "5", top, new Vector2(0f, 215f), new Vector2(200f, 80f), 64f, Ui.Danger);
+
+        // What the player has, beside what the offer asks: the icon, then "your tickets: n" reading right to left.
+        var balance = Ui.Node(card, "Ticket Balance", top, new Vector2(0f, 305f), new Vector2(420f, 56f));
+        var right = new Vector2(1f, 0.5f);
+        CurrencyIcon.Place(balance, "Icon", CurrencyType.Ticket, right, Vector2.Zero, 56f);
+        Ui.Text(balance, "Caption", "بلیت‌هایت:", right, new Vector2(-66f, 0f), new Vector2(165f, 56f), 38f, new Color32(90, 96, 120), TextAlign.End);
+        runner.SaveMe_TicketBalance = Ui.Text(balance, "Number", "0", right, new Vector2(-237f, 0f), new Vector2(130f, 56f), 42f, Ui.Ink, TextAlign.End);
+
+        var pay = Ui.Button(card, "SaveMe_RetryButton", "", top, new Vector2(0f, 380f), new Vector2(520f, 130f), Ui.Go, 50f);
         var price = pay.GetComponentInChildren<Label>()!;
         // The price sits right of the centre and its unit left of it, as the sentence reads right to left.
         price.Alignment = TextAlign.Start;
@@ -184,17 +212,20 @@ public sealed class RunnerHud
         pay.OnClick.AddSceneListener(runner.OnRetryButtonClicked);
         runner.SaveMe_RetryButton = pay.GameObject;
         runner.SaveMe_TicketNumber = price;
-        Ui.Button(card, "Close", "نه، ممنون", Centre, new Vector2(0f, 240f), new Vector2(360f, 90f), new Color32(150, 155, 170), 40f)
-            .OnClick.AddSceneListener(runner.OnCloseSaveMePanel);
+        var shortNote = Ui.Text(card, "Not Enough Tickets", "بلیت کافی نداری", top, new Vector2(0f, 520f), new Vector2(600f, 50f), 36f, Ui.Danger).GameObject;
+        shortNote.SetActive(false);
+        runner.SaveMe_NotEnoughTickets = shortNote;
+        SaveMeClose = Ui.Button(card, "Close", "نه، ممنون", top, new Vector2(0f, 590f), new Vector2(360f, 90f), new Color32(150, 155, 170), 40f);
+        SaveMeClose.OnClick.AddSceneListener(runner.OnCloseSaveMePanel);
         shade.SetActive(false);
         return shade;
     }
 
-    private static GameObject EndScreen(GameObject canvas, BallRunner runner, World world)
+    private GameObject EndScreen(GameObject canvas, BallRunner runner, World world)
     {
-        var shade = Ui.Cover(canvas, "Lose Panel", new Color32(8, 12, 30, 200)).GameObject;
+        var shade = Ui.Cover(canvas, "Lose Panel", EndShade).GameObject;
         var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 40f), new Vector2(1000f, 820f), Card, 50f).GameObject;
-        Ui.Text(card, "Title", "پایان دوی تو", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(900f, 110f), 72f, Ui.Ink);
+        Ui.Text(card, "Title", "دور تمام شد", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(900f, 110f), 72f, Ui.Ink);
         Row(card, "Distance", "مسافت (متر)", 210f, out var distance);
         Row(card, "Coins", "سکه‌های این دور", 310f, out var coins);
         Row(card, "Total", "موجودی سکه", 410f, out var total);
@@ -218,10 +249,11 @@ public sealed class RunnerHud
         runner.doubleCoinAdButton = watch.GameObject;
         runner.doubleCoinRewardedText = doubled;
 
-        var skip = Ui.Button(card, "Skip", "رد شو", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(360f, 100f), new Color32(120, 126, 146), 44f);
+        var skip = Ui.Button(card, "Skip", "رد کن", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(360f, 100f), new Color32(120, 126, 146), 44f);
         skip.OnClick.AddSceneListener(runner.OnSkipAnimationButtonClicked);
         skip.GameObject.SetActive(false);
         runner.skipAnimationButton = skip.GameObject;
+        endSkip = skip;
         var retry = Ui.Button(card, "Retry", "دوباره", new Vector2(0.5f, 1f), new Vector2(210f, -80f), new Vector2(360f, 110f), Ui.Go, 50f);
         retry.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.Runner));
         retry.GameObject.SetActive(false);
@@ -230,20 +262,25 @@ public sealed class RunnerHud
         home.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.BallSetting));
         home.GameObject.SetActive(false);
         runner.homeButton = home.GameObject;
+        endHome = home;
         shade.SetActive(false);
         return shade;
     }
 
     private GameObject LevelUpPanel(GameObject canvas, BallRunner runner)
     {
-        var shade = Ui.Cover(canvas, "Level Up", new Color32(0, 0, 0, 160)).GameObject;
-        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(860f, 640f), Card, 50f).GameObject;
-        Ui.Text(card, "Title", "تبریک! به سطح تازه رسیدی", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(820f, 100f), 56f, Ui.Ink);
-        runner.levelUpPanel_LevelNumber = Ui.Text(card, "Level", "", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(300f, 130f), 110f, Ui.Gold);
-        runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", -250f, new Color32(245, 166, 35));
-        runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, new Color32(52, 152, 219));
-        runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیت", 250f, new Color32(155, 89, 182));
-        levelUpClose = Ui.Button(card, "Close", "عالیه!", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Ui.Go, 50f);
+        // Opaque and laid out in bands, title, level, rewards, button, so nothing of the end screen shows through
+        // and the button never covers a reward.
+        var shade = Ui.Cover(canvas, "Level Up", new Color32(0, 0, 0, 190)).GameObject;
+        var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(920f, 780f), Ui.Paper, 50f).GameObject;
+        // Top edges, from the card's top.
+        Ui.Text(card, "Title", "تبریک! به سطح تازه رسیدی", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(860f, 100f), 56f, Ui.Ink);
+        Ui.Panel(card, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(170f, 170f), Ui.Gold, 85f);
+        runner.levelUpPanel_LevelNumber = Ui.Text(card, "Level", "", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(170f, 150f), 96f, Ui.Ink);
+        runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", 270f, CurrencyType.Coin);
+        runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, CurrencyType.Gem);
+        runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیت", -270f, CurrencyType.Ticket);
+        levelUpClose = Ui.Button(card, "Close", "عالیه!", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 110f), Ui.Go, 50f);
         levelUpClose.OnClick.AddSceneListener(() => shade.SetActive(false));
         shade.SetActive(false);
         return shade;
@@ -253,9 +290,9 @@ public sealed class RunnerHud
     {
         var shade = Ui.Cover(canvas, "Runner Help", new Color32(0, 0, 0, 170)).GameObject;
         var card = Ui.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(1200f, 640f), Card, 50f).GameObject;
-        Ui.Text(card, "Title", "راهنمای دوی توپ", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1100f, 100f), 64f, Ui.Ink);
+        Ui.Text(card, "Title", "راهنمای بازی", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1100f, 100f), 64f, Ui.Ink);
         Ui.Text(card, "Body",
-            "با دکمه‌های چپ و راست یا کلیدهای جهت‌نما مسیر را عوض کن.\nسکه جمع کن، از دروازه توپ را رد کن و از دروازه‌بان‌ها دوری کن.\nآهنربا، دو برابر و سپر را از روی جاده بردار!",
+            "با دکمه‌های چپ و راست یا کلیدهای جهت‌نما مسیر را عوض کن.\nسکه جمع کن، از دروازه توپ را رد کن و از دروازه‌بان‌ها دوری کن.\nآهن‌ربا، دو برابر و سپر را از روی جاده بردار!",
             Centre, new Vector2(0f, 10f), new Vector2(1080f, 300f), 42f, Ui.Ink);
         RunnerHelpClose = Ui.Button(card, "Close", "فهمیدم", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(360f, 110f), Ui.Go, 50f);
         shade.SetActive(false);
@@ -266,14 +303,18 @@ public sealed class RunnerHud
     {
         var row = Ui.Node(card, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(860f, 90f));
         Ui.Text(row, "Caption", caption, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(400f, 80f), 42f, new Color32(90, 96, 120), TextAlign.End);
-        value = Ui.Text(row, "Value", "0", new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(400f, 80f), 56f, Ui.Ink, TextAlign.Start);
+        // Right-aligned against its caption, as a right-to-left table reads.
+        value = Ui.Text(row, "Value", "0", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(320f, 80f), 56f, Ui.Ink, TextAlign.End);
     }
 
-    private static Label Reward(GameObject card, string name, string caption, float x, Color32 colour)
+    /// <summary>One reward of the level-up: the currency's icon, the amount under it and the currency's name at the foot.</summary>
+    private static Label Reward(GameObject card, string name, string caption, float x, CurrencyType currency)
     {
-        var cell = Ui.Panel(card, name, new Vector2(0.5f, 0f), new Vector2(x, 400f), new Vector2(220f, 150f), colour.WithAlpha(0.18f), 30f).GameObject;
-        Ui.Text(cell, "Caption", caption, new Vector2(0.5f, 1f), new Vector2(0f, -25f), new Vector2(200f, 50f), 34f, colour);
-        return Ui.Text(cell, "Amount", "", new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(200f, 70f), 52f, Ui.Ink);
+        var colour = CurrencyIcon.ColourOf(currency);
+        var cell = Ui.Panel(card, name, new Vector2(0.5f, 0f), new Vector2(x, 370f), new Vector2(240f, 200f), colour.WithAlpha(0.16f), 30f).GameObject;
+        CurrencyIcon.Place(cell, "Icon", currency, new Vector2(0.5f, 0f), new Vector2(0f, 22f), 64f);
+        Ui.Text(cell, "Caption", caption, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(220f, 40f), 32f, new Color32(90, 96, 120));
+        return Ui.Text(cell, "Amount", "", new Vector2(0.5f, 0f), new Vector2(0f, 88f), new Vector2(220f, 60f), 52f, Ui.Ink);
     }
 
     private static GameObject Flash(GameObject canvas, string name, string text, Color32 colour)

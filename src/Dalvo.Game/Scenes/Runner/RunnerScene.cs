@@ -24,6 +24,12 @@ public static class RunnerScene
 {
     public const string Name = "Runner";
 
+    /// <summary>How long after "Go" the road stays free of hazards.</summary>
+    public const float GraceAfterGoSeconds = 2f;
+
+    // A hazard's trigger reaches about a metre toward the ball, the ball's half a metre toward it.
+    private const float OpeningMarginMetres = 3f;
+
     public static void Build(World world)
     {
         var track = TrackContent.Load();
@@ -44,7 +50,7 @@ public static class RunnerScene
         var companion = BuildBalls(world, runner, balls);
         BuildCamera(world, runner, companion);
         BuildSounds(world, runner);
-        var hud = RunnerHud.Build(world, runner);
+        var hud = RunnerHud.Build(world, runner, PowerUpCatalogue.Load());
         BuildBoosters(world, runner, hud, companion);
         BuildDizzyAndEffects(world, runner, companion);
 
@@ -74,6 +80,11 @@ public static class RunnerScene
         ground.groundTemplates = [.. track.Zones.Select(prefabs.Chunk)];
         ground.groundNames = [.. track.Zones.Select(z => z.Name)];
         ground.itemNames = [.. track.ItemGroups.Select(g => g.Name)];
+        // Coins only until two seconds after "Go" at the chosen ball's start speed, and a ball's length more.
+        ground.openingItemNames = [.. track.ItemGroups.Where(g => g.CoinsOnly).Select(g => g.Name)];
+        var ball = world.Store.GetInt(PlayerKeys.BallTypeNumber);
+        var startSpeed = runner.defaultSpeed + 2f * world.Store.GetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, ball));
+        ground.openingLength = BallRunner.DistanceRolledBefore(startSpeed, runner.speedIncrease, GraceAfterGoSeconds) + OpeningMarginMetres;
         ground.specialItemNames = [.. TrackPrefabs.Specials.Select(s => s.Name)];
         ground.groundPool = groundPool;
         ground.itemPool = itemPool;
@@ -94,7 +105,11 @@ public static class RunnerScene
             Shapes.Mesh(world, "Verge", start.Transform, MeshShape.Plane, new Vector3(side * 9.9f, -0.02f, -30f), new Vector3(8f, 0f, 60f), new Color32(158, 208, 122), "grass_stripes", new Vector2(2f, 8f));
             Shapes.Cylinder(world, "Pillar", start.Transform, new Vector3(side * 6.2f, 2.5f, 4f), 0.6f, 5f, new Color32(250, 200, 60));
         }
-        Shapes.Box(world, "Banner", start.Transform, new Vector3(0f, 5.2f, 4f), new Vector3(13f, 1.2f, 0.3f), new Color32(220, 50, 60));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // A flag on each post, beside the road: a banner over it would hang across the top of the screen at the start.
+            Shapes.Box(world, "Flag", start.Transform, new Vector3(side * 7.6f, 4.2f, 4f), new Vector3(2.6f, 1.2f, 0.2f), new Color32(220, 50, 60));
+        }
         Shapes.MarkStatic(start);
         return start;
     }

@@ -117,6 +117,9 @@ public sealed class ItemGroupContent
     /// <summary>One of these is shown each time the group is handed out.</summary>
     public List<List<ElementContent>> Variants { get; set; } = [];
 
+    /// <summary>Whether every layout of the group holds coins and nothing the ball can crash into.</summary>
+    public bool CoinsOnly => AllLayouts().All(layout => layout.All(e => e.Type is "coins" or "arc"));
+
     public IEnumerable<List<ElementContent>> AllLayouts()
     {
         if (Variants.Count == 0)

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Player;
+
+namespace Dalvo.Game.Collection;
+
+/// <summary>
+/// Asks before gems or tickets are spent, once per currency each time the ball screen is visited: they come
+/// slowly, and tickets also pay for continuing a crashed run, so a spend the player did not notice hurts.
+/// Coins are spent without a question.
+/// </summary>
+public sealed class SpendConfirmation : Component
+{
+    public const string QuestionPattern = "{0} {1} خرج می‌کنی؟";
+    public const string GemName = "الماس";
+    public const string TicketName = "بلیت";
+    public const string TicketNote = "با بلیت، بعد از برخورد هم می‌توانی بازی را ادامه بدهی.";
+
+    private readonly HashSet<CurrencyType> confirmed = [];
+    private Action? pending;
+    private CurrencyType pendingCurrency;
+
+    /// <summary>The question's panel, shown while it waits for an answer.</summary>
+    public GameObject? panel { get; set; }
+
+    public Label? questionText { get; set; }
+
+    /// <summary>A line under the question, shown for tickets only; may be empty.</summary>
+    public GameObject? ticketNote { get; set; }
+
+    /// <summary>
+    /// True when the spend may go ahead now. Otherwise the question is put and false returned; a yes then runs
+    /// <paramref name="onConfirmed"/>, which spends (and asks no more for that currency during this visit).
+    /// </summary>
+    public bool Allows(CurrencyType currency, int amount, Action onConfirmed)
+    {
+        if (currency == CurrencyType.Coin || confirmed.Contains(currency) || panel == null) return true;
+        pending = onConfirmed;
+        pendingCurrency = currency;
+        if (questionText != null)
+        {
+            var name = currency == CurrencyType.Gem ? GemName : TicketName;
+            questionText.Text = string.Format(CultureInfo.InvariantCulture, QuestionPattern, NumberDisplay.Grouped(amount), name);
+        }
+        ticketNote?.SetActive(currency == CurrencyType.Ticket);
+        panel.SetActive(true);
+        return false;
+    }
+
+    public void Confirm()
+    {
+        if (pending is not { } spend) return;
+        pending = null;
+        confirmed.Add(pendingCurrency);
+        panel?.SetActive(false);
+        spend();
+    }
+
+    public void Decline()
+    {
+        pending = null;
+        panel?.SetActive(false);
+    }
+}
