@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dalvo.Engine.Maths;
 using Dalvo.Engine.Skeletal;
 using Raylib_cs;
 
@@ -47,15 +46,6 @@ public sealed class SkeletonDrawer
             }
         }
         Rlgl.End();
-    }
-
-    /// <summary>How many triangles the figure draws now, for the benchmark's bare program.</summary>
-    public int TriangleCount(SkeletonAnimation figure)
-    {
-        figure.Skeleton.BuildOutlines(points, parts, Color32.White);
-        var count = 0;
-        foreach (var part in parts) count += part.Count - 2;
-        return count;
     }
 
     // Figure space is y up; the screen is y down.

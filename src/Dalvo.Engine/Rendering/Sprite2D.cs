@@ -18,9 +18,6 @@ public sealed class Sprite2D : Component
 
     public Color32 Color { get; set; } = Color32.White;
 
-    /// <summary>A second colour some kinds use (a door, an awning, a car's windows).</summary>
-    public Color32 Accent { get; set; } = Color32.White;
-
     /// <summary>Varies the details of a kind (windows, signs) so neighbours differ; the same seed draws the same.</summary>
     public int Seed { get; set; }
 

@@ -98,11 +98,6 @@ public sealed class AnimationState
         return count;
     }
 
-    public void ClearTrack(int track)
-    {
-        if (track < tracks.Count) tracks[track] = null;
-    }
-
     public void Update(float deltaSeconds)
     {
         for (var i = 0; i < tracks.Count; i++)

@@ -47,8 +47,19 @@ public sealed class TextAnimationController : Component
         fullText = text;
         TargetText.Text = "";
         TargetText.GameObject.SetActive(true);
-        originalPos = TargetText.Transform.LocalPosition;
+        originalPos = Place;
         currentRoutine = StartRoutine(Cycle());
+    }
+
+    /// <summary>The text's local position; on the interface, its place in its parent.</summary>
+    private Vector3 Place
+    {
+        get => TargetText!.Transform is RectTransform rect ? new Vector3(rect.AnchoredPosition, 0f) : TargetText.Transform.LocalPosition;
+        set
+        {
+            if (TargetText!.Transform is RectTransform rect) rect.AnchoredPosition = new Vector2(value.X, value.Y);
+            else TargetText.Transform.LocalPosition = value;
+        }
     }
 
     private IEnumerator Cycle()
@@ -61,10 +72,10 @@ public sealed class TextAnimationController : Component
             label.Text = string.Concat(fullText.AsSpan(0, i), tag, fullText.AsSpan(i, 1), "</color>");
             var angle = World.Random.Range(0f, MathF.Tau);
             var radius = shakeIntensity * MathF.Sqrt(World.Random.Value);
-            label.Transform.LocalPosition = originalPos + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+            Place = originalPos + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
             PlayRandomSound(TypingSounds);
             yield return wait;
-            label.Transform.LocalPosition = originalPos;
+            Place = originalPos;
         }
         label.Text = fullText;
         yield return new WaitForSeconds(delayBeforeHide);

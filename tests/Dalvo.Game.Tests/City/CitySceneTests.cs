@@ -92,3 +92,33 @@ public class CityRoundTripTests
         Assert.Equal([stage], Enumerable.Range(0, stages.ChildCount).Where(i => stages.GetChild(i).GameObject.ActiveSelf));
     }
 }
+
+public class CityEscapeTests
+{
+    [Fact]
+    public void Esc_closes_the_open_panel_first_then_leaves_for_the_menu_keeping_where_Dalvo_stood()
+    {
+        var t = new TestWorld();
+        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        t.Store.SetInt(PlayerKeys.GamesSaveNumber, 1);
+        t.Store.SetFloat(PlayerKeys.DalvoXPosition, 81f);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(1f);
+        var panels = t.World.FindObjectOfType<CityPanels>()!;
+        t.World.FindObjectOfType<MissionButton>()!.missionButton!.Click();
+        Assert.True(panels.AnyOpen);
+
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(1);
+        Assert.False(panels.AnyOpen);
+        Assert.Equal(SceneIndex.City, t.World.Scenes.ActiveSceneIndex);
+
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(1);
+        Assert.Equal(1, t.Store.GetInt(PlayerKeys.BackToMainMenuFromMainCity));
+        Assert.Equal(81f, t.Store.GetFloat(PlayerKeys.DalvoXPosition), 0);
+        t.Seconds(1.1f);
+        Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+    }
+}

@@ -60,6 +60,15 @@ public sealed class CityHud
         // The arrows look again every so often, so they follow Dalvo along the street.
         canvas.AddComponent<Pulse>().Target = hud.Distance;
 
+        var banner = Ui.Text(canvas, "Stage Banner", "", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1400f, 120f), 72f, Ui.Gold);
+        banner.ShadowColor = new Color32(0, 0, 0, 150);
+        var typing = canvas.AddComponent<TextAnimationController>();
+        typing.TargetText = banner;
+        typing.audioSource = canvas.AddComponent<Engine.Audio.AudioSource>();
+        typing.TypingSounds = [.. Sound.GameSounds.TypingClicks];
+        typing.DeleteSounds = [Sound.GameSounds.TypingClicks[0]];
+        canvas.AddComponent<StageBanner>().Banner = typing;
+
         hud.Left = Walk(canvas, "LeftButton", "◀", new Vector2(0f, 1f), new Vector2(60f, -50f));
         hud.Right = Walk(canvas, "RightButton", "▶", new Vector2(1f, 1f), new Vector2(-60f, -50f));
 
