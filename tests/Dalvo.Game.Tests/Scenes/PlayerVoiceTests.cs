@@ -13,7 +13,7 @@ namespace Dalvo.Game.Tests.Scenes;
 public partial class PlayerVoiceTests
 {
     // Whole words only: «رو» is a spoken «را», but «روز» and «روی» are not.
-    [GeneratedRegex(@"(?<![\u0600-\u06FF\u200C])(رو|یه|میاد|می‌شه|نمی‌شه|میشه|شه|دیگه|داره|می‌خوای|تموم|خونه|منتظرته|عالیه)(?![\u0600-\u06FF\u200C])")]
+    [GeneratedRegex(@"(?<![\u0600-\u06FF\u200C])(رو|یه|میاد|می‌شه|نمی‌شه|میشه|شه|دیگه|داره|می‌خوای|تموم|خونه|منتظرته|عالیه|می‌مونم)(?![\u0600-\u06FF\u200C])")]
     private static partial Regex SpokenForm();
 
     [Theory]

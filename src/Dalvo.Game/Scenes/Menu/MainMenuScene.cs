@@ -193,7 +193,7 @@ public static class MainMenuScene
         Ui.Text(card, "Question", "می‌خواهی از بازی بیرون بروی؟", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 120f), 54f, Ui.Ink);
         Ui.Text(card, "Saved", "پیشرفتت ذخیره می‌شود.", new Vector2(0.5f, 0f), new Vector2(0f, 165f), new Vector2(800f, 60f), 34f, new Color32(90, 96, 120));
         var yes = Ui.Button(card, "Yes", "آره، خروج", new Vector2(0.5f, 1f), new Vector2(-200f, -50f), new Vector2(320f, 110f), Ui.Danger, 40f);
-        var no = Ui.Button(card, "No", "نه، می‌مونم", new Vector2(0.5f, 1f), new Vector2(200f, -50f), new Vector2(320f, 110f), Ui.Go, 40f);
+        var no = Ui.Button(card, "No", "نه، می‌مانم", new Vector2(0.5f, 1f), new Vector2(200f, -50f), new Vector2(320f, 110f), Ui.Go, 40f);
         no.OnClick.AddSceneListener(() => panel.SetActive(false));
         return new QuitConfirm(panel, yes, no);
     }
