@@ -17,10 +17,10 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (!GameHost.HasDisplay())
+        if (!DisplayProbe.CanOpenWindow())
         {
-            Console.Error.WriteLine(GameHost.NoDisplayMessage);
-            return GameHost.NoDisplayExitCode;
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return DisplayProbe.NoDisplayExitCode;
         }
         using var host = new GameHost(options);
         return host.Run();

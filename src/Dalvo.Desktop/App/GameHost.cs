@@ -18,8 +18,6 @@ namespace Dalvo.Desktop.App;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public const int NoDisplayExitCode = 2;
-
     private readonly CommandLine options;
     private readonly HostServices services;
     private readonly InputRouter input;
@@ -58,15 +56,20 @@ public sealed class GameHost : IDisposable
 
     public int Run()
     {
-        if (!OpenWindow()) return NoDisplayExitCode;
+        if (!OpenWindow()) return DisplayProbe.NoDisplayExitCode;
         StartWorld();
-        foreach (var message in services.Settings.Messages) services.Toasts.Show("تنظیمات", message, 8f);
+        foreach (var message in services.Settings.WindowMessages) services.Toasts.Show("تنظیمات", message, 8f);
+        if (font.RefusedSetting) services.Toasts.Show("تنظیمات", "فونت «font.path» قبول نشد؛ فونت سیستم به کار می‌ره.", 8f);
+        foreach (var notice in ProfileNotices.AtStart(services.Profile)) overlays.Show(notice);
+        ProfileNotices.ToastSaveFailures(services.Profile.Store, services.Toasts);
 
         var bench = options.Bench ? new BenchReport(Console.Out) : null;
         var pacing = new FramePacing(services.Display, services.Settings.Settings.Window.FrameCap);
         var stopwatch = new Stopwatch();
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !overlays.QuitRequested && !world.QuitRequested)
+        // The error panel's quit has saved already; closing the window or the game's own quit waits for the save.
+        var quit = new QuitGuard(services.Profile.Store, services.Profile.FilePath, overlays.Show, services.Log);
+        while (!overlays.QuitRequested && !quit.MayQuit(Raylib.WindowShouldClose() || world.QuitRequested, Raylib.GetFrameTime()))
         {
             stopwatch.Restart();
             pacing.Apply();
@@ -103,8 +106,16 @@ public sealed class GameHost : IDisposable
         var profile = services.Profile;
         if (world != null) world.Dispose();
         else profile.Store.Save();
+        // The window is gone; the terminal and the log are the last places to say that progress was not kept.
+        if (profile.Store.HasPendingChanges)
+        {
+            var lost = $"The last progress could not be saved to {profile.FilePath}; it is lost when the game closes.";
+            services.Log.Error(lost);
+            Console.Error.WriteLine(lost);
+        }
         profile.Store.Dispose();
         audio?.Dispose();
+        input.Dispose();
         if (font != null) font.Dispose();
         worldTarget?.Dispose();
         worldRenderer?.Dispose();
@@ -135,6 +146,7 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
             return false;
         }
+        input.WatchRawClicks();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (remembered != null && OnAMonitor(remembered.X, remembered.Y)) Raylib.SetWindowPosition(remembered.X, remembered.Y);

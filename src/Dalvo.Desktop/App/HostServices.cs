@@ -22,8 +22,9 @@ internal sealed class HostServices
         // The terminal shows what needs the player's eye; the log file keeps everything.
         Log.AddSink(new TextLogSink(Console.Out, TerminalLevel(options)));
         DataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
-        LogFile = OpenLogFile(DataDirectory);
-        if (LogFile != null) Log.AddSink(new TextLogSink(LogFile));
+        LogFile = GameLogFile.Open(LogDirectory, Clock, out var logError);
+        if (LogFile != null) Log.AddSink(LogFile);
+        else Log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
         Profile = ProfileOpener.Open(DataDirectory, Log);
         var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
         var configPath = SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable);
@@ -33,7 +34,7 @@ internal sealed class HostServices
 
     public Log Log { get; } = new();
     public string DataDirectory { get; }
-    public StreamWriter? LogFile { get; }
+    public GameLogFile? LogFile { get; }
     public OpenedProfile Profile { get; }
     public SettingsLoadResult Settings { get; }
 
@@ -50,7 +51,9 @@ internal sealed class HostServices
     public DesktopAndroidBridge Bridge { get; private set; } = null!;
     public RaylibDisplay Display { get; private set; } = null!;
 
-    public string LogPath => Path.Combine(DataDirectory, "logs", "game.log");
+    public string LogPath => GameLogFile.PathOf(LogDirectory, 0);
+
+    private string LogDirectory => Path.Combine(DataDirectory, "logs");
 
     /// <summary>The platform services and the world on them. Needs the open window (the display, the clipboard).</summary>
     public World CreateWorld(bool autoplay)
@@ -114,19 +117,4 @@ internal sealed class HostServices
 
     /// <summary>The least level the terminal shows: warnings and errors, or every line with --verbose.</summary>
     public static LogLevel TerminalLevel(CommandLine options) => options.Verbose ? LogLevel.Debug : LogLevel.Warning;
-
-    private static StreamWriter? OpenLogFile(string dataDirectory)
-    {
-        try
-        {
-            var directory = Path.Combine(dataDirectory, "logs");
-            Directory.CreateDirectory(directory);
-            return new StreamWriter(Path.Combine(directory, "game.log"), append: false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The log file could not be opened in {dataDirectory}: {e.Message}");
-            return null;
-        }
-    }
 }

@@ -11,8 +11,9 @@ namespace Dalvo.Desktop.App;
 /// <summary>
 /// Turns the window's mouse and keys into the engine's input each frame: a click goes to the overlays
 /// (advert, error panel) first; only while the game steps do the keys, the pointer and the wheel reach it.
+/// A click too short for the window library to see (<see cref="ClickLatch"/>) is routed like any other.
 /// </summary>
-internal sealed class InputRouter(DesktopSettingsService settings)
+internal sealed class InputRouter(DesktopSettingsService settings) : IDisposable
 {
     private readonly PointerRouter pointer = new();
     private readonly ControlRouter controls = new();
@@ -20,11 +21,25 @@ internal sealed class InputRouter(DesktopSettingsService settings)
 
     /// <summary>Takes the player's chosen keys.</summary>
     public void Bind(PlayerSettings player) => controls.Bind(player);
+    private readonly ClickLatch clickLatch = new();
+    private RawClickWatcher? rawClicks;
+
+    /// <summary>Starts reading the X server's raw button events; needs the window open.</summary>
+    public void WatchRawClicks() => rawClicks ??= RawClickWatcher.TryStart();
+
+    public void Dispose() => rawClicks?.Dispose();
 
     public void Route(World world, Overlays overlays, bool stepping)
     {
         var viewport = CanvasViewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var point = viewport.ToCanvas(Raylib.GetMousePosition());
+        var missedClicks = MissedClicks();
+        for (var i = 0; i < missedClicks; i++)
+        {
+            if (overlays.Click(point) || !stepping) continue;
+            pointer.Press(world, point);
+            pointer.Release(world, point);
+        }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && overlays.Click(point)) return;
         if (overlays.AnswerWithKeys()) return;
         if (!stepping) return;
@@ -45,5 +60,16 @@ internal sealed class InputRouter(DesktopSettingsService settings)
         // A list under the pointer scrolls; anywhere else the wheel is the game's (the menu turns pages).
         var wheel = Raylib.GetMouseWheelMove();
         if (!pointer.Scroll(world, point, wheel)) world.Input.Wheel = wheel;
+    }
+
+    // Clicks within one frame count only over the window that has the focus: the raw events come from the whole desktop.
+    private int MissedClicks()
+    {
+        if (rawClicks == null) return 0;
+        rawClicks.Poll();
+        var mouse = Raylib.GetMousePosition();
+        var over = Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        var missed = clickLatch.MissedClicks(Raylib.IsMouseButtonDown(MouseButton.Left), rawClicks.Presses, rawClicks.Releases);
+        return over ? missed : 0;
     }
 }

@@ -28,9 +28,11 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private static readonly Rect PromptAllow = new(1000f, 600f, 320f, 110f);
     private static readonly Rect PromptDeny = new(600f, 600f, 320f, 110f);
     private static readonly Rect ErrorQuit = new(800f, 720f, 320f, 110f);
+    private static readonly Rect NoticeOk = new(740f, 700f, 440f, 110f);
 
     private const string KeysHint = "با کیبورد: Enter یعنی اجازه، Esc یعنی نه";
 
+    private readonly Queue<Notice> notices = new();
     private readonly string[] countdown = Enumerable.Range(0, 121).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The message of an unhandled failure; set, the game stops and this panel stays.</summary>
@@ -41,8 +43,11 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     /// <summary>True while an overlay takes the pointer away from the game.</summary>
     public bool CoversGame => FreezesGame || bridge.PendingPermissionPrompt != null;
 
-    /// <summary>True while the game's clock must stand still: an advert covers it, or it failed. A question lets it run on behind.</summary>
-    public bool FreezesGame => Error != null || adverts.IsCoveringGame;
+    /// <summary>True while the game's clock must stand still: an advert covers it, a notice waits to be read, or it failed. A question lets it run on behind.</summary>
+    public bool FreezesGame => Error != null || adverts.IsCoveringGame || notices.Count > 0;
+
+    /// <summary>Shows <paramref name="notice"/> over the game, after any shown before it, until the player presses its button.</summary>
+    public void Show(Notice notice) => notices.Enqueue(notice);
 
     /// <summary>Handles a click on the reference canvas; true when an overlay took it.</summary>
     public bool Click(Vector2 point)
@@ -57,6 +62,11 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             if (AdClose.Contains(point)) advert.Close();
             return true;
         }
+        if (notices.Count > 0)
+        {
+            if (NoticeOk.Contains(point)) PutNoticeAway();
+            return true;
+        }
         if (bridge.PendingPermissionPrompt != null)
         {
             if (PromptAllow.Contains(point)) bridge.AnswerPermission(true);
@@ -69,8 +79,18 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     /// <summary>The question answered without a mouse: Enter or the gamepad's A allows, Esc or B refuses. True while a question is open.</summary>
     public bool AnswerWithKeys()
     {
-        if (bridge.PendingPermissionPrompt == null) return false;
         var pad = Raylib.IsGamepadAvailable(0);
+        if (notices.Count > 0)
+        {
+            // A notice is read and put away with Enter, Esc or the gamepad's A, as with its button.
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Escape)
+                || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)))
+            {
+                PutNoticeAway();
+            }
+            return true;
+        }
+        if (bridge.PendingPermissionPrompt == null) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)))
         {
             bridge.AnswerPermission(true);
@@ -85,6 +105,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     public void Draw(CanvasViewport viewport, int windowWidth, int windowHeight)
     {
         if (adverts.CurrentAdvert is { } advert) DrawAdvert(advert, viewport, windowWidth, windowHeight);
+        else if (notices.TryPeek(out var notice)) DrawNotice(notice, viewport, windowWidth, windowHeight);
         else if (bridge.PendingPermissionPrompt is { } prompt) DrawPrompt(prompt, viewport, windowWidth, windowHeight);
         DrawToasts(viewport);
         if (Error != null) DrawError(Error, viewport, windowWidth, windowHeight);
@@ -133,6 +154,19 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         text.Draw(KeysHint, Screen(viewport, new Rect(520f, 725f, 880f, 50f)), 28f * viewport.Scale, new Color32(110, 116, 140));
     }
 
+    private void PutNoticeAway() => notices.Dequeue().Pressed?.Invoke();
+
+    private void DrawNotice(Notice notice, CanvasViewport viewport, int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(new Color32(0, 0, 0, 170)));
+        var card = Screen(viewport, new Rect(360f, 220f, 1200f, 640f));
+        Raylib.DrawRectangleRounded(card, 0.1f, 12, TextDrawer.ToRaylib(Card));
+        text.Draw(notice.Title, Screen(viewport, new Rect(420f, 250f, 1080f, 110f)), 60f * viewport.Scale, Ink);
+        text.Draw(notice.Body, Screen(viewport, new Rect(420f, 370f, 1080f, 200f)), 42f * viewport.Scale, Ink);
+        text.Draw(notice.Detail, Screen(viewport, new Rect(420f, 580f, 1080f, 100f)), 28f * viewport.Scale, new Color32(90, 94, 120), rightToLeft: false);
+        DrawButton(viewport, NoticeOk, notice.Button, Green);
+    }
+
     private void DrawToasts(CanvasViewport viewport)
     {
         var visible = toasts.Visible;
@@ -140,13 +174,14 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         {
             var toast = visible[i];
             var fade = Math.Clamp(toast.RemainingSeconds / 0.4f, 0f, 1f);
-            var area = new Rect(560f, 40f + i * 170f, 800f, 150f);
+            // Room for two lines of text: a message naming a file or a field may need the second.
+            var area = new Rect(510f, 30f + i * 205f, 900f, 190f);
+            var inner = area with { X = area.X + 30f, Width = area.Width - 60f };
             Raylib.DrawRectangleRounded(Screen(viewport, area), 0.3f, 12, TextDrawer.ToRaylib(Shade.WithAlpha(fade)));
-            text.Draw(toast.Title, Screen(viewport, area with { Height = 70f, Y = area.Y + 10f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
+            text.Draw(toast.Title, Screen(viewport, inner with { Height = 60f, Y = area.Y + 8f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
             if (toast.TextIsPath)
-                text.Draw(toast.Text, Screen(viewport, area with { X = area.X + 20f, Width = area.Width - 40f, Height = 70f, Y = area.Y + 75f }), 26f * viewport.Scale,
-                    Color32.White.WithAlpha(fade), rightToLeft: false);
-            else text.Draw(toast.Text, Screen(viewport, area with { Height = 70f, Y = area.Y + 75f }), 36f * viewport.Scale, Color32.White.WithAlpha(fade));
+                text.Draw(toast.Text, Screen(viewport, inner with { Height = 115f, Y = area.Y + 68f }), 26f * viewport.Scale, Color32.White.WithAlpha(fade), rightToLeft: false);
+            else text.Draw(toast.Text, Screen(viewport, inner with { Height = 115f, Y = area.Y + 68f }), 36f * viewport.Scale, Color32.White.WithAlpha(fade));
         }
     }
 

@@ -4,11 +4,25 @@ using Dalvo.Engine.Logging;
 
 namespace Dalvo.Desktop.Settings;
 
-/// <summary>The settings the game starts with, and what was wrong with the file, for the log and the screen.</summary>
-public sealed record SettingsLoadResult(GameSettings Settings, IReadOnlyList<string> Messages);
+/// <summary>The settings the game starts with, and what was wrong with the file: in detail for the log, and in short for the screen.</summary>
+public sealed record SettingsLoadResult(GameSettings Settings, IReadOnlyList<string> Messages)
+{
+    /// <summary>One short Persian line per problem, naming the field but never its value, to show in a toast.</summary>
+    public IReadOnlyList<string> WindowMessages { get; init; } = [];
+}
 
 public static class SettingsLoader
 {
+    /// <summary>A settings file is a few hundred bytes; one far larger is not ours and is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    // A field's name goes into messages cut to these lengths: a file is never copied whole into the log, and
+    // a toast holds one line.
+    private const int MaxNameInLog = 40;
+    private const int MaxNameInToast = 26;
+
+    private const string DefaultsUsed = "همه‌ی تنظیمات پیش‌فرض شدن.";
+
     private static readonly string ZoneExpected = $"{AdvertSettings.ZoneIdLength} hexadecimal digits, or a placeholder such as \"{AdvertSettings.ZonePlaceholder}\"";
     private const string LinkExpected = "an absolute link with scheme http, https, bazaar or myket";
 
@@ -64,7 +78,7 @@ public static class SettingsLoader
     public static SettingsLoadResult Load(string path, Log log)
     {
         var settings = new GameSettings();
-        var messages = new List<string>();
+        var problems = new Problems(log);
 
         if (!File.Exists(path))
         {
@@ -75,60 +89,46 @@ public static class SettingsLoader
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Report(messages, log, LogLevel.Warning, $"{path}: the settings file could not be created ({e.Message}); the defaults are used.");
+                problems.Report(LogLevel.Warning, $"{path}: the settings file could not be created ({e.Message}); the defaults are used.", "فایل تنظیمات ساخته نشد؛ پیش‌فرض‌ها به کار می‌رن.");
             }
-            return new SettingsLoadResult(settings, messages);
+            return problems.Result(settings);
         }
 
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), DocumentOptions);
+            if (ReadBounded(path) is not { } text)
+            {
+                problems.Report(LogLevel.Error, $"{path}: the settings file is larger than {MaxFileBytes / (1024 * 1024)} MB and is not read; all settings take their defaults.", "فایل تنظیمات بیش از حد بزرگه؛ " + DefaultsUsed);
+                return problems.Result(settings);
+            }
+            document = JsonDocument.Parse(text, DocumentOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report(messages, log, LogLevel.Error, $"{path}: the settings file could not be read ({e.Message}); all settings take their defaults.");
-            return new SettingsLoadResult(settings, messages);
+            problems.Report(LogLevel.Error, $"{path}: the settings file could not be read ({e.Message}); all settings take their defaults.", "فایل تنظیمات خونده نشد؛ " + DefaultsUsed);
+            return problems.Result(settings);
         }
         catch (JsonException e)
         {
-            Report(messages, log, LogLevel.Error,
-                $"{path}: the settings file is not valid JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1} ({JsonProblem(e)}); all settings take their defaults.");
-            return new SettingsLoadResult(settings, messages);
+            problems.Report(LogLevel.Error,
+                $"{path}: the settings file is not valid JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1} ({JsonProblem(e)}); all settings take their defaults.",
+                "فایل تنظیمات درست نوشته نشده؛ " + DefaultsUsed);
+            return problems.Result(settings);
         }
 
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Report(messages, log, LogLevel.Error, $"{path}: the settings file must hold a JSON object; all settings take their defaults.");
-                return new SettingsLoadResult(settings, messages);
+                problems.Report(LogLevel.Error, $"{path}: the settings file must hold a JSON object; all settings take their defaults.", "فایل تنظیمات درست نوشته نشده؛ " + DefaultsUsed);
+                return problems.Result(settings);
             }
-
-            var badSections = new HashSet<string>();
-            foreach (var field in Fields)
-            {
-                var section = field.Path[..field.Path.IndexOf('.')];
-                if (!document.RootElement.TryGetProperty(section, out var sectionElement)) continue;
-                if (sectionElement.ValueKind != JsonValueKind.Object)
-                {
-                    if (badSections.Add(section))
-                    {
-                        Report(messages, log, LogLevel.Warning, $"{path}: {section}: expected an object; its settings take their defaults.");
-                    }
-                    continue;
-                }
-
-                var name = field.Path[(section.Length + 1)..];
-                if (!sectionElement.TryGetProperty(name, out var value)) continue;
-                if (!field.TryApply(value, settings))
-                {
-                    Report(messages, log, LogLevel.Warning, $"{path}: {field.Path}: expected {field.Expected}; the default is used.");
-                }
-            }
+            ApplyFields(document.RootElement, settings, path, problems);
+            RefuseUnknownFields(document.RootElement, path, problems);
         }
 
-        return new SettingsLoadResult(settings, messages);
+        return problems.Result(settings);
     }
 
     public static void Save(GameSettings settings, string path) => JsonFile.Save(path, settings);
@@ -140,10 +140,85 @@ public static class SettingsLoader
         return (end < 0 ? e.Message : e.Message[..end]).TrimEnd('.');
     }
 
-    private static void Report(List<string> messages, Log log, LogLevel level, string message)
+    private static void ApplyFields(JsonElement root, GameSettings settings, string path, Problems problems)
     {
-        messages.Add(message);
-        log.Write(level, message);
+        var badSections = new HashSet<string>();
+        foreach (var field in Fields)
+        {
+            var section = SectionOf(field.Path);
+            if (!root.TryGetProperty(section, out var sectionElement)) continue;
+            if (sectionElement.ValueKind != JsonValueKind.Object)
+            {
+                if (badSections.Add(section))
+                    problems.Report(LogLevel.Warning, $"{path}: {section}: expected an object; its settings take their defaults.", $"بخش «{section}» قبول نشد؛ پیش‌فرض‌هاش به کار می‌رن.");
+                continue;
+            }
+
+            var name = field.Path[(section.Length + 1)..];
+            if (!sectionElement.TryGetProperty(name, out var value)) continue;
+            if (!field.TryApply(value, settings))
+                problems.Report(LogLevel.Warning, $"{path}: {field.Path}: expected {field.Expected}; the default is used.", $"مقدار «{ToastName(field.Path)}» قبول نشد؛ پیش‌فرض ماند.");
+        }
+    }
+
+    // A misspelt field ("widht") would otherwise be ignored without a word, and the player would wonder why.
+    private static void RefuseUnknownFields(JsonElement root, string path, Problems problems)
+    {
+        foreach (var property in root.EnumerateObject())
+        {
+            if (!Fields.Any(f => SectionOf(f.Path) == property.Name))
+            {
+                RefuseUnknown(property.Name, path, problems);
+                continue;
+            }
+            if (property.Value.ValueKind != JsonValueKind.Object) continue;
+            foreach (var inner in property.Value.EnumerateObject())
+            {
+                var fieldPath = $"{property.Name}.{inner.Name}";
+                if (!Fields.Any(f => f.Path == fieldPath)) RefuseUnknown(fieldPath, path, problems);
+            }
+        }
+    }
+
+    private static void RefuseUnknown(string name, string path, Problems problems) =>
+        problems.Report(LogLevel.Warning, $"{path}: {Shorten(name, MaxNameInLog)}: there is no such setting; it is left out.",
+            $"تنظیم «{ToastName(name)}» رو نمی‌شناسیم؛ کنار رفت.");
+
+    private static string SectionOf(string fieldPath) => fieldPath[..fieldPath.IndexOf('.')];
+
+    // The whole path where it fits the toast's one line, else its last part.
+    private static string ToastName(string fieldPath) =>
+        fieldPath.Length <= MaxNameInToast ? fieldPath : Shorten(fieldPath[(fieldPath.LastIndexOf('.') + 1)..], MaxNameInToast);
+
+    private static string Shorten(string name, int length) => name.Length <= length ? name : name[..length] + "…";
+
+    // Reads at most the size limit. A file that reports no length (a named pipe, a device) is taken as empty
+    // rather than read, since reading a pipe can wait for ever.
+    private static string? ReadBounded(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Length > MaxFileBytes) return null;
+        if (info.Length == 0) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        var total = 0;
+        for (int read; total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += read;
+        return total > MaxFileBytes ? null : System.Text.Encoding.UTF8.GetString(buffer, 0, total);
+    }
+
+    private sealed class Problems(Log log)
+    {
+        private readonly List<string> messages = [];
+        private readonly List<string> windowMessages = [];
+
+        public void Report(LogLevel level, string message, string windowMessage)
+        {
+            messages.Add(message);
+            windowMessages.Add(windowMessage);
+            log.Write(level, message);
+        }
+
+        public SettingsLoadResult Result(GameSettings settings) => new(settings, messages) { WindowMessages = windowMessages };
     }
 
     private static Field Text(string path, Func<string, bool> isValid, string expected, Action<GameSettings, string> set) =>

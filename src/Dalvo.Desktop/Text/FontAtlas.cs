@@ -55,8 +55,11 @@ public sealed class FontAtlas : IGlyphMetrics, IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         var path = faces.Persian == faces.Latin ? faces.Persian.Path : $"{faces.Persian.Path} + {faces.Latin.Path}";
         log.Info($"Font: {path} ({font.GlyphCount} glyphs).");
-        return new FontAtlas(font, path);
+        return new FontAtlas(font, path) { RefusedSetting = faces.ConfiguredRefused };
     }
+
+    /// <summary>True when the settings named a font file that could not be used and the system's font stands in.</summary>
+    public bool RefusedSetting { get; private init; }
 
     public void Dispose() => Raylib.UnloadFont(Font);
 }

@@ -29,15 +29,23 @@ public static class FontChoice
         var symbols = findFamily("Noto Sans Symbols 2") is { } symbolPath ? new FontFace(symbolPath, NotoLatinPixelsPerEm) : null;
         List<FontFace> fallbacks = symbols == null ? [dejaVu] : [symbols, dejaVu];
 
+        var refused = false;
         if (!string.IsNullOrWhiteSpace(configuredPath))
         {
-            if (File.Exists(configuredPath))
+            if (FontFileCheck.Refusal(configuredPath) is not { } reason)
             {
                 var configured = new FontFace(configuredPath, OtherPixelsPerEm);
                 return new FontFaces(configured, configured, fallbacks);
             }
-            log.Warning($"The font {configuredPath} named in the settings does not exist; looking for one on the system.");
+            // The path is the player's: the log says what is wrong with the file, not the whole value.
+            log.Warning($"The font file that font.path names {reason}; the font found on the system is used instead.");
+            refused = true;
         }
+        return SystemFaces(dejaVu, symbols, fallbacks, findFamily) with { ConfiguredRefused = refused };
+    }
+
+    private static FontFaces SystemFaces(FontFace dejaVu, FontFace? symbols, List<FontFace> fallbacks, Func<string, string?> findFamily)
+    {
         if (findFamily("Noto Sans Arabic") is { } noto)
         {
             var notoArabic = new FontFace(noto, NotoArabicPixelsPerEm);

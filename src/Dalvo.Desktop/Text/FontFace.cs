@@ -13,6 +13,9 @@ public sealed record FontFace(string Path, float PixelsPerEm);
 /// </summary>
 public sealed record FontFaces(FontFace Persian, FontFace Latin, IReadOnlyList<FontFace> Fallbacks)
 {
+    /// <summary>True when the settings named a font file that could not be used, so the system's faces stand in.</summary>
+    public bool ConfiguredRefused { get; init; }
+
     /// <summary>The faces to try for a code point, in order.</summary>
     public IEnumerable<FontFace> For(int codePoint)
     {

@@ -35,10 +35,24 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Lines a sink could not take (a full disk, a closed terminal); they are lost, the game goes on.</summary>
+    public int LostLines { get; private set; }
+
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        foreach (var sink in sinks) sink.Write(entry);
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink.Write(entry);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // Logging never stops the game: not even the line that tells of a failure may throw.
+                LostLines++;
+            }
+        }
     }
 }
 
@@ -68,7 +82,7 @@ public sealed class TextLogSink(TextWriter writer, LogLevel minimum = LogLevel.D
         writer.Flush();
     }
 
-    private static string LevelName(LogLevel level) => level switch
+    public static string LevelName(LogLevel level) => level switch
     {
         LogLevel.Debug => "debug",
         LogLevel.Information => "info",

@@ -57,6 +57,7 @@ public sealed class SceneManager
         {
             world.Lifecycle.EndStaging();
         }
+        world.Log.Info($"Scene {index} ({name}) loaded.");
         SceneLoaded?.Invoke(index);
     }
 }

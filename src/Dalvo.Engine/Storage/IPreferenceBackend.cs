@@ -16,7 +16,11 @@ public interface IPreferenceBackend : IDisposable
 /// <summary>A backend that keeps nothing: the profile lives only as long as the process.</summary>
 public sealed class MemoryPreferenceBackend : IPreferenceBackend
 {
-    private readonly Dictionary<string, PreferenceValue> saved = [];
+    private readonly Dictionary<string, PreferenceValue> saved;
+
+    /// <param name="initial">Values the profile starts with (for example one read from a file it may not change).</param>
+    public MemoryPreferenceBackend(IReadOnlyDictionary<string, PreferenceValue>? initial = null) =>
+        saved = initial == null ? [] : new Dictionary<string, PreferenceValue>(initial);
 
     public int SaveCount { get; private set; }
 

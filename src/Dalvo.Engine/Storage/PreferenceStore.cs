@@ -14,6 +14,7 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
     private readonly List<PreferenceChange> changeBuffer = [];
     private readonly IPreferenceBackend backend;
     private readonly Log? log;
+    private readonly HashSet<string> wrongKindReported = [];
     private bool writeFailureLogged;
 
     public PreferenceStore(IPreferenceBackend? backend = null, Log? log = null)
@@ -26,14 +27,20 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
     /// <summary>True while there are writes that have not been saved yet.</summary>
     public bool HasPendingChanges => pending.Count > 0;
 
+    /// <summary>
+    /// Raised with the reason when a save fails after the last one succeeded (not again for each retry), so the
+    /// player can be told once that progress is waiting to be saved.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.IntValue : defaultValue;
+        Find(key, PreferenceKind.Int) is { } v ? v.IntValue : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.FloatValue : defaultValue;
+        Find(key, PreferenceKind.Float) is { } v ? v.FloatValue : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Text ? v.TextValue ?? "" : defaultValue;
+        Find(key, PreferenceKind.Text) is { } v ? v.TextValue ?? "" : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
@@ -61,12 +68,32 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Data.Common.DbException)
         {
-            if (!writeFailureLogged) log?.Error($"The profile could not be saved; progress is kept in memory and saved again later: {e.Message}");
+            if (writeFailureLogged) return;
             writeFailureLogged = true;
+            log?.Error($"The profile could not be saved; progress is kept in memory and saved again later: {e.Message}");
+            SaveFailed?.Invoke(e.Message);
         }
     }
 
     public void Dispose() => backend.Dispose();
+
+    // A value of another kind reads as the default, as if absent, and stays stored as it is until the game
+    // writes the key; the first such read of each key is logged, so a hand-edited profile does not fail silently.
+    private PreferenceValue? Find(string key, PreferenceKind kind)
+    {
+        if (!values.TryGetValue(key, out var value)) return null;
+        if (value.Kind == kind) return value;
+        if (wrongKindReported.Add(key))
+            log?.Warning($"The stored value of '{key}' is {Describe(value.Kind)}, not {Describe(kind)}; it reads as the default and is kept as it is until the game writes '{key}'.");
+        return null;
+    }
+
+    private static string Describe(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "an integer",
+        PreferenceKind.Float => "a float",
+        _ => "a text",
+    };
 
     private void Set(string key, PreferenceValue value)
     {

@@ -7,11 +7,26 @@ namespace Dalvo.Engine.Storage;
 /// <param name="IsPersistent">False when the profile could not be kept on disk and lives only in memory.</param>
 /// <param name="FilePath">The profile file, or null when the profile is in memory.</param>
 /// <param name="DamagedFileMovedTo">Where an unreadable profile found at open was moved, or null.</param>
-public sealed record OpenedProfile(PreferenceStore Store, bool IsPersistent, string? FilePath, string? DamagedFileMovedTo);
+public sealed record OpenedProfile(PreferenceStore Store, bool IsPersistent, string? FilePath, string? DamagedFileMovedTo)
+{
+    /// <summary>Values of the profile that could not be read and were left out; the rest were kept.</summary>
+    public int UnreadableValues { get; init; }
+
+    /// <summary>Where the profile was copied, as it was found, before its unreadable values were dropped.</summary>
+    public string? OriginalCopiedTo { get; init; }
+
+    /// <summary>The profile on disk that the game could not write (or, from a newer game, must not); it is left alone.</summary>
+    public string? NotWrittenPath { get; init; }
+
+    /// <summary>The profile was written by a newer version of the game: it is shown, and nothing is saved to it.</summary>
+    public bool WrittenByNewerGame { get; init; }
+}
 
 /// <summary>
-/// Opens the player's profile for the game. It never throws for a bad disk or a bad file: an unreadable profile
-/// is moved aside and replaced by an empty one, and a folder that cannot be written gives a profile in memory.
+/// Opens the player's profile for the game. It never throws for a bad disk or a bad file: values that cannot be
+/// read are dropped one by one and the rest kept (with a copy of the file as found set aside), a file that is
+/// not a profile at all is moved aside and replaced by an empty one, a profile from a newer game is read
+/// without being changed, and a folder that cannot be written gives a profile in memory.
 /// </summary>
 public static class ProfileOpener
 {
@@ -24,6 +39,7 @@ public static class ProfileOpener
 
     public static OpenedProfile Open(string directory, Log log, TimeProvider? clock = null)
     {
+        clock ??= TimeProvider.System;
         string filePath;
         try
         {
@@ -33,13 +49,19 @@ public static class ProfileOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return InMemory(log, $"The profile folder {directory} cannot be created; {NotKept} Cause: {e.Message}");
+            return InMemory(log, $"The profile folder {directory} cannot be created; {NotKept} Cause: {e.Message}", null);
         }
 
         string damage;
         try
         {
-            return OnDisk(SqlitePreferenceBackend.Open(filePath), filePath, null, log);
+            return OnDisk(SqlitePreferenceBackend.Open(filePath), filePath, null, log, clock);
+        }
+        catch (NewerProfileException e)
+        {
+            log.Warning($"The profile at {filePath} was written by a newer version of the game; it is shown but not changed. {e.Message}");
+            var store = new PreferenceStore(new MemoryPreferenceBackend(e.ReadableValues), log);
+            return new OpenedProfile(store, false, null, null) { NotWrittenPath = filePath, WrittenByNewerGame = true };
         }
         catch (InvalidDataException e)
         {
@@ -57,17 +79,17 @@ public static class ProfileOpener
         string movedTo;
         try
         {
-            movedTo = MoveAside(filePath, clock ?? TimeProvider.System);
+            movedTo = MoveAside(filePath, clock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory(log, $"The profile at {filePath} is damaged and could not be moved aside; {NotKept} Cause: {damage} {e.Message}");
+            return InMemory(log, $"The profile at {filePath} is damaged and could not be moved aside; {NotKept} Cause: {damage} {e.Message}", filePath);
         }
         log.Error($"The profile at {filePath} was damaged and has been moved to {movedTo}; starting with an empty profile. Cause: {damage}");
 
         try
         {
-            return OnDisk(SqlitePreferenceBackend.Open(filePath), filePath, movedTo, log);
+            return OnDisk(SqlitePreferenceBackend.Open(filePath), filePath, movedTo, log, clock);
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -77,26 +99,55 @@ public static class ProfileOpener
 
     private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
 
-    private static OpenedProfile OnDisk(SqlitePreferenceBackend backend, string filePath, string? movedTo, Log log)
+    private static OpenedProfile OnDisk(SqlitePreferenceBackend backend, string filePath, string? movedTo, Log log, TimeProvider clock)
     {
+        var unreadable = backend.UnreadableRows;
+        string? copy = null;
+        if (unreadable > 0)
+        {
+            // The file as found is kept whole before anything is dropped from it, for whoever wants to dig.
+            try
+            {
+                copy = FreeName($"{filePath}.damaged-{clock.GetLocalNow():yyyyMMdd-HHmmss}");
+                backend.CopyTo(copy);
+                backend.DropUnreadableRows();
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                backend.Dispose();
+                return Unwritable(log, filePath, e);
+            }
+            log.Error($"{unreadable} values of the profile at {filePath} could not be read and were dropped; every other value is kept. The profile as it was found is at {copy}.");
+        }
         log.Info($"Profile opened at {filePath}.");
-        return new OpenedProfile(new PreferenceStore(backend, log), true, filePath, movedTo);
+        return new OpenedProfile(new PreferenceStore(backend, log), true, filePath, movedTo) { UnreadableValues = unreadable, OriginalCopiedTo = copy };
     }
 
+    // What the file holds is still the player's: it is shown from memory, and the file is left as it is.
     private static OpenedProfile Unwritable(Log log, string filePath, Exception e) =>
-        InMemory(log, $"The profile at {filePath} cannot be opened for writing; {NotKept} Cause: {e.Message}");
+        InMemory(log, $"The profile at {filePath} cannot be opened for writing; {NotKept} Cause: {e.Message}", filePath, ReadableValues(filePath));
 
-    private static OpenedProfile InMemory(Log log, string error)
+    private static IReadOnlyDictionary<string, PreferenceValue>? ReadableValues(string filePath)
+    {
+        try
+        {
+            return File.Exists(filePath) ? SqlitePreferenceBackend.ReadValues(filePath) : null;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static OpenedProfile InMemory(Log log, string error, string? notWrittenPath, IReadOnlyDictionary<string, PreferenceValue>? values = null)
     {
         log.Error(error);
-        return new OpenedProfile(new PreferenceStore(new MemoryPreferenceBackend(), log), false, null, null);
+        return new OpenedProfile(new PreferenceStore(new MemoryPreferenceBackend(values), log), false, null, null) { NotWrittenPath = notWrittenPath };
     }
 
     private static string MoveAside(string filePath, TimeProvider clock)
     {
-        var stamp = $"{filePath}.damaged-{clock.GetLocalNow():yyyyMMdd-HHmmss}";
-        var target = stamp;
-        for (var n = 2; File.Exists(target) || companionSuffixes.Any(s => File.Exists(target + s)); n++) target = $"{stamp}-{n}";
+        var target = FreeName($"{filePath}.damaged-{clock.GetLocalNow():yyyyMMdd-HHmmss}");
 
         // The companions go first: a log left beside a new, empty profile would be replayed into it.
         foreach (var suffix in companionSuffixes)
@@ -104,6 +155,14 @@ public static class ProfileOpener
             if (File.Exists(filePath + suffix)) File.Move(filePath + suffix, target + suffix);
         }
         File.Move(filePath, target);
+        return target;
+    }
+
+    // A second damaged profile in the same second does not replace the first.
+    private static string FreeName(string stamp)
+    {
+        var target = stamp;
+        for (var n = 2; File.Exists(target) || companionSuffixes.Any(s => File.Exists(target + s)); n++) target = $"{stamp}-{n}";
         return target;
     }
 }

@@ -34,10 +34,11 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
     private readonly SqliteParameter deleteKey;
     private bool disposed;
 
-    private SqlitePreferenceBackend(SqliteConnection connection, Dictionary<string, PreferenceValue> loaded)
+    private SqlitePreferenceBackend(SqliteConnection connection, Dictionary<string, PreferenceValue> loaded, int unreadableRows)
     {
         this.connection = connection;
         this.loaded = loaded;
+        UnreadableRows = unreadableRows;
 
         upsert = connection.CreateCommand();
         upsert.CommandText =
@@ -56,12 +57,20 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
     }
 
+    /// <summary>
+    /// Rows found at open that could not be read as a value (a kind that does not match its columns, an unknown
+    /// kind, a number out of range). They are left out of <see cref="LoadAll"/> and stay in the file until
+    /// <see cref="DropUnreadableRows"/>.
+    /// </summary>
+    public int UnreadableRows { get; private set; }
+
     /// <summary>Opens the profile file at <paramref name="filePath"/>, creating it when it does not exist.</summary>
+    /// <exception cref="NewerProfileException">The profile was written by a newer game; it is left as it is.</exception>
     /// <exception cref="InvalidDataException">The file is an SQLite database but not a readable profile.</exception>
     /// <exception cref="SqliteException">The file is not a database, is damaged, or cannot be opened for writing.</exception>
     public static SqlitePreferenceBackend Open(string filePath)
     {
-        var (isNew, values) = File.Exists(filePath) ? Inspect(filePath) : (true, []);
+        var reading = File.Exists(filePath) ? Inspect(filePath) : new Reading(true, [], 0);
         var connection = Connect(filePath, SqliteOpenMode.ReadWriteCreate);
         try
         {
@@ -69,11 +78,11 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
             // FULL syncs the log on every commit, so a save that returned also survives a power cut; saves are
             // rare enough that the extra sync costs nothing the player notices.
             Execute(connection, "PRAGMA synchronous = FULL");
-            if (isNew) CreateSchema(connection);
+            if (reading.IsNew) CreateSchema(connection);
             // Stamping the version is a real write: a file or folder that only lets us read fails here, at open,
             // instead of at the first save after a run the player thought was kept.
             else Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
-            var backend = new SqlitePreferenceBackend(connection, values);
+            var backend = new SqlitePreferenceBackend(connection, reading.Values, reading.UnreadableRows);
             backend.upsert.Prepare();
             backend.delete.Prepare();
             return backend;
@@ -83,6 +92,51 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The values of the profile at <paramref name="filePath"/>, read without changing the file.</summary>
+    /// <exception cref="InvalidDataException">The file is an SQLite database but not a readable profile.</exception>
+    /// <exception cref="SqliteException">The file is not a database, is damaged, or cannot be read.</exception>
+    public static IReadOnlyDictionary<string, PreferenceValue> ReadValues(string filePath)
+    {
+        try
+        {
+            return Inspect(filePath).Values;
+        }
+        catch (NewerProfileException e)
+        {
+            return e.ReadableValues;
+        }
+    }
+
+    /// <summary>Writes an exact copy of the profile as it is now to <paramref name="copyPath"/>.</summary>
+    public void CopyTo(string copyPath)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        using var copy = Connect(copyPath, SqliteOpenMode.ReadWriteCreate);
+        connection.BackupDatabase(copy);
+    }
+
+    /// <summary>Leaves only the readable values in the file, in one transaction.</summary>
+    public void DropUnreadableRows()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (UnreadableRows == 0) return;
+        using var transaction = connection.BeginTransaction();
+        using (var clear = connection.CreateCommand())
+        {
+            clear.Transaction = transaction;
+            clear.CommandText = "DELETE FROM preferences";
+            clear.ExecuteNonQuery();
+        }
+        upsert.Transaction = transaction;
+        foreach (var (key, value) in loaded)
+        {
+            Bind(key, value);
+            upsert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        UnreadableRows = 0;
     }
 
     public IReadOnlyDictionary<string, PreferenceValue> LoadAll() => loaded;
@@ -118,14 +172,24 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         connection.Dispose();
     }
 
+    private sealed record Reading(bool IsNew, Dictionary<string, PreferenceValue> Values, int UnreadableRows);
+
     // Reads and checks the file through a read-only connection. A writing connection would switch the journal
     // mode and fold the log into the file on close, and a damaged profile is to be moved aside as it was found.
-    private static (bool IsNew, Dictionary<string, PreferenceValue> Values) Inspect(string filePath)
+    private static Reading Inspect(string filePath)
     {
         using var connection = Connect(filePath, SqliteOpenMode.ReadOnly);
         CheckIntegrity(connection);
-        var isNew = CheckSchema(connection);
-        return (isNew, isNew ? [] : ReadAll(connection));
+        var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+        if (version > SchemaVersion)
+        {
+            // A later game may have changed the table; what still reads as today's rows is shown, nothing written.
+            var values = HasTableShape(connection) ? ReadAll(connection, out _) : [];
+            throw new NewerProfileException(version, values);
+        }
+        if (CheckSchema(connection, version)) return new Reading(true, [], 0);
+        var read = ReadAll(connection, out var unreadable);
+        return new Reading(false, read, unreadable);
     }
 
     private static SqliteConnection Connect(string filePath, SqliteOpenMode mode)
@@ -168,9 +232,8 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
     }
 
     /// <returns>True for a new, empty database that still needs its table.</returns>
-    private static bool CheckSchema(SqliteConnection connection)
+    private static bool CheckSchema(SqliteConnection connection, int version)
     {
-        var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
         if (version == 0)
         {
             if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture) != 0)
@@ -179,7 +242,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         }
         if (version != SchemaVersion)
             throw new InvalidDataException($"The schema version is {version}; this game reads version {SchemaVersion}.");
-        CheckTableShape(connection);
+        if (!HasTableShape(connection)) throw new InvalidDataException("The preferences table is missing or has the wrong columns.");
         return false;
     }
 
@@ -205,7 +268,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         transaction.Commit();
     }
 
-    private static void CheckTableShape(SqliteConnection connection)
+    private static bool HasTableShape(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT name, type, pk FROM pragma_table_info('preferences') ORDER BY cid";
@@ -217,42 +280,58 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
                 && reader.GetString(0) == columns[index].Name
                 && string.Equals(reader.GetString(1), columns[index].Type, StringComparison.OrdinalIgnoreCase)
                 && reader.GetInt64(2) == (index == 0 ? 1 : 0);
-            if (!matches) throw new InvalidDataException("The preferences table has the wrong columns.");
+            if (!matches) return false;
             index++;
         }
-        if (index != columns.Length) throw new InvalidDataException("The preferences table is missing or has the wrong columns.");
+        return index == columns.Length;
     }
 
-    private static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection)
+    // Row by row: one row that cannot be read is counted and left out; every other value is kept.
+    private static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection, out int unreadable)
     {
         var values = new Dictionary<string, PreferenceValue>();
+        unreadable = 0;
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, int_value, float_bits, text_value FROM preferences";
+        command.CommandText = "SELECT key, kind, int_value, float_bits, text_value, typeof(kind) FROM preferences";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = ReadText(reader, 0, "A key");
-            values[key] = reader.GetInt64(1) switch
-            {
-                0 => PreferenceValue.Of(ReadInt32(reader, 2, key)),
-                1 => PreferenceValue.Of(BitConverter.Int32BitsToSingle(ReadInt32(reader, 3, key))),
-                2 => PreferenceValue.Of(ReadText(reader, 4, $"The value of '{key}'")),
-                var kind => throw new InvalidDataException($"The value of '{key}' has the unknown kind {kind}."),
-            };
+            if (TryReadRow(reader) is { } row) values[row.Key] = row.Value;
+            else unreadable++;
         }
         return values;
     }
 
-    private static int ReadInt32(SqliteDataReader reader, int ordinal, string key)
+    private static KeyValuePair<string, PreferenceValue>? TryReadRow(SqliteDataReader reader)
     {
-        if (reader.IsDBNull(ordinal)) throw new InvalidDataException($"The value of '{key}' is missing.");
-        var value = reader.GetInt64(ordinal);
-        if (value is < int.MinValue or > int.MaxValue) throw new InvalidDataException($"The value of '{key}' is out of range.");
-        return (int)value;
+        if (reader.IsDBNull(0) || reader.GetString(5) != "integer") return null;
+        var key = reader.GetString(0);
+        PreferenceValue? value = reader.GetInt64(1) switch
+        {
+            0 when OnlyColumn(reader, 2) && TryReadInt32(reader, 2) is { } number => PreferenceValue.Of(number),
+            1 when OnlyColumn(reader, 3) && TryReadInt32(reader, 3) is { } bits => PreferenceValue.Of(BitConverter.Int32BitsToSingle(bits)),
+            2 when OnlyColumn(reader, 4) && reader.GetFieldType(4) == typeof(string) => PreferenceValue.Of(reader.GetString(4)),
+            _ => null,
+        };
+        return value is { } v ? new(key, v) : null;
     }
 
-    private static string ReadText(SqliteDataReader reader, int ordinal, string what) =>
-        reader.IsDBNull(ordinal) ? throw new InvalidDataException($"{what} is missing.") : reader.GetString(ordinal);
+    // A row holds its value in the one column of its kind and nothing in the others.
+    private static bool OnlyColumn(SqliteDataReader reader, int ordinal)
+    {
+        for (var column = 2; column <= 4; column++)
+        {
+            if (reader.IsDBNull(column) == (column == ordinal)) return false;
+        }
+        return true;
+    }
+
+    private static int? TryReadInt32(SqliteDataReader reader, int ordinal)
+    {
+        if (reader.GetFieldType(ordinal) != typeof(long)) return null;
+        var value = reader.GetInt64(ordinal);
+        return value is < int.MinValue or > int.MaxValue ? null : (int)value;
+    }
 
     private static void Execute(SqliteConnection connection, string sql)
     {

@@ -4,6 +4,7 @@ using System.Numerics;
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 
@@ -122,9 +123,8 @@ public sealed class BallSelection : Component
     protected override void Start()
     {
         Opening_Loading_Canvas?.SetActive(true);
-        var stored = World.Store.GetInt(PlayerKeys.BallTypeNumber);
         // A profile from a longer catalogue can hold a position this one lacks; the first ball stands in.
-        selectedBallIndex = stored >= 0 && stored < ballData.Length ? stored : 0;
+        selectedBallIndex = World.Store.GetIndex(PlayerKeys.BallTypeNumber, ballData.Length, World.Log);
         LoadPurchaseData();
         UpdateUI();
     }
@@ -198,7 +198,8 @@ public sealed class BallSelection : Component
 
         if (expSlider != null)
         {
-            expSlider.Value = (float)store.GetInt(PlayerKeys.ExpNumber) / GetRequiredExpForLevel(store.GetInt(PlayerKeys.ExpLevel));
+            var (level, experience) = PlayerLevel.ReadStored(store, World.Log, levelDefault: 0);
+            expSlider.Value = (float)experience / GetRequiredExpForLevel(level);
         }
 
         var width = store.GetInt(PlayerKeys.OrginalWidth);

@@ -4,6 +4,7 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 
@@ -81,8 +82,8 @@ public sealed class PowerUpManager : Component
         if (!started) return;
         foreach (var powerUp in powerUps)
         {
-            var level = World.Store.GetInt(LevelKey(powerUp));
-            if (level >= 0 && level < powerUp.levelIndicators.Count) AnimatePulse(powerUp.levelIndicators[level]);
+            var level = StoredLevel(powerUp);
+            if (level < powerUp.levelIndicators.Count) AnimatePulse(powerUp.levelIndicators[level]);
         }
     }
 
@@ -92,7 +93,7 @@ public sealed class PowerUpManager : Component
         var store = World.Store;
         var levelKey = LevelKey(powerUp);
         if (!store.HasKey(levelKey)) store.SetInt(levelKey, 0);
-        var level = store.GetInt(levelKey);
+        var level = StoredLevel(powerUp);
         // A booster never upgraded already runs for its first level's time.
         var durationKey = DurationKey(powerUp);
         if (!store.HasKey(durationKey)) store.SetFloat(durationKey, powerUp.levels[0].durationSeconds);
@@ -161,7 +162,7 @@ public sealed class PowerUpManager : Component
     {
         var store = World.Store;
         var levelKey = LevelKey(powerUp);
-        var level = store.GetInt(levelKey);
+        var level = StoredLevel(powerUp);
         if (level >= powerUp.levels.Count) return;
         var next = powerUp.levels[level];
         var wallet = Wallet.Of(World);
@@ -185,6 +186,9 @@ public sealed class PowerUpManager : Component
         pulseRestingScales.Remove(bought);
         if (powerUp.originalScales.TryGetValue(bought, out var scale)) bought.Transform.LocalScale = scale;
     }
+
+    // Levels bought, from none to every level: a profile may hold anything, and a level indexes the rows.
+    private int StoredLevel(PowerUp powerUp) => World.Store.GetClamped(LevelKey(powerUp), 0, powerUp.levels.Count, World.Log);
 
     public void UpdateCurrencyTexts()
     {

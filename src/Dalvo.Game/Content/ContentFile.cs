@@ -31,12 +31,15 @@ public static class ContentFile
     public static T Load<T>(string relativePath) where T : class
     {
         var path = Path.Combine(Root, relativePath);
+        if (Directory.Exists(path)) throw new ContentException(relativePath, "(file)", "is a folder, not a file");
         try
         {
             using var stream = System.IO.File.OpenRead(path);
+            if (stream.Length > ContentLimits.MaxFileBytes)
+                throw new ContentException(relativePath, "(file)", $"is larger than {ContentLimits.MaxFileBytes / (1024 * 1024)} MB");
             return Parse<T>(relativePath, stream);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(relativePath, "(file)", $"cannot be read: {e.Message}");
         }
@@ -47,7 +50,9 @@ public static class ContentFile
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new ContentException(fileName, "(file)", "the file holds no data");
+            var content = JsonSerializer.Deserialize<T>(json, Options) ?? throw new ContentException(fileName, "(file)", "the file holds no data");
+            ContentLimits.Check(fileName, content);
+            return content;
         }
         catch (JsonException e)
         {

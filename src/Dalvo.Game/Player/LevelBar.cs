@@ -1,3 +1,4 @@
+using Dalvo.Engine.Logging;
 using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 
@@ -7,10 +8,9 @@ namespace Dalvo.Game.Player;
 public static class LevelBar
 {
     /// <summary>Shows the stored level and experience (a missing level reads 0 here).</summary>
-    public static void ShowStored(IPreferenceStore store, Label? level, Label? experience, Slider? bar)
+    public static void ShowStored(IPreferenceStore store, Log log, Label? level, Label? experience, Slider? bar)
     {
-        var storedLevel = store.GetInt(PlayerKeys.ExpLevel);
-        var storedExperience = store.GetInt(PlayerKeys.ExpNumber);
+        var (storedLevel, storedExperience) = PlayerLevel.ReadStored(store, log, levelDefault: 0);
         Show(storedLevel, storedExperience, PlayerLevel.GetRequiredExpForLevel(storedLevel), level, experience, bar);
     }
 

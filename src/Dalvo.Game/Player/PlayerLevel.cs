@@ -1,3 +1,4 @@
+using Dalvo.Engine.Logging;
 using Dalvo.Engine.Storage;
 
 namespace Dalvo.Game.Player;
@@ -33,6 +34,13 @@ public static class PlayerLevel
         var rounded = Math.Round(points, MidpointRounding.ToEven);
         return rounded >= int.MaxValue ? int.MaxValue : (int)rounded;
     }
+
+    /// <summary>
+    /// The stored level and the experience within it, held to what the bar can divide and show: no level below 0
+    /// (the bar's own default) and no negative experience.
+    /// </summary>
+    public static (int Level, int Experience) ReadStored(IPreferenceStore store, Log log, int levelDefault) =>
+        (store.GetClamped(PlayerKeys.ExpLevel, 0, int.MaxValue, log, levelDefault), store.GetClamped(PlayerKeys.ExpNumber, 0, int.MaxValue, log));
 }
 
 /// <summary>
@@ -53,10 +61,9 @@ public sealed class ExperienceCount
     /// <summary>Points a run of this many metres gives: whole metres, truncated toward zero.</summary>
     public static int PointsFor(float distanceTravelled) => distanceTravelled <= 0f ? 0 : (int)distanceTravelled;
 
-    public void Begin(IPreferenceStore store)
+    public void Begin(IPreferenceStore store, Log log)
     {
-        Experience = store.GetInt(PlayerKeys.ExpNumber);
-        Level = store.GetInt(PlayerKeys.ExpLevel, 1);
+        (Level, Experience) = PlayerLevel.ReadStored(store, log, levelDefault: 1);
         Required = PlayerLevel.GetRequiredExpForLevel(Level);
         LevelledUp = false;
     }

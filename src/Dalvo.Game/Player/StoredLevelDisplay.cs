@@ -17,5 +17,5 @@ public sealed class StoredLevelDisplay : Component
         bar = expBar;
     }
 
-    protected override void OnEnable() => LevelBar.ShowStored(World.Store, level, experience, bar);
+    protected override void OnEnable() => LevelBar.ShowStored(World.Store, World.Log, level, experience, bar);
 }

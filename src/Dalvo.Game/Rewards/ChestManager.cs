@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Dalvo.Engine.Logging;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
@@ -111,7 +112,7 @@ public sealed class ChestManager : Component
         var store = World.Store;
         foreach (var slot in chestSlots)
         {
-            if (store.GetInt(slot.chestKey) != Empty) continue;
+            if (SlotState(store, slot.chestKey, World.Log) != Empty) continue;
             store.SetInt(slot.chestKey, Locked);
             store.SetInt(slot.lockKey, 0);
             InitChestSlot(slot);
@@ -178,15 +179,21 @@ public sealed class ChestManager : Component
     public void CancelNotification(ChestSlot chest) => World.Log.Info(CancelledLogPrefix + chest.chestKey + CancelledLogSuffix);
 
     /// <summary>How many chests wait in the slots, locked or unlocked.</summary>
-    public static int WaitingChests(IPreferenceStore store, IReadOnlyList<string> chestKeys)
+    public static int WaitingChests(IPreferenceStore store, IReadOnlyList<string> chestKeys, Log log)
     {
         var count = 0;
         foreach (var key in chestKeys)
         {
-            if (store.GetInt(key) != Empty) count++;
+            if (SlotState(store, key, log) != Empty) count++;
         }
         return count;
     }
+
+    /// <summary>
+    /// A slot's stored state: empty, locked or unlocked. Any other number (a hand edit) reads as empty, so the
+    /// slot shows as free and takes the next chest instead of holding nothing for ever.
+    /// </summary>
+    public static int SlotState(IPreferenceStore store, string chestKey, Log log) => store.GetIndex(chestKey, Unlocked + 1, log, Empty);
 
     private void Unlock(ChestSlot chest)
     {
@@ -220,5 +227,5 @@ public sealed class ChestManager : Component
         chest.timerText.Text = string.Format(CultureInfo.InvariantCulture, TimerPattern, left.Hours, left.Minutes);
     }
 
-    private (int Chest, int Lock) Read(ChestSlot chest) => (World.Store.GetInt(chest.chestKey), World.Store.GetInt(chest.lockKey));
+    private (int Chest, int Lock) Read(ChestSlot chest) => (SlotState(World.Store, chest.chestKey, World.Log), World.Store.GetInt(chest.lockKey));
 }

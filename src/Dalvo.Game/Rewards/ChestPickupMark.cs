@@ -34,7 +34,7 @@ public sealed class ChestPickupMark : Component
         if (kept)
         {
             Sound?.Play();
-            Count?.Text = string.Format(CultureInfo.InvariantCulture, CountPattern, ChestManager.WaitingChests(World.Store, ChestManager.SlotKeys));
+            Count?.Text = string.Format(CultureInfo.InvariantCulture, CountPattern, ChestManager.WaitingChests(World.Store, ChestManager.SlotKeys, World.Log));
         }
         hiding = Invoke(hide, ShowSeconds);
     }

@@ -56,7 +56,7 @@ public sealed class FreeShopAdvert
         if (World.Store.HasKey(adCooldownKey)) ReadRest();
         while (true)
         {
-            var remaining = adNextTime - Now;
+            var remaining = RestLeft();
             if (remaining <= TimeSpan.Zero) offer.Request(World.Ads, Ad_ZoneID);
             else ShowOffer(available: false, RestText(remaining));
             yield return statusWait;
@@ -68,7 +68,7 @@ public sealed class FreeShopAdvert
         while (true)
         {
             yield return timerWait;
-            var remaining = adNextTime - Now;
+            var remaining = RestLeft();
             if (!isAdAvailable && remaining > TimeSpan.Zero && Ad_Text != null) Ad_Text.Text = RestText(remaining);
         }
     }
@@ -89,6 +89,19 @@ public sealed class FreeShopAdvert
     private static string RestText(TimeSpan remaining) =>
         string.Format(CultureInfo.InvariantCulture, FreeShop.RestTextPattern, remaining.Hours, remaining.Minutes);
 
+    // A rest that ends further away than a whole rest comes from a clock moved back: it ends a whole rest from
+    // now, so the advert is never locked for longer than its four hours (the caption already said so).
+    private TimeSpan RestLeft()
+    {
+        var now = Now;
+        if (adNextTime - now > FreeShop.AdRest)
+        {
+            adNextTime = now + FreeShop.AdRest;
+            World.Store.SetString(adCooldownKey, StoredTime.Format(adNextTime));
+        }
+        return adNextTime - now;
+    }
+
     private void ReadRest()
     {
         var text = World.Store.GetString(adCooldownKey);
@@ -99,7 +112,7 @@ public sealed class FreeShopAdvert
     private void OnResponse(AdResponse response)
     {
         // An answer to a request made before the last advert closed must not reopen the offer during its rest.
-        if (Now < adNextTime) return;
+        if (RestLeft() > TimeSpan.Zero) return;
         adResponseId = response.ResponseId;
         ShowOffer(available: true, FreeShop.ClaimText);
     }

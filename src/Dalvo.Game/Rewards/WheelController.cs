@@ -7,6 +7,7 @@ using Dalvo.Engine.Physics;
 using Dalvo.Engine.Platform;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Services;
@@ -232,7 +233,8 @@ public sealed class WheelController : Component
     {
         var balance = World.Store.GetInt(PlayerKeys.Ticket);
         All_Amount_Of_ticket_Text?.Text = TicketBalancePrefix + balance.ToString(CultureInfo.InvariantCulture);
-        currentTicketCost = World.Store.GetInt(PlayerKeys.CurrentTicketCost, initialTicketCost);
+        // A price below nothing would pay the player for spinning.
+        currentTicketCost = World.Store.GetClamped(PlayerKeys.CurrentTicketCost, 0, int.MaxValue, World.Log, initialTicketCost);
         ticketCountText?.SetNumber(currentTicketCost);
         ticketButtonText?.Text = balance < currentTicketCost ? TicketsShortText : TicketPayText;
         if (ticketButton != null) ticketButton.Interactable = balance >= currentTicketCost && !spinning;

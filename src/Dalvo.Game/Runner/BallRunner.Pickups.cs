@@ -154,8 +154,8 @@ public sealed partial class BallRunner
         var store = World.Store;
         foreach (var key in ChestManager.SlotKeys)
         {
-            // Any value but 0 is a slot in use: a locked chest, or one unlocked and not yet opened.
-            if (store.GetInt(key) != 0) continue;
+            // A slot in use holds a locked chest, or one unlocked and not yet opened.
+            if (ChestManager.SlotState(store, key, World.Log) != ChestManager.Empty) continue;
             World.Log.Info(ChestCollectedLog);
             store.SetInt(key, 1);
             store.Save();

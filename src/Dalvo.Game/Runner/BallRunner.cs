@@ -5,6 +5,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Track;
@@ -195,17 +196,16 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins, grouped: true);
         Opening_Loading?.SetActive(true);
 
-        var type = store.GetInt(PlayerKeys.BallTypeNumber);
+        var type = ChosenBall();
         var ball = ActivateBall(type);
         if (ball != null)
         {
             if (ball.GetComponent<BallCollisionHandler>() is { } handler) handler.ballRunner = this;
             rb = ball.GetComponent<Rigidbody>();
         }
-        var ballSpeed = store.GetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, type));
-        var ballAccuracy = store.GetFloat(PlayerKeys.Format(PlayerKeys.BallAccuracyPattern, type));
-        rotationSpeed = store.GetFloat(PlayerKeys.Format(PlayerKeys.BallRotationSpeedPattern, type));
-        currentSpeed = defaultSpeed + 2f * ballSpeed;
+        var ballAccuracy = StoredStat(PlayerKeys.BallAccuracyPattern, type, StoredLimits.MaxBallStat);
+        rotationSpeed = StoredStat(PlayerKeys.BallRotationSpeedPattern, type, StoredLimits.MaxBallRotationSpeed);
+        currentSpeed = defaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, type, StoredLimits.MaxBallStat);
         finalLineChangeSpeed = lineChangeSpeed + 2f * ballAccuracy;
         balltransform = ball;
         if (ballHolder != null) targetPosition = ballHolder.Transform.Position;
@@ -216,7 +216,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         pausePanel?.SetActive(false);
         losePanel?.SetActive(false);
         doubleCoinAdPanel?.SetActive(false);
-        LevelBar.ShowStored(store, exp_Level, exp_Number, expSlider);
+        LevelBar.ShowStored(store, World.Log, exp_Level, exp_Number, expSlider);
 
         Boosters.TakePreStartBoosters();
         // Both wait in whole seconds from this frame, so the pre-start boosters arrive with "Go".
@@ -260,14 +260,24 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         pausePanel?.SetActive(false);
     }
 
-    /// <summary>The chosen ball, by the stored catalogue position; null (with an error logged) when that position has no ball.</summary>
+    /// <summary>
+    /// The chosen ball, by the stored catalogue position; a position with no ball reads as the first, which the
+    /// run then rolls. Null (with an error logged) only when the scene has no balls.
+    /// </summary>
     public GameObject? GetActiveBall()
     {
-        var type = World.Store.GetInt(PlayerKeys.BallTypeNumber);
-        if (type >= 0 && type < ballTypes.Count) return ballTypes[type];
+        var type = ChosenBall();
+        if (type < ballTypes.Count) return ballTypes[type];
         World.Log.Error(BallOutOfRangeError);
         return null;
     }
+
+    // A profile from a longer catalogue (or a hand edit) may name a ball this scene lacks: the first one runs.
+    private int ChosenBall() => World.Store.GetIndex(PlayerKeys.BallTypeNumber, ballTypes.Count, World.Log);
+
+    // A statistic that is not a number would stop the ball or fling it off the road.
+    private float StoredStat(string pattern, int type, float max) =>
+        World.Store.GetFinite(PlayerKeys.Format(pattern, type), 0f, max, World.Log);
 
     public bool IsChangingLine() => isChangingLine;
 
@@ -370,9 +380,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         ClearItemsAhead();
         isGameOver = false;
         if (rb != null) rb.IsKinematic = false;
-        var store = World.Store;
-        var type = store.GetInt(PlayerKeys.BallTypeNumber);
-        currentSpeed = defaultSpeed + 2f * store.GetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, type));
+        currentSpeed = defaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, ChosenBall(), StoredLimits.MaxBallStat);
     }
 
     public void StartLoseSequence()

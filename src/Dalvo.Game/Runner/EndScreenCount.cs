@@ -73,7 +73,7 @@ public sealed class EndScreenCount(BallRunner runner)
 
         var store = World.Store;
         var distanceTraveled = runner.distanceTraveled;
-        experience.Begin(store);
+        experience.Begin(store, World.Log);
         var metres = (int)distanceTraveled;
         var countSpeed = CountSpeed(distanceTraveled);
         var shown = 0;
@@ -84,7 +84,7 @@ public sealed class EndScreenCount(BallRunner runner)
             {
                 // From the store again, so a skip ends exactly where the full count would have.
                 shown = metres;
-                experience.Begin(store);
+                experience.Begin(store, World.Log);
                 experience.AddPoints(metres);
                 continue;
             }

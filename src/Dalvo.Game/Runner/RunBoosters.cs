@@ -3,6 +3,7 @@ using System.Numerics;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 
@@ -279,7 +280,8 @@ public sealed class RunBoosters(BallRunner runner)
         return null;
     }
 
-    private float BoosterDuration(BoosterInfo record) => World.Store.GetFloat(record.durationKey, DefaultBoosterSeconds);
+    private float BoosterDuration(BoosterInfo record) =>
+        World.Store.GetFinite(record.durationKey, 0f, StoredLimits.MaxBoosterSeconds, World.Log, DefaultBoosterSeconds);
 
     private void HideIcons(int slotIndex)
     {

@@ -15,12 +15,11 @@ public sealed class DebugOverlays : Component
     protected override void Update()
     {
         var input = World.Input;
-        var service = World.Singletons.Get<ISettingsService>();
-        var settings = service?.Current ?? PlayerSettings.Of(World);
+        var settings = PlayerSettings.Of(World);
         if (input.WasPressed(Key.F3))
         {
             settings = settings with { ShowFps = !settings.ShowFps };
-            service?.Change(settings);
+            MemorySettingsService.For(World).Change(settings);
         }
         if (FpsOverlay != null && FpsOverlay.ActiveSelf != settings.ShowFps) FpsOverlay.SetActive(settings.ShowFps);
         if (input.WasPressed(Key.Backquote)) Console?.SetActive(!Console.ActiveSelf);

@@ -49,8 +49,10 @@ public sealed record PlayerSettings
         _ => this with { PauseKey = key },
     };
 
-    /// <summary>The settings in effect, or the defaults when the front end gave none (headless runs).</summary>
-    public static PlayerSettings Of(World world) => world.Singletons.Get<ISettingsService>()?.Current ?? new PlayerSettings();
+    private static readonly PlayerSettings Defaults = new();
+
+    /// <summary>The settings in effect, or the defaults when the front end gave none (headless runs); read every frame, it allocates nothing.</summary>
+    public static PlayerSettings Of(World world) => world.Singletons.Get<ISettingsService>()?.Current ?? Defaults;
 }
 
 /// <summary>
@@ -99,4 +101,13 @@ public sealed class MemorySettingsService : ISettingsService
     }
 
     public string KeyLabel(string key) => key;
+
+    /// <summary>The world's settings service; where the front end gave none (headless runs, tests), one in memory for the world's life.</summary>
+    public static ISettingsService For(World world)
+    {
+        if (world.Singletons.Get<ISettingsService>() is { } service) return service;
+        ISettingsService memory = new MemorySettingsService();
+        world.Singletons.TryClaim(memory);
+        return memory;
+    }
 }

@@ -1,8 +1,10 @@
 using Dalvo.Desktop.Audio;
+using Dalvo.Desktop.Tests.Rendering;
 using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Tests.Audio;
 
+[Collection(WindowCollection.Name)]
 public sealed class RaylibAudioOutputTests
 {
     [RaylibFact]

@@ -10,7 +10,7 @@ using Transform = Dalvo.Engine.Scenes.Transform;
 namespace Dalvo.Desktop.Tests.Rendering;
 
 /// <summary>Draws a small runner scene in a real window and reads the pixels back.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class WorldRendererWindowTests
 {
     private const int Width = 640;

@@ -197,18 +197,51 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Missing_and_unknown_fields_are_quiet()
+    public void Unknown_and_misspelt_fields_are_refused_by_name_and_the_rest_is_kept()
     {
-        Write("""{ "window": { "width": 1600, "colour": "red" }, "cheats": true, "adverts": { "fillRate": 0 } }""");
+        Write("""{ "window": { "width": 1600, "widht": 900 }, "windw": { "height": 500 }, "adverts": { "fillRate": 0 } }""");
 
         var result = SettingsLoader.Load(SettingsPath, log);
 
-        Assert.Empty(result.Messages);
+        Assert.Equal(2, result.Messages.Count);
+        Assert.Contains(result.Messages, m => m.Contains("window.widht") && m.Contains(SettingsPath));
+        Assert.Contains(result.Messages, m => m.Contains("windw"));
+        Assert.All(result.WindowMessages, m => Assert.DoesNotContain(SettingsPath, m));
         Assert.Equal(new GameSettings
         {
             Window = new WindowSettings { Width = 1600 },
             Adverts = new AdvertSettings { FillRate = 0 },
         }, result.Settings);
+    }
+
+    [Fact]
+    public void A_file_over_a_megabyte_is_not_read_and_no_value_reaches_the_log_whole()
+    {
+        var huge = new string('q', 2 * 1024 * 1024);
+        Write($$"""{ "adverts": { "appKey": "{{huge}}" } }""");
+        var result = SettingsLoader.Load(SettingsPath, log);
+        Assert.Contains("larger than", Assert.Single(result.Messages));
+
+        var long1 = new string('q', 50_000);
+        Write($$"""{ "adverts": { "appKey": "{{long1}}" }, "{{long1}}": 1 }""");
+        result = SettingsLoader.Load(SettingsPath, log);
+        Assert.Equal(2, result.Messages.Count);
+        Assert.All(sink.Entries, e => Assert.True(e.Message.Length < 1_000));
+        Assert.Equal(new GameSettings(), result.Settings);
+    }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_the_file_gives_the_defaults_without_waiting()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SettingsPath]);
+        mkfifo.WaitForExit();
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Equal(new GameSettings(), result.Settings);
+        Assert.Contains("not valid JSON", Assert.Single(result.Messages));
     }
 
     [Fact]

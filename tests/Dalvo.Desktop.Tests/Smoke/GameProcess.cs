@@ -9,6 +9,8 @@ internal static class GameProcess
 
     public static bool HasVirtualScreen => FindOnPath("xvfb-run") != null;
 
+    public static bool OnPath(string program) => FindOnPath(program) != null;
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     public static Result Run(bool virtualScreen, IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, int timeoutSeconds = 240)
@@ -47,7 +49,7 @@ internal static class GameProcess
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
-    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     private static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)

@@ -87,14 +87,6 @@ public class WindowSmokeTests
         Assert.Equal((1, 77), (again.GetInt(PlayerKeys.FirstGameSave), again.GetInt(PlayerKeys.Coin)));
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_in_one_sentence_and_exits_with_code_2()
-    {
-        var result = GameProcess.Run(false, ["--frames", "1"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(2, result.ExitCode);
-        Assert.Equal("No display was found: Dalvo Champion 2 needs a graphical desktop (set DISPLAY, or run it under xvfb-run).", result.Errors.Trim());
-    }
-
     [Theory]
     [InlineData("--help", 0)]
     [InlineData("--frames", 2)]

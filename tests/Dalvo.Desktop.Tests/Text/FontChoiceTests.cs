@@ -43,6 +43,6 @@ public class FontChoiceTests
         var faces = FontChoice.Choose("/nowhere/font.ttf", log, Installed(("Noto Sans Arabic", NotoArabic)));
 
         Assert.Equal(NotoArabic, faces.Persian.Path);
-        Assert.Contains(sink.Messages(LogLevel.Warning), m => m.Contains("/nowhere/font.ttf", StringComparison.Ordinal));
+        Assert.Contains(sink.Messages(LogLevel.Warning), m => m.Contains("font.path", StringComparison.Ordinal));
     }
 }

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Dalvo.Desktop.Tests.Text;
 
 /// <summary>The glyph table against raylib's own search, on the font the game loads.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class GlyphTableWindowTests
 {
     [DisplayFact]

@@ -9,7 +9,7 @@ using Raylib_cs;
 namespace Dalvo.Desktop.Tests.Text;
 
 /// <summary>The penalty mode's stored texts go through the real font atlas and text drawer exactly as stored.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class StoredShapedTextTests
 {
     private static readonly string[] StoredWords =

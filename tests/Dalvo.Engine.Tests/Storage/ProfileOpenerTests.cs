@@ -25,8 +25,6 @@ public sealed class ProfileOpenerTests : IDisposable
         CutInHalf,
         OtherDatabase,
         WrongColumns,
-        NewerSchema,
-        UnknownKind,
     }
 
     [Fact]
@@ -54,9 +52,7 @@ public sealed class ProfileOpenerTests : IDisposable
     [InlineData(Damage.CutInHalf)]
     [InlineData(Damage.OtherDatabase)]
     [InlineData(Damage.WrongColumns)]
-    [InlineData(Damage.NewerSchema)]
-    [InlineData(Damage.UnknownKind)]
-    public void ADamagedProfileIsMovedAsideAndAnEmptyOneTakesItsPlace(Damage damage)
+    public void A_damaged_profile_is_moved_aside_and_an_empty_one_takes_its_place(Damage damage)
     {
         MakeDamagedProfile(damage);
         var damagedBytes = File.ReadAllBytes(FilePath);
@@ -80,6 +76,57 @@ public sealed class ProfileOpenerTests : IDisposable
         using var backend = SqlitePreferenceBackend.Open(FilePath);
         var stored = Assert.Single(backend.LoadAll());
         Assert.Equal(("coins", PreferenceValue.Of(77)), (stored.Key, stored.Value));
+    }
+
+    [Theory]
+    [InlineData("('odd', 7, 1, NULL, NULL)")]
+    [InlineData("('odd', 0, NULL, NULL, 'five thousand')")]
+    [InlineData("('odd', 0, 5, 7, NULL)")]
+    [InlineData("('odd', 0, 1099511627776, NULL, NULL)")]
+    public void An_unreadable_row_is_dropped_alone_and_the_file_as_found_is_kept_aside(string row)
+    {
+        WriteFullProfile();
+        RunSql($"PRAGMA ignore_check_constraints = ON; INSERT INTO preferences (key, kind, int_value, float_bits, text_value) VALUES {row}");
+
+        var result = ProfileOpener.Open(folder.Path, log.Log, clock);
+
+        var copy = folder.File(MovedName);
+        using (result.Store)
+        {
+            Assert.True(result.IsPersistent);
+            Assert.Equal((1, copy), (result.UnreadableValues, result.OriginalCopiedTo));
+            Assert.Equal((1000, new string('x', 100)), (result.Store.GetInt("coins"), result.Store.GetString("key-499")));
+            Assert.False(result.Store.HasKey("odd"));
+            var error = Assert.Single(log.Errors);
+            Assert.Contains(copy, error);
+        }
+        Assert.Equal(502, RowCount(copy));
+        Assert.Equal(501, RowCount(FilePath));
+
+        var again = ProfileOpener.Open(folder.Path, log.Log, clock);
+        using (again.Store) Assert.Equal((0, 1000), (again.UnreadableValues, again.Store.GetInt("coins")));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void A_profile_from_a_newer_game_is_shown_but_never_changed_nor_moved_aside()
+    {
+        WriteFullProfile();
+        RunSql("PRAGMA user_version = 2");
+        var before = File.ReadAllBytes(FilePath);
+
+        var result = ProfileOpener.Open(folder.Path, log.Log, clock);
+        using (result.Store)
+        {
+            Assert.Equal((false, true, FilePath), (result.IsPersistent, result.WrittenByNewerGame, result.NotWrittenPath));
+            Assert.Equal(1000, result.Store.GetInt("coins"));
+            result.Store.SetInt("coins", 5);
+            result.Store.Save();
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.Contains(".damaged-"));
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
@@ -137,7 +184,7 @@ public sealed class ProfileOpenerTests : IDisposable
     [InlineData(ReadOnlyCase.FolderWithProfile)]
     [InlineData(ReadOnlyCase.ProfileFile)]
     [UnsupportedOSPlatform("windows")]
-    public void AProfileThatCannotBeWrittenGivesOneErrorAndIsLeftAlone(ReadOnlyCase readOnly)
+    public void A_profile_that_cannot_be_written_gives_one_error_and_is_left_alone(ReadOnlyCase readOnly)
     {
         if (readOnly != ReadOnlyCase.EmptyFolder)
         {
@@ -153,7 +200,10 @@ public sealed class ProfileOpenerTests : IDisposable
 
         var result = ProfileOpener.Open(folder.Path, log.Log);
 
+        // What the file holds is still shown.
+        Assert.Equal(readOnly == ReadOnlyCase.EmptyFolder ? 0 : 5, result.Store.GetInt("coins"));
         AssertWorksInMemory(result);
+        Assert.Equal(FilePath, result.NotWrittenPath);
         Assert.Contains(FilePath, Assert.Single(log.Errors));
         Assert.Equal(before, File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : null);
         Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.Contains(".damaged-"));
@@ -199,14 +249,6 @@ public sealed class ProfileOpenerTests : IDisposable
             case Damage.WrongColumns:
                 RunSql("CREATE TABLE preferences (key TEXT PRIMARY KEY, value TEXT); PRAGMA user_version = 1");
                 break;
-            case Damage.NewerSchema:
-                WriteFullProfile();
-                RunSql("PRAGMA user_version = 2");
-                break;
-            case Damage.UnknownKind:
-                WriteFullProfile();
-                RunSql("PRAGMA ignore_check_constraints = ON; INSERT INTO preferences (key, kind, int_value) VALUES ('odd', 7, 1)");
-                break;
         }
     }
 
@@ -217,6 +259,15 @@ public sealed class ProfileOpenerTests : IDisposable
         for (var i = 0; i < 500; i++) store.SetString($"key-{i:000}", new string('x', 100));
         store.SetInt("coins", 1000);
         store.Save();
+    }
+
+    private static long RowCount(string path)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM preferences";
+        return (long)command.ExecuteScalar()!;
     }
 
     private void Truncate(long length)

@@ -29,6 +29,9 @@ public class ContentValidationTests
         { "past the chunk", t => t.ItemGroups[0].CoinHolder.Z = 41f, "z 41 lies outside the chunk (0 to 40)" },
         { "an unknown piece", t => t.ItemGroups[0].Elements.Add(new ElementContent { Type = "tree" }), "unknown element type \"tree\"" },
         { "a bad colour", t => t.Zones[0].SceneryColor = "blue", "colours are written #RRGGBB" },
+        { "a million pooled chunks", t => t.Zones[0].PoolSize = 1_000_000, "poolSize must be from 1 to 32" },
+        { "a million pooled groups", t => t.ItemGroups[0].PoolSize = 1_000_000, "poolSize must be from 1 to 32" },
+        { "a coin line of thousands", t => t.ItemGroups[0].Elements.Add(new ElementContent { Type = "coins", Count = 5_000 }), "a coin line holds from 1 to 50 coins" },
     };
 
     [Theory]
@@ -116,6 +119,34 @@ public class ContentValidationTests
         const string json = """{ "balls": [ { "id": 0, "name": "توپ", "priceType": "Coin", "price": 0, "prize": 40 } ] }""";
         var error = Assert.Throws<ContentException>(() => ContentFile.Parse<BallCatalogue>(BallCatalogue.FileName, new MemoryStream(Encoding.UTF8.GetBytes(json))));
         Assert.Equal(("balls[0]", "unknown field \"prize\""), (error.Entry, error.Rule));
+    }
+
+    [Theory]
+    [InlineData("""{ "laneX": [-2, 0, 2], "zones": null }""", "zones", "is null; a value is needed")]
+    [InlineData("""{ "laneX": [-2, 0, 2], "zones": [ null ] }""", "zones[0]", "is null; an entry is needed")]
+    [InlineData("""{ "laneX": [-2, 0, 2], "zones": [ { "name": "a", "road": null } ] }""", "zones[0].road", "is null; a value is needed")]
+    [InlineData("""{ "laneX": [-2, 0, 2], "itemGroups": [ { "name": "g", "elements": [ { "type": "coins", "count": 100000000 } ] } ] }""", "itemGroups[0].elements[0].count", "lies beyond ±1,000,000")]
+    [InlineData("""{ "laneX": [-2, 0, 2], "chunkLength": 1e39 }""", "chunkLength", "is not a finite number")]
+    public void Content_with_a_null_or_a_number_beyond_every_limit_is_refused_before_any_rule_of_its_own(string json, string entry, string rule)
+    {
+        var error = Assert.Throws<ContentException>(() => ContentFile.Parse<TrackContent>(TrackContent.FileName, new MemoryStream(Encoding.UTF8.GetBytes(json))));
+        Assert.Equal((TrackContent.FileName, entry, rule), (error.File, error.Entry, error.Rule));
+    }
+
+    [Fact]
+    public void A_content_file_that_is_a_folder_is_refused_as_one()
+    {
+        var folder = Path.Combine(ContentFile.Root, "runner", "folder.json");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var error = Assert.Throws<ContentException>(() => ContentFile.Load<TrackContent>("runner/folder.json"));
+            Assert.Equal(("(file)", "is a folder, not a file"), (error.Entry, error.Rule));
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
     }
 
     private static ElementContent Keeper(int lane) => new() { Type = "keeper", Lane = lane, Z = 20f };

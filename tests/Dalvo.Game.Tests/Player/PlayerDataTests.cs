@@ -137,7 +137,7 @@ public class PlayerDataTests
         t.Store.SetInt(PlayerKeys.ExpLevel, level);
         t.Store.SetInt(PlayerKeys.ExpNumber, experience);
         var count = new ExperienceCount();
-        count.Begin(t.Store);
+        count.Begin(t.Store, t.World.Log);
         count.AddPoints(ExperienceCount.PointsFor(distance));
         count.Store(t.Store);
         Assert.Equal((endLevel, endExperience, levelledUp), (t.Store.GetInt(PlayerKeys.ExpLevel), t.Store.GetInt(PlayerKeys.ExpNumber), count.LevelledUp));
@@ -153,15 +153,15 @@ public class PlayerDataTests
         var bar = new GameObject(t.World, "bar", isRect: true).AddComponent<Slider>();
         t.Store.SetInt(PlayerKeys.ExpLevel, 2);
         t.Store.SetInt(PlayerKeys.ExpNumber, 6_000);
-        LevelBar.ShowStored(t.Store, level, experience, bar);
+        LevelBar.ShowStored(t.Store, t.World.Log, level, experience, bar);
         Assert.Equal(("2", "6000", 0.5f), (level.Text, experience.Text, bar.Value));
 
         t.Store.DeleteKey(PlayerKeys.ExpLevel);
-        LevelBar.ShowStored(t.Store, level, experience, bar);
+        LevelBar.ShowStored(t.Store, t.World.Log, level, experience, bar);
         Assert.Equal("0", level.Text);
         // Without a stored level a count starts from level 1.
         var count = new ExperienceCount();
-        count.Begin(t.Store);
+        count.Begin(t.Store, t.World.Log);
         Assert.Equal(1, count.Level);
     }
 }

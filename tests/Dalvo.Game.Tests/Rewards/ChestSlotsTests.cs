@@ -140,6 +140,20 @@ public class ChestSlotsTests
     }
 
     [Fact]
+    public void A_slot_holding_an_unknown_state_shows_empty_and_takes_the_next_chest()
+    {
+        var test = new TestWorld();
+        var lobby = Lobby(test, 7, 1, -4);
+        Assert.Equal("ETE", lobby.Marks);
+        Assert.Equal(1, ChestManager.WaitingChests(test.Store, ChestSlotsScene.ChestKeys, test.World.Log));
+
+        lobby.Manager.PlaceNewChest();
+
+        Assert.Equal([1, 1, -4], lobby.States);
+        Assert.Equal("TTE", lobby.Marks);
+    }
+
+    [Fact]
     public void An_opened_slot_takes_the_next_chest_a_run_brings()
     {
         var test = new TestWorld();
@@ -151,6 +165,6 @@ public class ChestSlotsTests
 
         Assert.Equal([1, 1, 1], lobby.States);
         Assert.Equal("TTT", lobby.Marks);
-        Assert.Equal(3, ChestManager.WaitingChests(test.Store, ChestSlotsScene.ChestKeys));
+        Assert.Equal(3, ChestManager.WaitingChests(test.Store, ChestSlotsScene.ChestKeys, test.World.Log));
     }
 }

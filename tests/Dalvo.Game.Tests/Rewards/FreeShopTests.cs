@@ -129,6 +129,19 @@ public class FreeShopTests
     }
 
     [Fact]
+    public void A_rest_ending_past_a_whole_rest_as_after_the_clock_went_back_ends_four_hours_from_now()
+    {
+        var scene = OpenShop(arrange: t => t.Store.SetString("FreeAdCooldownTime", StoredTime.Format(t.Clock.GetLocalNow() + TimeSpan.FromDays(365))));
+        scene.Test.Frames(1);
+        Assert.Equal(("4س 0د", false), (scene.Caption, scene.AdButtonOn));
+
+        scene.Test.Clock.Advance(TimeSpan.FromHours(4));
+        scene.Test.Frames(50, 0.25f);
+
+        Assert.Equal((Claim, true), (scene.Caption, scene.AdButtonOn));
+    }
+
+    [Fact]
     public void An_unreadable_rest_is_ignored_with_a_warning_and_adverts_are_offered()
     {
         var scene = OpenShop(arrange: t => t.Store.SetString("FreeAdCooldownTime", "soon"));

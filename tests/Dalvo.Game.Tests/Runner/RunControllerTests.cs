@@ -34,16 +34,40 @@ public class RunControllerTests
         Assert.False(scene.Sounds["BG_Music"].IsPlaying);
     }
 
-    [Fact]
-    public void A_chosen_position_without_a_ball_is_reported_and_the_run_goes_on_without_one()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(99)]
+    [InlineData(-3)]
+    public void A_chosen_position_without_a_ball_runs_the_first_ball_and_names_the_key_once(int stored)
     {
-        var scene = RunnerScene.Start(new RunnerSetup { Profile = store => store.SetInt(PlayerKeys.BallTypeNumber, 5) });
+        var scene = RunnerScene.Start(new RunnerSetup { Profile = store => store.SetInt(PlayerKeys.BallTypeNumber, stored) });
 
-        Assert.Null(scene.Runner.GetActiveBall());
-        Assert.Contains("Ball type index is out of range!", scene.Test.Log.Messages(LogLevel.Error));
-        Assert.All(scene.Balls, ball => Assert.False(ball.ActiveSelf));
+        Assert.Same(scene.Balls[0], scene.Runner.GetActiveBall());
+        Assert.True(scene.Balls[0].ActiveSelf);
+        Assert.Single(scene.Test.Log.Messages(LogLevel.Warning), m => m.Contains($"'{PlayerKeys.BallTypeNumber}'"));
         scene.Seconds(5f);
         Assert.True(scene.Runner.distanceTraveled > 0f);
+        Assert.Equal(stored, scene.Store.GetInt(PlayerKeys.BallTypeNumber));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1e30f)]
+    public void A_ball_statistic_that_is_not_a_usable_number_still_rolls_the_ball_forward(float stored)
+    {
+        var scene = RunnerScene.Start(new RunnerSetup
+        {
+            Profile = store =>
+            {
+                store.SetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, 0), stored);
+                store.SetFloat(PlayerKeys.Format(PlayerKeys.BallAccuracyPattern, 0), stored);
+            },
+        });
+
+        scene.Seconds(5f);
+        Assert.True(float.IsFinite(scene.Runner.distanceTraveled) && scene.Runner.distanceTraveled > 0f);
+        Assert.True(float.IsFinite(scene.Runner.finalLineChangeSpeed) && scene.Runner.finalLineChangeSpeed > 0f);
     }
 
     [Fact]

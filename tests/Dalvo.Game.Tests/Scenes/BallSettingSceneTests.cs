@@ -94,6 +94,33 @@ public class BallSettingSceneTests
         Assert.All(screen.Boosters.preStartBoosters, b => Assert.Equal("0", b.countText!.Text));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    [InlineData(99)]
+    public void A_stored_upgrade_level_out_of_range_shows_the_screen_at_the_nearest_level(int stored)
+    {
+        var t = Player(coins: 1_000_000, gems: 1_000, tickets: 1_000);
+        t.Store.SetInt("PowerUpLevel_Magnet", stored);
+        t.Store.SetInt(PlayerKeys.ExpLevel, -50);
+        t.Store.SetInt(PlayerKeys.BallTypeNumber, 42);
+        var screen = new BallScreen(t);
+        screen.Test.Frames(10);
+
+        Assert.Empty(screen.Test.Log.Messages(LogLevel.Error));
+        Assert.Single(screen.Test.Log.Messages(LogLevel.Warning), m => m.Contains("'PowerUpLevel_Magnet'"));
+        Assert.Equal("توپ کلاسیک", screen.Selection.ballNameText!.Text);
+        var magnet = screen.Upgrade("Magnet");
+        var upgrade = magnet.upgradeButtonObject!.GetComponent<Button>()!;
+        if (stored > 0)
+        {
+            Assert.False(upgrade.Interactable);
+            return;
+        }
+        screen.Press(upgrade);
+        Assert.Equal(1, screen.Test.Store.GetInt("PowerUpLevel_Magnet"));
+    }
+
     private const int PersianBall = 3;
 
     private static SpendConfirmation Question(BallScreen screen) => screen.Selection.spendConfirmation!;

@@ -58,14 +58,14 @@ public static class MainMenuScene
         var quit = QuitPanel(panels);
 
         var swiper = BuildPages(world, menuRoot, progress, out var pages);
-        var tabs = Tabs(menuRoot, swiper);
+        Tabs(menuRoot, swiper);
+        SwipeHint(menuRoot);
         var quitButton = TopBar(menuRoot, quit.Open);
 
         var main = new GameObject(world, "Main_Menu").AddComponent<Main_Menu>();
         var settings = pages.Settings;
         main.Sound_Toggle = settings.SoundToggle;
         progress.Sound_Toggle = settings.SoundToggle;
-        main.FallbackScene = SceneIndex.BallSetting;
         pages.Play.OnClick.AddSceneListener(() => main.Invoke_NextScene(0.2f));
         pages.Links.Bind(main);
         quit.Yes.OnClick.AddSceneListener(main.Quit_Game);
@@ -77,7 +77,6 @@ public static class MainMenuScene
 
         var keeper = new GameObject(world, "Menu Keys").AddComponent<MenuKeys>();
         keeper.Swiper = swiper;
-        keeper.Tabs = tabs;
         keeper.PageButtons = pages.MainButtons;
         keeper.Covers.Add(confirm);
         keeper.Covers.Add(quit.Panel);
@@ -132,10 +131,9 @@ public static class MainMenuScene
     }
 
     /// <summary>The page tabs: one per page, the current one lit; pressing one turns to it.</summary>
-    private static Button[] Tabs(GameObject root, MainMenuSwiper swiper)
+    private static void Tabs(GameObject root, MainMenuSwiper swiper)
     {
         var bar = Ui.Node(root, "Tabs", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(1500f, 96f));
-        var tabs = new Button[PageCount];
         for (var i = 0; i < PageCount; i++)
         {
             var page = i + 1;
@@ -145,9 +143,16 @@ public static class MainMenuScene
             lit.RaycastTarget = false;
             swiper.SlideButton[i] = lit.GameObject;
             tab.OnClick.AddSceneListener(() => swiper.GoToPage(page));
-            tabs[i] = tab;
         }
-        return tabs;
+    }
+
+    /// <summary>A word on how to move between pages, each time the menu comes up, gone after a few seconds.</summary>
+    private static void SwipeHint(GameObject root)
+    {
+        var hint = Ui.Panel(root, "Swipe Hint", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 64f), new Color32(20, 30, 60, 190), 32f);
+        hint.RaycastTarget = false;
+        Ui.Text(hint.GameObject, "Text", "برای دیدن بقیه‌ی صفحه‌ها بکش، یا کلیدهای چپ و راست را بزن", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f), 32f, Color32.White);
+        hint.GameObject.AddComponent<Show_Hide_Object>().Time_To_Hide_Object = 6f;
     }
 
     /// <summary>The balances and level at the top right, the way out at the top left.</summary>

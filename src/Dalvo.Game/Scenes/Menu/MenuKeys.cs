@@ -11,7 +11,6 @@ namespace Dalvo.Game.Scenes.Menu;
 public sealed class MenuKeys : Component
 {
     public MainMenuSwiper? Swiper { get; set; }
-    public Button[] Tabs { get; set; } = [];
     public PressableSelectable[] PageButtons { get; set; } = [];
     public List<GameObject> Covers { get; } = [];
 

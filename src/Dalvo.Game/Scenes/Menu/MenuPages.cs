@@ -30,7 +30,6 @@ public sealed class MenuPages
 
     public static MenuPages Build(GameObject holder, GameProgress progress)
     {
-        var world = holder.World;
         var penalty = PenaltyPage(Page(holder, 1));
         var episodes = EpisodesPage.Build(Page(holder, 2), progress);
         var play = PlayPage(Page(holder, 3));
@@ -60,13 +59,13 @@ public sealed class MenuPages
         Ui.Panel(goal, "Crossbar", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 16f), Color32.White, 8f);
         Ui.Panel(goal, "Left Post", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(16f, 220f), Color32.White, 8f);
         Ui.Panel(goal, "Right Post", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(16f, 220f), Color32.White, 8f);
-        var ball = Ui.Panel(card, "Ball", new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(70f, 70f), Color32.White, 35f);
+        var ball = Ui.Panel(card, "Ball", new Vector2(0.5f, 0f), new Vector2(0f, 272f), new Vector2(58f, 58f), Color32.White, 29f);
         ball.OutlineWidth = 3f;
         ball.OutlineColor = Ui.Ink;
-        Ui.Text(card, "About", "از نقطهٔ پنالتی شوت کن و توپ را به دروازه بفرست!", new Vector2(0.5f, 0f), new Vector2(0f, 325f), new Vector2(900f, 70f), 38f, Ui.Ink);
+        Ui.Text(card, "About", "از نقطهٔ پنالتی شوت کن و توپ را به دروازه بفرست!", new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(900f, 64f), 36f, Ui.Ink);
 
         var ready = world.Scenes.IsRegistered(SceneIndex.Penalty);
-        var start = Ui.Button(card, "Start Penalty", ready ? "شروع پنالتی" : "به‌زودی", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 110f), ready ? Ui.Go : new Color32(130, 136, 156), 46f);
+        var start = Ui.Button(card, "Start Penalty", ready ? "شروع پنالتی" : "به‌زودی", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 106f), ready ? Ui.Go : new Color32(130, 136, 156), 46f);
         start.Interactable = ready;
         start.OnClick.AddSceneListener(() =>
         {

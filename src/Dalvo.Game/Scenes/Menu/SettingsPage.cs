@@ -30,7 +30,7 @@ public sealed class SettingsPage : Component
 
     protected override void Awake()
     {
-        service = World.Singletons.Get<ISettingsService>() ?? ClaimMemoryService(World);
+        service = MemorySettingsService.For(World);
         Fullscreen?.OnValueChanged.AddListener(on => Change(service.Current with { Fullscreen = on }));
         ReducedMotion?.OnValueChanged.AddListener(on => Change(service.Current with { ReducedMotion = on }));
         ShowFps?.OnValueChanged.AddListener(on => Change(service.Current with { ShowFps = on }));
@@ -85,12 +85,4 @@ public sealed class SettingsPage : Component
 
     private static string Percent(float volume) =>
         ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "٪";
-
-    // Headless runs and tests have no front end: the settings live in memory for the world's life.
-    private static ISettingsService ClaimMemoryService(World world)
-    {
-        ISettingsService memory = new MemorySettingsService();
-        world.Singletons.TryClaim(memory);
-        return memory;
-    }
 }

@@ -10,7 +10,7 @@ namespace Dalvo.Game.Scenes.Menu;
 /// The settings page: sound, the two volumes, full screen, reduced motion, the frame-rate overlay,
 /// the keys for steering and pausing, and the picture quality (the world's render scale).
 /// </summary>
-public sealed record SettingsPageUi(Toggle SoundToggle, SettingsPage Page, ResolutionOptimizer Optimizer)
+public sealed record SettingsPageUi(Toggle SoundToggle)
 {
     public static readonly string[] ScaleNames = ["کامل", "۷۵٪", "۵۰٪"];
 
@@ -52,7 +52,7 @@ public sealed record SettingsPageUi(Toggle SoundToggle, SettingsPage Page, Resol
         KeyRow(page, settings, ControlAction.SteerRight, "کلید راست", 3);
         KeyRow(page, settings, ControlAction.Pause, "کلید مکث", 4);
         settings.Message = Ui.Text(page, "Message", "", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1400f, 60f), 32f, new Color32(255, 220, 120));
-        return new SettingsPageUi(sound, settings, optimizer);
+        return new SettingsPageUi(sound);
     }
 
     /// <summary>A row of the page with its caption at the right; the controls go at its left.</summary>

@@ -17,7 +17,7 @@ public sealed class WaitingChestsLine : Component
 
     protected override void OnEnable()
     {
-        var waiting = ChestManager.WaitingChests(World.Store, ChestManager.SlotKeys);
+        var waiting = ChestManager.WaitingChests(World.Store, ChestManager.SlotKeys, World.Log);
         Line?.Text = waiting == 0 ? "" : string.Format(CultureInfo.InvariantCulture, Pattern, waiting);
         // The pill carries this component, so it stays on: only its look is hidden.
         if (Pill?.GetComponent<Image>() is { } back) back.Enabled = waiting > 0;

@@ -9,6 +9,12 @@ public sealed class TrackContent
 {
     public const string FileName = "runner/track.json";
 
+    // Every pooled copy is built at scene load and lives for the run; beyond these the scene would take
+    // gigabytes before the first frame.
+    public const int MaxPoolSize = 32;
+    public const int MaxCoinsInLine = 50;
+    public const float MaxChunkLength = 500f;
+
     public float[] LaneX { get; set; } = [];
     public float ChunkLength { get; set; } = 40f;
     public List<ZoneContent> Zones { get; set; } = [];
@@ -25,14 +31,15 @@ public sealed class TrackContent
         if (content.ChunkLength <= 0f) Fail("chunkLength", "a chunk must be longer than 0");
         if (content.Zones.Count == 0) Fail("zones", "at least one zone is needed");
         if (content.ItemGroups.Count == 0) Fail("itemGroups", "at least one item group is needed");
-        if (content.SpecialPoolSize < 1) Fail("specialPoolSize", "must be at least 1");
+        if (content.SpecialPoolSize is < 1 or > MaxPoolSize) Fail("specialPoolSize", $"must be from 1 to {MaxPoolSize}");
+        if (content.ChunkLength > MaxChunkLength) Fail("chunkLength", $"a chunk is at most {MaxChunkLength} long");
         var names = new HashSet<string>();
         foreach (var zone in content.Zones)
         {
             var entry = $"zones[{zone.Name}]";
             if (string.IsNullOrWhiteSpace(zone.Name)) Fail("zones", "every zone needs a name");
             if (!names.Add(zone.Name)) Fail(entry, "two zones or groups share this name");
-            if (zone.PoolSize < 1) Fail(entry, "poolSize must be at least 1");
+            if (zone.PoolSize is < 1 or > MaxPoolSize) Fail(entry, $"poolSize must be from 1 to {MaxPoolSize}");
             if (!Color32.TryParseHex(zone.Road.Color, out _) || !Color32.TryParseHex(zone.Verge.Color, out _) || !Color32.TryParseHex(zone.SceneryColor, out _))
             {
                 Fail(entry, "colours are written #RRGGBB");
@@ -44,7 +51,7 @@ public sealed class TrackContent
             var entry = $"itemGroups[{group.Name}]";
             if (string.IsNullOrWhiteSpace(group.Name)) Fail("itemGroups", "every item group needs a name");
             if (!names.Add(group.Name)) Fail(entry, "two zones or groups share this name");
-            if (group.PoolSize < 1) Fail(entry, "poolSize must be at least 1");
+            if (group.PoolSize is < 1 or > MaxPoolSize) Fail(entry, $"poolSize must be from 1 to {MaxPoolSize}");
             if (group.Elements.Count == 0 && group.Variants.Count == 0) Fail(entry, "a group needs elements or variants");
             CheckPlace(content, entry + ".coinHolder", group.CoinHolder.Lane, group.CoinHolder.Z, Fail);
             foreach (var variant in group.AllLayouts())
@@ -54,7 +61,8 @@ public sealed class TrackContent
                 {
                     CheckPlace(content, entry, element.Lane, element.Z, Fail);
                     if (element.Type is not ("coins" or "arc" or "keeper" or "goal" or "car")) Fail(entry, $"unknown element type \"{element.Type}\"");
-                    if (element.Type is "coins" or "arc" && element.Count < 1) Fail(entry, "a coin line needs at least one coin");
+                    if (element.Type is "coins" or "arc" && element.Count is < 1 or > MaxCoinsInLine) Fail(entry, $"a coin line holds from 1 to {MaxCoinsInLine} coins");
+                    if (element.Spacing < 0f || element.Spacing > content.ChunkLength) Fail(entry, $"spacing {element.Spacing} lies outside 0 to {content.ChunkLength}");
                     if (element.Type is "keeper" or "car") blocked.Add(element.Lane);
                 }
                 if (blocked.Count >= 3) Fail(entry, "keepers and cars must always leave one lane free");

@@ -1,0 +1,27 @@
+using Dalvo.Desktop.App;
+using Dalvo.Engine.Logging;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Dalvo.Desktop.Tests.App;
+
+public class GameLogFileTests
+{
+    [Fact]
+    public void Each_start_keeps_the_logs_of_the_four_before_it_and_every_line_has_its_time()
+    {
+        using var folder = new TempDirectory();
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 21, 5, 9, 250, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        for (var start = 1; start <= 6; start++)
+        {
+            using var file = GameLogFile.Open(folder.Path, clock, out var error)!;
+            Assert.Null(error);
+            file.Write(new LogEntry(LogLevel.Warning, $"start {start}"));
+        }
+
+        Assert.Equal("2026-12-23 21:05:09.250 [warning] start 6\n", File.ReadAllText(GameLogFile.PathOf(folder.Path, 0)));
+        for (var age = 1; age <= GameLogFile.KeptOlderLogs; age++)
+            Assert.EndsWith($"start {6 - age}\n", File.ReadAllText(GameLogFile.PathOf(folder.Path, age)));
+        Assert.Equal(GameLogFile.KeptOlderLogs + 1, Directory.GetFiles(folder.Path).Length);
+    }
+}

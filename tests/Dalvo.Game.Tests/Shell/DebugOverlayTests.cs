@@ -1,0 +1,80 @@
+using Dalvo.Engine.Input;
+using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
+using Dalvo.Game.Scenes;
+using Dalvo.Game.Shell;
+
+namespace Dalvo.Game.Tests.Shell;
+
+public class DebugOverlayTests
+{
+    private static (TestWorld Test, Label Text) Fps()
+    {
+        var test = new TestWorld();
+        var label = test.World.Build(() =>
+        {
+            var go = new GameObject(test.World, "FPSDisplay", isRect: true);
+            var text = go.AddComponent<Label>();
+            go.AddComponent<FPSDisplay>().frameRateText = text;
+            return text;
+        });
+        return (test, label);
+    }
+
+    [Fact]
+    public void The_frame_rate_shows_now_and_the_average_and_slowest_of_each_five_second_window()
+    {
+        var (test, label) = Fps();
+        test.Frames(60, 1f / 50f);
+        Assert.Equal("فریم ریت: 50  (20.0 م.ث)\nمیانگین فریم ریت: N/A\nکمترین فریم ریت: N/A", label.Text);
+
+        test.Frames(180, 1f / 50f);
+        test.Frames(1, 1f / 10f);
+        test.Frames(6, 1f / 50f);
+        var lines = label.Text.Split('\n');
+        Assert.Equal("میانگین فریم ریت: 50 ", lines[1]);
+        Assert.Equal("کمترین فریم ریت: 10 ", lines[2]);
+    }
+
+    [Fact]
+    public void Without_a_text_the_frame_rate_overlay_switches_itself_off()
+    {
+        var test = new TestWorld();
+        var fps = test.World.Build(() => new GameObject(test.World, "FPSDisplay").AddComponent<FPSDisplay>());
+        Assert.False(fps.Enabled);
+    }
+
+    [Fact]
+    public void F3_and_the_backquote_show_and_hide_the_overlays_in_every_scene_and_F3_is_kept_in_the_settings()
+    {
+        var test = new TestWorld();
+        var overlays = DebugOverlaysPrefab.Build(test.World);
+        test.World.Log.Info("first line");
+        test.Frames(1);
+
+        test.World.Input.Tap(Key.F3);
+        test.World.Input.Tap(Key.Backquote);
+        test.Frames(1);
+        Assert.True(overlays.FpsOverlay!.ActiveSelf);
+        Assert.True(overlays.Console!.ActiveSelf);
+        Assert.True(PlayerSettings.Of(test.World).ShowFps);
+        Assert.Equal("first line\n", overlays.GetComponent<DebugConsole>()!.logOutput);
+
+        test.World.Input.Tap(Key.F3);
+        test.Frames(1);
+        Assert.False(overlays.FpsOverlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_on_screen_log_keeps_its_last_lines()
+    {
+        var test = new TestWorld();
+        var console = test.World.Build(() => new GameObject(test.World, "Console").AddComponent<DebugConsole>());
+        for (var i = 0; i < DebugConsole.KeptLines + 5; i++) test.World.Log.Warning($"line {i}");
+        test.Frames(1);
+
+        var lines = console.logOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(DebugConsole.KeptLines, lines.Length);
+        Assert.Equal($"line {DebugConsole.KeptLines + 4}", lines[^1]);
+    }
+}
