@@ -127,15 +127,13 @@ public static class PenaltyScene
     private static void BuildSounds(World world, Ball ball, PenaltyRound round)
     {
         var sounds = new GameObject(world, "Sounds");
-        var music = new GameObject(world, "Music", sounds.Transform).AddComponent<AudioSource>();
-        music.Clip = GameSounds.MusicPenalty;
-        music.Loop = true;
+        var music = SoundSources.Child(sounds, "Music", GameSounds.MusicPenalty, loop: true);
+        // The music starts with the kick-off, not with the start panel.
+        music.PlayOnAwake = false;
         music.Volume = 0.5f;
         ball.audiosoures2 = music;
         round.Music = music;
-        var win = new GameObject(world, "Win", sounds.Transform).AddComponent<AudioSource>();
-        win.Clip = GameSounds.LevelUp;
-        round.WinSound = win;
+        round.WinSound = SoundSources.Child(sounds, "Win", GameSounds.LevelUp);
         ball.audioclips = [GameSounds.Pickup, GameSounds.PenaltyLose];
     }
 }
