@@ -16,6 +16,9 @@ public partial class PlayerVoiceTests
     [GeneratedRegex(@"(?<![\u0600-\u06FF\u200C])(رو|یه|میاد|می‌شه|نمی‌شه|میشه|شه|دیگه|داره|می‌خوای|تموم|خونه|منتظرته|عالیه|می‌مونم)(?![\u0600-\u06FF\u200C])")]
     private static partial Regex SpokenForm();
 
+    // One spelling of a word throughout: the wheel and the chest shop write «بلیط».
+    private static bool OffVoice(string text) => SpokenForm().IsMatch(text) || text.Contains("بلیت", StringComparison.Ordinal);
+
     [Theory]
     [InlineData(SceneIndex.Menu)]
     [InlineData(SceneIndex.City)]
@@ -31,7 +34,7 @@ public partial class PlayerVoiceTests
 
         var labels = new List<Label>();
         foreach (var root in test.World.Roots) root.GetComponentsInChildren(labels, includeInactive: true);
-        var spoken = labels.Where(label => SpokenForm().IsMatch(label.Text)).Select(label => $"{label.GameObject.Name}: {label.Text}");
+        var spoken = labels.Where(label => OffVoice(label.Text)).Select(label => $"{label.GameObject.Name}: {label.Text}");
 
         Assert.NotEmpty(labels);
         Assert.Empty(spoken);
@@ -46,6 +49,6 @@ public partial class PlayerVoiceTests
             .Concat(story.Operations.SelectMany(operation => new[] { operation.Name, operation.Explanation }))
             .Concat(story.Episodes.Select(episode => episode.Title));
 
-        Assert.DoesNotContain(texts, text => SpokenForm().IsMatch(text));
+        Assert.DoesNotContain(texts, OffVoice);
     }
 }
