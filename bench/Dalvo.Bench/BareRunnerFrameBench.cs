@@ -7,6 +7,7 @@ using Dalvo.Desktop.Text;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Text;
+using Dalvo.Game.Scenes;
 using Raylib_cs;
 
 namespace Dalvo.Bench;
@@ -83,7 +84,7 @@ public static class BareRunnerFrameBench
 
     private static void DrawTrack(TextureLibrary textures, float z)
     {
-        var grass = textures.TextureId(textures.Slots.SlotOf(TextureLibrary.GrassStripes));
+        var grass = textures.TextureId(textures.Slots.SlotOf(TextureNames.GrassStripes));
         var first = MathF.Floor(z / ChunkLength) * ChunkLength - ChunkLength;
         for (var chunk = 0; chunk < 5; chunk++)
         {

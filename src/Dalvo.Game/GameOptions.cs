@@ -8,12 +8,14 @@ namespace Dalvo.Game;
 /// </summary>
 public sealed record GameOptions
 {
+    /// <summary>What a zone setting holds until the deployment gives a real zone; the chest shop's has its own spelling.</summary>
     public const string ZonePlaceholder = "your_zone_id";
+    public const string ChestZonePlaceholder = "your_zone_id_here";
 
     public string AdvertAppKey { get; init; } = "";
     public string PreloadZoneId { get; init; } = ZonePlaceholder;
     public string DoubleCoinZoneId { get; init; } = ZonePlaceholder;
-    public string ChestZoneId { get; init; } = "your_zone_id_here";
+    public string ChestZoneId { get; init; } = ChestZonePlaceholder;
     public string WheelZoneId { get; init; } = ZonePlaceholder;
     public string FreeCoinZoneId { get; init; } = ZonePlaceholder;
 

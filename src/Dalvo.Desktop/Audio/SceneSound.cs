@@ -1,5 +1,6 @@
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Runner;
 using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Audio;
@@ -47,8 +48,8 @@ public sealed class SceneSound(SoftwareMixer mixer)
         frame++;
         var audio = world.Audio;
         mixer.Volume = audio.GlobalVolume;
-        if (audio.TryGetMixerFloat(AudioSystem.ShieldLowpass, out var cutoff)) mixer.SetParameter(AudioSystem.ShieldLowpass, cutoff);
-        else mixer.ClearParameter(AudioSystem.ShieldLowpass);
+        if (audio.TryGetMixerFloat(ShieldEffect.LowpassParameter, out var cutoff)) mixer.SetParameter(ShieldEffect.LowpassParameter, cutoff);
+        else mixer.ClearParameter(ShieldEffect.LowpassParameter);
 
         var sources = audio.Sources;
         for (var i = 0; i < sources.Count; i++) Sync(sources[i], clips);

@@ -1,4 +1,5 @@
 using Dalvo.Engine.Audio;
+using Dalvo.Game.Runner;
 
 namespace Dalvo.Desktop.Audio;
 
@@ -58,10 +59,10 @@ public sealed class SoftwareMixer
         set { lock (gate) lowPass.CutoffHz = value; }
     }
 
-    /// <summary>Sets a named value (see <see cref="AudioSystem.ShieldLowpass"/>); false for a name the mixer does not have.</summary>
+    /// <summary>Sets a named value (see <see cref="ShieldEffect.LowpassParameter"/>); false for a name the mixer does not have.</summary>
     public bool SetParameter(string name, float value)
     {
-        if (name != AudioSystem.ShieldLowpass) return false;
+        if (name != ShieldEffect.LowpassParameter) return false;
         LowPassCutoffHz = value;
         return true;
     }

@@ -11,51 +11,26 @@ namespace Dalvo.Desktop.Rendering;
 /// </summary>
 public sealed class TextureLibrary : IDisposable
 {
-    public const string FootballClassic = "football_classic";
-    public const string FootballFire = "football_fire";
-    public const string FootballIce = "football_ice";
-    public const string FootballGold = "football_gold";
-    public const string FootballNight = "football_night";
-    public const string FootballNeon = "football_neon";
-    public const string FootballGalaxy = "football_galaxy";
-    public const string FootballPersian = "football_persian";
-    public const string FootballRainbow = "football_rainbow";
-    public const string GrassStripes = "grass_stripes";
-
-    /// <summary>The road: u spans its whole 9-unit width (lane lines between the three lanes, solid edge lines), v one dash and one gap.</summary>
-    public const string Asphalt = "asphalt";
-
-    public const string StadiumTiles = "stadium_tiles";
-    public const string Sidewalk = "sidewalk";
-    public const string Brick = "brick";
-
-    /// <summary>See-through between its cords, so it is drawn blended, after the solid world it lets show through.</summary>
-    public const string GoalNet = "goal_net";
-
-    /// <summary>Near white with faint panel seams, so the mesh colour gives the car its paint.</summary>
-    public const string CarPaint = "car_paint";
-
-    /// <summary>A coin's face inside the inscribed circle (a cylinder cap's disc), the rim's colour outside it.</summary>
-    public const string Coin = "coin";
-
-    /// <summary>The city's operation pictures: a bucket of line paint with its brush, and a team shirt.</summary>
-    public const string PaintBucket = "paint_bucket";
-    public const string TeamKit = "team_kit";
-
+    // The names are the game's own (TextureNames), shared with the scenes that name them.
     public static readonly IReadOnlyList<string> Footballs =
     [
-        FootballClassic, FootballFire, FootballIce, FootballGold, FootballNight, FootballNeon, FootballGalaxy, FootballPersian,
-        FootballRainbow,
+        TextureNames.FootballClassic, TextureNames.FootballFire, TextureNames.FootballIce, TextureNames.FootballGold,
+        TextureNames.FootballNight, TextureNames.FootballNeon, TextureNames.FootballGalaxy, TextureNames.FootballPersian,
+        TextureNames.FootballRainbow,
     ];
 
     /// <summary>The interface's currency pictures, with see-through corners.</summary>
     public static readonly IReadOnlyList<string> CurrencyIcons = [CurrencyIcon.CoinSprite, CurrencyIcon.GemSprite, CurrencyIcon.TicketSprite];
 
     public static readonly IReadOnlyList<string> Names =
-        [.. Footballs, GrassStripes, Asphalt, StadiumTiles, Sidewalk, Brick, CarPaint, Coin, PaintBucket, TeamKit, .. CurrencyIcons, GoalNet];
+        [
+            .. Footballs, TextureNames.GrassStripes, TextureNames.Asphalt, TextureNames.StadiumTiles, TextureNames.Sidewalk,
+            TextureNames.Brick, TextureNames.CarPaint, TextureNames.Coin, TextureNames.PaintBucket, TextureNames.TeamKit,
+            .. CurrencyIcons, TextureNames.GoalNet,
+        ];
 
     /// <summary>The textures whose texels are partly transparent.</summary>
-    public static readonly IReadOnlyCollection<string> SeeThrough = [GoalNet, .. CurrencyIcons];
+    public static readonly IReadOnlyCollection<string> SeeThrough = [TextureNames.GoalNet, .. CurrencyIcons];
 
     private readonly Texture2D[] textures;
     private readonly uint[] ids;

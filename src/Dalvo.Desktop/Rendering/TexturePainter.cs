@@ -22,15 +22,15 @@ public static class TexturePainter
 
     private static readonly Dictionary<string, BallStyle> balls = new(StringComparer.Ordinal)
     {
-        [TextureLibrary.FootballClassic] = new(new(245, 245, 240), new(24, 24, 28), new(70, 70, 74)),
-        [TextureLibrary.FootballFire] = new(new(230, 70, 20), new(45, 10, 6), new(255, 150, 30)) { Finish = Flames },
-        [TextureLibrary.FootballIce] = new(new(215, 238, 255), new(30, 90, 180), new(150, 200, 240)) { Finish = Frost },
-        [TextureLibrary.FootballGold] = new(new(232, 182, 52), new(78, 50, 12), new(255, 232, 150)) { Finish = Brushed },
-        [TextureLibrary.FootballNight] = new(new(20, 30, 72), new(192, 198, 214), new(90, 110, 170)) { Finish = Stars },
-        [TextureLibrary.FootballNeon] = new(new(16, 16, 26), new(255, 40, 200), new(60, 255, 120), NeonSeam) { Finish = Glow },
-        [TextureLibrary.FootballGalaxy] = new(new(40, 12, 72), new(40, 220, 230), new(200, 200, 255)) { Finish = Nebula },
-        [TextureLibrary.FootballPersian] = new(new(20, 160, 170), new(25, 50, 140), new(232, 190, 70), 0.024f) { Finish = Medallions },
-        [TextureLibrary.FootballRainbow] = new(Color32.White, new(250, 250, 250), new(40, 40, 48)) { Finish = RainbowPanels },
+        [TextureNames.FootballClassic] = new(new(245, 245, 240), new(24, 24, 28), new(70, 70, 74)),
+        [TextureNames.FootballFire] = new(new(230, 70, 20), new(45, 10, 6), new(255, 150, 30)) { Finish = Flames },
+        [TextureNames.FootballIce] = new(new(215, 238, 255), new(30, 90, 180), new(150, 200, 240)) { Finish = Frost },
+        [TextureNames.FootballGold] = new(new(232, 182, 52), new(78, 50, 12), new(255, 232, 150)) { Finish = Brushed },
+        [TextureNames.FootballNight] = new(new(20, 30, 72), new(192, 198, 214), new(90, 110, 170)) { Finish = Stars },
+        [TextureNames.FootballNeon] = new(new(16, 16, 26), new(255, 40, 200), new(60, 255, 120), NeonSeam) { Finish = Glow },
+        [TextureNames.FootballGalaxy] = new(new(40, 12, 72), new(40, 220, 230), new(200, 200, 255)) { Finish = Nebula },
+        [TextureNames.FootballPersian] = new(new(20, 160, 170), new(25, 50, 140), new(232, 190, 70), 0.024f) { Finish = Medallions },
+        [TextureNames.FootballRainbow] = new(Color32.White, new(250, 250, 250), new(40, 40, 48)) { Finish = RainbowPanels },
     };
 
     /// <summary>Paints a texture of <see cref="TextureLibrary.Names"/>; any other name is an error.</summary>
@@ -39,16 +39,16 @@ public static class TexturePainter
         if (balls.TryGetValue(name, out var ball)) return BallPainter.Paint(ball);
         return name switch
         {
-            TextureLibrary.GrassStripes => Fill(Size, Size, GrassStripes),
-            TextureLibrary.Asphalt => Fill(Size, Size, Asphalt),
-            TextureLibrary.StadiumTiles => Fill(Size, Size, StadiumTiles),
-            TextureLibrary.Sidewalk => Fill(Size, Size, Sidewalk),
-            TextureLibrary.Brick => Fill(Size, Size, Brick),
-            TextureLibrary.GoalNet => Fill(128, 128, GoalNet),
-            TextureLibrary.CarPaint => Fill(Size, Size, CarPaint),
-            TextureLibrary.Coin => Fill(Size, Size, Coin),
-            TextureLibrary.PaintBucket => Fill(Size, Size, PaintBucket),
-            TextureLibrary.TeamKit => Fill(Size, Size, TeamKit),
+            TextureNames.GrassStripes => Fill(Size, Size, GrassStripes),
+            TextureNames.Asphalt => Fill(Size, Size, Asphalt),
+            TextureNames.StadiumTiles => Fill(Size, Size, StadiumTiles),
+            TextureNames.Sidewalk => Fill(Size, Size, Sidewalk),
+            TextureNames.Brick => Fill(Size, Size, Brick),
+            TextureNames.GoalNet => Fill(128, 128, GoalNet),
+            TextureNames.CarPaint => Fill(Size, Size, CarPaint),
+            TextureNames.Coin => Fill(Size, Size, Coin),
+            TextureNames.PaintBucket => Fill(Size, Size, PaintBucket),
+            TextureNames.TeamKit => Fill(Size, Size, TeamKit),
             CurrencyIcon.CoinSprite => IconPainter.Coin(),
             CurrencyIcon.GemSprite => IconPainter.Gem(),
             CurrencyIcon.TicketSprite => IconPainter.Ticket(),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Track;
 using Raylib_cs;
 using Camera = Dalvo.Engine.Rendering.Camera;
 
@@ -13,7 +14,6 @@ namespace Dalvo.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    public const string CurvatureGlobal = "_Curvature";
 
     private readonly BendShader shader;
     private readonly WorldBatcher batcher;
@@ -53,7 +53,7 @@ public sealed class WorldRenderer : IDisposable
         var aspect = (double)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip));
         // Every shape is wound to face out once mirrored, so raylib's back-face culling stays on.
-        shader.Apply(world.GetShaderGlobal(CurvatureGlobal), eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd);
+        shader.Apply(world.GetShaderGlobal(CurvedWorld.CurvatureProperty), eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd);
         sink.BeginSolid();
         batcher.Emit(world.Meshes, sink, new ViewVolume(eye.Translation, ViewMath.SafeNormalize(Vector3.TransformNormal(Vector3.UnitZ, eye), Vector3.UnitZ), camera.FarClip));
         Raylib.EndShaderMode();

@@ -18,8 +18,8 @@ public sealed record GameSettings
 public sealed record AdvertSettings
 {
     public const string AppKeyPlaceholder = "your_app_key";
-    public const string ZonePlaceholder = "your_zone_id";
-    public const string ChestZonePlaceholder = "your_zone_id_here";
+    public const string ZonePlaceholder = GameOptions.ZonePlaceholder;
+    public const string ChestZonePlaceholder = GameOptions.ChestZonePlaceholder;
     public const int AppKeyLength = 70;
     public const int ZoneIdLength = 24;
 

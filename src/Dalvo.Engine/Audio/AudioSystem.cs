@@ -11,8 +11,6 @@ public readonly record struct OneShotRequest(AudioSource Source, AudioClip Clip,
 /// </summary>
 public sealed class AudioSystem
 {
-    public const string ShieldLowpass = "Shield_Lowpass";
-
     private readonly List<OneShotRequest> oneShots = [];
     private readonly Dictionary<string, float> mixer = [];
     private float globalVolume = 1f;

@@ -88,7 +88,7 @@ public sealed class ChestShop : Component
     /// <summary>The advertising application key, a deployment setting.</summary>
     public string appKey { get; set; } = "";
 
-    public string adZoneId { get; set; } = "your_zone_id_here";
+    public string adZoneId { get; set; } = GameOptions.ChestZonePlaceholder;
     public string _responseId { get; private set; } = "";
     public TimeSpan adCooldown { get; set; } = TimeSpan.FromHours(4);
 

@@ -44,7 +44,13 @@ public sealed class FreeShopPacks(FreeShop shop)
             return;
         }
         FreeShop.ShowNumber(shop.All_Coins_Number, wallet.Get(CurrencyType.Coin));
-        FreeShop.ShowNumber(item.totalItemOwnedText, wallet.Add(StockKey(item), item.rewardAmount));
+        var stock = wallet.Add(StockKey(item), item.rewardAmount);
+        FreeShop.ShowNumber(item.totalItemOwnedText, stock);
+        // Packs of several sizes share one stock; each shows it.
+        foreach (var pack in specialItems)
+        {
+            if (pack != item && pack?.itemId == item.itemId) FreeShop.ShowNumber(pack.totalItemOwnedText, stock);
+        }
         shop.GetCoin?.Play();
     }
 

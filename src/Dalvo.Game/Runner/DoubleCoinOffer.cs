@@ -35,7 +35,7 @@ public sealed class DoubleCoinOffer
     public GameObject? doubleCoinRewardedText { get; set; }
 
     /// <summary>The advert placement of the coin doubling, for the request and the show; a deployment setting.</summary>
-    public string doubleCoinZoneId { get; set; } = "your_zone_id";
+    public string doubleCoinZoneId { get; set; } = GameOptions.ZonePlaceholder;
 
     private World World => runner.World;
 

@@ -59,7 +59,7 @@ public static class Shapes
         var half = width / 2f;
         foreach (var x in new[] { -half, half }) Cylinder(world, "Post", parent, new Vector3(x, 1.2f, lineZ), 0.25f, 2.4f, Color32.White);
         Box(world, "Crossbar", parent, new Vector3(0f, 2.4f, lineZ), new Vector3(width + 0.2f, 0.25f, 0.25f), Color32.White);
-        Box(world, "Net", parent, new Vector3(0f, 1.2f, lineZ + 1.5f), new Vector3(width, 2.4f, 0.05f), new Color32(255, 255, 255, 220), "goal_net", new Vector2(width * 0.8f, 2f));
+        Box(world, "Net", parent, new Vector3(0f, 1.2f, lineZ + 1.5f), new Vector3(width, 2.4f, 0.05f), new Color32(255, 255, 255, 220), TextureNames.GoalNet, new Vector2(width * 0.8f, 2f));
     }
 
     /// <summary>A goalkeeper standing at <paramref name="position"/>, arms spread, in a shirt of <paramref name="kit"/>.</summary>

@@ -6,7 +6,7 @@ using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Scenes;
 
-/// <summary>Short-hands for authoring interface objects in scene builders.</summary>
+/// <summary>Short-hands for authoring interface objects in scene builders, and the game's colour palette: a colour more than one screen uses is defined here, once.</summary>
 public static class Ui
 {
     public static readonly Color32 Ink = new(33, 37, 61);
@@ -21,6 +21,20 @@ public static class Ui
 
     /// <summary>The fill of buttons that lead away: home, back.</summary>
     public static readonly Color32 Away = new(52, 120, 219);
+
+    /// <summary>The windows' light card (the shop, the daily rewards, the prize wheel), its rows and its grey captions.</summary>
+    public static readonly Color32 Card = new(250, 247, 238);
+
+    public static readonly Color32 CardRow = new(238, 233, 220);
+    public static readonly Color32 Caption = new(110, 116, 136);
+
+    /// <summary>The dark see-through panels of a run's and a penalty round's heads-up display, and their light cards.</summary>
+    public static readonly Color32 HudGlass = new(20, 26, 48, 170);
+
+    public static readonly Color32 HudCard = new(255, 252, 244, 245);
+
+    /// <summary>The menu's paper cards and rows.</summary>
+    public static readonly Color32 MenuCard = new(255, 252, 244, 235);
 
     /// <summary>The currencies' own colours, for their captions, chips and price buttons.</summary>
     public static readonly Color32 CoinGold = CurrencyColours.Coin;

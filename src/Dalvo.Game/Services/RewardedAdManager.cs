@@ -31,7 +31,7 @@ public sealed class RewardedAdManager : Component
     public Prefab? messageTemplate { get; set; }
 
     /// <summary>The zone the start-up preload asks for, a deployment setting.</summary>
-    public string PreloadZoneId { get; set; } = "your_zone_id";
+    public string PreloadZoneId { get; set; } = GameOptions.ZonePlaceholder;
 
     protected override void Awake()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Effects;
 
 namespace Dalvo.Game.Shell;
 

@@ -14,12 +14,6 @@ public sealed class Pool
     public int initialSize { get; set; } = 10;
 }
 
-/// <summary>Marks a pooled copy with the name of the holder it waits under.</summary>
-public sealed class PooledObject : Component
-{
-    public string poolHolderName { get; set; } = "";
-}
-
 /// <summary>
 /// Named pools of fixed size. Every copy is made while the scene loads; afterwards copies only move
 /// between their queue and the track, so nothing is created or destroyed while the ball runs.

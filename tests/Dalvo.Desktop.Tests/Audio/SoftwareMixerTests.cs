@@ -1,5 +1,6 @@
 using Dalvo.Desktop.Audio;
 using Dalvo.Engine.Audio;
+using Dalvo.Game.Runner;
 using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Tests.Audio;
@@ -141,10 +142,10 @@ public sealed class SoftwareMixerTests
         mixer.Play(hiss, 0.7f, loop: true);
         var open = Signals.Rms(Mix(4410));
 
-        Assert.True(mixer.SetParameter(AudioSystem.ShieldLowpass, 1000));
+        Assert.True(mixer.SetParameter(ShieldEffect.LowpassParameter, 1000));
         Mix(4410);
         var shielded = Signals.Rms(Mix(4410));
-        Assert.True(mixer.ClearParameter(AudioSystem.ShieldLowpass));
+        Assert.True(mixer.ClearParameter(ShieldEffect.LowpassParameter));
         Mix(4410);
         var cleared = Signals.Rms(Mix(4410));
 

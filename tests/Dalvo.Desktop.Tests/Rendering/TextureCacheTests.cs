@@ -1,5 +1,6 @@
 using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Logging;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Desktop.Tests.Rendering;
 
@@ -23,8 +24,8 @@ public sealed class TextureCacheTests : IDisposable
     [Fact]
     public void A_texture_is_painted_once_per_build_and_read_back_the_same()
     {
-        var first = new TextureCache(folder, "build1", test.Services.Log).GetOrPaint(TextureLibrary.Coin, Paint);
-        var again = new TextureCache(folder, "build1", test.Services.Log).GetOrPaint(TextureLibrary.Coin, Paint);
+        var first = new TextureCache(folder, "build1", test.Services.Log).GetOrPaint(TextureNames.Coin, Paint);
+        var again = new TextureCache(folder, "build1", test.Services.Log).GetOrPaint(TextureNames.Coin, Paint);
         Assert.Equal(1, paints);
         Assert.Equal((first.Width, first.Height), (again.Width, again.Height));
         Assert.Equal(first.Pixels, again.Pixels);
@@ -32,7 +33,7 @@ public sealed class TextureCacheTests : IDisposable
         // Another build paints afresh and clears the older build's file away.
         var newer = new TextureCache(folder, "build2", test.Services.Log);
         newer.RemoveOtherVersions();
-        newer.GetOrPaint(TextureLibrary.Coin, Paint);
+        newer.GetOrPaint(TextureNames.Coin, Paint);
         Assert.Equal(2, paints);
         Assert.Single(Directory.GetFiles(folder));
     }
@@ -44,11 +45,11 @@ public sealed class TextureCacheTests : IDisposable
     public void A_short_or_damaged_file_is_painted_over_instead_of_drawn(int keptBytes)
     {
         var cache = new TextureCache(folder, "build1", test.Services.Log);
-        var painted = cache.GetOrPaint(TextureLibrary.GoalNet, Paint);
+        var painted = cache.GetOrPaint(TextureNames.GoalNet, Paint);
         var file = Assert.Single(Directory.GetFiles(folder));
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..keptBytes]);
 
-        var read = new TextureCache(folder, "build1", test.Services.Log).GetOrPaint(TextureLibrary.GoalNet, Paint);
+        var read = new TextureCache(folder, "build1", test.Services.Log).GetOrPaint(TextureNames.GoalNet, Paint);
 
         Assert.Equal(2, paints);
         Assert.Equal(painted.Pixels, read.Pixels);
@@ -61,8 +62,8 @@ public sealed class TextureCacheTests : IDisposable
         try
         {
             var cache = new TextureCache(folder, "build1", test.Services.Log);
-            Assert.Equal(TexturePainter.Paint(TextureLibrary.Brick).Pixels, cache.GetOrPaint(TextureLibrary.Brick, Paint).Pixels);
-            cache.GetOrPaint(TextureLibrary.Asphalt, Paint);
+            Assert.Equal(TexturePainter.Paint(TextureNames.Brick).Pixels, cache.GetOrPaint(TextureNames.Brick, Paint).Pixels);
+            cache.GetOrPaint(TextureNames.Asphalt, Paint);
             Assert.Single(test.Log.Messages(LogLevel.Warning));
         }
         finally

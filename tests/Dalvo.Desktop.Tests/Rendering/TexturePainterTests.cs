@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Maths;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Desktop.Tests.Rendering;
 
@@ -62,7 +63,7 @@ public sealed class TexturePainterTests
     [Fact]
     public void The_classic_ball_has_black_pentagons_where_the_sphere_wrap_puts_them()
     {
-        var ball = TexturePainter.Paint(TextureLibrary.FootballClassic);
+        var ball = TexturePainter.Paint(TextureNames.FootballClassic);
 
         foreach (var centre in BallPainter.PentagonCentres)
         {
@@ -79,7 +80,7 @@ public sealed class TexturePainterTests
     [Fact]
     public void Asphalt_has_dashed_lane_lines_between_the_lanes_and_solid_edges()
     {
-        var road = TexturePainter.Paint(TextureLibrary.Asphalt);
+        var road = TexturePainter.Paint(TextureNames.Asphalt);
         static float U(float x) => x / TexturePainter.RoadWidth + 0.5f;
 
         foreach (var x in TexturePainter.LaneLinesX)
@@ -100,7 +101,7 @@ public sealed class TexturePainterTests
     [Fact]
     public void The_goal_net_is_see_through_between_its_cords()
     {
-        var net = TexturePainter.Paint(TextureLibrary.GoalNet);
+        var net = TexturePainter.Paint(TextureNames.GoalNet);
 
         Assert.Contains(net.Pixels, p => p.A == 0);
         Assert.Contains(net.Pixels, p => p.A == 255);

@@ -4,6 +4,7 @@ using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Desktop.Tests.Rendering;
 
@@ -33,11 +34,11 @@ public sealed class WorldBatcherTests
     [Fact]
     public void Meshes_are_grouped_so_each_texture_is_bound_once()
     {
-        Mesh(MeshShape.Sphere, TextureLibrary.FootballFire, 1f);
-        Mesh(MeshShape.Plane, TextureLibrary.Asphalt, 2f);
+        Mesh(MeshShape.Sphere, TextureNames.FootballFire, 1f);
+        Mesh(MeshShape.Plane, TextureNames.Asphalt, 2f);
         Mesh(MeshShape.Box, null, 3f);
-        Mesh(MeshShape.Sphere, TextureLibrary.FootballFire, 4f);
-        Mesh(MeshShape.Plane, TextureLibrary.Asphalt, 5f);
+        Mesh(MeshShape.Sphere, TextureNames.FootballFire, 4f);
+        Mesh(MeshShape.Plane, TextureNames.Asphalt, 5f);
         Mesh(MeshShape.Cylinder, null, 6f);
         var sink = new RecordingSink();
 
@@ -46,18 +47,18 @@ public sealed class WorldBatcherTests
         Assert.Equal(3, sink.TextureSwitches.Count);
         Assert.Equal(sink.TextureSwitches.Count, sink.TextureSwitches.Distinct().Count());
         Assert.Equal(6, sink.Shapes.Count);
-        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureLibrary.FootballFire)));
-        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureLibrary.Asphalt)));
+        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureNames.FootballFire)));
+        Assert.Equal(2, sink.Shapes.Count(s => s.Texture == slots.SlotOf(TextureNames.Asphalt)));
         Assert.Equal(2, sink.Shapes.Count(s => s.Texture == TextureSlots.White));
     }
 
     [Fact]
     public void The_solid_world_comes_first_and_what_lets_it_show_through_after_it()
     {
-        Mesh(MeshShape.Box, TextureLibrary.GoalNet, 1f);
+        Mesh(MeshShape.Box, TextureNames.GoalNet, 1f);
         Mesh(MeshShape.Cylinder, null, 2f, new Color32(0, 0, 0, 90));
         Mesh(MeshShape.Box, null, 3f);
-        Mesh(MeshShape.Sphere, TextureLibrary.FootballFire, 4f);
+        Mesh(MeshShape.Sphere, TextureNames.FootballFire, 4f);
         var sink = new RecordingSink();
 
         batcher.Emit(test.World.Meshes, sink);
@@ -71,8 +72,8 @@ public sealed class WorldBatcherTests
     public void Solid_static_pieces_with_a_parent_are_handed_over_whole_and_the_rest_is_batched()
     {
         var chunk = new GameObject(test.World, "chunk").Transform;
-        var road = Mesh(MeshShape.Plane, TextureLibrary.Asphalt, 1f);
-        var net = Mesh(MeshShape.Box, TextureLibrary.GoalNet, 2f);
+        var road = Mesh(MeshShape.Plane, TextureNames.Asphalt, 1f);
+        var net = Mesh(MeshShape.Box, TextureNames.GoalNet, 2f);
         var shadow = Mesh(MeshShape.Cylinder, null, 3f, new Color32(0, 0, 0, 90));
         foreach (var piece in new[] { road, net, shadow })
         {

@@ -3,6 +3,8 @@ using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Scenes;
+using Dalvo.Game.Track;
 using Raylib_cs;
 using Camera = Dalvo.Engine.Rendering.Camera;
 using Transform = Dalvo.Engine.Scenes.Transform;
@@ -42,7 +44,7 @@ public sealed class WorldRendererWindowTests
         Mesh(chunk, MeshShape.Box, new Vector3(2.5f, 0.5f, 8f), Vector3.One, new Color32(230, 30, 30));
         Mesh(chunk, MeshShape.Box, new Vector3(-2.5f, 0.5f, 8f), Vector3.One, new Color32(30, 50, 230));
         Mesh(chunk, MeshShape.Box, marker, Vector3.One, new Color32(255, 235, 0));
-        Mesh(chunk, MeshShape.Sphere, new Vector3(0f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), Color32.White, TextureLibrary.FootballClassic);
+        Mesh(chunk, MeshShape.Sphere, new Vector3(0f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), Color32.White, TextureNames.FootballClassic);
     }
 
     private void Mesh(Transform? parent, MeshShape shape, Vector3 position, Vector3 size, Color32 color, string? texture = null)
@@ -96,7 +98,7 @@ public sealed class WorldRendererWindowTests
 
     private Color[,] Frame(WorldRenderer renderer, Vector4 curvature)
     {
-        test.World.SetShaderGlobal(WorldRenderer.CurvatureGlobal, curvature);
+        test.World.SetShaderGlobal(CurvedWorld.CurvatureProperty, curvature);
         Raylib.BeginDrawing();
         renderer.Draw(test.World, Width, Height);
         var image = Raylib.LoadImageFromScreen();

@@ -48,7 +48,8 @@ internal sealed class TinyDisk : IDisposable
 
     public void Dispose()
     {
-        Run("umount", folder.Path);
+        // A game still closing may hold a file open; the lazy form detaches the disk as soon as it lets go.
+        if (!Run("umount", folder.Path)) Run("umount", "-l", folder.Path);
         folder.Dispose();
     }
 

@@ -223,6 +223,8 @@ public class BallSettingSceneTests
         screen.Press(pack.purchaseButton);
         Assert.Equal(afterUpgrades - pack.coinCost, t.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(pack.rewardAmount, t.Store.GetInt(PlayerKeys.StartMagnet));
+        // Every pack of the booster shows the stock it adds to.
+        Assert.All(screen.FreeShop.specialItems.Where(p => p!.itemId == BoosterInfo.Magnet), p => Assert.Equal(NumberDisplay.Grouped(pack.rewardAmount), p!.totalItemOwnedText!.Text));
 
         screen.Escape();
         Assert.False(screen.Shop.GameObject.ActiveSelf);

@@ -161,4 +161,26 @@ public class LobbyRewardsTests
         Assert.Equal("بلیط کافی نیست", wheel.ticketButtonText!.Text);
         Assert.False(wheel.ticketButton!.Interactable);
     }
+
+    [Fact]
+    public void Esc_during_a_spin_keeps_the_player_at_the_wheel_and_closes_it_once_the_wheel_stops()
+    {
+        var test = Player();
+        Load(test, SceneIndex.BallSetting);
+        Press(test.World, "Wheel Button");
+        test.Frames(2);
+        var wheel = test.World.FindObjectOfType<WheelController>()!;
+        Press(test.World, "Spin");
+
+        test.World.Input.Tap(Dalvo.Engine.Input.Key.Escape);
+        test.Frames(2);
+        Assert.Equal(SceneIndex.BallSetting, test.World.Scenes.ActiveSceneIndex);
+        Assert.True(wheel.GameObject.ActiveSelf);
+
+        test.Seconds(wheel.duration + 0.1f);
+        test.World.Input.Tap(Dalvo.Engine.Input.Key.Escape);
+        test.Frames(2);
+        Assert.False(wheel.GameObject.ActiveSelf);
+        Assert.Equal(SceneIndex.BallSetting, test.World.Scenes.ActiveSceneIndex);
+    }
 }

@@ -1,6 +1,7 @@
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Tests.Shell;

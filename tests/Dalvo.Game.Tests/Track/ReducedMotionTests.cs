@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Scenes.Runner;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Track;

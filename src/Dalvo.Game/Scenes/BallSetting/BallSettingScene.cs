@@ -5,7 +5,9 @@ using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Scenes.Rewards;
 using Dalvo.Game.Scenes.Runner;
 using Dalvo.Game.Shell;
@@ -76,7 +78,7 @@ public static class BallSettingScene
         escape.Buttons.Add(questionNo);
         escape.Buttons.Add(shop.Close);
         escape.Buttons.Add(screen.Home);
-        LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, screen.Balances, coinsDoor, screen.ShopButton.GameObject,
+        LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, coinsDoor, screen.ShopButton.GameObject,
             music, escape);
 
         selection.Opening_Loading_Canvas = OpeningCover(world);
@@ -98,9 +100,9 @@ public static class BallSettingScene
         eye.FogEnd = 90f;
 
         var stage = Shapes.Empty(world, "Stage", null, Vector3.Zero);
-        Shapes.Mesh(world, "Pitch", stage.Transform, MeshShape.Plane, new Vector3(0f, 0f, 20f), new Vector3(70f, 0f, 70f), Color32.White, "grass_stripes", new Vector2(4f, 6f));
+        Shapes.Mesh(world, "Pitch", stage.Transform, MeshShape.Plane, new Vector3(0f, 0f, 20f), new Vector3(70f, 0f, 70f), Color32.White, TextureNames.GrassStripes, new Vector2(4f, 6f));
         Shapes.Box(world, "Halfway Line", stage.Transform, new Vector3(0f, 0.01f, 6f), new Vector3(60f, 0.02f, 0.18f), new Color32(240, 240, 240));
-        Shapes.Box(world, "Stands", stage.Transform, new Vector3(0f, 4f, 34f), new Vector3(90f, 8f, 6f), new Color32(200, 205, 225), "stadium_tiles", new Vector2(14f, 2f));
+        Shapes.Box(world, "Stands", stage.Transform, new Vector3(0f, 4f, 34f), new Vector3(90f, 8f, 6f), new Color32(200, 205, 225), TextureNames.StadiumTiles, new Vector2(14f, 2f));
         Shapes.Box(world, "Roof", stage.Transform, new Vector3(0f, 8.6f, 33f), new Vector3(90f, 0.6f, 9f), new Color32(230, 60, 70));
         Shapes.Goal(world, stage.Transform, 22f);
 

@@ -26,9 +26,9 @@ public sealed class ShopUi
     private const float PackRowGap = 24f;
     private const float PackHeight = (PageHeight - PackRowGap) / 2f;
     private const float PackRowHeight = PackHeight + PackRowGap;
-    private static readonly Color32 Card = new(250, 247, 238);
-    private static readonly Color32 Row = new(238, 233, 220);
-    private static readonly Color32 Grey = new(110, 116, 136);
+    private static readonly Color32 Card = Ui.Card;
+    private static readonly Color32 Row = Ui.CardRow;
+    private static readonly Color32 Grey = Ui.Caption;
 
     private ShopUi(ShopPanel panel, Button close, ScrollView packsScroll, GameObject card)
     {

@@ -8,6 +8,7 @@ using Dalvo.Engine.UI;
 using Dalvo.Game.City;
 using Dalvo.Game.City.Content;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Scenes.BallSetting;

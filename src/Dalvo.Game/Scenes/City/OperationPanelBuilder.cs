@@ -5,6 +5,7 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
 using Dalvo.Game.City.Content;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes.Runner;
 using Dalvo.Game.Sound;

@@ -5,6 +5,7 @@ using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
@@ -95,12 +96,12 @@ public static class MainMenuScene
         eye.BackgroundColor = new Color32(70, 140, 225);
         eye.FogColor = new Color32(170, 205, 240, 160);
         var pitch = Shapes.Empty(world, "Pitch", null, Vector3.Zero);
-        Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, 30f), new Vector3(60f, 0f, 80f), Color32.White, "grass_stripes", new Vector2(3f, 8f));
+        Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, 30f), new Vector3(60f, 0f, 80f), Color32.White, TextureNames.GrassStripes, new Vector2(3f, 8f));
         Shapes.Box(world, "Line", pitch.Transform, new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.02f, 0.2f), new Color32(240, 240, 240));
-        Shapes.Box(world, "Stands", pitch.Transform, new Vector3(0f, 4f, 40f), new Vector3(90f, 8f, 6f), new Color32(200, 205, 225), "stadium_tiles", new Vector2(14f, 2f));
+        Shapes.Box(world, "Stands", pitch.Transform, new Vector3(0f, 4f, 40f), new Vector3(90f, 8f, 6f), new Color32(200, 205, 225), TextureNames.StadiumTiles, new Vector2(14f, 2f));
         Shapes.Goal(world, pitch.Transform, 24f);
         // Inside the view of a 4:3 window too, whose sides a 16:9 layout would cut off.
-        var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(3.4f, 0.6f, -1.2f), 1.2f, Color32.White, "football_classic").GameObject;
+        var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(3.4f, 0.6f, -1.2f), 1.2f, Color32.White, TextureNames.FootballClassic).GameObject;
         ball.AddComponent<Spinner>().DegreesPerSecond = 40f;
     }
 
@@ -108,7 +109,7 @@ public static class MainMenuScene
     private static Image Backdrop(GameObject root)
     {
         var band = Ui.Panel(root, "Background", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 150f), new Color32(255, 255, 255, 90), 0f);
-        band.Sprite = "stadium_tiles";
+        band.Sprite = TextureNames.StadiumTiles;
         band.UvRect = new Rect(0f, 0f, 12f, 1f);
         band.RaycastTarget = false;
         return band;

@@ -4,6 +4,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Scenes.Menu;
@@ -11,7 +12,7 @@ namespace Dalvo.Game.Scenes.Menu;
 /// <summary>The menu's five pages, side by side in the swiped holder, page 3 in the middle.</summary>
 public sealed class MenuPages
 {
-    private static readonly Color32 Card = new(255, 252, 244, 235);
+    private static readonly Color32 Card = Ui.MenuCard;
 
     private MenuPages(Button play, LinkButtons links, SettingsPageUi settings, PressableSelectable[] mainButtons)
     {
@@ -54,7 +55,7 @@ public sealed class MenuPages
         // A goal drawn from bars, and the ball on its spot.
         var goal = Ui.Node(card, "Goal", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 220f));
         var net = Ui.Panel(goal, "Net", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 210f), new Color32(70, 90, 120), 0f);
-        net.Sprite = "goal_net";
+        net.Sprite = TextureNames.GoalNet;
         net.UvRect = new Rect(0f, 0f, 5f, 2f);
         Ui.Panel(goal, "Crossbar", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 16f), Color32.White, 8f);
         Ui.Panel(goal, "Left Post", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(16f, 220f), Color32.White, 8f);

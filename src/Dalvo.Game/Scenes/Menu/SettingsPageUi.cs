@@ -14,7 +14,7 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
 {
     public static readonly string[] ScaleNames = ["کامل", "۷۵٪", "۵۰٪"];
 
-    private static readonly Color32 Row = new(255, 252, 244, 235);
+    private static readonly Color32 Row = Ui.MenuCard;
     private static readonly Color32 Small = new(52, 120, 219);
 
     public static SettingsPageUi Build(GameObject page)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Penalty;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes.Runner;
@@ -20,8 +21,8 @@ public sealed class PenaltyHud
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color32 Glass = new(20, 26, 48, 170);
-    private static readonly Color32 Card = new(255, 252, 244, 245);
+    private static readonly Color32 Glass = Ui.HudGlass;
+    private static readonly Color32 Card = Ui.HudCard;
     private static readonly Color32 Heart = new(235, 70, 90);
     private static readonly Color32 BallyGreen = new(120, 230, 140);
     private static readonly Color32 Muted = new(150, 155, 170);

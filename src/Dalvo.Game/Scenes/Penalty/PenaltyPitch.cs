@@ -3,6 +3,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Penalty;
+using Dalvo.Game.Scenes;
 
 namespace Dalvo.Game.Scenes.Penalty;
 
@@ -22,16 +23,16 @@ public static class PenaltyPitch
         var middle = length / 2f - 10f;
         // One sheet of grass out to the stands: nothing is drawn twice under it.
         Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, middle), new Vector3(half * 2f + 6f, 0f, length),
-            Color32.White, "grass_stripes", new Vector2(2f, length / 8f));
+            Color32.White, TextureNames.GrassStripes, new Vector2(2f, length / 8f));
         foreach (var side in new[] { -1f, 1f })
         {
             Shapes.Box(world, "Touchline", pitch.Transform, new Vector3(side * half, 0.01f, middle), new Vector3(0.15f, 0.02f, length), Chalk);
             Shapes.Box(world, "Boards", pitch.Transform, new Vector3(side * (half + 1.6f), 0.45f, middle), new Vector3(0.25f, 0.9f, length), new Color32(30, 90, 200));
-            Shapes.Box(world, "Stand", pitch.Transform, new Vector3(side * (half + 6f), 1.8f, middle), new Vector3(6f, 3.6f, length), Color32.White, "stadium_tiles", new Vector2(2f, length / 6f));
+            Shapes.Box(world, "Stand", pitch.Transform, new Vector3(side * (half + 6f), 1.8f, middle), new Vector3(6f, 3.6f, length), Color32.White, TextureNames.StadiumTiles, new Vector2(2f, length / 6f));
         }
         Shapes.Box(world, "Kick-off Line", pitch.Transform, new Vector3(0f, 0.01f, 0f), new Vector3(half * 2f, 0.02f, 0.15f), Chalk);
         Shapes.Box(world, "End Line", pitch.Transform, new Vector3(0f, 0.01f, finishZ), new Vector3(half * 2f, 0.02f, 0.3f), new Color32(230, 60, 60));
-        Shapes.Box(world, "End Stand", pitch.Transform, new Vector3(0f, 3f, finishZ + 26f), new Vector3(half * 2f + 24f, 6f, 4f), Color32.White, "stadium_tiles", new Vector2(8f, 2f));
+        Shapes.Box(world, "End Stand", pitch.Transform, new Vector3(0f, 3f, finishZ + 26f), new Vector3(half * 2f + 24f, 6f, 4f), Color32.White, TextureNames.StadiumTiles, new Vector2(8f, 2f));
 
         var goals = new List<GoalInPlay>();
         for (var i = 0; i < level.Goals.Count; i++) goals.Add(BuildGoal(world, pitch.Transform, level.Goals[i], Kits[(level.Level + i) % Kits.Length]));

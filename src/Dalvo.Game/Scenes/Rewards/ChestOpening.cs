@@ -11,7 +11,7 @@ public sealed class ChestOpening : Component
 {
     public const float RockSeconds = 0.7f;
     public const float OpenSeconds = 0.45f;
-    public const float OpenDegrees = -115f;
+    public const float OpenDegrees = 110f;
 
     private readonly List<Vector3> velocities = [];
     private float time;

@@ -14,8 +14,8 @@ namespace Dalvo.Game.Scenes.Rewards;
 public static class ChestShopPage
 {
     private const float CardWidth = 430f;
-    private static readonly Color32 Row = new(238, 233, 220);
-    private static readonly Color32 Grey = new(110, 116, 136);
+    private static readonly Color32 Row = Ui.CardRow;
+    private static readonly Color32 Grey = Ui.Caption;
 
     public static ChestShop Build(World world, ShopUi shop, ChestContent content, GameObject chestPanel, GameObject lobbyShopButton)
     {

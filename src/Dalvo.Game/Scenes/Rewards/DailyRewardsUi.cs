@@ -17,8 +17,8 @@ public static class DailyRewardsUi
     private const float CardHeight = 640f;
     private const float TileWidth = 196f;
     private const float TileGap = 14f;
-    private static readonly Color32 Card = new(250, 247, 238);
-    private static readonly Color32 Grey = new(110, 116, 136);
+    private static readonly Color32 Card = Ui.Card;
+    private static readonly Color32 Grey = Ui.Caption;
     private static readonly Color32 Next = new(255, 214, 110);
 
     /// <summary>Builds the entry button on <paramref name="lobby"/> at (x, y) and the panel on its own canvas.</summary>

@@ -4,7 +4,6 @@ using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
-using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Scenes.BallSetting;
 
@@ -26,7 +25,7 @@ public static class LobbyRewards
         public static Content Load() => new(ChestContent.Load(), DailyContent.Load(), WheelContent.Load());
     }
 
-    public static void Build(World world, Content content, GameObject lobby, ShopUi shop, PowerUpCatalogue powerUps, PricesNumberUpdater balances,
+    public static void Build(World world, Content content, GameObject lobby, ShopUi shop, PowerUpCatalogue powerUps,
         GameObject shopDoor, GameObject shopButton, AudioSource? music, EscapeKey escape)
     {
         var chests = content.Chests;
@@ -52,6 +51,9 @@ public static class LobbyRewards
         var back = wheel.GetComponent<WheelController>()!.backButton!;
 
         escape.Buttons.InsertRange(0, [chestPanel.ButtonNamed("finalButton"), back, dailyClose]);
+        // While one of these is open, Esc answers with its own button only: never the lobby's Home beneath a
+        // turning wheel or an opening chest.
+        escape.Panels.AddRange([chestPanel, wheel, daily.rewardMenuPanel!]);
     }
 
     /// <summary>A small wheel of four colours for the wheel's button.</summary>

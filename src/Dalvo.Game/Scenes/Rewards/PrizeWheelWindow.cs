@@ -24,8 +24,8 @@ public static class PrizeWheelWindow
     private const float CardHeight = 900f;
     private const float WheelSize = 660f;
     private static readonly Vector2 WheelCentre = new(640f, 490f);
-    private static readonly Color32 Card = new(250, 247, 238);
-    private static readonly Color32 Grey = new(110, 116, 136);
+    private static readonly Color32 Card = Ui.Card;
+    private static readonly Color32 Grey = Ui.Caption;
 
     private static readonly Color32[] SegmentColours =
     [

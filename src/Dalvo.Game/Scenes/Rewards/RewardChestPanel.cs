@@ -41,7 +41,7 @@ public static class RewardChestPanel
         chest.rewardSound = SoundSources.Child(panel, "Reward Sound", GameSounds.Coin);
         Box.Text(panel, "Title", "صندوقچه‌ات را باز کن!", 460f, 40f, 1000f, 110f, 72f, Color32.White).ShadowColor = new Color32(0, 0, 0, 120);
 
-        var page = Box.Panel(panel, "Treasure_Chest_Page", 610f, 700f, 700f, 200f, new Color32(250, 247, 238), 44f).GameObject;
+        var page = Box.Panel(panel, "Treasure_Chest_Page", 610f, 700f, 700f, 200f, Ui.Card, 44f).GameObject;
         chest.Treasure_Chest_Page = page;
         chest.possibleRewards = content.RewardTable();
         for (var i = 0; i < content.Rewards.Count; i++) RewardVisual(page, chest.possibleRewards[i], content.Rewards[i].Reward, powerUps);

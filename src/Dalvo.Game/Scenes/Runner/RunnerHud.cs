@@ -3,6 +3,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Scenes.BallSetting;
@@ -18,8 +19,8 @@ public sealed class RunnerHud
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color32 Glass = new(20, 26, 48, 170);
-    private static readonly Color32 Card = new(255, 252, 244, 245);
+    private static readonly Color32 Glass = Ui.HudGlass;
+    private static readonly Color32 Card = Ui.HudCard;
     private static readonly Color32 Red = new(220, 70, 60);
     private static readonly Color32 EndShade = new(8, 12, 30, 200);
 
@@ -331,42 +332,5 @@ public sealed class RunnerHud
     {
         world.Time.TimeScale = 1f;
         world.Scenes.LoadScene(world.Scenes.IsRegistered(scene) ? scene : SceneIndex.Menu);
-    }
-}
-
-/// <summary>Switches its object off a while after it was switched on (a flash of text).</summary>
-public sealed class HideAfter : Component
-{
-    public float Seconds { get; set; } = 1f;
-
-    protected override void OnEnable() => Invoke(() => GameObject.SetActive(false), Seconds);
-}
-
-/// <summary>Fades the opening cover out shortly after the scene starts.</summary>
-public sealed class FadeOut : Component
-{
-    private CanvasGroup group = null!;
-    private float elapsed;
-
-    public float DelaySeconds { get; set; } = 0.4f;
-    public float FadeSeconds { get; set; } = 0.5f;
-
-    protected override void Awake() => group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-
-    protected override void OnEnable()
-    {
-        elapsed = 0f;
-        group.Alpha = 1f;
-        group.BlocksRaycasts = true;
-    }
-
-    protected override void Update()
-    {
-        // Real time: the cover fades even while the run's help holds game time almost still.
-        elapsed += World.Time.UnscaledDeltaTime;
-        group.Alpha = Math.Clamp(1f - (elapsed - DelaySeconds) / FadeSeconds, 0f, 1f);
-        if (group.Alpha > 0f) return;
-        group.BlocksRaycasts = false;
-        GameObject.SetActive(false);
     }
 }

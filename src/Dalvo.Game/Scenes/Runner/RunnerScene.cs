@@ -6,6 +6,7 @@ using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Scenes.Rewards;
@@ -99,10 +100,10 @@ public static class RunnerScene
     private static GameObject BuildStartway(World world)
     {
         var start = new GameObject(world, "Startway");
-        Shapes.Mesh(world, "Road", start.Transform, MeshShape.Plane, new Vector3(0f, 0f, -30f), new Vector3(TrackPrefabs.RoadWidth, 0f, 60f), Color32.White, "grass_stripes", new Vector2(1f, 6f));
+        Shapes.Mesh(world, "Road", start.Transform, MeshShape.Plane, new Vector3(0f, 0f, -30f), new Vector3(TrackPrefabs.RoadWidth, 0f, 60f), Color32.White, TextureNames.GrassStripes, new Vector2(1f, 6f));
         foreach (var side in new[] { -1f, 1f })
         {
-            Shapes.Mesh(world, "Verge", start.Transform, MeshShape.Plane, new Vector3(side * 9.9f, -0.02f, -30f), new Vector3(8f, 0f, 60f), new Color32(158, 208, 122), "grass_stripes", new Vector2(2f, 8f));
+            Shapes.Mesh(world, "Verge", start.Transform, MeshShape.Plane, new Vector3(side * 9.9f, -0.02f, -30f), new Vector3(8f, 0f, 60f), new Color32(158, 208, 122), TextureNames.GrassStripes, new Vector2(2f, 8f));
             Shapes.Cylinder(world, "Pillar", start.Transform, new Vector3(side * 6.2f, 2.5f, 4f), 0.6f, 5f, new Color32(250, 200, 60));
         }
         foreach (var side in new[] { -1f, 1f })
@@ -231,62 +232,5 @@ public static class RunnerScene
         }
         dizzy.SetActive(false);
         runner.dizzyEffect = dizzy;
-    }
-}
-
-/// <summary>Shakes the camera briefly, as a crash or a rescue jolts the view.</summary>
-public sealed class CameraShake : Component
-{
-    private float remaining;
-    private float duration;
-    private float strength;
-
-    public void Shake(float seconds, float amount)
-    {
-        if (PlayerSettings.Of(World).ReducedMotion) return;
-        duration = remaining = seconds;
-        strength = amount;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (remaining <= 0f) return;
-        remaining -= World.Time.UnscaledDeltaTime;
-        var fade = Math.Max(0f, remaining / duration);
-        var t = (float)World.Time.UnscaledTime * 60f;
-        Transform.LocalPosition = remaining > 0f ? new Vector3(MathF.Sin(t * 1.3f), MathF.Cos(t * 1.7f), 0f) * strength * fade : Vector3.Zero;
-    }
-}
-
-/// <summary>The burst of gold shown where a coin was taken: a few sparks that fly out and shrink.</summary>
-public sealed class CoinSparkle : Component
-{
-    private const float Lifetime = 0.5f;
-    private float age;
-
-    public static readonly Prefab Template = new("Coin Sparkle", (world, parent) =>
-    {
-        var root = new GameObject(world, "Coin Sparkle", parent);
-        for (var i = 0; i < 6; i++)
-        {
-            var angle = i * MathF.Tau / 6f;
-            var spark = Shapes.Sphere(world, "Spark", root.Transform, Vector3.Zero, 0.18f, new Color32(255, 220, 80)).GameObject;
-            spark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-        }
-        root.AddComponent<CoinSparkle>();
-        return root;
-    });
-
-    protected override void Update()
-    {
-        age += World.Time.DeltaTime;
-        var t = Math.Min(1f, age / Lifetime);
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var spark = children[i];
-            spark.LocalPosition = Vector3.Transform(new Vector3(0f, t * 1.2f, 0f), spark.LocalRotation);
-            spark.LocalScale = new Vector3(1f - t);
-        }
     }
 }

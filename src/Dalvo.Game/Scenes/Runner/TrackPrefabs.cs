@@ -4,6 +4,7 @@ using Dalvo.Engine.Physics;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Track;
 
 namespace Dalvo.Game.Scenes.Runner;
@@ -138,7 +139,7 @@ public sealed class TrackPrefabs(TrackContent content)
     {
         var coin = Shapes.Empty(world, "Coin", parent, position);
         coin.AddComponent<Spinner>();
-        var face = Shapes.Cylinder(world, "Face", coin.Transform, Vector3.Zero, 0.9f, 0.14f, CoinGold, "coin");
+        var face = Shapes.Cylinder(world, "Face", coin.Transform, Vector3.Zero, 0.9f, 0.14f, CoinGold, TextureNames.Coin);
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         Shapes.Trigger(coin, "Coin", new Vector3(1f, 1f, 0.8f));
     }
@@ -155,10 +156,10 @@ public sealed class TrackPrefabs(TrackContent content)
         foreach (var side in new[] { -1.5f, 1.5f }) Shapes.Cylinder(world, "Post", goal.Transform, new Vector3(side, 1.2f, 0f), 0.18f, 2.4f, Color32.White);
         Shapes.Box(world, "Crossbar", goal.Transform, new Vector3(0f, 2.4f, 0f), new Vector3(3.2f, 0.18f, 0.18f), Color32.White);
         // The net forms a roof and two sides, so the ball is seen rolling through the goal.
-        Shapes.Box(world, "Roof Net", goal.Transform, new Vector3(0f, 2.45f, 0.9f), new Vector3(3f, 0.04f, 1.8f), new Color32(255, 255, 255, 230), "goal_net", new Vector2(3f, 2f));
+        Shapes.Box(world, "Roof Net", goal.Transform, new Vector3(0f, 2.45f, 0.9f), new Vector3(3f, 0.04f, 1.8f), new Color32(255, 255, 255, 230), TextureNames.GoalNet, new Vector2(3f, 2f));
         foreach (var side in new[] { -1.5f, 1.5f })
         {
-            Shapes.Box(world, "Side Net", goal.Transform, new Vector3(side, 1.2f, 0.9f), new Vector3(0.04f, 2.4f, 1.8f), new Color32(255, 255, 255, 230), "goal_net", new Vector2(2f, 2f));
+            Shapes.Box(world, "Side Net", goal.Transform, new Vector3(side, 1.2f, 0.9f), new Vector3(0.04f, 2.4f, 1.8f), new Color32(255, 255, 255, 230), TextureNames.GoalNet, new Vector2(2f, 2f));
         }
         Shapes.Trigger(goal, "Goal", new Vector3(2.6f, 2.2f, 0.6f), new Vector3(0f, 1.1f, 0.4f));
     }
@@ -178,7 +179,7 @@ public sealed class TrackPrefabs(TrackContent content)
         sensor.Center = new Vector3(0f, 1f, -16f);
         var body = Shapes.Empty(world, "Body", car.Transform, Vector3.Zero);
         var paint = new Color32(200, 40, 60);
-        Shapes.Box(world, "Chassis", body.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(2f, 0.7f, 4f), paint, "car_paint");
+        Shapes.Box(world, "Chassis", body.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(2f, 0.7f, 4f), paint, TextureNames.CarPaint);
         Shapes.Box(world, "Cabin", body.Transform, new Vector3(0f, 1.2f, -0.2f), new Vector3(1.7f, 0.6f, 2.1f), new Color32(170, 210, 235));
         foreach (var (x, z) in new[] { (-1f, 1.3f), (1f, 1.3f), (-1f, -1.3f), (1f, -1.3f) })
         {
