@@ -82,7 +82,7 @@ public sealed class DesktopSettingsService : ISettingsService
         if (key == KeyboardKey.Escape) return;
         if (KeyBindings.NameOf(key) is not { } name)
         {
-            Refusal = $"«{FieldOf(action)}»: این کلید رو خود بازی لازم داره؛ یکی دیگه رو بزن.";
+            Refusal = $"«{FieldOf(action)}»: این کلید را خود بازی لازم دارد؛ یکی دیگر را بزن.";
             return;
         }
         Change(Current.WithKey(action, name));
@@ -99,7 +99,7 @@ public sealed class DesktopSettingsService : ISettingsService
         {
             var (action, field) = KeyFields[i];
             var key = next.KeyFor(action);
-            if (!KeyBindings.IsBindable(key)) return $"«{field}»: کلید «{key}» رو نمی‌شه انتخاب کرد.";
+            if (!KeyBindings.IsBindable(key)) return $"«{field}»: کلید «{key}» را نمی‌شود انتخاب کرد.";
             for (var j = 0; j < i; j++)
             {
                 if (next.KeyFor(KeyFields[j].Action) == key) return $"«{field}»: این کلید رو قبلاً برای «{KeyFields[j].Field}» گذاشتی.";

@@ -8,9 +8,9 @@ namespace Dalvo.Engine.UI;
 /// Moves a keyboard and gamepad focus over the interface's buttons: the arrows go to the nearest
 /// button that way (sideways only to one in the same row, so a scene may use the arrows that find
 /// none), Tab (Shift+Tab back) in reading order (right to left, then down), and Enter presses the
-/// focused one. Only a button a click at its centre would reach can take the focus, so
-/// buttons under an open panel or on a page off screen are passed over. The ring shows once a key
-/// moved the focus and hides again when the mouse is used.
+/// focused one, or the only one when just one can be pressed. Only a button a click at its centre
+/// would reach can take the focus, so buttons under an open panel or on a page off screen are
+/// passed over. The ring shows once a key moved the focus and hides again when the mouse is used.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -58,6 +58,7 @@ public sealed class FocusNavigator
         if (input.WasPressed(Key.Enter))
         {
             if (Shown is { } pressed) pressed.Click();
+            else if (OnlyButton() is { } only) only.Click();
             else Move(Vector2.Zero);
             return;
         }
@@ -125,6 +126,15 @@ public sealed class FocusNavigator
             }
         }
         if (best != null) Current = best;
+    }
+
+    // A panel with one button (a tip's "got it", a reward's "great") needs no ring to choose it: Enter presses it.
+    private PressableSelectable? OnlyButton()
+    {
+        Collect();
+        if (candidates.Count != 1) return null;
+        Current = candidates[0];
+        return Current;
     }
 
     private PressableSelectable Start()

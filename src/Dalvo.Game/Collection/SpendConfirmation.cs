@@ -14,8 +14,8 @@ public sealed class SpendConfirmation : Component
 {
     public const string QuestionPattern = "{0} {1} خرج می‌کنی؟";
     public const string GemName = "الماس";
-    public const string TicketName = "بلیت";
-    public const string TicketNote = "با بلیت، بعد از برخورد هم می‌توانی بازی را ادامه بدهی.";
+    public const string TicketName = "بلیط";
+    public const string TicketNote = "با بلیط، بعد از برخورد هم می‌توانی بازی را ادامه بدهی.";
 
     private readonly HashSet<CurrencyType> confirmed = [];
     private Action? pending;

@@ -114,4 +114,24 @@ public class FocusNavigatorTests
         screen.Press(Key.Left);
         Assert.Null(screen.Focus.Shown);
     }
+
+    [Fact]
+    public void Enter_presses_the_only_button_at_once_but_among_several_first_shows_the_ring()
+    {
+        var screen = new Screen();
+        var pressed = new List<string>();
+        foreach (var button in new[] { screen.TopRight, screen.TopLeft, screen.BottomRight, screen.BottomLeft, screen.Close })
+        {
+            button.OnClick.AddListener(() => pressed.Add(button.GameObject.Name));
+        }
+
+        screen.Press(Key.Enter);
+        Assert.Empty(pressed);
+        Assert.Same(screen.TopRight, screen.Focus.Shown);
+
+        screen.Focus.PointerUsed();
+        screen.Cover.SetActive(true);
+        screen.Press(Key.Enter);
+        Assert.Equal(["Close"], pressed);
+    }
 }

@@ -38,7 +38,7 @@ public class CitySceneTests
         Assert.False(panels.AnyOpen);
         Assert.Equal(1, t.Store.GetInt(PlayerKeys.GamesSaveNumber));
         t.Frames(2);
-        Assert.Equal("از مغازه‌ی اصغر آقا یه توپ نو بخر", t.World.FindObjectOfType<Target_Text_Set>()!.Target_Level_Text);
+        Assert.Equal("از مغازه‌ی اصغر آقا یک توپ نو بخر", t.World.FindObjectOfType<Target_Text_Set>()!.Target_Level_Text);
     }
 }
 

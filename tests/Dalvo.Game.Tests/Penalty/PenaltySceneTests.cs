@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dalvo.Engine.Input;
+using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Penalty;
 using Dalvo.Game.Player;
@@ -32,6 +33,20 @@ public class PenaltySceneTests
         round.Ball.score = (int)round.Ball.ScoreWin;
         t.Frames(2);
         return round;
+    }
+
+    [Fact]
+    public void The_start_panel_leaves_the_lives_and_the_bally_counter_in_sight()
+    {
+        var t = Enter();
+        var card = (RectTransform)Round(t).StartPanel!.Transform.Find("Card")!;
+        foreach (var name in new[] { "Lives", "Bally" })
+        {
+            var status = (RectTransform)t.World.Roots.Select(root => root.Transform.FindDeep(name)).First(found => found != null)!;
+            Rect a = status.CanvasRect, b = card.CanvasRect;
+            var overlaps = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+            Assert.False(overlaps, $"{name} {a} lies under the start card {b}");
+        }
     }
 
     [Fact]

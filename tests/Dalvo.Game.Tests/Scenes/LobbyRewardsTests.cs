@@ -66,7 +66,7 @@ public class LobbyRewardsTests
         Assert.False(Find(test.World, "Slots Full").ActiveSelf);
 
         runner.losePanel!.SetActive(true);
-        Assert.Equal("3 صندوقچه منتظرته", Find(test.World, "Waiting Chests").Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal("3 صندوقچه منتظر توست", Find(test.World, "Waiting Chests").Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Text);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public static class OperationPanelBuilder
         var close = Ui.Button(card, "Close", "×", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(90f, 90f), Ui.Danger, 56f);
         close.OnClick.AddSceneListener(() => wiring.MainCanvas.GetComponent<Animator>()!.SetTrigger("Close_Operation"));
         wiring.CloseButtons.Add(close);
-        var shortMessage = Ui.Text(card, "Not_Enough_Coin_Message", "سکه‌هات کافی نیست! یه سر به فروشگاه بزن.", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 60f), 36f, Ui.Danger).GameObject;
+        var shortMessage = Ui.Text(card, "Not_Enough_Coin_Message", "سکه‌هایت کافی نیست! سری به فروشگاه بزن.", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 60f), 36f, Ui.Danger).GameObject;
         shortMessage.AddComponent<FadeOut>().DelaySeconds = 1.6f;
         shortMessage.SetActive(false);
 

@@ -50,7 +50,7 @@ public static class EpisodesPage
             Ui.Panel(lockCover.GameObject, "Shackle", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(110f, 110f), Ui.Gold, 55f).RaycastTarget = false;
             Ui.Panel(lockCover.GameObject, "Shackle Hole", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(70f, 70f), Locked, 35f).RaycastTarget = false;
             Ui.Panel(lockCover.GameObject, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(150f, 110f), Ui.Gold, 20f).RaycastTarget = false;
-            Ui.Text(lockCover.GameObject, "Hint", "با جلو رفتن تو داستان باز می‌شه", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(340f, 110f), 32f, Color32.White);
+            Ui.Text(lockCover.GameObject, "Hint", "با جلو رفتن در داستان باز می‌شود", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(340f, 110f), 32f, Color32.White);
 
             card.OnClick.AddSceneListener(() => progress.Episode_Select(number));
             progress.Episodes_Objects.Add(new Episodes { Episode_Number = number, GameSave_LevelNumber = stage, Episode_Button = card, LockObjects = lockCover.GameObject });
@@ -65,9 +65,9 @@ public static class EpisodesPage
         var panel = Ui.Cover(canvas, "Episode_Confirm_Panel", new Color32(10, 14, 30, 190)).GameObject;
         panel.SetActive(false);
         var card = Ui.Panel(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 440f), Ui.Paper, 40f).GameObject;
-        Ui.Text(card, "Question", "این قسمت رو از اول بازی کنیم؟", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(900f, 110f), 54f, Ui.Ink);
+        Ui.Text(card, "Question", "این قسمت را از اول بازی کنیم؟", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(900f, 110f), 54f, Ui.Ink);
         Ui.Text(card, "Note", "داستانت از شروع همین قسمت ادامه پیدا می‌کنه.", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(900f, 70f), 34f, new Color32(90, 96, 120));
-        progress.Confirm_Button = Ui.Button(card, "Confirm_Button", "آره، بزن بریم", new Vector2(0.5f, 1f), new Vector2(-210f, -50f), new Vector2(360f, 110f), Ui.Go, 40f);
+        progress.Confirm_Button = Ui.Button(card, "Confirm_Button", "آره، برویم", new Vector2(0.5f, 1f), new Vector2(-210f, -50f), new Vector2(360f, 110f), Ui.Go, 40f);
         progress.Cancel_Button = Ui.Button(card, "Cancel_Button", "نه", new Vector2(0.5f, 1f), new Vector2(210f, -50f), new Vector2(360f, 110f), Ui.Away, 40f);
         progress.Episode_Confirm_Panel = panel;
 

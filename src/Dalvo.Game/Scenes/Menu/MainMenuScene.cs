@@ -24,7 +24,7 @@ public static class MainMenuScene
     public const int PageCount = 5;
     public const int PlayPage = 3;
 
-    public static readonly string[] PageNames = ["پنالتی", "قسمت‌ها", "بازی", "ما رو دنبال کن", "تنظیمات"];
+    public static readonly string[] PageNames = ["پنالتی", "قسمت‌ها", "بازی", "ما را دنبال کن", "تنظیمات"];
 
     public static void Build(World world)
     {
@@ -156,7 +156,7 @@ public static class MainMenuScene
     {
         var hint = Ui.Panel(root, "Swipe Hint", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 64f), new Color32(20, 30, 60, 190), 32f);
         hint.RaycastTarget = false;
-        Ui.Text(hint.GameObject, "Text", "برای دیدن بقیه‌ی صفحه‌ها بکش، یا کلیدهای چپ و راست رو بزن", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f), 32f, Color32.White);
+        Ui.Text(hint.GameObject, "Text", "برای دیدن بقیه‌ی صفحه‌ها بکش، یا کلیدهای چپ و راست را بزن", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f), 32f, Color32.White);
         hint.GameObject.AddComponent<Show_Hide_Object>().Time_To_Hide_Object = 6f;
     }
 
@@ -200,10 +200,10 @@ public static class MainMenuScene
         var panel = Ui.Cover(canvas, "Quit_Panel", new Color32(10, 14, 30, 190)).GameObject;
         panel.SetActive(false);
         var card = Ui.Panel(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 420f), Ui.Paper, 40f).GameObject;
-        Ui.Text(card, "Question", "می‌خوای از بازی بری بیرون؟", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 120f), 54f, Ui.Ink);
-        Ui.Text(card, "Saved", "پیشرفتت ذخیره می‌شه.", new Vector2(0.5f, 0f), new Vector2(0f, 165f), new Vector2(800f, 60f), 34f, new Color32(90, 96, 120));
+        Ui.Text(card, "Question", "می‌خواهی از بازی بیرون بروی؟", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 120f), 54f, Ui.Ink);
+        Ui.Text(card, "Saved", "پیشرفتت ذخیره می‌شود.", new Vector2(0.5f, 0f), new Vector2(0f, 165f), new Vector2(800f, 60f), 34f, new Color32(90, 96, 120));
         var yes = Ui.Button(card, "Yes", "آره، خروج", new Vector2(0.5f, 1f), new Vector2(-200f, -50f), new Vector2(320f, 110f), Ui.Danger, 40f);
-        var no = Ui.Button(card, "No", "نه، می‌مونم", new Vector2(0.5f, 1f), new Vector2(200f, -50f), new Vector2(320f, 110f), Ui.Go, 40f);
+        var no = Ui.Button(card, "No", "نه، می‌مانم", new Vector2(0.5f, 1f), new Vector2(200f, -50f), new Vector2(320f, 110f), Ui.Go, 40f);
         no.OnClick.AddSceneListener(() => panel.SetActive(false));
         return new QuitConfirm(panel, yes, no);
     }
@@ -221,7 +221,7 @@ public static class MainMenuScene
         title.ShadowColor = new Color32(0, 0, 0, 140);
         var english = Ui.Text(cover.GameObject, "Subtitle", "Dalvo Champion 2", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(900f, 60f), 44f, Ui.Paper);
         english.RightToLeft = false;
-        Ui.Text(cover.GameObject, "Hint", "برای رد شدن کلیک کن یا یه کلید بزن", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1200f, 60f), 30f, new Color32(160, 170, 200));
+        Ui.Text(cover.GameObject, "Hint", "برای رد شدن کلیک کن یا یک کلید بزن", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1200f, 60f), 30f, new Color32(160, 170, 200));
 
         var sequence = cover.GameObject.AddComponent<LogoSequence>();
         sequence.Group = group;

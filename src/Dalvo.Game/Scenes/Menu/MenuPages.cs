@@ -64,7 +64,7 @@ public sealed class MenuPages
         var ball = Ui.Panel(card, "Ball", new Vector2(0.5f, 0f), new Vector2(0f, 272f), new Vector2(58f, 58f), Color32.White, 29f);
         ball.OutlineWidth = 3f;
         ball.OutlineColor = Ui.Ink;
-        Ui.Text(card, "About", "از نقطهٔ پنالتی شوت کن و توپ رو بفرست تو دروازه!", new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(900f, 64f), 36f, Ui.Ink);
+        Ui.Text(card, "About", "از نقطهٔ پنالتی شوت کن و توپ را به دروازه بفرست!", new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(900f, 64f), 36f, Ui.Ink);
 
         var ready = world.Scenes.IsRegistered(SceneIndex.Penalty);
         var start = Ui.Button(card, "Start Penalty", ready ? "شروع پنالتی" : "به‌زودی", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 106f), ready ? Ui.Go : new Color32(130, 136, 156), 46f);
@@ -90,7 +90,7 @@ public sealed class MenuPages
         }
         var play = Ui.Button(page, "Play", "بازی", new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(560f, 160f), Ui.Go, 80f);
         var city = world.Scenes.IsRegistered(SceneIndex.City);
-        Ui.Text(page, "Where", city ? "برو تو محله و قصه رو ادامه بده" : "داستان شهر به‌زودی میاد؛ فعلاً توپت رو انتخاب کن و بدو!",
+        Ui.Text(page, "Where", city ? "به محله برو و قصه را ادامه بده" : "داستان شهر به‌زودی می‌آید؛ فعلاً توپت را انتخاب کن و بدو!",
             new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(1400f, 60f), 36f, Color32.White).ShadowColor = new Color32(0, 0, 0, 150);
         return play;
     }
@@ -102,11 +102,11 @@ public sealed class MenuPages
             Ui.Button(card, name, caption, new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(500f, 110f), colour, 40f);
         var aparat = Link("Aparat", "کانال آپارات", 270f, 50f, new Color32(214, 40, 90));
         var youtube = Link("Youtube", "کانال یوتیوب", -270f, 50f, new Color32(200, 30, 30));
-        var other = Link("Other Games", "بازی‌های دیگه‌مون", 270f, 200f, Ui.Away);
+        var other = Link("Other Games", "بازی‌های دیگر ما", 270f, 200f, Ui.Away);
         var rate = Link("Rate", "به بازی امتیاز بده", -270f, 200f, new Color32(230, 150, 20));
         var share = Link("Share", "دعوت از دوستات", 0f, 350f, Ui.Go);
         share.GameObject.AddComponent<ShareButton>().shareButton = share;
-        Ui.Text(card, "Share Note", "لینک دعوت کپی می‌شه تا هر جا خواستی بفرستی.", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 50f), 30f, new Color32(90, 96, 120));
+        Ui.Text(card, "Share Note", "لینک دعوت کپی می‌شود تا هر جا خواستی بفرستی.", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 50f), 30f, new Color32(90, 96, 120));
         return new LinkButtons(aparat, youtube, other, rate);
     }
 }

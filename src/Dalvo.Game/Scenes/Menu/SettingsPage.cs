@@ -11,7 +11,7 @@ namespace Dalvo.Game.Scenes.Menu;
 /// </summary>
 public sealed class SettingsPage : Component
 {
-    public const string PressAKey = "یه کلید بزن…";
+    public const string PressAKey = "یک کلید بزن…";
 
     public Label? MusicValue { get; set; }
     public Label? EffectsValue { get; set; }

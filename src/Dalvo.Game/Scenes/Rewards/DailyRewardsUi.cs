@@ -44,7 +44,7 @@ public static class DailyRewardsUi
         manager.rewardMenuPanel = shade;
         var card = Box.Panel(shade, "Card", (1920f - CardWidth) / 2f, (1080f - CardHeight) / 2f, CardWidth, CardHeight, Card, 48f).GameObject;
         Box.Text(card, "Title", "جایزه‌های روزانه", 1000f, 24f, 520f, 90f, 62f, Ui.Ink, TextAlign.End);
-        Box.Text(card, "Hint", "هر روز به ترتیب بگیر؛ فردا از اول شروع می‌شه", 560f, 110f, 960f, 44f, 30f, Grey, TextAlign.End);
+        Box.Text(card, "Hint", "هر روز به ترتیب بگیر؛ فردا از اول شروع می‌شود", 560f, 110f, 960f, 44f, 30f, Grey, TextAlign.End);
         var close = Box.Button(card, "Close", "×", 34f, 26f, 92f, 92f, Ui.Danger, 64f);
         close.GetComponentInChildren<Label>(includeInactive: true)!.RightToLeft = false;
         close.OnClick.AddSceneListener(() => shade.SetActive(false));

@@ -153,7 +153,7 @@ public static class PrizeWheelWindow
         wheel.spinButton = spin;
 
         var advert = Box.Panel(card, "Ad Panel", 1000f, 350f, 460f, 300f, new Color32(255, 232, 178), 36f).GameObject;
-        Box.Text(advert, "Caption", "یه چرخش دیگه با دیدن تبلیغ", 20f, 30f, 420f, 110f, 40f, Ui.Ink);
+        Box.Text(advert, "Caption", "یک چرخش دیگر با دیدن تبلیغ", 20f, 30f, 420f, 110f, 40f, Ui.Ink);
         var watch = Box.Button(advert, "Ad Button", "", 50f, 160f, 360f, 108f, Box.Orange, 40f);
         watch.OnClick.AddSceneListener(wheel.ShowAdAndSpin);
         wheel.adPanel = advert;
@@ -182,7 +182,7 @@ public static class PrizeWheelWindow
         var leftArm = Box.Panel(body, "Left Arm", 18f, 210f, 44f, 150f, new Color32(240, 200, 160), 22f);
         var rightArm = Box.Panel(body, "Right Arm", 198f, 210f, 44f, 150f, new Color32(240, 200, 160), 22f);
         Box.Panel(body, "Shirt", 50f, 190f, 160f, 190f, Ui.Sky, 60f);
-        Box.Text(body, "Number", "10", 50f, 220f, 160f, 100f, 64f, Color32.White).RightToLeft = false;
+        Box.Text(body, "Number", "۱۰", 50f, 220f, 160f, 100f, 64f, Color32.White).RightToLeft = false;
         Box.Panel(body, "Legs", 75f, 360f, 110f, 90f, Ui.Ink, 30f);
         Box.Disc(body, "Head", 60f, 40f, 140f, new Color32(240, 200, 160));
         Box.Panel(body, "Hair", 66f, 34f, 128f, 50f, new Color32(60, 40, 30), 25f);

@@ -39,14 +39,14 @@ public static class RewardChestPanel
         chest.ballObject = ballObject;
         chest.BG_Sound = music;
         chest.rewardSound = SoundSources.Child(panel, "Reward Sound", GameSounds.Coin);
-        Box.Text(panel, "Title", "صندوقچه‌ات رو باز کن!", 460f, 40f, 1000f, 110f, 72f, Color32.White).ShadowColor = new Color32(0, 0, 0, 120);
+        Box.Text(panel, "Title", "صندوقچه‌ات را باز کن!", 460f, 40f, 1000f, 110f, 72f, Color32.White).ShadowColor = new Color32(0, 0, 0, 120);
 
         var page = Box.Panel(panel, "Treasure_Chest_Page", 610f, 700f, 700f, 200f, Ui.Card, 44f).GameObject;
         chest.Treasure_Chest_Page = page;
         chest.possibleRewards = content.RewardTable();
         for (var i = 0; i < content.Rewards.Count; i++) RewardVisual(page, chest.possibleRewards[i], content.Rewards[i].Reward, powerUps);
 
-        var done = Box.Button(panel, "finalButton", "عالیه!", 760f, 930f, 400f, 110f, Ui.Go, 54f);
+        var done = Box.Button(panel, "finalButton", "عالی است!", 760f, 930f, 400f, 110f, Ui.Go, 54f);
         done.OnClick.AddSceneListener(chest.ExitRewardPanel);
         chest.finalButton = done.GameObject;
         chest.Chest_3D_Objects = ChestScene(world);

@@ -8,7 +8,7 @@ namespace Dalvo.Game.Scenes.Rewards;
 /// <summary>The end screen's line on the chests waiting in the lobby, read each time the screen shows; empty when there are none.</summary>
 public sealed class WaitingChestsLine : Component
 {
-    public const string Pattern = "{0} صندوقچه منتظرته";
+    public const string Pattern = "{0} صندوقچه منتظر توست";
 
     public Label? Line { get; set; }
 

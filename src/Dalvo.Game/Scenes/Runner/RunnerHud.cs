@@ -200,7 +200,7 @@ public sealed class RunnerHud
         var balance = Ui.Node(card, "Ticket Balance", top, new Vector2(0f, 305f), new Vector2(420f, 56f));
         var right = new Vector2(1f, 0.5f);
         CurrencyIcon.Place(balance, "Icon", CurrencyType.Ticket, right, Vector2.Zero, 56f);
-        Ui.Text(balance, "Caption", "بلیت‌هایت:", right, new Vector2(-66f, 0f), new Vector2(165f, 56f), 38f, new Color32(90, 96, 120), TextAlign.End);
+        Ui.Text(balance, "Caption", "بلیط‌هایت:", right, new Vector2(-66f, 0f), new Vector2(165f, 56f), 38f, new Color32(90, 96, 120), TextAlign.End);
         runner.SaveMe_TicketBalance = Ui.Text(balance, "Number", "0", right, new Vector2(-237f, 0f), new Vector2(130f, 56f), 42f, Ui.Ink, TextAlign.End);
 
         var pay = Ui.Button(card, "SaveMe_RetryButton", "", top, new Vector2(0f, 380f), new Vector2(520f, 130f), Ui.Go, 50f);
@@ -209,11 +209,11 @@ public sealed class RunnerHud
         price.Alignment = TextAlign.Start;
         price.RectTransform.SizeDelta = new Vector2(200f, 120f);
         price.RectTransform.AnchoredPosition = new Vector2(115f, 0f);
-        Ui.Text(pay.GameObject, "Unit", "بلیت", Centre, new Vector2(-95f, 0f), new Vector2(170f, 110f), 46f, Color32.White, TextAlign.End);
+        Ui.Text(pay.GameObject, "Unit", "بلیط", Centre, new Vector2(-95f, 0f), new Vector2(170f, 110f), 46f, Color32.White, TextAlign.End);
         pay.OnClick.AddSceneListener(runner.OnRetryButtonClicked);
         runner.SaveMe_RetryButton = pay.GameObject;
         runner.SaveMe_TicketNumber = price;
-        var shortNote = Ui.Text(card, "Not Enough Tickets", "بلیت کافی نداری", top, new Vector2(0f, 520f), new Vector2(600f, 50f), 36f, Ui.Danger).GameObject;
+        var shortNote = Ui.Text(card, "Not Enough Tickets", "بلیط کافی نداری", top, new Vector2(0f, 520f), new Vector2(600f, 50f), 36f, Ui.Danger).GameObject;
         shortNote.SetActive(false);
         runner.SaveMe_NotEnoughTickets = shortNote;
         SaveMeClose = Ui.Button(card, "Close", "نه، ممنون", top, new Vector2(0f, 590f), new Vector2(360f, 90f), new Color32(150, 155, 170), 40f);
@@ -280,8 +280,8 @@ public sealed class RunnerHud
         runner.levelUpPanel_LevelNumber = Ui.Text(card, "Level", "", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(170f, 150f), 96f, Ui.Ink);
         runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", 270f, CurrencyType.Coin);
         runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, CurrencyType.Gem);
-        runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیت", -270f, CurrencyType.Ticket);
-        levelUpClose = Ui.Button(card, "Close", "عالیه!", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 110f), Ui.Go, 50f);
+        runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیط", -270f, CurrencyType.Ticket);
+        levelUpClose = Ui.Button(card, "Close", "عالی است!", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 110f), Ui.Go, 50f);
         levelUpClose.OnClick.AddSceneListener(() => shade.SetActive(false));
         shade.SetActive(false);
         return shade;
