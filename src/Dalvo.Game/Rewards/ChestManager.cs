@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
@@ -17,7 +16,6 @@ namespace Dalvo.Game.Rewards;
 /// </summary>
 public sealed class ChestManager : Component
 {
-    public const string TimerPattern = "{0}س {1}د";
     public const string OpenedLogSuffix = " باز شد و پاداش داده شد.";
     public const string ScheduledLogPrefix = "نوتیفیکیشن برای ";
     public const string ScheduledLogSuffix = " ثبت شد.";
@@ -224,7 +222,7 @@ public sealed class ChestManager : Component
         var minutes = (int)left.TotalMinutes;
         if (chest.timerText == null || minutes == chest.shownMinutes) return;
         chest.shownMinutes = minutes;
-        chest.timerText.Text = string.Format(CultureInfo.InvariantCulture, TimerPattern, left.Hours, left.Minutes);
+        chest.timerText.Text = CountdownText.HoursMinutes(left);
     }
 
     private (int Chest, int Lock) Read(ChestSlot chest) => (SlotState(World.Store, chest.chestKey, World.Log), World.Store.GetInt(chest.lockKey));

@@ -20,7 +20,6 @@ public sealed class DailyRewardManager : Component
     public const string ClaimedText = "دریافت شد";
     public const string ClaimText = "دریافت";
     public const string UnavailableText = "در دسترس نیست";
-    public const string TimerPattern = "{0}س {1}د";
     public const string DayFormat = "yyyyMMdd";
 
     public static readonly Color32 Grey = new(128, 128, 128);
@@ -160,7 +159,7 @@ public sealed class DailyRewardManager : Component
             if (minutes != shownMinutes)
             {
                 shownMinutes = minutes;
-                var text = string.Format(CultureInfo.InvariantCulture, TimerPattern, left.Hours, left.Minutes);
+                var text = CountdownText.HoursMinutes(left);
                 if (timerText != null) timerText.Text = text;
                 if (freeTimerText != null) freeTimerText.Text = text;
             }

@@ -22,7 +22,6 @@ public sealed class FreeShop : SharingComponent
 {
     public const string UnavailableText = "در دسترس نیست";
     public const string ClaimText = "🎁 دریافت";
-    public const string RestTextPattern = "{0}س {1}د";
     public const string AdOpenedLog = "Ad Opened";
     public const string AdRewardedLog = "🎉 پاداش داده شد!";
     public const string AdShowErrorLog = "❌ خطا در نمایش تبلیغ: ";

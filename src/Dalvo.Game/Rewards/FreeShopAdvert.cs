@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Dalvo.Engine.Platform;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
@@ -86,8 +85,7 @@ public sealed class FreeShopAdvert
         RewardedAdOffer.ShowButton(Ad_Button, Ad_Text, available, caption);
     }
 
-    private static string RestText(TimeSpan remaining) =>
-        string.Format(CultureInfo.InvariantCulture, FreeShop.RestTextPattern, remaining.Hours, remaining.Minutes);
+    private static string RestText(TimeSpan remaining) => CountdownText.HoursMinutes(remaining);
 
     // A rest that ends further away than a whole rest comes from a clock moved back: it ends a whole rest from
     // now, so the advert is never locked for longer than its four hours (the caption already said so).
