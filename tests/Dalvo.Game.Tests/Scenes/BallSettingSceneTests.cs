@@ -302,4 +302,22 @@ public class BallSettingSceneTests
         screen.Escape();
         Assert.Equal(SceneIndex.City, screen.World.Scenes.ActiveSceneIndex);
     }
+
+    [Fact]
+    public void The_chest_tab_shows_the_gem_and_ticket_balances_its_prices_use_in_place_of_the_coins()
+    {
+        var screen = new BallScreen(Player(coins: 1400, gems: 25, tickets: 10));
+        screen.Shop.Open(ShopTab.Chests);
+        screen.Test.Frames(1);
+
+        Assert.False(screen.Shop.CoinPurse!.ActiveSelf);
+        Assert.True(screen.Shop.ChestPurse!.ActiveInHierarchy);
+        var balances = screen.Shop.ChestPurse.GetComponent<PricesNumberUpdater>()!;
+        Assert.Equal(("25", "10"), (balances.Gem_Number!.Text, balances.Ticket_Number!.Text));
+
+        screen.Press(screen.FreeShop.CoinShopButton);
+        Assert.Equal(ShopTab.BoosterPacks, screen.Shop.Tab);
+        Assert.True(screen.Shop.CoinPurse.ActiveInHierarchy);
+        Assert.False(screen.Shop.ChestPurse.ActiveSelf);
+    }
 }
