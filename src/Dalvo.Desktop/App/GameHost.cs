@@ -24,6 +24,7 @@ public sealed class GameHost : IDisposable
     private readonly Screenshots screenshots;
     private readonly SoftwareMixer mixer = new();
     private readonly SceneSound sound;
+    private readonly HeapTrimmer heap;
     private World world = null!;
     private FontAtlas font = null!;
     private WindowPlacement placement = null!;
@@ -42,6 +43,7 @@ public sealed class GameHost : IDisposable
         input = new InputRouter(services.PlayerSettings);
         screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
+        heap = new HeapTrimmer(services.Log);
     }
 
     public string LogPath => services.LogPath;
@@ -90,6 +92,7 @@ public sealed class GameHost : IDisposable
             if (stepping) StepWorld(delta);
             sound.Update(world);
             audio?.Update();
+            heap.Update(delta);
 
             frame++;
             var last = options.Frames is { } limit && frame >= limit;
@@ -179,6 +182,7 @@ public sealed class GameHost : IDisposable
             text.ForgetAll();
             worldRenderer.ForgetScene();
             sound.StopAll();
+            heap.SceneChanged();
         };
         GameScenes.RegisterAll(world.Scenes);
         var start = options.Scene ?? SceneIndex.Menu;
