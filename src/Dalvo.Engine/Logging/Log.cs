@@ -23,9 +23,15 @@ public sealed class Log
 {
     private readonly List<ILogSink> sinks = [];
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (sinks) sinks.Add(sink);
+    }
 
-    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (sinks) sinks.Remove(sink);
+    }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -41,6 +47,15 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
+        // The start prepares the font and the textures on workers, which may write a line while the main thread does.
+        lock (sinks)
+        {
+            WriteToSinks(entry);
+        }
+    }
+
+    private void WriteToSinks(in LogEntry entry)
+    {
         foreach (var sink in sinks)
         {
             try
