@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Routines;
@@ -19,7 +18,7 @@ namespace Dalvo.Game.City;
 /// </summary>
 public sealed class DialogueManager : Component
 {
-    private readonly StringBuilder typed = new();
+    private readonly TypedLine typed = new();
     private WaitForSeconds? typeWait;
 
     public List<SkeletonAnimation> Characters { get; set; } = [];
@@ -83,15 +82,10 @@ public sealed class DialogueManager : Component
         typed.Clear();
         if (Dialogue_Text_In_Box != null) Dialogue_Text_In_Box.Text = "";
         typeWait ??= new WaitForSeconds(Type_Text_Time);
-        var tag = "<color=#" + Hex(highlightColor) + ">";
         for (var i = 0; i < Dialouge_Text_To_Dialogue_Box.Length; i++)
         {
-            var character = Dialouge_Text_To_Dialogue_Box[i];
-            typed.Append(character);
-            if (Dialogue_Text_In_Box != null)
-            {
-                Dialogue_Text_In_Box.Text = string.Concat(typed.ToString(0, typed.Length - 1), tag, character.ToString(), "</color>");
-            }
+            typed.Append(Dialouge_Text_To_Dialogue_Box[i]);
+            if (Dialogue_Text_In_Box != null) typed.Show(Dialogue_Text_In_Box, highlightColor);
             PlayRandomTypingSound();
             yield return typeWait;
         }
