@@ -20,6 +20,9 @@ public sealed class DialogueManager : Component
 {
     private readonly TypedLine typed = new();
     private WaitForSeconds? typeWait;
+    // The buttons' handlers, made once: the panel adds and removes them each time it shows.
+    private Action? next;
+    private Action? skip;
 
     public List<SkeletonAnimation> Characters { get; set; } = [];
     public int Dialogue_Index { get; set; }
@@ -47,22 +50,24 @@ public sealed class DialogueManager : Component
 
     protected override void OnEnable()
     {
-        World.Log.Info("Dialogue_Index 0: " + Dialogue_Index);
+        World.Log.Info("Dialogue_Index 0: ", Dialogue_Index);
         Dialogue_Index = 0;
-        World.Log.Info("Dialogue_Index 1: " + Dialogue_Index);
+        World.Log.Info("Dialogue_Index 1: ", Dialogue_Index);
         DialogueBoxes[0].DisplayDialogue(this);
         Dialogue_Index = 1;
         SetSpeakerName();
         Write_Dialogue_Chracter_By_Character_Set = StartRoutine(Write_Dialogue_Chracter_By_Character());
         End_Diallogue_Animation_Flash?.SetActive(false);
-        Next_Dialogue_Button?.OnClick.AddListener(Next_Dialogue);
-        Dialogu_Animation_Skip_Button?.OnClick.AddListener(Dialogue_Animation_Skip);
+        // A panel closed half way and shown again still has its handlers: one press, one line.
+        CleanUp();
+        Next_Dialogue_Button?.OnClick.AddListener(next ??= Next_Dialogue);
+        Dialogu_Animation_Skip_Button?.OnClick.AddListener(skip ??= Dialogue_Animation_Skip);
     }
 
     public void CleanUp()
     {
-        Next_Dialogue_Button?.OnClick.RemoveListener(Next_Dialogue);
-        Dialogu_Animation_Skip_Button?.OnClick.RemoveListener(Dialogue_Animation_Skip);
+        if (next != null) Next_Dialogue_Button?.OnClick.RemoveListener(next);
+        if (skip != null) Dialogu_Animation_Skip_Button?.OnClick.RemoveListener(skip);
     }
 
     public void NextDialogueButton_Enable() => Next_Dialogue_Button?.GameObject.SetActive(true);

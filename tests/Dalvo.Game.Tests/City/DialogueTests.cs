@@ -89,6 +89,19 @@ public class DialogueTests
     }
 
     [Fact]
+    public void A_dialogue_closed_half_way_and_shown_again_moves_one_line_a_press()
+    {
+        var panel = new Panel(new CityFixture(), Box(Character_Select.Dalvo, "یک", Character_Select.Dalvo, Character_Select.Javad), Box(Character_Select.Javad, "دو"), Box(Character_Select.Dalvo, "سه"));
+        panel.Open();
+        panel.Manager.GameObject.SetActive(false);
+        panel.Open();
+
+        panel.Next();
+        panel.City.Test.Seconds(1f);
+        Assert.Equal("دو", panel.Text);
+    }
+
+    [Fact]
     public void The_speaker_is_lit_enlarged_and_named_while_the_other_is_dimmed()
     {
         var panel = new Panel(new CityFixture(), Box(Character_Select.Mr_Ahmadi, "آهای!", Character_Select.Dalvo, Character_Select.Mr_Ahmadi));
