@@ -15,6 +15,7 @@ public sealed class BenchReport(TextWriter output)
     private readonly FrameStatistics whole = new(WarmupFrames);
     private readonly FrameStatistics minute = new(0, capacity: 60_000);
     private double firstFrameMilliseconds = -1;
+    private string startupPieces = "";
     private double minuteElapsed;
     private long minuteVertices;
     private int minuteFrames;
@@ -25,7 +26,6 @@ public sealed class BenchReport(TextWriter output)
     /// <param name="worldVertices">The vertices the world pass sent to the GPU this frame.</param>
     public void Add(double frameMilliseconds, int worldVertices)
     {
-        if (firstFrameMilliseconds < 0) firstFrameMilliseconds = StartupClock.MillisecondsSinceProcessStart();
         whole.Add(frameMilliseconds);
         minute.Add(frameMilliseconds);
         minuteVertices += worldVertices;
@@ -34,8 +34,16 @@ public sealed class BenchReport(TextWriter output)
         if (minuteElapsed >= MinuteMilliseconds) ReportMinute();
     }
 
+    /// <param name="pieces">What the start spent its time on, as <see cref="StartupClock.Describe"/> puts it.</param>
+    public void StartedIn(double firstFrameMilliseconds, string pieces)
+    {
+        this.firstFrameMilliseconds = firstFrameMilliseconds;
+        startupPieces = pieces;
+    }
+
     public void Finish()
     {
+        output.WriteLine($"start: {startupPieces}");
         var (median, p95) = whole.Summary();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames measured: {whole.Count}, median {median:F2} ms, p95 {p95:F2} ms, first frame {firstFrameMilliseconds:F0} ms"));

@@ -17,7 +17,7 @@ namespace Dalvo.Desktop.App;
 /// </summary>
 internal sealed class HostServices
 {
-    public HostServices(CommandLine options)
+    public HostServices(CommandLine options, StartupClock startup)
     {
         // The terminal shows what needs the player's eye; the log file keeps everything.
         Log.AddSink(new TextLogSink(Console.Out, TerminalLevel(options)));
@@ -25,11 +25,14 @@ internal sealed class HostServices
         LogFile = GameLogFile.Open(LogDirectory, Clock, out var logError);
         if (LogFile != null) Log.AddSink(LogFile);
         else Log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
+        startup.Mark("log");
         Profile = ProfileOpener.Open(DataDirectory, Log);
+        startup.Mark("profile");
         var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
         var configPath = SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable);
         Settings = SettingsLoader.Load(configPath, Log);
         PlayerSettings = new DesktopSettingsService(Settings.Settings, configPath, Log);
+        startup.Mark("settings");
     }
 
     public Log Log { get; } = new();

@@ -27,9 +27,15 @@ public sealed class Log
     // Lines of a text and a number, kept once made: the street's ambience logs the same few over and over.
     private readonly Dictionary<(string Text, int Number), string> numberedLines = [];
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (sinks) sinks.Add(sink);
+    }
 
-    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (sinks) sinks.Remove(sink);
+    }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -56,6 +62,15 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
+        // The start prepares the font and the textures on workers, which may write a line while the main thread does.
+        lock (sinks)
+        {
+            WriteToSinks(entry);
+        }
+    }
+
+    private void WriteToSinks(in LogEntry entry)
+    {
         foreach (var sink in sinks)
         {
             try
