@@ -119,6 +119,23 @@ public class DialogueTests
     }
 
     [Fact]
+    public void A_line_started_while_the_last_one_still_lights_its_speaker_moves_to_the_new_speaker_at_the_usual_pace()
+    {
+        var panel = new Panel(new CityFixture(), Box(Character_Select.Dalvo, "سلام", Character_Select.Dalvo, Character_Select.Javad), Box(Character_Select.Javad, "سلام"));
+        panel.Open();
+        panel.City.Test.Seconds(0.2f);
+        panel.Manager.Dialogu_Animation_Skip_Button!.Click();
+        panel.Next();
+        var javad = panel.Manager.Characters[1];
+
+        panel.City.Test.Seconds(0.3f);
+        Assert.NotEqual(Color32.White, javad.Color);
+        panel.City.Test.Seconds(0.3f);
+        Assert.Equal(Color32.White, javad.Color);
+        Assert.Equal(new Color32(128, 128, 128), panel.Manager.Characters[0].Color);
+    }
+
+    [Fact]
     public void A_speaker_in_no_slot_dims_everyone_and_an_empty_slot_has_a_blank_name()
     {
         var panel = new Panel(new CityFixture(), Box(Character_Select.Sina, "کسی اینجاست؟", Character_Select.Dalvo, Character_Select.Empty));
