@@ -147,6 +147,7 @@ public sealed class GameHost : IDisposable
         var log = services.Log;
         var preparedFont = Task.Run(() => FontAtlas.Prepare(settings.Font.Path, log));
         var preparedTextures = Task.Run(() => TextureLibrary.Prepare(log, TextureCache.ForThisUser(log)));
+        _ = SceneRehearsal.Start(StartScene, HostServices.OptionsFor(settings, options.Autoplay));
         Raylib.InitWindow(placement.Width, placement.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
         if (!Raylib.IsWindowReady())
         {
@@ -192,7 +193,7 @@ public sealed class GameHost : IDisposable
             sound.StopAll();
         };
         GameScenes.RegisterAll(world.Scenes);
-        var start = options.Scene ?? SceneIndex.Menu;
+        var start = StartScene;
         if (!world.Scenes.IsRegistered(start))
         {
             services.Log.Warning($"There is no scene {start}; starting at the main scene instead.");
@@ -218,6 +219,8 @@ public sealed class GameHost : IDisposable
         services.Log.Info($"Start to first frame: {pieces}.");
         bench?.StartedIn(startup.MillisecondsSinceStart, pieces);
     }
+
+    private int StartScene => options.Scene ?? SceneIndex.Menu;
 
     private void StepWorld(float delta)
     {
