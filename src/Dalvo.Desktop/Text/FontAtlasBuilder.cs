@@ -41,6 +41,7 @@ internal static unsafe class FontAtlasBuilder
             }
         }
         AddSubstitutes(glyphs);
+        glyphs.AddRange(PictureGlyphs.Paint(baseSize, BaselineOfBase * baseSize));
         pending.RemoveAll(c => glyphs.Exists(g => g.Value == c));
         if (pending.Count > 0) log.Info($"Font: {pending.Count} characters are in none of the fonts and are left out.");
         return Pack(faces, glyphs, baseSize);
