@@ -13,8 +13,9 @@ namespace Dalvo.Desktop.Rendering;
 /// uploaded mesh per texture, lit and mirrored as the batch would, and drawn each frame with the parent's matrix:
 /// a pooled chunk costs a few draw calls instead of thousands of vertices made on the processor every frame.
 /// The light is worked out in the parent's axes, which are the world's for the road's unturned chunks. Each
-/// group is built twice: as authored, and with the coarse facets on its round shapes for when it lies far
-/// down the road, so a zone of trees costs about what a zone of stands does.
+/// group is built twice: with the medium facets on its large round shapes for when it is near, and with the coarse
+/// facets on every round shape for when it lies far down the road, so a zone of trees costs about what a zone of
+/// stands does.
 /// </summary>
 internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader) : IDisposable
 {
@@ -117,14 +118,15 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
 
     private Group Build(Transform parent)
     {
-        var near = Build(parent, eyeDistance: 0f);
+        // Scenery stands beside the road, never right under the eye: near, its large round shapes (a tree's crown) need
+        // no more than the medium facets; far, every round shape takes the coarse ones.
+        var near = Build(parent, FacetLevel.Medium);
         var middle = collector.Middle;
-        // At no distance every round shape takes its coarse facets.
-        var far = Build(parent, eyeDistance: float.PositiveInfinity);
+        var far = Build(parent, FacetLevel.Coarse);
         return new Group(parent, near, far, middle);
     }
 
-    private Detail Build(Transform parent, float eyeDistance)
+    private Detail Build(Transform parent, FacetLevel finest)
     {
         collector.Clear();
         Matrix4x4.Invert(parent.LocalToWorld, out var worldToParent);
@@ -135,7 +137,7 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
             var slot = textures.Slots.SlotOf(piece.Texture);
             if (textures.Slots.IsSeeThrough(slot)) continue;
             collector.UseTexture(slot);
-            Primitives.Emit(collector, piece.Shape, piece.Size, piece.Transform.LocalToWorld * worldToParent, piece.Color, piece.TextureTiling, eyeDistance);
+            Primitives.Emit(collector, piece.Shape, piece.Size, piece.Transform.LocalToWorld * worldToParent, piece.Color, piece.TextureTiling, finest: finest);
         }
         var parts = new List<Part>();
         var vertexCount = 0;
