@@ -145,7 +145,7 @@ public sealed class GameHost : IDisposable
         placement = remembered ?? new WindowPlacement(window.Width, window.Height, -1, -1).Clamped();
         // The font's and the textures' pictures are made on workers while the window opens; only uploading them needs it.
         var log = services.Log;
-        var preparedFont = Task.Run(() => FontAtlas.Prepare(settings.Font.Path, log));
+        var preparedFont = Task.Run(() => FontAtlas.Prepare(settings.Font.Path, log, FontAtlasCache.ForThisUser(log)));
         var preparedTextures = Task.Run(() => TextureLibrary.Prepare(log, TextureCache.ForThisUser(log)));
         _ = SceneRehearsal.Start(StartScene, HostServices.OptionsFor(settings, options.Autoplay));
         Raylib.InitWindow(placement.Width, placement.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
