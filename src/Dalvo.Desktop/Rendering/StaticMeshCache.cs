@@ -12,8 +12,9 @@ namespace Dalvo.Desktop.Rendering;
 /// each frame with the parent's matrix: a pooled chunk costs a few draw calls instead of thousands of vertices made
 /// on the processor every frame.
 /// The light is worked out in the parent's axes, which are the world's for the road's unturned chunks. Each
-/// group is built twice: as authored, and with the coarse facets on its round shapes for when it lies far
-/// down the road, so a zone of trees costs about what a zone of stands does.
+/// group is built twice: with the medium facets on its large round shapes for when it is near, and with the coarse
+/// facets on every round shape for when it lies far down the road, so a zone of trees costs about what a zone of
+/// stands does.
 /// </summary>
 internal sealed class StaticMeshCache : IDisposable
 {
@@ -109,20 +110,21 @@ internal sealed class StaticMeshCache : IDisposable
 
     private Built Build(StaticGroupKey key)
     {
-        var near = Build(key, eyeDistance: 0f);
+        // Scenery stands beside the road, never right under the eye: near, its large round shapes (a tree's crown) need
+        // no more than the medium facets; far, every round shape takes the coarse ones.
+        var near = Build(key, FacetLevel.Medium);
         var middle = collector.Middle;
-        // At no distance every round shape takes its coarse facets.
-        var far = Build(key, eyeDistance: float.PositiveInfinity);
+        var far = Build(key, FacetLevel.Coarse);
         return new Built(near, far, middle);
     }
 
-    private Detail Build(StaticGroupKey key, float eyeDistance)
+    private Detail Build(StaticGroupKey key, FacetLevel finest)
     {
         collector.Clear();
         foreach (var piece in key.Pieces)
         {
             collector.UseTexture(piece.Slot);
-            Primitives.Emit(collector, piece.Shape, piece.Size, piece.Placement, piece.Color, piece.Tiling, eyeDistance);
+            Primitives.Emit(collector, piece.Shape, piece.Size, piece.Placement, piece.Color, piece.Tiling, finest: finest);
         }
         var parts = new List<Part>();
         var vertexCount = 0;
