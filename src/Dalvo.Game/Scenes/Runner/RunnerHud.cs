@@ -105,23 +105,12 @@ public sealed class RunnerHud
 
     private static void LaneButtons(GameObject canvas, BallRunner runner)
     {
-        var left = LaneButton(canvas, "Move_Left_Button", "◀", new Vector2(0f, 1f), new Vector2(60f, -60f));
+        var left = Ui.SteeringPad(canvas, "Move_Left_Button", left: true);
         left.OnClick.AddSceneListener(runner.MoveLeft);
         runner.Move_Left_Button = left.GameObject;
-        var right = LaneButton(canvas, "Move_Right_Button", "▶", new Vector2(1f, 1f), new Vector2(-60f, -60f));
+        var right = Ui.SteeringPad(canvas, "Move_Right_Button", left: false);
         right.OnClick.AddSceneListener(runner.MoveRight);
         runner.Move_Right_Button = right.GameObject;
-    }
-
-    /// <summary>A see-through steering pad in a bottom corner; its arrow is shadowed so it reads over the white rails too.</summary>
-    private static Button LaneButton(GameObject canvas, string name, string arrow, Vector2 corner, Vector2 offset)
-    {
-        var button = Ui.Button(canvas, name, arrow, corner, offset, new Vector2(260f, 220f), new Color32(255, 255, 255, 60), 96f);
-        button.GameObject.RectTransform!.Pivot = corner;
-        var label = button.GetComponentInChildren<Label>()!;
-        label.RightToLeft = false;
-        label.ShadowColor = new Color32(0, 0, 0, 140);
-        return button;
     }
 
     private void Boosters(GameObject canvas, PowerUpCatalogue powerUps)
