@@ -25,6 +25,7 @@ public sealed class GameHost : IDisposable
     private readonly Screenshots screenshots;
     private readonly SoftwareMixer mixer = new();
     private readonly SceneSound sound;
+    private readonly HeapTrimmer heap;
     private World world = null!;
     private FontAtlas font = null!;
     private WindowPlacement placement = null!;
@@ -44,6 +45,7 @@ public sealed class GameHost : IDisposable
         input = new InputRouter(services.PlayerSettings);
         screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
+        heap = new HeapTrimmer(services.Log);
     }
 
     public string LogPath => services.LogPath;
@@ -92,6 +94,7 @@ public sealed class GameHost : IDisposable
             if (stepping) StepWorld(delta);
             sound.Update(world);
             audio?.Update();
+            heap.Update(delta);
 
             frame++;
             var last = options.Frames is { } limit && frame >= limit;
@@ -191,6 +194,7 @@ public sealed class GameHost : IDisposable
             text.ForgetAll();
             worldRenderer.ForgetScene();
             sound.StopAll();
+            heap.SceneChanged();
         };
         GameScenes.RegisterAll(world.Scenes);
         var start = StartScene;

@@ -21,7 +21,11 @@ public interface ILogSink
 /// </summary>
 public sealed class Log
 {
+    private const int MaxNumberedLines = 256;
+
     private readonly List<ILogSink> sinks = [];
+    // Lines of a text and a number, kept once made: the street's ambience logs the same few over and over.
+    private readonly Dictionary<(string Text, int Number), string> numberedLines = [];
 
     public void AddSink(ILogSink sink)
     {
@@ -37,12 +41,23 @@ public sealed class Log
 
     public void Info(string message) => Write(LogLevel.Information, message);
 
+    /// <summary>Logs <paramref name="text"/> followed by <paramref name="number"/>, making the line only the first time.</summary>
+    public void Info(string text, int number) => Write(LogLevel.Information, NumberedLine(text, number));
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Lines a sink could not take (a full disk, a closed terminal); they are lost, the game goes on.</summary>
     public int LostLines { get; private set; }
+
+    private string NumberedLine(string text, int number)
+    {
+        if (numberedLines.TryGetValue((text, number), out var line)) return line;
+        line = text + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (numberedLines.Count < MaxNumberedLines) numberedLines[(text, number)] = line;
+        return line;
+    }
 
     public void Write(LogLevel level, string message)
     {
