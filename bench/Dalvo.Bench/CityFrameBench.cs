@@ -35,8 +35,10 @@ public static class CityFrameBench
             frame++;
             world.Step(1f / FramesPerSecond);
         }
+        // The warm-up lets the ambience send most of its cars and people along their timelines once: each first pairing
+        // of a figure and a timeline makes its bindings, and only what comes after is the steady state.
         Harness.Measure("city scene, walking with a dialogue open, cars and people passing", Step,
-            warmupFrames: 20 * FramesPerSecond, measuredFrames: 120 * FramesPerSecond);
+            warmupFrames: 90 * FramesPerSecond, measuredFrames: 120 * FramesPerSecond);
     }
 
     private static void Walk(Main_Character walker, bool right)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Skeletal;
+using Dalvo.Engine.Text;
 
 namespace Dalvo.Game.City;
 
@@ -23,11 +24,11 @@ public sealed class DialogueBox
     public void DisplayDialogue(DialogueManager manager)
     {
         var slots = manager.Characters;
-        var speaker = Speaker_Of_Dialogue.ToString();
+        var speaker = EnumNames.Of(Speaker_Of_Dialogue);
         for (var i = 0; i < slots.Count; i++)
         {
             var figure = slots[i];
-            if (i < Character_Animation.Length) figure.SetAnimation(0, Character_Animation[i].ToString(), loop: true);
+            if (i < Character_Animation.Length) figure.SetAnimation(0, EnumNames.Of(Character_Animation[i]), loop: true);
             var incoming = New_Speaker_Of_Dialogue[i];
             var lit = incoming != Character_Select.None ? incoming == Speaker_Of_Dialogue : figure.Skeleton.SkinName == speaker;
             manager.StartRoutine(manager.ChangeColor(figure, lit ? Color32.White : Listener, manager.Change_Color_Animation_Duration));
@@ -38,7 +39,7 @@ public sealed class DialogueBox
             var incoming = New_Speaker_Of_Dialogue[i];
             if (incoming != Character_Select.None)
             {
-                figure.Skeleton.SetSkin(incoming.ToString());
+                figure.Skeleton.SetSkin(EnumNames.Of(incoming));
                 figure.Skeleton.SetToSetupPose();
                 figure.Refresh();
             }

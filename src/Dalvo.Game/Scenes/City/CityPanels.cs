@@ -50,7 +50,7 @@ public sealed class CityPanels : Component
     {
         if (CurrentStage()?.Dialogue is not { } dialogue || DialoguePanel == null) return;
         Walker?.DisableMovementButtons();
-        foreach (var stage in Stages()) stage.Dialogue?.GameObject.SetActive(false);
+        for (var i = 0; i < StageCount; i++) StageAt(i)?.Dialogue?.GameObject.SetActive(false);
         DialoguePanel.SetActive(true);
         dialogue.GameObject.SetActive(true);
     }
@@ -76,20 +76,15 @@ public sealed class CityPanels : Component
 
     private StagePanels? CurrentStage()
     {
-        foreach (var stage in Stages())
+        for (var i = 0; i < StageCount; i++)
         {
-            if (stage.GameObject.ActiveSelf) return stage;
+            if (StageAt(i) is { } stage && stage.GameObject.ActiveSelf) return stage;
         }
         return null;
     }
 
-    private IEnumerable<StagePanels> Stages()
-    {
-        if (Games == null) yield break;
-        var stages = Games.Transform;
-        for (var i = 0; i < stages.ChildCount; i++)
-        {
-            if (stages.GetChild(i).GameObject.GetComponent<StagePanels>() is { } panels) yield return panels;
-        }
-    }
+    // The stages by index, not by an iterator: a dialogue opens each time Dalvo walks into its area.
+    private int StageCount => Games?.Transform.ChildCount ?? 0;
+
+    private StagePanels? StageAt(int index) => Games!.Transform.GetChild(index).GameObject.GetComponent<StagePanels>();
 }
