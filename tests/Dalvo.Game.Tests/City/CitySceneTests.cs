@@ -40,6 +40,24 @@ public class CitySceneTests
         t.Frames(2);
         Assert.Equal("از مغازه‌ی اصغر آقا یک توپ نو بخر", t.World.FindObjectOfType<Target_Text_Set>()!.Target_Level_Text);
     }
+
+    [Fact]
+    public void A_new_player_is_told_how_to_run_on_the_first_visit_only()
+    {
+        var t = new TestWorld();
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(3.5f);
+        var hint = t.World.FindObjectOfType<StageBanner>()!.RunHint;
+        Assert.Equal(hint, Banner(t).Text);
+
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(3.5f);
+        Assert.False(Banner(t).GameObject.ActiveSelf);
+        Assert.Equal(1, t.Store.GetInt(PlayerKeys.CityRunHintShown));
+    }
+
+    private static Label Banner(TestWorld t) => t.World.FindObjectOfType<StageBanner>()!.Banner!.TargetText!;
 }
 
 public class CityRoundTripTests
