@@ -4,7 +4,7 @@ namespace Dalvo.Desktop.App;
 
 /// <summary>
 /// What --bench prints: how long the first frame took from the process's start, a line for each minute of
-/// play (frame time, world vertices per frame, resident and managed memory) for long runs and soaks, and
+/// play (frame time, world vertices per frame, resident, managed and native heap memory) for long runs and soaks, and
 /// the median and 95th percentile of every frame after the warm-up when the game quits.
 /// </summary>
 public sealed class BenchReport(TextWriter output)
@@ -49,6 +49,11 @@ public sealed class BenchReport(TextWriter output)
             $"frames measured: {whole.Count}, median {median:F2} ms, p95 {p95:F2} ms, first frame {firstFrameMilliseconds:F0} ms"));
     }
 
+    /// <summary>The C heap under raylib and the GL driver: what it has handed out, and what it keeps free without giving back.</summary>
+    private static string NativeHeapFigures() => NativeHeap.Usage() is var (inUse, heldFree)
+        ? string.Create(CultureInfo.InvariantCulture, $"native heap in use {inUse / 1048576.0:F1} MB, held free {heldFree / 1048576.0:F1} MB, ")
+        : "";
+
     private void ReportMinute()
     {
         var (median, p95) = minute.Summary();
@@ -58,7 +63,7 @@ public sealed class BenchReport(TextWriter output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"minute {minutesReported}: median {median:F2} ms, p95 {p95:F2} ms, vertices {minuteVertices / frames}, " +
             $"resident {Environment.WorkingSet / 1048576.0:F1} MB, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MB, " +
-            $"{(allocated - minuteAllocatedFrom) / (double)frames:F0} bytes allocated a frame"));
+            $"{NativeHeapFigures()}{(allocated - minuteAllocatedFrom) / (double)frames:F0} bytes allocated a frame"));
         minuteAllocatedFrom = allocated;
         minute.Clear();
         minuteElapsed = 0;

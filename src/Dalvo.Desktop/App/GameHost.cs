@@ -25,6 +25,7 @@ public sealed class GameHost : IDisposable
     private readonly Screenshots screenshots;
     private readonly SoftwareMixer mixer = new();
     private readonly SceneSound sound;
+    private readonly HeapTrimmer heap;
     private World world = null!;
     private FontAtlas font = null!;
     private WindowPlacement placement = null!;
@@ -44,6 +45,7 @@ public sealed class GameHost : IDisposable
         input = new InputRouter(services.PlayerSettings);
         screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
+        heap = new HeapTrimmer(services.Log);
     }
 
     public string LogPath => services.LogPath;
@@ -92,6 +94,7 @@ public sealed class GameHost : IDisposable
             if (stepping) StepWorld(delta);
             sound.Update(world);
             audio?.Update();
+            heap.Update(delta);
 
             frame++;
             var last = options.Frames is { } limit && frame >= limit;
@@ -145,8 +148,9 @@ public sealed class GameHost : IDisposable
         placement = remembered ?? new WindowPlacement(window.Width, window.Height, -1, -1).Clamped();
         // The font's and the textures' pictures are made on workers while the window opens; only uploading them needs it.
         var log = services.Log;
-        var preparedFont = Task.Run(() => FontAtlas.Prepare(settings.Font.Path, log));
+        var preparedFont = Task.Run(() => FontAtlas.Prepare(settings.Font.Path, log, FontAtlasCache.ForThisUser(log)));
         var preparedTextures = Task.Run(() => TextureLibrary.Prepare(log, TextureCache.ForThisUser(log)));
+        _ = SceneRehearsal.Start(StartScene, HostServices.OptionsFor(settings, options.Autoplay));
         Raylib.InitWindow(placement.Width, placement.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
         if (!Raylib.IsWindowReady())
         {
@@ -190,9 +194,10 @@ public sealed class GameHost : IDisposable
             text.ForgetAll();
             worldRenderer.ForgetScene();
             sound.StopAll();
+            heap.SceneChanged();
         };
         GameScenes.RegisterAll(world.Scenes);
-        var start = options.Scene ?? SceneIndex.Menu;
+        var start = StartScene;
         if (!world.Scenes.IsRegistered(start))
         {
             services.Log.Warning($"There is no scene {start}; starting at the main scene instead.");
@@ -218,6 +223,8 @@ public sealed class GameHost : IDisposable
         services.Log.Info($"Start to first frame: {pieces}.");
         bench?.StartedIn(startup.MillisecondsSinceStart, pieces);
     }
+
+    private int StartScene => options.Scene ?? SceneIndex.Menu;
 
     private void StepWorld(float delta)
     {

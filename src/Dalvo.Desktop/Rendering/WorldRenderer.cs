@@ -67,7 +67,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Lets go of what was built for the scene that is going; call when a scene unloads.</summary>
-    public void ForgetScene() => staticMeshes.Clear();
+    public void ForgetScene() => staticMeshes.SceneChanged();
 
     public void Dispose()
     {

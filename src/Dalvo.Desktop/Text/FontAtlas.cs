@@ -49,9 +49,16 @@ public sealed class FontAtlas : IGlyphMetrics, IDisposable
     /// <summary>Builds the atlas from the faces <see cref="FontChoice"/> picks for the settings' font path.</summary>
     public static FontAtlas Load(string? configuredPath, Log log) => Upload(Prepare(configuredPath, log), log);
 
-    /// <summary>Chooses the faces and renders the atlas's picture without the window, so a worker can do it while the window opens.</summary>
-    public static PreparedFont Prepare(string? configuredPath, Log log) =>
-        FontAtlasBuilder.Build(FontChoice.Choose(configuredPath, log), FontCodepoints.All, BaseSize, log);
+    /// <summary>
+    /// Chooses the faces and renders the atlas's picture (or reads it from <paramref name="cache"/>) without the window,
+    /// so a worker can do it while the window opens.
+    /// </summary>
+    public static PreparedFont Prepare(string? configuredPath, Log log, FontAtlasCache? cache = null)
+    {
+        var faces = FontChoice.Choose(configuredPath, log);
+        return (cache ?? new FontAtlasCache(null, log)).GetOrBuild(faces, FontCodepoints.All, BaseSize,
+            () => FontAtlasBuilder.Build(faces, FontCodepoints.All, BaseSize, log));
+    }
 
     /// <summary>Makes the atlas of a prepared font; the calling thread must hold the window's GL context.</summary>
     public static FontAtlas Upload(PreparedFont prepared, Log log)

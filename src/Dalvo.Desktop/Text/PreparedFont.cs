@@ -28,6 +28,27 @@ public sealed unsafe class PreparedFont
     public FontFaces Faces { get; }
     public int GlyphCount { get; }
 
+    /// <summary>Writes what the atlas draws with (the glyphs' boxes and the full-size picture) for the font cache.</summary>
+    internal void WriteTo(BinaryWriter writer, int magic)
+    {
+        writer.Write(magic);
+        writer.Write(GlyphCount);
+        writer.Write(picture.Width);
+        writer.Write(picture.Height);
+        for (var i = 0; i < GlyphCount; i++)
+        {
+            writer.Write(glyphs[i].Value);
+            writer.Write(glyphs[i].OffsetX);
+            writer.Write(glyphs[i].OffsetY);
+            writer.Write(glyphs[i].AdvanceX);
+            writer.Write(recs[i].X);
+            writer.Write(recs[i].Y);
+            writer.Write(recs[i].Width);
+            writer.Write(recs[i].Height);
+        }
+        writer.Write(picture.Data, 0, picture.Width * picture.Height * 2);
+    }
+
     /// <summary>Makes the font, once; the calling thread must hold the window's GL context.</summary>
     internal Font Upload() => new()
     {

@@ -58,6 +58,30 @@ public class CitySceneTests
     }
 
     private static Label Banner(TestWorld t) => t.World.FindObjectOfType<StageBanner>()!.Banner!.TargetText!;
+
+    [Fact]
+    public void The_stage_banner_has_its_dark_backing_only_while_it_shows_the_praise()
+    {
+        var t = new TestWorld();
+        // A player who has been in the city before: the run hint is not typed first.
+        t.Store.SetInt(PlayerKeys.CityRunHintShown, 1);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(1f);
+        var banner = t.World.FindObjectByName("Stage Banner")!.GetComponent<Label>()!;
+        var backing = t.World.FindObjectByName("Stage Banner Backing")!.GetComponent<Image>()!;
+        Assert.False(backing.Enabled);
+
+        t.Store.SetInt(PlayerKeys.GamesSaveNumber, 1);
+        t.Seconds(1f);
+        Assert.False(banner.Characters.IsEmpty);
+        Assert.True(backing.Enabled);
+
+        for (var second = 0; second < 30 && !banner.Characters.IsEmpty; second++) t.Seconds(1f);
+        Assert.True(banner.Characters.IsEmpty);
+        t.Frames(1);
+        Assert.False(backing.Enabled);
+    }
 }
 
 public class CityRoundTripTests

@@ -85,8 +85,9 @@ public sealed class MenuPages
         var best = world.Store.GetInt(PlayerKeys.BestDistance);
         if (best > 0)
         {
-            Ui.Text(page, "Best", "بهترین رکوردت: " + best.ToString(CultureInfo.InvariantCulture) + " متر", new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(1000f, 70f), 44f, Color32.White)
-                .ShadowColor = new Color32(0, 0, 0, 150);
+            // On a dark pill: the line falls across the white goal and the edge of the grass.
+            var pill = Ui.Panel(page, "Best", new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 72f), Ui.HudGlass, 36f).GameObject;
+            Ui.Text(pill, "Text", "بهترین رکوردت: " + best.ToString(CultureInfo.InvariantCulture) + " متر", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 70f), 44f, Color32.White);
         }
         var play = Ui.Button(page, "Play", "بازی", new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(560f, 160f), Ui.Go, 80f);
         var city = world.Scenes.IsRegistered(SceneIndex.City);
