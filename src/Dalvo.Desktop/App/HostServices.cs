@@ -27,6 +27,8 @@ internal sealed class HostServices
         if (LogFile != null) Log.AddSink(LogFile);
         else Log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
         startup.Mark("log");
+        // The profile (SQLite) and the stored notifications are read on workers while the settings load and the
+        // window opens; the world waits for them when it is made.
         var log = Log;
         var dataDirectory = DataDirectory;
         profileOpening = Task.Run(() => ProfileOpener.Open(dataDirectory, log));

@@ -25,8 +25,8 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private static readonly Color32 Red = new(220, 70, 60);
 
     private static readonly Rect AdClose = new(60f, 50f, 110f, 110f);
-    private static readonly Rect PromptAllow = new(1000f, 600f, 320f, 110f);
-    private static readonly Rect PromptDeny = new(600f, 600f, 320f, 110f);
+    private static readonly Rect PromptAllow = new(1000f, 550f, 320f, 110f);
+    private static readonly Rect PromptDeny = new(600f, 550f, 320f, 110f);
     private static readonly Rect ErrorQuit = new(800f, 720f, 320f, 110f);
     private static readonly Rect NoticeOk = new(740f, 700f, 440f, 110f);
 
@@ -146,12 +146,13 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private void DrawPrompt(PermissionPrompt prompt, CanvasViewport viewport, int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(new Color32(0, 0, 0, 150)));
-        var card = Screen(viewport, new Rect(460f, 300f, 1000f, 480f));
+        // The question sits close above its two answers, however many lines it wraps to.
+        var card = Screen(viewport, new Rect(460f, 320f, 1000f, 440f));
         Raylib.DrawRectangleRounded(card, 0.12f, 12, TextDrawer.ToRaylib(Card));
-        text.Draw(prompt.Question, Screen(viewport, new Rect(520f, 340f, 880f, 220f)), 52f * viewport.Scale, Ink);
+        text.Draw(prompt.Question, Screen(viewport, new Rect(520f, 350f, 880f, 170f)), 52f * viewport.Scale, Ink);
         DrawButton(viewport, PromptAllow, prompt.AllowLabel, Green);
         DrawButton(viewport, PromptDeny, prompt.DenyLabel, Red);
-        text.Draw(KeysHint, Screen(viewport, new Rect(520f, 725f, 880f, 50f)), 28f * viewport.Scale, new Color32(110, 116, 140));
+        text.Draw(KeysHint, Screen(viewport, new Rect(520f, 680f, 880f, 50f)), 28f * viewport.Scale, new Color32(110, 116, 140));
     }
 
     private void PutNoticeAway() => notices.Dequeue().Pressed?.Invoke();

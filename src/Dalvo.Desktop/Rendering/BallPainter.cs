@@ -38,6 +38,54 @@ internal static class BallPainter
         return new TexturePixels(Width, Height, pixels);
     }
 
+    /// <summary>
+    /// The ball seen from the front as a picture <paramref name="size"/> texels square: lit from the upper left,
+    /// its rim smoothed over a texel, and see-through (white, clear) outside it.
+    /// </summary>
+    public static TexturePixels Picture(BallStyle style, int size)
+    {
+        var pixels = new Color32[size * size];
+        var light = Vector3.Normalize(new Vector3(-0.5f, 0.6f, 0.8f));
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                // The disc's point, y up, on a unit circle a little inside the picture's edge.
+                var px = ((x + 0.5f) / size * 2f - 1f) / PictureRadius;
+                var py = (1f - (y + 0.5f) / size * 2f) / PictureRadius;
+                var distance = MathF.Sqrt(px * px + py * py);
+                var coverage = Math.Clamp((1f - distance) * size * PictureRadius / 2f + 0.5f, 0f, 1f);
+                if (coverage == 0f)
+                {
+                    pixels[y * size + x] = Color32.White with { A = 0 };
+                    continue;
+                }
+                var normal = new Vector3(px, py, MathF.Sqrt(MathF.Max(0f, 1f - distance * distance)));
+                // Turned so a pentagon faces the viewer, as a ball is usually drawn.
+                var direction = Vector3.Transform(normal, PictureTurn);
+                var uv = SphereMapping.ToUv(direction);
+                var colour = style.Texel(Classify(direction), uv.X, uv.Y);
+                var shade = 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(normal, light));
+                pixels[y * size + x] = new Color32((byte)(colour.R * shade), (byte)(colour.G * shade), (byte)(colour.B * shade), (byte)(255 * coverage));
+            }
+        }
+        return new TexturePixels(size, size, pixels);
+    }
+
+    private const float PictureRadius = 0.96f;
+
+    private static readonly Quaternion PictureTurn = FacingRotation(Vector3.UnitZ, pentagons[0]);
+
+    private static Quaternion FacingRotation(Vector3 from, Vector3 to)
+    {
+        var a = Vector3.Normalize(from);
+        var b = Vector3.Normalize(to);
+        var axis = Vector3.Cross(a, b);
+        var dot = Vector3.Dot(a, b);
+        if (axis.LengthSquared() < 1e-8f) return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1f, 1f)));
+    }
+
     public static BallPoint Classify(Vector3 direction)
     {
         var best = float.MinValue;

@@ -27,11 +27,11 @@ public sealed class TextureLibrary : IDisposable
         [
             .. Footballs, TextureNames.GrassStripes, TextureNames.Asphalt, TextureNames.StadiumTiles, TextureNames.Sidewalk,
             TextureNames.Brick, TextureNames.CarPaint, TextureNames.Coin, TextureNames.PaintBucket, TextureNames.TeamKit,
-            .. CurrencyIcons, TextureNames.GoalNet,
+            .. CurrencyIcons, TextureNames.GoalNet, .. TexturePainter.BallPictures.Keys,
         ];
 
     /// <summary>The textures whose texels are partly transparent.</summary>
-    public static readonly IReadOnlyCollection<string> SeeThrough = [TextureNames.GoalNet, .. CurrencyIcons];
+    public static readonly IReadOnlyCollection<string> SeeThrough = [TextureNames.GoalNet, .. CurrencyIcons, .. TexturePainter.BallPictures.Keys];
 
     private readonly Texture2D[] textures;
     private readonly uint[] ids;

@@ -33,10 +33,18 @@ public static class TexturePainter
         [TextureNames.FootballRainbow] = new(Color32.White, new(250, 250, 250), new(40, 40, 48)) { Finish = RainbowPanels },
     };
 
+    /// <summary>The round pictures of balls, each with the ball it shows.</summary>
+    public static readonly IReadOnlyDictionary<string, string> BallPictures = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [TextureNames.FootballClassicPicture] = TextureNames.FootballClassic,
+        [TextureNames.FootballGoldPicture] = TextureNames.FootballGold,
+    };
+
     /// <summary>Paints a texture of <see cref="TextureLibrary.Names"/>; any other name is an error.</summary>
     public static TexturePixels Paint(string name)
     {
         if (balls.TryGetValue(name, out var ball)) return BallPainter.Paint(ball);
+        if (BallPictures.TryGetValue(name, out var pictured)) return BallPainter.Picture(balls[pictured], Size);
         return name switch
         {
             TextureNames.GrassStripes => Fill(Size, Size, GrassStripes),

@@ -37,4 +37,9 @@ public static class TextureNames
     public const string PaintBucket = "paint_bucket";
 
     public const string TeamKit = "team_kit";
+
+    /// <summary>Balls seen from the front, as a round picture with see-through corners, for the city's operation panel.</summary>
+    public const string FootballClassicPicture = "football_classic_picture";
+
+    public const string FootballGoldPicture = "football_gold_picture";
 }

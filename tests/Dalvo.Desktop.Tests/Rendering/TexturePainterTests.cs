@@ -109,6 +109,19 @@ public sealed class TexturePainterTests
     }
 
     [Fact]
+    public void The_ball_picture_is_a_round_ball_facing_a_pentagon_with_see_through_corners()
+    {
+        var picture = TexturePainter.Paint(TextureNames.FootballClassicPicture);
+        Color32 At(int x, int y) => picture.Pixels[y * picture.Width + x];
+        var last = picture.Width - 1;
+
+        Assert.All(new[] { At(0, 0), At(last, 0), At(0, last), At(last, last) }, p => Assert.Equal(Color32.White with { A = 0 }, p));
+        var centre = At(picture.Width / 2, picture.Height / 2);
+        Assert.Equal(255, centre.A);
+        Assert.True(centre.R < 80, $"the middle of the classic ball is its black pentagon, not {centre}");
+    }
+
+    [Fact]
     public void An_unknown_name_is_not_painted() => Assert.Throws<ArgumentException>(() => TexturePainter.Paint("football_plaid"));
 
     private static List<BallPoint> FacesAround(Vector3 centre, float degrees)

@@ -302,4 +302,42 @@ public class BallSettingSceneTests
         screen.Escape();
         Assert.Equal(SceneIndex.City, screen.World.Scenes.ActiveSceneIndex);
     }
+
+    [Fact]
+    public void Whichever_shop_tab_is_in_front_it_stays_inside_the_card_and_clear_of_its_neighbours()
+    {
+        var screen = new BallScreen(Player(coins: 1400));
+        var tabs = new[] { screen.FreeShop.FreeShopButton!, screen.Shop.ChestsTab!, screen.FreeShop.CoinShopButton! }
+            .Select(t => (Centre: t.RectTransform!.AnchoredPosition.X, Half: t.RectTransform.SizeDelta.X / 2f))
+            .OrderBy(t => t.Centre)
+            .ToList();
+
+        for (var front = 0; front < tabs.Count; front++)
+        {
+            float Left(int i) => tabs[i].Centre - tabs[i].Half * (i == front ? FreeShop.ForwardTabScale : FreeShop.BackTabScale);
+            float Right(int i) => tabs[i].Centre + tabs[i].Half * (i == front ? FreeShop.ForwardTabScale : FreeShop.BackTabScale);
+            // A tab flush with the card's edge reads as sticking out of it: keep a clear margin.
+            const float margin = 24f;
+            Assert.True(Left(0) > margin && Right(tabs.Count - 1) < ShopUi.CardWidth - margin, $"tab {front} in front reaches the card's edge");
+            for (var i = 1; i < tabs.Count; i++) Assert.True(Right(i - 1) < Left(i), $"tab {front} in front overlaps a neighbour");
+        }
+    }
+
+    [Fact]
+    public void The_chest_tab_shows_the_gem_and_ticket_balances_its_prices_use_in_place_of_the_coins()
+    {
+        var screen = new BallScreen(Player(coins: 1400, gems: 25, tickets: 10));
+        screen.Shop.Open(ShopTab.Chests);
+        screen.Test.Frames(1);
+
+        Assert.False(screen.Shop.CoinPurse!.ActiveSelf);
+        Assert.True(screen.Shop.ChestPurse!.ActiveInHierarchy);
+        var balances = screen.Shop.ChestPurse.GetComponent<PricesNumberUpdater>()!;
+        Assert.Equal(("25", "10"), (balances.Gem_Number!.Text, balances.Ticket_Number!.Text));
+
+        screen.Press(screen.FreeShop.CoinShopButton);
+        Assert.Equal(ShopTab.BoosterPacks, screen.Shop.Tab);
+        Assert.True(screen.Shop.CoinPurse.ActiveInHierarchy);
+        Assert.False(screen.Shop.ChestPurse.ActiveSelf);
+    }
 }

@@ -41,7 +41,8 @@ public sealed class DialoguePanelBuilder
         var panel = new GameObject(world, "Dialogue Panel", canvas.Transform, isRect: true);
         panel.RectTransform!.Stretch();
         var built = new DialoguePanelBuilder(panel);
-        Ui.Cover(panel, "Shade", new Color32(10, 14, 30, 90));
+        // The panel spans its whole canvas, so its shade dims the letterbox bars of a wide window too.
+        Ui.Cover(panel, "Shade", new Color32(10, 14, 30, 90)).FillsWindow = true;
         for (var i = 0; i < 2; i++)
         {
             // The figures stand below the screen's edge; their local place (297 across, the height by role) lifts them into view.

@@ -22,7 +22,8 @@ public static class OperationPanelBuilder
         var canvas = Ui.Canvas(world, $"Operation Canvas {content.Id}", sortOrder: 6);
         var panel = new GameObject(world, $"Operation {content.Id}", canvas.Transform, isRect: true);
         panel.RectTransform!.Stretch();
-        Ui.Cover(panel, "Shade", new Color32(10, 14, 30, 150));
+        // The panel spans its whole canvas, so its shade dims the letterbox bars of a wide window too.
+        Ui.Cover(panel, "Shade", new Color32(10, 14, 30, 150)).FillsWindow = true;
         var card = Ui.Panel(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 760f), Ui.Paper, 44f).GameObject;
         var subject = Ui.Text(card, "Operation_Subject", "", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 90f), 64f, Ui.Ink);
         subject.Bold = true;

@@ -100,21 +100,23 @@ public static class MainMenuScene
         eye.BackgroundColor = new Color32(70, 140, 225);
         eye.FogColor = new Color32(170, 205, 240, 160);
         var pitch = Shapes.Empty(world, "Pitch", null, Vector3.Zero);
-        Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, 30f), new Vector3(60f, 0f, 80f), Color32.White, TextureNames.GrassStripes, new Vector2(3f, 8f));
+        // Wide enough that a 21:9 window sees grass and stands to its edges.
+        Shapes.Mesh(world, "Grass", pitch.Transform, MeshShape.Plane, new Vector3(0f, 0f, 30f), new Vector3(160f, 0f, 80f), Color32.White, TextureNames.GrassStripes, new Vector2(8f, 8f));
         Shapes.Box(world, "Line", pitch.Transform, new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.02f, 0.2f), new Color32(240, 240, 240));
-        Shapes.Box(world, "Stands", pitch.Transform, new Vector3(0f, 4f, 40f), new Vector3(90f, 8f, 6f), new Color32(200, 205, 225), TextureNames.StadiumTiles, new Vector2(14f, 2f));
+        Shapes.Box(world, "Stands", pitch.Transform, new Vector3(0f, 4f, 40f), new Vector3(160f, 8f, 6f), new Color32(200, 205, 225), TextureNames.StadiumTiles, new Vector2(25f, 2f));
         Shapes.Goal(world, pitch.Transform, 24f);
         // Inside the view of a 4:3 window too, whose sides a 16:9 layout would cut off.
         var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(3.4f, 0.6f, -1.2f), 1.2f, Color32.White, TextureNames.FootballClassic).GameObject;
         ball.AddComponent<Spinner>().DegreesPerSecond = 40f;
     }
 
-    // The stands' pattern slides slowly along a band behind the page tabs.
+    // The stands' pattern slides slowly along a band behind the page tabs, three screens wide so a 21:9 window's
+    // bars beside the interface carry it on too.
     private static Image Backdrop(GameObject root)
     {
-        var band = Ui.Panel(root, "Background", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 150f), new Color32(255, 255, 255, 90), 0f);
+        var band = Ui.Panel(root, "Background", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(3f * 1920f, 150f), new Color32(255, 255, 255, 90), 0f);
         band.Sprite = TextureNames.StadiumTiles;
-        band.UvRect = new Rect(0f, 0f, 12f, 1f);
+        band.UvRect = new Rect(0f, 0f, 36f, 1f);
         band.RaycastTarget = false;
         return band;
     }

@@ -44,7 +44,10 @@ public static class PrizeWheelWindow
         AdvertManagerObject.Ensure(world, GameOptions.Of(world));
         var window = new GameObject(world, "Prize Wheel", parent, isRect: true);
         window.RectTransform!.Stretch();
-        window.AddComponent<Image>().Color = new Color32(6, 10, 26, 200);
+        var shade = window.AddComponent<Image>();
+        shade.Color = new Color32(6, 10, 26, 200);
+        // The window spans its own canvas: its shade dims the letterbox bars of a wide window too.
+        shade.FillsWindow = true;
         var wheel = window.AddComponent<WheelController>();
         window.AddComponent<Animator>().On(OpenTrigger, () => window.SetActive(true));
         wheel.segmentRewards = [.. content.Segments];
