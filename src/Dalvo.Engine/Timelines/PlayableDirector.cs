@@ -15,7 +15,8 @@ public enum PlayState
 /// </summary>
 public sealed class PlayableDirector : Component
 {
-    private readonly Dictionary<TimelineTrack, object> bindings = [];
+    // Made with room from the start, so the first binding made while the street plays makes no table.
+    private readonly Dictionary<TimelineTrack, object> bindings = new(4);
 
     public TimelineAsset? Asset { get; set; }
 

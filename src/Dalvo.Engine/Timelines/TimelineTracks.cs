@@ -100,7 +100,8 @@ public readonly record struct SkeletonStateClip(float Start, string Animation, b
 /// <summary>Sets the bound figure's animation and facing as the player reaches each clip.</summary>
 public sealed class SkeletonStateTrack(string name) : TimelineTrack(name)
 {
-    private readonly Dictionary<object, int> applied = [];
+    // Made with room from the start: the ambience binds a new figure now and then, and the first would make the table.
+    private readonly Dictionary<object, int> applied = new(4);
 
     public List<SkeletonStateClip> Clips { get; } = [];
 

@@ -55,6 +55,8 @@ public static class PlayerKeys
     public const string DalvoXPosition = "Dalvo_X_Position";
     public const string DalvoXScale = "Dalvo_X_Scale";
     public const string BackToMainMenuFromMainCity = "BackToMainMenu_From_MainCity";
+    // Our own: set once the city has shown a new player how to run.
+    public const string CityRunHintShown = "City_Run_Hint_Shown";
     public const string BeforCoin = "BeforCoin";
     public const string EpisodeUnlockedPattern = "Episode_{0}_Unlocked";
     public const string Myket = "Myket";

@@ -42,9 +42,29 @@ public class CitySceneTests
     }
 
     [Fact]
+    public void A_new_player_is_told_how_to_run_on_the_first_visit_only()
+    {
+        var t = new TestWorld();
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(3.5f);
+        var hint = t.World.FindObjectOfType<StageBanner>()!.RunHint;
+        Assert.Equal(hint, Banner(t).Text);
+
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(3.5f);
+        Assert.False(Banner(t).GameObject.ActiveSelf);
+        Assert.Equal(1, t.Store.GetInt(PlayerKeys.CityRunHintShown));
+    }
+
+    private static Label Banner(TestWorld t) => t.World.FindObjectOfType<StageBanner>()!.Banner!.TargetText!;
+
+    [Fact]
     public void The_stage_banner_has_its_dark_backing_only_while_it_shows_the_praise()
     {
         var t = new TestWorld();
+        // A player who has been in the city before: the run hint is not typed first.
+        t.Store.SetInt(PlayerKeys.CityRunHintShown, 1);
         GameScenes.RegisterAll(t.World.Scenes);
         t.World.Scenes.LoadSceneNow(SceneIndex.City);
         t.Seconds(1f);

@@ -4,7 +4,10 @@ using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Scenes.City;
 
-/// <summary>Cheers when a stage is done: the banner types a word of praise, holds it and wipes it away.</summary>
+/// <summary>
+/// The city's banner: on a player's first visit it tells how to run, and when a stage is done it types a word of praise;
+/// each holds and wipes itself away.
+/// </summary>
 public sealed class StageBanner : Component
 {
     private int shownStage = -1;
@@ -12,7 +15,20 @@ public sealed class StageBanner : Component
     public TextAnimationController? Banner { get; set; }
     public string Praise { get; set; } = "آفرین! بریم سراغ کار بعدی";
 
-    protected override void Start() => shownStage = World.Store.GetInt(PlayerKeys.GamesSaveNumber);
+    /// <summary>The double press that runs is nowhere on the screen; a new player is told once, as the street comes in.</summary>
+    public string RunHint { get; set; } = "برای دویدن، جهت رو دو بار بزن و نگه دار";
+
+    public float RunHintDelaySeconds { get; set; } = 1f;
+
+    protected override void Start()
+    {
+        shownStage = World.Store.GetInt(PlayerKeys.GamesSaveNumber);
+        if (World.Store.GetInt(PlayerKeys.CityRunHintShown) != 0) return;
+        World.Store.SetInt(PlayerKeys.CityRunHintShown, 1);
+        Invoke(ShowRunHint, RunHintDelaySeconds);
+    }
+
+    private void ShowRunHint() => Banner?.PlayText(RunHint);
 
     protected override void Update()
     {
