@@ -234,7 +234,9 @@ public sealed class GameHost : IDisposable
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
         var position = Raylib.GetWindowPosition();
-        placement = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
+        var (width, height, x, y) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
+        // A new record only when the window has moved or changed size, so the frame loop allocates nothing.
+        if (placement.Width != width || placement.Height != height || placement.X != x || placement.Y != y) placement = new WindowPlacement(width, height, x, y);
     }
 
     private void HandleWindowKeys()
