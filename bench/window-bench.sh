@@ -7,7 +7,8 @@
 #   bench/window-bench.sh                       the table
 #   bench/window-bench.sh --baseline DLL        the same table with another build's scenes beside (before/after)
 #   bench/window-bench.sh --long 10             frame time, vertices and memory for each minute of a run
-#   bench/window-bench.sh --long 30             the memory soak: resident memory should stay flat after warm-up
+#   bench/window-bench.sh --long 30 --capped    the memory soak: each minute's resident peak (sampled from outside)
+#                                               and the C heap's figures; it should stay flat after warm-up
 #
 # Other options: --reps N, --sizes 1280x720,1920x1080, --scenes 0,2,3, --capped.
 set -euo pipefail

@@ -18,7 +18,7 @@ public static class RunnerFrameBench
     public static void Run()
     {
         Measure(withSparkles: true);
-        // The coin sparkle's copies are the one allocation the run asks for; this shows what remains without them.
+        // Without the coin sparkle, for comparison: its copies are pooled, so the two should allocate alike.
         Measure(withSparkles: false);
     }
 

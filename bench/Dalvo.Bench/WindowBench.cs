@@ -72,22 +72,53 @@ public static partial class WindowBench
         }
     }
 
+    /// <summary>Minutes of a soak before its memory is held to being flat: the first run, its first replay and the zones seen once.</summary>
+    private const int WarmupMinutes = 5;
+
     private static int RunLong(Options options)
     {
         var game = Programs(options).First(p => p.IsGame && p.Arguments.Contains("--autoplay"));
         var size = options.Sizes[0];
         Console.WriteLine($"{game.Label} at {size} for {options.LongMinutes} minutes ({(options.Uncapped ? "uncapped" : "capped")}):");
         using var process = Start(game, size, options, out var data);
+        // The game's own line gives its resident memory at one moment; sampled from outside every second, the
+        // highest of each minute shows what the minute really held.
+        var peaks = new List<double>();
+        var gate = new object();
+        long peak = 0;
+        using var sampler = new Timer(_ =>
+        {
+            try
+            {
+                process.Refresh();
+                lock (gate) peak = Math.Max(peak, process.WorkingSet64);
+            }
+            catch (InvalidOperationException)
+            {
+                // The game has gone; the loop below notices.
+            }
+        }, null, TimeSpan.Zero, TimeSpan.FromSeconds(1));
         try
         {
-            var minutes = 0;
-            while (minutes < options.LongMinutes && process.StandardOutput.ReadLine() is { } line)
+            while (peaks.Count < options.LongMinutes && process.StandardOutput.ReadLine() is { } line)
             {
                 if (!line.StartsWith("minute ", StringComparison.Ordinal)) continue;
-                Console.WriteLine("  " + line);
-                minutes++;
+                double minutePeak;
+                lock (gate)
+                {
+                    minutePeak = peak / 1048576.0;
+                    peak = 0;
+                }
+                peaks.Add(minutePeak);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {line}, resident peak {minutePeak:F1} MB"));
             }
-            return minutes == options.LongMinutes ? 0 : 1;
+            if (peaks.Count > WarmupMinutes)
+            {
+                var settled = peaks.Skip(WarmupMinutes).ToList();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"resident peak after minute {WarmupMinutes}: lowest {settled.Min():F1} MB, highest {settled.Max():F1} MB ({settled.Max() - settled.Min():F1} MB apart); minute {WarmupMinutes + 1} {settled[0]:F1} MB, minute {peaks.Count} {settled[^1]:F1} MB"));
+            }
+            return peaks.Count == options.LongMinutes ? 0 : 1;
         }
         finally
         {

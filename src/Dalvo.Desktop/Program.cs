@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupClock();
+        startup.Mark(".NET start");
         var options = CommandLine.Parse(args, out var error);
         if (error != null)
         {
@@ -22,7 +24,7 @@ public static class Program
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return DisplayProbe.NoDisplayExitCode;
         }
-        using var host = new GameHost(options);
+        using var host = new GameHost(options, startup);
         return host.Run();
     }
 }

@@ -4,7 +4,7 @@ namespace Dalvo.Desktop.App;
 
 /// <summary>
 /// What --bench prints: how long the first frame took from the process's start, a line for each minute of
-/// play (frame time, world vertices per frame, resident and managed memory) for long runs and soaks, and
+/// play (frame time, world vertices per frame, resident, managed and native heap memory) for long runs and soaks, and
 /// the median and 95th percentile of every frame after the warm-up when the game quits.
 /// </summary>
 public sealed class BenchReport(TextWriter output)
@@ -15,6 +15,7 @@ public sealed class BenchReport(TextWriter output)
     private readonly FrameStatistics whole = new(WarmupFrames);
     private readonly FrameStatistics minute = new(0, capacity: 60_000);
     private double firstFrameMilliseconds = -1;
+    private string startupPieces = "";
     private double minuteElapsed;
     private long minuteVertices;
     private int minuteFrames;
@@ -25,7 +26,6 @@ public sealed class BenchReport(TextWriter output)
     /// <param name="worldVertices">The vertices the world pass sent to the GPU this frame.</param>
     public void Add(double frameMilliseconds, int worldVertices)
     {
-        if (firstFrameMilliseconds < 0) firstFrameMilliseconds = StartupClock.MillisecondsSinceProcessStart();
         whole.Add(frameMilliseconds);
         minute.Add(frameMilliseconds);
         minuteVertices += worldVertices;
@@ -34,12 +34,25 @@ public sealed class BenchReport(TextWriter output)
         if (minuteElapsed >= MinuteMilliseconds) ReportMinute();
     }
 
+    /// <param name="pieces">What the start spent its time on, as <see cref="StartupClock.Describe"/> puts it.</param>
+    public void StartedIn(double firstFrameMilliseconds, string pieces)
+    {
+        this.firstFrameMilliseconds = firstFrameMilliseconds;
+        startupPieces = pieces;
+    }
+
     public void Finish()
     {
+        output.WriteLine($"start: {startupPieces}");
         var (median, p95) = whole.Summary();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames measured: {whole.Count}, median {median:F2} ms, p95 {p95:F2} ms, first frame {firstFrameMilliseconds:F0} ms"));
     }
+
+    /// <summary>The C heap under raylib and the GL driver: what it has handed out, and what it keeps free without giving back.</summary>
+    private static string NativeHeapFigures() => NativeHeap.Usage() is var (inUse, heldFree)
+        ? string.Create(CultureInfo.InvariantCulture, $"native heap in use {inUse / 1048576.0:F1} MB, held free {heldFree / 1048576.0:F1} MB, ")
+        : "";
 
     private void ReportMinute()
     {
@@ -50,7 +63,7 @@ public sealed class BenchReport(TextWriter output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"minute {minutesReported}: median {median:F2} ms, p95 {p95:F2} ms, vertices {minuteVertices / frames}, " +
             $"resident {Environment.WorkingSet / 1048576.0:F1} MB, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MB, " +
-            $"{(allocated - minuteAllocatedFrom) / (double)frames:F0} bytes allocated a frame"));
+            $"{NativeHeapFigures()}{(allocated - minuteAllocatedFrom) / (double)frames:F0} bytes allocated a frame"));
         minuteAllocatedFrom = allocated;
         minute.Clear();
         minuteElapsed = 0;

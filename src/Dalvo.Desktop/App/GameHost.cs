@@ -19,11 +19,13 @@ namespace Dalvo.Desktop.App;
 public sealed class GameHost : IDisposable
 {
     private readonly CommandLine options;
+    private readonly StartupClock startup;
     private readonly HostServices services;
     private readonly InputRouter input;
     private readonly Screenshots screenshots;
     private readonly SoftwareMixer mixer = new();
     private readonly SceneSound sound;
+    private readonly HeapTrimmer heap;
     private World world = null!;
     private FontAtlas font = null!;
     private WindowPlacement placement = null!;
@@ -35,13 +37,15 @@ public sealed class GameHost : IDisposable
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
 
-    public GameHost(CommandLine options)
+    public GameHost(CommandLine options, StartupClock startup)
     {
         this.options = options;
-        services = new HostServices(options);
+        this.startup = startup;
+        services = new HostServices(options, startup);
         input = new InputRouter(services.PlayerSettings);
         screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
+        heap = new HeapTrimmer(services.Log);
     }
 
     public string LogPath => services.LogPath;
@@ -90,10 +94,12 @@ public sealed class GameHost : IDisposable
             if (stepping) StepWorld(delta);
             sound.Update(world);
             audio?.Update();
+            heap.Update(delta);
 
             frame++;
             var last = options.Frames is { } limit && frame >= limit;
             Draw(last ? options.ScreenshotPath : null);
+            if (frame == 1) ReportStartup(bench);
             bench?.Add(stopwatch.Elapsed.TotalMilliseconds, world.Cameras.Count > 0 ? worldRenderer.VerticesLastFrame : 0);
             if (last) break;
         }
@@ -140,25 +146,34 @@ public sealed class GameHost : IDisposable
         // leaves the player's remembered one alone.
         var remembered = options.Frames == null ? WindowPlacement.Load(services.DataDirectory, services.Clock, services.Log)?.Clamped() : null;
         placement = remembered ?? new WindowPlacement(window.Width, window.Height, -1, -1).Clamped();
+        // The font's and the textures' pictures are made on workers while the window opens; only uploading them needs it.
+        var log = services.Log;
+        var preparedFont = Task.Run(() => FontAtlas.Prepare(settings.Font.Path, log, FontAtlasCache.ForThisUser(log)));
+        var preparedTextures = Task.Run(() => TextureLibrary.Prepare(log, TextureCache.ForThisUser(log)));
+        _ = SceneRehearsal.Start(StartScene, HostServices.OptionsFor(settings, options.Autoplay));
         Raylib.InitWindow(placement.Width, placement.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
             return false;
         }
+        startup.Mark("window");
         input.WatchRawClicks();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (remembered != null && OnAMonitor(remembered.X, remembered.Y)) Raylib.SetWindowPosition(remembered.X, remembered.Y);
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        font = FontAtlas.Load(settings.Font.Path, services.Log);
+        font = FontAtlas.Upload(preparedFont.GetAwaiter().GetResult(), log);
         text = new TextDrawer(font);
-        worldRenderer = new WorldRenderer(services.Log, TextureCache.ForThisUser(services.Log));
+        startup.Mark("font atlas");
+        worldRenderer = new WorldRenderer(log, TextureLibrary.Upload(preparedTextures.GetAwaiter().GetResult(), log));
+        startup.Mark("textures and shaders");
         worldTarget = new ScaledWorldTarget(worldRenderer);
         ui = new UiRenderer(text, worldRenderer.Textures.Find);
         street = new StreetRenderer(text);
         sound.StartMakingClips();
         audio = new RaylibAudioOutput(mixer, services.Log.Warning);
+        startup.Mark("sound device");
         return true;
     }
 
@@ -179,14 +194,16 @@ public sealed class GameHost : IDisposable
             text.ForgetAll();
             worldRenderer.ForgetScene();
             sound.StopAll();
+            heap.SceneChanged();
         };
         GameScenes.RegisterAll(world.Scenes);
-        var start = options.Scene ?? SceneIndex.Menu;
+        var start = StartScene;
         if (!world.Scenes.IsRegistered(start))
         {
             services.Log.Warning($"There is no scene {start}; starting at the main scene instead.");
             start = SceneIndex.Menu;
         }
+        startup.Mark("world");
         try
         {
             world.Scenes.LoadSceneNow(start);
@@ -196,7 +213,18 @@ public sealed class GameHost : IDisposable
             // Broken content stops the scene before anything is shown; the player gets the reason, not a crash.
             Fail(e);
         }
+        startup.Mark("scene build");
     }
+
+    private void ReportStartup(BenchReport? bench)
+    {
+        startup.Mark("first frame");
+        var pieces = startup.Describe();
+        services.Log.Info($"Start to first frame: {pieces}.");
+        bench?.StartedIn(startup.MillisecondsSinceStart, pieces);
+    }
+
+    private int StartScene => options.Scene ?? SceneIndex.Menu;
 
     private void StepWorld(float delta)
     {
@@ -235,8 +263,9 @@ public sealed class GameHost : IDisposable
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
         var position = Raylib.GetWindowPosition();
         var (width, height, x, y) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
-        // A new record only when the window has moved or changed size, so the frame loop allocates nothing.
-        if (placement.Width != width || placement.Height != height || placement.X != x || placement.Y != y) placement = new WindowPlacement(width, height, x, y);
+        // A new record only when the window moved or changed size: this runs every frame.
+        if (placement.Width != width || placement.Height != height || placement.X != x || placement.Y != y)
+            placement = new WindowPlacement(width, height, x, y);
     }
 
     private void HandleWindowKeys()

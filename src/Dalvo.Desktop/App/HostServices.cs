@@ -12,12 +12,13 @@ using Tmds.DBus.Protocol;
 namespace Dalvo.Desktop.App;
 
 /// <summary>
-/// What the desktop game runs on, put together once: the log (terminal and file), the data folder, the
-/// profile and the settings at start; then, with the window open, the platform services and the world.
+/// What the desktop game runs on, put together once: the log (terminal and file), the data folder and the
+/// settings at start, with the profile and the stored notifications read on workers while the window opens;
+/// then, with the window open, the platform services and the world.
 /// </summary>
 internal sealed class HostServices
 {
-    public HostServices(CommandLine options)
+    public HostServices(CommandLine options, StartupClock startup)
     {
         // The terminal shows what needs the player's eye; the log file keeps everything.
         Log.AddSink(new TextLogSink(Console.Out, TerminalLevel(options)));
@@ -25,17 +26,27 @@ internal sealed class HostServices
         LogFile = GameLogFile.Open(LogDirectory, Clock, out var logError);
         if (LogFile != null) Log.AddSink(LogFile);
         else Log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
-        Profile = ProfileOpener.Open(DataDirectory, Log);
+        startup.Mark("log");
+        var log = Log;
+        var dataDirectory = DataDirectory;
+        profileOpening = Task.Run(() => ProfileOpener.Open(dataDirectory, log));
+        notificationsReading = Task.Run(() => new DesktopNotificationService(Path.Combine(dataDirectory, "notifications.json"), Clock, ShowNotification, log));
         var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
         var configPath = SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable);
         Settings = SettingsLoader.Load(configPath, Log);
         PlayerSettings = new DesktopSettingsService(Settings.Settings, configPath, Log);
+        startup.Mark("settings");
     }
+
+    private readonly Task<OpenedProfile> profileOpening;
+    private readonly Task<DesktopNotificationService> notificationsReading;
+    private OpenedProfile? profile;
 
     public Log Log { get; } = new();
     public string DataDirectory { get; }
     public GameLogFile? LogFile { get; }
-    public OpenedProfile Profile { get; }
+    /// <summary>The player's profile, waited for at its first use.</summary>
+    public OpenedProfile Profile => profile ??= profileOpening.GetAwaiter().GetResult();
     public SettingsLoadResult Settings { get; }
 
     /// <summary>The settings page's choices, kept in the settings file.</summary>
@@ -62,7 +73,7 @@ internal sealed class HostServices
         Display = new RaylibDisplay();
         Adverts = new HouseAdService(MainThread, Settings.Settings.Adverts, random);
         Notifier = new DesktopNotifier(DBusAddress.Session, MainThread, Log);
-        Notifications = new DesktopNotificationService(Path.Combine(DataDirectory, "notifications.json"), Clock, ShowNotification, Log);
+        Notifications = notificationsReading.GetAwaiter().GetResult();
         var permissions = new PermissionRecord(Path.Combine(DataDirectory, "permissions.json"), Clock, Log);
         Bridge = new DesktopAndroidBridge(Settings.Settings.Notifications.SdkVersion, permissions,
             new LinkOpener(new ProcessLinkLauncher(), LinkOpener.CurrentOs), Raylib.SetClipboardText, message => Toasts.Show(message, ""), Log);

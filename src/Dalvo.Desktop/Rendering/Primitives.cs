@@ -21,6 +21,11 @@ public static class Primitives
     public const int SmallSphereStacks = 6;
     public const int SmallCylinderSegments = 10;
 
+    /// <summary>Between the two: the scenery's large round shapes near the eye (a tree's crown beside the road).</summary>
+    public const int MediumSphereSlices = 12;
+    public const int MediumSphereStacks = 8;
+    public const int MediumCylinderSegments = 12;
+
     /// <summary>
     /// World units per slice of a plane or a box along its Z, short enough that the bend stays smooth along the
     /// road; a road chunk or a kerb drawn as one long piece would otherwise bend only at its ends.
@@ -32,6 +37,8 @@ public static class Primitives
     public const int CylinderVertexCount = CylinderSegments * 6 + 2 * CylinderSegments * 3;
     public const int SmallSphereVertexCount = SmallSphereSlices * (SmallSphereStacks - 2) * 6 + 2 * SmallSphereSlices * 3;
     public const int SmallCylinderVertexCount = SmallCylinderSegments * 6 + 2 * SmallCylinderSegments * 3;
+    public const int MediumSphereVertexCount = MediumSphereSlices * (MediumSphereStacks - 2) * 6 + 2 * MediumSphereSlices * 3;
+    public const int MediumCylinderVertexCount = MediumCylinderSegments * 6 + 2 * MediumCylinderSegments * 3;
 
     private static readonly BoxFace[] boxFaces =
     [
@@ -47,6 +54,8 @@ public static class Primitives
     private static readonly Vector3[] smallSphereDirections = BuildSphereDirections(SmallSphereSlices, SmallSphereStacks);
     private static readonly Vector3[] cylinderRing = BuildCylinderRing(CylinderSegments);
     private static readonly Vector3[] smallCylinderRing = BuildCylinderRing(SmallCylinderSegments);
+    private static readonly Vector3[] mediumSphereDirections = BuildSphereDirections(MediumSphereSlices, MediumSphereStacks);
+    private static readonly Vector3[] mediumCylinderRing = BuildCylinderRing(MediumCylinderSegments);
 
     /// <summary>
     /// A round shape whose size is less than this share of its distance from the eye (under 40 pixels at 720p) is
@@ -78,35 +87,57 @@ public static class Primitives
         return Math.Clamp((int)MathF.Ceiling(length / SliceLength), 1, MaxSlices);
     }
 
-    public static int VertexCount(MeshShape shape, in Matrix4x4 shapeToWorld, bool coarse) => shape switch
+    public static int VertexCount(MeshShape shape, in Matrix4x4 shapeToWorld, FacetLevel facets) => shape switch
     {
         // The two end faces are whole; the four faces running along Z are sliced.
         MeshShape.Box => (2 + 4 * SlicesAlongZ(shapeToWorld)) * 6,
-        MeshShape.Sphere => coarse ? SmallSphereVertexCount : SphereVertexCount,
-        MeshShape.Cylinder => coarse ? SmallCylinderVertexCount : CylinderVertexCount,
+        MeshShape.Sphere => facets switch
+        {
+            FacetLevel.Full => SphereVertexCount,
+            FacetLevel.Medium => MediumSphereVertexCount,
+            _ => SmallSphereVertexCount,
+        },
+        MeshShape.Cylinder => facets switch
+        {
+            FacetLevel.Full => CylinderVertexCount,
+            FacetLevel.Medium => MediumCylinderVertexCount,
+            _ => SmallCylinderVertexCount,
+        },
         _ => SlicesAlongZ(shapeToWorld) * 6,
     };
 
     /// <summary>Sends one shape to the sink, between its <see cref="ITriangleSink.BeginShape"/> and <see cref="ITriangleSink.EndShape"/>.</summary>
     /// <param name="eyeDistance">From the eye to the object, for the coarse facets far away; 0 draws every shape at its own detail.</param>
-    public static void Emit(ITriangleSink sink, MeshShape shape, Vector3 size, in Matrix4x4 localToWorld, Color32 color, Vector2 tiling, float eyeDistance = 0f)
+    /// <param name="finest">The most facets a round shape gets; small or far ones take the coarse facets whatever it says.</param>
+    public static void Emit(ITriangleSink sink, MeshShape shape, Vector3 size, in Matrix4x4 localToWorld, Color32 color, Vector2 tiling,
+        float eyeDistance = 0f, FacetLevel finest = FacetLevel.Full)
     {
         var toWorld = ShapeToWorld(shape, size, localToWorld);
         var writer = new ShapeWriter(sink, toWorld, color, tiling);
-        var coarse = shape is MeshShape.Sphere or MeshShape.Cylinder && IsCoarse(toWorld, eyeDistance);
-        sink.BeginShape(VertexCount(shape, toWorld, coarse));
+        var facets = IsCoarse(toWorld, eyeDistance) ? FacetLevel.Coarse : finest;
+        sink.BeginShape(VertexCount(shape, toWorld, facets));
         switch (shape)
         {
             case MeshShape.Box:
                 EmitBox(writer, SlicesAlongZ(toWorld));
                 break;
+            case MeshShape.Sphere when facets == FacetLevel.Full:
+                EmitSphere(writer, sphereDirections, SphereSlices, SphereStacks);
+                break;
+            case MeshShape.Sphere when facets == FacetLevel.Medium:
+                EmitSphere(writer, mediumSphereDirections, MediumSphereSlices, MediumSphereStacks);
+                break;
             case MeshShape.Sphere:
-                if (coarse) EmitSphere(writer, smallSphereDirections, SmallSphereSlices, SmallSphereStacks);
-                else EmitSphere(writer, sphereDirections, SphereSlices, SphereStacks);
+                EmitSphere(writer, smallSphereDirections, SmallSphereSlices, SmallSphereStacks);
+                break;
+            case MeshShape.Cylinder when facets == FacetLevel.Full:
+                EmitCylinder(writer, cylinderRing, CylinderSegments);
+                break;
+            case MeshShape.Cylinder when facets == FacetLevel.Medium:
+                EmitCylinder(writer, mediumCylinderRing, MediumCylinderSegments);
                 break;
             case MeshShape.Cylinder:
-                if (coarse) EmitCylinder(writer, smallCylinderRing, SmallCylinderSegments);
-                else EmitCylinder(writer, cylinderRing, CylinderSegments);
+                EmitCylinder(writer, smallCylinderRing, SmallCylinderSegments);
                 break;
             default:
                 writer.Grid(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 1, SlicesAlongZ(toWorld));

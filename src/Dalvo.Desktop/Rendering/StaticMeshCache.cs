@@ -2,42 +2,43 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
-using Dalvo.Engine.Scenes;
 using Raylib_cs;
-using Transform = Dalvo.Engine.Scenes.Transform;
 
 namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
-/// The static pieces of the world (a road chunk's surface and scenery), built once per parent object into one
-/// uploaded mesh per texture, lit and mirrored as the batch would, and drawn each frame with the parent's matrix:
-/// a pooled chunk costs a few draw calls instead of thousands of vertices made on the processor every frame.
+/// The static pieces of the world (a road chunk's surface and scenery), built once for each kind of parent into one
+/// uploaded mesh per texture (see <see cref="StaticGroups{TBuilt}"/>), lit and mirrored as the batch would, and drawn
+/// each frame with the parent's matrix: a pooled chunk costs a few draw calls instead of thousands of vertices made
+/// on the processor every frame.
 /// The light is worked out in the parent's axes, which are the world's for the road's unturned chunks. Each
-/// group is built twice: as authored, and with the coarse facets on its round shapes for when it lies far
-/// down the road, so a zone of trees costs about what a zone of stands does.
+/// group is built twice: with the medium facets on its large round shapes for when it is near, and with the coarse
+/// facets on every round shape for when it lies far down the road, so a zone of trees costs about what a zone of
+/// stands does.
 /// </summary>
-internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader) : IDisposable
+internal sealed class StaticMeshCache : IDisposable
 {
     /// <summary>From the eye to a group's middle, beyond which its coarse build is drawn: past the next chunk.</summary>
     public const float FarGroupDistance = 50f;
 
-    private readonly Dictionary<Transform, Group> groups = [];
-    private readonly List<Group> noted = [];
-    private readonly MeshCollector collector = new(textures.Slots.Count);
+    private readonly TextureLibrary textures;
+    private readonly BendShader shader;
+    private readonly StaticGroups<Built> groups;
+    private readonly List<StaticGroup<Built>> noted = [];
+    private readonly MeshCollector collector;
     private Material[]? materials;
     private int frame;
 
-    private sealed class Group(Transform parent, Detail near, Detail far, Vector3 middle)
+    public StaticMeshCache(TextureLibrary textures, BendShader shader)
     {
-        public Transform Parent { get; } = parent;
-        public Detail Near { get; } = near;
-        public Detail Far { get; } = far;
-
-        /// <summary>The middle of the group's pieces, in the parent's axes.</summary>
-        public Vector3 Middle { get; } = middle;
-
-        public int NotedFrame { get; set; } = -1;
+        this.textures = textures;
+        this.shader = shader;
+        collector = new MeshCollector(textures.Slots.Count);
+        groups = new StaticGroups<Built>(textures.Slots, Build, Unload);
     }
+
+    /// <summary>A group's meshes as authored and coarse, and the middle of its pieces in the parent's axes.</summary>
+    private sealed record Built(Detail Near, Detail Far, Vector3 Middle);
 
     private sealed record Detail(Part[] Parts, int VertexCount);
 
@@ -53,12 +54,7 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
     /// <summary>A static piece is in view this frame: its parent's group is drawn (built first, the first time).</summary>
     public void Note(MeshRenderer piece)
     {
-        var parent = piece.Transform.Parent!;
-        if (!groups.TryGetValue(parent, out var group))
-        {
-            group = Build(parent);
-            groups[parent] = group;
-        }
+        var group = groups.For(piece.Transform.Parent!);
         if (group.NotedFrame == frame) return;
         group.NotedFrame = frame;
         noted.Add(group);
@@ -73,7 +69,8 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
         foreach (var group in noted)
         {
             var parentToWorld = group.Parent.LocalToWorld;
-            var detail = Vector3.Distance(Vector3.Transform(group.Middle, parentToWorld), eye) > FarGroupDistance ? group.Far : group.Near;
+            var built = group.Built;
+            var detail = Vector3.Distance(Vector3.Transform(built.Middle, parentToWorld), eye) > FarGroupDistance ? built.Far : built.Near;
             // Vertices are mirrored in X; so is the parent's matrix, and raylib takes it with rows for columns.
             var placed = Matrix4x4.Transpose(Mirrored(parentToWorld));
             foreach (var part in detail.Parts) Raylib.DrawMesh(part.Mesh, materials[part.Slot], placed);
@@ -82,21 +79,17 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
         return vertices;
     }
 
-    /// <summary>Lets every built mesh go, as a scene change does: their parents are gone with it.</summary>
-    public void Clear()
+    /// <summary>A new scene is loaded: its parents are new, and builds no recent scene has used are let go.</summary>
+    public void SceneChanged()
     {
-        foreach (var group in groups.Values)
-        {
-            foreach (var part in group.Near.Parts) Raylib.UnloadMesh(part.Mesh);
-            foreach (var part in group.Far.Parts) Raylib.UnloadMesh(part.Mesh);
-        }
-        groups.Clear();
+        groups.SceneChanged();
         noted.Clear();
     }
 
     public void Dispose()
     {
-        Clear();
+        groups.Clear();
+        noted.Clear();
         if (materials == null) return;
         // The materials borrow the library's textures and the bend shader; only their map lists are theirs.
         foreach (var material in materials)
@@ -115,27 +108,23 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
         return mirror * m * mirror;
     }
 
-    private Group Build(Transform parent)
+    private Built Build(StaticGroupKey key)
     {
-        var near = Build(parent, eyeDistance: 0f);
+        // Scenery stands beside the road, never right under the eye: near, its large round shapes (a tree's crown) need
+        // no more than the medium facets; far, every round shape takes the coarse ones.
+        var near = Build(key, FacetLevel.Medium);
         var middle = collector.Middle;
-        // At no distance every round shape takes its coarse facets.
-        var far = Build(parent, eyeDistance: float.PositiveInfinity);
-        return new Group(parent, near, far, middle);
+        var far = Build(key, FacetLevel.Coarse);
+        return new Built(near, far, middle);
     }
 
-    private Detail Build(Transform parent, float eyeDistance)
+    private Detail Build(StaticGroupKey key, FacetLevel finest)
     {
         collector.Clear();
-        Matrix4x4.Invert(parent.LocalToWorld, out var worldToParent);
-        var children = parent.Children;
-        for (var i = 0; i < children.Count; i++)
+        foreach (var piece in key.Pieces)
         {
-            if (children[i].GameObject.GetComponent<MeshRenderer>() is not { IsStatic: true } piece || piece.Color.A < 255) continue;
-            var slot = textures.Slots.SlotOf(piece.Texture);
-            if (textures.Slots.IsSeeThrough(slot)) continue;
-            collector.UseTexture(slot);
-            Primitives.Emit(collector, piece.Shape, piece.Size, piece.Transform.LocalToWorld * worldToParent, piece.Color, piece.TextureTiling, eyeDistance);
+            collector.UseTexture(piece.Slot);
+            Primitives.Emit(collector, piece.Shape, piece.Size, piece.Placement, piece.Color, piece.Tiling, finest: finest);
         }
         var parts = new List<Part>();
         var vertexCount = 0;
@@ -146,6 +135,12 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
             vertexCount += collector.VertexCount(slot);
         }
         return new Detail([.. parts], vertexCount);
+    }
+
+    private static void Unload(Built built)
+    {
+        foreach (var part in built.Near.Parts) Raylib.UnloadMesh(part.Mesh);
+        foreach (var part in built.Far.Parts) Raylib.UnloadMesh(part.Mesh);
     }
 
     private unsafe Material[] MakeMaterials()
@@ -216,30 +211,28 @@ internal sealed class StaticMeshCache(TextureLibrary textures, BendShader shader
         {
         }
 
-        /// <summary>Sends one slot's triangles to the GPU; the CPU copies are let go once they are there.</summary>
+        /// <summary>
+        /// Sends one slot's triangles to the GPU straight from the lists, which stay pinned while the driver copies
+        /// them: no native copy is made and freed for each mesh.
+        /// </summary>
         public unsafe Mesh Upload(int of)
         {
             var count = VertexCount(of);
             var mesh = new Mesh { VertexCount = count, TriangleCount = count / 3 };
-            mesh.Vertices = Copy(CollectionsMarshal.AsSpan(positions[of]));
-            mesh.TexCoords = Copy(CollectionsMarshal.AsSpan(uvs[of]));
-            mesh.Colors = Copy(CollectionsMarshal.AsSpan(colours[of]));
-            Raylib.UploadMesh(ref mesh, false);
-            NativeMemory.Free(mesh.Vertices);
-            NativeMemory.Free(mesh.TexCoords);
-            NativeMemory.Free(mesh.Colors);
+            fixed (float* vertices = CollectionsMarshal.AsSpan(positions[of]))
+            fixed (float* texCoords = CollectionsMarshal.AsSpan(uvs[of]))
+            fixed (byte* colors = CollectionsMarshal.AsSpan(colours[of]))
+            {
+                mesh.Vertices = vertices;
+                mesh.TexCoords = texCoords;
+                mesh.Colors = colors;
+                Raylib.UploadMesh(ref mesh, false);
+            }
+            // The lists are ours; unloading the mesh must not free them.
             mesh.Vertices = null;
             mesh.TexCoords = null;
             mesh.Colors = null;
             return mesh;
-        }
-
-        private static unsafe T* Copy<T>(ReadOnlySpan<T> values)
-            where T : unmanaged
-        {
-            var copy = (T*)NativeMemory.Alloc((nuint)values.Length, (nuint)sizeof(T));
-            values.CopyTo(new Span<T>(copy, values.Length));
-            return copy;
         }
 
         private static List<T>[] Lists<T>(int count)

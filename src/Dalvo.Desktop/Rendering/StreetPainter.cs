@@ -23,22 +23,21 @@ public sealed class StreetPainter(TextDrawer text)
     private static readonly Color SignInk = new(40, 44, 70, 255);
     private static readonly Color[] Awnings = [new(220, 60, 50, 255), new(40, 130, 90, 255), new(230, 160, 40, 255), new(60, 90, 180, 255)];
 
-    public void Paint(Sprite2D sprite, StreetView view)
+    public void Paint(Sprite2D sprite, StreetView view) => Paint(sprite, view, new Rectangle(0f, 0f, view.Width, view.Height));
+
+    /// <summary>Paints <paramref name="sprite"/> where <paramref name="clip"/> (the scissor in force) lets it show.</summary>
+    public void Paint(Sprite2D sprite, StreetView view, Rectangle clip)
     {
         if (sprite.Kind == "sky")
         {
-            Sky(view);
+            Sky(view, clip);
             return;
         }
-        var position = sprite.Transform.Position;
         var u = view.PixelsPerUnit;
-        var scale = sprite.Transform.LossyScale;
-        var size = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        var bottomCentre = view.ToScreen(new Vector2(position.X, position.Y), sprite.Parallax);
-        var r = new Rectangle(bottomCentre.X - size.X * u / 2f, bottomCentre.Y - size.Y * u, size.X * u, size.Y * u);
+        var r = ScreenArea(sprite, view);
         if (r.X > view.Width || r.X + r.Width < 0f) return;
         var colour = ToRaylib(sprite.Color);
-        var facing = scale.X < 0f ? -1f : 1f;
+        var facing = sprite.Transform.LossyScale.X < 0f ? -1f : 1f;
         switch (sprite.Kind)
         {
             case "hills": Hills(r, colour, sprite.Seed); break;
@@ -59,23 +58,66 @@ public sealed class StreetPainter(TextDrawer text)
         }
     }
 
-    private static void Sky(StreetView view)
+    /// <summary>
+    /// Whether <paramref name="sprite"/> is of a kind painted over the whole of its area with its opaque colour first
+    /// (the buildings, the road and the pavements), and that area on the screen.
+    /// </summary>
+    public static bool TryGetSolidArea(Sprite2D sprite, StreetView view, out Rectangle area)
+    {
+        area = default;
+        if (sprite.Color.A != 255) return false;
+        switch (sprite.Kind)
+        {
+            case "house":
+            case "shop":
+            case "bakery":
+            case "kiosk":
+            case "school":
+            case "pavement":
+            case "pavement_far":
+            case "road":
+                area = ScreenArea(sprite, view);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The piece's rectangle on the screen: its position is its bottom centre, its size scaled by its transform.</summary>
+    private static Rectangle ScreenArea(Sprite2D sprite, StreetView view)
+    {
+        var position = sprite.Transform.Position;
+        var u = view.PixelsPerUnit;
+        var scale = sprite.Transform.LossyScale;
+        var size = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var bottomCentre = view.ToScreen(new Vector2(position.X, position.Y), sprite.Parallax);
+        return new Rectangle(bottomCentre.X - size.X * u / 2f, bottomCentre.Y - size.Y * u, size.X * u, size.Y * u);
+    }
+
+    private static void Sky(StreetView view, Rectangle clip)
     {
         Raylib.DrawRectangleGradientV(0, 0, view.Width, view.Height, SkyTop, SkyBottom);
         var u = view.PixelsPerUnit;
         // The sun and the clouds drift a little as the street goes by.
         var drift = view.Camera.X * 0.03f * u;
-        Raylib.DrawCircleV(new Vector2(view.Width * 0.82f - drift * 0.3f, view.Height * 0.14f), u * 1.3f, new Color(255, 236, 170, 255));
+        Disc(new Vector2(view.Width * 0.82f - drift * 0.3f, view.Height * 0.14f), u * 1.3f, new Color(255, 236, 170, 255), clip);
         for (var i = 0; i < 6; i++)
         {
             var x = ((i * 0.37f % 1f) * view.Width * 1.4f - drift) % (view.Width * 1.4f);
             if (x < -4f * u) x += view.Width * 1.4f;
             var y = view.Height * (0.08f + (i % 3) * 0.07f);
             var c = new Color(255, 255, 255, 210);
-            Raylib.DrawCircleV(new Vector2(x, y), u * 0.9f, c);
-            Raylib.DrawCircleV(new Vector2(x + u * 1.0f, y - u * 0.35f), u * 1.1f, c);
-            Raylib.DrawCircleV(new Vector2(x + u * 2.1f, y), u * 0.8f, c);
+            Disc(new Vector2(x, y), u * 0.9f, c, clip);
+            Disc(new Vector2(x + u * 1.0f, y - u * 0.35f), u * 1.1f, c, clip);
+            Disc(new Vector2(x + u * 2.1f, y), u * 0.8f, c, clip);
         }
+    }
+
+    /// <summary>A filled circle, left out when it lies wholly outside <paramref name="clip"/>.</summary>
+    private static void Disc(Vector2 centre, float radius, Color colour, Rectangle clip)
+    {
+        if (centre.X + radius < clip.X || centre.X - radius > clip.X + clip.Width || centre.Y + radius < clip.Y || centre.Y - radius > clip.Y + clip.Height) return;
+        Raylib.DrawCircleV(centre, radius, colour);
     }
 
     private static void Hills(Rectangle r, Color colour, int seed)

@@ -20,6 +20,7 @@ public sealed class StreetRenderer(TextDrawer text)
     private readonly List<Drawable> drawables = [];
     private readonly SkeletonDrawer figures = new();
     private readonly StreetPainter painter = new(text);
+    private readonly Skyline skyline = new();
 
     private readonly record struct Drawable(int Layer, float X, Sprite2D? Sprite, SkeletonAnimation? Figure);
 
@@ -43,12 +44,37 @@ public sealed class StreetRenderer(TextDrawer text)
             drawables.Add(new Drawable(figure.Layer, figure.Transform.Position.X, null, figure));
         }
         drawables.Sort(ByLayer);
-        foreach (var drawable in drawables)
+        var far = 0;
+        while (far < drawables.Count && drawables[far].Sprite is { Parallax: < 1f }) far++;
+        DrawFarLayers(far, view);
+        for (var i = far; i < drawables.Count; i++)
         {
+            var drawable = drawables[i];
             if (drawable.Sprite is { } sprite) painter.Paint(sprite, view);
             else DrawFigure(drawable.Figure!, view);
         }
         return true;
+    }
+
+    /// <summary>The first <paramref name="count"/> drawables, the far ones, only where the solid pieces after them leave them showing.</summary>
+    private void DrawFarLayers(int count, StreetView view)
+    {
+        if (count == 0) return;
+        skyline.Clear();
+        for (var i = count; i < drawables.Count; i++)
+        {
+            if (drawables[i].Sprite is { } sprite && StreetPainter.TryGetSolidArea(sprite, view, out var area)) skyline.AddSolid(area);
+        }
+        skyline.Build(view.Width, view.Height);
+        for (var run = 0; run < skyline.Count; run++)
+        {
+            var open = skyline[run];
+            if (open.Bottom <= 0) continue;
+            Raylib.BeginScissorMode(open.Left, 0, open.Right - open.Left, open.Bottom);
+            var clip = new Rectangle(open.Left, 0f, open.Right - open.Left, open.Bottom);
+            for (var i = 0; i < count; i++) painter.Paint(drawables[i].Sprite!, view, clip);
+            Raylib.EndScissorMode();
+        }
     }
 
     private void DrawFigure(SkeletonAnimation figure, StreetView view)

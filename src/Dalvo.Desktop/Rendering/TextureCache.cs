@@ -79,13 +79,16 @@ public sealed class TextureCache
         try
         {
             if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderBytes) return null;
-            var width = BitConverter.ToInt32(bytes, 0);
-            var height = BitConverter.ToInt32(bytes, 4);
-            if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || bytes.Length != HeaderBytes + width * height * 4) return null;
+            using var file = File.OpenRead(path);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (file.Length < HeaderBytes) return null;
+            file.ReadExactly(header);
+            var width = BitConverter.ToInt32(header);
+            var height = BitConverter.ToInt32(header[4..]);
+            if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || file.Length != HeaderBytes + (long)width * height * 4) return null;
+            // Read straight into the pixels: a start reads megabytes of them, and a copy of each would be garbage at once.
             var pixels = new Color32[width * height];
-            bytes.AsSpan(HeaderBytes).CopyTo(MemoryMarshal.AsBytes(pixels.AsSpan()));
+            file.ReadExactly(MemoryMarshal.AsBytes(pixels.AsSpan()));
             return new TexturePixels(width, height, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

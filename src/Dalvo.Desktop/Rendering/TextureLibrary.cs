@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
 using Dalvo.Game.Scenes;
@@ -44,23 +45,37 @@ public sealed class TextureLibrary : IDisposable
 
     public TextureSlots Slots { get; }
 
+    /// <summary>Prepares and uploads every texture; the calling thread must hold the window's GL context.</summary>
+    public static TextureLibrary Load(Log log, TextureCache? cache = null) => Upload(Prepare(log, cache), log);
+
     /// <summary>
-    /// Paints every texture, each on its own worker (or reads it from <paramref name="cache"/>), then uploads them
-    /// on this thread, which must hold the window's GL context.
+    /// Paints every texture, each on its own worker (or reads it from <paramref name="cache"/>), with its smaller
+    /// copies, in the order of <see cref="Names"/>. No GL is involved, so it can run while the window opens.
     /// </summary>
-    public static TextureLibrary Load(Log log, TextureCache? cache = null)
+    public static MipChain[] Prepare(Log log, TextureCache? cache = null)
     {
-        var slots = new TextureSlots(Names, log, SeeThrough);
         cache ??= new TextureCache(null, TextureCache.PainterVersion, log);
         cache.RemoveOtherVersions();
-        var painted = new TexturePixels[Names.Count];
-        Parallel.For(0, Names.Count, i => painted[i] = cache.GetOrPaint(Names[i], TexturePainter.Paint));
+        var prepared = new MipChain[Names.Count];
+        Parallel.For(0, Names.Count, i =>
+        {
+            var painted = cache.GetOrPaint(Names[i], TexturePainter.Paint);
+            prepared[i] = MipChain.Build(MemoryMarshal.AsBytes(painted.Pixels.AsSpan()), painted.Width, painted.Height, PixelFormat.UncompressedR8G8B8A8);
+        });
+        return prepared;
+    }
+
+    /// <summary>Uploads what <see cref="Prepare"/> made; the calling thread must hold the window's GL context.</summary>
+    public static TextureLibrary Upload(IReadOnlyList<MipChain> prepared, Log log)
+    {
+        var slots = new TextureSlots(Names, log, SeeThrough);
         var textures = new Texture2D[Names.Count];
         var ids = new uint[slots.Count];
         ids[TextureSlots.White] = Rlgl.GetTextureIdDefault();
         for (var i = 0; i < Names.Count; i++)
         {
-            textures[i] = Upload(painted[i], smooth: CurrencyIcons.Contains(Names[i]));
+            // Blend between mipmap levels too for the interface's pictures, drawn at many small sizes.
+            textures[i] = prepared[i].Upload(CurrencyIcons.Contains(Names[i]) ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             ids[slots.SlotOf(Names[i])] = textures[i].Id;
         }
         return new TextureLibrary(slots, textures, ids);
@@ -87,24 +102,4 @@ public sealed class TextureLibrary : IDisposable
         foreach (var texture in textures) Raylib.UnloadTexture(texture);
     }
 
-    /// <param name="smooth">Blend between mipmap levels too, for pictures drawn at many small sizes.</param>
-    private static unsafe Texture2D Upload(TexturePixels painted, bool smooth)
-    {
-        Texture2D texture;
-        fixed (Color32* pixels = painted.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = painted.Width,
-                Height = painted.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return texture;
-    }
 }

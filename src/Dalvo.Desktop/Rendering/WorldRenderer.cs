@@ -21,8 +21,14 @@ public sealed class WorldRenderer : IDisposable
     private readonly StaticMeshCache staticMeshes;
 
     public WorldRenderer(Log log, TextureCache? textureCache = null)
+        : this(log, TextureLibrary.Load(log, textureCache))
     {
-        Textures = TextureLibrary.Load(log, textureCache);
+    }
+
+    /// <param name="textures">The uploaded textures, which the renderer owns from now on.</param>
+    public WorldRenderer(Log log, TextureLibrary textures)
+    {
+        Textures = textures;
         shader = BendShader.Load(log);
         batcher = new WorldBatcher(Textures.Slots);
         staticMeshes = new StaticMeshCache(Textures, shader);
@@ -61,7 +67,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Lets go of what was built for the scene that is going; call when a scene unloads.</summary>
-    public void ForgetScene() => staticMeshes.Clear();
+    public void ForgetScene() => staticMeshes.SceneChanged();
 
     public void Dispose()
     {

@@ -102,7 +102,7 @@ public sealed class DesktopSettingsService : ISettingsService
             if (!KeyBindings.IsBindable(key)) return $"«{field}»: کلید «{key}» را نمی‌شود انتخاب کرد.";
             for (var j = 0; j < i; j++)
             {
-                if (next.KeyFor(KeyFields[j].Action) == key) return $"«{field}»: این کلید رو قبلاً برای «{KeyFields[j].Field}» گذاشتی.";
+                if (next.KeyFor(KeyFields[j].Action) == key) return $"«{field}»: این کلید رو برای «{KeyFields[j].Field}» گذاشتی.";
             }
         }
         return null;

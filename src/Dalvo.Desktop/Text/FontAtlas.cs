@@ -47,15 +47,26 @@ public sealed class FontAtlas : IGlyphMetrics, IDisposable
     }
 
     /// <summary>Builds the atlas from the faces <see cref="FontChoice"/> picks for the settings' font path.</summary>
-    public static FontAtlas Load(string? configuredPath, Log log)
+    public static FontAtlas Load(string? configuredPath, Log log) => Upload(Prepare(configuredPath, log), log);
+
+    /// <summary>
+    /// Chooses the faces and renders the atlas's picture (or reads it from <paramref name="cache"/>) without the window,
+    /// so a worker can do it while the window opens.
+    /// </summary>
+    public static PreparedFont Prepare(string? configuredPath, Log log, FontAtlasCache? cache = null)
     {
         var faces = FontChoice.Choose(configuredPath, log);
-        var font = FontAtlasBuilder.Build(faces, FontCodepoints.All, BaseSize, log);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return (cache ?? new FontAtlasCache(null, log)).GetOrBuild(faces, FontCodepoints.All, BaseSize,
+            () => FontAtlasBuilder.Build(faces, FontCodepoints.All, BaseSize, log));
+    }
+
+    /// <summary>Makes the atlas of a prepared font; the calling thread must hold the window's GL context.</summary>
+    public static FontAtlas Upload(PreparedFont prepared, Log log)
+    {
+        var faces = prepared.Faces;
         var path = faces.Persian == faces.Latin ? faces.Persian.Path : $"{faces.Persian.Path} + {faces.Latin.Path}";
-        log.Info($"Font: {path} ({font.GlyphCount} glyphs).");
-        return new FontAtlas(font, path) { RefusedSetting = faces.ConfiguredRefused };
+        log.Info($"Font: {path} ({prepared.GlyphCount} glyphs).");
+        return new FontAtlas(prepared.Upload(), path) { RefusedSetting = faces.ConfiguredRefused };
     }
 
     /// <summary>True when the settings named a font file that could not be used and the system's font stands in.</summary>

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Collections.Immutable;
+using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Text;
 using Raylib_cs;
@@ -13,11 +14,12 @@ namespace Dalvo.Desktop.Text;
 /// </summary>
 internal static unsafe class FontAtlasBuilder
 {
-    private const int Padding = 4;
+    public const int Padding = 4;
     // Where the baseline sits below the top of a glyph box of the atlas's base size; DejaVu Sans's own place.
     private const float BaselineOfBase = 0.8f;
 
-    public static Font Build(FontFaces faces, ImmutableArray<int> codePoints, int baseSize, Log log)
+    /// <summary>Renders and packs the glyphs on the CPU; any thread may do it, and the window's thread then uploads it.</summary>
+    public static PreparedFont Build(FontFaces faces, ImmutableArray<int> codePoints, int baseSize, Log log)
     {
         var glyphs = new List<GlyphInfo>(codePoints.Length);
         var pending = codePoints.ToList();
@@ -39,9 +41,10 @@ internal static unsafe class FontAtlasBuilder
             }
         }
         AddSubstitutes(glyphs);
+        glyphs.AddRange(PictureGlyphs.Paint(baseSize, BaselineOfBase * baseSize));
         pending.RemoveAll(c => glyphs.Exists(g => g.Value == c));
         if (pending.Count > 0) log.Info($"Font: {pending.Count} characters are in none of the fonts and are left out.");
-        return Pack(glyphs, baseSize);
+        return Pack(faces, glyphs, baseSize);
     }
 
     /// <summary>Renders the code points the face has; those it lacks are left for the next face.</summary>
@@ -102,8 +105,8 @@ internal static unsafe class FontAtlasBuilder
         }
     }
 
-    /// <summary>Packs the glyphs into one texture; the font owns the glyph array, as raylib's own loader leaves it.</summary>
-    private static Font Pack(List<GlyphInfo> glyphs, int baseSize)
+    /// <summary>Packs the glyphs into one picture with its smaller copies.</summary>
+    private static PreparedFont Pack(FontFaces faces, List<GlyphInfo> glyphs, int baseSize)
     {
         glyphs.Sort((a, b) => a.Value.CompareTo(b.Value));
         var array = (GlyphInfo*)Raylib.MemAlloc((uint)(glyphs.Count * sizeof(GlyphInfo)));
@@ -116,17 +119,9 @@ internal static unsafe class FontAtlasBuilder
         Rectangle* recs = null;
         // raylib packs rows of the given height, so it is the tallest glyph's (a lam-alef can pass the base size).
         var atlas = Raylib.GenImageFontAtlas(array, &recs, glyphs.Count, rowHeight, Padding, 0);
-        var font = new Font
-        {
-            BaseSize = baseSize,
-            GlyphCount = glyphs.Count,
-            GlyphPadding = Padding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = array,
-        };
+        var picture = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format)), atlas.Width, atlas.Height, atlas.Format);
         Raylib.UnloadImage(atlas);
-        return font;
+        return new PreparedFont(faces, baseSize, glyphs.Count, array, recs, picture);
     }
 
     /// <summary>The few numbers of a TrueType file's head and hhea tables that sizing needs.</summary>
@@ -155,3 +150,4 @@ internal static unsafe class FontAtlasBuilder
         }
     }
 }
+

@@ -107,14 +107,27 @@ public sealed class TextDrawer(FontAtlas atlas)
         PersianDigits = label.PersianDigits && (label.RightToLeft || label.StoredShaped),
     };
 
-    /// <summary>The text without what the font cannot show (emoji, say), which would otherwise draw as "?".</summary>
+    /// <summary>
+    /// The text with the emoji the atlas paints put at their glyphs' places, and without what the font cannot
+    /// show (other emoji, say), which would otherwise draw as "?".
+    /// </summary>
     private ReadOnlySpan<char> Drawable(ReadOnlySpan<char> text)
     {
         if (drawable.Length < text.Length) drawable = new char[text.Length * 2];
         var count = 0;
-        foreach (var c in text)
+        for (var i = 0; i < text.Length; i++)
         {
-            if (atlas.CanLayOut(c)) drawable[count++] = c;
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) &&
+                PictureGlyphs.StandIns.TryGetValue(char.ConvertToUtf32(c, text[i + 1]), out var standIn))
+            {
+                drawable[count++] = standIn;
+                i++;
+            }
+            else if (atlas.CanLayOut(c))
+            {
+                drawable[count++] = c;
+            }
         }
         // Leading spaces left by a dropped emoji would shift the text.
         var span = drawable.AsSpan(0, count);

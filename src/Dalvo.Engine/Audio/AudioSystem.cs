@@ -11,7 +11,10 @@ public readonly record struct OneShotRequest(AudioSource Source, AudioClip Clip,
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly List<OneShotRequest> oneShots = [];
+    // Headless nobody takes the one-shots: the list keeps the latest few and never grows past its first size.
+    private const int UntakenOneShots = 256;
+
+    private readonly List<OneShotRequest> oneShots = new(2 * UntakenOneShots);
     private readonly Dictionary<string, float> mixer = [];
     private float globalVolume = 1f;
 
@@ -38,7 +41,6 @@ public sealed class AudioSystem
     internal void Advance(float deltaSeconds)
     {
         for (var i = Sources.Count - 1; i >= 0; i--) Sources[i].Advance(deltaSeconds);
-        // Headless nobody takes the one-shots; keep the list from growing without bound.
-        if (oneShots.Count > 256) oneShots.Clear();
+        if (oneShots.Count >= UntakenOneShots) oneShots.Clear();
     }
 }

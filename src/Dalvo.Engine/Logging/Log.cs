@@ -21,15 +21,28 @@ public interface ILogSink
 /// </summary>
 public sealed class Log
 {
+    private const int MaxNumberedLines = 256;
+
     private readonly List<ILogSink> sinks = [];
+    // Lines of a text and a number, kept once made: the street's ambience logs the same few over and over.
+    private readonly Dictionary<(string Text, int Number), string> numberedLines = [];
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (sinks) sinks.Add(sink);
+    }
 
-    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (sinks) sinks.Remove(sink);
+    }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
 
     public void Info(string message) => Write(LogLevel.Information, message);
+
+    /// <summary>Logs <paramref name="text"/> followed by <paramref name="number"/>, making the line only the first time.</summary>
+    public void Info(string text, int number) => Write(LogLevel.Information, NumberedLine(text, number));
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
@@ -38,9 +51,26 @@ public sealed class Log
     /// <summary>Lines a sink could not take (a full disk, a closed terminal); they are lost, the game goes on.</summary>
     public int LostLines { get; private set; }
 
+    private string NumberedLine(string text, int number)
+    {
+        if (numberedLines.TryGetValue((text, number), out var line)) return line;
+        line = text + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (numberedLines.Count < MaxNumberedLines) numberedLines[(text, number)] = line;
+        return line;
+    }
+
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
+        // The start prepares the font and the textures on workers, which may write a line while the main thread does.
+        lock (sinks)
+        {
+            WriteToSinks(entry);
+        }
+    }
+
+    private void WriteToSinks(in LogEntry entry)
+    {
         foreach (var sink in sinks)
         {
             try

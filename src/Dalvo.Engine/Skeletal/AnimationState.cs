@@ -1,27 +1,25 @@
 namespace Dalvo.Engine.Skeletal;
 
-/// <summary>An animation playing (or waiting to play) on a track.</summary>
+/// <summary>
+/// An animation playing (or waiting to play) on a track. Entries belong to their <see cref="AnimationState"/>, which
+/// reuses one once it is dropped (replaced and blended out, or unqueued): read an entry while it plays, keep none.
+/// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(SkeletonAnimationData animation, bool loop, float delaySeconds, float mixSeconds)
-    {
-        Animation = animation;
-        Loop = loop;
-        Delay = delaySeconds;
-        MixDuration = mixSeconds;
-    }
+    internal TrackEntry(SkeletonAnimationData animation, bool loop, float delaySeconds, float mixSeconds) =>
+        Start(animation, loop, delaySeconds, mixSeconds);
 
-    public SkeletonAnimationData Animation { get; }
+    public SkeletonAnimationData Animation { get; private set; }
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     /// <summary>Seconds since the entry started.</summary>
     public float Time { get; internal set; }
 
     /// <summary>For a queued entry: seconds after the end of the entry before it (0 follows at once).</summary>
-    public float Delay { get; }
+    public float Delay { get; private set; }
 
-    public float MixDuration { get; }
+    public float MixDuration { get; private set; }
 
     /// <summary>Seconds into the blend from the entry it replaced.</summary>
     public float MixTime { get; internal set; }
@@ -34,6 +32,21 @@ public sealed class TrackEntry
 
     /// <summary>Where the animation is: looping entries wrap, others hold their last pose.</summary>
     public float AnimationTime => Loop && Animation.Duration > 0f ? Time % Animation.Duration : MathF.Min(Time, Animation.Duration);
+
+    /// <summary>Makes the entry new, for its first use or its next one.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Animation))]
+    internal TrackEntry Start(SkeletonAnimationData animation, bool loop, float delaySeconds, float mixSeconds)
+    {
+        Animation = animation;
+        Loop = loop;
+        Delay = delaySeconds;
+        MixDuration = mixSeconds;
+        Time = 0f;
+        MixTime = 0f;
+        MixingFrom = null;
+        Next = null;
+        return this;
+    }
 
     /// <summary>When, on this entry's clock, the entry queued behind it starts.</summary>
     internal float NextStart(float timeWhenChecked)
@@ -52,6 +65,8 @@ public sealed class TrackEntry
 public sealed class AnimationState
 {
     private readonly List<TrackEntry?> tracks = [];
+    // Entries dropped from every track, to be started again: a walker turning or idling makes no garbage.
+    private readonly Stack<TrackEntry> spare = new();
 
     /// <summary>Seconds of blending when an entry replaces another.</summary>
     public float DefaultMix { get; set; } = 0.15f;
@@ -61,12 +76,14 @@ public sealed class AnimationState
     /// <summary>Plays <paramref name="animation"/> on <paramref name="track"/> now, dropping what was queued there.</summary>
     public TrackEntry SetAnimation(int track, SkeletonAnimationData animation, bool loop)
     {
-        var entry = new TrackEntry(animation, loop, 0f, DefaultMix);
+        var entry = NewEntry(animation, loop, 0f);
         var current = GetCurrent(track);
         if (current != null)
         {
+            for (var queued = current.Next; queued != null; queued = queued.Next) Drop(queued);
             current.Next = null;
             // Blending from an entry that was itself blending keeps only its newer pose.
+            Drop(current.MixingFrom);
             current.MixingFrom = null;
             entry.MixingFrom = current;
         }
@@ -85,7 +102,7 @@ public sealed class AnimationState
         var last = current;
         while (last.Next != null) last = last.Next;
         if (last != current && last.Animation == animation && last.Loop == loop && last.Delay == delaySeconds) return last;
-        var entry = new TrackEntry(animation, loop, delaySeconds, DefaultMix);
+        var entry = NewEntry(animation, loop, delaySeconds);
         last.Next = entry;
         return entry;
     }
@@ -110,13 +127,18 @@ public sealed class AnimationState
             {
                 from.Time += deltaSeconds;
                 entry.MixTime += deltaSeconds;
-                if (entry.MixTime >= entry.MixDuration) entry.MixingFrom = null;
+                if (entry.MixTime >= entry.MixDuration)
+                {
+                    Drop(from);
+                    entry.MixingFrom = null;
+                }
             }
             if (entry.Time < handOver) continue;
             var next = entry.Next!;
             next.Time = entry.Time - handOver;
             next.MixTime = next.Time;
             entry.Next = null;
+            Drop(entry.MixingFrom);
             entry.MixingFrom = null;
             next.MixingFrom = entry;
             tracks[i] = next;
@@ -140,6 +162,14 @@ public sealed class AnimationState
                 entry.Animation.Apply(skeleton, entry.AnimationTime, 1f);
             }
         }
+    }
+
+    private TrackEntry NewEntry(SkeletonAnimationData animation, bool loop, float delaySeconds) =>
+        spare.TryPop(out var entry) ? entry.Start(animation, loop, delaySeconds, DefaultMix) : new TrackEntry(animation, loop, delaySeconds, DefaultMix);
+
+    private void Drop(TrackEntry? entry)
+    {
+        if (entry != null) spare.Push(entry);
     }
 
     private void SetCurrent(int track, TrackEntry entry)

@@ -15,6 +15,10 @@ public static class RichText
 
     private static readonly SearchValues<char> hexDigits = SearchValues.Create("0123456789abcdefABCDEF");
 
+    // The colours of the tags open at this point, innermost last: one scratch stack per thread, so parsing a
+    // counter's text again every few frames allocates nothing.
+    [ThreadStatic] private static List<Color32>? openTags;
+
     /// <summary>
     /// Splits markup into its plain code points and, for each, the colour of the innermost tag around it
     /// (null outside every tag: the label's own colour). Both lists are cleared first. Unknown or malformed
@@ -24,7 +28,8 @@ public static class RichText
     {
         plain.Clear();
         colors.Clear();
-        List<Color32>? open = null;
+        var open = openTags ??= [];
+        open.Clear();
         Color32? current = null;
         var i = 0;
         while (i < markup.Length)
@@ -34,12 +39,12 @@ public static class RichText
             {
                 if (TryReadOpenTag(rest, out var length, out var color))
                 {
-                    (open ??= []).Add(color);
+                    open.Add(color);
                     current = color;
                     i += length;
                     continue;
                 }
-                if (open is { Count: > 0 } && rest.StartsWith(CloseTag, StringComparison.OrdinalIgnoreCase))
+                if (open.Count > 0 && rest.StartsWith(CloseTag, StringComparison.OrdinalIgnoreCase))
                 {
                     open.RemoveAt(open.Count - 1);
                     current = open.Count > 0 ? open[^1] : null;

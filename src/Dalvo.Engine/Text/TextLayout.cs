@@ -27,6 +27,8 @@ public sealed class TextLayout
     private byte[] levels = [];
     private byte[] lineLevels = [];
     private int[] visualOrder = [];
+    // The one paragraph state, set again for each call so a layout allocates nothing once its buffers have grown.
+    private readonly Paragraph paragraph = new();
 
     public ShapedText Layout(string logicalText, TextLayoutOptions options, IGlyphMetrics metrics)
     {
@@ -54,14 +56,14 @@ public sealed class TextLayout
         RichText.Parse(logicalText, plain, plainColors);
         if (options.ConvertsDigits) ToPersianDigits(CollectionsMarshal.AsSpan(plain));
 
-        var context = new Paragraph(options, metrics, result);
+        paragraph.Start(options, metrics, result);
         var start = 0;
         for (var i = 0; i <= plain.Count; i++)
         {
             if (i < plain.Count && plain[i] != '\n') continue;
             var end = i > start && plain[i - 1] == '\r' ? i - 1 : i;
-            context.SourceStart = start;
-            LayoutParagraph(CollectionsMarshal.AsSpan(plain)[start..end], context);
+            paragraph.SourceStart = start;
+            LayoutParagraph(CollectionsMarshal.AsSpan(plain)[start..end], paragraph);
             start = i + 1;
         }
     }
@@ -270,16 +272,25 @@ public sealed class TextLayout
         if (buffer.Length < length) buffer = new T[Math.Max(length, buffer.Length * 2)];
     }
 
-    private sealed class Paragraph(TextLayoutOptions options, IGlyphMetrics metrics, ShapedText result)
+    private sealed class Paragraph
     {
-        public TextLayoutOptions Options { get; } = options;
-        public IGlyphMetrics Metrics { get; } = metrics;
-        public ShapedText Result { get; } = result;
+        public TextLayoutOptions Options { get; private set; } = null!;
+        public IGlyphMetrics Metrics { get; private set; } = null!;
+        public ShapedText Result { get; private set; } = null!;
 
         // Index in the plain text of the paragraph's first character.
         public int SourceStart { get; set; }
 
         // 1 when the paragraph is ordered right to left, 0 when it is drawn as given.
         public byte Level { get; set; }
+
+        public void Start(TextLayoutOptions options, IGlyphMetrics metrics, ShapedText result)
+        {
+            Options = options;
+            Metrics = metrics;
+            Result = result;
+            SourceStart = 0;
+            Level = 0;
+        }
     }
 }

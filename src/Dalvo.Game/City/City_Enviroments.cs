@@ -14,6 +14,11 @@ public sealed class City_Enviroments : Component
 {
     private const int Draws = 100;
 
+    // The handlers made once: a car every twenty seconds and a walk after each walk would each make a new one.
+    private Action? setCarTimeline;
+    private Action? setNpcTimeline;
+    private Action<PlayableDirector>? timelineStopped;
+
     public List<PlayableDirector> Cars_Timelienes { get; set; } = [];
     public List<PlayableDirector> NPC_Timlines { get; set; } = [];
     public int Car_Timelines_Delay_Time { get; set; } = 20;
@@ -66,8 +71,8 @@ public sealed class City_Enviroments : Component
             timeline.GameObject.SetActive(false);
             timeline.GameObject.SetActive(true);
         }
-        Invoke(Set_Car_Timeline, Car_Timelines_Delay_Time);
-        World.Log.Info("Car_Number : " + Car_Number);
+        Invoke(setCarTimeline ??= Set_Car_Timeline, Car_Timelines_Delay_Time);
+        World.Log.Info("Car_Number : ", Car_Number);
     }
 
     public void Set_NPC_Timeline()
@@ -107,18 +112,19 @@ public sealed class City_Enviroments : Component
             if (NPC_Timeline_Lock != 0) continue;
             timeline.GameObject.SetActive(false);
             timeline.GameObject.SetActive(true);
-            timeline.Stopped -= OnTimelineStopped;
-            timeline.Stopped += OnTimelineStopped;
+            timelineStopped ??= OnTimelineStopped;
+            timeline.Stopped -= timelineStopped;
+            timeline.Stopped += timelineStopped;
             person.GetComponent<AudioSource>()?.Play();
         }
-        World.Log.Info("NPC_Number : " + NPC_Number);
+        World.Log.Info("NPC_Number : ", NPC_Number);
     }
 
     public void OnTimelineStopped(PlayableDirector? director)
     {
         if (director == null || !director.GameObject.ActiveInHierarchy) return;
         SwitchOffFreePeople();
-        Invoke(Set_NPC_Timeline, 0.1f);
+        Invoke(setNpcTimeline ??= Set_NPC_Timeline, 0.1f);
     }
 
     public void NPC_Timeline_Locking(int LockNumber)
@@ -177,8 +183,10 @@ public sealed class City_Enviroments : Component
     /// <summary>Binds a timeline's tracks to an object: motion to its animation controller, activation to itself, poses to its figure.</summary>
     private static void Bind(PlayableDirector timeline, GameObject target)
     {
-        foreach (var track in timeline.OutputTracks)
+        var tracks = timeline.OutputTracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             object? binding = track switch
             {
                 AnimationTrack => target.GetComponent<Animator>(),

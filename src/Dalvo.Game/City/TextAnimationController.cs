@@ -11,6 +11,8 @@ namespace Dalvo.Game.City;
 /// <summary>A banner that types itself with a shake and clicks, holds, erases itself letter by letter and goes.</summary>
 public sealed class TextAnimationController : Component
 {
+    private readonly TypedLine typed = new();
+
     public Label? TargetText { get; set; }
     public float typingSpeed { get; set; } = 0.05f;
     public float delayBeforeHide { get; set; } = 1.5f;
@@ -66,10 +68,11 @@ public sealed class TextAnimationController : Component
     {
         var label = TargetText!;
         var wait = new WaitForSeconds(typingSpeed);
-        var tag = "<color=#" + DialogueManager.Hex(highlightColor) + ">";
+        typed.Clear();
         for (var i = 0; i < fullText.Length; i++)
         {
-            label.Text = string.Concat(fullText.AsSpan(0, i), tag, fullText.AsSpan(i, 1), "</color>");
+            typed.Append(fullText[i]);
+            typed.Show(label, highlightColor);
             var angle = World.Random.Range(0f, MathF.Tau);
             var radius = shakeIntensity * MathF.Sqrt(World.Random.Value);
             Place = originalPos + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
@@ -81,7 +84,7 @@ public sealed class TextAnimationController : Component
         yield return new WaitForSeconds(delayBeforeHide);
         for (var n = fullText.Length; n >= 1; n--)
         {
-            label.Text = fullText[..(n - 1)];
+            label.SetCharacters(fullText.AsSpan(0, n - 1));
             PlayRandomSound(DeleteSounds);
             yield return wait;
         }

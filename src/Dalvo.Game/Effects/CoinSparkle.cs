@@ -24,6 +24,9 @@ public sealed class CoinSparkle : Component
         return root;
     });
 
+    // A copy is shown again and again (EffectPool): each showing bursts from the start.
+    protected override void OnEnable() => age = 0f;
+
     protected override void Update()
     {
         age += World.Time.DeltaTime;

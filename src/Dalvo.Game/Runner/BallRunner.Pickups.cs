@@ -3,6 +3,7 @@ using System.Numerics;
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Track;
@@ -35,7 +36,7 @@ public sealed partial class BallRunner
     public int coinCount { get; set; }
     public int goalCount { get; set; }
 
-    /// <summary>The coin sparkle, copied under <see cref="cameraReference"/> for half a second; may be empty.</summary>
+    /// <summary>The coin sparkle, shown under <see cref="cameraReference"/> for half a second; may be empty.</summary>
     public Prefab? coinParticleTemplate { get; set; }
 
     public GameObject? cameraReference { get; set; }
@@ -53,10 +54,9 @@ public sealed partial class BallRunner
         Coin_Pickup?.Play();
         coin.SetActive(false);
         if (coinParticleTemplate == null || cameraReference == null) return;
-        var sparkle = World.Instantiate(coinParticleTemplate, cameraReference.Transform);
-        sparkle.Transform.Position = cameraReference.Transform.Position;
-        sparkle.Transform.Rotation = Quaternion.Identity;
-        World.Destroy(sparkle, CoinSparkleSeconds);
+        // The copies wait, switched off, under the camera's point for the next coin instead of being made and destroyed.
+        var sparkles = cameraReference.GetComponent<EffectPool>() ?? cameraReference.AddComponent<EffectPool>();
+        sparkles.Show(coinParticleTemplate, cameraReference.Transform.Position, Quaternion.Identity, CoinSparkleSeconds);
     }
 
     /// <summary>

@@ -33,8 +33,8 @@ public static class Ui
 
     public static readonly Color32 HudCard = new(255, 252, 244, 245);
 
-    /// <summary>The menu's paper cards and rows.</summary>
-    public static readonly Color32 MenuCard = new(255, 252, 244, 235);
+    /// <summary>The menu's paper cards and rows, opaque so the turning ball and the goal behind never show through.</summary>
+    public static readonly Color32 MenuCard = new(255, 252, 244);
 
     /// <summary>The currencies' own colours, for their captions, chips and price buttons.</summary>
     public static readonly Color32 CoinGold = CurrencyColours.Coin;

@@ -15,6 +15,7 @@ public sealed class CurvedWorld : Component
     public const string CurvatureProperty = "_Curvature";
 
     private WaitForSeconds? changeWait;
+    private CurvatureBlend? blend;
     private Vector3? steadyCurvature;
 
     /// <summary>The bend now.</summary>
@@ -64,22 +65,48 @@ public sealed class CurvedWorld : Component
         }
     }
 
-    private IEnumerator InterpolateCurvature(Vector3 newTarget)
-    {
-        var start = Curvature;
-        var t = 0f;
-        while (t < 1f)
-        {
-            t += World.Time.DeltaTime / ChangeDuration;
-            Curvature = start + (newTarget - start) * Math.Clamp(t, 0f, 1f);
-            yield return null;
-        }
-        Curvature = newTarget;
-    }
+    private CurvatureBlend InterpolateCurvature(Vector3 newTarget) => (blend ??= new CurvatureBlend(this)).Restart(Curvature, newTarget);
 
     private WaitForSeconds ChangeWait()
     {
         if (changeWait == null || changeWait.Seconds != ChangeDuration) changeWait = new WaitForSeconds(ChangeDuration);
         return changeWait;
+    }
+
+    /// <summary>
+    /// The blend toward a target as a timed routine: from the bend at its start, t grows by the frame's game time over
+    /// <see cref="ChangeDuration"/>, one step a frame, and it ends on the target exactly. One object serves every
+    /// blend (the last has always ended or been stopped when the next starts): an iterator made for each would
+    /// leave garbage every few seconds of the run.
+    /// </summary>
+    private sealed class CurvatureBlend(CurvedWorld owner) : IEnumerator
+    {
+        private Vector3 start;
+        private Vector3 target;
+        private float t;
+
+        public object? Current => null;
+
+        public CurvatureBlend Restart(Vector3 from, Vector3 to)
+        {
+            start = from;
+            target = to;
+            t = 0f;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (t < 1f)
+            {
+                t += owner.World.Time.DeltaTime / owner.ChangeDuration;
+                owner.Curvature = start + (target - start) * Math.Clamp(t, 0f, 1f);
+                return true;
+            }
+            owner.Curvature = target;
+            return false;
+        }
+
+        public void Reset() => t = 0f;
     }
 }

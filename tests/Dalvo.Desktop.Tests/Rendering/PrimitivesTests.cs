@@ -46,6 +46,23 @@ public sealed class PrimitivesTests
     }
 
     [Theory]
+    [InlineData(MeshShape.Sphere, 3f, FacetLevel.Medium, Primitives.MediumSphereVertexCount)]
+    [InlineData(MeshShape.Cylinder, 3f, FacetLevel.Medium, Primitives.MediumCylinderVertexCount)]
+    [InlineData(MeshShape.Sphere, 0.5f, FacetLevel.Medium, Primitives.SmallSphereVertexCount)]
+    [InlineData(MeshShape.Sphere, 3f, FacetLevel.Coarse, Primitives.SmallSphereVertexCount)]
+    [InlineData(MeshShape.Sphere, 3f, FacetLevel.Full, Primitives.SphereVertexCount)]
+    public void TheFinestFacetsAskedForCapALargeRoundShapeAndASmallOneStaysCoarse(MeshShape shape, float size, FacetLevel finest, int vertices)
+    {
+        var sink = new RecordingSink();
+        sink.UseTexture(0);
+        Primitives.Emit(sink, shape, new Vector3(size), Place(Vector3.One, 0f), paint, Vector2.One, finest: finest);
+
+        var sent = Assert.Single(sink.Shapes);
+        Assert.Equal(vertices, sent.Vertices.Count);
+        Assert.Equal(sent.AnnouncedVertices, sent.Vertices.Count);
+    }
+
+    [Theory]
     [MemberData(nameof(Placements))]
     public void VerticesLieOnTheShapePlacedByTheObjectsMatrix(MeshShape shape, Vector3 size, Vector3 scale, float yaw)
     {

@@ -38,7 +38,7 @@ public sealed class DesktopSettingsServiceTests : IDisposable
     {
         { new PlayerSettings { MusicVolume = 1.5f }, "«صدای موسیقی»" },
         { new PlayerSettings { EffectsVolume = -0.1f }, "«صدای جلوه‌ها»" },
-        { new PlayerSettings { SteerRightKey = "A" }, "«کلید راست»: این کلید رو قبلاً برای «کلید چپ» گذاشتی." },
+        { new PlayerSettings { SteerRightKey = "A" }, "«کلید راست»: این کلید رو برای «کلید چپ» گذاشتی." },
         { new PlayerSettings { PauseKey = "Escape" }, "«کلید مکث»" },
     };
 

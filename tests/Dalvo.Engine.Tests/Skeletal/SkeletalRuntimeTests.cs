@@ -72,6 +72,41 @@ public class SkeletalRuntimeTests
     }
 
     [Fact]
+    public void Entries_dropped_by_idling_and_turning_are_started_again_fresh_instead_of_made_anew()
+    {
+        var state = new AnimationState { DefaultMix = 0.1f };
+        var walk = Turn("walk", 30f, 0.5f);
+        var idle = Turn("idle", 5f, 0.25f);
+        var seen = new HashSet<TrackEntry>(ReferenceEqualityComparer.Instance);
+        state.SetAnimation(0, walk, loop: true);
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            // Turning every two seconds as the walker does: stand, stand again, walk the other way.
+            if (frame % 120 == 60)
+            {
+                state.SetAnimation(0, idle, loop: true);
+                state.SetAnimation(0, idle, loop: true);
+                state.SetAnimation(0, walk, loop: true);
+            }
+            if (frame % 120 >= 90) state.AddAnimation(0, idle, loop: true, 0f);
+            state.Update(1f / 60f);
+            for (var entry = state.GetCurrent(0); entry != null; entry = entry.Next) seen.Add(entry);
+            if (state.GetCurrent(0)!.MixingFrom is { } from) seen.Add(from);
+        }
+        // Forty idle cycles and thirty sets went through a handful of entries.
+        Assert.InRange(seen.Count, 2, 6);
+
+        state.Update(1f);
+        var current = state.GetCurrent(0)!;
+        var started = state.SetAnimation(0, walk, loop: true);
+        Assert.Equal(0f, started.Time);
+        Assert.Equal(0f, started.MixTime);
+        Assert.Null(started.Next);
+        Assert.Same(current, started.MixingFrom);
+        Assert.Contains(started, seen);
+    }
+
+    [Fact]
     public void A_queued_entry_follows_the_end_of_the_loop_under_way_and_blends_in()
     {
         var skeleton = new Skeleton(Arm());

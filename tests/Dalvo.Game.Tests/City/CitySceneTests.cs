@@ -40,6 +40,28 @@ public class CitySceneTests
         t.Frames(2);
         Assert.Equal("از مغازه‌ی اصغر آقا یک توپ نو بخر", t.World.FindObjectOfType<Target_Text_Set>()!.Target_Level_Text);
     }
+
+    [Fact]
+    public void The_stage_banner_has_its_dark_backing_only_while_it_shows_the_praise()
+    {
+        var t = new TestWorld();
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(1f);
+        var banner = t.World.FindObjectByName("Stage Banner")!.GetComponent<Label>()!;
+        var backing = t.World.FindObjectByName("Stage Banner Backing")!.GetComponent<Image>()!;
+        Assert.False(backing.Enabled);
+
+        t.Store.SetInt(PlayerKeys.GamesSaveNumber, 1);
+        t.Seconds(1f);
+        Assert.False(banner.Characters.IsEmpty);
+        Assert.True(backing.Enabled);
+
+        for (var second = 0; second < 30 && !banner.Characters.IsEmpty; second++) t.Seconds(1f);
+        Assert.True(banner.Characters.IsEmpty);
+        t.Frames(1);
+        Assert.False(backing.Enabled);
+    }
 }
 
 public class CityRoundTripTests

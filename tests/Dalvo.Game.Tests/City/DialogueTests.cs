@@ -89,6 +89,19 @@ public class DialogueTests
     }
 
     [Fact]
+    public void A_dialogue_closed_half_way_and_shown_again_moves_one_line_a_press()
+    {
+        var panel = new Panel(new CityFixture(), Box(Character_Select.Dalvo, "یک", Character_Select.Dalvo, Character_Select.Javad), Box(Character_Select.Javad, "دو"), Box(Character_Select.Dalvo, "سه"));
+        panel.Open();
+        panel.Manager.GameObject.SetActive(false);
+        panel.Open();
+
+        panel.Next();
+        panel.City.Test.Seconds(1f);
+        Assert.Equal("دو", panel.Text);
+    }
+
+    [Fact]
     public void The_speaker_is_lit_enlarged_and_named_while_the_other_is_dimmed()
     {
         var panel = new Panel(new CityFixture(), Box(Character_Select.Mr_Ahmadi, "آهای!", Character_Select.Dalvo, Character_Select.Mr_Ahmadi));
@@ -103,6 +116,23 @@ public class DialogueTests
         Assert.Equal(["دالو", "آقای احمدی"], panel.Manager.Speaker_Name.Select(n => n.Text));
         Assert.Equal((false, true), (panel.Manager.NameBox[0]!.ActiveSelf, panel.Manager.NameBox[1]!.ActiveSelf));
         Assert.Equal("Sad", ahmadi.AnimationState.GetCurrent(0)!.Animation.Name);
+    }
+
+    [Fact]
+    public void A_line_started_while_the_last_one_still_lights_its_speaker_moves_to_the_new_speaker_at_the_usual_pace()
+    {
+        var panel = new Panel(new CityFixture(), Box(Character_Select.Dalvo, "سلام", Character_Select.Dalvo, Character_Select.Javad), Box(Character_Select.Javad, "سلام"));
+        panel.Open();
+        panel.City.Test.Seconds(0.2f);
+        panel.Manager.Dialogu_Animation_Skip_Button!.Click();
+        panel.Next();
+        var javad = panel.Manager.Characters[1];
+
+        panel.City.Test.Seconds(0.3f);
+        Assert.NotEqual(Color32.White, javad.Color);
+        panel.City.Test.Seconds(0.3f);
+        Assert.Equal(Color32.White, javad.Color);
+        Assert.Equal(new Color32(128, 128, 128), panel.Manager.Characters[0].Color);
     }
 
     [Fact]

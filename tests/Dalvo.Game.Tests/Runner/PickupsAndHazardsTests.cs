@@ -3,6 +3,7 @@ using Dalvo.Engine.Logging;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 
@@ -59,7 +60,40 @@ public class PickupsAndHazardsTests
         Assert.Equal(reference.Position, sparkle.Transform.Position);
 
         scene.Seconds(0.55f);
-        Assert.True(sparkle.IsDestroyed);
+        Assert.False(sparkle.ActiveSelf);
+    }
+
+    [Fact]
+    public void Coins_taken_one_after_another_reuse_a_few_sparkles_and_each_showing_bursts_from_the_start()
+    {
+        var scene = RunnerScene.Start();
+        scene.Runner.coinParticleTemplate = CoinSparkle.Template;
+        scene.RunToGo();
+        var sparkles = scene.Runner.cameraReference!.Transform;
+        var coin = new GameObject(scene.World, "Coin") { Tag = "Coin" };
+        var seen = new HashSet<GameObject>();
+        int SparklesAfter(int coins)
+        {
+            for (var i = 0; i < coins; i++)
+            {
+                scene.Runner.OnCoinCollected(coin);
+                foreach (var child in sparkles.Children) seen.Add(child.GameObject);
+                scene.Seconds(0.1f);
+            }
+            return seen.Count;
+        }
+
+        // Half a second of sparkle at a coin every tenth of a second: five or six objects, then no more.
+        var afterOneSecond = SparklesAfter(10);
+        Assert.InRange(afterOneSecond, 5, 6);
+        Assert.Equal(afterOneSecond, SparklesAfter(100));
+
+        scene.Seconds(0.6f);
+        scene.Runner.OnCoinCollected(coin);
+        scene.Frames();
+        var shown = Assert.Single(sparkles.Children, c => c.GameObject.ActiveSelf);
+        Assert.Contains(shown.GameObject, seen);
+        Assert.True(shown.GetChild(0).LocalScale.X > 0.9f, $"a reused sparkle starts small: {shown.GetChild(0).LocalScale}");
     }
 
     [Fact]

@@ -259,8 +259,6 @@ internal sealed class BallScreenUi
         name.Wrap = false;
         name.RectTransform.SizeDelta = new Vector2(122f, 40f);
         name.RectTransform.AnchoredPosition = new Vector2(0f, 46f);
-        var badge = Box.Disc(tile.GameObject, "Count", -8f, -8f, 46f, Ui.Danger).GameObject;
-        var count = Box.Text(badge, "countText", "", 0f, 0f, 46f, 46f, 28f, Color32.White);
         var check = Box.Panel(tile.GameObject, "checkmark", 0f, 0f, 122f, 148f, new Color32(46, 174, 96, 60), 26f);
         check.OutlineWidth = 5f;
         check.OutlineColor = Ui.Go;
@@ -269,6 +267,9 @@ internal sealed class BallScreenUi
         tick.RaycastTarget = false;
         Box.Text(tick.GameObject, "Mark", "✓", 0f, 0f, 46f, 46f, 32f, Color32.White).RightToLeft = false;
         check.GameObject.SetActive(false);
+        // The stock badge comes after the chosen tile's tint, so it draws above it and the count left stays clear.
+        var badge = Box.Disc(tile.GameObject, "Count", -8f, -8f, 46f, Ui.Danger).GameObject;
+        var count = Box.Text(badge, "countText", "", 0f, 0f, 46f, 46f, 28f, Color32.White);
         return new PreStartBoosterItem { boosterID = look.Id, countText = count, checkmark = check.GameObject, button = tile };
     }
 }

@@ -28,6 +28,12 @@ public sealed class ShopPanel : Component
     public GameObject? ChestsTab { get; set; }
     public GameObject? NotEnoughMessage { get; set; }
 
+    /// <summary>The coin balance, shown on the tabs priced in coins.</summary>
+    public GameObject? CoinPurse { get; set; }
+
+    /// <summary>The gem and ticket balances, shown instead on the chest tab, whose chests are priced in them.</summary>
+    public GameObject? ChestPurse { get; set; }
+
     /// <summary>The objects that open the shop when switched on; closing switches them off for the next time.</summary>
     public List<GameObject> Doors { get; } = [];
 
@@ -49,6 +55,8 @@ public sealed class ShopPanel : Component
         FreeCoinsPage?.SetActive(tab == ShopTab.FreeCoins);
         BoosterPacksPage?.SetActive(tab == ShopTab.BoosterPacks);
         ChestsPage?.SetActive(tab == ShopTab.Chests);
+        CoinPurse?.SetActive(tab != ShopTab.Chests);
+        ChestPurse?.SetActive(tab == ShopTab.Chests);
         Shop?.ShopButton_Colors(tab == ShopTab.FreeCoins ? 1 : 0);
         if (ChestsTab == null) return;
         FreeShop.ShowTab(ChestsTab, tab == ShopTab.Chests);

@@ -26,6 +26,10 @@ public sealed class ShopUi
     private const float PackRowGap = 24f;
     private const float PackHeight = (PageHeight - PackRowGap) / 2f;
     private const float PackRowHeight = PackHeight + PackRowGap;
+    private const float TabWidth = 360f;
+    private const float TabSpacing = 410f;
+    private const float TabEdgeMargin = 40f;
+    private static readonly Color32 PurseColour = new(255, 236, 190);
     private static readonly Color32 Card = Ui.Card;
     private static readonly Color32 Row = Ui.CardRow;
     private static readonly Color32 Grey = Ui.Caption;
@@ -68,17 +72,19 @@ public sealed class ShopUi
 
         var card = Box.Panel(shade, "Card", (1920f - CardWidth) / 2f, (1080f - CardHeight) / 2f, CardWidth, CardHeight, Card, 48f).GameObject;
         Box.Text(card, "Title", "فروشگاه", 1000f, 22f, 460f, 96f, 66f, Ui.Ink, TextAlign.End);
-        var purse = Box.Panel(card, "Coins", 560f, 30f, 330f, 84f, new Color32(255, 236, 190), 42f).GameObject;
+        var purse = Box.Panel(card, "Coins", 560f, 30f, 330f, 84f, PurseColour, 42f).GameObject;
         Box.CurrencyIcon(purse, "Icon", CurrencyType.Coin, 246f, 12f, 60f);
         shop.All_Coins_Number = Box.Text(purse, "All_Coins_Number", "", 20f, 6f, 216f, 72f, 46f, Ui.Ink);
         purse.AddComponent<PricesNumberUpdater>().Coin_Number = shop.All_Coins_Number;
+        panel.CoinPurse = purse;
+        panel.ChestPurse = ChestPurse(card);
         var close = Box.Button(card, "Close", "×", 34f, 26f, 92f, 92f, Ui.Danger, 64f);
         close.GetComponentInChildren<Label>()!.RightToLeft = false;
         close.OnClick.AddSceneListener(panel.Close);
 
-        var freeTab = Tab(card, "FreeShopButton", "سکه‌ی رایگان", 1100f);
-        var chestsTab = Tab(card, "ChestShopButton", "صندوقچه", 690f);
-        var packsTab = Tab(card, "CoinShopButton", "بسته‌های تقویتی", 280f);
+        var freeTab = Tab(card, "FreeShopButton", "سکه‌ی رایگان", 0);
+        var chestsTab = Tab(card, "ChestShopButton", "صندوقچه", 1);
+        var packsTab = Tab(card, "CoinShopButton", "بسته‌های تقویتی", 2);
         freeTab.OnClick.AddSceneListener(() => panel.Show(ShopTab.FreeCoins));
         chestsTab.OnClick.AddSceneListener(() => panel.Show(ShopTab.Chests));
         packsTab.OnClick.AddSceneListener(() => panel.Show(ShopTab.BoosterPacks));
@@ -98,13 +104,32 @@ public sealed class ShopUi
         return new ShopUi(panel, close, packs, card);
     }
 
-    private static Button Tab(GameObject card, string name, string caption, float x)
+    /// <summary>
+    /// The <paramref name="place"/>-th tab from the right. The tab in front grows to 1.2 times its size about its
+    /// centre, so the row keeps that much room inside the card's edge and between neighbours.
+    /// </summary>
+    private static Button Tab(GameObject card, string name, string caption, int place)
     {
-        var tab = Box.Button(card, name, caption, x, 140f, 360f, 88f, Color32.White, 40f);
+        var grown = TabWidth * FreeShop.ForwardTabScale;
+        var x = CardWidth - TabEdgeMargin - (grown + TabWidth) / 2f - place * TabSpacing;
+        var tab = Box.Button(card, name, caption, x, 140f, TabWidth, 88f, Color32.White, 40f);
         var text = tab.GetComponentInChildren<Label>()!;
         text.Color = Ui.Ink;
         text.ShadowColor = Color32.Clear;
         return tab;
+    }
+
+    /// <summary>The balances the chest tab's prices are paid in, shown in the coin purse's place while that tab is open.</summary>
+    private static GameObject ChestPurse(GameObject card)
+    {
+        var purse = Box.Panel(card, "Gems and Tickets", 545f, 30f, 400f, 84f, PurseColour, 42f).GameObject;
+        var balances = purse.AddComponent<PricesNumberUpdater>();
+        Box.CurrencyIcon(purse, "Gem Icon", CurrencyType.Gem, 328f, 14f, 56f);
+        balances.Gem_Number = Box.Text(purse, "Gem_Number", "", 208f, 6f, 116f, 72f, 42f, Ui.Ink);
+        Box.CurrencyIcon(purse, "Ticket Icon", CurrencyType.Ticket, 136f, 14f, 56f);
+        balances.Ticket_Number = Box.Text(purse, "Ticket_Number", "", 16f, 6f, 116f, 72f, 42f, Ui.Ink);
+        purse.SetActive(false);
+        return purse;
     }
 
     private static GameObject FreeCoinsPage(GameObject card, FreeShop shop, ShopContent content)

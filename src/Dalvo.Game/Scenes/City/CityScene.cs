@@ -190,7 +190,7 @@ public static class CityScene
     private static string Caption(MissionType type) => type switch
     {
         MissionType.Dialogue => "گپ بزن",
-        MissionType.Operation => "ماموریت",
+        MissionType.Operation => "مأموریت",
         _ => "گردونه‌ی شانس",
     };
 

@@ -64,7 +64,7 @@ public sealed class MenuPages
         var ball = Ui.Panel(card, "Ball", new Vector2(0.5f, 0f), new Vector2(0f, 272f), new Vector2(58f, 58f), Color32.White, 29f);
         ball.OutlineWidth = 3f;
         ball.OutlineColor = Ui.Ink;
-        Ui.Text(card, "About", "از نقطهٔ پنالتی شوت کن و توپ را به دروازه بفرست!", new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(900f, 64f), 36f, Ui.Ink);
+        Ui.Text(card, "About", "از نقطه‌ی پنالتی شوت کن و توپ را به دروازه بفرست!", new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(900f, 64f), 36f, Ui.Ink);
 
         var ready = world.Scenes.IsRegistered(SceneIndex.Penalty);
         var start = Ui.Button(card, "Start Penalty", ready ? "شروع پنالتی" : "به‌زودی", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 106f), ready ? Ui.Go : new Color32(130, 136, 156), 46f);
@@ -85,12 +85,13 @@ public sealed class MenuPages
         var best = world.Store.GetInt(PlayerKeys.BestDistance);
         if (best > 0)
         {
-            Ui.Text(page, "Best", "بهترین رکوردت: " + best.ToString(CultureInfo.InvariantCulture) + " متر", new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(1000f, 70f), 44f, Color32.White)
-                .ShadowColor = new Color32(0, 0, 0, 150);
+            // On a dark pill: the line falls across the white goal and the edge of the grass.
+            var pill = Ui.Panel(page, "Best", new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 72f), Ui.HudGlass, 36f).GameObject;
+            Ui.Text(pill, "Text", "بهترین رکوردت: " + best.ToString(CultureInfo.InvariantCulture) + " متر", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 70f), 44f, Color32.White);
         }
         var play = Ui.Button(page, "Play", "بازی", new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(560f, 160f), Ui.Go, 80f);
         var city = world.Scenes.IsRegistered(SceneIndex.City);
-        Ui.Text(page, "Where", city ? "به محله برو و قصه را ادامه بده" : "داستان شهر به‌زودی می‌آید؛ فعلاً توپت را انتخاب کن و بدو!",
+        Ui.Text(page, "Where", city ? "به محله برو و قصه را ادامه بده" : "داستان شهر به‌زودی می‌آید؛ تا آن موقع توپت را انتخاب کن و بدو!",
             new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(1400f, 60f), 36f, Color32.White).ShadowColor = new Color32(0, 0, 0, 150);
         return play;
     }

@@ -35,7 +35,7 @@ public static class ChestShopPage
         card.freeButton = free.Button;
         card.freeButtonText = free.Button.GetComponentInChildren<Label>(includeInactive: true);
         card.adIconObject = Box.Text(free.Card, "adIconObject", "▶ تبلیغ", 20f, 402f, CardWidth - 40f, 44f, 28f, Box.Orange).GameObject;
-        card.notAvailableObject = Box.Text(free.Card, "notAvailableObject", "فعلاً تبلیغی نیست", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Danger).GameObject;
+        card.notAvailableObject = Box.Text(free.Card, "notAvailableObject", "الان تبلیغی نیست", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Danger).GameObject;
 
         var gems = Offer(page, "Gem Chest", "صندوقچه با الماس", "هر وقت بخوای", x - 465f, Box.GemColour);
         card.GemButton = gems.Button;

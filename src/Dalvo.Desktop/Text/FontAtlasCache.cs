@@ -1,0 +1,117 @@
+using System.Collections.Immutable;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Dalvo.Desktop.Rendering;
+using Dalvo.Engine.Logging;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Text;
+
+/// <summary>
+/// Keeps the rendered font atlas on disk between starts, beside the textures' cache: the glyphs' boxes and the
+/// atlas's picture, in one file named after everything they are made from (each face's file, its size on disk and
+/// when it last changed, its pixels per em; the code points; the atlas's size; the builder's build). A changed font
+/// file, font setting or build finds no file and renders afresh, then replaces the old one. Like the textures'
+/// cache it is only a shortcut: a file that cannot be read or written means rendering.
+/// </summary>
+public sealed class FontAtlasCache(string? directory, Log log)
+{
+    private const string Extension = ".atlas";
+    private const int Magic = 0x41564C44;
+    private const int MaxGlyphs = 65_536;
+    private const int MaxSide = 8192;
+
+    /// <summary>The cache in this user's cache folder, beside the textures'.</summary>
+    public static FontAtlasCache ForThisUser(Log log) =>
+        new(Path.Combine(Path.GetDirectoryName(TextureCache.DefaultDirectory(Environment.GetEnvironmentVariable))!, "fonts"), log);
+
+    /// <summary>The atlas from its file when one was made from the same faces, else built (and written for next time).</summary>
+    public PreparedFont GetOrBuild(FontFaces faces, ImmutableArray<int> codePoints, int baseSize, Func<PreparedFont> build)
+    {
+        if (directory == null || KeyOf(faces, codePoints, baseSize) is not { } key) return build();
+        var path = Path.Combine(directory, key + Extension);
+        if (TryRead(path, faces, baseSize) is { } cached) return cached;
+        var built = build();
+        Write(path, built);
+        return built;
+    }
+
+    /// <summary>What the atlas is made from, as a file name; null when a face's file cannot be looked at.</summary>
+    private static string? KeyOf(FontFaces faces, ImmutableArray<int> codePoints, int baseSize)
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"{typeof(FontAtlasCache).Assembly.ManifestModule.ModuleVersionId:N}|{baseSize}");
+        foreach (var face in (FontFace[])[faces.Persian, faces.Latin, .. faces.Fallbacks])
+        {
+            var file = new FileInfo(face.Path);
+            if (!file.Exists) return null;
+            text.Append(CultureInfo.InvariantCulture, $"|{face.Path}|{face.PixelsPerEm}|{file.Length}|{file.LastWriteTimeUtc.Ticks}");
+        }
+        foreach (var codePoint in codePoints) text.Append(CultureInfo.InvariantCulture, $",{codePoint}");
+        return "font-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    private unsafe PreparedFont? TryRead(string path, FontFaces faces, int baseSize)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var reader = new BinaryReader(File.OpenRead(path));
+            if (reader.ReadInt32() != Magic) return null;
+            var count = reader.ReadInt32();
+            var width = reader.ReadInt32();
+            var height = reader.ReadInt32();
+            if (count is <= 0 or > MaxGlyphs || width is <= 0 or > MaxSide || height is <= 0 or > MaxSide) return null;
+            var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+            var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    // The glyphs' own pictures are not kept: drawing reads the atlas alone.
+                    glyphs[i] = new GlyphInfo { Value = reader.ReadInt32(), OffsetX = reader.ReadInt32(), OffsetY = reader.ReadInt32(), AdvanceX = reader.ReadInt32() };
+                    recs[i] = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+                }
+                var pixels = reader.ReadBytes(width * height * 2);
+                if (pixels.Length != width * height * 2 || reader.BaseStream.Position != reader.BaseStream.Length) throw new EndOfStreamException();
+                var picture = MipChain.Build(pixels, width, height, PixelFormat.UncompressedGrayAlpha);
+                return new PreparedFont(faces, baseSize, count, glyphs, recs, picture);
+            }
+            catch
+            {
+                Raylib.MemFree(glyphs);
+                Raylib.MemFree(recs);
+                throw;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The cached font atlas could not be read ({e.Message}); it is rendered instead.");
+            return null;
+        }
+    }
+
+    private void Write(string path, PreparedFont font)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory!);
+            // Written aside and moved into place, so a start killed half-way never leaves a short file under the real name.
+            var partial = $"{path}.{Environment.ProcessId}.partial";
+            using (var writer = new BinaryWriter(File.Create(partial)))
+            {
+                font.WriteTo(writer, Magic);
+            }
+            File.Move(partial, path, overwrite: true);
+            foreach (var old in Directory.EnumerateFiles(directory!, "*" + Extension))
+            {
+                if (old != path) File.Delete(old);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The font atlas could not be cached in {directory}: {e.Message}");
+        }
+    }
+}

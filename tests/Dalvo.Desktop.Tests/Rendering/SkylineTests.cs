@@ -1,0 +1,58 @@
+using Dalvo.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The far layers are drawn only above the houses standing on the road: every column of the window must stay open
+/// at least down to where the solid pieces in front of it begin, or the sky would be missing behind a gap.
+/// </summary>
+public sealed class SkylineTests
+{
+    private const int Width = 400;
+    private const int Height = 300;
+
+    [Fact]
+    public void ColumnsAreOpenDownToTheTopOfTheHouseStandingOnTheRoadAndThroughTheGapsBetween()
+    {
+        var skyline = new Skyline();
+        skyline.AddSolid(new Rectangle(-10f, 200f, Width + 20f, 100f));
+        skyline.AddSolid(new Rectangle(-50f, 40f, 200f, 160.4f));
+        skyline.AddSolid(new Rectangle(160f, 120f, 300f, 80f));
+
+        skyline.Build(Width, Height);
+
+        // Each open line a pixel below the top it stops at; the tall house ends at 150 less its edge pixel.
+        Assert.Equal([new(0, 149, 41), new(149, 161, 201), new(161, Width, 121)], Runs(skyline));
+    }
+
+    [Fact]
+    public void APieceThatDoesNotReachDownToTheSolidsBelowItHidesNothing()
+    {
+        var skyline = new Skyline();
+        skyline.AddSolid(new Rectangle(-10f, 250f, Width + 20f, 50f));
+        // A sign floating over a gap: the sky shows under it.
+        skyline.AddSolid(new Rectangle(100f, 50f, 100f, 40f));
+
+        skyline.Build(Width, Height);
+
+        Assert.Equal([new(0, Width, 251)], Runs(skyline));
+    }
+
+    [Fact]
+    public void WithoutSolidsTheWholeWindowIsOpen()
+    {
+        var skyline = new Skyline();
+
+        skyline.Build(Width, Height);
+
+        Assert.Equal([new(0, Width, Height)], Runs(skyline));
+    }
+
+    private static Skyline.Run[] Runs(Skyline skyline)
+    {
+        var runs = new Skyline.Run[skyline.Count];
+        for (var i = 0; i < runs.Length; i++) runs[i] = skyline[i];
+        return runs;
+    }
+}

@@ -1,0 +1,21 @@
+using Dalvo.Engine.Logging;
+
+namespace Dalvo.Engine.Tests.Logging;
+
+public class LogTests
+{
+    [Fact]
+    public void A_line_of_a_text_and_a_number_reads_as_one_and_is_made_once_for_each_pair()
+    {
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+
+        log.Info("Car_Number : ", 2);
+        log.Info("Car_Number : ", -1);
+        log.Info("Car_Number : ", 2);
+
+        Assert.Equal(["Car_Number : 2", "Car_Number : -1", "Car_Number : 2"], sink.Messages(LogLevel.Information));
+        Assert.Same(sink.Entries[0].Message, sink.Entries[2].Message);
+    }
+}
