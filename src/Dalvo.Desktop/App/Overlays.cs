@@ -132,36 +132,56 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         if (advert.DurationSeconds > 0f && !advert.RewardEarned)
         {
             var share = advert.RemainingSeconds / advert.DurationSeconds;
-            Raylib.DrawRing(timer, 46f * viewport.Scale, 55f * viewport.Scale, -90f, -90f + 360f * share, 48, TextDrawer.ToRaylib(Accent));
+            Raylib.DrawRing(timer, 46f * viewport.Scale, 55f * viewport.Scale, -90f, -90f + 360f * share, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(Accent));
         }
         if (!advert.RewardEarned)
         {
             text.Draw(countdown[Math.Clamp(seconds, 0, countdown.Length - 1)], Screen(viewport, new Rect(1745f, 50f, 110f, 110f)), 56f * viewport.Scale, Color32.White);
         }
         var close = Screen(viewport, AdClose);
-        Raylib.DrawRectangleRounded(close, 1f, 16, TextDrawer.ToRaylib(new Color32(0, 0, 0, 150)));
+        Raylib.DrawRectangleRounded(close, 1f, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(new Color32(0, 0, 0, 150)));
         text.Draw("X", close, 64f * viewport.Scale, Color32.White, rightToLeft: false);
     }
 
     private void DrawPrompt(PermissionPrompt prompt, CanvasViewport viewport, int width, int height)
     {
-        Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(new Color32(0, 0, 0, 150)));
         // The question sits close above its two answers, however many lines it wraps to.
         var card = Screen(viewport, new Rect(460f, 320f, 1000f, 440f));
-        Raylib.DrawRectangleRounded(card, 0.12f, 12, TextDrawer.ToRaylib(Card));
+        DrawCard(card, 0.12f, new Color32(0, 0, 0, 150), width, height);
         text.Draw(prompt.Question, Screen(viewport, new Rect(520f, 350f, 880f, 170f)), 52f * viewport.Scale, Ink);
         DrawButton(viewport, PromptAllow, prompt.AllowLabel, Green);
         DrawButton(viewport, PromptDeny, prompt.DenyLabel, Red);
         text.Draw(KeysHint, Screen(viewport, new Rect(520f, 680f, 880f, 50f)), 28f * viewport.Scale, new Color32(110, 116, 140));
     }
 
+    /// <summary>
+    /// An opaque card over the game, dimmed around it. The dimming leaves out what the card covers but its rounded
+    /// corners: a full-window blended layer is the dearest thing a software rasteriser draws, and most of it would be
+    /// hidden under the card.
+    /// </summary>
+    private static void DrawCard(Rectangle card, float roundness, Color32 dim, int width, int height)
+    {
+        var shade = TextDrawer.ToRaylib(dim);
+        var right = card.X + card.Width;
+        var bottom = card.Y + card.Height;
+        Raylib.DrawRectangleRec(new Rectangle(0f, 0f, width, card.Y), shade);
+        Raylib.DrawRectangleRec(new Rectangle(0f, bottom, width, height - bottom), shade);
+        Raylib.DrawRectangleRec(new Rectangle(0f, card.Y, card.X, card.Height), shade);
+        Raylib.DrawRectangleRec(new Rectangle(right, card.Y, width - right, card.Height), shade);
+        var corner = roundness * MathF.Min(card.Width, card.Height) / 2f;
+        Raylib.DrawRectangleRec(new Rectangle(card.X, card.Y, corner, corner), shade);
+        Raylib.DrawRectangleRec(new Rectangle(right - corner, card.Y, corner, corner), shade);
+        Raylib.DrawRectangleRec(new Rectangle(card.X, bottom - corner, corner, corner), shade);
+        Raylib.DrawRectangleRec(new Rectangle(right - corner, bottom - corner, corner, corner), shade);
+        Raylib.DrawRectangleRounded(card, roundness, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(Card));
+    }
+
     private void PutNoticeAway() => notices.Dequeue().Pressed?.Invoke();
 
     private void DrawNotice(Notice notice, CanvasViewport viewport, int width, int height)
     {
-        Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(new Color32(0, 0, 0, 170)));
         var card = Screen(viewport, new Rect(360f, 220f, 1200f, 640f));
-        Raylib.DrawRectangleRounded(card, 0.1f, 12, TextDrawer.ToRaylib(Card));
+        DrawCard(card, 0.1f, new Color32(0, 0, 0, 170), width, height);
         text.Draw(notice.Title, Screen(viewport, new Rect(420f, 250f, 1080f, 110f)), 60f * viewport.Scale, Ink);
         text.Draw(notice.Body, Screen(viewport, new Rect(420f, 370f, 1080f, 200f)), 42f * viewport.Scale, Ink);
         text.Draw(notice.Detail, Screen(viewport, new Rect(420f, 580f, 1080f, 100f)), 28f * viewport.Scale, new Color32(90, 94, 120), rightToLeft: false);
@@ -178,7 +198,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             // Room for two lines of text: a message naming a file or a field may need the second.
             var area = new Rect(510f, 30f + i * 205f, 900f, 190f);
             var inner = area with { X = area.X + 30f, Width = area.Width - 60f };
-            Raylib.DrawRectangleRounded(Screen(viewport, area), 0.3f, 12, TextDrawer.ToRaylib(Shade.WithAlpha(fade)));
+            Raylib.DrawRectangleRounded(Screen(viewport, area), 0.3f, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(Shade.WithAlpha(fade)));
             text.Draw(toast.Title, Screen(viewport, inner with { Height = 60f, Y = area.Y + 8f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
             if (toast.TextIsPath)
                 text.Draw(toast.Text, Screen(viewport, inner with { Height = 115f, Y = area.Y + 68f }), 26f * viewport.Scale, Color32.White.WithAlpha(fade), rightToLeft: false);
@@ -198,7 +218,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private void DrawButton(CanvasViewport viewport, Rect area, string caption, Color32 colour)
     {
         var r = Screen(viewport, area);
-        Raylib.DrawRectangleRounded(r, 0.8f, 16, TextDrawer.ToRaylib(colour));
+        Raylib.DrawRectangleRounded(r, 0.8f, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(colour));
         text.Draw(caption, r, 44f * viewport.Scale, Color32.White);
     }
 

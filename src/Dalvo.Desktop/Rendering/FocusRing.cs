@@ -19,7 +19,6 @@ public static class FocusRing
         var width = (area.Width + 2f * grow) * viewport.Scale;
         var height = (area.Height + 2f * grow) * viewport.Scale;
         var r = new Rectangle(topLeft.X, topLeft.Y, width, height);
-        var roundness = MathF.Min(1f, 60f * viewport.Scale / MathF.Max(1f, MathF.Min(width, height)));
-        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 12, MathF.Max(2f, 7f * viewport.Scale), TextDrawer.ToRaylib(Gold));
+        RoundedShapes.Outline(r, 30f * viewport.Scale, MathF.Max(2f, 7f * viewport.Scale), TextDrawer.ToRaylib(Gold));
     }
 }

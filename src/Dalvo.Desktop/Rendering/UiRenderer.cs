@@ -99,9 +99,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         }
         else if (radius >= 1f)
         {
-            // Raylib's roundness is relative to the shorter side.
-            var roundness = MathF.Min(1f, radius * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)));
-            Raylib.DrawRectangleRounded(r, roundness, 8, TextDrawer.ToRaylib(colour));
+            RoundedShapes.Fill(r, radius, TextDrawer.ToRaylib(colour));
         }
         else
         {
@@ -110,8 +108,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         if (image.OutlineWidth > 0f)
         {
             var outline = image.OutlineColor.WithAlpha(alpha);
-            var roundness = radius >= 1f ? MathF.Min(1f, radius * 2f / MathF.Max(1f, MathF.Min(full.Width, full.Height))) : 0f;
-            Raylib.DrawRectangleRoundedLinesEx(full, roundness, 8, image.OutlineWidth * viewport.Scale, TextDrawer.ToRaylib(outline));
+            RoundedShapes.Outline(full, radius >= 1f ? radius : 0f, image.OutlineWidth * viewport.Scale, TextDrawer.ToRaylib(outline));
         }
     }
 
@@ -121,7 +118,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         var radius = MathF.Min(r.Width, r.Height) / 2f;
         var start = -90f + origin;
-        Raylib.DrawCircleSector(centre, radius, start, start + 360f * fill, Math.Max(8, (int)(48 * fill) + 2), TextDrawer.ToRaylib(colour));
+        Raylib.DrawCircleSector(centre, radius, start, start + 360f * fill, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(colour));
     }
 
     /// <summary>
@@ -148,8 +145,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         // A line may run past its box; a box a whole height clear of the window cannot reach into it.
         var reach = new Rectangle(r.X - r.Height, r.Y - r.Height, r.Width + 2f * r.Height, r.Height * 3f);
         if (!Overlaps(reach, window)) return;
-        var scale = viewport.Scale * MathF.Abs(rectTransform.LossyScale.Y);
-        text.Draw(label, r, scale, colour);
+        text.Draw(label, r, viewport.Scale, MathF.Abs(rectTransform.LossyScale.Y), colour);
     }
 
     /// <summary>The colour an image shows: multiplied by its button's or toggle's state when it is their target.</summary>

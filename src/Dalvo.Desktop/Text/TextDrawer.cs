@@ -18,6 +18,8 @@ public sealed class TextDrawer(FontAtlas atlas)
     // A shadow offset by less than a pixel only thickens the glyphs; small text is drawn without one.
     private const float ShadowOffsetEm = 0.04f;
 
+    private const float WidthTolerance = 0.01f;
+
     private readonly TextLayout layout = new();
     private readonly Dictionary<Label, CachedLayout> cache = [];
     private readonly Dictionary<string, ShapedText> plainCache = [];
@@ -36,13 +38,17 @@ public sealed class TextDrawer(FontAtlas atlas)
     }
 
     /// <summary>Draws a label inside its rectangle (screen pixels); <paramref name="scale"/> maps reference pixels to screen.</summary>
-    public void Draw(Label label, Rectangle rect, float scale, Color32 colour)
+    /// <param name="elementScale">
+    /// The label's own scale on the canvas (a chip that pulses): the text is laid out once at its unscaled size and
+    /// drawn larger or smaller, rather than laid out again on every frame of the animation.
+    /// </param>
+    public void Draw(Label label, Rectangle rect, float scale, float elementScale, Color32 colour)
     {
-        if (label.Characters.IsEmpty) return;
+        if (label.Characters.IsEmpty || elementScale <= 0f) return;
         var size = label.FontSize * scale;
         // Text stored in visual order cannot be wrapped: its first line would hold the end of the sentence.
-        var shaped = LayoutFor(label, label.Wrap && !label.StoredShaped ? rect.Width : 0f, size);
-        Draw(shaped, rect, size, colour, label.Alignment, label.VerticalAlignment, label.ShadowColor);
+        var shaped = LayoutFor(label, label.Wrap && !label.StoredShaped ? rect.Width / elementScale : 0f, size);
+        Draw(shaped, rect, size * elementScale, colour, label.Alignment, label.VerticalAlignment, label.ShadowColor, elementScale);
     }
 
     /// <summary>Draws a text that is not a label (overlays, toasts); its layout is cached by content.</summary>
@@ -69,7 +75,8 @@ public sealed class TextDrawer(FontAtlas atlas)
             cached = new CachedLayout();
             cache[label] = cached;
         }
-        var styleChanged = cached.FontSize != size || cached.MaxWidth != maxWidth ||
+        // A pulsing label's width comes back from its scaled box with a little rounding in it; that is no new width.
+        var styleChanged = cached.FontSize != size || MathF.Abs(cached.MaxWidth - maxWidth) > WidthTolerance ||
             cached.RightToLeft != label.RightToLeft || cached.PersianDigits != label.PersianDigits ||
             cached.StoredShaped != label.StoredShaped;
         if (styleChanged)

@@ -1,6 +1,5 @@
 using Dalvo.Desktop.Tests.Rendering;
 using Dalvo.Desktop.Text;
-using Dalvo.Engine.Logging;
 using Dalvo.Engine.Text;
 using Raylib_cs;
 
@@ -13,10 +12,7 @@ public sealed class GlyphTableWindowTests
     [DisplayFact]
     public void Every_code_point_finds_the_glyph_raylib_would_draw()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(320, 180, "glyph table test");
-        var atlas = FontAtlas.Load(null, new Log());
-        try
+        AtlasWindow.Run("glyph table test", atlas =>
         {
             var font = atlas.Font;
             // The atlas's own code points, and some it lacks (which fall back to the question mark, as raylib's do).
@@ -32,11 +28,6 @@ public sealed class GlyphTableWindowTests
                 Assert.Equal((rec.X - font.GlyphPadding) / font.Texture.Width, glyph.U0, 5);
                 Assert.Equal((rec.Y + rec.Height + font.GlyphPadding) / font.Texture.Height, glyph.V1, 5);
             }
-        }
-        finally
-        {
-            atlas.Dispose();
-            Raylib.CloseWindow();
-        }
+        });
     }
 }

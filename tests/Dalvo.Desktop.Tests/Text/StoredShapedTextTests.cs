@@ -1,6 +1,5 @@
 using Dalvo.Desktop.Tests.Rendering;
 using Dalvo.Desktop.Text;
-using Dalvo.Engine.Logging;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Penalty;
@@ -21,10 +20,7 @@ public sealed class StoredShapedTextTests
     [DisplayFact]
     public void Every_stored_text_is_drawn_as_its_own_code_points_left_to_right_and_only_joined_numbers_turn_persian()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(320, 180, "stored text test");
-        var atlas = FontAtlas.Load(null, new Log());
-        try
+        AtlasWindow.Run("stored text test", atlas =>
         {
             var drawer = new TextDrawer(atlas);
             var test = new TestWorld();
@@ -43,12 +39,7 @@ public sealed class StoredShapedTextTests
             label.StoredShaped = false;
             label.Text = PenaltyTexts.WinWords[0];
             Assert.NotEqual(CodePoints(PenaltyTexts.WinWords[0]), Drawn(drawer, label));
-        }
-        finally
-        {
-            atlas.Dispose();
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static int[] CodePoints(string text) => [.. text.Select(c => (int)c)];
