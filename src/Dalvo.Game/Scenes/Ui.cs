@@ -100,6 +100,21 @@ public static class Ui
         return button;
     }
 
+    /// <summary>
+    /// A see-through steering pad in a bottom corner of a run's or a penalty's screen. Its arrow is shadowed, so it
+    /// reads over the white rails and lines that pass behind it.
+    /// </summary>
+    public static Button SteeringPad(GameObject canvas, string name, bool left)
+    {
+        var corner = new Vector2(left ? 0f : 1f, 1f);
+        var pad = Button(canvas, name, left ? "◀" : "▶", corner, new Vector2(left ? 60f : -60f, -60f), new Vector2(260f, 220f), new Color32(255, 255, 255, 60), 96f);
+        pad.GameObject.RectTransform!.Pivot = corner;
+        var arrow = pad.GetComponentInChildren<Label>()!;
+        arrow.RightToLeft = false;
+        arrow.ShadowColor = new Color32(0, 0, 0, 140);
+        return pad;
+    }
+
     /// <summary>An on/off switch: a track whose lit half, with the word "روشن", shows while it is on.</summary>
     public static Toggle Switch(GameObject parent, string name, Vector2 anchor, Vector2 offset)
     {

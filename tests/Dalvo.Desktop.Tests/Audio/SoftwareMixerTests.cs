@@ -228,17 +228,10 @@ public sealed class SoftwareMixerTests
         mixer.Stop(loop);
         for (var i = 0; i < 500; i++) mixer.Mix(buffer);
 
-        // The JIT may still be recompiling Mix in the background and count its own bytes against this
-        // thread; steady state is reached when one whole round allocates nothing.
-        var fewest = long.MaxValue;
-        for (var round = 0; round < 5 && fewest > 0; round++)
+        Assert.Equal(0, Allocations.FewestBytes(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 200; i++) mixer.Mix(buffer);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, fewest);
+        }));
     }
 
     [Fact]

@@ -174,12 +174,14 @@ public sealed class WorldBatcherTests
         var sink = new CountingSink();
         batcher.Emit(test.World.Meshes, sink);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 10; frame++) batcher.Emit(test.World.Meshes, sink);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var vertices = sink.Vertices;
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var frame = 0; frame < 10; frame++) batcher.Emit(test.World.Meshes, sink);
+        });
 
         Assert.Equal(0, allocated);
-        Assert.True(sink.Vertices > 10 * 41 * 36);
+        Assert.True(sink.Vertices - vertices > 10 * 41 * 36);
     }
 
     private sealed class CountingSink : IWorldSink

@@ -29,11 +29,16 @@ public class LabelTests
         label.Text = "1";
         Assert.Equal(version, label.Version);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 2; i < 1000; i++) label.SetNumber(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(version + 998, label.Version);
-        Assert.Equal("999", label.Text);
+        var rounds = 0;
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            rounds++;
+            for (var i = 2; i < 1000; i++) label.SetNumber(i);
+            label.SetNumber(1);
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(version + rounds * 999, label.Version);
+        Assert.Equal("1", label.Text);
     }
 
     [Fact]

@@ -456,11 +456,7 @@ public class BallSelectionTests
         screen.Test.Frames(2);
         var s = screen.Selection;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        screen.Test.Frames(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.FewestBytes(() => screen.Test.Frames(60)));
         Assert.True(s.pulseRoutine.IsRunning && s.speedSliderRoutine.IsRunning && s.speedColorRoutine.IsRunning);
     }
 

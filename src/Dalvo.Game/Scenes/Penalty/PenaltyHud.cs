@@ -96,15 +96,8 @@ public sealed class PenaltyHud
 
     private void Steering(GameObject canvas)
     {
-        LeftButton = SteerButton(canvas, "Steer Left", "‹", new Vector2(0f, 1f), new Vector2(60f, -60f));
-        RightButton = SteerButton(canvas, "Steer Right", "›", new Vector2(1f, 1f), new Vector2(-60f, -60f));
-    }
-
-    private static Button SteerButton(GameObject canvas, string name, string arrow, Vector2 anchor, Vector2 offset)
-    {
-        var button = Ui.Button(canvas, name, arrow, anchor, offset, new Vector2(260f, 220f), new Color32(255, 255, 255, 60), 160f);
-        button.GetComponentInChildren<Label>()!.RightToLeft = false;
-        return button;
+        LeftButton = Ui.SteeringPad(canvas, "Steer Left", left: true);
+        RightButton = Ui.SteeringPad(canvas, "Steer Right", left: false);
     }
 
     private void StartPanel(GameObject canvas, PenaltyRound round, HeartShop shop, PenaltyContent content, PenaltyLevelContent level)

@@ -105,14 +105,10 @@ public sealed class RunnerHud
 
     private static void LaneButtons(GameObject canvas, BallRunner runner)
     {
-        var left = Ui.Button(canvas, "Move_Left_Button", "‹", new Vector2(0f, 1f), new Vector2(60f, -60f), new Vector2(260f, 220f), new Color32(255, 255, 255, 60), 160f);
-        left.GameObject.RectTransform!.Pivot = new Vector2(0f, 1f);
-        left.GetComponentInChildren<Label>()!.RightToLeft = false;
+        var left = Ui.SteeringPad(canvas, "Move_Left_Button", left: true);
         left.OnClick.AddSceneListener(runner.MoveLeft);
         runner.Move_Left_Button = left.GameObject;
-        var right = Ui.Button(canvas, "Move_Right_Button", "›", new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(260f, 220f), new Color32(255, 255, 255, 60), 160f);
-        right.GameObject.RectTransform!.Pivot = new Vector2(1f, 1f);
-        right.GetComponentInChildren<Label>()!.RightToLeft = false;
+        var right = Ui.SteeringPad(canvas, "Move_Right_Button", left: false);
         right.OnClick.AddSceneListener(runner.MoveRight);
         runner.Move_Right_Button = right.GameObject;
     }
