@@ -15,6 +15,11 @@ public static partial class WindowBench
 {
     private static readonly string BenchDirectory = AppContext.BaseDirectory;
 
+    // Each program keeps its own cache folder (painted textures, the font atlas, the GL driver's shaders) for the
+    // whole measurement: builds sharing one would clear each other's files, and every start would be a cold one.
+    // The first repetition's start is therefore cold and the later ones warm.
+    private static readonly Dictionary<string, string> cacheFolders = [];
+
     private sealed record Program(string Label, string Dll, string[] Arguments, bool IsGame);
 
     private sealed record Sample(double Median, double P95, double FirstFrame);
@@ -27,7 +32,14 @@ public static partial class WindowBench
             Console.Error.WriteLine(Options.Usage);
             return 2;
         }
-        return options.LongMinutes > 0 ? RunLong(options) : RunTable(options);
+        try
+        {
+            return options.LongMinutes > 0 ? RunLong(options) : RunTable(options);
+        }
+        finally
+        {
+            foreach (var folder in cacheFolders.Values) Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static int RunTable(Options options)
@@ -165,6 +177,12 @@ public static partial class WindowBench
         var (width, height) = ParseSize(size);
         data = Directory.CreateTempSubdirectory("dalvo-window-bench-").FullName;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!cacheFolders.TryGetValue(program.Label, out var cache))
+        {
+            cache = Directory.CreateTempSubdirectory("dalvo-window-bench-cache-").FullName;
+            cacheFolders[program.Label] = cache;
+        }
+        start.Environment["XDG_CACHE_HOME"] = cache;
         start.ArgumentList.Add(program.Dll);
         foreach (var argument in program.Arguments) start.ArgumentList.Add(argument);
         if (program.IsGame)
