@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Dalvo.Engine.Logging;
 
 namespace Dalvo.Desktop.App;
@@ -7,6 +9,9 @@ namespace Dalvo.Desktop.App;
 /// frees on the C heap all through every frame, and glibc keeps the freed pages for itself rather than hand
 /// them back, so without this the process grew about 1.5 MB a minute of play though nothing leaked. The free
 /// pages go back at each scene change (the old scene's buffers are gone) and after every minute of play.
+/// A scene change also collects the managed heap: the old scene's objects have just become garbage, and the
+/// game allocates so little a frame that the collector would otherwise wait half an hour or more before its
+/// first collection, the process growing all that time as the young generation fills fresh pages.
 /// </summary>
 internal sealed class HeapTrimmer(Log log)
 {
@@ -21,7 +26,13 @@ internal sealed class HeapTrimmer(Log log)
         if (sinceTrim >= IntervalSeconds) Trim();
     }
 
-    public void SceneChanged() => Trim();
+    public void SceneChanged()
+    {
+        var watch = Stopwatch.StartNew();
+        GC.Collect();
+        log.Debug(string.Create(CultureInfo.InvariantCulture, $"The managed heap was collected at the scene change in {watch.Elapsed.TotalMilliseconds:F1} ms."));
+        Trim();
+    }
 
     private void Trim()
     {
