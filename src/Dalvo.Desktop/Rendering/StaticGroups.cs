@@ -5,15 +5,15 @@ namespace Dalvo.Desktop.Rendering;
 /// <summary>
 /// Which build each parent of static pieces draws. Parents with the same pieces (see <see cref="StaticGroupKey"/>)
 /// share one build: the pool's copies of a chunk draw the same uploaded meshes, each with its own matrix. A build
-/// outlives its scene, so a run that starts over uploads nothing again; one that no scene has asked for through
-/// <see cref="KeptSceneChanges"/> scene changes is let go, so a trip from the runner to the ball screen and back
-/// keeps the runner's meshes while the GPU's memory stays bounded.
+/// outlives its scene, so a run that starts over uploads nothing again, and a zone that a few runs in a row never
+/// reach keeps its meshes too, rather than building them again mid-run. One that no scene has asked for through
+/// <see cref="KeptSceneChanges"/> scene changes is let go, so memory stays bounded.
 /// </summary>
 /// <param name="build">Builds the meshes for a key the first time it is seen.</param>
 /// <param name="release">Lets a build's meshes go.</param>
 internal sealed class StaticGroups<TBuilt>(TextureSlots slots, Func<StaticGroupKey, TBuilt> build, Action<TBuilt> release)
 {
-    public const int KeptSceneChanges = 2;
+    public const int KeptSceneChanges = 10;
 
     private readonly Dictionary<Transform, StaticGroup<TBuilt>> byParent = [];
     private readonly Dictionary<StaticGroupKey, Kept> byKey = [];

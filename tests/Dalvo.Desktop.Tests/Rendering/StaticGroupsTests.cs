@@ -71,12 +71,11 @@ public sealed class StaticGroupsTests
     }
 
     [Fact]
-    public void A_build_no_scene_draws_through_two_scene_changes_is_let_go_once_and_built_again_when_it_comes_back()
+    public void A_build_no_scene_draws_for_a_number_of_scene_changes_is_let_go_once_and_built_again_when_it_comes_back()
     {
         var chunk = Chunk(Vector3.Zero);
         var first = groups.For(chunk).Built;
-        groups.SceneChanged();
-        groups.SceneChanged();
+        for (var i = 0; i < StaticGroups<int>.KeptSceneChanges; i++) groups.SceneChanged();
         Assert.Empty(released);
 
         groups.SceneChanged();
