@@ -1,4 +1,5 @@
 using Dalvo.Desktop.App;
+using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop;
 
@@ -24,6 +25,14 @@ public static class Program
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return DisplayProbe.NoDisplayExitCode;
         }
+        var dataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
+        using var profileLock = ProfileLock.TryTake(dataDirectory, out var lockProblem);
+        if (profileLock == null)
+        {
+            Console.Error.WriteLine(ProfileLock.AlreadyRunningMessage(dataDirectory));
+            return ProfileLock.AlreadyRunningExitCode;
+        }
+        if (lockProblem != null) Console.Error.WriteLine($"[warning] The profile could not be kept from a second copy of the game ({lockProblem}).");
         using var host = new GameHost(options, startup);
         return host.Run();
     }

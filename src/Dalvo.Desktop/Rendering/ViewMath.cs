@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dalvo.Engine.Scenes;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Rendering;
@@ -29,6 +30,20 @@ public static class ViewMath
         var pitchDown = MathF.Asin(Math.Clamp(-SafeNormalize(forward, Vector3.UnitZ).Y, -1f, 1f));
         var halfView = MathF.Tan(fieldOfViewDegrees * (MathF.PI / 360f));
         return Math.Clamp(height * 0.5f * (1f - MathF.Tan(pitchDown) / halfView), 0f, height);
+    }
+
+    /// <summary>
+    /// The vertical field of view to draw with in a viewport of <paramref name="aspect"/>. Scenes frame their camera
+    /// for the 16:9 canvas. A narrower window (4:3) letterboxes the interface above and below, so it keeps the
+    /// canvas's horizontal view and sees more above and below: the ball on its stand stays where the panels around
+    /// it expect it. A wider window keeps the vertical view and sees more at the sides.
+    /// </summary>
+    public static float VerticalFieldOfView(float canvasFieldOfViewDegrees, float aspect)
+    {
+        const float canvasAspect = RectTransform.ReferenceWidth / RectTransform.ReferenceHeight;
+        if (!(aspect > 0f) || aspect >= canvasAspect) return canvasFieldOfViewDegrees;
+        var halfView = MathF.Tan(canvasFieldOfViewDegrees * (MathF.PI / 360f)) * canvasAspect / aspect;
+        return MathF.Atan(halfView) * (360f / MathF.PI);
     }
 
     public static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)

@@ -52,12 +52,13 @@ public sealed class WorldRenderer : IDisposable
 
         var camera = world.Cameras[0];
         var eye = camera.Transform.LocalToWorld;
-        DrawSky(camera, Vector3.TransformNormal(Vector3.UnitZ, eye), viewportWidth, viewportHeight);
+        var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
+        var fieldOfView = ViewMath.VerticalFieldOfView(camera.FieldOfView, aspect);
+        DrawSky(camera, fieldOfView, Vector3.TransformNormal(Vector3.UnitZ, eye), viewportWidth, viewportHeight);
 
-        Raylib.BeginMode3D(ViewMath.BuildCamera(eye, camera.FieldOfView));
+        Raylib.BeginMode3D(ViewMath.BuildCamera(eye, fieldOfView));
         // raylib's own projection takes the window's aspect and fixed clip planes; use the viewport's and the camera's.
-        var aspect = (double)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip));
         // Every shape is wound to face out once mirrored, so raylib's back-face culling stays on.
         shader.Apply(world.GetShaderGlobal(CurvedWorld.CurvatureProperty), eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd);
         sink.BeginSolid(eye.Translation);
@@ -81,7 +82,7 @@ public sealed class WorldRenderer : IDisposable
     /// it). The haze is the clear colour; the gradient covers only what lies above the horizon, unblended, since
     /// filling the whole window twice costs a software rasteriser more than the rest of the sky is worth.
     /// </summary>
-    private static void DrawSky(Camera camera, Vector3 forward, int width, int height)
+    private static void DrawSky(Camera camera, float fieldOfView, Vector3 forward, int width, int height)
     {
         var background = camera.BackgroundColor;
         var horizon = camera.FogColor.A > 0 ? camera.FogColor with { A = 255 } : Texels.Lerp(background, Color32.White, 0.35f);
@@ -89,7 +90,7 @@ public sealed class WorldRenderer : IDisposable
         // Blending stays off through the solid world; the see-through pieces turn it back on.
         Rlgl.DisableColorBlend();
         Raylib.ClearBackground(ToRaylib(horizon));
-        var row = (int)MathF.Ceiling(ViewMath.HorizonRow(forward, camera.FieldOfView, height));
+        var row = (int)MathF.Ceiling(ViewMath.HorizonRow(forward, fieldOfView, height));
         if (row > 0) Raylib.DrawRectangleGradientV(0, 0, width, row, ToRaylib(Texels.Shade(background, 0.8f)), ToRaylib(horizon));
     }
 

@@ -37,6 +37,32 @@ public sealed class ViewMathTests
     }
 
     [Theory]
+    [InlineData(1920f / 1080f)]
+    [InlineData(2560f / 1080f)]
+    [InlineData(4f / 3f)]
+    [InlineData(1f)]
+    public void A_window_narrower_than_the_canvas_keeps_the_canvas_width_in_view_and_a_wider_one_its_height(float aspect)
+    {
+        const float canvasAspect = 1920f / 1080f;
+        var canvasHalfHeight = MathF.Tan(44f * MathF.PI / 360f);
+        var halfHeight = MathF.Tan(ViewMath.VerticalFieldOfView(44f, aspect) * MathF.PI / 360f);
+
+        // What the window shows across, and up and down, against the 16:9 canvas the scene was framed for.
+        var across = halfHeight * aspect / (canvasHalfHeight * canvasAspect);
+        var upAndDown = halfHeight / canvasHalfHeight;
+        if (aspect < canvasAspect)
+        {
+            Assert.Equal(1f, across, 4);
+            Assert.True(upAndDown > 1f);
+        }
+        else
+        {
+            Assert.Equal(1f, upAndDown, 4);
+            Assert.True(across >= 1f - 1e-4f);
+        }
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(12f)]
     [InlineData(-8f)]

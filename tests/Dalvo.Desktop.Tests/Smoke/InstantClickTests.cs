@@ -6,21 +6,20 @@ namespace Dalvo.Desktop.Tests.Smoke;
 public sealed class InstantClickTests
 {
     // On a 1280×720 screen: the reminder question's "no", then the main menu's play button once the menu has
-    // come in (it takes no clicks while it does).
+    // come in (it takes no clicks while it does). Each is clicked, one instant click at a time, until the game shows
+    // it took it (the answer is kept in permissions.json; the log names the next scene), however slow the machine.
     private const string NoButton = "506 436";
     private const string PlayButton = "640 446";
 
     private const string Script = """
-        log="$1/logs/game.log"; shift
+        data="$1"; log="$1/logs/game.log"; shift
         "$@" &
         game=$!
         for i in $(seq 300); do grep -q "Scene 0" "$log" 2>/dev/null && break; sleep 0.2; done
-        sleep 1
         xdotool mousemove {0}
-        xdotool click 1
-        sleep 4
+        for i in $(seq 60); do [ -s "$data/permissions.json" ] && break; xdotool click 1; sleep 0.5; done
         xdotool mousemove {1}
-        xdotool click 1
+        for i in $(seq 60); do grep -q "Scene [1-9]" "$log" && break; xdotool click 1; sleep 0.5; done
         wait $game
         """;
 
