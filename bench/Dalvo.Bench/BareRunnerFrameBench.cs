@@ -58,7 +58,7 @@ public static class BareRunnerFrameBench
             Raylib.ClearBackground(Horizon);
             Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.4f), SkyTop, Horizon);
             Raylib.BeginMode3D(camera);
-            shader.Apply(new Vector4(0f, 0.0005f, 0f, 0f), camera.Position, new Color32(185, 215, 245, 200), 90f, 190f);
+            shader.Apply(new Vector4(0f, 0.0005f, 0f, 0f), camera.Position, new Color32(185, 215, 245, 200), 90f, 190f, Shade.None);
             Raylib.BeginShaderMode(shader.Shader);
             DrawTrack(textures, z);
             Raylib.EndShaderMode();

@@ -28,7 +28,8 @@ public static class InterfaceDrawBench
         Raylib.InitWindow(1280, 720, "interface bench");
         var log = new Log();
         using var font = FontAtlas.Load(null, log);
-        var renderer = new UiRenderer(new TextDrawer(font), _ => null);
+        using var shading = ShadeShader.Load(log);
+        var renderer = new UiRenderer(new TextDrawer(font), _ => null, shading);
         var world = new World(WorldServices.Headless());
         world.Build(() => BuildInterface(world));
         world.Step(0f);
@@ -43,7 +44,7 @@ public static class InterfaceDrawBench
             var viewport = CanvasViewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.DarkBlue);
-            renderer.Draw(world, viewport);
+            renderer.Draw(world, viewport, Shade.None);
             Raylib.EndDrawing();
             if (frame >= Warmup) times[frame - Warmup] = stopwatch.Elapsed.TotalMilliseconds;
         }

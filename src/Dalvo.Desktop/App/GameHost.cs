@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
     private WorldRenderer worldRenderer = null!;
     private StreetRenderer street = null!;
     private ScaledWorldTarget worldTarget = null!;
+    private ShadeShader shading = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
 
@@ -124,6 +125,7 @@ public sealed class GameHost : IDisposable
         input.Dispose();
         if (font != null) font.Dispose();
         worldTarget?.Dispose();
+        shading?.Dispose();
         worldRenderer?.Dispose();
         if (Raylib.IsWindowReady())
         {
@@ -168,8 +170,9 @@ public sealed class GameHost : IDisposable
         startup.Mark("font atlas");
         worldRenderer = new WorldRenderer(log, TextureLibrary.Upload(preparedTextures.GetAwaiter().GetResult(), log));
         startup.Mark("textures and shaders");
-        worldTarget = new ScaledWorldTarget(worldRenderer);
-        ui = new UiRenderer(text, worldRenderer.Textures.Find);
+        shading = ShadeShader.Load(log);
+        worldTarget = new ScaledWorldTarget(worldRenderer, shading);
+        ui = new UiRenderer(text, worldRenderer.Textures.Find, shading);
         street = new StreetRenderer(text);
         sound.StartMakingClips();
         audio = new RaylibAudioOutput(mixer, services.Log.Warning);
@@ -289,12 +292,18 @@ public sealed class GameHost : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var viewport = CanvasViewport.For(width, height);
+        // A dim over the game is drawn by drawing the game dimmed: under a notice's or a question's card, and under
+        // the interface's topmost translucent cover everything before that cover.
+        var overGame = shading.Available ? overlays.ShadeOverGame : Shade.None;
+        var underCover = ui.FindCover(world, viewport).Then(overGame);
         Raylib.BeginDrawing();
-        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale);
-        else if (!street.Draw(world, viewport, width, height)) Raylib.ClearBackground(new Color(18, 22, 40, 255));
-        ui.Draw(world, viewport);
+        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale, underCover);
+        shading.Use(underCover);
+        if (world.Cameras.Count == 0 && !street.Draw(world, viewport, width, height)) Raylib.ClearBackground(underCover.Apply(new Color(18, 22, 40, 255)));
+        ui.Draw(world, viewport, overGame);
         FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
-        overlays.Draw(viewport, width, height);
+        shading.Use(Shade.None);
+        overlays.Draw(viewport, width, height, gameShaded: !overGame.IsNone);
         screenshots.Capture(screenshotPath);
         Raylib.EndDrawing();
     }

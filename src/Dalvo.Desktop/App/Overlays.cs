@@ -17,7 +17,9 @@ namespace Dalvo.Desktop.App;
 /// </summary>
 public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAndroidBridge bridge, ToastQueue toasts)
 {
-    private static readonly Color32 Shade = new(10, 14, 30, 235);
+    private static readonly Color32 DarkGlass = new(10, 14, 30, 235);
+    private static readonly Color32 PromptDim = new(0, 0, 0, 150);
+    private static readonly Color32 NoticeDim = new(0, 0, 0, 170);
     private static readonly Color32 Card = new(255, 252, 244);
     private static readonly Color32 Ink = new(33, 37, 61);
     private static readonly Color32 Accent = new(255, 196, 38);
@@ -33,6 +35,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private const string KeysHint = "با کیبورد: Enter یعنی اجازه، Esc یعنی نه";
 
     private readonly Queue<Notice> notices = new();
+    private bool dimDrawn;
     private readonly string[] countdown = Enumerable.Range(0, 121).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The message of an unhandled failure; set, the game stops and this panel stays.</summary>
@@ -102,8 +105,20 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         return true;
     }
 
-    public void Draw(CanvasViewport viewport, int windowWidth, int windowHeight)
+    /// <summary>
+    /// What the notice or the question on show does to the game under its card: the dim that sets the card off.
+    /// <see cref="Shade.None"/> while neither shows; an advert hides the game whole.
+    /// </summary>
+    public Shade ShadeOverGame =>
+        adverts.CurrentAdvert != null ? Shade.None
+        : notices.Count > 0 ? Shade.Under(NoticeDim)
+        : bridge.PendingPermissionPrompt != null ? Shade.Under(PromptDim)
+        : Shade.None;
+
+    /// <param name="gameShaded">Whether the game was drawn under <see cref="ShadeOverGame"/>; if not, a card dims it by drawing over it.</param>
+    public void Draw(CanvasViewport viewport, int windowWidth, int windowHeight, bool gameShaded)
     {
+        dimDrawn = gameShaded;
         if (adverts.CurrentAdvert is { } advert) DrawAdvert(advert, viewport, windowWidth, windowHeight);
         else if (notices.TryPeek(out var notice)) DrawNotice(notice, viewport, windowWidth, windowHeight);
         else if (bridge.PendingPermissionPrompt is { } prompt) DrawPrompt(prompt, viewport, windowWidth, windowHeight);
@@ -147,7 +162,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     {
         // The question sits close above its two answers, however many lines it wraps to.
         var card = Screen(viewport, new Rect(460f, 320f, 1000f, 440f));
-        DrawCard(card, 0.12f, new Color32(0, 0, 0, 150), width, height);
+        DrawCard(card, 0.12f, PromptDim, width, height);
         text.Draw(prompt.Question, Screen(viewport, new Rect(520f, 350f, 880f, 170f)), 52f * viewport.Scale, Ink);
         DrawButton(viewport, PromptAllow, prompt.AllowLabel, Green);
         DrawButton(viewport, PromptDeny, prompt.DenyLabel, Red);
@@ -155,11 +170,17 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     }
 
     /// <summary>
-    /// An opaque card over the game, dimmed around it. The dimming leaves out what the card covers but its rounded
-    /// corners: a full-window blended layer is the dearest thing a software rasteriser draws, and most of it would be
-    /// hidden under the card.
+    /// An opaque card over the game, dimmed around it. A full-window blended layer is the dearest thing a software
+    /// rasteriser draws, so the game is drawn already dimmed where it can be; otherwise the dimming leaves out what
+    /// the card covers but its rounded corners.
     /// </summary>
-    private static void DrawCard(Rectangle card, float roundness, Color32 dim, int width, int height)
+    private void DrawCard(Rectangle card, float roundness, Color32 dim, int width, int height)
+    {
+        if (!dimDrawn) DrawDimAround(card, roundness, dim, width, height);
+        Raylib.DrawRectangleRounded(card, roundness, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(Card));
+    }
+
+    private static void DrawDimAround(Rectangle card, float roundness, Color32 dim, int width, int height)
     {
         var shade = TextDrawer.ToRaylib(dim);
         var right = card.X + card.Width;
@@ -173,7 +194,6 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         Raylib.DrawRectangleRec(new Rectangle(right - corner, card.Y, corner, corner), shade);
         Raylib.DrawRectangleRec(new Rectangle(card.X, bottom - corner, corner, corner), shade);
         Raylib.DrawRectangleRec(new Rectangle(right - corner, bottom - corner, corner, corner), shade);
-        Raylib.DrawRectangleRounded(card, roundness, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(Card));
     }
 
     private void PutNoticeAway() => notices.Dequeue().Pressed?.Invoke();
@@ -181,7 +201,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private void DrawNotice(Notice notice, CanvasViewport viewport, int width, int height)
     {
         var card = Screen(viewport, new Rect(360f, 220f, 1200f, 640f));
-        DrawCard(card, 0.1f, new Color32(0, 0, 0, 170), width, height);
+        DrawCard(card, 0.1f, NoticeDim, width, height);
         text.Draw(notice.Title, Screen(viewport, new Rect(420f, 250f, 1080f, 110f)), 60f * viewport.Scale, Ink);
         text.Draw(notice.Body, Screen(viewport, new Rect(420f, 370f, 1080f, 200f)), 42f * viewport.Scale, Ink);
         text.Draw(notice.Detail, Screen(viewport, new Rect(420f, 580f, 1080f, 100f)), 28f * viewport.Scale, new Color32(90, 94, 120), rightToLeft: false);
@@ -198,7 +218,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             // Room for two lines of text: a message naming a file or a field may need the second.
             var area = new Rect(510f, 30f + i * 205f, 900f, 190f);
             var inner = area with { X = area.X + 30f, Width = area.Width - 60f };
-            Raylib.DrawRectangleRounded(Screen(viewport, area), 0.3f, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(Shade.WithAlpha(fade)));
+            Raylib.DrawRectangleRounded(Screen(viewport, area), 0.3f, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(DarkGlass.WithAlpha(fade)));
             text.Draw(toast.Title, Screen(viewport, inner with { Height = 60f, Y = area.Y + 8f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
             if (toast.TextIsPath)
                 text.Draw(toast.Text, Screen(viewport, inner with { Height = 115f, Y = area.Y + 68f }), 26f * viewport.Scale, Color32.White.WithAlpha(fade), rightToLeft: false);
@@ -208,7 +228,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
 
     private void DrawError(string message, CanvasViewport viewport, int width, int height)
     {
-        Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(Shade));
+        Raylib.DrawRectangle(0, 0, width, height, TextDrawer.ToRaylib(DarkGlass));
         text.Draw("متأسفیم، خطایی پیش آمد و بازی متوقف شد.", Screen(viewport, new Rect(260f, 220f, 1400f, 140f)), 64f * viewport.Scale, Accent);
         text.Draw("پیشرفتت ذخیره شده است.", Screen(viewport, new Rect(260f, 370f, 1400f, 90f)), 44f * viewport.Scale, Color32.White);
         text.Draw(message, Screen(viewport, new Rect(160f, 480f, 1600f, 200f)), 30f * viewport.Scale, new Color32(220, 220, 230), rightToLeft: false);

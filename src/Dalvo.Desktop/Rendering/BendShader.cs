@@ -7,7 +7,7 @@ namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
 /// The world pass's shaders: they bend the world as <see cref="BendMath.Displace"/> does, and fade it into
-/// the camera's fog. The batch's vertices are world positions mirrored in X, so mvp is view × projection;
+/// the camera's fog, then take the shade of a cover over the game (<see cref="Rendering.Shade"/>). The batch's vertices are world positions mirrored in X, so mvp is view × projection;
 /// a built mesh's are its parent's, placed by the model matrix before the bend. The solid world keeps every
 /// texel; the see-through pieces drop their holes so they hide nothing.
 /// </summary>
@@ -54,6 +54,7 @@ public sealed class BendShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+        uniform vec4 shade;
         out vec4 finalColor;
 
         void main()
@@ -62,7 +63,7 @@ public sealed class BendShader : IDisposable
             {{(dropHoles ? DropHoles : "")}}
             vec4 color = texel * colDiffuse * fragColor;
             float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
-            finalColor = vec4(mix(color.rgb, fogColor.rgb, fog), color.a);
+            finalColor = vec4(mix(color.rgb, fogColor.rgb, fog) * shade.w + shade.xyz, color.a);
         }
         """;
 
@@ -96,11 +97,11 @@ public sealed class BendShader : IDisposable
         Program.Load(VertexSource(placedByModel: true), FragmentSource(dropHoles: false), log));
 
     /// <param name="cameraPosition">In the game's own axes, not mirrored.</param>
-    public void Apply(Vector4 curvature, Vector3 cameraPosition, Color32 fogColor, float fogStart, float fogEnd)
+    public void Apply(Vector4 curvature, Vector3 cameraPosition, Color32 fogColor, float fogStart, float fogEnd, Shade shade)
     {
-        solid.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd);
-        seeThrough.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd);
-        built.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd);
+        solid.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd, shade);
+        seeThrough.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd, shade);
+        built.Apply(curvature, cameraPosition, fogColor, fogStart, fogEnd, shade);
     }
 
     public void Dispose()
@@ -116,6 +117,7 @@ public sealed class BendShader : IDisposable
         private readonly int cameraLocation;
         private readonly int fogColorLocation;
         private readonly int fogRangeLocation;
+        private readonly int shadeLocation;
 
         private Program(Shader shader)
         {
@@ -124,6 +126,7 @@ public sealed class BendShader : IDisposable
             cameraLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
             fogColorLocation = Raylib.GetShaderLocation(shader, "fogColor");
             fogRangeLocation = Raylib.GetShaderLocation(shader, "fogRange");
+            shadeLocation = Raylib.GetShaderLocation(shader, "shade");
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
         }
 
@@ -140,8 +143,9 @@ public sealed class BendShader : IDisposable
             return new Program(shader);
         }
 
-        public void Apply(Vector4 curvature, Vector3 cameraPosition, Color32 fogColor, float fogStart, float fogEnd)
+        public void Apply(Vector4 curvature, Vector3 cameraPosition, Color32 fogColor, float fogStart, float fogEnd, Shade shade)
         {
+            Raylib.SetShaderValue(Shader, shadeLocation, shade.AsUniform, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(Shader, curvatureLocation, curvature, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(Shader, cameraLocation, cameraPosition, ShaderUniformDataType.Vec3);
             var fog = new Vector4(fogColor.R, fogColor.G, fogColor.B, fogColor.A) / 255f;

@@ -9,16 +9,17 @@ namespace Dalvo.Desktop.Rendering;
 /// the window. At scale 1 the world goes straight to the window: a render target costs more than it
 /// saves under a software GL driver.
 /// </summary>
-public sealed class ScaledWorldTarget(WorldRenderer renderer) : IDisposable
+public sealed class ScaledWorldTarget(WorldRenderer renderer, ShadeShader shading) : IDisposable
 {
     private RenderTexture2D target;
     private bool hasTarget;
 
-    public void Draw(World world, int windowWidth, int windowHeight, float renderScale)
+    /// <param name="shade">What a cover over the game does to it: the world takes it in its shaders, or its scaled picture as it is copied.</param>
+    public void Draw(World world, int windowWidth, int windowHeight, float renderScale, Shade shade)
     {
         if (renderScale >= 0.999f)
         {
-            renderer.Draw(world, windowWidth, windowHeight);
+            renderer.Draw(world, windowWidth, windowHeight, shade);
             return;
         }
         var width = Math.Max(1, (int)MathF.Round(windowWidth * renderScale));
@@ -31,11 +32,13 @@ public sealed class ScaledWorldTarget(WorldRenderer renderer) : IDisposable
             hasTarget = true;
         }
         Raylib.BeginTextureMode(target);
-        renderer.Draw(world, width, height);
+        renderer.Draw(world, width, height, Shade.None);
         Raylib.EndTextureMode();
         // Render textures are stored upside down.
         var source = new Rectangle(0, 0, width, -height);
+        shading.Use(shade);
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Color.White);
+        shading.Use(Shade.None);
     }
 
     public void Dispose()

@@ -13,15 +13,45 @@ namespace Dalvo.Desktop.Rendering;
 /// Draws the interface: canvases by sort order, each element in hierarchy order (children over
 /// their parent), skipping what is switched off, with group opacity, image colour and fill,
 /// button state tints and labels. What lies wholly outside the window (the pages of a swiped menu on
-/// either side of the one shown) is not drawn.
+/// either side of the one shown) is not drawn. The topmost translucent cover over the whole window is not drawn
+/// either: what lies under it is drawn under its <see cref="Shade"/> instead.
 /// </summary>
-public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites)
+public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites, ShadeShader shading)
 {
     private readonly List<Canvas> canvases = [];
     private Rectangle window;
     private readonly SkeletonDrawer figures = new();
+    private bool findingCover;
+    private Image? cover;
+    private Color32 coverColour;
+    private Shade overCover;
 
-    public void Draw(World world, CanvasViewport viewport)
+    /// <summary>
+    /// What the topmost translucent cover over the whole window this frame does to everything drawn before it,
+    /// the world included; <see cref="Shade.None"/> when there is none. Ask before drawing the frame.
+    /// </summary>
+    public Shade FindCover(World world, CanvasViewport viewport)
+    {
+        cover = null;
+        if (!shading.Available) return Shade.None;
+        findingCover = true;
+        DrawCanvases(world, viewport);
+        findingCover = false;
+        return cover == null ? Shade.None : Shade.Under(coverColour);
+    }
+
+    /// <summary>
+    /// Draws the canvases. After <see cref="FindCover"/>, the shade it gave is in use and from the cover on
+    /// <paramref name="overCover"/> is; without it, covers are drawn over what lies under them.
+    /// </summary>
+    public void Draw(World world, CanvasViewport viewport, Shade overCover)
+    {
+        this.overCover = overCover;
+        DrawCanvases(world, viewport);
+        cover = null;
+    }
+
+    private void DrawCanvases(World world, CanvasViewport viewport)
     {
         window = new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         CanvasOrder.Collect(world, canvases);
@@ -46,10 +76,10 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
                     case Image { IsActiveAndEnabled: true } image:
                         DrawImage(image, rect, viewport, alpha);
                         break;
-                    case Label { IsActiveAndEnabled: true } label:
+                    case Label { IsActiveAndEnabled: true } label when !findingCover:
                         DrawLabel(label, rect, viewport, alpha);
                         break;
-                    case SkeletonAnimation { IsActiveAndEnabled: true } figure:
+                    case SkeletonAnimation { IsActiveAndEnabled: true } figure when !findingCover:
                         DrawFigure(figure, rect, viewport);
                         break;
                 }
@@ -65,9 +95,12 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         if (colour.A == 0) return;
         if (image.FillsWindow)
         {
-            Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextDrawer.ToRaylib(colour));
+            if (findingCover && colour.A < 255) (cover, coverColour) = (image, colour);
+            else if (image == cover) shading.Use(overCover);
+            else if (!findingCover) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextDrawer.ToRaylib(colour));
             return;
         }
+        if (findingCover) return;
         var r = ScreenRect(rectTransform, viewport);
         if (r.Width <= 0f || r.Height <= 0f || !Overlaps(r, window)) return;
         var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);

@@ -40,13 +40,16 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The vertices the last drawn frame's world pass sent, for the benchmark's report.</summary>
     public int VerticesLastFrame => sink.VertexCount;
 
-    /// <summary>Draws between BeginDrawing and EndDrawing, clearing the area itself; the viewport's size sets the aspect.</summary>
-    public void Draw(World world, int viewportWidth, int viewportHeight)
+    /// <summary>
+    /// Draws between BeginDrawing and EndDrawing, clearing the area itself; the viewport's size sets the aspect.
+    /// <paramref name="shade"/> is what a cover over the game does to it, <see cref="Shade.None"/> when nothing covers it.
+    /// </summary>
+    public void Draw(World world, int viewportWidth, int viewportHeight, Shade shade)
     {
         sink.VertexCount = 0;
         if (world.Cameras.Count == 0)
         {
-            Raylib.ClearBackground(Color.Black);
+            Raylib.ClearBackground(shade.Apply(Color.Black));
             return;
         }
 
@@ -54,13 +57,13 @@ public sealed class WorldRenderer : IDisposable
         var eye = camera.Transform.LocalToWorld;
         var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
         var fieldOfView = ViewMath.VerticalFieldOfView(camera.FieldOfView, aspect);
-        DrawSky(camera, fieldOfView, Vector3.TransformNormal(Vector3.UnitZ, eye), viewportWidth, viewportHeight);
+        DrawSky(camera, fieldOfView, Vector3.TransformNormal(Vector3.UnitZ, eye), viewportWidth, viewportHeight, shade);
 
         Raylib.BeginMode3D(ViewMath.BuildCamera(eye, fieldOfView));
         // raylib's own projection takes the window's aspect and fixed clip planes; use the viewport's and the camera's.
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip));
         // Every shape is wound to face out once mirrored, so raylib's back-face culling stays on.
-        shader.Apply(world.GetShaderGlobal(CurvedWorld.CurvatureProperty), eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd);
+        shader.Apply(world.GetShaderGlobal(CurvedWorld.CurvatureProperty), eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd, shade);
         sink.BeginSolid(eye.Translation);
         batcher.Emit(world.Meshes, sink, new ViewVolume(eye.Translation, ViewMath.SafeNormalize(Vector3.TransformNormal(Vector3.UnitZ, eye), Vector3.UnitZ), camera.FarClip));
         Raylib.EndShaderMode();
@@ -82,16 +85,16 @@ public sealed class WorldRenderer : IDisposable
     /// it). The haze is the clear colour; the gradient covers only what lies above the horizon, unblended, since
     /// filling the whole window twice costs a software rasteriser more than the rest of the sky is worth.
     /// </summary>
-    private static void DrawSky(Camera camera, float fieldOfView, Vector3 forward, int width, int height)
+    private static void DrawSky(Camera camera, float fieldOfView, Vector3 forward, int width, int height, Shade shade)
     {
         var background = camera.BackgroundColor;
         var horizon = camera.FogColor.A > 0 ? camera.FogColor with { A = 255 } : Texels.Lerp(background, Color32.White, 0.35f);
         Rlgl.DrawRenderBatchActive();
         // Blending stays off through the solid world; the see-through pieces turn it back on.
         Rlgl.DisableColorBlend();
-        Raylib.ClearBackground(ToRaylib(horizon));
+        Raylib.ClearBackground(shade.Apply(ToRaylib(horizon)));
         var row = (int)MathF.Ceiling(ViewMath.HorizonRow(forward, fieldOfView, height));
-        if (row > 0) Raylib.DrawRectangleGradientV(0, 0, width, row, ToRaylib(Texels.Shade(background, 0.8f)), ToRaylib(horizon));
+        if (row > 0) Raylib.DrawRectangleGradientV(0, 0, width, row, shade.Apply(ToRaylib(Texels.Shade(background, 0.8f))), shade.Apply(ToRaylib(horizon)));
     }
 
     private static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);

@@ -100,15 +100,9 @@ public sealed class WorldRendererWindowTests
     {
         test.World.SetShaderGlobal(CurvedWorld.CurvatureProperty, curvature);
         Raylib.BeginDrawing();
-        renderer.Draw(test.World, Width, Height);
-        var image = Raylib.LoadImageFromScreen();
+        renderer.Draw(test.World, Width, Height, Shade.None);
+        var pixels = ScreenPixels.Read();
         Raylib.EndDrawing();
-        var pixels = new Color[image.Width, image.Height];
-        for (var y = 0; y < image.Height; y++)
-        {
-            for (var x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
-        }
-        Raylib.UnloadImage(image);
         return pixels;
     }
 

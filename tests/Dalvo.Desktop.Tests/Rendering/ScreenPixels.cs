@@ -1,0 +1,21 @@
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Tests.Rendering;
+
+/// <summary>What a test has drawn in its window so far this frame, read back pixel by pixel.</summary>
+internal static class ScreenPixels
+{
+    /// <summary>Call between BeginDrawing and EndDrawing; what is still waiting in raylib's batch is drawn first.</summary>
+    public static Color[,] Read()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var pixels = new Color[image.Width, image.Height];
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
+        }
+        Raylib.UnloadImage(image);
+        return pixels;
+    }
+}
