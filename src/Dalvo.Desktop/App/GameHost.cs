@@ -35,6 +35,7 @@ public sealed class GameHost : IDisposable
     private StreetRenderer street = null!;
     private ScaledWorldTarget worldTarget = null!;
     private ShadeShader shading = null!;
+    private readonly List<Rectangle> hiddenAreas = [];
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
 
@@ -294,10 +295,12 @@ public sealed class GameHost : IDisposable
         var viewport = CanvasViewport.For(width, height);
         // A dim over the game is drawn by drawing the game dimmed: under a notice's or a question's card, and under
         // the interface's topmost translucent cover everything before that cover.
+        // The world is not shaded where solid panels, cards or an advert will be drawn over it.
         var overGame = shading.Available ? overlays.ShadeOverGame : Shade.None;
-        var underCover = ui.FindCover(world, viewport).Then(overGame);
+        var underCover = ui.Survey(world, viewport, hiddenAreas).Then(overGame);
+        overlays.AddOpaqueAreas(hiddenAreas, viewport, width, height);
         Raylib.BeginDrawing();
-        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale, underCover);
+        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale, underCover, hiddenAreas);
         shading.Use(underCover);
         if (world.Cameras.Count == 0 && !street.Draw(world, viewport, width, height)) Raylib.ClearBackground(underCover.Apply(new Color(18, 22, 40, 255)));
         ui.Draw(world, viewport, overGame);

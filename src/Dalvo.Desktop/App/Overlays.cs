@@ -26,6 +26,10 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private static readonly Color32 Green = new(46, 174, 96);
     private static readonly Color32 Red = new(220, 70, 60);
 
+    private static readonly Rect PromptCard = new(460f, 320f, 1000f, 440f);
+    private static readonly Rect NoticeCard = new(360f, 220f, 1200f, 640f);
+    private const float PromptRoundness = 0.12f;
+    private const float NoticeRoundness = 0.1f;
     private static readonly Rect AdClose = new(60f, 50f, 110f, 110f);
     private static readonly Rect PromptAllow = new(1000f, 550f, 320f, 110f);
     private static readonly Rect PromptDeny = new(600f, 550f, 320f, 110f);
@@ -115,6 +119,17 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         : bridge.PendingPermissionPrompt != null ? Shade.Under(PromptDim)
         : Shade.None;
 
+    /// <summary>Adds where what is on show hides the game whole: an advert's picture, a notice's or a question's card.</summary>
+    public void AddOpaqueAreas(List<Rectangle> areas, CanvasViewport viewport, int windowWidth, int windowHeight)
+    {
+        if (adverts.CurrentAdvert != null) HiddenAreas.AddRounded(areas, new Rectangle(0f, 0f, windowWidth, windowHeight), 0f);
+        else if (notices.Count > 0) AddCard(areas, Screen(viewport, NoticeCard), NoticeRoundness);
+        else if (bridge.PendingPermissionPrompt != null) AddCard(areas, Screen(viewport, PromptCard), PromptRoundness);
+    }
+
+    private static void AddCard(List<Rectangle> areas, Rectangle card, float roundness) =>
+        HiddenAreas.AddRounded(areas, card, roundness * MathF.Min(card.Width, card.Height) / 2f);
+
     /// <param name="gameShaded">Whether the game was drawn under <see cref="ShadeOverGame"/>; if not, a card dims it by drawing over it.</param>
     public void Draw(CanvasViewport viewport, int windowWidth, int windowHeight, bool gameShaded)
     {
@@ -161,8 +176,8 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private void DrawPrompt(PermissionPrompt prompt, CanvasViewport viewport, int width, int height)
     {
         // The question sits close above its two answers, however many lines it wraps to.
-        var card = Screen(viewport, new Rect(460f, 320f, 1000f, 440f));
-        DrawCard(card, 0.12f, PromptDim, width, height);
+        var card = Screen(viewport, PromptCard);
+        DrawCard(card, PromptRoundness, PromptDim, width, height);
         text.Draw(prompt.Question, Screen(viewport, new Rect(520f, 350f, 880f, 170f)), 52f * viewport.Scale, Ink);
         DrawButton(viewport, PromptAllow, prompt.AllowLabel, Green);
         DrawButton(viewport, PromptDeny, prompt.DenyLabel, Red);
@@ -200,8 +215,8 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
 
     private void DrawNotice(Notice notice, CanvasViewport viewport, int width, int height)
     {
-        var card = Screen(viewport, new Rect(360f, 220f, 1200f, 640f));
-        DrawCard(card, 0.1f, NoticeDim, width, height);
+        var card = Screen(viewport, NoticeCard);
+        DrawCard(card, NoticeRoundness, NoticeDim, width, height);
         text.Draw(notice.Title, Screen(viewport, new Rect(420f, 250f, 1080f, 110f)), 60f * viewport.Scale, Ink);
         text.Draw(notice.Body, Screen(viewport, new Rect(420f, 370f, 1080f, 200f)), 42f * viewport.Scale, Ink);
         text.Draw(notice.Detail, Screen(viewport, new Rect(420f, 580f, 1080f, 100f)), 28f * viewport.Scale, new Color32(90, 94, 120), rightToLeft: false);

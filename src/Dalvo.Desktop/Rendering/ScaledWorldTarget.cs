@@ -15,11 +15,12 @@ public sealed class ScaledWorldTarget(WorldRenderer renderer, ShadeShader shadin
     private bool hasTarget;
 
     /// <param name="shade">What a cover over the game does to it: the world takes it in its shaders, or its scaled picture as it is copied.</param>
-    public void Draw(World world, int windowWidth, int windowHeight, float renderScale, Shade shade)
+    /// <param name="hidden">Where opaque pieces drawn after it cover the world, in window pixels.</param>
+    public void Draw(World world, int windowWidth, int windowHeight, float renderScale, Shade shade, IReadOnlyList<Rectangle> hidden)
     {
         if (renderScale >= 0.999f)
         {
-            renderer.Draw(world, windowWidth, windowHeight, shade);
+            renderer.Draw(world, windowWidth, windowHeight, shade, hidden);
             return;
         }
         var width = Math.Max(1, (int)MathF.Round(windowWidth * renderScale));
@@ -32,7 +33,7 @@ public sealed class ScaledWorldTarget(WorldRenderer renderer, ShadeShader shadin
             hasTarget = true;
         }
         Raylib.BeginTextureMode(target);
-        renderer.Draw(world, width, height, Shade.None);
+        renderer.Draw(world, width, height, Shade.None, hidden, (float)width / windowWidth);
         Raylib.EndTextureMode();
         // Render textures are stored upside down.
         var source = new Rectangle(0, 0, width, -height);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Rendering;
@@ -14,31 +13,7 @@ public readonly record struct SkyBackdrop(int Width, int Height, int HorizonRow,
     public void Draw()
     {
         if (HorizonRow <= 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
-        var view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        // Depth 0 to 1 from near to far: a vertex at z = -1 lands on the far plane, behind every piece of the world.
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0.0, Width, Height, 0.0, 0.0, 1.0));
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        Corner(0f, 0f, Top);
-        Corner(0f, HorizonRow, Horizon);
-        Corner(Width, HorizonRow, Horizon);
-        Corner(0f, 0f, Top);
-        Corner(Width, HorizonRow, Horizon);
-        Corner(Width, 0f, Top);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.SetMatrixProjection(projection);
-    }
-
-    private static void Corner(float x, float y, Color colour)
-    {
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(x, y, -1f);
+        using var pass = new WindowPixelsPass(Width, Height);
+        pass.Quad(new Rectangle(0f, 0f, Width, HorizonRow), 1f, Top, Horizon);
     }
 }

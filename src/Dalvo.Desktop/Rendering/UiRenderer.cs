@@ -21,27 +21,30 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     private readonly List<Canvas> canvases = [];
     private Rectangle window;
     private readonly SkeletonDrawer figures = new();
-    private bool findingCover;
+    private bool surveying;
+    private List<Rectangle> hidden = [];
     private Image? cover;
     private Color32 coverColour;
     private Shade overCover;
 
     /// <summary>
-    /// What the topmost translucent cover over the whole window this frame does to everything drawn before it,
-    /// the world included; <see cref="Shade.None"/> when there is none. Ask before drawing the frame.
+    /// Looks the interface over before the frame is drawn. Returns what its topmost translucent cover over the whole
+    /// window does to everything drawn before it, the world included (<see cref="Shade.None"/> when there is none),
+    /// and puts in <paramref name="hiddenAreas"/> where its opaque panels hide the world.
     /// </summary>
-    public Shade FindCover(World world, CanvasViewport viewport)
+    public Shade Survey(World world, CanvasViewport viewport, List<Rectangle> hiddenAreas)
     {
         cover = null;
-        if (!shading.Available) return Shade.None;
-        findingCover = true;
+        hidden = hiddenAreas;
+        hidden.Clear();
+        surveying = true;
         DrawCanvases(world, viewport);
-        findingCover = false;
+        surveying = false;
         return cover == null ? Shade.None : Shade.Under(coverColour);
     }
 
     /// <summary>
-    /// Draws the canvases. After <see cref="FindCover"/>, the shade it gave is in use and from the cover on
+    /// Draws the canvases. After <see cref="Survey"/>, the shade it gave is in use and from the cover on
     /// <paramref name="overCover"/> is; without it, covers are drawn over what lies under them.
     /// </summary>
     public void Draw(World world, CanvasViewport viewport, Shade overCover)
@@ -76,10 +79,10 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
                     case Image { IsActiveAndEnabled: true } image:
                         DrawImage(image, rect, viewport, alpha);
                         break;
-                    case Label { IsActiveAndEnabled: true } label when !findingCover:
+                    case Label { IsActiveAndEnabled: true } label when !surveying:
                         DrawLabel(label, rect, viewport, alpha);
                         break;
-                    case SkeletonAnimation { IsActiveAndEnabled: true } figure when !findingCover:
+                    case SkeletonAnimation { IsActiveAndEnabled: true } figure when !surveying:
                         DrawFigure(figure, rect, viewport);
                         break;
                 }
@@ -95,12 +98,21 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         if (colour.A == 0) return;
         if (image.FillsWindow)
         {
-            if (findingCover && colour.A < 255) (cover, coverColour) = (image, colour);
-            else if (image == cover) shading.Use(overCover);
-            else if (!findingCover) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextDrawer.ToRaylib(colour));
+            if (!surveying && image == cover) shading.Use(overCover);
+            else if (!surveying) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextDrawer.ToRaylib(colour));
+            else if (colour.A == 255) HiddenAreas.AddRounded(hidden, window, 0f);
+            else if (shading.Available) (cover, coverColour) = (image, colour);
             return;
         }
-        if (findingCover) return;
+        if (surveying)
+        {
+            // A solid panel hides the world under it; a picture or a partly filled bar may let it through.
+            if (colour.A == 255 && image.Sprite == null && image.FillMethod == ImageFill.None)
+            {
+                HiddenAreas.AddRounded(hidden, ScreenRect(rectTransform, viewport), image.CornerRadius * viewport.Scale);
+            }
+            return;
+        }
         var r = ScreenRect(rectTransform, viewport);
         if (r.Width <= 0f || r.Height <= 0f || !Overlaps(r, window)) return;
         var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);

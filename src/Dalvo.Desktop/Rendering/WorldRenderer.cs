@@ -42,9 +42,11 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Draws between BeginDrawing and EndDrawing, clearing the area itself; the viewport's size sets the aspect.
-    /// <paramref name="shade"/> is what a cover over the game does to it, <see cref="Shade.None"/> when nothing covers it.
+    /// <paramref name="shade"/> is what a cover over the game does to it, <see cref="Shade.None"/> when nothing covers it;
+    /// nothing of the world is shaded in <paramref name="hidden"/> (window pixels, times <paramref name="hiddenScale"/>
+    /// for this viewport), which opaque pieces drawn after it cover.
     /// </summary>
-    public void Draw(World world, int viewportWidth, int viewportHeight, Shade shade)
+    public void Draw(World world, int viewportWidth, int viewportHeight, Shade shade, IReadOnlyList<Rectangle> hidden, float hiddenScale = 1f)
     {
         sink.VertexCount = 0;
         if (world.Cameras.Count == 0)
@@ -58,6 +60,7 @@ public sealed class WorldRenderer : IDisposable
         var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
         var fieldOfView = ViewMath.VerticalFieldOfView(camera.FieldOfView, aspect);
         var sky = Sky(camera, fieldOfView, Vector3.TransformNormal(Vector3.UnitZ, eye), viewportWidth, viewportHeight, shade);
+        HiddenAreas.Mark(hidden, hiddenScale, viewportWidth, viewportHeight);
 
         Raylib.BeginMode3D(ViewMath.BuildCamera(eye, fieldOfView));
         // raylib's own projection takes the window's aspect and fixed clip planes; use the viewport's and the camera's.

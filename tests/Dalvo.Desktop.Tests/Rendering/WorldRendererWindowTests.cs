@@ -105,7 +105,7 @@ public sealed class WorldRendererWindowTests
     {
         test.World.SetShaderGlobal(CurvedWorld.CurvatureProperty, curvature);
         Raylib.BeginDrawing();
-        renderer.Draw(test.World, Width, Height, Shade.None);
+        renderer.Draw(test.World, Width, Height, Shade.None, []);
         var pixels = ScreenPixels.Read();
         Raylib.EndDrawing();
         return pixels;

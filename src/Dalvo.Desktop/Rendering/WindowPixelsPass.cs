@@ -1,0 +1,56 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>
+/// Flat quads placed in window pixels at a chosen depth, from inside or beside the 3D world's pass: the sky behind
+/// the world, the interface's opaque panels in front of it. Whatever matrices and shader were in use come back
+/// when it is disposed.
+/// </summary>
+internal readonly struct WindowPixelsPass : IDisposable
+{
+    private readonly Matrix4x4 view;
+    private readonly Matrix4x4 projection;
+
+    public WindowPixelsPass(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        view = Rlgl.GetMatrixModelview();
+        projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        // Depth runs 0 to 1 from near to far: a vertex at z = -d lands at depth d.
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0.0, width, height, 0.0, 0.0, 1.0));
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+    }
+
+    /// <summary>A rectangle at <paramref name="depth"/> (0 nearest, 1 farthest), shading from its top colour to its bottom one.</summary>
+    public void Quad(Rectangle area, float depth, Color top, Color bottom)
+    {
+        var right = area.X + area.Width;
+        var lower = area.Y + area.Height;
+        Rlgl.Begin(DrawMode.Triangles);
+        Corner(area.X, area.Y, depth, top);
+        Corner(area.X, lower, depth, bottom);
+        Corner(right, lower, depth, bottom);
+        Corner(area.X, area.Y, depth, top);
+        Corner(right, lower, depth, bottom);
+        Corner(right, area.Y, depth, top);
+        Rlgl.End();
+    }
+
+    public void Dispose()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
+    private static void Corner(float x, float y, float depth, Color colour)
+    {
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(x, y, -depth);
+    }
+}
