@@ -95,7 +95,7 @@ internal sealed class BallScreenUi
 
     private void BallCard()
     {
-        var card = Box.Panel(canvas, "Ball Card", CardX, 150f, CardWidth, 690f, Box.Glass, 40f).GameObject;
+        var card = Box.Panel(canvas, "Ball Card", CardX, 150f, CardWidth, 690f, Box.Slate, 40f).GameObject;
         Card = card;
         var classBadge = Box.Panel(card, "classBackground", 330f, 28f, 230f, 58f, Color32.White, 29f);
         selection.classBackground = classBadge;
@@ -176,7 +176,7 @@ internal sealed class BallScreenUi
     /// <summary>The upgrade rows on the left: per booster its name, level, next duration, level indicators and the upgrade button.</summary>
     public void Upgrades(PowerUpManager manager, PowerUpCatalogue catalogue)
     {
-        var panel = Box.Panel(canvas, "Upgrades", 30f, 150f, 610f, 890f, Box.Glass, 40f).GameObject;
+        var panel = Box.Panel(canvas, "Upgrades", 30f, 150f, 610f, 890f, Box.Slate, 40f).GameObject;
         Box.Text(panel, "Title", "ارتقای تقویت‌ها", 30f, 16f, 550f, 70f, 46f, Color32.White, TextAlign.End);
         Box.Text(panel, "Subtitle", "با هر سطح، تقویت در بازی بیشتر می‌ماند", 30f, 78f, 550f, 40f, 26f, Box.Muted, TextAlign.End);
         manager.coinAmountText = selection.coinsText;
@@ -237,7 +237,7 @@ internal sealed class BallScreenUi
     /// <summary>The boosters the player can take into the next run, under the ball, with their counts and check marks.</summary>
     public void PreStartBoosters(PreStartBoosterManager manager, PowerUpCatalogue catalogue)
     {
-        var panel = Box.Panel(canvas, "Pre-start Boosters", 670f, 860f, 590f, 180f, Box.Glass, 36f).GameObject;
+        var panel = Box.Panel(canvas, "Pre-start Boosters", 670f, 860f, 590f, 180f, Box.Slate, 36f).GameObject;
         Box.Text(panel, "Caption", "با خودت ببر", 420f, 0f, 150f, 180f, 32f, Box.Muted);
         string[] order = [BoosterInfo.Magnet, BoosterInfo.DoubleScore, BoosterInfo.Shield];
         var items = new List<PreStartBoosterItem>();

@@ -15,6 +15,12 @@ internal static class Box
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static readonly Color32 Glass = new(16, 22, 44, 205);
+
+    /// <summary>
+    /// The big panels over the pitch: solid, in the shade the glass showed over the grass. A software rasteriser then
+    /// shades none of the stage behind them, where through glass it shaded all of it for a fifth of each pixel.
+    /// </summary>
+    public static readonly Color32 Slate = new(28, 45, 48);
     public static readonly Color32 Inset = new(255, 255, 255, 22);
     public static readonly Color32 Orange = new(245, 140, 30);
     public static readonly Color32 Muted = new(186, 196, 222);
