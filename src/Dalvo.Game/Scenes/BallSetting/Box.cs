@@ -17,7 +17,7 @@ internal static class Box
     public static readonly Color32 Glass = new(16, 22, 44, 205);
 
     /// <summary>
-    /// The big panels over the pitch: solid, in the shade the glass showed over the grass. A software rasteriser then
+    /// The big panels and the chest slots over the pitch: solid, in the shade the glass showed over the grass. A software rasteriser then
     /// shades none of the stage behind them, where through glass it shaded all of it for a fifth of each pixel.
     /// </summary>
     public static readonly Color32 Slate = new(28, 45, 48);

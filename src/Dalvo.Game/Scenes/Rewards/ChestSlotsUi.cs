@@ -33,7 +33,7 @@ public static class ChestSlotsUi
 
     private static ChestSlot Slot(GameObject row, int index, float x, int cost)
     {
-        var button = Box.Button(row, $"Chest Slot {index + 1}", "", x, 0f, SlotWidth, SlotHeight, Box.Glass, 28f);
+        var button = Box.Button(row, $"Chest Slot {index + 1}", "", x, 0f, SlotWidth, SlotHeight, Box.Slate, 28f);
         button.GetComponent<Image>()!.CornerRadius = 30f;
         var slot = button.GameObject;
 
