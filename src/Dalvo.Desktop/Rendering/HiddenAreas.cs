@@ -17,6 +17,8 @@ public static class HiddenAreas
     /// </summary>
     public static void AddRounded(List<Rectangle> areas, Rectangle shape, float cornerRadius)
     {
+        // A shape turned inside out by its sizes is not drawn at all, so it hides nothing.
+        if (shape.Width <= 0f || shape.Height <= 0f) return;
         var radius = Math.Clamp(cornerRadius, 0f, MathF.Min(shape.Width, shape.Height) / 2f);
         Add(areas, new Rectangle(shape.X + radius, shape.Y, shape.Width - 2f * radius, shape.Height));
         if (radius > 0f) Add(areas, new Rectangle(shape.X, shape.Y + radius, shape.Width, shape.Height - 2f * radius));

@@ -25,11 +25,13 @@ public sealed class HiddenAreasTests
         Assert.Equal([new Rectangle(expectedX, 0f, expectedWidth, 100f)], areas);
     }
 
-    [Fact]
-    public void ASmallChipIsNotWorthMarking()
+    [Theory]
+    [InlineData(60f, 60f)]
+    [InlineData(-400f, -300f)]
+    public void ASmallChipOrAShapeTurnedInsideOutHidesNothing(float width, float height)
     {
         var areas = new List<Rectangle>();
-        HiddenAreas.AddRounded(areas, new Rectangle(0f, 0f, 60f, 60f), 10f);
+        HiddenAreas.AddRounded(areas, new Rectangle(500f, 500f, width, height), 10f);
         Assert.Empty(areas);
     }
 }
