@@ -39,6 +39,9 @@ public sealed class Log
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
 
+    /// <summary>Logs <paramref name="text"/> followed by <paramref name="number"/>, making the line only the first time.</summary>
+    public void Debug(string text, int number) => Write(LogLevel.Debug, NumberedLine(text, number));
+
     public void Info(string message) => Write(LogLevel.Information, message);
 
     /// <summary>Logs <paramref name="text"/> followed by <paramref name="number"/>, making the line only the first time.</summary>

@@ -14,8 +14,11 @@ public class LogTests
         log.Info("Car_Number : ", 2);
         log.Info("Car_Number : ", -1);
         log.Info("Car_Number : ", 2);
+        log.Debug("Car_Number : ", 2);
 
         Assert.Equal(["Car_Number : 2", "Car_Number : -1", "Car_Number : 2"], sink.Messages(LogLevel.Information));
+        Assert.Equal(["Car_Number : 2"], sink.Messages(LogLevel.Debug));
         Assert.Same(sink.Entries[0].Message, sink.Entries[2].Message);
+        Assert.Same(sink.Entries[0].Message, sink.Entries[3].Message);
     }
 }
