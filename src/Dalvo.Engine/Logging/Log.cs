@@ -111,7 +111,11 @@ public sealed class TextLogSink(TextWriter writer, LogLevel minimum = LogLevel.D
     public void Write(in LogEntry entry)
     {
         if (entry.Level < minimum) return;
-        writer.WriteLine($"[{LevelName(entry.Level)}] {entry.Message}");
+        // Written in pieces rather than joined into one line: the street warns of a missing car every few seconds.
+        writer.Write('[');
+        writer.Write(LevelName(entry.Level));
+        writer.Write("] ");
+        writer.WriteLine(entry.Message);
         writer.Flush();
     }
 
