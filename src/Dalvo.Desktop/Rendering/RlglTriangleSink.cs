@@ -7,18 +7,21 @@ namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
 /// Feeds raylib's batched immediate mode, mirroring X on the way (see <see cref="ViewMath"/>): the solid world
-/// with blending off under the bend shader, the static pieces from their built meshes, then the see-through
-/// pieces blended under the shader's hole-dropping twin.
+/// with blending off under the bend shader, the static pieces from their built meshes, the sky where they leave
+/// it showing, then the see-through pieces blended under the shader's hole-dropping twin.
 /// </summary>
 internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shader, StaticMeshCache staticMeshes) : IWorldSink
 {
     private Vector3 eye;
+    private SkyBackdrop sky;
 
-    /// <summary>Starts the world pass: what was drawn before (the sky) goes out first, then blending is off.</summary>
+    /// <summary>Starts the world pass: what was drawn before goes out first, then blending is off.</summary>
     /// <param name="eyePosition">The camera's position in the game's own axes.</param>
-    public void BeginSolid(Vector3 eyePosition)
+    /// <param name="skyBehind">The sky, drawn where the solid world leaves the view open, before the see-through pieces blend over it.</param>
+    public void BeginSolid(Vector3 eyePosition, SkyBackdrop skyBehind)
     {
         eye = eyePosition;
+        sky = skyBehind;
         staticMeshes.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -31,6 +34,7 @@ internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shade
     {
         VertexCount += staticMeshes.DrawNoted(eye);
         Rlgl.DrawRenderBatchActive();
+        sky.Draw();
         Rlgl.EnableColorBlend();
         Raylib.BeginShaderMode(shader.SeeThroughShader);
     }

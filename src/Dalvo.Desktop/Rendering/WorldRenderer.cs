@@ -57,14 +57,14 @@ public sealed class WorldRenderer : IDisposable
         var eye = camera.Transform.LocalToWorld;
         var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
         var fieldOfView = ViewMath.VerticalFieldOfView(camera.FieldOfView, aspect);
-        DrawSky(camera, fieldOfView, Vector3.TransformNormal(Vector3.UnitZ, eye), viewportWidth, viewportHeight, shade);
+        var sky = Sky(camera, fieldOfView, Vector3.TransformNormal(Vector3.UnitZ, eye), viewportWidth, viewportHeight, shade);
 
         Raylib.BeginMode3D(ViewMath.BuildCamera(eye, fieldOfView));
         // raylib's own projection takes the window's aspect and fixed clip planes; use the viewport's and the camera's.
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip));
         // Every shape is wound to face out once mirrored, so raylib's back-face culling stays on.
         shader.Apply(world.GetShaderGlobal(CurvedWorld.CurvatureProperty), eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd, shade);
-        sink.BeginSolid(eye.Translation);
+        sink.BeginSolid(eye.Translation, sky);
         batcher.Emit(world.Meshes, sink, new ViewVolume(eye.Translation, ViewMath.SafeNormalize(Vector3.TransformNormal(Vector3.UnitZ, eye), Vector3.UnitZ), camera.FarClip));
         Raylib.EndShaderMode();
         Raylib.EndMode3D();
@@ -81,20 +81,19 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Deeper overhead, hazier toward the horizon (the fog's colour when there is fog, so the far road melts into
-    /// it). The haze is the clear colour; the gradient covers only what lies above the horizon, unblended, since
-    /// filling the whole window twice costs a software rasteriser more than the rest of the sky is worth.
+    /// Clears to the horizon's haze (the fog's colour when there is fog, so the far road melts into it) and works out
+    /// the sky above it, which the world pass draws behind the solid world. Blending stays off through the solid world;
+    /// the see-through pieces turn it back on.
     /// </summary>
-    private static void DrawSky(Camera camera, float fieldOfView, Vector3 forward, int width, int height, Shade shade)
+    private static SkyBackdrop Sky(Camera camera, float fieldOfView, Vector3 forward, int width, int height, Shade shade)
     {
         var background = camera.BackgroundColor;
         var horizon = camera.FogColor.A > 0 ? camera.FogColor with { A = 255 } : Texels.Lerp(background, Color32.White, 0.35f);
         Rlgl.DrawRenderBatchActive();
-        // Blending stays off through the solid world; the see-through pieces turn it back on.
         Rlgl.DisableColorBlend();
         Raylib.ClearBackground(shade.Apply(ToRaylib(horizon)));
         var row = (int)MathF.Ceiling(ViewMath.HorizonRow(forward, fieldOfView, height));
-        if (row > 0) Raylib.DrawRectangleGradientV(0, 0, width, row, shade.Apply(ToRaylib(Texels.Shade(background, 0.8f))), shade.Apply(ToRaylib(horizon)));
+        return new SkyBackdrop(width, height, row, shade.Apply(ToRaylib(Texels.Shade(background, 0.8f))), shade.Apply(ToRaylib(horizon)));
     }
 
     private static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);

@@ -21,6 +21,7 @@ public sealed class WorldRendererWindowTests
 
     private readonly TestWorld test = new();
     private readonly Transform eye;
+    private readonly Camera sceneCamera;
 
     public WorldRendererWindowTests()
     {
@@ -28,7 +29,7 @@ public sealed class WorldRendererWindowTests
         eye = cameraObject.Transform;
         eye.LocalPosition = new Vector3(0f, 3f, -5f);
         eye.LocalEulerAngles = new Vector3(10f, 0f, 0f);
-        cameraObject.AddComponent<Camera>();
+        sceneCamera = cameraObject.AddComponent<Camera>();
     }
 
     /// <param name="built">Whether the road, the boxes and the ball are a chunk's static pieces, drawn from meshes built once.</param>
@@ -76,6 +77,10 @@ public sealed class WorldRendererWindowTests
             Assert.True(Centroid(flat, IsBlue).X < Width / 2f - 40f, "the box at -X is not on the left");
             AssertNear(Predicted(marker, Vector4.Zero), Centroid(flat, IsYellow));
             AssertBallShowsPanels(flat);
+            // The sky is drawn behind the world, deepest at the top; below the horizon the road hides it.
+            var top = flat[Width / 2, 0];
+            var sky = Texels.Shade(sceneCamera.BackgroundColor, 0.8f);
+            Assert.True(Math.Abs(top.R - sky.R) <= 3 && Math.Abs(top.G - sky.G) <= 3 && Math.Abs(top.B - sky.B) <= 3, $"the top of the view is {top}, not the sky's {sky}");
 
             var right = new Vector4(0.002f, 0f, 0f, 0f);
             var turned = Centroid(Frame(renderer, right), IsYellow);
