@@ -47,6 +47,17 @@ public sealed class TestWorld
         return restarted;
     }
 
+    /// <summary>The first object with the name, switched on or off, searching each root and then under it.</summary>
+    public GameObject Find(string name)
+    {
+        foreach (var root in World.Roots)
+        {
+            if (root.Name == name) return root;
+            if (root.Transform.FindDeep(name) is { } found) return found.GameObject;
+        }
+        throw new InvalidOperationException($"no object named {name}");
+    }
+
     /// <summary>Steps frames until the given game time has passed.</summary>
     public void Seconds(float seconds, float deltaSeconds = 1f / 60f)
     {

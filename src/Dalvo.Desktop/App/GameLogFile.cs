@@ -79,8 +79,14 @@ public sealed class GameLogFile : ILogSink, IDisposable
         }
     }
 
-    private void AppendStamp() =>
-        line.Append(CultureInfo.InvariantCulture, $"{clock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} ");
+    private void AppendStamp()
+    {
+        // Formatted straight into a buffer: put into the line through an interpolated text, the time is boxed,
+        // a little garbage with every line the game logs.
+        Span<char> stamp = stackalloc char[32];
+        clock.GetLocalNow().TryFormat(stamp, out var length, "yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture);
+        line.Append(stamp[..length]);
+    }
 
     private bool TryWrite()
     {

@@ -17,6 +17,8 @@ public sealed class SceneSound(SoftwareMixer mixer)
     private Task<Dictionary<string, SynthClip>>? synthesis;
     private readonly Dictionary<AudioSource, Voice> voices = [];
     private readonly List<AudioSource> gone = [];
+    // Voices of sources that went silent, kept for the next: the street's walkers take their footsteps in and out.
+    private readonly Stack<Voice> spareVoices = new();
     private long frame;
 
     private sealed class Voice
@@ -25,7 +27,19 @@ public sealed class SceneSound(SoftwareMixer mixer)
         public int PlayCount { get; set; }
         public AudioPlayState State { get; set; }
         public long SeenFrame { get; set; }
+
+        public Voice Reset()
+        {
+            Id = SoftwareMixer.NoVoice;
+            PlayCount = 0;
+            State = AudioPlayState.Stopped;
+            SeenFrame = 0;
+            return this;
+        }
     }
+
+    /// <summary>Set once the clips are made and the scene's sounds play.</summary>
+    internal bool HasClips => clips != null;
 
     /// <summary>The player's music volume, 0 to 1, over every music source.</summary>
     public float MusicVolume { get; set; } = 1f;
@@ -75,7 +89,7 @@ public sealed class SceneSound(SoftwareMixer mixer)
     {
         if (!voices.TryGetValue(source, out var voice))
         {
-            voice = new Voice();
+            voice = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
             voices[source] = voice;
         }
         voice.SeenFrame = frame;
@@ -116,6 +130,9 @@ public sealed class SceneSound(SoftwareMixer mixer)
             mixer.Stop(voice.Id);
             gone.Add(source);
         }
-        foreach (var source in gone) voices.Remove(source);
+        foreach (var source in gone)
+        {
+            if (voices.Remove(source, out var voice)) spareVoices.Push(voice.Reset());
+        }
     }
 }

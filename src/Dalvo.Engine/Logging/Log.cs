@@ -39,6 +39,9 @@ public sealed class Log
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
 
+    /// <summary>Logs <paramref name="text"/> followed by <paramref name="number"/>, making the line only the first time.</summary>
+    public void Debug(string text, int number) => Write(LogLevel.Debug, NumberedLine(text, number));
+
     public void Info(string message) => Write(LogLevel.Information, message);
 
     /// <summary>Logs <paramref name="text"/> followed by <paramref name="number"/>, making the line only the first time.</summary>
@@ -108,7 +111,11 @@ public sealed class TextLogSink(TextWriter writer, LogLevel minimum = LogLevel.D
     public void Write(in LogEntry entry)
     {
         if (entry.Level < minimum) return;
-        writer.WriteLine($"[{LevelName(entry.Level)}] {entry.Message}");
+        // Written in pieces rather than joined into one line: the street warns of a missing car every few seconds.
+        writer.Write('[');
+        writer.Write(LevelName(entry.Level));
+        writer.Write("] ");
+        writer.WriteLine(entry.Message);
         writer.Flush();
     }
 

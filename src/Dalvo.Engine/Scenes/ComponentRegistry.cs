@@ -11,6 +11,11 @@ internal sealed class ComponentRegistry(World world)
 
     internal void Removed(Component component) => SetFor(component)?.Remove(component);
 
+    /// <summary>A component was attached: its set makes room for it now, while the scene is built, not when it is first switched on.</summary>
+    internal void Made(Component component) => SetFor(component)?.Reserve(1);
+
+    internal void Destroyed(Component component) => SetFor(component)?.Reserve(-1);
+
     private ILiveSet? SetFor(Component component) => component switch
     {
         Collider => world.Physics.Colliders,

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Dalvo.Engine.Scenes;
 
-/// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
+/// <summary>Which per-frame hooks, and whether the start, a component type overrides, found once per type.</summary>
 [Flags]
 internal enum HookMask
 {
@@ -12,6 +12,7 @@ internal enum HookMask
     LateUpdate = 2,
     FixedUpdate = 4,
     Focus = 8,
+    Start = 16,
 }
 
 internal static class HookMaskCache
@@ -27,6 +28,7 @@ internal static class HookMaskCache
         if (Overrides(type, nameof(Component.LateUpdate))) mask |= HookMask.LateUpdate;
         if (Overrides(type, nameof(Component.FixedUpdate))) mask |= HookMask.FixedUpdate;
         if (Overrides(type, nameof(Component.OnApplicationFocus))) mask |= HookMask.Focus;
+        if (Overrides(type, nameof(Component.Start))) mask |= HookMask.Start;
         return mask;
     }
 

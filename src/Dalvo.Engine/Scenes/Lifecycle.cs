@@ -44,6 +44,7 @@ internal sealed class Lifecycle(World world)
 
     internal void Attached(Component component)
     {
+        world.Registry.Made(component);
         if (stagingDepth > 0)
         {
             component.IsStaged = true;
@@ -126,6 +127,7 @@ internal sealed class Lifecycle(World world)
         {
             if (component.IsDestroyed) continue;
             component.IsDestroyed = true;
+            world.Registry.Destroyed(component);
             world.Routines.StopAll(component);
             if (component.IsAwake) component.OnDestroy();
         }
@@ -148,7 +150,10 @@ internal sealed class Lifecycle(World world)
         if ((hooks & HookMask.LateUpdate) != 0) LateUpdates.Add(component);
         if ((hooks & HookMask.FixedUpdate) != 0) FixedUpdates.Add(component);
         if ((hooks & HookMask.Focus) != 0) focusListeners.Add(component);
-        if (!component.IsStarted) pendingStart.Add(component);
+        // Only a component with a start of its own waits for one: a pooled copy's first showing wakes hundreds
+        // of meshes and colliders at once, and listing them all would grow the list mid-scene.
+        if (!component.IsStarted && (hooks & HookMask.Start) != 0) pendingStart.Add(component);
+        else component.IsStarted = true;
         world.Registry.Added(component);
         component.OnEnable();
     }

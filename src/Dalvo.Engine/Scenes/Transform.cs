@@ -80,6 +80,9 @@ public class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for this many children, so parenting them later (a pooled item placed here) allocates nothing.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     /// <summary>The direct child with this name, or null.</summary>
     public Transform? Find(string name)
     {

@@ -9,6 +9,9 @@ public sealed class TrackEntry
     internal TrackEntry(SkeletonAnimationData animation, bool loop, float delaySeconds, float mixSeconds) =>
         Start(animation, loop, delaySeconds, mixSeconds);
 
+    // A spare made ahead of need; it is started before anyone reads it.
+    internal TrackEntry() => Animation = null!;
+
     public SkeletonAnimationData Animation { get; private set; }
 
     public bool Loop { get; private set; }
@@ -64,6 +67,8 @@ public sealed class TrackEntry
 /// </summary>
 public sealed class AnimationState
 {
+    private const int EntriesPerTrack = 3;
+
     private readonly List<TrackEntry?> tracks = [];
     // Entries dropped from every track, to be started again: a walker turning or idling makes no garbage.
     private readonly Stack<TrackEntry> spare = new();
@@ -72,6 +77,16 @@ public sealed class AnimationState
     public float DefaultMix { get; set; } = 0.15f;
 
     public TrackEntry? GetCurrent(int track) => track < tracks.Count ? tracks[track] : null;
+
+    /// <summary>
+    /// Makes the entries one track needs ahead of its first animation (one playing, the one it blends from and one
+    /// queued behind it), so a figure that first moves mid-scene allocates nothing.
+    /// </summary>
+    public void Reserve()
+    {
+        tracks.EnsureCapacity(1);
+        while (spare.Count < EntriesPerTrack) spare.Push(new TrackEntry());
+    }
 
     /// <summary>Plays <paramref name="animation"/> on <paramref name="track"/> now, dropping what was queued there.</summary>
     public TrackEntry SetAnimation(int track, SkeletonAnimationData animation, bool loop)

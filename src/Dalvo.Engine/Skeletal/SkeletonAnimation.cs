@@ -44,6 +44,7 @@ public sealed class SkeletonAnimation : Component
         Animations = animations;
         if (!Skeleton.SetSkin(skin)) throw new ArgumentException($"The skeleton '{data.Name}' has no skin named '{skin}'.", nameof(skin));
         Skeleton.UpdateWorldTransforms();
+        AnimationState.Reserve();
     }
 
     /// <summary>Plays a named animation on a track; false (and the figure keeps what it plays) for a name it lacks.</summary>

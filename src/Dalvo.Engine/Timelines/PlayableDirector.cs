@@ -33,6 +33,8 @@ public sealed class PlayableDirector : Component
 
     public void SetGenericBinding(TimelineTrack track, object? target)
     {
+        // The track forgets the object it leaves: a street that binds figure after figure keeps no record of each.
+        if (bindings.TryGetValue(track, out var left) && !ReferenceEquals(left, target)) track.Reset(left);
         if (target == null) bindings.Remove(track);
         else bindings[track] = target;
     }

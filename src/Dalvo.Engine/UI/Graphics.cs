@@ -130,6 +130,16 @@ public sealed class Label : Graphic
         SetCharacters(digits[..length]);
     }
 
+    /// <summary>Shows a whole number followed by a text (a unit, a word), without allocating.</summary>
+    public void SetNumber(int value, string after)
+    {
+        ArgumentNullException.ThrowIfNull(after);
+        Span<char> characters = stackalloc char[16 + after.Length];
+        value.TryFormat(characters, out var length, provider: CultureInfo.InvariantCulture);
+        after.CopyTo(characters[length..]);
+        SetCharacters(characters[..(length + after.Length)]);
+    }
+
     /// <summary>Shows the characters without making a string of them (a countdown formatted into a buffer).</summary>
     public void SetCharacters(ReadOnlySpan<char> characters)
     {

@@ -36,17 +36,9 @@ public sealed class DistancePoints : Component
         if (metres == shownMetres && leftward == shownLeftward) return;
         shownMetres = metres;
         shownLeftward = leftward;
-        if (leftward && Left_Distance_Text != null) ShowMetres(Left_Distance_Text, metres, " متر");
-        if (!leftward && Right_Distance_Text != null) ShowMetres(Right_Distance_Text, metres, " متر ");
-    }
-
-    /// <summary>The number and its unit, put together without making a string: the arrows change as Dalvo walks.</summary>
-    private static void ShowMetres(Label label, int metres, string unit)
-    {
-        Span<char> words = stackalloc char[16 + unit.Length];
-        metres.TryFormat(words, out var length, provider: System.Globalization.CultureInfo.InvariantCulture);
-        unit.CopyTo(words[length..]);
-        label.SetCharacters(words[..(length + unit.Length)]);
+        // The number and its unit are put together without making a string: the arrows change as Dalvo walks.
+        if (leftward) Left_Distance_Text?.SetNumber(metres, " متر");
+        if (!leftward) Right_Distance_Text?.SetNumber(metres, " متر ");
     }
 
     /// <summary>The first active "End_Point" in hierarchy order: the container first, each parent before its children.</summary>

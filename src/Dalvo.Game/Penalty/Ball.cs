@@ -73,7 +73,7 @@ public sealed class Ball : Component
         audiosoures = GetComponent<AudioSource>();
         Lose_Continue?.SetActive(false);
         Loading_Next?.SetActive(false);
-        if (goalsoccer != null) goalsoccer.Text = score.ToString(CultureInfo.InvariantCulture) + PenaltyTexts.GoalsAtStart;
+        goalsoccer?.SetNumber(score, PenaltyTexts.GoalsAtStart);
         if (ManyGoal != null) ManyGoal.Text = PenaltyTexts.TargetBefore + NumberDisplay.General(ScoreWin) + PenaltyTexts.TargetAfter;
         var level = NumberDisplay.General(Level_num) + PenaltyTexts.Level;
         if (LevelNumber != null) LevelNumber.Text = level;
@@ -111,7 +111,7 @@ public sealed class Ball : Component
         if (score == ScoreWin) Win();
         if (score != shownScore && goalsoccer != null)
         {
-            goalsoccer.Text = score.ToString(CultureInfo.InvariantCulture) + PenaltyTexts.Goals;
+            goalsoccer.SetNumber(score, PenaltyTexts.Goals);
             shownScore = score;
         }
 

@@ -241,6 +241,6 @@ public sealed class Heart_Time : Component
         if (everLogged && values.SequenceEqual(logged)) return;
         everLogged = true;
         values.CopyTo(logged);
-        for (var i = 0; i < StateLabels.Length; i++) World.Log.Debug(StateLabels[i] + values[i].ToString(CultureInfo.InvariantCulture));
+        for (var i = 0; i < StateLabels.Length; i++) World.Log.Debug(StateLabels[i], values[i]);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dalvo.Engine.UI;
 
 namespace Dalvo.Game.Player;
 
@@ -9,8 +10,20 @@ namespace Dalvo.Game.Player;
 /// </summary>
 public static class CountdownText
 {
-    public const string Pattern = "{0}س {1}د";
+    private const string HoursMark = "س ";
+    private const char MinutesMark = 'د';
 
-    public static string HoursMinutes(TimeSpan left) =>
-        string.Format(CultureInfo.InvariantCulture, Pattern, left.Hours, left.Minutes);
+    /// <summary>Shows the countdown on the label without making a string: an open page ticks it every second.</summary>
+    public static void Show(Label label, TimeSpan left)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        Span<char> text = stackalloc char[32];
+        left.Hours.TryFormat(text, out var length, provider: CultureInfo.InvariantCulture);
+        HoursMark.CopyTo(text[length..]);
+        length += HoursMark.Length;
+        left.Minutes.TryFormat(text[length..], out var minutes, provider: CultureInfo.InvariantCulture);
+        length += minutes;
+        text[length++] = MinutesMark;
+        label.SetCharacters(text[..length]);
+    }
 }

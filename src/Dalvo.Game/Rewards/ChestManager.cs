@@ -222,7 +222,7 @@ public sealed class ChestManager : Component
         var minutes = (int)left.TotalMinutes;
         if (chest.timerText == null || minutes == chest.shownMinutes) return;
         chest.shownMinutes = minutes;
-        chest.timerText.Text = CountdownText.HoursMinutes(left);
+        CountdownText.Show(chest.timerText, left);
     }
 
     private (int Chest, int Lock) Read(ChestSlot chest) => (SlotState(World.Store, chest.chestKey, World.Log), World.Store.GetInt(chest.lockKey));

@@ -159,9 +159,8 @@ public sealed class DailyRewardManager : Component
             if (minutes != shownMinutes)
             {
                 shownMinutes = minutes;
-                var text = CountdownText.HoursMinutes(left);
-                if (timerText != null) timerText.Text = text;
-                if (freeTimerText != null) freeTimerText.Text = text;
+                if (timerText != null) CountdownText.Show(timerText, left);
+                if (freeTimerText != null) CountdownText.Show(freeTimerText, left);
             }
             yield return timerStep;
         }

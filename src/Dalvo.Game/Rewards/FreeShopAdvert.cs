@@ -57,7 +57,7 @@ public sealed class FreeShopAdvert
         {
             var remaining = RestLeft();
             if (remaining <= TimeSpan.Zero) offer.Request(World.Ads, Ad_ZoneID);
-            else ShowOffer(available: false, RestText(remaining));
+            else ShowRest(remaining);
             yield return statusWait;
         }
     }
@@ -68,7 +68,7 @@ public sealed class FreeShopAdvert
         {
             yield return timerWait;
             var remaining = RestLeft();
-            if (!isAdAvailable && remaining > TimeSpan.Zero && Ad_Text != null) Ad_Text.Text = RestText(remaining);
+            if (!isAdAvailable && remaining > TimeSpan.Zero && Ad_Text != null) CountdownText.Show(Ad_Text, remaining);
         }
     }
 
@@ -85,7 +85,13 @@ public sealed class FreeShopAdvert
         RewardedAdOffer.ShowButton(Ad_Button, Ad_Text, available, caption);
     }
 
-    private static string RestText(TimeSpan remaining) => CountdownText.HoursMinutes(remaining);
+    // The button is off and its caption counts the rest down.
+    private void ShowRest(TimeSpan remaining)
+    {
+        isAdAvailable = false;
+        if (Ad_Button != null) Ad_Button.Interactable = false;
+        if (Ad_Text != null) CountdownText.Show(Ad_Text, remaining);
+    }
 
     // A rest that ends further away than a whole rest comes from a clock moved back: it ends a whole rest from
     // now, so the advert is never locked for longer than its four hours (the caption already said so).

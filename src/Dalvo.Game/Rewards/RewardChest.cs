@@ -3,6 +3,7 @@ using System.Globalization;
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Rewards;
@@ -15,7 +16,8 @@ namespace Dalvo.Game.Rewards;
 /// </summary>
 public sealed class RewardChest : Component
 {
-    public const string RewardTextPattern = "+{0}";
+    /// <summary>Before the amount on the reward page: "+250".</summary>
+    public const char RewardSign = '+';
     public const string PaidLog = "🎁 Chest reward: ";
 
     private WaitForSeconds? rewardWait;
@@ -88,10 +90,10 @@ public sealed class RewardChest : Component
         for (var t = 0f; label != null && t < countUpSeconds; t += World.Time.DeltaTime)
         {
             var shown = (int)(rewardAmount * (t / countUpSeconds));
-            label.Text = string.Format(CultureInfo.InvariantCulture, RewardTextPattern, shown);
+            ShowAmount(label, shown);
             yield return null;
         }
-        if (label != null) label.Text = string.Format(CultureInfo.InvariantCulture, RewardTextPattern, rewardAmount);
+        if (label != null) ShowAmount(label, rewardAmount);
         yield return buttonWait ??= new WaitForSeconds(delayBeforeButton);
         finalButton?.SetActive(true);
     }
@@ -105,5 +107,14 @@ public sealed class RewardChest : Component
         GameObject.SetActive(false);
         Chest_3D_Objects?.SetActive(false);
         BG_Sound?.UnPause();
+    }
+
+    // Written into a buffer, not made a string: the count-up changes it every frame.
+    private static void ShowAmount(Label label, int amount)
+    {
+        Span<char> text = stackalloc char[16];
+        text[0] = RewardSign;
+        amount.TryFormat(text[1..], out var length, provider: CultureInfo.InvariantCulture);
+        label.SetCharacters(text[..(length + 1)]);
     }
 }

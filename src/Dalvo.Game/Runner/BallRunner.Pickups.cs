@@ -17,6 +17,13 @@ public sealed partial class BallRunner
     private const string ChestCollectedLog = "Chest collected: " + ChestName;
     private const string SecondHitLog = "Game Over: ضربه دوم در سرگیجه";
     private const float CoinSparkleSeconds = 0.5f;
+
+    /// <summary>
+    /// The coin sparkles that show at once at most: at 60 m/s, coins 2.5 m apart come 24 a second and each
+    /// sparkle shows for half a second. A faster ball starts the sparkle that has shown longest again.
+    /// </summary>
+    public const int MostCoinSparklesShown = 12;
+
     private const int ChunksClearedAhead = 3;
     /// <summary>Tells the player at once what became of a chest the ball picked up.</summary>
     public ChestPickupMark? chestPickupMark { get; set; }

@@ -6,8 +6,9 @@ using Dalvo.Engine.UI;
 namespace Dalvo.Game.Shell;
 
 /// <summary>
-/// The log on screen: while enabled, every log line is added to a text. Only the last lines are
-/// kept, so a long session does not grow it without end.
+/// The log on screen: while enabled, every log line is kept. Only the last lines are kept, so a long
+/// session does not grow it without end. The text is put together only while the console shows or when
+/// asked for: a hidden console would otherwise make a new text for every line the game logs.
 /// </summary>
 public sealed class DebugConsole : Component, ILogSink
 {
@@ -16,11 +17,24 @@ public sealed class DebugConsole : Component, ILogSink
     public Label? logText { get; set; }
 
     /// <summary>The kept lines, each followed by a line break.</summary>
-    public string logOutput { get; private set; } = "";
+    public string logOutput
+    {
+        get
+        {
+            if (!textStale) return builtOutput;
+            textStale = false;
+            output.Clear();
+            foreach (var line in lines) output.Append(line).Append('\n');
+            builtOutput = output.ToString();
+            return builtOutput;
+        }
+    }
 
     private readonly Queue<string> lines = new();
     private readonly StringBuilder output = new();
-    private bool changed;
+    private string builtOutput = "";
+    private bool textStale;
+    private bool labelStale;
 
     protected override void OnEnable() => World.Log.AddSink(this);
 
@@ -30,17 +44,15 @@ public sealed class DebugConsole : Component, ILogSink
     {
         lines.Enqueue(entry.Message);
         while (lines.Count > KeptLines) lines.Dequeue();
-        changed = true;
+        textStale = true;
+        labelStale = true;
     }
 
-    // The text is put together once a frame at most, however many lines came in.
+    // The text is put together once a frame at most, however many lines came in, and only while it shows.
     protected override void LateUpdate()
     {
-        if (!changed) return;
-        changed = false;
-        output.Clear();
-        foreach (var line in lines) output.Append(line).Append('\n');
-        logOutput = output.ToString();
-        if (logText != null) logText.Text = logOutput;
+        if (!labelStale || logText == null || !logText.GameObject.ActiveInHierarchy) return;
+        labelStale = false;
+        logText.Text = logOutput;
     }
 }

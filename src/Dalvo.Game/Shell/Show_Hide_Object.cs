@@ -5,9 +5,14 @@ namespace Dalvo.Game.Shell;
 /// <summary>An object that hides itself a while after it is shown (a hint, a splash).</summary>
 public sealed class Show_Hide_Object : Component
 {
+    // Made once, so showing the object again makes no new handler.
+    private readonly Action deActive;
+
+    public Show_Hide_Object() => deActive = DeActive;
+
     public float Time_To_Hide_Object { get; set; }
 
-    protected override void OnEnable() => Invoke(DeActive, Time_To_Hide_Object);
+    protected override void OnEnable() => Invoke(deActive, Time_To_Hide_Object);
 
     public void DeActive() => GameObject.SetActive(false);
 }

@@ -133,6 +133,10 @@ public sealed class GroundManager : Component
         // The first cycle plays the zones in their authored order.
         zoneOrder.Clear();
         for (var i = 0; i < groundTemplates.Count; i++) zoneOrder.Add(i);
+        // Every line the track writes about its items is made now, not the first time each item comes back.
+        itemReturnedLines.Prepare(itemNames);
+        specialReturnedLines.Prepare(specialItemNames);
+        specialPlacedLines.Prepare(specialItemNames);
         for (var i = 0; i < initialChunks; i++) SpawnChunk();
         Invoke(destroy_startway, StartwayDelaySeconds);
         // Drawn only now: the first chunk found the spacing at 0, so the second chunk of every run gets a special item.

@@ -17,4 +17,10 @@ internal sealed class LogLines(string prefix, string suffix = "")
         }
         return line;
     }
+
+    /// <summary>Makes the lines of these names now, so their first use mid-run allocates nothing.</summary>
+    public void Prepare(List<string> names)
+    {
+        foreach (var name in names) For(name);
+    }
 }

@@ -13,12 +13,27 @@ public sealed class RandomChildEnabler : Component
     private const string NoUsableChildWarning = "هیچ فرزند سالمی وجود ندارد.";
 
     private readonly List<int> candidates = [];
+    private List<GameObject?>? variants = [];
+    private Vector3[]? positions;
+    private bool positionsRecorded;
 
     /// <summary>The variants; empty entries are allowed and never shown.</summary>
-    public List<GameObject?>? targetChildren { get; set; } = [];
+    public List<GameObject?>? targetChildren
+    {
+        get => variants;
+        set
+        {
+            variants = value;
+            // Room for the positions and the draw is made with the group, not when a pooled copy is first shown.
+            var count = value?.Count ?? 0;
+            positions = count > 0 ? new Vector3[count] : null;
+            positionsRecorded = false;
+            candidates.EnsureCapacity(count);
+        }
+    }
 
     /// <summary>Each variant's local position, by the index of <see cref="targetChildren"/>; recorded at start.</summary>
-    public Vector3[]? originalPositions { get; private set; }
+    public Vector3[]? originalPositions => positionsRecorded ? positions : null;
 
     protected override void Start()
     {
@@ -27,11 +42,13 @@ public sealed class RandomChildEnabler : Component
             World.Log.Warning(NoChildrenWarning);
             return;
         }
-        originalPositions = new Vector3[children.Count];
+        // The list may have been filled after it was handed over.
+        if (positions?.Length != children.Count) positions = new Vector3[children.Count];
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is { IsDestroyed: false } child) originalPositions[i] = child.Transform.LocalPosition;
+            if (children[i] is { IsDestroyed: false } child) positions[i] = child.Transform.LocalPosition;
         }
+        positionsRecorded = true;
     }
 
     protected override void OnEnable()
@@ -45,7 +62,7 @@ public sealed class RandomChildEnabler : Component
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i] is not { IsDestroyed: false } child) continue;
-            if (originalPositions != null && i < originalPositions.Length) child.Transform.LocalPosition = originalPositions[i];
+            if (positionsRecorded && i < positions!.Length) child.Transform.LocalPosition = positions[i];
             child.SetActive(false);
             candidates.Add(i);
         }

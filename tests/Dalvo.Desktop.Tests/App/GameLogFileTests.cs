@@ -24,4 +24,21 @@ public class GameLogFileTests
             Assert.EndsWith($"start {6 - age}\n", File.ReadAllText(GameLogFile.PathOf(folder.Path, age)));
         Assert.Equal(GameLogFile.KeptOlderLogs + 1, Directory.GetFiles(folder.Path).Length);
     }
+
+    [Fact]
+    public void Writing_a_line_allocates_nothing()
+    {
+        using var folder = new TempDirectory();
+        var entry = new LogEntry(LogLevel.Information, "Returning item to pool: KeeperSingle");
+        using (var file = GameLogFile.Open(folder.Path, TimeProvider.System, out _)!)
+        {
+            Assert.Equal(0, Allocations.FewestBytes(() =>
+            {
+                for (var i = 0; i < 100; i++) file.Write(entry);
+            }));
+        }
+        var lines = File.ReadAllLines(GameLogFile.PathOf(folder.Path, 0));
+        Assert.True(lines.Length >= 100);
+        Assert.All(lines, line => Assert.EndsWith(" [info] Returning item to pool: KeeperSingle", line));
+    }
 }

@@ -14,8 +14,27 @@ public class LogTests
         log.Info("Car_Number : ", 2);
         log.Info("Car_Number : ", -1);
         log.Info("Car_Number : ", 2);
+        log.Debug("Car_Number : ", 2);
 
         Assert.Equal(["Car_Number : 2", "Car_Number : -1", "Car_Number : 2"], sink.Messages(LogLevel.Information));
+        Assert.Equal(["Car_Number : 2"], sink.Messages(LogLevel.Debug));
         Assert.Same(sink.Entries[0].Message, sink.Entries[2].Message);
+        Assert.Same(sink.Entries[0].Message, sink.Entries[3].Message);
+    }
+
+    [Fact]
+    public void The_terminal_gets_lines_at_its_level_and_above_without_a_new_text_for_each()
+    {
+        using var terminal = new StringWriter(new System.Text.StringBuilder(1 << 16));
+        var sink = new TextLogSink(terminal, LogLevel.Warning);
+        sink.Write(new LogEntry(LogLevel.Information, "Car_Number : 2"));
+        sink.Write(new LogEntry(LogLevel.Warning, "No inactive Car found!"));
+        Assert.Equal("[warning] No inactive Car found!" + Environment.NewLine, terminal.ToString());
+
+        var warning = new LogEntry(LogLevel.Warning, "No inactive Car found!");
+        Assert.Equal(0, Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 100; i++) sink.Write(warning);
+        }));
     }
 }

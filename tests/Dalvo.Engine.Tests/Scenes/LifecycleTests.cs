@@ -1,4 +1,5 @@
 using System.Collections;
+using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
 
@@ -130,6 +131,27 @@ public class LifecycleTests
         Assert.True(go.IsDestroyed);
         Assert.Equal(["OnDisable", "OnDestroy"], recorder.Calls.TakeLast(2));
         Assert.DoesNotContain(go, t.World.Roots);
+    }
+
+    [Fact]
+    public void Switching_on_more_meshes_at_once_than_ever_before_allocates_nothing()
+    {
+        var t = new TestWorld();
+        // Each batch doubles what is on: without room made when they were built, every batch would grow the set.
+        int[] sizes = [64, 64, 128, 256, 512];
+        var batches = t.World.Build(() => sizes.Select(size =>
+        {
+            var batch = new GameObject(t.World, "Batch");
+            for (var i = 0; i < size; i++) new GameObject(t.World, "Piece", batch.Transform).AddComponent<MeshRenderer>();
+            batch.SetActive(false);
+            return batch;
+        }).ToList());
+        t.Frames(1);
+
+        var next = 0;
+        var bytes = Allocations.FewestBytes(() => batches[next++].SetActive(true));
+        Assert.Equal(0, bytes);
+        Assert.Equal(sizes.Take(next).Sum(), t.World.Meshes.Count);
     }
 
     [Fact]

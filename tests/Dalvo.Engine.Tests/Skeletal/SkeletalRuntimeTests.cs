@@ -107,6 +107,29 @@ public class SkeletalRuntimeTests
     }
 
     [Fact]
+    public void A_state_reserved_ahead_plays_blends_and_queues_its_first_animations_without_allocating()
+    {
+        var walk = Turn("walk", 30f, 0.5f);
+        var idle = Turn("idle", 5f, 0.25f);
+        var states = Enumerable.Range(0, 5).Select(_ => new AnimationState()).ToList();
+        states.ForEach(s => s.Reserve());
+
+        // Each round is a figure's first moves: a walk, a stop blending from it and a walk queued behind the stop.
+        var next = 0;
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            var state = states[next++];
+            state.SetAnimation(0, walk, loop: true);
+            state.Update(0.05f);
+            state.SetAnimation(0, idle, loop: false);
+            state.AddAnimation(0, walk, loop: true, 0f);
+            state.Update(0.05f);
+        });
+        Assert.Equal(0, bytes);
+        Assert.All(states.Take(next), s => Assert.Same(walk, s.GetCurrent(0)!.Next!.Animation));
+    }
+
+    [Fact]
     public void A_queued_entry_follows_the_end_of_the_loop_under_way_and_blends_in()
     {
         var skeleton = new Skeleton(Arm());

@@ -42,6 +42,21 @@ public class LabelTests
     }
 
     [Fact]
+    public void A_number_with_a_word_after_it_reads_back_whole_and_allocates_nothing_once_set()
+    {
+        var label = new GameObject(new TestWorld().World, "label", isRect: true).AddComponent<Label>();
+        label.SetNumber(-12, " : ﻞﮔ  ");
+        Assert.Equal("-12 : ﻞﮔ  ", label.Text);
+
+        var allocated = Allocations.FewestBytes(() =>
+        {
+            for (var i = 0; i < 1000; i++) label.SetNumber(i, " متر");
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal("999 متر", label.Characters.ToString());
+    }
+
+    [Fact]
     public void Characters_longer_than_a_number_are_shown_whole_and_a_string_set_after_them_wins()
     {
         var label = new GameObject(new TestWorld().World, "label", isRect: true).AddComponent<Label>();

@@ -97,6 +97,33 @@ public class PickupsAndHazardsTests
     }
 
     [Fact]
+    public void Prepared_sparkles_are_all_made_at_once_and_coins_faster_than_they_fade_restart_the_one_shown_longest()
+    {
+        var scene = RunnerScene.Start();
+        scene.Runner.coinParticleTemplate = CoinSparkle.Template;
+        var pool = scene.Runner.cameraReference!.AddComponent<EffectPool>();
+        pool.Prepare(CoinSparkle.Template, 3);
+        Assert.Equal(3, pool.CopyCount);
+        Assert.All(scene.Runner.cameraReference.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+        scene.RunToGo();
+        var coin = new GameObject(scene.World, "Coin") { Tag = "Coin" };
+
+        // A coin every twentieth of a second: ten sparkles would be showing, three take turns.
+        var shown = new List<GameObject>();
+        for (var i = 0; i < 6; i++)
+        {
+            scene.Runner.OnCoinCollected(coin);
+            scene.Frames();
+            // The sparkle just started is the one still at nearly its full size.
+            shown.Add(scene.Runner.cameraReference.Transform.Children.Single(c => c.GameObject.ActiveSelf && c.GetChild(0).LocalScale.X > 0.95f).GameObject);
+            scene.Seconds(0.04f);
+        }
+        Assert.Equal(3, pool.CopyCount);
+        Assert.Equal(shown[..3], shown[3..]);
+        Assert.Equal(3, shown.Distinct().Count());
+    }
+
+    [Fact]
     public void Three_chests_fill_the_three_slots_in_order_each_saved_at_once_and_a_fourth_gives_nothing()
     {
         var scene = RunnerScene.Start();

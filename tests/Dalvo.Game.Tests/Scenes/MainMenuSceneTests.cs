@@ -25,15 +25,7 @@ public class MainMenuSceneTests
     }
 
     // Switched-off objects too: the menu waits under the title.
-    private static GameObject Find(TestWorld test, string name)
-    {
-        foreach (var root in test.World.Roots)
-        {
-            if (root.Name == name) return root;
-            if (root.Transform.FindDeep(name) is { } found) return found.GameObject;
-        }
-        throw new InvalidOperationException($"No object is called {name}.");
-    }
+    private static GameObject Find(TestWorld test, string name) => test.Find(name);
 
     private static Button ButtonOf(TestWorld test, string name) => Find(test, name).GetComponent<Button>()!;
 

@@ -46,7 +46,6 @@ public class RunnerSceneTests
     public void Minutes_of_demo_play_create_and_destroy_no_scene_object_and_never_run_a_pool_dry()
     {
         var (t, runner) = LoadRunner(autoplay: true);
-        runner.coinParticleTemplate = null;
         t.Frames(10);
         var before = Count(t.World);
         t.Frames(4 * 60 * 60);
@@ -54,6 +53,18 @@ public class RunnerSceneTests
         Assert.True(runner.distanceTraveled > 3_000f, $"the demo player ran only {runner.distanceTraveled:F0} m");
         Assert.Empty(t.Log.Messages(LogLevel.Error));
         Assert.DoesNotContain(t.Log.Messages(LogLevel.Warning), m => m.Contains("is empty", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_demo_run_under_way_allocates_nothing_from_frame_to_frame_while_pooled_copies_are_first_used_and_coins_sparkle()
+    {
+        var (t, runner) = LoadRunner(autoplay: true);
+        t.Seconds(30f);
+        var coins = runner.coinCount;
+        // Ten-second stretches: each one brings out pooled road, items and sparkles not shown before.
+        var bytes = Allocations.FewestBytes(() => t.Seconds(10f));
+        Assert.Equal(0, bytes);
+        Assert.True(runner.coinCount > coins, "the demo player took no coin");
     }
 
     private static void Escape(TestWorld t)

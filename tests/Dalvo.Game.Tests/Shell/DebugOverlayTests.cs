@@ -77,4 +77,28 @@ public class DebugOverlayTests
         Assert.Equal(DebugConsole.KeptLines, lines.Length);
         Assert.Equal($"line {DebugConsole.KeptLines + 4}", lines[^1]);
     }
+
+    [Fact]
+    public void A_hidden_console_keeps_lines_without_making_a_text_for_each_and_shows_them_when_opened()
+    {
+        var test = new TestWorld();
+        var overlays = DebugOverlaysPrefab.Build(test.World);
+        var text = overlays.GetComponent<DebugConsole>()!.logText!;
+        test.Frames(2);
+
+        // The line is the caller's; keeping it and the frame after it make nothing while the console is closed.
+        const string line = "Returning item to pool: CoinLine";
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            test.World.Log.Info(line);
+            test.Frames(1);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal("", text.Text);
+
+        test.World.Input.Tap(Key.Backquote);
+        test.Frames(1);
+        Assert.True(overlays.Console!.ActiveSelf);
+        Assert.EndsWith(line + "\n", text.Text);
+    }
 }

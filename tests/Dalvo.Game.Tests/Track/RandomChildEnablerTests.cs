@@ -85,6 +85,31 @@ public class RandomChildEnablerTests
         Assert.Equal(new Vector3(0f, 0f, 3f), variant.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void A_group_made_switched_off_as_a_pool_makes_it_allocates_nothing_when_first_shown_and_started()
+    {
+        var t = new TestWorld();
+        var groups = t.World.Build(() => Enumerable.Range(0, 5).Select(_ =>
+        {
+            var root = new GameObject(t.World, "Group");
+            var variants = new List<GameObject?>();
+            for (var i = 0; i < 3; i++) variants.Add(new GameObject(t.World, "Variant", root.Transform));
+            root.AddComponent<RandomChildEnabler>().targetChildren = variants;
+            root.SetActive(false);
+            return root;
+        }).ToList());
+        t.Frames(1);
+
+        var next = 0;
+        var bytes = Allocations.FewestBytes(() =>
+        {
+            groups[next++].SetActive(true);
+            t.Frames(1);
+        });
+        Assert.Equal(0, bytes);
+        Assert.All(groups.Take(next), g => Assert.Single(g.Transform.Children, c => c.GameObject.ActiveSelf));
+    }
+
     public static TheoryData<GameObject?[]?, string> BadTargets => new()
     {
         { null, NoChildren },

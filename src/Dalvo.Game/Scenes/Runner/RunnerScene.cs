@@ -160,6 +160,8 @@ public static class RunnerScene
         var sparkles = Shapes.Empty(world, "Sparkle Point", eye.Transform, new Vector3(0f, -1.6f, 5.5f));
         runner.cameraReference = sparkles;
         runner.coinParticleTemplate = CoinSparkle.Template;
+        // Every sparkle a fast run shows at once is made with the scene, so none is made while the ball runs.
+        sparkles.AddComponent<EffectPool>().Prepare(CoinSparkle.Template, BallRunner.MostCoinSparklesShown);
     }
 
     private static void BuildSounds(World world, BallRunner runner)

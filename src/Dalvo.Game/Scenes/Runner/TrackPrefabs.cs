@@ -38,7 +38,9 @@ public sealed class TrackPrefabs(TrackContent content)
         var length = content.ChunkLength;
         var root = new GameObject(world, zone.Name, parent);
         root.AddComponent<GroundChunkData>();
-        _ = new GameObject(world, GroundChunkData.AnchorName, root.Transform);
+        var anchor = new GameObject(world, GroundChunkData.AnchorName, root.Transform);
+        // An item group and a special item are put here while the chunk is on the track.
+        anchor.Transform.EnsureChildCapacity(2);
         var roadTiling = zone.Road.TilingVector with { Y = zone.Road.TilingVector.Y * length / 40f };
         Shapes.Mesh(world, "Road", root.Transform, MeshShape.Plane, new Vector3(0f, 0f, length / 2f), new Vector3(RoadWidth, 0f, length),
             Shapes.Hex(zone.Road.Color), zone.Road.Texture, roadTiling);
