@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
@@ -13,7 +12,8 @@ namespace Dalvo.Game.Rewards;
 public sealed class ChestPickupMark : Component
 {
     public const float ShowSeconds = 2.5f;
-    public const string CountPattern = "{0} از ۳";
+    /// <summary>After the number of chests waiting: "2 از ۳".</summary>
+    public const string CountAfter = " از ۳";
 
     private readonly Action hide;
     private RoutineHandle hiding;
@@ -34,7 +34,7 @@ public sealed class ChestPickupMark : Component
         if (kept)
         {
             Sound?.Play();
-            Count?.Text = string.Format(CultureInfo.InvariantCulture, CountPattern, ChestManager.WaitingChests(World.Store, ChestManager.SlotKeys, World.Log));
+            Count?.SetNumber(ChestManager.WaitingChests(World.Store, ChestManager.SlotKeys, World.Log), CountAfter);
         }
         hiding = Invoke(hide, ShowSeconds);
     }
