@@ -27,11 +27,12 @@ internal static class HookMaskCache
         if (Overrides(type, nameof(Component.Update))) mask |= HookMask.Update;
         if (Overrides(type, nameof(Component.LateUpdate))) mask |= HookMask.LateUpdate;
         if (Overrides(type, nameof(Component.FixedUpdate))) mask |= HookMask.FixedUpdate;
-        if (Overrides(type, nameof(Component.OnApplicationFocus))) mask |= HookMask.Focus;
+        if (Overrides(type, nameof(Component.OnApplicationFocus), typeof(bool))) mask |= HookMask.Focus;
         if (Overrides(type, nameof(Component.Start))) mask |= HookMask.Start;
         return mask;
     }
 
-    private static bool Overrides(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
+    // Looked up by its parameters too, so a component's own overload of a hook's name (a Start(int)) is no hook.
+    private static bool Overrides(Type type, string method, params Type[] parameters) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, parameters, null)?.DeclaringType != typeof(Component);
 }

@@ -154,6 +154,24 @@ public class LifecycleTests
         Assert.Equal(sizes.Take(next).Sum(), t.World.Meshes.Count);
     }
 
+    private sealed class Countdown : Component
+    {
+        public int From { get; private set; }
+
+        public void Start(int from) => From = from;
+    }
+
+    [Fact]
+    public void A_component_with_its_own_method_named_like_a_hook_attaches_and_the_frame_does_not_call_it()
+    {
+        var t = new TestWorld();
+        var countdown = new GameObject(t.World, "Countdown").AddComponent<Countdown>();
+        t.Frames(2);
+        Assert.Equal(0, countdown.From);
+        countdown.Start(3);
+        Assert.Equal(3, countdown.From);
+    }
+
     [Fact]
     public void Components_without_frame_hooks_are_not_walked_each_frame()
     {
