@@ -39,7 +39,6 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private const string KeysHint = "با کیبورد: Enter یعنی اجازه، Esc یعنی نه";
 
     private readonly Queue<Notice> notices = new();
-    private bool dimDrawn;
     private readonly string[] countdown = Enumerable.Range(0, 121).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The message of an unhandled failure; set, the game stops and this panel stays.</summary>
@@ -133,10 +132,9 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     /// <param name="gameShaded">Whether the game was drawn under <see cref="ShadeOverGame"/>; if not, a card dims it by drawing over it.</param>
     public void Draw(CanvasViewport viewport, int windowWidth, int windowHeight, bool gameShaded)
     {
-        dimDrawn = gameShaded;
         if (adverts.CurrentAdvert is { } advert) DrawAdvert(advert, viewport, windowWidth, windowHeight);
-        else if (notices.TryPeek(out var notice)) DrawNotice(notice, viewport, windowWidth, windowHeight);
-        else if (bridge.PendingPermissionPrompt is { } prompt) DrawPrompt(prompt, viewport, windowWidth, windowHeight);
+        else if (notices.TryPeek(out var notice)) DrawNotice(notice, viewport, windowWidth, windowHeight, gameShaded);
+        else if (bridge.PendingPermissionPrompt is { } prompt) DrawPrompt(prompt, viewport, windowWidth, windowHeight, gameShaded);
         DrawToasts(viewport);
         if (Error != null) DrawError(Error, viewport, windowWidth, windowHeight);
     }
@@ -173,11 +171,11 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         text.Draw("X", close, 64f * viewport.Scale, Color32.White, rightToLeft: false);
     }
 
-    private void DrawPrompt(PermissionPrompt prompt, CanvasViewport viewport, int width, int height)
+    private void DrawPrompt(PermissionPrompt prompt, CanvasViewport viewport, int width, int height, bool gameShaded)
     {
         // The question sits close above its two answers, however many lines it wraps to.
         var card = Screen(viewport, PromptCard);
-        DrawCard(card, PromptRoundness, PromptDim, width, height);
+        DrawCard(card, PromptRoundness, gameShaded ? null : PromptDim, width, height);
         text.Draw(prompt.Question, Screen(viewport, new Rect(520f, 350f, 880f, 170f)), 52f * viewport.Scale, Ink);
         DrawButton(viewport, PromptAllow, prompt.AllowLabel, Green);
         DrawButton(viewport, PromptDeny, prompt.DenyLabel, Red);
@@ -189,9 +187,10 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     /// rasteriser draws, so the game is drawn already dimmed where it can be; otherwise the dimming leaves out what
     /// the card covers but its rounded corners.
     /// </summary>
-    private void DrawCard(Rectangle card, float roundness, Color32 dim, int width, int height)
+    /// <param name="dim">The dim to draw around it; none when the game was drawn dimmed.</param>
+    private static void DrawCard(Rectangle card, float roundness, Color32? dim, int width, int height)
     {
-        if (!dimDrawn) DrawDimAround(card, roundness, dim, width, height);
+        if (dim is { } around) DrawDimAround(card, roundness, around, width, height);
         Raylib.DrawRectangleRounded(card, roundness, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(Card));
     }
 
@@ -213,10 +212,10 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
 
     private void PutNoticeAway() => notices.Dequeue().Pressed?.Invoke();
 
-    private void DrawNotice(Notice notice, CanvasViewport viewport, int width, int height)
+    private void DrawNotice(Notice notice, CanvasViewport viewport, int width, int height, bool gameShaded)
     {
         var card = Screen(viewport, NoticeCard);
-        DrawCard(card, NoticeRoundness, NoticeDim, width, height);
+        DrawCard(card, NoticeRoundness, gameShaded ? null : NoticeDim, width, height);
         text.Draw(notice.Title, Screen(viewport, new Rect(420f, 250f, 1080f, 110f)), 60f * viewport.Scale, Ink);
         text.Draw(notice.Body, Screen(viewport, new Rect(420f, 370f, 1080f, 200f)), 42f * viewport.Scale, Ink);
         text.Draw(notice.Detail, Screen(viewport, new Rect(420f, 580f, 1080f, 100f)), 28f * viewport.Scale, new Color32(90, 94, 120), rightToLeft: false);
