@@ -32,9 +32,7 @@ public sealed class ScaledWorldTarget(WorldRenderer renderer, ShadeShader shadin
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             hasTarget = true;
         }
-        Raylib.BeginTextureMode(target);
-        renderer.Draw(world, width, height, Shade.None, hidden, (float)width / windowWidth);
-        Raylib.EndTextureMode();
+        renderer.DrawInto(target, world, Shade.None, hidden, (float)width / windowWidth);
         // Render textures are stored upside down.
         var source = new Rectangle(0, 0, width, -height);
         shading.Use(shade);

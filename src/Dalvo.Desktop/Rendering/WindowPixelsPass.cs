@@ -5,16 +5,20 @@ namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
 /// Flat quads placed in window pixels at a chosen depth, from inside or beside the 3D world's pass: the sky behind
-/// the world, the interface's opaque panels in front of it. Whatever matrices and shader were in use come back
-/// when it is disposed.
+/// the world, the interface's opaque panels in front of it, the kept picture of a still backdrop. Whatever matrices
+/// and shader were in use come back when it is disposed.
 /// </summary>
 internal readonly struct WindowPixelsPass : IDisposable
 {
     private readonly Matrix4x4 view;
     private readonly Matrix4x4 projection;
+    private readonly int width;
+    private readonly int height;
 
     public WindowPixelsPass(int width, int height)
     {
+        this.width = width;
+        this.height = height;
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
         view = Rlgl.GetMatrixModelview();
@@ -38,6 +42,25 @@ internal readonly struct WindowPixelsPass : IDisposable
         Corner(right, lower, depth, bottom);
         Corner(right, area.Y, depth, top);
         Rlgl.End();
+    }
+
+    /// <summary>A render texture's picture over the whole viewport at <paramref name="depth"/>, pixel for pixel.</summary>
+    public void Picture(Texture2D texture, float depth)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // Render textures are stored upside down.
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(0f, 0f, -depth);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(0f, height, -depth);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(width, height, -depth);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(width, 0f, -depth);
+        Rlgl.End();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
     public void Dispose()

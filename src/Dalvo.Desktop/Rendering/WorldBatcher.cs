@@ -30,13 +30,16 @@ public sealed class WorldBatcher
 
     public void Emit(LiveSet<MeshRenderer> meshes, IWorldSink sink) => Emit(meshes, sink, new ViewVolume(Vector3.Zero, Vector3.Zero, float.MaxValue));
 
-    /// <summary>Emits what lies in front of the eye and within its far clip; the road behind the camera is never drawn.</summary>
-    public void Emit(LiveSet<MeshRenderer> meshes, IWorldSink sink, in ViewVolume view)
+    /// <summary>
+    /// Emits what lies in front of the eye and within its far clip, of the pieces in <paramref name="part"/>; the road
+    /// behind the camera is never drawn.
+    /// </summary>
+    public void Emit(LiveSet<MeshRenderer> meshes, IWorldSink sink, in ViewVolume view, WorldPart part = WorldPart.All)
     {
         for (var i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i];
-            if (mesh.Color.A == 0 || !view.MayShow(mesh)) continue;
+            if (mesh.Color.A == 0 || (part != WorldPart.All && mesh.IsBackdrop != (part == WorldPart.Backdrop)) || !view.MayShow(mesh)) continue;
             var slot = slots.SlotOf(mesh.Texture);
             var seeThrough = mesh.Color.A < 255 || slots.IsSeeThrough(slot);
             if (!seeThrough && mesh.IsStatic && mesh.Transform.Parent != null) sink.DrawStatic(mesh);
@@ -63,6 +66,14 @@ public sealed class WorldBatcher
             group.Clear();
         }
     }
+}
+
+/// <summary>Which of the world's pieces a pass draws: all of them, or the backdrop and what stands before it apart.</summary>
+public enum WorldPart
+{
+    All,
+    Backdrop,
+    FrontOfBackdrop,
 }
 
 /// <summary>

@@ -10,7 +10,8 @@ namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D world from its first live camera: a sky, then every live mesh, batched by texture and bent
-/// by the world's "_Curvature" shader global. Make it after the window opens; it owns its textures and shader.
+/// by the world's "_Curvature" shader global; a still backdrop comes from its kept picture. Make it after the window
+/// opens; it owns its textures and shader.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorldBatcher batcher;
     private readonly RlglTriangleSink sink;
     private readonly StaticMeshCache staticMeshes;
+    private readonly BackdropPicture backdrop = new();
 
     public WorldRenderer(Log log, TextureCache? textureCache = null)
         : this(log, TextureLibrary.Load(log, textureCache))
@@ -40,17 +42,31 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The vertices the last drawn frame's world pass sent, for the benchmark's report.</summary>
     public int VerticesLastFrame => sink.VertexCount;
 
+    /// <summary>How many times a still backdrop has been drawn into its kept picture.</summary>
+    internal int BackdropRedraws => backdrop.Redraws;
+
     /// <summary>
     /// Draws between BeginDrawing and EndDrawing, clearing the area itself; the viewport's size sets the aspect.
     /// <paramref name="shade"/> is what a cover over the game does to it, <see cref="Shade.None"/> when nothing covers it;
     /// nothing of the world is shaded in <paramref name="hidden"/> (window pixels, times <paramref name="hiddenScale"/>
     /// for this viewport), which opaque pieces drawn after it cover.
     /// </summary>
-    public void Draw(World world, int viewportWidth, int viewportHeight, Shade shade, IReadOnlyList<Rectangle> hidden, float hiddenScale = 1f)
+    public void Draw(World world, int viewportWidth, int viewportHeight, Shade shade, IReadOnlyList<Rectangle> hidden, float hiddenScale = 1f) =>
+        Draw(world, viewportWidth, viewportHeight, shade, hidden, hiddenScale, null);
+
+    /// <summary>
+    /// Draws into <paramref name="target"/> rather than the window, at its size, between BeginDrawing and EndDrawing and
+    /// outside any texture mode (a still backdrop's picture may need drawing first, and raylib's texture mode does not nest).
+    /// </summary>
+    public void DrawInto(RenderTexture2D target, World world, Shade shade, IReadOnlyList<Rectangle> hidden, float hiddenScale) =>
+        Draw(world, target.Texture.Width, target.Texture.Height, shade, hidden, hiddenScale, target);
+
+    private void Draw(World world, int viewportWidth, int viewportHeight, Shade shade, IReadOnlyList<Rectangle> hidden, float hiddenScale, RenderTexture2D? target)
     {
         sink.VertexCount = 0;
         if (world.Cameras.Count == 0)
         {
+            using var noCamera = new TargetMode(target);
             Raylib.ClearBackground(shade.Apply(Color.Black));
             return;
         }
@@ -59,26 +75,60 @@ public sealed class WorldRenderer : IDisposable
         var eye = camera.Transform.LocalToWorld;
         var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
         var fieldOfView = ViewMath.VerticalFieldOfView(camera.FieldOfView, aspect);
-        var sky = Sky(camera, fieldOfView, Vector3.TransformNormal(Vector3.UnitZ, eye), viewportWidth, viewportHeight, shade);
-        HiddenAreas.Mark(hidden, hiddenScale, viewportWidth, viewportHeight);
+        var curvature = world.GetShaderGlobal(CurvedWorld.CurvatureProperty);
+        var view = new BackdropView(viewportWidth, viewportHeight, eye, fieldOfView, camera.NearClip, camera.FarClip,
+            camera.BackgroundColor, camera.FogColor, camera.FogStart, camera.FogEnd, curvature, shade);
+        var backdropState = backdrop.Check(world.Meshes, view);
+        // A still backdrop is drawn into its picture only when it or the view has changed; every frame copies it and
+        // draws the rest over it.
+        if (backdropState == BackdropState.Changed)
+        {
+            backdrop.BeginRedraw(view);
+            Pass(world, camera, view, Sky(camera, fieldOfView, eye, viewportWidth, viewportHeight, shade), WorldPart.Backdrop);
+            backdrop.EndRedraw(world.Meshes, view);
+        }
 
-        Raylib.BeginMode3D(ViewMath.BuildCamera(eye, fieldOfView));
+        using var mode = new TargetMode(target);
+        var sky = Sky(camera, fieldOfView, eye, viewportWidth, viewportHeight, shade);
+        HiddenAreas.Mark(hidden, hiddenScale, viewportWidth, viewportHeight);
+        if (backdropState == BackdropState.None)
+        {
+            Pass(world, camera, view, sky, WorldPart.All);
+            return;
+        }
+        // The sky is in the picture already.
+        backdrop.Copy(viewportWidth, viewportHeight);
+        Pass(world, camera, view, default, WorldPart.FrontOfBackdrop);
+    }
+
+    /// <summary>Draws the pieces in <paramref name="part"/>, with the sky where the solid ones leave the view open.</summary>
+    private void Pass(World world, Camera camera, in BackdropView view, SkyBackdrop sky, WorldPart part)
+    {
+        var eye = view.Eye;
+        Raylib.BeginMode3D(ViewMath.BuildCamera(eye, view.FieldOfView));
         // raylib's own projection takes the window's aspect and fixed clip planes; use the viewport's and the camera's.
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip));
+        var aspect = (float)Math.Max(view.Width, 1) / Math.Max(view.Height, 1);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip));
         // Every shape is wound to face out once mirrored, so raylib's back-face culling stays on.
-        shader.Apply(world.GetShaderGlobal(CurvedWorld.CurvatureProperty), eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd, shade);
+        shader.Apply(view.Curvature, eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd, view.Shade);
         sink.BeginSolid(eye.Translation, sky);
-        batcher.Emit(world.Meshes, sink, new ViewVolume(eye.Translation, ViewMath.SafeNormalize(Vector3.TransformNormal(Vector3.UnitZ, eye), Vector3.UnitZ), camera.FarClip));
+        var forward = ViewMath.SafeNormalize(Vector3.TransformNormal(Vector3.UnitZ, eye), Vector3.UnitZ);
+        batcher.Emit(world.Meshes, sink, new ViewVolume(eye.Translation, forward, camera.FarClip), part);
         Raylib.EndShaderMode();
         Raylib.EndMode3D();
     }
 
     /// <summary>Lets go of what was built for the scene that is going; call when a scene unloads.</summary>
-    public void ForgetScene() => staticMeshes.SceneChanged();
+    public void ForgetScene()
+    {
+        staticMeshes.SceneChanged();
+        backdrop.Release();
+    }
 
     public void Dispose()
     {
         staticMeshes.Dispose();
+        backdrop.Dispose();
         shader.Dispose();
         Textures.Dispose();
     }
@@ -88,8 +138,9 @@ public sealed class WorldRenderer : IDisposable
     /// the sky above it, which the world pass draws behind the solid world. Blending stays off through the solid world;
     /// the see-through pieces turn it back on.
     /// </summary>
-    private static SkyBackdrop Sky(Camera camera, float fieldOfView, Vector3 forward, int width, int height, Shade shade)
+    private static SkyBackdrop Sky(Camera camera, float fieldOfView, Matrix4x4 eye, int width, int height, Shade shade)
     {
+        var forward = Vector3.TransformNormal(Vector3.UnitZ, eye);
         var background = camera.BackgroundColor;
         var horizon = camera.FogColor.A > 0 ? camera.FogColor with { A = 255 } : Texels.Lerp(background, Color32.White, 0.35f);
         Rlgl.DrawRenderBatchActive();
@@ -100,4 +151,21 @@ public sealed class WorldRenderer : IDisposable
     }
 
     private static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>raylib's texture mode for a target while it lives; nothing for the window.</summary>
+    private readonly struct TargetMode : IDisposable
+    {
+        private readonly bool active;
+
+        public TargetMode(RenderTexture2D? target)
+        {
+            active = target.HasValue;
+            if (target is { } texture) Raylib.BeginTextureMode(texture);
+        }
+
+        public void Dispose()
+        {
+            if (active) Raylib.EndTextureMode();
+        }
+    }
 }

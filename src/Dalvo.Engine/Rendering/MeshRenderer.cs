@@ -37,4 +37,11 @@ public sealed class MeshRenderer : Component
     /// pieces of one parent once and draw them together.
     /// </summary>
     public bool IsStatic { get; set; }
+
+    /// <summary>
+    /// Set by the scene on still scenery that everything else stands in front of (the ball screen's pitch, stands and
+    /// podium behind its ball). The front end draws such pieces first and every other piece over them, whatever their
+    /// depths, so it may keep their picture from frame to frame while they and the camera stay as they were.
+    /// </summary>
+    public bool IsBackdrop { get; set; }
 }

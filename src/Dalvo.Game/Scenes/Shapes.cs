@@ -42,12 +42,20 @@ public static class Shapes
     /// Marks the shapes that are direct children of <paramref name="root"/> as static within it: they are the
     /// piece's own build (a chunk's road and scenery), never moved or switched off apart from it.
     /// </summary>
-    public static void MarkStatic(GameObject root)
+    public static void MarkStatic(GameObject root) => ForEachPiece(root, static piece => piece.IsStatic = true);
+
+    /// <summary>
+    /// Marks the shapes that are direct children of <paramref name="root"/> as the view's backdrop: still scenery
+    /// that every other piece is drawn over, which the front end may keep as a picture while the camera stays.
+    /// </summary>
+    public static void MarkBackdrop(GameObject root) => ForEachPiece(root, static piece => piece.IsBackdrop = true);
+
+    private static void ForEachPiece(GameObject root, Action<MeshRenderer> mark)
     {
         var children = root.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].GameObject.GetComponent<MeshRenderer>() is { } piece) piece.IsStatic = true;
+            if (children[i].GameObject.GetComponent<MeshRenderer>() is { } piece) mark(piece);
         }
     }
 

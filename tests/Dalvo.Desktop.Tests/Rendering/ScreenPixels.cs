@@ -2,14 +2,26 @@ using Raylib_cs;
 
 namespace Dalvo.Desktop.Tests.Rendering;
 
-/// <summary>What a test has drawn in its window so far this frame, read back pixel by pixel.</summary>
+/// <summary>What a test has drawn in its window so far this frame, or into a render texture, read back pixel by pixel.</summary>
 internal static class ScreenPixels
 {
     /// <summary>Call between BeginDrawing and EndDrawing; what is still waiting in raylib's batch is drawn first.</summary>
     public static Color[,] Read()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        return FromImage(Raylib.LoadImageFromScreen());
+    }
+
+    /// <summary>A render texture's picture, top row first (they are stored upside down).</summary>
+    public static Color[,] Read(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        Raylib.ImageFlipVertical(ref image);
+        return FromImage(image);
+    }
+
+    private static Color[,] FromImage(Image image)
+    {
         var pixels = new Color[image.Width, image.Height];
         for (var y = 0; y < image.Height; y++)
         {

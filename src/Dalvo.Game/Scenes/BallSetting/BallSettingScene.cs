@@ -109,6 +109,8 @@ public static class BallSettingScene
         Shapes.Cylinder(world, "Podium", stage.Transform, new Vector3(0f, 0.33f, 0f), 2.2f, 0.66f, new Color32(240, 242, 250));
         Shapes.Cylinder(world, "Podium Lip", stage.Transform, new Vector3(0f, 0.7f, 0f), 2.36f, 0.1f, Ui.Gold);
         Shapes.Cylinder(world, "Shadow", stage.Transform, new Vector3(0f, 0.755f, 0f), 1.1f, 0.01f, new Color32(0, 0, 0, 70));
+        // Only the ball turns, and it sits above the podium, clear of everything else: the stage can be kept as a picture.
+        Shapes.MarkBackdrop(stage);
 
         var tilt = Shapes.Empty(world, "Tilt", null, new Vector3(0f, 1.5f, 0f));
         tilt.Transform.LocalEulerAngles = new Vector3(0f, 0f, -14f);
