@@ -36,6 +36,11 @@ public sealed class GameHost : IDisposable
     private ScaledWorldTarget worldTarget = null!;
     private ShadeShader shading = null!;
     private readonly List<Rectangle> hiddenAreas = [];
+    private readonly KeptFrame keptFrame = new();
+    private readonly Action<Rectangle?> drawGame;
+    private CanvasViewport frameViewport;
+    private Shade frameUnderCover;
+    private Shade frameOverGame;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
 
@@ -48,6 +53,7 @@ public sealed class GameHost : IDisposable
         screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
         heap = new HeapTrimmer(services.Log);
+        drawGame = DrawGame;
     }
 
     public string LogPath => services.LogPath;
@@ -126,6 +132,7 @@ public sealed class GameHost : IDisposable
         input.Dispose();
         if (font != null) font.Dispose();
         worldTarget?.Dispose();
+        keptFrame.Dispose();
         shading?.Dispose();
         worldRenderer?.Dispose();
         if (Raylib.IsWindowReady())
@@ -300,14 +307,26 @@ public sealed class GameHost : IDisposable
         var underCover = ui.Survey(world, viewport, hiddenAreas).Then(overGame);
         overlays.AddOpaqueAreas(hiddenAreas, viewport, width, height);
         Raylib.BeginDrawing();
-        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale, underCover, hiddenAreas);
-        shading.Use(underCover);
-        if (world.Cameras.Count == 0 && !street.Draw(world, viewport, width, height)) Raylib.ClearBackground(underCover.Apply(new Color(18, 22, 40, 255)));
-        ui.Draw(world, viewport, overGame);
+        // While only a few pieces move, the game's kept picture is redrawn where they are and copied.
+        (frameViewport, frameUnderCover, frameOverGame) = (viewport, underCover, overGame);
+        keptFrame.Draw(world, worldRenderer, ui.Looks, hiddenAreas, width, height, services.Display.RenderScale, underCover, overGame, drawGame);
+        // The focus ring is part of the game as a notice's dim sees it.
+        shading.Use(overGame);
         FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
         shading.Use(Shade.None);
         overlays.Draw(viewport, width, height, gameShaded: !overGame.IsNone);
         screenshots.Capture(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The world, or the city's street, and the interface over it; of the interface, what reaches into <paramref name="within"/>.</summary>
+    private void DrawGame(Rectangle? within)
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale, frameUnderCover, hiddenAreas);
+        shading.Use(frameUnderCover);
+        if (world.Cameras.Count == 0 && !street.Draw(world, frameViewport, width, height)) Raylib.ClearBackground(frameUnderCover.Apply(new Color(18, 22, 40, 255)));
+        ui.Draw(world, frameViewport, frameOverGame, within);
+        shading.Use(Shade.None);
     }
 }

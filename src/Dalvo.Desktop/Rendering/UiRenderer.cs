@@ -14,12 +14,14 @@ namespace Dalvo.Desktop.Rendering;
 /// their parent), skipping what is switched off, with group opacity, image colour and fill,
 /// button state tints and labels. What lies wholly outside the window (the pages of a swiped menu on
 /// either side of the one shown) is not drawn. The topmost translucent cover over the whole window is not drawn
-/// either: what lies under it is drawn under its <see cref="Shade"/> instead.
+/// either: what lies under it is drawn under its <see cref="Shade"/> instead. The survey before a frame notes each
+/// element's look (<see cref="Looks"/>), so that a kept picture of the game need redraw only what changed.
 /// </summary>
 public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites, ShadeShader shading)
 {
     private readonly List<Canvas> canvases = [];
     private Rectangle window;
+    private Rectangle visible;
     private readonly SkeletonDrawer figures = new();
     private bool surveying;
     private List<Rectangle> hidden = [];
@@ -27,13 +29,17 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     private Color32 coverColour;
     private Shade overCover;
 
+    /// <summary>How each element looked in the last survey and the one before, to find what changed.</summary>
+    public InterfaceLooks Looks { get; } = new();
+
     /// <summary>
     /// Looks the interface over before the frame is drawn. Returns what its topmost translucent cover over the whole
     /// window does to everything drawn before it, the world included (<see cref="Shade.None"/> when there is none),
-    /// and puts in <paramref name="hiddenAreas"/> where its opaque panels hide the world.
+    /// puts in <paramref name="hiddenAreas"/> where its opaque panels hide the world, and notes every element's look.
     /// </summary>
     public Shade Survey(World world, CanvasViewport viewport, List<Rectangle> hiddenAreas)
     {
+        Looks.BeginFrame();
         cover = null;
         hidden = hiddenAreas;
         hidden.Clear();
@@ -47,16 +53,18 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     /// Draws the canvases. After <see cref="Survey"/>, the shade it gave is in use and from the cover on
     /// <paramref name="overCover"/> is; without it, covers are drawn over what lies under them.
     /// </summary>
-    public void Draw(World world, CanvasViewport viewport, Shade overCover)
+    /// <param name="within">Only elements reaching into this part of the window are drawn (the rest of it is kept).</param>
+    public void Draw(World world, CanvasViewport viewport, Shade overCover, Rectangle? within = null)
     {
         this.overCover = overCover;
-        DrawCanvases(world, viewport);
+        DrawCanvases(world, viewport, within);
         cover = null;
     }
 
-    private void DrawCanvases(World world, CanvasViewport viewport)
+    private void DrawCanvases(World world, CanvasViewport viewport, Rectangle? within = null)
     {
         window = new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        visible = within ?? window;
         CanvasOrder.Collect(world, canvases);
         foreach (var canvas in canvases) DrawTree(canvas.GameObject, viewport, 1f);
     }
@@ -79,11 +87,12 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
                     case Image { IsActiveAndEnabled: true } image:
                         DrawImage(image, rect, viewport, alpha);
                         break;
-                    case Label { IsActiveAndEnabled: true } label when !surveying:
+                    case Label { IsActiveAndEnabled: true } label:
                         DrawLabel(label, rect, viewport, alpha);
                         break;
-                    case SkeletonAnimation { IsActiveAndEnabled: true } figure when !surveying:
-                        DrawFigure(figure, rect, viewport);
+                    case SkeletonAnimation { IsActiveAndEnabled: true } figure:
+                        if (surveying) Looks.AddUnbounded();
+                        else DrawFigure(figure, rect, viewport);
                         break;
                 }
             }
@@ -98,23 +107,28 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         if (colour.A == 0) return;
         if (image.FillsWindow)
         {
+            if (surveying) Looks.Add(image, window, new ImageLook(colour, default, 0f, 0f, null, default, ImageFill.None, 1f, 0f, false));
             if (!surveying && image == cover) shading.Use(overCover);
             else if (!surveying) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextDrawer.ToRaylib(colour));
             else if (colour.A == 255) HiddenAreas.AddRounded(hidden, window, 0f);
             else if (shading.Available) (cover, coverColour) = (image, colour);
             return;
         }
+        var r = ScreenRect(rectTransform, viewport);
         if (surveying)
         {
             // A solid panel hides the world under it; a picture or a partly filled bar may let it through.
             if (colour.A == 255 && image.Sprite == null && image.FillMethod == ImageFill.None)
             {
-                HiddenAreas.AddRounded(hidden, ScreenRect(rectTransform, viewport), image.CornerRadius * viewport.Scale);
+                HiddenAreas.AddRounded(hidden, r, image.CornerRadius * viewport.Scale);
             }
+            var outlineWidth = image.OutlineWidth * viewport.Scale;
+            Looks.Add(image, OutlineReach(r, outlineWidth),
+                new ImageLook(colour, image.OutlineColor.WithAlpha(alpha), outlineWidth, image.CornerRadius, image.Sprite, image.UvRect,
+                    image.FillMethod, image.FillAmount, image.FillOrigin - TurnDegrees(image.Transform.Rotation), image.FillFromEnd));
             return;
         }
-        var r = ScreenRect(rectTransform, viewport);
-        if (r.Width <= 0f || r.Height <= 0f || !Overlaps(r, window)) return;
+        if (r.Width <= 0f || r.Height <= 0f || !Overlaps(OutlineReach(r, image.OutlineWidth * viewport.Scale), visible)) return;
         var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
         var full = r;
@@ -189,8 +203,15 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         var r = ScreenRect(rectTransform, viewport);
         // A line may run past its box; a box a whole height clear of the window cannot reach into it.
         var reach = new Rectangle(r.X - r.Height, r.Y - r.Height, r.Width + 2f * r.Height, r.Height * 3f);
-        if (!Overlaps(reach, window)) return;
-        text.Draw(label, r, viewport.Scale, MathF.Abs(rectTransform.LossyScale.Y), colour);
+        var elementScale = MathF.Abs(rectTransform.LossyScale.Y);
+        if (surveying)
+        {
+            Looks.Add(label, reach, new LabelLook(colour, label.ShadowColor.WithAlpha(alpha), label.Version, label.FontSize, elementScale, label.Alignment,
+                label.VerticalAlignment, label.RightToLeft, label.PersianDigits, label.StoredShaped, label.Wrap, label.Bold));
+            return;
+        }
+        if (!Overlaps(reach, visible)) return;
+        text.Draw(label, r, viewport.Scale, elementScale, colour);
     }
 
     /// <summary>The colour an image shows: multiplied by its button's or toggle's state when it is their target.</summary>
@@ -205,6 +226,13 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
             }
         }
         return colour;
+    }
+
+    /// <summary>What an image may touch: an outline is drawn outside the shape, and a pixel more for rounding.</summary>
+    private static Rectangle OutlineReach(Rectangle r, float outlineWidth)
+    {
+        var reach = outlineWidth + 1f;
+        return new Rectangle(r.X - reach, r.Y - reach, r.Width + 2f * reach, r.Height + 2f * reach);
     }
 
     private static bool Overlaps(in Rectangle a, in Rectangle b) =>

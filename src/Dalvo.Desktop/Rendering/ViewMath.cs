@@ -22,6 +22,20 @@ public static class ViewMath
     }
 
     /// <summary>
+    /// Where a game-space point lands through <paramref name="camera"/> (from <see cref="BuildCamera"/>), in normalised
+    /// device coordinates (-1 to 1, y up); false for a point level with or behind the eye.
+    /// </summary>
+    public static bool TryProject(Camera3D camera, Vector3 gamePoint, float aspect, out Vector2 deviceCoordinates)
+    {
+        var view = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
+        // The clip planes do not move a point across the screen, only in depth.
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathF.PI / 180f, aspect, 0.3f, 400f);
+        var clip = Vector4.Transform(new Vector4(Mirror(gamePoint), 1f), view * projection);
+        deviceCoordinates = clip.W > 1e-4f ? new Vector2(clip.X, clip.Y) / clip.W : default;
+        return clip.W > 1e-4f;
+    }
+
+    /// <summary>
     /// The screen row, from the top of a viewport <paramref name="height"/> pixels high, where the eye's level
     /// horizon lies: the middle when the camera looks level, higher when it looks down. Clamped to the viewport.
     /// </summary>

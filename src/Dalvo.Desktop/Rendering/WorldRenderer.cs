@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Track;
 using Raylib_cs;
@@ -72,12 +73,8 @@ public sealed class WorldRenderer : IDisposable
         }
 
         var camera = world.Cameras[0];
-        var eye = camera.Transform.LocalToWorld;
-        var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
-        var fieldOfView = ViewMath.VerticalFieldOfView(camera.FieldOfView, aspect);
-        var curvature = world.GetShaderGlobal(CurvedWorld.CurvatureProperty);
-        var view = new BackdropView(viewportWidth, viewportHeight, eye, fieldOfView, camera.NearClip, camera.FarClip,
-            camera.BackgroundColor, camera.FogColor, camera.FogStart, camera.FogEnd, curvature, shade);
+        var view = ViewOf(world, camera, viewportWidth, viewportHeight, shade);
+        var (eye, fieldOfView) = (view.Eye, view.FieldOfView);
         var backdropState = backdrop.Check(world.Meshes, view);
         // A still backdrop is drawn into its picture only when it or the view has changed; every frame copies it and
         // draws the rest over it.
@@ -99,6 +96,51 @@ public sealed class WorldRenderer : IDisposable
         // The sky is in the picture already.
         backdrop.Copy(viewportWidth, viewportHeight);
         Pass(world, camera, view, default, WorldPart.FrontOfBackdrop);
+    }
+
+    /// <summary>
+    /// While the world is a still backdrop, unchanged since its picture was drawn, with a few pieces before it (the ball
+    /// screen's turning ball), adds to <paramref name="areas"/> the window pixels those pieces may cover and returns
+    /// true: nothing else of the world would change if it were drawn now. False for any other world.
+    /// </summary>
+    internal bool TryBoundMovingPieces(World world, int viewportWidth, int viewportHeight, Shade shade, List<Rectangle> areas)
+    {
+        if (world.Cameras.Count == 0) return false;
+        var view = ViewOf(world, world.Cameras[0], viewportWidth, viewportHeight, shade);
+        if (backdrop.Check(world.Meshes, view) != BackdropState.Current) return false;
+        var camera = ViewMath.BuildCamera(view.Eye, view.FieldOfView);
+        var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
+        var meshes = world.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var mesh = meshes[i];
+            if (mesh.IsBackdrop || mesh.Color.A == 0) continue;
+            var scale = mesh.Transform.LossyScale;
+            var extent = mesh.Size * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+            // A ball lies within its widest extent, any other shape within its box's diagonal.
+            var radius = 0.5f * (mesh.Shape == MeshShape.Sphere ? MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) : extent.Length());
+            var centre = BendMath.Displace(mesh.Transform.LocalToWorld.Translation, view.Eye.Translation, view.Curvature);
+            // The corners of the cube around the piece's sphere: their box on screen holds the sphere's.
+            var (left, top, right, bottom) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var offset = new Vector3((corner & 1) == 0 ? -radius : radius, (corner & 2) == 0 ? -radius : radius, (corner & 4) == 0 ? -radius : radius);
+                if (!ViewMath.TryProject(camera, centre + offset, aspect, out var point)) return false;
+                var (x, y) = ((point.X + 1f) / 2f * viewportWidth, (1f - point.Y) / 2f * viewportHeight);
+                (left, top, right, bottom) = (MathF.Min(left, x), MathF.Min(top, y), MathF.Max(right, x), MathF.Max(bottom, y));
+            }
+            // A pixel's margin for the rasteriser's rounding.
+            areas.Add(new Rectangle(left - 1f, top - 1f, right - left + 2f, bottom - top + 2f));
+        }
+        return true;
+    }
+
+    private static BackdropView ViewOf(World world, Camera camera, int viewportWidth, int viewportHeight, Shade shade)
+    {
+        var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
+        return new BackdropView(viewportWidth, viewportHeight, camera.Transform.LocalToWorld, ViewMath.VerticalFieldOfView(camera.FieldOfView, aspect),
+            camera.NearClip, camera.FarClip, camera.BackgroundColor, camera.FogColor, camera.FogStart, camera.FogEnd,
+            world.GetShaderGlobal(CurvedWorld.CurvatureProperty), shade);
     }
 
     /// <summary>Draws the pieces in <paramref name="part"/>, with the sky where the solid ones leave the view open.</summary>

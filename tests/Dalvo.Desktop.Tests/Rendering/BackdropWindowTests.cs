@@ -37,16 +37,7 @@ public sealed class BackdropWindowTests
         ball = Mesh(MeshShape.Sphere, new Vector3(0f, 1.5f, 9f), new Vector3(1.2f, 1.2f, 1.2f), new Color32(255, 235, 0));
     }
 
-    private MeshRenderer Mesh(MeshShape shape, Vector3 position, Vector3 size, Color32 color)
-    {
-        var obj = new GameObject(test.World, shape.ToString());
-        obj.Transform.LocalPosition = position;
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Size = size;
-        mesh.Color = color;
-        return mesh;
-    }
+    private MeshRenderer Mesh(MeshShape shape, Vector3 position, Vector3 size, Color32 color) => TestMeshes.Add(test.World, shape, position, size, color);
 
     private void MarkBackdrop(bool marked)
     {

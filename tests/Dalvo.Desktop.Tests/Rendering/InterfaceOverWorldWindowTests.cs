@@ -37,14 +37,7 @@ public sealed class InterfaceOverWorldWindowTests
         Ui.Panel(canvas, "over the cover", centre, new Vector2(400f, 0f), new Vector2(600f, 500f), new Color32(46, 174, 96), 0f);
     }
 
-    private void Mesh(MeshShape shape, Vector3 position, Vector3 size, Color32 color)
-    {
-        var mesh = new GameObject(test.World, shape.ToString()).AddComponent<MeshRenderer>();
-        mesh.Transform.LocalPosition = position;
-        mesh.Shape = shape;
-        mesh.Size = size;
-        mesh.Color = color;
-    }
+    private void Mesh(MeshShape shape, Vector3 position, Vector3 size, Color32 color) => TestMeshes.Add(test.World, shape, position, size, color);
 
     [DisplayFact]
     public void TheGameDrawnUnderTheCoversShadeLooksAsWithTheCoverDrawnOverIt() => InWindow((renderer, ui, shading) =>
@@ -123,24 +116,9 @@ public sealed class InterfaceOverWorldWindowTests
         }
     }
 
-    private static int WorstDifference(Color[,] a, Color[,] b)
-    {
-        var worst = 0;
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++) worst = Math.Max(worst, Difference(a[x, y], b[x, y]));
-        }
-        return worst;
-    }
+    private static int WorstDifference(Color[,] a, Color[,] b) => ScreenPixels.WorstDifference(a, b);
 
-    private static int Difference(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+    private static int Difference(Color a, Color b) => ScreenPixels.Difference(a, b);
 
-    private static Color[,] Frame(Action draw)
-    {
-        Raylib.BeginDrawing();
-        draw();
-        var pixels = ScreenPixels.Read();
-        Raylib.EndDrawing();
-        return pixels;
-    }
+    private static Color[,] Frame(Action draw) => ScreenPixels.Frame(draw);
 }

@@ -12,6 +12,29 @@ internal static class ScreenPixels
         return FromImage(Raylib.LoadImageFromScreen());
     }
 
+    /// <summary>Draws one frame in the window with <paramref name="draw"/> and reads it back.</summary>
+    public static Color[,] Frame(Action draw)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        var pixels = Read();
+        Raylib.EndDrawing();
+        return pixels;
+    }
+
+    /// <summary>The largest difference of any channel at any pixel of two pictures of the same size.</summary>
+    public static int WorstDifference(Color[,] a, Color[,] b)
+    {
+        var worst = 0;
+        for (var y = 0; y < a.GetLength(1); y++)
+        {
+            for (var x = 0; x < a.GetLength(0); x++) worst = Math.Max(worst, Difference(a[x, y], b[x, y]));
+        }
+        return worst;
+    }
+
+    public static int Difference(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
     /// <summary>A render texture's picture, top row first (they are stored upside down).</summary>
     public static Color[,] Read(Texture2D texture)
     {

@@ -85,9 +85,7 @@ public sealed class ViewMathTests
     /// <summary>A game-space point to normalised device coordinates, x right and y up.</summary>
     internal static Vector2 Project(Raylib_cs.Camera3D camera, Vector3 gamePoint, float aspect = 16f / 9f)
     {
-        var view = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathF.PI / 180f, aspect, 0.3f, 400f);
-        var clip = Vector4.Transform(new Vector4(ViewMath.Mirror(gamePoint), 1f), view * projection);
-        return new Vector2(clip.X, clip.Y) / clip.W;
+        Assert.True(ViewMath.TryProject(camera, gamePoint, aspect, out var deviceCoordinates), $"{gamePoint} lies behind the eye");
+        return deviceCoordinates;
     }
 }

@@ -1,0 +1,70 @@
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Rendering;
+
+/// <summary>Window areas to redraw, put in whole pixels inside the window and merged into a few boxes.</summary>
+public static class ScreenAreas
+{
+    /// <summary>Past this share of the window, redrawing it all costs about as much and is simpler.</summary>
+    public const float WholeWindowShare = 0.6f;
+
+    /// <summary>
+    /// Cuts <paramref name="areas"/> to <paramref name="window"/> in whole pixels, drops the empty ones and joins those
+    /// that overlap or touch, until none do; more than <paramref name="most"/> left become the one box around them all,
+    /// and boxes covering most of the window become the window.
+    /// </summary>
+    public static void Merge(List<Rectangle> areas, Rectangle window, int most)
+    {
+        for (var i = areas.Count - 1; i >= 0; i--)
+        {
+            var a = areas[i];
+            var left = MathF.Max(MathF.Floor(a.X), window.X);
+            var top = MathF.Max(MathF.Floor(a.Y), window.Y);
+            var right = MathF.Min(MathF.Ceiling(a.X + a.Width), window.X + window.Width);
+            var bottom = MathF.Min(MathF.Ceiling(a.Y + a.Height), window.Y + window.Height);
+            if (right <= left || bottom <= top) areas.RemoveAt(i);
+            else areas[i] = new Rectangle(left, top, right - left, bottom - top);
+        }
+
+        for (var joined = true; joined;)
+        {
+            joined = false;
+            for (var i = 0; i < areas.Count && !joined; i++)
+            {
+                for (var j = i + 1; j < areas.Count; j++)
+                {
+                    if (!Touch(areas[i], areas[j])) continue;
+                    areas[i] = Union(areas[i], areas[j]);
+                    areas.RemoveAt(j);
+                    joined = true;
+                    break;
+                }
+            }
+        }
+
+        if (areas.Count > most)
+        {
+            var all = areas[0];
+            for (var i = 1; i < areas.Count; i++) all = Union(all, areas[i]);
+            areas.Clear();
+            areas.Add(all);
+        }
+        var covered = 0f;
+        foreach (var a in areas) covered += a.Width * a.Height;
+        if (covered > WholeWindowShare * window.Width * window.Height)
+        {
+            areas.Clear();
+            areas.Add(window);
+        }
+    }
+
+    private static bool Touch(Rectangle a, Rectangle b) =>
+        a.X <= b.X + b.Width && b.X <= a.X + a.Width && a.Y <= b.Y + b.Height && b.Y <= a.Y + a.Height;
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        var left = MathF.Min(a.X, b.X);
+        var top = MathF.Min(a.Y, b.Y);
+        return new Rectangle(left, top, MathF.Max(a.X + a.Width, b.X + b.Width) - left, MathF.Max(a.Y + a.Height, b.Y + b.Height) - top);
+    }
+}
