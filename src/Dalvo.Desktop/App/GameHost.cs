@@ -304,7 +304,7 @@ public sealed class GameHost : IDisposable
         // the interface's topmost translucent cover everything before that cover.
         // The world is not shaded where solid panels, cards or an advert will be drawn over it.
         var overGame = shading.Available ? overlays.ShadeOverGame : Shade.None;
-        var underCover = ui.Survey(world, viewport, hiddenAreas).Then(overGame);
+        var underCover = ui.Survey(world, viewport, hiddenAreas, noteLooks: worldRenderer.HasBackdrop(world)).Then(overGame);
         overlays.AddOpaqueAreas(hiddenAreas, viewport, width, height);
         Raylib.BeginDrawing();
         // While only a few pieces move, the game's kept picture is redrawn where they are and copied.

@@ -6,8 +6,8 @@ namespace Dalvo.Desktop.Rendering;
 /// <summary>
 /// The game's last picture (world and interface, not the overlays over them), kept in a texture of the window's size
 /// while the world is a still backdrop with a few pieces before it, as on the ball screen. A frame then redraws only
-/// where something changed (the moving pieces' boxes, now and in the frame before, and the interface elements that look
-/// different) and copies the picture to the window: under a software GL driver the screen's panels cost more than the
+/// where something changed (the moving pieces' boxes, now and in the frame before, the interface elements that look
+/// different, and solid areas the world is left out under that came or went) and copies the picture to the window: under a software GL driver the screen's panels cost more than the
 /// rest of the frame, and almost none of them change from one frame to the next. Anything else (an element shown,
 /// hidden or reordered, a cover's shade, a new window size) redraws the whole picture; a world that moves is drawn
 /// straight to the window. Needs the window's GL context.
@@ -85,14 +85,13 @@ public sealed class KeptFrame : IDisposable
         areas.Clear();
         var window = new Rectangle(0f, 0f, width, height);
         var key = (width, height, underCover, overGame);
-        // The world is left out under solid pieces (the overlays' cards among them): where they were must be drawn afresh.
-        var sameHidden = SameAreas(hidden, hiddenBefore);
-        hiddenBefore.Clear();
-        hiddenBefore.AddRange(hidden);
-        if (pictureIsCurrent && key == drawnFor && sameHidden && looks.TryAddChanges(areas))
+        if (pictureIsCurrent && key == drawnFor && looks.TryAddChanges(areas))
         {
             areas.AddRange(moving);
             areas.AddRange(movingBefore);
+            // The world is left out under solid pieces (the overlays' cards among them): where one went or came, the
+            // world under it changed too.
+            AddChanged(hidden, hiddenBefore, areas);
             ScreenAreas.Merge(areas, window, MostAreas);
         }
         else
@@ -100,6 +99,8 @@ public sealed class KeptFrame : IDisposable
             areas.Clear();
             areas.Add(window);
         }
+        hiddenBefore.Clear();
+        hiddenBefore.AddRange(hidden);
         (drawnFor, pictureIsCurrent) = (key, true);
         movingBefore.Clear();
         movingBefore.AddRange(moving);
@@ -109,16 +110,20 @@ public sealed class KeptFrame : IDisposable
 
     public void Dispose() => Release();
 
-    private static bool SameAreas(IReadOnlyList<Rectangle> a, List<Rectangle> b)
+    /// <summary>Adds the areas that are not in both lists alike: both of a pair that differs, or all of both.</summary>
+    private static void AddChanged(IReadOnlyList<Rectangle> now, List<Rectangle> before, List<Rectangle> into)
     {
-        if (a.Count != b.Count) return false;
-        for (var i = 0; i < a.Count; i++)
+        var paired = now.Count == before.Count;
+        for (var i = 0; i < now.Count; i++)
         {
-            var (x, y) = (a[i], b[i]);
-            if (x.X != y.X || x.Y != y.Y || x.Width != y.Width || x.Height != y.Height) return false;
+            if (paired && Same(now[i], before[i])) continue;
+            into.Add(now[i]);
+            if (paired) into.Add(before[i]);
         }
-        return true;
+        if (!paired) into.AddRange(before);
     }
+
+    private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     private void Release()
     {

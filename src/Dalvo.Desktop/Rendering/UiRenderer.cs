@@ -24,6 +24,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     private Rectangle visible;
     private readonly SkeletonDrawer figures = new();
     private bool surveying;
+    private bool notingLooks;
     private List<Rectangle> hidden = [];
     private Image? cover;
     private Color32 coverColour;
@@ -37,9 +38,13 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     /// window does to everything drawn before it, the world included (<see cref="Shade.None"/> when there is none),
     /// puts in <paramref name="hiddenAreas"/> where its opaque panels hide the world, and notes every element's look.
     /// </summary>
-    public Shade Survey(World world, CanvasViewport viewport, List<Rectangle> hiddenAreas)
+    /// <param name="noteLooks">Whether to note the looks: only a kept picture of the game needs them, and they cost a
+    /// walk over every element's place.</param>
+    public Shade Survey(World world, CanvasViewport viewport, List<Rectangle> hiddenAreas, bool noteLooks = true)
     {
         Looks.BeginFrame();
+        notingLooks = noteLooks;
+        if (!noteLooks) Looks.AddUnbounded();
         cover = null;
         hidden = hiddenAreas;
         hidden.Clear();
@@ -87,11 +92,11 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
                     case Image { IsActiveAndEnabled: true } image:
                         DrawImage(image, rect, viewport, alpha);
                         break;
-                    case Label { IsActiveAndEnabled: true } label:
+                    case Label { IsActiveAndEnabled: true } label when !surveying || notingLooks:
                         DrawLabel(label, rect, viewport, alpha);
                         break;
                     case SkeletonAnimation { IsActiveAndEnabled: true } figure:
-                        if (surveying) Looks.AddUnbounded();
+                        if (surveying && notingLooks) Looks.AddUnbounded();
                         else DrawFigure(figure, rect, viewport);
                         break;
                 }
@@ -107,27 +112,28 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         if (colour.A == 0) return;
         if (image.FillsWindow)
         {
-            if (surveying) Looks.Add(image, window, new ImageLook(colour, default, 0f, 0f, null, default, ImageFill.None, 1f, 0f, false));
+            if (surveying && notingLooks) Looks.Add(image, window, new ImageLook(colour, default, 0f, 0f, null, default, ImageFill.None, 1f, 0f, false));
             if (!surveying && image == cover) shading.Use(overCover);
             else if (!surveying) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextDrawer.ToRaylib(colour));
             else if (colour.A == 255) HiddenAreas.AddRounded(hidden, window, 0f);
             else if (shading.Available) (cover, coverColour) = (image, colour);
             return;
         }
-        var r = ScreenRect(rectTransform, viewport);
         if (surveying)
         {
             // A solid panel hides the world under it; a picture or a partly filled bar may let it through.
-            if (colour.A == 255 && image.Sprite == null && image.FillMethod == ImageFill.None)
-            {
-                HiddenAreas.AddRounded(hidden, r, image.CornerRadius * viewport.Scale);
-            }
+            var solid = colour.A == 255 && image.Sprite == null && image.FillMethod == ImageFill.None;
+            if (!solid && !notingLooks) return;
+            var area = ScreenRect(rectTransform, viewport);
+            if (solid) HiddenAreas.AddRounded(hidden, area, image.CornerRadius * viewport.Scale);
+            if (!notingLooks) return;
             var outlineWidth = image.OutlineWidth * viewport.Scale;
-            Looks.Add(image, OutlineReach(r, outlineWidth),
+            Looks.Add(image, OutlineReach(area, outlineWidth),
                 new ImageLook(colour, image.OutlineColor.WithAlpha(alpha), outlineWidth, image.CornerRadius, image.Sprite, image.UvRect,
                     image.FillMethod, image.FillAmount, image.FillOrigin - TurnDegrees(image.Transform.Rotation), image.FillFromEnd));
             return;
         }
+        var r = ScreenRect(rectTransform, viewport);
         if (r.Width <= 0f || r.Height <= 0f || !Overlaps(OutlineReach(r, image.OutlineWidth * viewport.Scale), visible)) return;
         var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
@@ -228,12 +234,9 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         return colour;
     }
 
-    /// <summary>What an image may touch: an outline is drawn outside the shape, and a pixel more for rounding.</summary>
-    private static Rectangle OutlineReach(Rectangle r, float outlineWidth)
-    {
-        var reach = outlineWidth + 1f;
-        return new Rectangle(r.X - reach, r.Y - reach, r.Width + 2f * reach, r.Height + 2f * reach);
-    }
+    /// <summary>What an image may touch: an outline is drawn outside the shape.</summary>
+    private static Rectangle OutlineReach(Rectangle r, float outlineWidth) =>
+        outlineWidth <= 0f ? r : new Rectangle(r.X - outlineWidth, r.Y - outlineWidth, r.Width + 2f * outlineWidth, r.Height + 2f * outlineWidth);
 
     private static bool Overlaps(in Rectangle a, in Rectangle b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;

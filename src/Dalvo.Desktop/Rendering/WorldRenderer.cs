@@ -135,6 +135,17 @@ public sealed class WorldRenderer : IDisposable
         return true;
     }
 
+    /// <summary>Whether the world marks any piece as its backdrop, and so may be drawn from kept pictures.</summary>
+    public bool HasBackdrop(World world)
+    {
+        var meshes = world.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            if (meshes[i].IsBackdrop) return true;
+        }
+        return false;
+    }
+
     private static BackdropView ViewOf(World world, Camera camera, int viewportWidth, int viewportHeight, Shade shade)
     {
         var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);

@@ -66,6 +66,8 @@ public sealed class KeptFrameWindowTests
             var keptUi = new UiRenderer(new TextDrawer(font), _ => null, shading);
             var plainUi = new UiRenderer(new TextDrawer(font), _ => null, shading);
             var hidden = new List<Rectangle>();
+            var plainHidden = new List<Rectangle>();
+            Rectangle? card = null;
             var cover = Ui.Cover(canvas, "cover", new Color32(10, 14, 30, 150));
             cover.GameObject.SetActive(false);
             // Whether each frame goes through the kept picture: not while the backdrop's own picture is being drawn afresh.
@@ -89,6 +91,9 @@ public sealed class KeptFrameWindowTests
                 ("the ball moves under the cover", () => ball.Transform.LocalPosition -= new Vector3(1.2f, 0f, 0f), true),
                 ("the cover goes", () => cover.GameObject.SetActive(false), false),
                 ("the ball moves back", () => ball.Transform.LocalPosition += new Vector3(0.6f, -0.2f, 0f), true),
+                // An overlay's solid card keeps the world from being drawn under it, and nothing of the interface says so.
+                ("a card is laid over the game", () => card = new Rectangle(380f, 100f, 200f, 150f), true),
+                ("the card goes", () => card = null, true),
             ];
             foreach (var (what, change, keptFrame) in steps)
             {
@@ -97,6 +102,7 @@ public sealed class KeptFrameWindowTests
                 var throughPicture = Frame(() =>
                 {
                     var underCover = keptUi.Survey(test.World, viewport, hidden);
+                    if (card is { } area) hidden.Add(area);
                     kept.Draw(test.World, renderer, keptUi.Looks, hidden, Width, Height, 1f, underCover, Shade.None, within =>
                     {
                         renderer.Draw(test.World, Width, Height, underCover, hidden);
@@ -107,8 +113,9 @@ public sealed class KeptFrameWindowTests
                 });
                 var straight = Frame(() =>
                 {
-                    var underCover = plainUi.Survey(test.World, viewport, []);
-                    renderer.Draw(test.World, Width, Height, underCover, []);
+                    var underCover = plainUi.Survey(test.World, viewport, plainHidden);
+                    if (card is { } area) plainHidden.Add(area);
+                    renderer.Draw(test.World, Width, Height, underCover, plainHidden);
                     shading.Use(underCover);
                     plainUi.Draw(test.World, viewport, Shade.None);
                     shading.Use(Shade.None);

@@ -105,6 +105,8 @@ public static class MainMenuScene
         Shapes.Box(world, "Line", pitch.Transform, new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.02f, 0.2f), new Color32(240, 240, 240));
         Shapes.Box(world, "Stands", pitch.Transform, new Vector3(0f, 4f, 40f), new Vector3(160f, 8f, 6f), new Color32(200, 205, 225), TextureNames.StadiumTiles, new Vector2(25f, 2f));
         Shapes.Goal(world, pitch.Transform, 24f);
+        // The pitch stays still and the ball rests on it, in front of it all: the pitch can be kept as a picture.
+        Shapes.MarkBackdrop(pitch);
         // Inside the view of a 4:3 window too, whose sides a 16:9 layout would cut off.
         var ball = Shapes.Sphere(world, "Ball", pitch.Transform, new Vector3(3.4f, 0.6f, -1.2f), 1.2f, Color32.White, TextureNames.FootballClassic).GameObject;
         ball.AddComponent<Spinner>().DegreesPerSecond = 40f;
