@@ -41,6 +41,7 @@ public sealed class GameHost : IDisposable
     private CanvasViewport frameViewport;
     private Shade frameUnderCover;
     private Shade frameOverGame;
+    private float frameRenderScale;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
 
@@ -308,8 +309,9 @@ public sealed class GameHost : IDisposable
         overlays.AddOpaqueAreas(hiddenAreas, viewport, width, height);
         Raylib.BeginDrawing();
         // While only a few pieces move, the game's kept picture is redrawn where they are and copied.
-        (frameViewport, frameUnderCover, frameOverGame) = (viewport, underCover, overGame);
-        keptFrame.Draw(world, worldRenderer, ui.Looks, hiddenAreas, width, height, services.Display.RenderScale, underCover, overGame, drawGame);
+        // The render scale asks the window system for the monitor's size: once a frame is enough.
+        (frameViewport, frameUnderCover, frameOverGame, frameRenderScale) = (viewport, underCover, overGame, services.Display.RenderScale);
+        keptFrame.Draw(world, worldRenderer, ui.Looks, hiddenAreas, width, height, frameRenderScale, underCover, overGame, drawGame);
         // The focus ring is part of the game as a notice's dim sees it.
         shading.Use(overGame);
         FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
@@ -323,7 +325,7 @@ public sealed class GameHost : IDisposable
     private void DrawGame(Rectangle? within)
     {
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, services.Display.RenderScale, frameUnderCover, hiddenAreas);
+        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, frameRenderScale, frameUnderCover, hiddenAreas);
         shading.Use(frameUnderCover);
         if (world.Cameras.Count == 0 && !street.Draw(world, frameViewport, width, height)) Raylib.ClearBackground(frameUnderCover.Apply(new Color(18, 22, 40, 255)));
         ui.Draw(world, frameViewport, frameOverGame, within);
