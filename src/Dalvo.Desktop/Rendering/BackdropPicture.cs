@@ -15,17 +15,16 @@ namespace Dalvo.Desktop.Rendering;
 internal sealed class BackdropPicture : IDisposable
 {
     private readonly List<PieceState> drawnPieces = [];
-    private BackdropView drawnView;
-    private RenderTexture2D picture;
-    private bool hasPicture;
+    private WorldView drawnView;
+    private readonly SizedRenderTexture picture = new();
 
     /// <summary>How many times the picture has been drawn.</summary>
     public int Redraws { get; private set; }
 
     /// <summary>How the live meshes' backdrop stands against the picture: none at all, as drawn, or changed since.</summary>
-    public BackdropState Check(LiveSet<MeshRenderer> meshes, in BackdropView view)
+    public BackdropState Check(LiveSet<MeshRenderer> meshes, in WorldView view)
     {
-        var same = hasPicture && view == drawnView;
+        var same = picture.IsMade && view == drawnView;
         var count = 0;
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -42,19 +41,14 @@ internal sealed class BackdropPicture : IDisposable
     /// Points drawing at the picture, made or remade at the view's size; the world's backdrop pass follows, then
     /// <see cref="EndRedraw"/>. raylib's texture mode does not nest, so call it outside any.
     /// </summary>
-    public void BeginRedraw(in BackdropView view)
+    public void BeginRedraw(in WorldView view)
     {
-        if (!hasPicture || picture.Texture.Width != view.Width || picture.Texture.Height != view.Height)
-        {
-            Release();
-            picture = Raylib.LoadRenderTexture(view.Width, view.Height);
-            hasPicture = picture.Id != 0;
-        }
-        Raylib.BeginTextureMode(picture);
+        picture.Fit(view.Width, view.Height);
+        Raylib.BeginTextureMode(picture.Target);
     }
 
     /// <summary>Goes back to drawing in the window and remembers what the picture now shows.</summary>
-    public void EndRedraw(LiveSet<MeshRenderer> meshes, in BackdropView view)
+    public void EndRedraw(LiveSet<MeshRenderer> meshes, in WorldView view)
     {
         Raylib.EndTextureMode();
         Redraws++;
@@ -73,15 +67,14 @@ internal sealed class BackdropPicture : IDisposable
     public void Copy(int width, int height)
     {
         Rlgl.EnableDepthTest();
-        using (var pass = new WindowPixelsPass(width, height)) pass.Picture(picture.Texture, 1f);
+        using (var pass = new WindowPixelsPass(width, height)) pass.Picture(picture.Target.Texture, 1f);
         Rlgl.DisableDepthTest();
     }
 
     /// <summary>Lets the picture go; the next backdrop is drawn afresh.</summary>
     public void Release()
     {
-        if (hasPicture) Raylib.UnloadRenderTexture(picture);
-        hasPicture = false;
+        picture.Dispose();
         drawnPieces.Clear();
     }
 
@@ -106,18 +99,3 @@ public enum BackdropState
     /// <summary>The backdrop or the view changed since the picture was drawn.</summary>
     Changed,
 }
-
-/// <summary>Everything besides the pieces themselves that the backdrop's picture depends on.</summary>
-internal readonly record struct BackdropView(
-    int Width,
-    int Height,
-    Matrix4x4 Eye,
-    float FieldOfView,
-    float NearClip,
-    float FarClip,
-    Color32 Background,
-    Color32 Fog,
-    float FogStart,
-    float FogEnd,
-    Vector4 Curvature,
-    Shade Shade);

@@ -7,8 +7,9 @@ namespace Dalvo.Desktop.Rendering;
 /// The game's last picture (world and interface, not the overlays over them), kept in a texture of the window's size
 /// while the world is a still backdrop with a few pieces before it, as on the ball screen. A frame then redraws only
 /// where something changed (the moving pieces' boxes, now and in the frame before, the interface elements that look
-/// different, and solid areas the world is left out under that came or went) and copies the picture to the window: under a software GL driver the screen's panels cost more than the
-/// rest of the frame, and almost none of them change from one frame to the next. Anything else (an element shown,
+/// different, and solid areas the world is left out under that came or went) and copies the picture to the window:
+/// under a software GL driver the screen's panels cost more than the rest of the frame, and almost none of them change
+/// from one frame to the next. Anything else (an element shown,
 /// hidden or reordered, a cover's shade, a new window size) redraws the whole picture; a world that moves is drawn
 /// straight to the window. Needs the window's GL context.
 /// </summary>
@@ -21,8 +22,7 @@ public sealed class KeptFrame : IDisposable
     private readonly List<Rectangle> movingBefore = [];
     private readonly List<Rectangle> areas = [];
     private readonly List<Rectangle> hiddenBefore = [];
-    private RenderTexture2D picture;
-    private bool hasPicture;
+    private readonly SizedRenderTexture picture = new();
     private bool pictureIsCurrent;
     private (int Width, int Height, Shade UnderCover, Shade OverGame) drawnFor;
 
@@ -42,7 +42,7 @@ public sealed class KeptFrame : IDisposable
             drawGame(null);
             return;
         }
-        Raylib.BeginTextureMode(picture);
+        Raylib.BeginTextureMode(picture.Target);
         for (var i = 0; i < changed.Count; i++)
         {
             var area = changed[i];
@@ -53,7 +53,7 @@ public sealed class KeptFrame : IDisposable
         Raylib.EndTextureMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        using (var pass = new WindowPixelsPass(width, height)) pass.Picture(picture.Texture, 0f);
+        using (var pass = new WindowPixelsPass(width, height)) pass.Picture(picture.Target.Texture, 0f);
         Rlgl.EnableColorBlend();
     }
 
@@ -74,12 +74,11 @@ public sealed class KeptFrame : IDisposable
             pictureIsCurrent = false;
             return null;
         }
-        if (!hasPicture || picture.Texture.Width != width || picture.Texture.Height != height)
+        // A new size redraws everything, since the size is part of what the picture was drawn for.
+        if (!picture.Fit(width, height))
         {
-            Release();
-            picture = Raylib.LoadRenderTexture(width, height);
-            hasPicture = picture.Id != 0;
-            if (!hasPicture) return null;
+            pictureIsCurrent = false;
+            return null;
         }
 
         areas.Clear();
@@ -108,7 +107,7 @@ public sealed class KeptFrame : IDisposable
         return areas;
     }
 
-    public void Dispose() => Release();
+    public void Dispose() => picture.Dispose();
 
     /// <summary>Adds the areas that are not in both lists alike: both of a pair that differs, or all of both.</summary>
     private static void AddChanged(IReadOnlyList<Rectangle> now, List<Rectangle> before, List<Rectangle> into)
@@ -125,10 +124,4 @@ public sealed class KeptFrame : IDisposable
 
     private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
-    private void Release()
-    {
-        if (hasPicture) Raylib.UnloadRenderTexture(picture);
-        hasPicture = false;
-        pictureIsCurrent = false;
-    }
 }

@@ -73,29 +73,28 @@ public sealed class WorldRenderer : IDisposable
         }
 
         var camera = world.Cameras[0];
-        var view = ViewOf(world, camera, viewportWidth, viewportHeight, shade);
-        var (eye, fieldOfView) = (view.Eye, view.FieldOfView);
+        var view = WorldView.Of(world, camera, viewportWidth, viewportHeight, shade);
         var backdropState = backdrop.Check(world.Meshes, view);
         // A still backdrop is drawn into its picture only when it or the view has changed; every frame copies it and
         // draws the rest over it.
         if (backdropState == BackdropState.Changed)
         {
             backdrop.BeginRedraw(view);
-            Pass(world, camera, view, Sky(camera, fieldOfView, eye, viewportWidth, viewportHeight, shade), WorldPart.Backdrop);
+            Pass(world, view, Sky(view), WorldPart.Backdrop);
             backdrop.EndRedraw(world.Meshes, view);
         }
 
         using var mode = new TargetMode(target);
-        var sky = Sky(camera, fieldOfView, eye, viewportWidth, viewportHeight, shade);
+        var sky = Sky(view);
         HiddenAreas.Mark(hidden, hiddenScale, viewportWidth, viewportHeight);
         if (backdropState == BackdropState.None)
         {
-            Pass(world, camera, view, sky, WorldPart.All);
+            Pass(world, view, sky, WorldPart.All);
             return;
         }
         // The sky is in the picture already.
         backdrop.Copy(viewportWidth, viewportHeight);
-        Pass(world, camera, view, default, WorldPart.FrontOfBackdrop);
+        Pass(world, view, default, WorldPart.FrontOfBackdrop);
     }
 
     /// <summary>
@@ -106,10 +105,9 @@ public sealed class WorldRenderer : IDisposable
     internal bool TryBoundMovingPieces(World world, int viewportWidth, int viewportHeight, Shade shade, List<Rectangle> areas)
     {
         if (world.Cameras.Count == 0) return false;
-        var view = ViewOf(world, world.Cameras[0], viewportWidth, viewportHeight, shade);
+        var view = WorldView.Of(world, world.Cameras[0], viewportWidth, viewportHeight, shade);
         if (backdrop.Check(world.Meshes, view) != BackdropState.Current) return false;
         var camera = ViewMath.BuildCamera(view.Eye, view.FieldOfView);
-        var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
         var meshes = world.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -125,7 +123,7 @@ public sealed class WorldRenderer : IDisposable
             for (var corner = 0; corner < 8; corner++)
             {
                 var offset = new Vector3((corner & 1) == 0 ? -radius : radius, (corner & 2) == 0 ? -radius : radius, (corner & 4) == 0 ? -radius : radius);
-                if (!ViewMath.TryProject(camera, centre + offset, aspect, out var point)) return false;
+                if (!ViewMath.TryProject(camera, centre + offset, view.Aspect, out var point)) return false;
                 var (x, y) = ((point.X + 1f) / 2f * viewportWidth, (1f - point.Y) / 2f * viewportHeight);
                 (left, top, right, bottom) = (MathF.Min(left, x), MathF.Min(top, y), MathF.Max(right, x), MathF.Max(bottom, y));
             }
@@ -146,27 +144,18 @@ public sealed class WorldRenderer : IDisposable
         return false;
     }
 
-    private static BackdropView ViewOf(World world, Camera camera, int viewportWidth, int viewportHeight, Shade shade)
-    {
-        var aspect = (float)Math.Max(viewportWidth, 1) / Math.Max(viewportHeight, 1);
-        return new BackdropView(viewportWidth, viewportHeight, camera.Transform.LocalToWorld, ViewMath.VerticalFieldOfView(camera.FieldOfView, aspect),
-            camera.NearClip, camera.FarClip, camera.BackgroundColor, camera.FogColor, camera.FogStart, camera.FogEnd,
-            world.GetShaderGlobal(CurvedWorld.CurvatureProperty), shade);
-    }
-
     /// <summary>Draws the pieces in <paramref name="part"/>, with the sky where the solid ones leave the view open.</summary>
-    private void Pass(World world, Camera camera, in BackdropView view, SkyBackdrop sky, WorldPart part)
+    private void Pass(World world, in WorldView view, SkyBackdrop sky, WorldPart part)
     {
         var eye = view.Eye;
         Raylib.BeginMode3D(ViewMath.BuildCamera(eye, view.FieldOfView));
         // raylib's own projection takes the window's aspect and fixed clip planes; use the viewport's and the camera's.
-        var aspect = (float)Math.Max(view.Width, 1) / Math.Max(view.Height, 1);
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * (MathF.PI / 180f), view.Aspect, view.NearClip, view.FarClip));
         // Every shape is wound to face out once mirrored, so raylib's back-face culling stays on.
-        shader.Apply(view.Curvature, eye.Translation, camera.FogColor, camera.FogStart, camera.FogEnd, view.Shade);
+        shader.Apply(view.Curvature, eye.Translation, view.Fog, view.FogStart, view.FogEnd, view.Shade);
         sink.BeginSolid(eye.Translation, sky);
         var forward = ViewMath.SafeNormalize(Vector3.TransformNormal(Vector3.UnitZ, eye), Vector3.UnitZ);
-        batcher.Emit(world.Meshes, sink, new ViewVolume(eye.Translation, forward, camera.FarClip), part);
+        batcher.Emit(world.Meshes, sink, new ViewVolume(eye.Translation, forward, view.FarClip), part);
         Raylib.EndShaderMode();
         Raylib.EndMode3D();
     }
@@ -191,16 +180,16 @@ public sealed class WorldRenderer : IDisposable
     /// the sky above it, which the world pass draws behind the solid world. Blending stays off through the solid world;
     /// the see-through pieces turn it back on.
     /// </summary>
-    private static SkyBackdrop Sky(Camera camera, float fieldOfView, Matrix4x4 eye, int width, int height, Shade shade)
+    private static SkyBackdrop Sky(in WorldView view)
     {
-        var forward = Vector3.TransformNormal(Vector3.UnitZ, eye);
-        var background = camera.BackgroundColor;
-        var horizon = camera.FogColor.A > 0 ? camera.FogColor with { A = 255 } : Texels.Lerp(background, Color32.White, 0.35f);
+        var forward = Vector3.TransformNormal(Vector3.UnitZ, view.Eye);
+        var background = view.Background;
+        var horizon = view.Fog.A > 0 ? view.Fog with { A = 255 } : Texels.Lerp(background, Color32.White, 0.35f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.ClearBackground(shade.Apply(ToRaylib(horizon)));
-        var row = (int)MathF.Ceiling(ViewMath.HorizonRow(forward, fieldOfView, height));
-        return new SkyBackdrop(width, height, row, shade.Apply(ToRaylib(Texels.Shade(background, 0.8f))), shade.Apply(ToRaylib(horizon)));
+        Raylib.ClearBackground(view.Shade.Apply(ToRaylib(horizon)));
+        var row = (int)MathF.Ceiling(ViewMath.HorizonRow(forward, view.FieldOfView, view.Height));
+        return new SkyBackdrop(view.Width, view.Height, row, view.Shade.Apply(ToRaylib(Texels.Shade(background, 0.8f))), view.Shade.Apply(ToRaylib(horizon)));
     }
 
     private static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);

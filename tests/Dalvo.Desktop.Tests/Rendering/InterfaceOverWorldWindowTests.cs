@@ -96,25 +96,9 @@ public sealed class InterfaceOverWorldWindowTests
 
     private static readonly (int X, int Y) SolidPanelCentre = (Width / 2 + 133, Height / 2);
 
-    private void InWindow(Action<WorldRenderer, UiRenderer, ShadeShader> body)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "interface over world test");
-        var renderer = new WorldRenderer(test.Services.Log);
-        var font = FontAtlas.Load(null, new Engine.Logging.Log());
-        var shading = ShadeShader.Load(new Engine.Logging.Log());
-        try
-        {
-            body(renderer, new UiRenderer(new TextDrawer(font), _ => null, shading), shading);
-        }
-        finally
-        {
-            shading.Dispose();
-            font.Dispose();
-            renderer.Dispose();
-            Raylib.CloseWindow();
-        }
-    }
+    private void InWindow(Action<WorldRenderer, UiRenderer, ShadeShader> body) =>
+        InterfaceWindow.Run(test, Width, Height, "interface over world test", (renderer, font, shading) =>
+            body(renderer, new UiRenderer(new TextDrawer(font), _ => null, shading), shading));
 
     private static int WorstDifference(Color[,] a, Color[,] b) => ScreenPixels.WorstDifference(a, b);
 

@@ -54,14 +54,9 @@ public sealed class KeptFrameWindowTests
     [DisplayFact]
     public void TheKeptPictureShowsWhatDrawingItAllShowsWhileTheBallTheInterfaceAndTheShadeChange()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "kept frame test");
-        var renderer = new WorldRenderer(test.Services.Log);
-        var font = FontAtlas.Load(null, new Engine.Logging.Log());
-        var shading = ShadeShader.Load(new Engine.Logging.Log());
-        var kept = new KeptFrame();
-        try
+        InterfaceWindow.Run(test, Width, Height, "kept frame test", (renderer, font, shading) =>
         {
+            using var kept = new KeptFrame();
             // One renderer draws through the kept picture, the other straight; each surveys the interface once a frame.
             var keptUi = new UiRenderer(new TextDrawer(font), _ => null, shading);
             var plainUi = new UiRenderer(new TextDrawer(font), _ => null, shading);
@@ -130,15 +125,7 @@ public sealed class KeptFrameWindowTests
             Frame(() => kept.Draw(test.World, renderer, keptUi.Looks, hidden, Width, Height, 1f, Shade.None, Shade.None, _ => { }));
             Assert.Equal(before, kept.KeptFrames);
             Assert.DoesNotContain(test.Log.Entries, e => e.Level >= Engine.Logging.LogLevel.Warning);
-        }
-        finally
-        {
-            kept.Dispose();
-            shading.Dispose();
-            font.Dispose();
-            renderer.Dispose();
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static void AssertSame(Color[,] expected, Color[,] actual, string when)

@@ -1,0 +1,29 @@
+using Dalvo.Desktop.Rendering;
+using Dalvo.Desktop.Text;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.Tests.Rendering;
+
+/// <summary>A real window with what drawing a world and an interface over it needs, closed again after the test's body.</summary>
+internal static class InterfaceWindow
+{
+    public static void Run(TestWorld test, int width, int height, string title, Action<WorldRenderer, FontAtlas, ShadeShader> body)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, title);
+        var renderer = new WorldRenderer(test.Services.Log);
+        var font = FontAtlas.Load(null, new Engine.Logging.Log());
+        var shading = ShadeShader.Load(new Engine.Logging.Log());
+        try
+        {
+            body(renderer, font, shading);
+        }
+        finally
+        {
+            shading.Dispose();
+            font.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}
