@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Dalvo.Desktop.Services;
 using Dalvo.Engine.Logging;
+using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop.Settings;
 
@@ -97,12 +98,12 @@ public static class SettingsLoader
         JsonDocument document;
         try
         {
-            if (ReadBounded(path) is not { } text)
-            {
-                problems.Report(LogLevel.Error, $"{path}: the settings file is larger than {MaxFileBytes / (1024 * 1024)} MB and is not read; all settings take their defaults.", "فایل تنظیمات بیش از حد بزرگه؛ " + DefaultsUsed);
-                return problems.Result(settings);
-            }
-            document = JsonDocument.Parse(text, DocumentOptions);
+            document = JsonDocument.Parse(BoundedFile.ReadAllText(path, MaxFileBytes), DocumentOptions);
+        }
+        catch (RefusedFileException e)
+        {
+            problems.Report(LogLevel.Error, $"{path}: the settings file {e.Reason} and is not read; all settings take their defaults.", "فایل تنظیمات خونده نشد؛ " + DefaultsUsed);
+            return problems.Result(settings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -191,20 +192,6 @@ public static class SettingsLoader
         fieldPath.Length <= MaxNameInToast ? fieldPath : Shorten(fieldPath[(fieldPath.LastIndexOf('.') + 1)..], MaxNameInToast);
 
     private static string Shorten(string name, int length) => name.Length <= length ? name : name[..length] + "…";
-
-    // Reads at most the size limit. A file that reports no length (a named pipe, a device) is taken as empty
-    // rather than read, since reading a pipe can wait for ever.
-    private static string? ReadBounded(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.Length > MaxFileBytes) return null;
-        if (info.Length == 0) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[MaxFileBytes + 1];
-        var total = 0;
-        for (int read; total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += read;
-        return total > MaxFileBytes ? null : System.Text.Encoding.UTF8.GetString(buffer, 0, total);
-    }
 
     private sealed class Problems(Log log)
     {

@@ -241,7 +241,7 @@ public sealed class SettingsLoaderTests : IDisposable
         var result = SettingsLoader.Load(SettingsPath, log);
 
         Assert.Equal(new GameSettings(), result.Settings);
-        Assert.Contains("not valid JSON", Assert.Single(result.Messages));
+        Assert.Contains("not a regular file", Assert.Single(result.Messages));
     }
 
     [Fact]
