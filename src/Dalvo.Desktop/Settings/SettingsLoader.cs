@@ -20,6 +20,9 @@ public static class SettingsLoader
     // A field's name goes into messages cut to these lengths: a file is never copied whole into the log, and
     // a toast holds one line.
     private const int MaxNameInLog = 40;
+
+    // No text setting is longer than a path can be; a longer one is refused before its own check looks at it.
+    private const int MaxTextLength = 4096;
     private const int MaxNameInToast = 26;
 
     private const string DefaultsUsed = "همه‌ی تنظیمات پیش‌فرض شدن.";
@@ -211,7 +214,7 @@ public static class SettingsLoader
     private static Field Text(string path, Func<string, bool> isValid, string expected, Action<GameSettings, string> set) =>
         new(path, expected, (element, settings) =>
         {
-            if (element.ValueKind != JsonValueKind.String || element.GetString() is not { } text || !isValid(text)) return false;
+            if (element.ValueKind != JsonValueKind.String || element.GetString() is not { Length: <= MaxTextLength } text || !isValid(text)) return false;
             set(settings, text);
             return true;
         });
