@@ -9,6 +9,7 @@ public static class Program
     {
         var startup = new StartupClock();
         startup.Mark(".NET start");
+        FileSizeLimit.FailWritesInsteadOfStopping();
         var options = CommandLine.Parse(args, out var error);
         if (error != null)
         {

@@ -31,10 +31,16 @@ internal static class JsonFile
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
             stream.Write(new UTF8Encoding(false).GetBytes(text));
             stream.Flush(flushToDisk: true);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            // .NET reports a write past the file size limit (EFBIG) as a length out of range.
+            throw new IOException($"the file size limit was reached ({e.Message})", e);
         }
         File.Move(temporary, path, overwrite: true);
     }
