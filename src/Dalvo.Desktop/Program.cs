@@ -21,9 +21,9 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (!DisplayProbe.CanOpenWindow())
+        if (DisplayProbe.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            Console.Error.WriteLine(noWindow);
             return DisplayProbe.NoDisplayExitCode;
         }
         var dataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
