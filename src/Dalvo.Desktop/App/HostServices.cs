@@ -69,9 +69,12 @@ internal sealed class HostServices
     private string LogDirectory => Path.Combine(DataDirectory, "logs");
 
     /// <summary>The platform services and the world on them. Needs the open window (the display, the clipboard).</summary>
-    public World CreateWorld(bool autoplay)
+    /// <param name="seed">Where the random numbers start; null picks one. Either way the log says which, so the start can be replayed.</param>
+    public World CreateWorld(bool autoplay, int? seed)
     {
-        var random = new SeededRandom();
+        var start = seed ?? (Environment.TickCount & int.MaxValue);
+        Log.Info($"Random seed: {start} (--seed {start} replays it).");
+        var random = new SeededRandom(start);
         Display = new RaylibDisplay();
         Adverts = new HouseAdService(MainThread, Settings.Settings.Adverts, random);
         Notifier = new DesktopNotifier(DBusAddress.Session, MainThread, Log);
