@@ -53,9 +53,9 @@ public class WindowSmokeTests
     }
 
     [VirtualScreenTheory]
-    [InlineData(new string[0], "Random seed: ")]
-    [InlineData(new[] { "--seed", "4242" }, "Random seed: 4242 ")]
-    public void Each_start_logs_its_random_seed_and_a_given_seed_is_used(string[] seed, string line)
+    [InlineData(new string[0], "Scene 3 plays from random seed ")]
+    [InlineData(new[] { "--seed", "4242" }, "Scene 3 plays from random seed 4242 ")]
+    public void Each_run_logs_its_random_seed_and_a_given_seed_is_used(string[] seed, string line)
     {
         using var data = new TempDirectory();
         var result = GameProcess.Run(true, ["--data-dir", data.Path, "--config", data.File("settings.json"), "--scene", "3", "--autoplay", "--frames", "10", .. seed]);
