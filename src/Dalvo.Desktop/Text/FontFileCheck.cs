@@ -17,8 +17,14 @@ public static class FontFileCheck
     public const long MinBytes = 1024;
     public const long MaxBytes = 64L * 1024 * 1024;
 
-    // A glyph whose box is wider or taller than this many em would make a picture of more pixels than memory holds.
-    private const int MaxGlyphEms = 16;
+    // The library sizes glyphs by the font's height (ascender to descender); a height far from its em would
+    // make every glyph's picture tiny or vast. Real fonts lie between one and three em.
+    private const double MinHeightEms = 0.5;
+    private const double MaxHeightEms = 4;
+    // A glyph wider or taller than this would make a picture of more pixels than memory holds; the widest
+    // letters of real fonts (Arabic ligatures) are under 8 em wide and 5 em tall.
+    private const int MaxGlyphWidthEms = 10;
+    private const int MaxGlyphHeightEms = 6;
     // Composite glyphs are drawn by drawing their parts; deeper nesting than real fonts use is a loop or an attack.
     private const int MaxComponentDepth = 8;
     private const long MaxOutlinePoints = 1 << 20;
@@ -101,7 +107,9 @@ public static class FontFileCheck
         if (maxp.Length < 6) return "is cut short: its maxp table is too short";
         int unitsPerEm = U16(head, 18);
         if (unitsPerEm is < 16 or > 16384) return $"has a unitsPerEm of {unitsPerEm} in its head table (16 to 16384 are allowed)";
-        if (I16(hhea, 4) - I16(hhea, 6) <= 0) return "has no height: its hhea table's ascender lies at or below its descender";
+        var height = I16(hhea, 4) - I16(hhea, 6);
+        if (height < MinHeightEms * unitsPerEm || height > MaxHeightEms * unitsPerEm)
+            return $"has a height (ascender to descender in its hhea table) of {height} units, outside {MinHeightEms} to {MaxHeightEms} times its unitsPerEm of {unitsPerEm}";
         int longMetrics = U16(hhea, 34), glyphCount = U16(maxp, 4);
         if (longMetrics == 0) return "has no numberOfHMetrics in its hhea table";
         if (Table(font, tables["hmtx"]).Length < 4L * longMetrics + 2L * Math.Max(0, glyphCount - longMetrics))
@@ -288,7 +296,8 @@ public static class FontFileCheck
             int contours = I16(glyph, 0);
             int xMin = I16(glyph, 2), yMin = I16(glyph, 4), xMax = I16(glyph, 6), yMax = I16(glyph, 8);
             if (xMin > xMax || yMin > yMax) return "has a box whose minimum lies beyond its maximum";
-            if (xMax - xMin > MaxGlyphEms * unitsPerEm || yMax - yMin > MaxGlyphEms * unitsPerEm) return $"has a box larger than {MaxGlyphEms} em";
+            if (xMax - xMin > MaxGlyphWidthEms * unitsPerEm || yMax - yMin > MaxGlyphHeightEms * unitsPerEm)
+                return $"has a box larger than {MaxGlyphWidthEms} em wide or {MaxGlyphHeightEms} em tall";
             if (contours < 0) return Components(glyph, out components);
             if (contours == 0) return null;
             var at = 10 + contours * 2;
