@@ -61,13 +61,13 @@ internal static unsafe class FontAtlasBuilder
                 // The bytes handed to the library are the bytes checked: a file changed since the settings' check counts too.
                 if (FontFileCheck.UnsoundnessOf(bytes) is { } unsound)
                 {
-                    log.Warning($"The font {face.Path} {unsound}; it is left out.");
+                    log.Warning($"The font {LogText.Excerpt(face.Path, LogText.PathExcerptLength)} {unsound}; it is left out.");
                     bytes = [];
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Warning($"The font {face.Path} cannot be read ({e.Message}).");
+                log.Warning($"The font {LogText.Excerpt(face.Path, LogText.PathExcerptLength)} cannot be read ({(e as RefusedFileException)?.Reason ?? LogText.Excerpt(e.Message, LogText.PathExcerptLength)}).");
                 bytes = [];
             }
             fileBytes[face.Path] = bytes;

@@ -9,6 +9,9 @@ public static class LogText
     /// <summary>How much of a value from a file or the player a line quotes.</summary>
     public const int ExcerptLength = 80;
 
+    /// <summary>How much of a path a line quotes: any path a player keeps a file at is shorter.</summary>
+    public const int PathExcerptLength = 256;
+
     // Each continuation line of a message (a stack trace's) is indented, so none can pass for a line of its own.
     private const string ContinuedLine = "\n    ";
 
