@@ -138,16 +138,24 @@ public class CityRoundTripTests
 
 public class CityEscapeTests
 {
-    [Fact]
-    public void Esc_closes_the_open_panel_first_then_leaves_for_the_menu_keeping_where_Dalvo_stood()
+    /// <summary>The city a second later, for a player at the shop's stage, Dalvo standing at the shop.</summary>
+    private static TestWorld AtTheShop(Action<TestWorld>? before = null)
     {
         var t = new TestWorld();
         t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
         t.Store.SetInt(PlayerKeys.GamesSaveNumber, 1);
         t.Store.SetFloat(PlayerKeys.DalvoXPosition, 81f);
+        before?.Invoke(t);
         GameScenes.RegisterAll(t.World.Scenes);
         t.World.Scenes.LoadSceneNow(SceneIndex.City);
         t.Seconds(1f);
+        return t;
+    }
+
+    [Fact]
+    public void Esc_closes_the_open_panel_first_then_leaves_for_the_menu_keeping_where_Dalvo_stood()
+    {
+        var t = AtTheShop();
         var panels = t.World.FindObjectOfType<CityPanels>()!;
         t.World.FindObjectOfType<MissionButton>()!.missionButton!.Click();
         Assert.True(panels.AnyOpen);
@@ -168,13 +176,7 @@ public class CityEscapeTests
     [Fact]
     public void A_purchase_short_of_coins_opens_the_shop_over_the_operation_and_Esc_closes_the_shop_first()
     {
-        var t = new TestWorld();
-        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
-        t.Store.SetInt(PlayerKeys.CityRunHintShown, 1);
-        t.Store.SetInt(PlayerKeys.GamesSaveNumber, 1);
-        GameScenes.RegisterAll(t.World.Scenes);
-        t.World.Scenes.LoadSceneNow(SceneIndex.City);
-        t.Seconds(1f);
+        var t = AtTheShop(t => t.Store.SetInt(PlayerKeys.CityRunHintShown, 1));
         t.Find("Main_Canvas").GetComponent<Animator>()!.SetTrigger("Open_Operation");
         t.Frames(1);
         var operation = t.Find("Operation new_ball");
