@@ -11,6 +11,9 @@ namespace Dalvo.Game.Player;
 /// </summary>
 public sealed partial class GameProgress
 {
+    /// <summary>The stage that the first run on the pitch moves on, rather than anything in the street.</summary>
+    public const int TrainingRunStage = 2;
+
     /// <summary>The city's stage container: direct child k is the stage of progress k.</summary>
     public GameObject? Games { get; set; }
     public GameObject? Canvas_Go_To_BallSetting_Button { get; set; }
