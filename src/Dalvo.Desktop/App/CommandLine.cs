@@ -11,6 +11,7 @@ public sealed record CommandLine
         Usage: Dalvo.Desktop [options]
 
           --help              show this help and exit
+          --version           print the game's version and exit
           --data-dir PATH     keep the profile, notifications and screenshots in PATH
                               (default: $DALVO_DATA_DIR, else $XDG_DATA_HOME/dalvo-champion-2)
           --config PATH       read settings from PATH (default: $DALVO_CONFIG, else
@@ -28,6 +29,7 @@ public sealed record CommandLine
         """;
 
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     public string? DataDirectory { get; init; }
     public string? ConfigPath { get; init; }
     public int? Scene { get; init; }
@@ -60,6 +62,9 @@ public sealed record CommandLine
             {
                 case "--help" or "-h":
                     result = result with { ShowHelp = true };
+                    break;
+                case "--version":
+                    result = result with { ShowVersion = true };
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };

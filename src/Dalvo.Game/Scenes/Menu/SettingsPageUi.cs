@@ -52,6 +52,7 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
         KeyRow(page, settings, ControlAction.SteerRight, "کلید راست", 3);
         KeyRow(page, settings, ControlAction.Pause, "کلید مکث", 4);
         settings.Message = Ui.Text(page, "Message", "", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1400f, 60f), 32f, new Color32(255, 220, 120));
+        Ui.Text(page, "About", $"درباره: {GameInfo.TitlePersian}، نسخه‌ی {GameInfo.Version}", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(1400f, 50f), 28f, new Color32(200, 210, 235));
         return new SettingsPageUi(sound);
     }
 
