@@ -1,4 +1,5 @@
 using Dalvo.Desktop.App;
+using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Storage;
 using Dalvo.Game;
 
@@ -24,6 +25,11 @@ public static class Program
         if (options.ShowVersion)
         {
             Console.WriteLine($"{GameInfo.TitleEnglish} {GameInfo.Version}");
+            return 0;
+        }
+        if (options.IconFolder is { } iconFolder)
+        {
+            foreach (var file in GameIcon.WritePngs(iconFolder, GameInfo.PackageName)) Console.WriteLine(file);
             return 0;
         }
         if (!DisplayProbe.CanOpenWindow())

@@ -162,6 +162,7 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
             return false;
         }
+        GameIcon.ShowOnWindow();
         startup.Mark("window");
         input.WatchRawClicks();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
