@@ -10,15 +10,16 @@ namespace Dalvo.Desktop.Text;
 /// </summary>
 public sealed record SystemFonts(Func<string, string?> Find, FontFace LastResort)
 {
-    // The file names the families' makers give their regular faces, as a Windows fonts folder keeps them.
-    private static readonly Dictionary<string, string> WindowsFiles = new(StringComparer.Ordinal)
+    // The file names the families' makers give their regular faces, as a Windows fonts folder keeps them. The
+    // signs (arrows, stars) come from Segoe UI Symbol, which every Windows has, where Noto's symbols are not installed.
+    private static readonly Dictionary<string, string[]> WindowsFiles = new(StringComparer.Ordinal)
     {
-        ["Noto Sans Arabic"] = "NotoSansArabic-Regular.ttf",
-        ["Noto Sans"] = "NotoSans-Regular.ttf",
-        ["Noto Sans Symbols 2"] = "NotoSansSymbols2-Regular.ttf",
-        ["Vazirmatn"] = "Vazirmatn-Regular.ttf",
-        ["Segoe UI"] = "segoeui.ttf",
-        ["Tahoma"] = "tahoma.ttf",
+        ["Noto Sans Arabic"] = ["NotoSansArabic-Regular.ttf"],
+        ["Noto Sans"] = ["NotoSans-Regular.ttf"],
+        ["Noto Sans Symbols 2"] = ["NotoSansSymbols2-Regular.ttf", "seguisym.ttf"],
+        ["Vazirmatn"] = ["Vazirmatn-Regular.ttf"],
+        ["Segoe UI"] = ["segoeui.ttf"],
+        ["Tahoma"] = ["tahoma.ttf"],
     };
 
     public static SystemFonts FontConfig { get; } = new(FindWithFontConfig, new FontFace(FontChoice.FallbackFont, FontChoice.DejaVuPixelsPerEm));
@@ -28,10 +29,11 @@ public sealed record SystemFonts(Func<string, string?> Find, FontFace LastResort
     /// <summary>Windows: a family is its file in the first of <paramref name="folders"/> that holds it.</summary>
     public static SystemFonts InFolders(IReadOnlyList<string> folders)
     {
-        string? Find(string family) =>
-            WindowsFiles.TryGetValue(family, out var file) ? folders.Select(f => Path.Combine(f, file)).FirstOrDefault(File.Exists) : null;
+        string? Find(string family) => WindowsFiles.TryGetValue(family, out var files)
+            ? files.SelectMany(file => folders.Select(folder => Path.Combine(folder, file))).FirstOrDefault(File.Exists)
+            : null;
         // Named even when missing, so the log says which file was looked for.
-        var lastResort = Find("Segoe UI") ?? Find("Tahoma") ?? Path.Combine(folders[^1], WindowsFiles["Tahoma"]);
+        var lastResort = Find("Segoe UI") ?? Find("Tahoma") ?? Path.Combine(folders[^1], WindowsFiles["Tahoma"][0]);
         return new SystemFonts(Find, new FontFace(lastResort, FontChoice.OtherPixelsPerEm));
     }
 

@@ -35,7 +35,7 @@ public class FontChoiceTests
 
     // A Windows system's fonts: the files in its two fonts folders, the player's own and the system's.
     [Theory]
-    [InlineData("System/segoeui.ttf System/tahoma.ttf", "System/segoeui.ttf", "System/segoeui.ttf")]
+    [InlineData("System/segoeui.ttf System/tahoma.ttf System/seguisym.ttf", "System/segoeui.ttf", "System/segoeui.ttf")]
     [InlineData("System/tahoma.ttf", "System/tahoma.ttf", "System/tahoma.ttf")]
     [InlineData("System/segoeui.ttf User/NotoSansArabic-Regular.ttf", "User/NotoSansArabic-Regular.ttf", "System/segoeui.ttf")]
     [InlineData("System/segoeui.ttf User/Vazirmatn-Regular.ttf System/NotoSansArabic-Regular.ttf System/NotoSans-Regular.ttf",
@@ -54,6 +54,7 @@ public class FontChoiceTests
 
         Assert.Equal((root.File(persian), root.File(latin)), (faces.Persian.Path, faces.Latin.Path));
         Assert.DoesNotContain(faces.For('ب'), face => face.Path.StartsWith("/usr", StringComparison.Ordinal));
+        Assert.Equal(files.Contains("seguisym", StringComparison.Ordinal), faces.For('★').Any(face => face.Path == root.File("System/seguisym.ttf")));
     }
 
     [Fact]
