@@ -11,4 +11,4 @@ rm -f "$HOME/.local/bin/dalvo-champion-2" "$data/applications/$app_id.desktop" "
 rm -f "$data"/icons/hicolor/*/apps/$app_id.png
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" || true
-echo "Dalvo Champion 2 is uninstalled; the profile in ${XDG_DATA_HOME:-$HOME/.local/share}/dalvo-champion-2 is kept."
+echo "Dalvo Champion 2 is uninstalled; the profile in $data/dalvo-champion-2 is kept."
