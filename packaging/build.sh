@@ -16,10 +16,11 @@ trap 'rm -rf "$stage"' EXIT
 
 publish() {
     local rid=$1 folder=$2
+    shift 2
     # ReadyToRun compiles the game ahead of time, so a start spends less time in the JIT.
     dotnet publish "$root/src/Dalvo.Desktop/Dalvo.Desktop.csproj" -c Release -r "$rid" --self-contained \
         -p:PublishReadyToRun=true -p:DebugType=none -p:SatelliteResourceLanguages=en \
-        -o "$folder" -nologo -v quiet
+        -o "$folder" -nologo -v quiet "$@"
     # The player starts "DalvoChampion2"; the host inside it still finds the game's assembly by its own name.
     local exe=Dalvo.Desktop new=DalvoChampion2
     if [[ $rid == win-* ]]; then exe+=.exe; new+=.exe; fi
@@ -31,8 +32,10 @@ windows="DalvoChampion2-$version-win-x64"
 
 echo "Building $linux"
 publish linux-x64 "$stage/$linux"
-# The icon is painted by the game itself, at the sizes the desktop's icon theme keeps.
-"$stage/$linux/DalvoChampion2" --write-icons "$stage/$linux/icons" >/dev/null
+# The icon is painted by the game itself: PNGs at the sizes the desktop's icon theme keeps, and an .ico for Windows.
+"$stage/$linux/DalvoChampion2" --write-icons "$stage/icons" >/dev/null
+mkdir -p "$stage/$linux/icons"
+cp -R "$stage"/icons/*x* "$stage/$linux/icons/"
 # The release is dated by the commit it is built from.
 released="$(git -C "$root" log -1 --format=%cs 2>/dev/null || date -u +%F)"
 sed "s/@VERSION@/$version/; s/@DATE@/$released/" "$root/packaging/linux/$app_id.metainfo.xml" > "$stage/$linux/$app_id.metainfo.xml"
@@ -41,7 +44,7 @@ chmod +x "$stage/$linux/install.sh" "$stage/$linux/uninstall.sh" "$stage/$linux/
 tar -C "$stage" -czf "$out/$linux.tar.gz" "$linux"
 
 echo "Building $windows"
-publish win-x64 "$stage/$windows"
+publish win-x64 "$stage/$windows" -p:GameIconFile="$stage/icons/$app_id.ico"
 rm -f "$out/$windows.zip"
 (cd "$stage" && zip -qr9 "$out/$windows.zip" "$windows")
 

@@ -29,7 +29,7 @@ public static class Program
         }
         if (options.IconFolder is { } iconFolder)
         {
-            foreach (var file in GameIcon.WritePngs(iconFolder, GameInfo.PackageName)) Console.WriteLine(file);
+            foreach (var file in GameIcon.Write(iconFolder, GameInfo.PackageName)) Console.WriteLine(file);
             return 0;
         }
         if (!DisplayProbe.CanOpenWindow())

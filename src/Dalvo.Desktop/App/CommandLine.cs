@@ -12,7 +12,7 @@ public sealed record CommandLine
 
           --help              show this help and exit
           --version           print the game's version and exit
-          --write-icons DIR   write the game's icon as PNGs (DIR/SIZExSIZE/apps/) and exit
+          --write-icons DIR   write the game's icon as PNGs (DIR/SIZExSIZE/apps/) and an .ico, and exit
           --data-dir PATH     keep the profile, notifications and screenshots in PATH
                               (default: $DALVO_DATA_DIR, else $XDG_DATA_HOME/dalvo-champion-2)
           --config PATH       read settings from PATH (default: $DALVO_CONFIG, else

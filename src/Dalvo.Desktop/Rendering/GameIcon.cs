@@ -8,12 +8,16 @@ namespace Dalvo.Desktop.Rendering;
 /// <summary>
 /// The game's icon: the classic football on the menu's deep blue, in a rounded square with a gold rim. It is
 /// painted afresh at each size, so the small ones stay sharp instead of being shrunk from a big one. The window
-/// shows it, and the Linux build's desktop entry takes it from PNGs written at the sizes desktops look for.
+/// shows it, the Linux build's desktop entry takes it from PNGs written at the sizes desktops look for, and the
+/// Windows build's program file carries it as an .ico.
 /// </summary>
 internal static unsafe class GameIcon
 {
     /// <summary>The sizes of the freedesktop icon theme's "hicolor" folders.</summary>
     public static readonly int[] Sizes = [16, 22, 24, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>The sizes Windows picks from for the program file, up to the biggest an .ico entry can say.</summary>
+    public static readonly int[] WindowsSizes = [16, 24, 32, 48, 64, 128, 256];
 
     public const int WindowSize = 64;
 
@@ -67,8 +71,11 @@ internal static unsafe class GameIcon
         }
     }
 
-    /// <summary>Writes the icon as <c>SIZExSIZE/apps/NAME.png</c> under <paramref name="folder"/>, an icon theme's layout, and answers the files.</summary>
-    public static List<string> WritePngs(string folder, string name)
+    /// <summary>
+    /// Writes the icon as <c>SIZExSIZE/apps/NAME.png</c> under <paramref name="folder"/>, an icon theme's layout, and
+    /// as <c>NAME.ico</c> beside them for Windows, and answers the files.
+    /// </summary>
+    public static List<string> Write(string folder, string name)
     {
         var written = new List<string>();
         foreach (var size in Sizes)
@@ -78,7 +85,39 @@ internal static unsafe class GameIcon
             File.WriteAllBytes(path, Png(Paint(size)));
             written.Add(path);
         }
+        var ico = Path.Combine(folder, name + ".ico");
+        File.WriteAllBytes(ico, Ico(WindowsSizes.Select(size => (size, Png(Paint(size)))).ToList()));
+        written.Add(ico);
         return written;
+    }
+
+    /// <summary>An .ico of PNG pictures, as Windows reads them since Vista: a header, one entry a size, then the pictures.</summary>
+    private static byte[] Ico(List<(int Size, byte[] Png)> pictures)
+    {
+        const int headerBytes = 6;
+        const int entryBytes = 16;
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write((ushort)0);
+        writer.Write((ushort)1);
+        writer.Write((ushort)pictures.Count);
+        var offset = headerBytes + entryBytes * pictures.Count;
+        foreach (var (size, png) in pictures)
+        {
+            // A side of 256 is written as 0: the entry has one byte for it.
+            writer.Write((byte)(size % 256));
+            writer.Write((byte)(size % 256));
+            writer.Write((byte)0);
+            writer.Write((byte)0);
+            writer.Write((ushort)1);
+            writer.Write((ushort)32);
+            writer.Write(png.Length);
+            writer.Write(offset);
+            offset += png.Length;
+        }
+        foreach (var (_, png) in pictures) writer.Write(png);
+        writer.Flush();
+        return stream.ToArray();
     }
 
     private static byte[] Png(TexturePixels painted)
