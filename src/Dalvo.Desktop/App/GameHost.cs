@@ -168,6 +168,7 @@ public sealed class GameHost : IDisposable
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (remembered != null && OnAMonitor(remembered.X, remembered.Y)) Raylib.SetWindowPosition(remembered.X, remembered.Y);
+        else if (services.Platform.IsWindows) FitToMonitor();
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Upload(preparedFont.GetAwaiter().GetResult(), log);
         text = new TextDrawer(font);
@@ -182,6 +183,22 @@ public sealed class GameHost : IDisposable
         audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         startup.Mark("sound device");
         return true;
+    }
+
+    /// <summary>
+    /// Windows keeps the title bar and the task bar on the screen beside the window's picture, so a first window as
+    /// high as the screen (the default 1280×720 on a 720-line screen) would not fit: Wine then cuts off the picture's
+    /// top rows, which screenshots show as a black band. Such a window opens smaller, centred.
+    /// </summary>
+    private void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var fitted = placement.FittedTo(monitorWidth, monitorHeight);
+        if (fitted == placement) return;
+        placement = fitted;
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition((monitorWidth - fitted.Width) / 2, (monitorHeight - fitted.Height) / 2);
     }
 
     private void StartWorld()
