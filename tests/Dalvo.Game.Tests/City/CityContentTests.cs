@@ -21,6 +21,7 @@ public class CityContentTests
     [Theory]
     [InlineData("stages[0]", "a stage needs its End_Point (endPoint)")]
     [InlineData("stages[0].missions[Operation]", "the mission button points at no operation: the stage has none")]
+    [InlineData("dialogues[talk]", "the dialogue panel has 2 figure slots, so slots is 2")]
     [InlineData("dialogues[talk].boxes[0]", "a box names a figure (or None) for each of the 2 slots")]
     [InlineData("dialogues[talk].boxes[1]", "there is no figure named \"Shahram\"")]
     [InlineData("dialogues[talk].boxes[1]", "there is no mood named \"Grumpy\"")]
@@ -42,6 +43,7 @@ public class CityContentTests
         {
             case var r when r.Contains("End_Point"): stage.EndPoint = null; break;
             case var r when r.Contains("operation"): stage.Missions.Add(new MissionContent { Type = "Operation", X = 10f }); break;
+            case var r when r.Contains("panel"): dialogue.Slots = 1; break;
             case var r when r.Contains("slots"): dialogue.Boxes[0].Figures.RemoveAt(1); break;
             case var r when r.Contains("Shahram"): dialogue.Boxes[1].Figures[1] = "Shahram"; break;
             case var r when r.Contains("at least one episode"): story.Episodes.Clear(); break;
