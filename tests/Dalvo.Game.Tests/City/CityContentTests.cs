@@ -18,6 +18,19 @@ public class CityContentTests
         Assert.Equal(14, figures.Skeleton.Skins.Count);
     }
 
+    [Fact]
+    public void The_passers_by_walks_between_them_cover_the_whole_street()
+    {
+        var figures = FigureContent.Load();
+        var street = StoryContent.Load(figures).Street;
+        var reached = street.Start;
+        foreach (var (from, to) in AmbienceContent.Load(figures).PeopleTimelines.Select(t => (t.Path.Min(p => p[1]), t.Path.Max(p => p[1]))).OrderBy(r => r.Item1))
+        {
+            if (from <= reached) reached = MathF.Max(reached, to);
+        }
+        Assert.True(reached >= street.End, $"no passer-by walks beyond x = {reached}");
+    }
+
     [Theory]
     [InlineData("stages[0]", "a stage needs its End_Point (endPoint)")]
     [InlineData("stages[0].missions[Operation]", "the mission button points at no operation: the stage has none")]

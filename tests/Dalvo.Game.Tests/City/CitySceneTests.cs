@@ -237,5 +237,14 @@ public class CityDialogueKeysTests
         t.Frames(1);
         Assert.Single(ambience.Walking_NPC, p => p.ActiveSelf);
         Assert.Single(ambience.NPC_Timlines, d => d.GameObject.ActiveSelf);
+
+        // Javad and Mr Ahmadi stand in this stage's street: neither walks by as well, while everyone else does.
+        var walked = new HashSet<string>();
+        for (var second = 0; second < 900; second++)
+        {
+            t.Frames(4, 0.25f);
+            foreach (var person in ambience.Walking_NPC.Where(p => p.ActiveSelf)) walked.Add(person.GetComponent<Dalvo.Engine.Skeletal.SkeletonAnimation>()!.Skeleton.SkinName);
+        }
+        Assert.Equal(["Mr_Morteza", "Mr_Yasin", "Ms_Reyhane", "Ms_Salehi", "Sina"], walked.Order());
     }
 }
