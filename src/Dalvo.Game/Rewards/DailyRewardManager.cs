@@ -29,6 +29,8 @@ public sealed class DailyRewardManager : Component
     private readonly List<Color32> iconColours = [];
     private DateTime day;
     private int shownMinutes = -1;
+    private bool advertUnderWay;
+    private Action? advertOver;
 
     /// <summary>Seconds between two looks at the clock; the ladder turns over at the first look after midnight.</summary>
     public const float TimerSeconds = 30f;
@@ -58,7 +60,7 @@ public sealed class DailyRewardManager : Component
         foreach (var item in rewardItems) iconColours.Add(item.rewardIcon?.Color ?? Color32.White);
         iconColour = freeButtonIcon?.Color ?? Color32.White;
         backgroundColour = freeButtonBg?.Color ?? Color32.White;
-        StartDay(World.Clock.GetLocalNow().Date);
+        StartDay(LadderDay(World.Clock.GetLocalNow().Date));
         SetupFreeButton();
         StartRoutine(UpdateTimerRoutine());
         PreloadAdAvailability();
@@ -79,9 +81,12 @@ public sealed class DailyRewardManager : Component
             GiveReward(item, index);
             return;
         }
+        // A rung reacts once: a second press while its advert is asked for or shown would play a second advert for nothing.
+        if (advertUnderWay || World.Store.HasKey(claimKeys[index]) || RewardedAdManager.Instance(World) is not { } ads) return;
+        advertUnderWay = true;
         var askedOn = day;
         // An advert watched across midnight pays the rung of the day it was asked for, and marks it on that day.
-        RewardedAdManager.Instance(World)?.ShowRewardedAd(item.zoneId, () => Pay(item, askedOn == day ? claimKeys[index] : ClaimKey(askedOn, index)));
+        ads.ShowRewardedAd(item.zoneId, () => Pay(item, askedOn == day ? claimKeys[index] : ClaimKey(askedOn, index)), advertOver ??= () => advertUnderWay = false);
     }
 
     public void GiveReward(RewardItem item, int index) => Pay(item, claimKeys[index]);
@@ -148,13 +153,14 @@ public sealed class DailyRewardManager : Component
         while (true)
         {
             var now = World.Clock.GetLocalNow();
-            if (now.Date != day)
+            // Only a later day turns the ladder: a clock moved back leaves the day's claims as they are.
+            if (now.Date > day)
             {
                 StartDay(now.Date);
                 SetupRewardStates();
                 SetupFreeButton();
             }
-            var left = now.Date.AddDays(1) - now.DateTime;
+            var left = day.AddDays(1) - now.DateTime;
             var minutes = (int)left.TotalMinutes;
             if (minutes != shownMinutes)
             {
@@ -185,9 +191,38 @@ public sealed class DailyRewardManager : Component
     public string ClaimKey(DateTime date, int index) =>
         baseKey + date.ToString(DayFormat, CultureInfo.InvariantCulture) + "_" + index.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Today, or the later day of the claims kept when the clock was moved back: that day's claims stand until the
+    /// clock passes it, so moving the clock or the time zone back never opens a day's rungs twice.
+    /// </summary>
+    private DateTime LadderDay(DateTime today)
+    {
+        var latest = today;
+        foreach (var key in World.Store.Keys)
+        {
+            if (ClaimDay(key) is { } claimed && claimed > latest) latest = claimed;
+        }
+        return latest;
+    }
+
+    /// <summary>The day of a claim mark (DailyReward_20250131_0), or null for any other key.</summary>
+    private DateTime? ClaimDay(string key)
+    {
+        if (!key.StartsWith(baseKey, StringComparison.Ordinal) || key.Length <= baseKey.Length + DayFormat.Length) return null;
+        var text = key.AsSpan(baseKey.Length, DayFormat.Length);
+        return key[baseKey.Length + DayFormat.Length] == '_' &&
+            DateTime.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
+    }
+
     private void StartDay(DateTime date)
     {
         day = date;
+        // The marks of other days are read no more: deleted, so the profile does not grow by a day's marks every day.
+        var store = World.Store;
+        foreach (var key in store.Keys.ToList())
+        {
+            if (ClaimDay(key) is { } claimed && claimed != date) store.DeleteKey(key);
+        }
         todayKey = baseKey + date.ToString(DayFormat, CultureInfo.InvariantCulture);
         // The keys are made once a day, so looking at the ladder makes no garbage.
         claimKeys.Clear();
