@@ -18,6 +18,10 @@ public sealed class SettingsPage : Component
     public Toggle? Fullscreen { get; set; }
     public Toggle? ReducedMotion { get; set; }
     public Toggle? ShowFps { get; set; }
+
+    /// <summary>The picture-quality figures shown with the frame-rate overlay; they follow its switch at once.</summary>
+    public GameObject? QualityDetails { get; set; }
+    public ResolutionOptimizer? Optimizer { get; set; }
     public Label? Message { get; set; }
     public Dictionary<ControlAction, Label> KeyLabels { get; } = [];
 
@@ -74,6 +78,12 @@ public sealed class SettingsPage : Component
         Fullscreen?.SetIsOnWithoutNotify(current.Fullscreen);
         ReducedMotion?.SetIsOnWithoutNotify(current.ReducedMotion);
         ShowFps?.SetIsOnWithoutNotify(current.ShowFps);
+        if (Optimizer != null)
+        {
+            Optimizer.showDebugUI = current.ShowFps;
+            Optimizer.debugTextUI?.GameObject.SetActive(current.ShowFps);
+        }
+        QualityDetails?.SetActive(current.ShowFps);
         foreach (var (action, label) in KeyLabels)
         {
             label.Text = service.Rebinding == action ? PressAKey : service.KeyLabel(current.KeyFor(action));

@@ -41,8 +41,10 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
         backing.RaycastTarget = false;
         var overlay = Ui.Text(backing.GameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 130f), 20f, Color32.White, TextAlign.Start);
         optimizer.debugTextUI = overlay;
-        backing.GameObject.SetActive(PlayerSettings.Of(world).ShowFps);
         // A developer's view, shown with the frame-rate overlay.
+        settings.QualityDetails = backing.GameObject;
+        settings.Optimizer = optimizer;
+        backing.GameObject.SetActive(PlayerSettings.Of(world).ShowFps);
         optimizer.showDebugUI = PlayerSettings.Of(world).ShowFps;
 
         // Left column: volumes and keys.
