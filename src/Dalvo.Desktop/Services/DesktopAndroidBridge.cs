@@ -51,6 +51,13 @@ public sealed class DesktopAndroidBridge(
         permissions.Record(prompt.Permission, allowed ? PermissionAnswer.Granted : PermissionAnswer.Denied);
     }
 
+    /// <summary>The settings page's reminders switch: recorded as an answer, so a «نه» can be changed later.</summary>
+    public void SetPermission(string permission, bool allowed)
+    {
+        if (PendingPermissionPrompt?.Permission == permission) PendingPermissionPrompt = null;
+        permissions.Record(permission, allowed ? PermissionAnswer.Granted : PermissionAnswer.Denied);
+    }
+
     public void StartActivity(AndroidIntent intent)
     {
         switch (intent.Action)

@@ -70,10 +70,14 @@ public sealed class DesktopNotificationService : INotificationService
         return entry.Id;
     }
 
+    /// <summary>
+    /// Withdraws a reminder that has not fallen due. One that has is a phone's delivered notification, only not shown
+    /// yet because the game was closed: it stays for the next <see cref="Update"/> to show.
+    /// </summary>
     public void Cancel(int id)
     {
         var index = scheduled.FindIndex(n => n.Id == id);
-        if (index < 0) return;
+        if (index < 0 || scheduled[index].FireTime <= clock.GetUtcNow()) return;
         scheduled.RemoveAt(index);
         Persist();
     }

@@ -8,6 +8,7 @@ using Dalvo.Game.City.Content;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes;
 using Dalvo.Game.Scenes.Menu;
+using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Tests.Scenes;
@@ -287,6 +288,32 @@ public class MainMenuSceneTests
         toggle.Click();
         test.Frames(1);
         Assert.False(figures.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_allow_given_after_the_first_start_schedules_the_reminders_and_the_settings_switch_changes_the_answer()
+    {
+        var test = Menu();
+        var reminders = (Dalvo.Engine.Platform.Headless.HeadlessNotificationService)test.Services.Notifications;
+        SkipLogo(test);
+        Assert.Empty(reminders.Scheduled);
+        var toggle = Settings(test, "Reminders").Find("Switch")!.GameObject.GetComponent<Toggle>()!;
+        Assert.False(toggle.IsOn);
+
+        test.Services.Android.SetPermission(NotificationManager.PostNotifications, true);
+        test.Frames(1);
+        Assert.Equal(5, reminders.Scheduled.Count);
+        Assert.True(toggle.IsOn);
+
+        toggle.Click();
+        Assert.Empty(reminders.Scheduled);
+        Assert.False(test.Services.Android.HasPermission(NotificationManager.PostNotifications));
+        test.Frames(2);
+        Assert.False(toggle.IsOn);
+
+        toggle.Click();
+        Assert.True(test.Services.Android.HasPermission(NotificationManager.PostNotifications));
+        Assert.Equal(5, reminders.Scheduled.Count);
     }
 
     private static Transform Settings(TestWorld test, string row) => Find(test, "Page 5").Transform.FindDeep(row)!;
