@@ -183,7 +183,7 @@ public static class SettingsLoader
         {
             if (keys[i] == chosen[i]) continue;
             problems.Report(LogLevel.Warning, $"{path}: {KeyFieldPaths[i]}: \"{chosen[i]}\" is the key of another action too; the default \"{keys[i]}\" is used.",
-                $"کلید «{ToastName(KeyFieldPaths[i])}» مال کار دیگری هم بود؛ پیش‌فرض شد.");
+                $"کلید «{ToastName(KeyFieldPaths[i])}» تکراری بود؛ پیش‌فرض شد.");
         }
         (player.SteerLeftKey, player.SteerRightKey, player.PauseKey) = (keys[0], keys[1], keys[2]);
     }
