@@ -38,6 +38,9 @@ public class CityContentTests
     [InlineData("dialogues[talk].boxes[0]", "a box names a figure (or None) for each of the 2 slots")]
     [InlineData("dialogues[talk].boxes[1]", "there is no figure named \"Shahram\"")]
     [InlineData("dialogues[talk].boxes[1]", "there is no mood named \"Grumpy\"")]
+    [InlineData("dialogues[talk]", "two dialogues share this id")]
+    [InlineData("stages[0]", "the dialogue has neither a dialogue area nor a Dialogue mission button to open it")]
+    [InlineData("stages[1]", "nothing moves the story on from this stage: it needs a dialogue, or an operation (not the closing one) with its mission button")]
     [InlineData("episodes", "the story needs at least one episode")]
     [InlineData("episodes", "the menu's page holds at most 4 episodes")]
     [InlineData("episodes[0]", "an episode's number is 1 or more")]
@@ -54,6 +57,9 @@ public class CityContentTests
         stage.Dialogue = "talk";
         switch (rule)
         {
+            case var r when r.Contains("dialogues share"): story.Dialogues[1].Id = "talk"; break;
+            case var r when r.Contains("neither"): (stage.DialogueArea, stage.Missions) = (null, []); break;
+            case var r when r.Contains("nothing moves"): story.Stages[1].Missions.Clear(); break;
             case var r when r.Contains("End_Point"): stage.EndPoint = null; break;
             case var r when r.Contains("operation"): stage.Missions.Add(new MissionContent { Type = "Operation", X = 10f }); break;
             case var r when r.Contains("panel"): dialogue.Slots = 1; break;

@@ -1,4 +1,5 @@
 using Dalvo.Engine.Input;
+using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
 using Dalvo.Game.Player;
@@ -137,16 +138,24 @@ public class CityRoundTripTests
 
 public class CityEscapeTests
 {
-    [Fact]
-    public void Esc_closes_the_open_panel_first_then_leaves_for_the_menu_keeping_where_Dalvo_stood()
+    /// <summary>The city a second later, for a player at the shop's stage, Dalvo standing at the shop.</summary>
+    private static TestWorld AtTheShop(Action<TestWorld>? before = null)
     {
         var t = new TestWorld();
         t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
         t.Store.SetInt(PlayerKeys.GamesSaveNumber, 1);
         t.Store.SetFloat(PlayerKeys.DalvoXPosition, 81f);
+        before?.Invoke(t);
         GameScenes.RegisterAll(t.World.Scenes);
         t.World.Scenes.LoadSceneNow(SceneIndex.City);
         t.Seconds(1f);
+        return t;
+    }
+
+    [Fact]
+    public void Esc_closes_the_open_panel_first_then_leaves_for_the_menu_keeping_where_Dalvo_stood()
+    {
+        var t = AtTheShop();
         var panels = t.World.FindObjectOfType<CityPanels>()!;
         t.World.FindObjectOfType<MissionButton>()!.missionButton!.Click();
         Assert.True(panels.AnyOpen);
@@ -162,6 +171,40 @@ public class CityEscapeTests
         Assert.Equal(81f, t.Store.GetFloat(PlayerKeys.DalvoXPosition), 0);
         t.Seconds(1.1f);
         Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void A_purchase_short_of_coins_opens_the_shop_over_the_operation_and_Esc_closes_the_shop_first()
+    {
+        var t = AtTheShop(t => t.Store.SetInt(PlayerKeys.CityRunHintShown, 1));
+        t.Find("Main_Canvas").GetComponent<Animator>()!.SetTrigger("Open_Operation");
+        t.Frames(1);
+        var operation = t.Find("Operation new_ball");
+        var shop = t.Find("Shop_Page");
+
+        Assert.True(t.Find("Operation_Button").GetComponent<Button>()!.Click());
+        t.Frames(1);
+        Assert.True(shop.ActiveInHierarchy);
+        // The shop takes the pointer where the two overlap: it is drawn on top.
+        var hit = new PointerRouter().HitTest(t.World, new System.Numerics.Vector2(960f, 540f))!;
+        Assert.True(Within(hit.Transform, shop.Transform), hit.GameObject.Name);
+
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(2);
+        Assert.False(shop.ActiveInHierarchy);
+        Assert.True(operation.ActiveInHierarchy);
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(2);
+        Assert.False(operation.ActiveInHierarchy);
+    }
+
+    private static bool Within(Transform? node, Transform ancestor)
+    {
+        for (; node != null; node = node.Parent)
+        {
+            if (node == ancestor) return true;
+        }
+        return false;
     }
 }
 

@@ -111,17 +111,25 @@ public class ChestShopTests
         Assert.Equal(0, test.Store.GetInt("FreeChestUsedToday"));
     }
 
-    [Fact]
-    public void A_clock_moved_back_a_day_gives_no_second_free_chest()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(365)]
+    public void A_clock_moved_back_gives_no_second_free_chest_that_day_and_gives_it_back_the_next(int days)
     {
         var test = new TestWorld(TenInTheMorning);
         TakeChest(Shop(test), test);
 
-        var earlier = test.Restart(TimeSpan.FromDays(-1));
+        var earlier = test.Restart(TimeSpan.FromDays(-days));
         var shop = Shop(earlier);
-
         Assert.Equal(1, earlier.Store.GetInt("FreeChestUsedToday"));
         Assert.True(shop.adIconObject!.ActiveSelf);
+
+        // The day taken counts as the day the clock now shows, however far ahead it was stored.
+        earlier.Clock.Advance(TimeSpan.FromDays(1));
+        earlier.Frames(2);
+        Assert.Equal(0, earlier.Store.GetInt("FreeChestUsedToday"));
+        Assert.False(shop.adIconObject.ActiveSelf);
+        TakeChest(shop, earlier);
     }
 
     [Theory]
