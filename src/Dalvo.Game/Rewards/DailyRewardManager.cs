@@ -60,7 +60,7 @@ public sealed class DailyRewardManager : Component
         foreach (var item in rewardItems) iconColours.Add(item.rewardIcon?.Color ?? Color32.White);
         iconColour = freeButtonIcon?.Color ?? Color32.White;
         backgroundColour = freeButtonBg?.Color ?? Color32.White;
-        StartDay(LadderDay(World.Clock.GetLocalNow().Date));
+        StartDay(World.Clock.GetLocalNow().Date);
         SetupFreeButton();
         StartRoutine(UpdateTimerRoutine());
         PreloadAdAvailability();
@@ -153,14 +153,13 @@ public sealed class DailyRewardManager : Component
         while (true)
         {
             var now = World.Clock.GetLocalNow();
-            // Only a later day turns the ladder: a clock moved back leaves the day's claims as they are.
-            if (now.Date > day)
+            if (now.Date != day)
             {
                 StartDay(now.Date);
                 SetupRewardStates();
                 SetupFreeButton();
             }
-            var left = day.AddDays(1) - now.DateTime;
+            var left = now.Date.AddDays(1) - now.DateTime;
             var minutes = (int)left.TotalMinutes;
             if (minutes != shownMinutes)
             {
@@ -191,20 +190,6 @@ public sealed class DailyRewardManager : Component
     public string ClaimKey(DateTime date, int index) =>
         baseKey + date.ToString(DayFormat, CultureInfo.InvariantCulture) + "_" + index.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>
-    /// Today, or the later day of the claims kept when the clock was moved back: that day's claims stand until the
-    /// clock passes it, so moving the clock or the time zone back never opens a day's rungs twice.
-    /// </summary>
-    private DateTime LadderDay(DateTime today)
-    {
-        var latest = today;
-        foreach (var key in World.Store.Keys)
-        {
-            if (ClaimDay(key) is { } claimed && claimed > latest) latest = claimed;
-        }
-        return latest;
-    }
-
     /// <summary>The day of a claim mark (DailyReward_20250131_0), or null for any other key.</summary>
     private DateTime? ClaimDay(string key)
     {
@@ -214,16 +199,23 @@ public sealed class DailyRewardManager : Component
             DateTime.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
     }
 
+    /// <summary>
+    /// Opens the ladder of <paramref name="date"/>. The marks of earlier days are read no more and are deleted, so the
+    /// profile does not grow by a day's marks every day. Marks of a later day come from a clock or a time zone moved
+    /// back: they count as today's, so no rung opens twice and none stays closed past the next midnight.
+    /// </summary>
     private void StartDay(DateTime date)
     {
         day = date;
-        // The marks of other days are read no more: deleted, so the profile does not grow by a day's marks every day.
         var store = World.Store;
+        var dayText = date.ToString(DayFormat, CultureInfo.InvariantCulture);
         foreach (var key in store.Keys.ToList())
         {
-            if (ClaimDay(key) is { } claimed && claimed != date) store.DeleteKey(key);
+            if (ClaimDay(key) is not { } claimed || claimed == date) continue;
+            if (claimed > date) store.SetInt(baseKey + dayText + key[(baseKey.Length + DayFormat.Length)..], 1);
+            store.DeleteKey(key);
         }
-        todayKey = baseKey + date.ToString(DayFormat, CultureInfo.InvariantCulture);
+        todayKey = baseKey + dayText;
         // The keys are made once a day, so looking at the ladder makes no garbage.
         claimKeys.Clear();
         for (var i = 0; i < rewardItems.Count; i++) claimKeys.Add(ClaimKey(date, i));

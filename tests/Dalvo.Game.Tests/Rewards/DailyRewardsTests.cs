@@ -174,7 +174,7 @@ public class DailyRewardsTests
     [Theory]
     [InlineData(-24, 0)]
     [InlineData(0, -12)]
-    public void A_clock_or_time_zone_moved_back_a_day_opens_no_rung_claimed_on_the_later_day(int clockHours, int zoneHours)
+    public void A_clock_or_time_zone_moved_back_a_day_opens_no_rung_before_the_next_midnight(int clockHours, int zoneHours)
     {
         var test = new TestWorld(LateEvening.AddHours(-16));
         test.Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -193,6 +193,11 @@ public class DailyRewardsTests
         ladder.ClaimReward(0);
         back.Seconds(DailyRewardManager.TimerSeconds + 1f);
         Assert.Equal(("CCC", 350), (Visible(ladder), back.Store.GetInt(PlayerKeys.Coin)));
+
+        // Never locked for as long as the clock was moved: the next midnight opens the ladder as always.
+        back.Clock.SetUtcNow(new DateTimeOffset(2025, 1, 31, 0, 1, 0, TimeSpan.Zero).AddHours(-zoneHours));
+        back.Seconds(DailyRewardManager.TimerSeconds + 1f);
+        Assert.Equal("B--", Visible(ladder));
     }
 
     [Fact]
