@@ -67,8 +67,8 @@ PY
 start menu --frames 400
 start demo --scene 3 --autoplay --frames 1500
 # Without the demo player the ball keeps its lane to the first goalkeeper in it; the run ends there, the offer to
-# go on runs out, and the end screen stays.
-start end --scene 3 --frames 4800
+# go on runs out, and the end screen counts the run into the profile and stays.
+start end --scene 3 --frames 9000
 profile > "$OUT/profile-after-run.txt"
 start again --frames 400
 profile > "$OUT/profile-after-second-start.txt"
@@ -92,7 +92,7 @@ check "caches beside the profile" '[ -n "$(ls "$data/Cache/textures")" ] && [ -n
 check "nothing in Linux-style folders of the Windows home" '[ ! -e "$home/.cache" ] && [ ! -e "$home/.config" ] && [ ! -e "$home/.local" ]'
 check "the demo player ran the ball" 'grep -q "Countdown: 4" "$out/demo.log"'
 check "the run reached its end" 'grep -q "The run is over at" "$out/end.log"'
-check "a second start kept the profile the run left" 'diff -q "$out/profile-after-run.txt" "$out/profile-after-second-start.txt" >/dev/null && grep -q "FirstGameSave=1" "$out/profile-after-run.txt"'
+check "the run's record was kept, and a second start kept it" 'grep -q "BestDistance=[1-9]" "$out/profile-after-run.txt" && diff -q "$out/profile-after-run.txt" "$out/profile-after-second-start.txt" >/dev/null'
 check "every start drew its picture" 'for s in menu demo end again; do [ -s "$out/$s.png" ] || exit 1; done'
 [ "$failures" -eq 0 ] || { echo "wine-check: $failures checks failed." >&2; exit 1; }
 echo "wine-check: passed."
