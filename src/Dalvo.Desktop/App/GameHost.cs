@@ -45,11 +45,11 @@ public sealed class GameHost : IDisposable
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
 
-    public GameHost(CommandLine options, StartupClock startup)
+    public GameHost(CommandLine options, StartupClock startup, DesktopPlatform platform)
     {
         this.options = options;
         this.startup = startup;
-        services = new HostServices(options, startup);
+        services = new HostServices(options, startup, platform);
         input = new InputRouter(services.PlayerSettings);
         screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
@@ -58,14 +58,6 @@ public sealed class GameHost : IDisposable
     }
 
     public string LogPath => services.LogPath;
-
-    public const string NoDisplayMessage = "No display was found: Dalvo Champion 2 needs a graphical desktop (set DISPLAY, or run it under xvfb-run).";
-
-    /// <summary>Whether a window can be opened here at all; without one the game says so and exits.</summary>
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public int Run()
     {
@@ -159,8 +151,10 @@ public sealed class GameHost : IDisposable
         placement = remembered ?? new WindowPlacement(window.Width, window.Height, -1, -1).Clamped();
         // The font's and the textures' pictures are made on workers while the window opens; only uploading them needs it.
         var log = services.Log;
-        var preparedFont = Task.Run(() => FontAtlas.Prepare(settings.Font.Path, log, FontAtlasCache.ForThisUser(log)));
-        var preparedTextures = Task.Run(() => TextureLibrary.Prepare(log, TextureCache.ForThisUser(log)));
+        var cache = services.Platform.CacheDirectory;
+        var fonts = SystemFonts.Of(services.Platform);
+        var preparedFont = Task.Run(() => FontAtlas.Prepare(settings.Font.Path, log, FontAtlasCache.In(cache, log), fonts));
+        var preparedTextures = Task.Run(() => TextureLibrary.Prepare(log, TextureCache.In(cache, log)));
         _ = SceneRehearsal.Start(StartScene, HostServices.OptionsFor(settings, options.Autoplay));
         Raylib.InitWindow(placement.Width, placement.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
         if (!Raylib.IsWindowReady())
@@ -168,11 +162,13 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
             return false;
         }
+        GameIcon.ShowOnWindow();
         startup.Mark("window");
         input.WatchRawClicks();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (remembered != null && OnAMonitor(remembered.X, remembered.Y)) Raylib.SetWindowPosition(remembered.X, remembered.Y);
+        else if (services.Platform.IsWindows) FitToMonitor();
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Upload(preparedFont.GetAwaiter().GetResult(), log);
         text = new TextDrawer(font);
@@ -187,6 +183,22 @@ public sealed class GameHost : IDisposable
         audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         startup.Mark("sound device");
         return true;
+    }
+
+    /// <summary>
+    /// Windows keeps the title bar and the task bar on the screen beside the window's picture, so a first window as
+    /// high as the screen (the default 1280×720 on a 720-line screen) would not fit: Wine then cuts off the picture's
+    /// top rows, which screenshots show as a black band. Such a window opens smaller, centred.
+    /// </summary>
+    private void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var fitted = placement.FittedTo(monitorWidth, monitorHeight);
+        if (fitted == placement) return;
+        placement = fitted;
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition((monitorWidth - fitted.Width) / 2, (monitorHeight - fitted.Height) / 2);
     }
 
     private void StartWorld()

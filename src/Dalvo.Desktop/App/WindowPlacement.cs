@@ -21,6 +21,9 @@ public sealed record WindowPlacement(int Width, int Height, int X, int Y)
 
     public const int MaxSide = 16384;
 
+    /// <summary>Room a Windows desktop keeps below and above a window's picture: its title bar and the task bar.</summary>
+    public const int WindowsFrameAllowance = 80;
+
     /// <summary>The placement saved last time, or null when there is none (or it was damaged, which is logged).</summary>
     public static WindowPlacement? Load(string dataDirectory, TimeProvider clock, Log log) =>
         JsonFile.LoadOrSetAside<WindowPlacement>(Path.Combine(dataDirectory, FileName), clock, log, Validate);
@@ -40,6 +43,17 @@ public sealed record WindowPlacement(int Width, int Height, int X, int Y)
     /// <summary>The size clamped to what the window allows, so a tiny or huge record never opens an unusable window.</summary>
     public WindowPlacement Clamped() =>
         this with { Width = Math.Clamp(Width, MinWidth, MaxSide), Height = Math.Clamp(Height, MinHeight, MaxSide) };
+
+    /// <summary>
+    /// The size shrunk, keeping its shape, so that the window with its title bar fits a monitor of the size given above
+    /// the task bar; never below the smallest window. A window that fits is left as it is.
+    /// </summary>
+    public WindowPlacement FittedTo(int monitorWidth, int monitorHeight)
+    {
+        var scale = Math.Min(1.0, Math.Min((monitorHeight - WindowsFrameAllowance) / (double)Height, monitorWidth / (double)Width));
+        if (scale >= 1.0) return this;
+        return (this with { Width = (int)(Width * scale), Height = (int)(Height * scale) }).Clamped();
+    }
 
     private static void Validate(WindowPlacement placement)
     {

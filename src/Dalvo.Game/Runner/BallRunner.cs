@@ -391,6 +391,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         currentSpeed = 0f;
         if (rb != null) rb.IsKinematic = false;
         isGameOver = true;
+        World.Log.Info($"The run is over at {(int)distanceTraveled} m.");
         Moving_Whoosh?.Play();
         mainCamera?.SetTrigger(GameOverTrigger);
         StartRoutine(ShowGameOverUI());

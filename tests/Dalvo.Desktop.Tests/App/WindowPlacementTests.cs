@@ -27,6 +27,20 @@ public class WindowPlacementTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(1280, 720, 1280, 720, 1137, 640)]
+    [InlineData(1280, 720, 1366, 768, 1223, 688)]
+    [InlineData(1280, 720, 1024, 600, WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
+    [InlineData(2400, 900, 1920, 1080, 1920, 720)]
+    public void OnWindowsTheFirstWindowFitsTheMonitorWithItsTitleBarAndTheTaskBar(int width, int height, int monitorWidth, int monitorHeight,
+        int expectedWidth, int expectedHeight)
+    {
+        var fitted = new WindowPlacement(width, height, -1, -1).FittedTo(monitorWidth, monitorHeight);
+
+        Assert.Equal((expectedWidth, expectedHeight), (fitted.Width, fitted.Height));
+    }
+
+    [Theory]
     [InlineData("{ \"width\": -5, \"height\": 700, \"x\": 0, \"y\": 0 }")]
     [InlineData("not json")]
     public void ADamagedRecordIsSetAsideAndTheSettingsWindowOpens(string text)

@@ -2,6 +2,7 @@ using System.ComponentModel;
 using Dalvo.Desktop.Services;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Platform;
+using Dalvo.Engine.Storage;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Dalvo.Desktop.Tests.Services;
@@ -21,7 +22,7 @@ public sealed class DesktopAndroidBridgeTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     private DesktopAndroidBridge NewBridge() =>
-        new(34, new PermissionRecord(folder.File("permissions.json"), clock, log), new LinkOpener(launcher, DesktopOs.Linux),
+        new(34, new PermissionRecord(folder.File("permissions.json"), clock, log), new LinkOpener(launcher, HostOs.Linux),
             clipboard.Add, toasts.Add, log);
 
     [Theory]

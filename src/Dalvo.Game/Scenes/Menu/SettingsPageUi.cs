@@ -55,6 +55,8 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
         KeyRow(page, settings, ControlAction.SteerRight, "کلید راست", 3);
         KeyRow(page, settings, ControlAction.Pause, "کلید مکث", 4);
         settings.Message = Ui.Text(page, "Message", "", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1400f, 60f), 32f, new Color32(255, 220, 120));
+        // In the left column beside the right column's last row, clear of the tabs.
+        Ui.Text(page, "About", $"درباره: {GameInfo.TitlePersian}، نسخه‌ی {GameInfo.Version}", new Vector2(0.5f, 0f), new Vector2(-440f, 848f), new Vector2(840f, 44f), 28f, Color32.White);
         return new SettingsPageUi(sound);
     }
 
