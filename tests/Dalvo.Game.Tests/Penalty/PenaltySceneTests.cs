@@ -185,6 +185,25 @@ public class PenaltySceneTests
     }
 
     [Fact]
+    public void Losing_the_focus_while_the_ball_rolls_opens_the_pause_panel_but_not_on_the_start_panel()
+    {
+        var t = Enter();
+        var round = Round(t);
+        t.World.SetFocus(false);
+        t.World.SetFocus(true);
+        Assert.False(round.Ball.pausemenu!.ActiveSelf);
+
+        round.KickOff();
+        t.Frames(10);
+        t.World.SetFocus(false);
+        t.World.SetFocus(true);
+        var z = round.Ball.Transform.Position.Z;
+        t.Frames(60);
+        Assert.True(round.Ball.pausemenu.ActiveSelf);
+        Assert.Equal(z, round.Ball.Transform.Position.Z, 1);
+    }
+
+    [Fact]
     public void Lives_and_bally_are_kept_when_the_game_starts_again()
     {
         var t = Enter();

@@ -88,6 +88,25 @@ public class RunnerSceneTests
     }
 
     [Fact]
+    public void Losing_the_focus_mid_run_pauses_it_and_leaves_the_offer_alone()
+    {
+        var (t, runner) = LoadRunner(autoplay: false);
+        t.Seconds(6f);
+        t.World.SetFocus(false);
+        t.World.SetFocus(true);
+        var distance = runner.distanceTraveled;
+        t.Seconds(1f);
+        Assert.True(runner.isPaused);
+        Assert.True(runner.pausePanel!.ActiveSelf);
+        Assert.Equal(distance, runner.distanceTraveled);
+
+        var (t2, crashed) = Crashed();
+        t2.World.SetFocus(false);
+        Assert.False(crashed.isPaused);
+        Assert.True(crashed.SaveMe_Panel!.ActiveSelf);
+    }
+
+    [Fact]
     public void Esc_on_the_offer_declines_it_and_on_the_finished_end_screen_goes_home_and_never_pauses_behind_them()
     {
         var (t, runner) = Crashed();

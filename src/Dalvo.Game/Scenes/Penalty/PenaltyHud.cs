@@ -28,6 +28,7 @@ public sealed class PenaltyHud
     private static readonly Color32 Muted = new(150, 155, 170);
 
     private readonly List<Button> escapeOrder = [];
+    private Button? pauseButton;
 
     public GameObject PlayHud { get; private set; } = null!;
     public Button LeftButton { get; private set; } = null!;
@@ -55,7 +56,9 @@ public sealed class PenaltyHud
         ball.gameoverpanel = hud.LosePanel(panels, ball, round);
         ball.Lose_Continue = hud.ContinuePanel(panels, keeperContinue);
         ball.Loading_Next = LoadingCover(panels);
-        panels.AddComponent<EscapeKey>().Buttons.AddRange(hud.escapeOrder);
+        var escape = panels.AddComponent<EscapeKey>();
+        escape.Buttons.AddRange(hud.escapeOrder);
+        escape.PauseOnFocusLoss = hud.pauseButton;
         return hud;
     }
 
@@ -91,6 +94,7 @@ public sealed class PenaltyHud
         pause.GetComponentInChildren<Label>()!.RightToLeft = false;
         pause.OnClick.AddSceneListener(ball.Pause);
         ball.Pause_BG = pause.GameObject;
+        pauseButton = pause;
         escapeOrder.Add(pause);
     }
 

@@ -77,6 +77,7 @@ public sealed class RunnerHud
         escape.Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.SaveMeClose, hud.endSkip, hud.endHome, hud.resume, hud.pause]);
         escape.Panels.AddRange([hud.RunnerHelp, runner.levelUpCongratsPanel!, runner.SaveMe_Panel!, runner.endScreenDim, runner.losePanel!]);
         escape.TakesPauseKey = true;
+        escape.PauseOnFocusLoss = hud.pause;
         return hud;
     }
 
