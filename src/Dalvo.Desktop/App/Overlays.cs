@@ -82,10 +82,23 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         return false;
     }
 
-    /// <summary>The question answered without a mouse: Enter or the gamepad's A allows, Esc or B refuses. True while a question is open.</summary>
+    /// <summary>
+    /// The overlays answered without a mouse: an advert closed, a notice put away, the question allowed (Enter or the
+    /// gamepad's A) or refused (Esc or B). True while one of them is open.
+    /// </summary>
     public bool AnswerWithKeys()
     {
         var pad = Raylib.IsGamepadAvailable(0);
+        if (adverts.CurrentAdvert is { } advert)
+        {
+            // Esc or B leaves at any time, as the «×» does (giving up the reward early); once the advert has played
+            // out, its «×» is the one button there is and holds the focus, so Enter, Space or A press it too.
+            var back = Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+            var press = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space)
+                || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+            if (back || (press && advert.RewardEarned)) advert.Close();
+            return true;
+        }
         if (notices.Count > 0)
         {
             // A notice is read and put away with Enter, Esc or the gamepad's A, as with its button.
@@ -168,7 +181,12 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         }
         var close = Screen(viewport, AdClose);
         Raylib.DrawRectangleRounded(close, 1f, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(new Color32(0, 0, 0, 150)));
-        text.Draw("X", close, 64f * viewport.Scale, Color32.White, rightToLeft: false);
+        text.Draw("×", close, 80f * viewport.Scale, Color32.White, rightToLeft: false);
+        if (advert.RewardEarned)
+        {
+            var ring = new Rectangle(close.X - 10f * viewport.Scale, close.Y - 10f * viewport.Scale, close.Width + 20f * viewport.Scale, close.Height + 20f * viewport.Scale);
+            RoundedShapes.Outline(ring, ring.Width / 2f, MathF.Max(2f, 7f * viewport.Scale), TextDrawer.ToRaylib(Accent));
+        }
     }
 
     private void DrawPrompt(PermissionPrompt prompt, CanvasViewport viewport, int width, int height, bool gameShaded)
