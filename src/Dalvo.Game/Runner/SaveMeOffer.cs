@@ -90,8 +90,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         if (SaveMe_TimeSlider != null) SaveMe_TimeSlider.Value = 0f;
         if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.SetNumber(0);
         Close();
-        runner.endScreenDim?.SetActive(true);
-        runner.StartLoseSequence();
+        runner.StartLoseSequence(afterOffer: true);
     }
 
     /// <summary>Pays the offer's tickets and continues; nothing without an offer up or with too few tickets.</summary>
@@ -109,8 +108,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         if (!isSaveMeActive) return;
         StopCountdown();
         Close();
-        runner.endScreenDim?.SetActive(true);
-        runner.StartLoseSequence();
+        runner.StartLoseSequence(afterOffer: true);
     }
 
     private void StopCountdown()

@@ -114,13 +114,10 @@ public class RunnerSceneTests
         Escape(t);
         Assert.False(runner.isSaveMeActive);
         Assert.False(runner.SaveMe_Panel!.ActiveSelf);
-        // The crashed road stays dimmed until the end screen shows.
-        Assert.True(runner.endScreenDim!.ActiveSelf);
+        // Declined, the offer gives way to the end screen at once: no empty beat between them.
+        Assert.True(runner.losePanel!.ActiveSelf);
         Escape(t);
         Assert.False(runner.isPaused);
-        t.Seconds(1f);
-        Assert.True(runner.losePanel!.ActiveSelf);
-        Assert.False(runner.endScreenDim.ActiveSelf);
 
         for (var i = 0; i < 60 * 30 && !runner.homeButton!.ActiveSelf; i++) t.Frames(1);
         Assert.False(runner.isPaused);

@@ -59,8 +59,6 @@ public sealed class RunnerHud
         var panels = Ui.Canvas(world, "Panels", sortOrder: 3);
         runner.pausePanel = hud.PausePanel(panels, runner);
         runner.SaveMe_Panel = hud.SaveMePanel(panels, runner);
-        runner.endScreenDim = Ui.Cover(panels, "End Screen Dim", EndShade).GameObject;
-        runner.endScreenDim.SetActive(false);
         runner.losePanel = hud.EndScreen(panels, runner, world);
         runner.levelUpCongratsPanel = hud.LevelUpPanel(panels, runner);
         hud.RunnerHelp = hud.HelpPanel(panels);
@@ -75,7 +73,7 @@ public sealed class RunnerHud
         // is up, Esc is their own way back (decline, skip or home, close) and never a pause hidden behind them.
         var escape = play.AddComponent<EscapeKey>();
         escape.Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.SaveMeClose, hud.endSkip, hud.endHome, hud.resume, hud.pause]);
-        escape.Panels.AddRange([hud.RunnerHelp, runner.levelUpCongratsPanel!, runner.SaveMe_Panel!, runner.endScreenDim, runner.losePanel!]);
+        escape.Panels.AddRange([hud.RunnerHelp, runner.levelUpCongratsPanel!, runner.SaveMe_Panel!, runner.losePanel!]);
         escape.TakesPauseKey = true;
         escape.PauseOnFocusLoss = hud.pause;
         return hud;
