@@ -78,7 +78,8 @@ public static class MainMenuScene
         var logo = LogoSequenceUi(world, menuRoot);
         main.Logo_opening = logo;
         main.No_Logo = menuRoot;
-        new GameObject(world, "NotificationPermissionManager").AddComponent<NotificationPermissionManager>();
+        // Under the menu, which wakes when the title is over: the question about reminders comes after the title.
+        new GameObject(world, "NotificationPermissionManager", menuRoot.Transform).AddComponent<NotificationPermissionManager>();
 
         var keeper = new GameObject(world, "Menu Keys").AddComponent<MenuKeys>();
         keeper.Swiper = swiper;
