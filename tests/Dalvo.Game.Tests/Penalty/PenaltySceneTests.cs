@@ -216,6 +216,22 @@ public class PenaltySceneTests
         Assert.Equal("4", Round(later).Heart.Heart_Number!.Text);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_ball_left_to_roll_straight_does_not_win_a_level(int level)
+    {
+        var t = Enter(p => p.Store.SetInt(PlayerKeys.PenaltyLevel, level));
+        var round = Round(t);
+        round.KickOff();
+        for (var i = 0; i < 60 * 60 && round.Ball.alive; i++) t.Frames(1);
+        t.Seconds(PenaltyRound.GameOverDelaySeconds + 1f);
+
+        Assert.False(round.Ball.Winner!.ActiveSelf, $"level {level} was won with {round.Ball.score} goals and no steering");
+        Assert.Equal(level, t.Store.GetInt(PlayerKeys.PenaltyLevel));
+    }
+
     [Fact]
     public void The_demo_player_steers_past_the_keepers_and_wins_the_first_levels()
     {
