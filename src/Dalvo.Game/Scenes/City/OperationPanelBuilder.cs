@@ -31,6 +31,7 @@ public static class OperationPanelBuilder
         var picture = Ui.Panel(frame, "Operation_Image", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color32.White, 0f).GameObject;
         var description = Ui.Text(card, "Operation_Discribtion", "", new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(860f, 130f), 36f, Ui.Ink);
         var confirm = Ui.Button(card, "Operation_Button", "", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 110f), Ui.Go, 54f);
+        confirm.MainAction = true;
         var price = confirm.GetComponentInChildren<Label>()!;
         if (!content.End) Ui.Panel(confirm.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(56f, 56f), Ui.Gold, 28f);
         var close = Ui.Button(card, "Close", "×", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(90f, 90f), Ui.Danger, 56f);

@@ -210,6 +210,8 @@ public static class MainMenuScene
         var yes = Ui.Button(card, "Yes", "آره، خروج", new Vector2(0.5f, 1f), new Vector2(-200f, -50f), new Vector2(320f, 110f), Ui.Danger, 40f);
         var no = Ui.Button(card, "No", "نه، می‌مانم", new Vector2(0.5f, 1f), new Vector2(200f, -50f), new Vector2(320f, 110f), Ui.Go, 40f);
         no.OnClick.AddSceneListener(() => panel.SetActive(false));
+        // Staying is the safe answer to start on.
+        no.MainAction = true;
         return new QuitConfirm(panel, yes, no);
     }
 

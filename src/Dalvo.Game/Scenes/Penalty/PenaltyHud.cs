@@ -132,6 +132,7 @@ public sealed class PenaltyHud
 
         var start = Ui.Button(card, "Start", "", Top, new Vector2(0f, 465f), new Vector2(560f, 130f), Ui.Go, 60f);
         start.OnClick.AddSceneListener(round.KickOff);
+        start.MainAction = true;
         var caption = start.GetComponentInChildren<Label>()!;
         caption.Text = "شروع (یک جان)";
         round.StartButton = start;
@@ -180,6 +181,7 @@ public sealed class PenaltyHud
         Ui.Text(card, "Title", "بازی متوقف شد", Top, new Vector2(0f, 60f), new Vector2(700f, 110f), 70f, Ui.Ink);
         var resume = Ui.Button(card, "Resume", "ادامه", Centre, new Vector2(0f, 20f), new Vector2(420f, 120f), Ui.Go, 56f);
         resume.OnClick.AddSceneListener(ball.Resume);
+        resume.MainAction = true;
         var home = Ui.Button(card, "Home", "خانه", Centre, new Vector2(0f, 170f), new Vector2(420f, 110f), Ui.Away, 48f);
         home.OnClick.AddSceneListener(round.Home);
         escapeOrder.Insert(0, resume);
@@ -195,6 +197,7 @@ public sealed class PenaltyHud
         ball.Bally_Number_Win = Reward(card);
         var next = Ui.Button(card, "Next", "مرحله بعد", Bottom, new Vector2(270f, -50f), new Vector2(340f, 120f), Ui.Go, 52f);
         next.OnClick.AddSceneListener(round.NextLevel);
+        next.MainAction = true;
         round.NextLevelButton = next.GameObject;
         EndButtons(card, round, retryX: -60f, homeX: -330f);
         return shade;
@@ -223,6 +226,7 @@ public sealed class PenaltyHud
         offer.Timer = fill;
         var pay = Ui.Button(card, "Pay", $"ادامه با {NumberDisplay.Plain(offer.Price)} {PenaltyTexts.BallyName}", Top, new Vector2(0f, 300f), new Vector2(520f, 120f), Ui.Go, 48f);
         pay.OnClick.AddSceneListener(offer.Accept);
+        pay.MainAction = true;
         var no = Ui.Button(card, "Decline", "نه، ممنون", Bottom, new Vector2(0f, -30f), new Vector2(340f, 90f), Muted, 40f);
         no.OnClick.AddSceneListener(offer.Decline);
         escapeOrder.Insert(0, no);
@@ -253,6 +257,7 @@ public sealed class PenaltyHud
     {
         var retry = Ui.Button(card, "Retry", "دوباره", Bottom, new Vector2(retryX, -50f), new Vector2(260f, 120f), new Color32(245, 140, 30), 50f);
         retry.OnClick.AddSceneListener(round.Retry);
+        retry.MainAction = true;
         var home = Ui.Button(card, "Home", "خانه", Bottom, new Vector2(homeX, -50f), new Vector2(240f, 120f), Ui.Away, 50f);
         home.OnClick.AddSceneListener(round.Home);
         // Esc on an end panel goes home.

@@ -168,6 +168,7 @@ public sealed class RunnerHud
         Ui.Text(card, "Title", "بازی متوقف شد", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 110f), 70f, Ui.Ink);
         resume = Ui.Button(card, "Resume", "ادامه", Centre, new Vector2(0f, 40f), new Vector2(420f, 120f), Ui.Go, 56f);
         resume.OnClick.AddSceneListener(runner.ResumeGame);
+        resume.MainAction = true;
         var home = Ui.Button(card, "Home", "خانه", Centre, new Vector2(0f, 180f), new Vector2(420f, 110f), Ui.Away, 48f);
         home.OnClick.AddSceneListener(runner.ResumeGame);
         home.OnClick.AddSceneListener(() => LeaveTo(runner.World, SceneIndex.BallSetting));
@@ -206,6 +207,7 @@ public sealed class RunnerHud
         price.RectTransform.AnchoredPosition = new Vector2(115f, 0f);
         Ui.Text(pay.GameObject, "Unit", "بلیط", Centre, new Vector2(-95f, 0f), new Vector2(170f, 110f), 46f, Color32.White, TextAlign.End);
         pay.OnClick.AddSceneListener(runner.OnRetryButtonClicked);
+        pay.MainAction = true;
         runner.SaveMe_RetryButton = pay.GameObject;
         runner.SaveMe_TicketNumber = price;
         var shortNote = Ui.Text(card, "Not Enough Tickets", "بلیط کافی نداری", top, new Vector2(0f, 520f), new Vector2(600f, 50f), 36f, Ui.Danger).GameObject;
@@ -252,6 +254,7 @@ public sealed class RunnerHud
         endSkip = skip;
         var retry = Ui.Button(card, "Retry", "دوباره", new Vector2(0.5f, 1f), new Vector2(210f, -80f), new Vector2(360f, 110f), Ui.Go, 50f);
         retry.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.Runner));
+        retry.MainAction = true;
         retry.GameObject.SetActive(false);
         runner.retryButton = retry.GameObject;
         var home = Ui.Button(card, "Home", "خانه", new Vector2(0.5f, 1f), new Vector2(-210f, -80f), new Vector2(360f, 110f), Ui.Away, 50f);
