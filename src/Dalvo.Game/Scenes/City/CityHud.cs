@@ -42,8 +42,9 @@ public sealed class CityHud
         Ui.Panel(coins, "Coin", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(62f, 62f), Ui.Gold, 31f);
         hud.Coins = Ui.Text(coins, "Coin_Number", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(190f, 80f), 50f, Ui.Paper, TextAlign.End);
 
-        var objective = Ui.Panel(canvas, "Objective", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(960f, 90f), new Color32(255, 252, 244, 235), 45f).GameObject;
-        var objectiveText = Ui.Text(objective, "Target_Help", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 80f), 40f, Ui.Ink);
+        // Between the row of buttons at the left (to x 630) and the coins at the right (from x 1580), clear of both.
+        var objective = Ui.Panel(canvas, "Objective", new Vector2(0.5f, 0f), new Vector2(150f, 30f), new Vector2(880f, 90f), new Color32(255, 252, 244, 235), 45f).GameObject;
+        var objectiveText = Ui.Text(objective, "Target_Help", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(830f, 80f), 40f, Ui.Ink);
         hud.Objective = objectiveText.GameObject.AddComponent<Farsi_Text>();
         hud.Objective.Target_Help = objectiveText;
 
