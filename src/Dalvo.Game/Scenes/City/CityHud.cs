@@ -61,10 +61,11 @@ public sealed class CityHud
         // The arrows look again every so often, so they follow Dalvo along the street.
         canvas.AddComponent<Pulse>().Target = hud.Distance;
 
-        var backing = Ui.Panel(canvas, "Stage Banner Backing", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1000f, 120f), Ui.HudGlass, 60f);
+        // The longest line (the run hint) fits inside the backing with room to spare at its rounded ends.
+        var backing = Ui.Panel(canvas, "Stage Banner Backing", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1320f, 120f), Ui.HudGlass, 60f);
         backing.RaycastTarget = false;
         backing.Enabled = false;
-        var banner = Ui.Text(canvas, "Stage Banner", "", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1400f, 120f), 72f, Ui.Gold);
+        var banner = Ui.Text(canvas, "Stage Banner", "", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1180f, 120f), 60f, Ui.Gold);
         banner.ShadowColor = new Color32(0, 0, 0, 150);
         var bannerBacking = canvas.AddComponent<BannerBacking>();
         bannerBacking.Banner = banner;
