@@ -3,6 +3,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
+using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Scenes.City;
 
@@ -39,7 +40,7 @@ public sealed class CityHud
         var hud = new CityHud(canvas) { StreetButtons = streetButtons };
 
         var coins = Ui.Panel(canvas, "Coins", new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(300f, 90f), new Color32(33, 37, 61, 200), 45f).GameObject;
-        Ui.Panel(coins, "Coin", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(62f, 62f), Ui.Gold, 31f);
+        CurrencyIcon.Place(coins, "Coin", CurrencyType.Coin, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), 66f);
         hud.Coins = Ui.Text(coins, "Coin_Number", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(190f, 80f), 50f, Ui.Paper, TextAlign.End);
 
         // Between the row of buttons at the left (to x 630) and the coins at the right (from x 1580), clear of both.

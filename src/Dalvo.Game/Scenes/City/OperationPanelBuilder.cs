@@ -33,7 +33,7 @@ public static class OperationPanelBuilder
         var confirm = Ui.Button(card, "Operation_Button", "", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 110f), Ui.Go, 54f);
         confirm.MainAction = true;
         var price = confirm.GetComponentInChildren<Label>()!;
-        if (!content.End) Ui.Panel(confirm.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(56f, 56f), Ui.Gold, 28f);
+        if (!content.End) CurrencyIcon.Place(confirm.GameObject, "Coin", CurrencyType.Coin, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 60f);
         var close = Ui.Button(card, "Close", "×", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(90f, 90f), Ui.Danger, 56f);
         close.OnClick.AddSceneListener(() => wiring.MainCanvas.GetComponent<Animator>()!.SetTrigger("Close_Operation"));
         wiring.CloseButtons.Add(close);
