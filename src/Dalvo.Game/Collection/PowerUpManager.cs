@@ -193,9 +193,9 @@ public sealed class PowerUpManager : Component
     public void UpdateCurrencyTexts()
     {
         var wallet = Wallet.Of(World);
-        SetText(coinAmountText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Coin)));
-        SetText(gemAmountText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Gem)));
-        SetText(ticketAmountText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Ticket)));
+        coinAmountText?.ShowBalance(wallet.Get(CurrencyType.Coin));
+        gemAmountText?.ShowBalance(wallet.Get(CurrencyType.Gem));
+        ticketAmountText?.ShowBalance(wallet.Get(CurrencyType.Ticket));
     }
 
     /// <summary>Starts the indicator's pulse, replacing the one it has.</summary>

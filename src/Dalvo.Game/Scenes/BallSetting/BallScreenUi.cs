@@ -90,7 +90,7 @@ internal sealed class BallScreenUi
     {
         var chip = Box.Panel(canvas, name, x, 22f, 226f, 86f, Box.Glass, 43f).GameObject;
         Box.CurrencyIcon(chip, "Icon", currency, 154f, 13f, 60f);
-        return Box.Text(chip, "Amount", "", 14f, 8f, 136f, 70f, 40f, Color32.White);
+        return Box.Text(chip, "Amount", "", 12f, 8f, 130f, 70f, 40f, Color32.White);
     }
 
     private void BallCard()
