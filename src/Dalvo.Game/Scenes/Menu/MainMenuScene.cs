@@ -197,7 +197,7 @@ public static class MainMenuScene
         // Right to left: the first balance sits at the right.
         var chip = Ui.Panel(bar, name, new Vector2(1f, 0.5f), new Vector2(-column * 250f, 0f), new Vector2(230f, 96f), new Color32(255, 252, 244, 230), 30f).GameObject;
         CurrencyIcon.Place(chip, "Icon", currency, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), 64f);
-        return Ui.Text(chip, "Number", "", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(150f, 80f), 40f, Ui.Ink);
+        return Ui.Text(chip, "Number", "", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(134f, 80f), 40f, Ui.Ink);
     }
 
     private static QuitConfirm QuitPanel(GameObject canvas)
