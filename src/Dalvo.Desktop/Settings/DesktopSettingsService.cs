@@ -84,7 +84,7 @@ public sealed class DesktopSettingsService : ISettingsService
         if (key == KeyboardKey.Escape) return;
         if (KeyBindings.NameOf(key) is not { } name)
         {
-            Refusal = $"«{FieldOf(action)}»: این کلید رو خود بازی لازم داره؛ یکی دیگه بزن.";
+            Refusal = $"«{FieldOf(action)}»: این کلید را خود بازی لازم دارد؛ یکی دیگر را بزن.";
             return;
         }
         Change(Current.WithKey(action, name), action);
@@ -104,12 +104,12 @@ public sealed class DesktopSettingsService : ISettingsService
         {
             var (action, field) = KeyFields[i];
             var key = next.KeyFor(action);
-            if (!KeyBindings.IsBindable(key)) return $"«{field}»: کلید «{key}» رو نمی‌شه انتخاب کرد.";
+            if (!KeyBindings.IsBindable(key)) return $"«{field}»: کلید «{key}» را نمی‌شود انتخاب کرد.";
             for (var j = 0; j < i; j++)
             {
                 if (next.KeyFor(KeyFields[j].Action) != key) continue;
                 var (held, set) = setting == KeyFields[j].Action ? (field, KeyFields[j].Field) : (KeyFields[j].Field, field);
-                return $"کلید «{KeyBindings.Label(key)}» رو برای «{held}» گذاشتی؛ برای «{set}» یکی دیگه بزن.";
+                return $"کلید «{KeyBindings.Label(key)}» را برای «{held}» گذاشته‌ای؛ برای «{set}» یکی دیگر را بزن.";
             }
         }
         return null;
