@@ -110,7 +110,7 @@ public sealed class PenaltyHud
         // Below the lives and "Bally" counters, which stay in sight while a level is chosen.
         var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 135f), new Vector2(1240f, 790f), Card, 50f).GameObject;
         Ui.Text(card, "Title", "ضربه پنالتی", Top, new Vector2(0f, 30f), new Vector2(1000f, 110f), 80f, Ui.Ink);
-        Ui.Text(card, "Help", "توپ خودش جلو می‌رود؛ با چپ و راست هدایتش کن و از کنار دروازه‌بان بفرستش توی دروازه. به دروازه‌بان بخورد، باختی!",
+        Ui.Text(card, "Help", "توپ خودش جلو می‌رود؛ با چپ و راست هدایتش کن و از کنار دروازه‌بان بفرستش توی دروازه. اگر به دروازه‌بان بخوری، می‌بازی!",
             Top, new Vector2(0f, 130f), new Vector2(1120f, 110f), 36f, new Color32(80, 86, 110));
 
         // Level buttons right to left, as the player reads: level 1 at the right.

@@ -43,7 +43,7 @@ public static class ChestSlotsUi
 
         var tap = Box.Node(slot, "tapToUnlock", 0f, 0f, SlotWidth, SlotHeight);
         DailyRewardsUi.ChestIcon(tap, 52f, 8f, 80f);
-        Box.Text(tap, "Caption", "بزن تا باز شود", 0f, 96f, SlotWidth, 44f, 26f, Color32.White);
+        Box.Text(tap, "Caption", "بزن تا بازش کنی", 0f, 96f, SlotWidth, 44f, 26f, Color32.White);
 
         var waiting = Box.Node(slot, "waitingUI", 0f, 0f, SlotWidth, SlotHeight);
         DailyRewardsUi.ChestIcon(waiting, 52f, 8f, 80f).Color = new Color32(110, 80, 60);

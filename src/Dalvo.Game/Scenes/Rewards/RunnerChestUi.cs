@@ -24,7 +24,7 @@ public static class RunnerChestUi
         kept.SetActive(false);
         var full = Ui.Panel(canvas, "Slots Full", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(760f, 130f), new Color32(140, 30, 30, 210), 50f).GameObject;
         Box.Text(full, "Caption", "جای صندوقچه‌ها پره!", 20f, 12f, 720f, 64f, 44f, Color32.White);
-        Box.Text(full, "Hint", "در لابی بازشان کن تا جا باز شود", 20f, 72f, 720f, 46f, 30f, new Color32(255, 220, 210));
+        Box.Text(full, "Hint", "در لابی بازشان کن تا برای تازه‌ها جا داشته باشی", 20f, 72f, 720f, 46f, 30f, new Color32(255, 220, 210));
         full.SetActive(false);
         mark.Mark = kept;
         mark.Full = full;

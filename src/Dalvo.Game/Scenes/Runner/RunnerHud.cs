@@ -279,7 +279,7 @@ public sealed class RunnerHud
         runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", 270f, CurrencyType.Coin);
         runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, CurrencyType.Gem);
         runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیط", -270f, CurrencyType.Ticket);
-        levelUpClose = Ui.Button(card, "Close", "عالی است!", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 110f), Ui.Go, 50f);
+        levelUpClose = Ui.Button(card, "Close", "عالی!", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 110f), Ui.Go, 50f);
         levelUpClose.OnClick.AddSceneListener(() => shade.SetActive(false));
         shade.SetActive(false);
         return shade;
