@@ -212,9 +212,9 @@ public sealed class BallSelection : Component
         coinsText?.ShowBalance(totalCoins);
         GemsText?.ShowBalance(wallet.Get(CurrencyType.Gem));
         TicketsText?.ShowBalance(wallet.Get(CurrencyType.Ticket));
-        SetText(BestDistanceNumber, NumberDisplay.Plain(store.GetInt(PlayerKeys.BestDistance)));
+        SetText(BestDistanceNumber, NumberDisplay.Grouped(store.GetInt(PlayerKeys.BestDistance)));
         SetText(exp_Level, NumberDisplay.Plain(store.GetInt(PlayerKeys.ExpLevel, 1)));
-        SetText(exp_Number, NumberDisplay.Plain(store.GetInt(PlayerKeys.ExpNumber)));
+        SetText(exp_Number, NumberDisplay.Grouped(store.GetInt(PlayerKeys.ExpNumber)));
 
         foreach (var entry in ballData) entry.ballObject?.SetActive(false);
         ball.ballObject?.SetActive(true);

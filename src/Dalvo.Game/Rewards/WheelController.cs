@@ -338,7 +338,7 @@ public sealed class WheelController : Component
             flash = StartRoutine(FlashSegment(i));
             var coins = Wallet.Of(World).Add(CurrencyType.Coin, v);
             SetCharacterAnimation(rewardAnimation);
-            if (All_Coins_Number.Length > 0) All_Coins_Number[0]?.SetNumber(coins, grouped: true);
+            if (All_Coins_Number.Length > 0) All_Coins_Number[0]?.SetNumber(coins);
             GetPrize?.Play();
             break;
         }

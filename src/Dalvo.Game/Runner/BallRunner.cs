@@ -192,7 +192,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         BG_Music?.Pause();
         var store = World.Store;
         totalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
-        if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins, grouped: true);
+        if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins);
         Opening_Loading?.SetActive(true);
 
         var type = ChosenBall();

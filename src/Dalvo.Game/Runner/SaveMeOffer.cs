@@ -65,7 +65,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         var wallet = Wallet.Of(World);
         var affordable = wallet.CanAfford(PlayerKeys.Ticket, ticketCost);
         if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = affordable;
-        SaveMe_TicketBalance?.SetNumber(wallet.Get(CurrencyType.Ticket), grouped: true);
+        SaveMe_TicketBalance?.SetNumber(wallet.Get(CurrencyType.Ticket));
         SaveMe_NotEnoughTickets?.SetActive(!affordable);
         saveMeRoutine = runner.StartRoutine(SaveMeCountdown(SaveMeSeconds));
     }

@@ -154,7 +154,7 @@ public class PlayerDataTests
         t.Store.SetInt(PlayerKeys.ExpLevel, 2);
         t.Store.SetInt(PlayerKeys.ExpNumber, 6_000);
         LevelBar.ShowStored(t.Store, t.World.Log, level, experience, bar);
-        Assert.Equal(("2", "6000", 0.5f), (level.Text, experience.Text, bar.Value));
+        Assert.Equal(("2", "6,000", 0.5f), (level.Text, experience.Text, bar.Value));
 
         t.Store.DeleteKey(PlayerKeys.ExpLevel);
         LevelBar.ShowStored(t.Store, t.World.Log, level, experience, bar);
