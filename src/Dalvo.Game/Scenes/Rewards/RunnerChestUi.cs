@@ -32,8 +32,10 @@ public static class RunnerChestUi
         runner.chestPickupMark = mark;
 
         // A pill in the card's top corner, opposite the new-record badge, shown while chests wait.
-        var pill = Ui.Panel(endCard, "Waiting Chests", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(270f, 74f), new Color32(150, 86, 40), 37f).GameObject;
-        var line = Box.Text(pill, "Text", "", 14f, 0f, 242f, 74f, 30f, Color32.White);
+        // Wide enough for «۳ صندوقچه منتظر توست» on one line, its ends clear of the rounded edges.
+        var pill = Ui.Panel(endCard, "Waiting Chests", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(380f, 74f), new Color32(150, 86, 40), 37f).GameObject;
+        var line = Box.Text(pill, "Text", "", 26f, 0f, 328f, 74f, 30f, Color32.White);
+        line.Wrap = false;
         var waiting = pill.AddComponent<WaitingChestsLine>();
         waiting.Line = line;
         waiting.Pill = pill;
