@@ -69,7 +69,8 @@ internal sealed class BallScreenUi
         bar.Fill = fill;
         bar.RightToLeft = true;
         selection.expSlider = bar;
-        selection.exp_Number = Box.Text(bar.GameObject, "exp_Number", "", 0f, 0f, 266f, 30f, 22f, Ui.Ink);
+        // Above the bar, level with its caption: on the bar neither its gold fill nor its dark track leaves it readable.
+        selection.exp_Number = Box.Text(level, "exp_Number", "", 24f, 6f, 120f, 30f, 24f, Color32.White, TextAlign.Start);
 
         var best = Box.Panel(canvas, "Best Distance", 1110f, 22f, 250f, 86f, Box.Glass, 43f).GameObject;
         Box.Text(best, "Caption", "بهترین رکورد", 20f, 4f, 210f, 34f, 24f, Box.Muted);
