@@ -23,9 +23,9 @@ public sealed class PenaltyHud
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color32 Glass = Ui.HudGlass;
     private static readonly Color32 Card = Ui.HudCard;
-    private static readonly Color32 Heart = new(235, 70, 90);
+    private static readonly Color32 Heart = new(190, 40, 60);
     private static readonly Color32 BallyGreen = new(120, 230, 140);
-    private static readonly Color32 Muted = new(150, 155, 170);
+    private static readonly Color32 Muted = new(100, 105, 120);
 
     private readonly List<Button> escapeOrder = [];
     private Button? pauseButton;
@@ -121,7 +121,7 @@ public sealed class PenaltyHud
             var number = i + 1;
             var x = (count - 1) * Step / 2f - i * Step;
             var colour = number == level.Level ? Ui.Gold : Ui.Away;
-            var button = Ui.Button(card, $"Level {number}", NumberDisplay.Plain(number), Top, new Vector2(x, 255f), new Vector2(110f, 110f), colour, 56f);
+            var button = Ui.Button(card, $"Level {number}", NumberDisplay.Plain(number), Top, new Vector2(x, 255f), new Vector2(110f, 110f), colour, 56f, number == level.Level ? Ui.Ink : null);
             // A locked level fades to grey.
             button.DisabledColor = new Color32(120, 120, 130, 120);
             button.OnClick.AddSceneListener(() => round.Choose(number));
@@ -255,7 +255,7 @@ public sealed class PenaltyHud
     // Right to left: the way on at the right, home at the left.
     private void EndButtons(GameObject card, PenaltyRound round, float retryX, float homeX)
     {
-        var retry = Ui.Button(card, "Retry", "دوباره", Bottom, new Vector2(retryX, -50f), new Vector2(260f, 120f), new Color32(245, 140, 30), 50f);
+        var retry = Ui.Button(card, "Retry", "دوباره", Bottom, new Vector2(retryX, -50f), new Vector2(260f, 120f), Ui.Orange, 50f);
         retry.OnClick.AddSceneListener(round.Retry);
         retry.MainAction = true;
         var home = Ui.Button(card, "Home", "خانه", Bottom, new Vector2(homeX, -50f), new Vector2(240f, 120f), Ui.Away, 50f);

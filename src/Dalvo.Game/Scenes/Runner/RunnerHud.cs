@@ -213,7 +213,7 @@ public sealed class RunnerHud
         var shortNote = Ui.Text(card, "Not Enough Tickets", "بلیط کافی نداری", top, new Vector2(0f, 520f), new Vector2(600f, 50f), 36f, Ui.Danger).GameObject;
         shortNote.SetActive(false);
         runner.SaveMe_NotEnoughTickets = shortNote;
-        SaveMeClose = Ui.Button(card, "Close", "نه، ممنون", top, new Vector2(0f, 590f), new Vector2(360f, 90f), new Color32(150, 155, 170), 40f);
+        SaveMeClose = Ui.Button(card, "Close", "نه، ممنون", top, new Vector2(0f, 590f), new Vector2(360f, 90f), new Color32(100, 105, 120), 40f);
         SaveMeClose.OnClick.AddSceneListener(runner.OnCloseSaveMePanel);
         shade.SetActive(false);
         return shade;
@@ -238,9 +238,9 @@ public sealed class RunnerHud
         runner.bestRecordStar = star;
 
         var offer = Ui.Panel(card, "Double Coins", new Vector2(0.5f, 0f), new Vector2(0f, 505f), new Vector2(860f, 104f), new Color32(255, 236, 190), 40f).GameObject;
-        var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 84f), new Color32(245, 140, 30), 34f);
+        var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 84f), Ui.Orange, 34f);
         Ui.Text(offer, "Caption", "سکه‌ها را دو برابر کن", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 90f), 38f, Ui.Ink);
-        var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 90f), 40f, Ui.Go).GameObject;
+        var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 90f), 40f, new Color32(20, 100, 50)).GameObject;
         doubled.SetActive(false);
         offer.SetActive(false);
         runner.doubleCoinAdPanel = offer;
