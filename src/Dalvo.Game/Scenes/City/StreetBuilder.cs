@@ -62,7 +62,9 @@ public static class StreetBuilder
         for (var x = street.Start + 6f; x < street.End; x += 24f)
         {
             Piece(root, "Lamp", "lamp", new Vector2(x, ground + RoadFar + 0.3f), new Vector2(1f, 7f), new Color32(60, 66, 80), PropsLayer);
-            Piece(root, "Tree", "tree", new Vector2(x + 11f, ground + RoadFar + 0.3f), new Vector2(4.5f, 7.5f), new Color32(70, 140, 70), PropsLayer, seed: (int)x);
+            // No tree in front of a landmark: its crown would hide the shop's or the school's sign.
+            if (!FrontsALandmark(landmarks, x + 11f, 2.25f))
+                Piece(root, "Tree", "tree", new Vector2(x + 11f, ground + RoadFar + 0.3f), new Vector2(4.5f, 7.5f), new Color32(70, 140, 70), PropsLayer, seed: (int)x);
         }
 
         Solid(root, "Ground", new Vector2(middle, ground - 1f), new Vector2(length + 80f, 2f));
@@ -136,6 +138,16 @@ public static class StreetBuilder
             Piece(root, $"Landmark {landmark.Sign}", landmark.Kind, new Vector2(landmark.X, baseY), size, colour, HousesLayer, seed: seed++, caption: landmark.Sign);
             x = landmark.X + landmark.Width / 2f;
         }
+    }
+
+    /// <summary>Whether something <paramref name="halfWidth"/> either side of <paramref name="x"/> would stand before a landmark.</summary>
+    public static bool FrontsALandmark(IReadOnlyList<LandmarkContent> landmarks, float x, float halfWidth)
+    {
+        foreach (var landmark in landmarks)
+        {
+            if (MathF.Abs(x - landmark.X) < landmark.Width / 2f + halfWidth) return true;
+        }
+        return false;
     }
 
     private static void Solid(GameObject parent, string name, Vector2 centre, Vector2 size)
