@@ -68,8 +68,9 @@ public static class StreetBuilder
         }
 
         Solid(root, "Ground", new Vector2(middle, ground - 1f), new Vector2(length + 80f, 2f));
-        Solid(root, "Start Wall", new Vector2(street.Start - 0.5f, ground + 10f), new Vector2(1f, 24f));
-        Solid(root, "End Wall", new Vector2(street.End + 0.5f, ground + 10f), new Vector2(1f, 24f));
+        // The walls stand a little inside the ends the camera stops at, so Dalvo stays whole on the screen there.
+        Solid(root, "Start Wall", new Vector2(street.Start + EndMargin - 0.5f, ground + 10f), new Vector2(1f, 24f));
+        Solid(root, "End Wall", new Vector2(street.End - EndMargin + 0.5f, ground + 10f), new Vector2(1f, 24f));
         Area(root, "Start End Area", new Vector2(street.Start + 6f, ground + 2f), new Vector2(12f, 6f), Main_Character.EndVcamTag);
         Area(root, "End End Area", new Vector2(street.End - 6f, ground + 2f), new Vector2(12f, 6f), Main_Character.EndVcamTag);
     }
@@ -139,6 +140,8 @@ public static class StreetBuilder
             x = landmark.X + landmark.Width / 2f;
         }
     }
+
+    private const float EndMargin = 1.5f;
 
     /// <summary>Whether something <paramref name="halfWidth"/> either side of <paramref name="x"/> would stand before a landmark.</summary>
     public static bool FrontsALandmark(IReadOnlyList<LandmarkContent> landmarks, float x, float halfWidth)
