@@ -28,6 +28,7 @@ public sealed class PenaltyHud
     private static readonly Color32 Muted = new(100, 105, 120);
 
     private readonly List<Button> escapeOrder = [];
+    private readonly List<Button> pauseKeyOrder = [];
     private Button? pauseButton;
 
     public GameObject PlayHud { get; private set; } = null!;
@@ -56,9 +57,10 @@ public sealed class PenaltyHud
         ball.gameoverpanel = hud.LosePanel(panels, ball, round);
         ball.Lose_Continue = hud.ContinuePanel(panels, keeperContinue);
         ball.Loading_Next = LoadingCover(panels);
-        var escape = panels.AddComponent<EscapeKey>();
-        escape.Buttons.AddRange(hud.escapeOrder);
-        escape.PauseOnFocusLoss = hud.pauseButton;
+        var keys = panels.AddComponent<EscapeKey>();
+        keys.Buttons.AddRange(hud.escapeOrder);
+        keys.PauseKeyButtons.AddRange(hud.pauseKeyOrder);
+        keys.PauseOnFocusLoss = hud.pauseButton;
         return hud;
     }
 
@@ -96,6 +98,7 @@ public sealed class PenaltyHud
         ball.Pause_BG = pause.GameObject;
         pauseButton = pause;
         escapeOrder.Add(pause);
+        pauseKeyOrder.Add(pause);
     }
 
     private void Steering(GameObject canvas)
@@ -185,6 +188,7 @@ public sealed class PenaltyHud
         var home = Ui.Button(card, "Home", "خانه", Centre, new Vector2(0f, 170f), new Vector2(420f, 110f), Ui.Away, 48f);
         home.OnClick.AddSceneListener(round.Home);
         escapeOrder.Insert(0, resume);
+        pauseKeyOrder.Insert(0, resume);
         shade.SetActive(false);
         return shade;
     }
