@@ -33,7 +33,7 @@ public static class EpisodesPage
             var (number, stage, title) = (episodes[i].Number, episodes[i].FirstStage, episodes[i].Title);
             // Right to left: the first episode at the right, the row centred on the page.
             var x = ((episodes.Count - 1) / 2f - i) * CardStep;
-            var card = Ui.Button(page, $"Episode {number}", "", new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(380f, 480f), new Color32(255, 252, 244, 240), 10f);
+            var card = Ui.Button(page, $"Episode {number}", "", new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(380f, 480f), Ui.MenuCard, 10f);
             card.GameObject.GetComponent<Image>()!.CornerRadius = 36f;
             var text = card.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
             text.GameObject.SetActive(false);
