@@ -45,8 +45,9 @@ public sealed class DialoguePanelBuilder
         Ui.Cover(panel, "Shade", new Color32(10, 14, 30, 90)).FillsWindow = true;
         for (var i = 0; i < DialogueContent.PanelSlots; i++)
         {
-            // The figures stand below the screen's edge; their local place (297 across, the height by role) lifts them into view.
-            var holder = Ui.Node(panel, $"Slot {i}", new Vector2(i == 0 ? 0f : 1f, 1f), new Vector2(i == 0 ? 160f : -754f, 520f), Vector2.Zero);
+            // The figures stand below the screen's edge; their local place (297 across, the height by role) lifts them into view,
+            // the listener too far to hide behind the text box but for its head.
+            var holder = Ui.Node(panel, $"Slot {i}", new Vector2(i == 0 ? 0f : 1f, 1f), new Vector2(i == 0 ? 160f : -754f, 320f), Vector2.Zero);
             var figureObject = Ui.Node(holder, "Figure", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             var figure = figureObject.AddComponent<SkeletonAnimation>();
             figure.Initialize(figures.Skeleton, figures.Animations, nameof(Character_Select.Empty));
