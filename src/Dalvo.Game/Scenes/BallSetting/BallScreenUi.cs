@@ -153,7 +153,7 @@ internal sealed class BallScreenUi
         const float y = 868f;
         const float w = CardWidth - 30f;
         const float h = 146f;
-        var buy = Box.Button(canvas, "buyButton", "خرید", x, y, w, h, Ui.Gold, 54f);
+        var buy = Box.Button(canvas, "buyButton", "خرید", x, y, w, h, CurrencyColours.Coin, 54f);
         var caption = buy.GetComponentInChildren<Label>()!;
         caption.RectTransform.SizeDelta = new Vector2(180f, h);
         caption.RectTransform.AnchoredPosition = new Vector2(160f, 0f);
