@@ -165,10 +165,8 @@ public sealed class GameHost : IDisposable
         GameIcon.ShowOnWindow();
         startup.Mark("window");
         input.WatchRawClicks();
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (remembered != null && OnAMonitor(remembered.X, remembered.Y)) Raylib.SetWindowPosition(remembered.X, remembered.Y);
-        else if (services.Platform.IsWindows) FitToMonitor();
+        FitOnMonitor(remembered);
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Upload(preparedFont.GetAwaiter().GetResult(), log);
         text = new TextDrawer(font);
@@ -183,22 +181,6 @@ public sealed class GameHost : IDisposable
         audio = new RaylibAudioOutput(mixer, services.Log.Warning);
         startup.Mark("sound device");
         return true;
-    }
-
-    /// <summary>
-    /// Windows keeps the title bar and the task bar on the screen beside the window's picture, so a first window as
-    /// high as the screen (the default 1280×720 on a 720-line screen) would not fit: Wine then cuts off the picture's
-    /// top rows, which screenshots show as a black band. Such a window opens smaller, centred.
-    /// </summary>
-    private void FitToMonitor()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var fitted = placement.FittedTo(monitorWidth, monitorHeight);
-        if (fitted == placement) return;
-        placement = fitted;
-        Raylib.SetWindowSize(fitted.Width, fitted.Height);
-        Raylib.SetWindowPosition((monitorWidth - fitted.Width) / 2, (monitorHeight - fitted.Height) / 2);
     }
 
     private void StartWorld()
@@ -270,15 +252,44 @@ public sealed class GameHost : IDisposable
         overlays.Error = $"{e.GetType().Name}: {e.Message}\n{LogPath}";
     }
 
-    /// <summary>Whether a window corner at (x, y) would be on one of the monitors there are now.</summary>
-    private static bool OnAMonitor(int x, int y)
+    /// <summary>
+    /// Puts the window on the monitor its remembered corner is on (else the one it opened on), no larger than that
+    /// monitor: a window remembered from a bigger screen is shrunk to fit, title bar and task bar included; the
+    /// settings' size (a first start, a scripted run) only to the monitor itself, except on Windows, where it too must leave
+    /// room for the title bar and the task bar.
+    /// </summary>
+    private void FitOnMonitor(WindowPlacement? remembered)
+    {
+        var kept = remembered != null ? MonitorHolding(remembered.X, remembered.Y) : null;
+        var current = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(current);
+        // Windows keeps its title bar and task bar beside the picture even for a first window: one as high as the
+        // screen (the default 1280×720 on a 720-line screen) would lose its top rows there.
+        var area = kept ?? (remembered != null || services.Platform.IsWindows
+            ? MonitorArea(current)
+            : new ScreenArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(current), Raylib.GetMonitorHeight(current)));
+        var fitted = placement.FitInto(area, keepPlace: kept != null);
+        var resized = fitted.Width != placement.Width || fitted.Height != placement.Height;
+        Raylib.SetWindowMinSize(Math.Min(WindowPlacement.MinWidth, area.Width), Math.Min(WindowPlacement.MinHeight, area.Height));
+        if (resized) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (resized || remembered != null) Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        placement = fitted;
+    }
+
+    private static ScreenArea? MonitorHolding(int x, int y)
     {
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
         {
-            var origin = Raylib.GetMonitorPosition(i);
-            if (x >= origin.X && y >= origin.Y && x < origin.X + Raylib.GetMonitorWidth(i) - 40 && y < origin.Y + Raylib.GetMonitorHeight(i) - 40) return true;
+            var area = MonitorArea(i);
+            if (area.HoldsCorner(x, y)) return area;
         }
-        return false;
+        return null;
+    }
+
+    private static ScreenArea MonitorArea(int monitor)
+    {
+        var origin = Raylib.GetMonitorPosition(monitor);
+        return ScreenArea.ForWindowOn((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
     /// <summary>Keeps the windowed size and place up to date; full screen (a player setting) leaves the window behind it as it was.</summary>

@@ -40,7 +40,10 @@ public sealed class FocusNavigator
     /// <summary>Left or Right moved the shown focus this frame; otherwise the arrow is the scene's (the menu turns a page).</summary>
     public bool TookHorizontal { get; private set; }
 
-    /// <summary>The button a scene would like focused first (the page's main button).</summary>
+    /// <summary>
+    /// The button a scene would like focused first (the page's main button); without one on screen, the focus
+    /// starts on the first main action in reading order, else on the first button.
+    /// </summary>
     public PressableSelectable? Preferred { get; set; }
 
     /// <summary>The focused button while the ring is shown and it can still be pressed; null otherwise.</summary>
@@ -145,7 +148,7 @@ public sealed class FocusNavigator
     {
         if (Preferred != null && candidates.Contains(Preferred)) return Preferred;
         candidates.Sort(readingOrder);
-        return candidates[0];
+        return candidates.Find(c => c.MainAction) ?? candidates[0];
     }
 
     // Buttons of the topmost canvas that has any, each reachable by a click at its centre.

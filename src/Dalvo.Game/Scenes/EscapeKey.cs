@@ -20,6 +20,18 @@ public sealed class EscapeKey : Component
     /// <summary>The player's pause key does the same (in the run, where it pauses and resumes).</summary>
     public bool TakesPauseKey { get; set; }
 
+    /// <summary>
+    /// Pressed when the game loses the focus while none of the listed panels is up: a run left behind another
+    /// window waits on its pause panel instead of jumping back to full speed.
+    /// </summary>
+    public Button? PauseOnFocusLoss { get; set; }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus || PauseOnFocusLoss is not { } pause || Panels.Exists(p => p.ActiveInHierarchy)) return;
+        if (pause.GameObject.ActiveInHierarchy) pause.Click();
+    }
+
     /// <summary>Otherwise the pause key presses the first of these on screen (a pause and its resume), never a way back.</summary>
     public List<Button> PauseKeyButtons { get; } = [];
 

@@ -45,8 +45,8 @@ public sealed class Main_Menu : Component
         Sound_Toggle?.OnValueChanged.AddListener(OnToggleValueChanged);
         World.Display.TargetFrameRate = TargetFrameRate;
 
+        // The permission is asked for by the menu's permission component, once the opening title is over.
         NotificationManager.CreateNotificationChannel(World);
-        NotificationManager.RequestNotificationPermissionIfNeeded(World);
         NotificationManager.ScheduleFiveDayNotifications(World);
         seriesWaitsForPermission = !NotificationManager.IsNotificationPermissionGranted(World);
 

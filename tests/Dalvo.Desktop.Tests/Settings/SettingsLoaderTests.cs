@@ -30,6 +30,7 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Contains("\"chestZoneId\": \"your_zone_id_here\"", text);
         Assert.Contains("\"cafeBazaarRatingUri\": \"bazaar://details?id=com.quorvelgames.dalvochampion2\"", text);
         Assert.Contains("\"sdkVersion\": 34", text);
+        Assert.Contains("\"musicVolume\": 0.8,", text);
         Assert.DoesNotContain("isAppKeyConfigured", text);
 
         var again = SettingsLoader.Load(SettingsPath, log);

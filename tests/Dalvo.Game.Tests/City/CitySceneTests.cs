@@ -58,6 +58,30 @@ public class CitySceneTests
         Assert.Equal(1, t.Store.GetInt(PlayerKeys.CityRunHintShown));
     }
 
+    [Fact]
+    public void The_top_row_buttons_the_objective_and_the_coins_stand_clear_of_each_other()
+    {
+        var t = new TestWorld();
+        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        t.Store.SetInt(PlayerKeys.GamesSaveNumber, 5);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(1f);
+        string[] names = ["Home", "Canvas_Go_To_BallSetting_Button", "PrizeRound_Button_Canvas", "Objective", "Coins"];
+        var canvas = t.World.FindObjectByName("Main_Canvas")!.Transform;
+        var shown = names.Select(n => canvas.Children.Single(c => c.GameObject.Name == n).GameObject).Where(o => o.ActiveInHierarchy).ToList();
+        Assert.Equal(names.Length, shown.Count);
+        var rects = shown.Select(o => o.RectTransform!.CanvasRect).ToList();
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, $"{names[i]} overlaps {names[j]}");
+            }
+        }
+    }
+
     private static Label Banner(TestWorld t) => t.World.FindObjectOfType<StageBanner>()!.Banner!.TargetText!;
 
     [Fact]

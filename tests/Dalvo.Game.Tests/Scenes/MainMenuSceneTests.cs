@@ -77,6 +77,17 @@ public class MainMenuSceneTests
     }
 
     [Fact]
+    public void A_fresh_profile_sees_the_title_before_it_is_asked_about_reminders()
+    {
+        var test = Menu();
+        var android = (HeadlessAndroidBridge)test.Services.Android;
+        test.Seconds(LogoSequence.TotalSeconds - 0.2f);
+        Assert.Empty(android.PermissionRequests);
+        test.Seconds(0.3f);
+        Assert.NotEmpty(android.PermissionRequests);
+    }
+
+    [Fact]
     public void Back_from_the_city_the_title_is_skipped_once()
     {
         var test = Menu(t => t.Store.SetInt(PlayerKeys.BackToMainMenuFromMainCity, 1));
@@ -203,6 +214,8 @@ public class MainMenuSceneTests
         Assert.False(test.World.QuitRequested);
 
         ButtonOf(test, "Quit").Click();
+        // Progress made since the last save, which quitting must not lose.
+        test.Store.SetInt(PlayerKeys.Coin, 77);
         var saves = test.Backend.SaveCount;
         ButtonOf(test, "Yes").Click();
         Assert.True(test.World.QuitRequested);

@@ -200,7 +200,7 @@ public static class CityScene
     private static Color32 Colour(MissionType type) => type switch
     {
         MissionType.Dialogue => Ui.Away,
-        MissionType.Operation => new Color32(230, 126, 34),
+        MissionType.Operation => Ui.Orange,
         _ => new Color32(155, 89, 182),
     };
 

@@ -15,7 +15,8 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
     public static readonly string[] ScaleNames = ["کامل", "۷۵٪", "۵۰٪"];
 
     private static readonly Color32 Row = Ui.MenuCard;
-    private static readonly Color32 Small = new(52, 120, 219);
+    private static readonly Color32 Small = Ui.Away;
+    private static readonly Color32 Unlit = new(60, 66, 92);
 
     public static SettingsPageUi Build(GameObject page)
     {
@@ -33,8 +34,15 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
         var groups = new CanvasGroup?[ScaleNames.Length];
         for (var i = 0; i < ScaleNames.Length; i++)
         {
-            var button = Ui.Button(quality, $"Scale {i}", ScaleNames[i], new Vector2(0f, 0.5f), new Vector2(20f + (2 - i) * 150f, 0f), new Vector2(140f, 80f), Small, 32f);
-            groups[i] = button.GameObject.AddComponent<CanvasGroup>();
+            // Only the blue that marks the chosen quality fades (with the button inside it, where the optimizer finds
+            // it): the word stays white on a dark ground above it, readable chosen or not.
+            var size = new Vector2(140f, 80f);
+            var centre = new Vector2(0.5f, 0.5f);
+            var holder = Ui.Panel(quality, $"Scale {i}", new Vector2(0f, 0.5f), new Vector2(20f + (2 - i) * 150f, 0f), size, Unlit, size.Y / 2.5f).GameObject;
+            var lit = Ui.Panel(holder, "Lit", centre, Vector2.Zero, size, Ui.Away, size.Y / 2.5f).GameObject;
+            lit.AddComponent<Button>();
+            groups[i] = lit.AddComponent<CanvasGroup>();
+            Ui.Text(holder, "Text", ScaleNames[i], centre, Vector2.Zero, size, 32f, Color32.White);
         }
         optimizer.resolutionButtons = groups;
         // Beside the page's title, clear of the controls and of the frame-rate overlay at the other corner.
