@@ -16,7 +16,7 @@ public class WindowSmokeTests
     {
         public VirtualScreenFactAttribute()
         {
-            if (!GameProcess.HasVirtualScreen) Skip = NoVirtualScreen;
+            Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen, NoVirtualScreen);
         }
     }
 
@@ -24,7 +24,7 @@ public class WindowSmokeTests
     {
         public VirtualScreenTheoryAttribute()
         {
-            if (!GameProcess.HasVirtualScreen) Skip = NoVirtualScreen;
+            Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen, NoVirtualScreen);
         }
     }
 
