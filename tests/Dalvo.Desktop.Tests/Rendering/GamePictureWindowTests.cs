@@ -106,6 +106,9 @@ public sealed class GamePictureWindowTests
     {
         var test = new TestWorld();
         test.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        // Enough to afford the upgrades, whose marks then pulse.
+        test.Store.SetInt(PlayerKeys.Coin, 100_000);
+        test.Store.SetInt(PlayerKeys.Gem, 500);
         using var drawing = new GameDrawing(test);
         DebugOverlaysPrefab.Build(test.World);
         GameScenes.RegisterAll(test.World.Scenes);
