@@ -71,6 +71,7 @@ public sealed class GamePictureWindowTests
             foreach (var panel in new[] { "daily rewards", "shop's chests", "prize wheel", "gem question" }) cases.Add(SceneIndex.BallSetting, width, height, panel);
             cases.Add(SceneIndex.Menu, width, height, "quit question");
         }
+        foreach (var panel in new[] { "daily rewards", "shop's chests", "gem question" }) cases.Add(SceneIndex.BallSetting, 1920, 1080, panel + " + frame rate");
         cases.Add(SceneIndex.BallSetting, 1280, 720, "wheel spin");
         cases.Add(SceneIndex.BallSetting, 1920, 1080, "ticket question");
         cases.Add(SceneIndex.BallSetting, 1280, 720, "frame rate");
@@ -114,7 +115,8 @@ public sealed class GamePictureWindowTests
         GameScenes.RegisterAll(test.World.Scenes);
         test.World.Scenes.LoadSceneNow(scene);
         test.Seconds(3f);
-        Openers[panel](test);
+        // "a + b" opens both.
+        foreach (var opened in panel.Split(" + ")) Openers[opened](test);
         try
         {
             for (var frame = 0; frame < FramesCompared; frame++)
