@@ -11,6 +11,7 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
+using Dalvo.Game.Runner;
 using Dalvo.Game.Scenes;
 using Dalvo.Game.Scenes.BallSetting;
 using Dalvo.Game.Shell;
@@ -37,29 +38,32 @@ public sealed class GamePictureWindowTests
 
     private const int FramesCompared = 12;
 
-    private static readonly Dictionary<string, Action<TestWorld>> Openers = new()
+    private static readonly Dictionary<string, Action<TestWorld, GameDrawing>> Openers = new()
     {
-        ["nothing"] = _ => { },
-        ["daily rewards"] = test => Click(test, "Daily Button"),
-        ["shop's chests"] = test =>
+        ["nothing"] = (_, _) => { },
+        ["daily rewards"] = (test, _) => Click(test, "Daily Button"),
+        ["shop's chests"] = (test, _) =>
         {
             Click(test, "Shop Button");
             test.World.FindObjectOfType<ShopPanel>()!.Open(ShopTab.Chests);
         },
-        ["prize wheel"] = test => Click(test, "Wheel Button"),
-        ["wheel spin"] = test =>
+        ["prize wheel"] = (test, _) => Click(test, "Wheel Button"),
+        ["wheel spin"] = (test, _) =>
         {
             Click(test, "Wheel Button");
             test.Seconds(1f);
             Click(test, "Spin");
         },
-        ["gem question"] = test => test.World.FindObjectOfType<SpendConfirmation>()!.Allows(CurrencyType.Gem, 5, () => { }),
-        ["ticket question"] = test => test.World.FindObjectOfType<SpendConfirmation>()!.Allows(CurrencyType.Ticket, 1, () => { }),
-        ["quit question"] = test => Click(test, "Quit"),
-        ["episode card"] = test => test.Find("Episode_Confirm_Panel").SetActive(true),
-        ["frame rate"] = test => test.World.FindObjectOfType<DebugOverlays>()!.FpsOverlay!.SetActive(true),
-        ["log"] = test => test.World.FindObjectOfType<DebugOverlays>()!.Console!.SetActive(true),
-        ["pause"] = test => Click(test, "Pause"),
+        ["gem question"] = (test, _) => test.World.FindObjectOfType<SpendConfirmation>()!.Allows(CurrencyType.Gem, 5, () => { }),
+        ["ticket question"] = (test, _) => test.World.FindObjectOfType<SpendConfirmation>()!.Allows(CurrencyType.Ticket, 1, () => { }),
+        ["quit question"] = (test, _) => Click(test, "Quit"),
+        ["episode card"] = (test, _) => test.Find("Episode_Confirm_Panel").SetActive(true),
+        ["frame rate"] = (test, _) => test.World.FindObjectOfType<DebugOverlays>()!.FpsOverlay!.SetActive(true),
+        ["log"] = (test, _) => test.World.FindObjectOfType<DebugOverlays>()!.Console!.SetActive(true),
+        ["pause"] = (test, _) => Click(test, "Pause"),
+        ["notice"] = (_, drawing) => drawing.Overlays.Show(new Notice("پیام", "این یک پیام آزمایشی است.", "")),
+        ["toast"] = (_, drawing) => drawing.Toasts.Show("جایزه", "۱۰۰ سکه گرفتی"),
+        ["end screen"] = (test, _) => test.World.FindObjectOfType<BallRunner>()!.GameOverFromDizzy(),
     };
 
     public static TheoryData<int, int, int, string> Cases()
@@ -80,7 +84,12 @@ public sealed class GamePictureWindowTests
         cases.Add(SceneIndex.Menu, 1920, 1080, "episode card");
         cases.Add(SceneIndex.Menu, 1280, 720, "frame rate");
         cases.Add(SceneIndex.Menu, 1024, 768, "nothing");
+        cases.Add(SceneIndex.BallSetting, 1920, 1080, "notice");
+        cases.Add(SceneIndex.BallSetting, 1280, 720, "toast");
+        cases.Add(SceneIndex.Menu, 1100, 619, "notice");
         cases.Add(SceneIndex.City, 1280, 720, "log");
+        cases.Add(SceneIndex.City, 1920, 1080, "nothing");
+        cases.Add(SceneIndex.Runner, 1280, 720, "end screen");
         cases.Add(SceneIndex.Runner, 1920, 1080, "pause");
         cases.Add(SceneIndex.Runner, 1280, 720, "frame rate");
         cases.Add(SceneIndex.Penalty, 1100, 619, "nothing");
@@ -116,7 +125,7 @@ public sealed class GamePictureWindowTests
         test.World.Scenes.LoadSceneNow(scene);
         test.Seconds(3f);
         // "a + b" opens both.
-        foreach (var opened in panel.Split(" + ")) Openers[opened](test);
+        foreach (var opened in panel.Split(" + ")) Openers[opened](test, drawing);
         try
         {
             for (var frame = 0; frame < FramesCompared; frame++)
@@ -196,6 +205,10 @@ public sealed class GamePictureWindowTests
         private readonly GameFrame whole;
         private readonly World world;
 
+        public Overlays Overlays { get; }
+
+        public ToastQueue Toasts { get; } = new();
+
         public GameDrawing(TestWorld test)
         {
             world = test.World;
@@ -209,8 +222,8 @@ public sealed class GamePictureWindowTests
             var folder = Path.Combine(Path.GetTempPath(), $"dalvo-picture-{Environment.ProcessId}");
             var bridge = new DesktopAndroidBridge(34, new PermissionRecord(Path.Combine(folder, "permissions.json"), test.Clock, log),
                 new LinkOpener(new RecordingLauncher(), DesktopOs.Linux), _ => { }, _ => { }, log);
-            var overlays = new Overlays(text, adverts, bridge, new ToastQueue());
-            GameFrame Frame() => new(renderer, target, new UiRenderer(text, renderer.Textures.Find, shading), new StreetRenderer(text), shading, overlays);
+            Overlays = new Overlays(text, adverts, bridge, Toasts);
+            GameFrame Frame() => new(renderer, target, new UiRenderer(text, renderer.Textures.Find, shading), new StreetRenderer(text), shading, Overlays);
             kept = Frame();
             whole = Frame();
             whole.KeepsPictures = false;
