@@ -99,20 +99,20 @@ public sealed class GamePictureWindowTests
     [DisplayTheory]
     [MemberData(nameof(Cases))]
     public void The_picture_shown_is_the_picture_drawn_whole_frame_after_frame(int scene, int width, int height, string panel) =>
-        Compare(scene, width, height, panel, (_, _) => { });
+        Compare(scene, width, height, panel, _ => { });
 
     /// <summary>The window changes size in the middle of a scene, and goes to full screen and back.</summary>
     [DisplayTheory]
     [InlineData(SceneIndex.BallSetting, "daily rewards")]
     [InlineData(SceneIndex.Menu, "nothing")]
     public void The_picture_stays_exact_across_a_resize_and_full_screen(int scene, string panel) =>
-        Compare(scene, 1280, 720, panel, (frame, _) =>
+        Compare(scene, 1280, 720, panel, frame =>
         {
             if (frame == 3) TestWindow.Resize(1920, 1080);
             if (frame == 6 || frame == 9) Raylib.ToggleBorderlessWindowed();
         });
 
-    private static void Compare(int scene, int width, int height, string panel, Action<int, TestWorld> between) => TestWindow.Run(width, height, () =>
+    private static void Compare(int scene, int width, int height, string panel, Action<int> between) => TestWindow.Run(width, height, () =>
     {
         var test = new TestWorld();
         test.Store.SetInt(PlayerKeys.FirstGameSave, 1);
@@ -130,8 +130,8 @@ public sealed class GamePictureWindowTests
         {
             for (var frame = 0; frame < FramesCompared; frame++)
             {
-                between(frame, test);
-                // Half a second and then a few steps of a frame: openings, pulses, the turning ball, a spin.
+                between(frame);
+                // Over half a second, then steps of a frame: openings, pulses, the turning ball, a spin, typing, counting.
                 test.Seconds(frame < 4 ? 0.15f : 1f / 30f);
                 var (shown, whole) = drawing.Frame();
                 var (worst, count, box) = Worst(shown, whole);
