@@ -42,6 +42,14 @@ public sealed class GamePictureWindowTests
     {
         ["nothing"] = (_, _) => { },
         ["daily rewards"] = (test, _) => Click(test, "Daily Button"),
+        // Today's reward taken, its tile no longer glows: the ball and the upgrades' pulsing marks are then the few areas redrawn.
+        ["daily reward taken"] = (test, _) =>
+        {
+            Click(test, "Daily Button");
+            test.Seconds(1f);
+            Click(test, "rewardButton");
+            test.Seconds(3f);
+        },
         ["shop's chests"] = (test, _) =>
         {
             Click(test, "Shop Button");
@@ -72,7 +80,7 @@ public sealed class GamePictureWindowTests
         (int Width, int Height)[] sizes = [(1280, 720), (1920, 1080), (1024, 768), (2560, 1080), (1100, 619)];
         foreach (var (width, height) in sizes)
         {
-            foreach (var panel in new[] { "daily rewards", "shop's chests", "prize wheel", "gem question" }) cases.Add(SceneIndex.BallSetting, width, height, panel);
+            foreach (var panel in new[] { "daily reward taken", "shop's chests", "prize wheel", "gem question" }) cases.Add(SceneIndex.BallSetting, width, height, panel);
             cases.Add(SceneIndex.Menu, width, height, "quit question");
         }
         foreach (var panel in new[] { "daily rewards", "shop's chests", "gem question" }) cases.Add(SceneIndex.BallSetting, 1920, 1080, panel + " + frame rate");
@@ -103,7 +111,7 @@ public sealed class GamePictureWindowTests
 
     /// <summary>The window changes size in the middle of a scene, and goes to full screen and back.</summary>
     [DisplayTheory]
-    [InlineData(SceneIndex.BallSetting, "daily rewards")]
+    [InlineData(SceneIndex.BallSetting, "daily reward taken")]
     [InlineData(SceneIndex.Menu, "nothing")]
     public void The_picture_stays_exact_across_a_resize_and_full_screen(int scene, string panel) =>
         Compare(scene, 1280, 720, panel, frame =>
@@ -114,11 +122,8 @@ public sealed class GamePictureWindowTests
 
     private static void Compare(int scene, int width, int height, string panel, Action<int> between) => TestWindow.Run(width, height, () =>
     {
+        // A first start's profile, as a new player has it.
         var test = new TestWorld();
-        test.Store.SetInt(PlayerKeys.FirstGameSave, 1);
-        // Enough to afford the upgrades, whose marks then pulse.
-        test.Store.SetInt(PlayerKeys.Coin, 100_000);
-        test.Store.SetInt(PlayerKeys.Gem, 500);
         using var drawing = new GameDrawing(test);
         DebugOverlaysPrefab.Build(test.World);
         GameScenes.RegisterAll(test.World.Scenes);
