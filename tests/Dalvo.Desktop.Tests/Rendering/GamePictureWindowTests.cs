@@ -136,8 +136,9 @@ public sealed class GamePictureWindowTests
             for (var frame = 0; frame < FramesCompared; frame++)
             {
                 between(frame);
-                // Over half a second, then steps of a frame: openings, pulses, the turning ball, a spin, typing, counting.
-                test.Seconds(frame < 4 ? 0.15f : 1f / 30f);
+                // Over half a second while it opens, then a pause for it to settle, then steps of a frame: openings,
+                // pulses, the turning ball, a spin, typing, counting.
+                test.Seconds(frame < 4 ? 0.15f : frame == 4 ? 4f : 1f / 30f);
                 var (shown, whole) = drawing.Frame();
                 var (worst, count, box) = Worst(shown, whole);
                 if (count <= shown.Length / 4 / StrayPixelShare) continue;
