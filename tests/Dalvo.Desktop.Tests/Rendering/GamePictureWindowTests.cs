@@ -6,6 +6,7 @@ using Dalvo.Desktop.Settings;
 using Dalvo.Desktop.Tests.Services;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Logging;
+using Dalvo.Engine.Platform;
 using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
@@ -72,6 +73,13 @@ public sealed class GamePictureWindowTests
         ["notice"] = (_, drawing) => drawing.Overlays.Show(new Notice("پیام", "این یک پیام آزمایشی است.", "")),
         ["toast"] = (_, drawing) => drawing.Toasts.Show("جایزه", "۱۰۰ سکه گرفتی"),
         ["end screen"] = (test, _) => test.World.FindObjectOfType<BallRunner>()!.GameOverFromDizzy(),
+        ["advert"] = (test, drawing) =>
+        {
+            drawing.Adverts.RequestRewarded("zone", loaded => drawing.Adverts.ShowRewarded(loaded.ResponseId, new AdShowListener()), _ => { });
+            drawing.Adverts.Update(1f);
+            test.Seconds(0.1f);
+            Assert.NotNull(drawing.Adverts.CurrentAdvert);
+        },
     };
 
     public static TheoryData<int, int, int, string> Cases()
@@ -94,6 +102,7 @@ public sealed class GamePictureWindowTests
         cases.Add(SceneIndex.Menu, 1024, 768, "nothing");
         cases.Add(SceneIndex.BallSetting, 1920, 1080, "notice");
         cases.Add(SceneIndex.BallSetting, 1280, 720, "toast");
+        cases.Add(SceneIndex.BallSetting, 1920, 1080, "advert");
         cases.Add(SceneIndex.Menu, 1100, 619, "notice");
         cases.Add(SceneIndex.City, 1280, 720, "log");
         cases.Add(SceneIndex.City, 1920, 1080, "nothing");
@@ -215,6 +224,8 @@ public sealed class GamePictureWindowTests
 
         public ToastQueue Toasts { get; } = new();
 
+        public HouseAdService Adverts { get; }
+
         public GameDrawing(TestWorld test)
         {
             world = test.World;
@@ -224,11 +235,11 @@ public sealed class GamePictureWindowTests
             renderer = new WorldRenderer(log);
             shading = ShadeShader.Load(log);
             target = new ScaledWorldTarget(renderer, shading);
-            var adverts = new HouseAdService(new MainThreadQueue(), new AdvertSettings(), new SeededRandom(1));
+            Adverts = new HouseAdService(test.Services.MainThread, new AdvertSettings(), new SeededRandom(1));
             var folder = Path.Combine(Path.GetTempPath(), $"dalvo-picture-{Environment.ProcessId}");
             var bridge = new DesktopAndroidBridge(34, new PermissionRecord(Path.Combine(folder, "permissions.json"), test.Clock, log),
                 new LinkOpener(new RecordingLauncher(), DesktopOs.Linux), _ => { }, _ => { }, log);
-            Overlays = new Overlays(text, adverts, bridge, Toasts);
+            Overlays = new Overlays(text, Adverts, bridge, Toasts);
             GameFrame Frame() => new(renderer, target, new UiRenderer(text, renderer.Textures.Find, shading), new StreetRenderer(text), shading, Overlays);
             kept = Frame();
             whole = Frame();
