@@ -79,6 +79,8 @@ internal sealed class HostServices
         var permissions = new PermissionRecord(Path.Combine(DataDirectory, "permissions.json"), Clock, Log);
         Bridge = new DesktopAndroidBridge(Settings.Settings.Notifications.SdkVersion, permissions,
             new LinkOpener(new ProcessLinkLauncher(), LinkOpener.CurrentOs), Raylib.SetClipboardText, message => Toasts.Show(message, ""), Log);
+        // A «نه», at the first start's question or on the settings page, silences every reminder, as on a phone.
+        Notifications.MayShow = () => Bridge.MayPostNotifications;
         var world = new World(new WorldServices
         {
             Clock = Clock,

@@ -40,11 +40,7 @@ public sealed class DesktopSettingsService : ISettingsService
             SteerRightKey = player.SteerRightKey,
             PauseKey = player.PauseKey,
         };
-        // Two actions on one key from a hand-edited file: the later ones go back to their defaults.
-        if (Check(Current) != null) Current = Current with { SteerLeftKey = Defaults.SteerLeftKey, SteerRightKey = Defaults.SteerRightKey, PauseKey = Defaults.PauseKey };
     }
-
-    private static PlayerSettings Defaults { get; } = new();
 
     public PlayerSettings Current { get; private set; }
 

@@ -46,6 +46,9 @@ public sealed class FocusNavigator
     /// <summary>The focused button while the ring is shown and it can still be pressed; null otherwise.</summary>
     public PressableSelectable? Shown => RingVisible && Current != null && Reachable(Current) ? Current : null;
 
+    /// <summary>While this answers true, Enter is the scene's own and presses nothing here (the city reads a dialogue with it).</summary>
+    public Func<bool>? SceneTakesEnter { get; set; }
+
     /// <summary>The mouse took over: the ring hides until a key is used again.</summary>
     public void PointerUsed() => RingVisible = false;
 
@@ -57,6 +60,7 @@ public sealed class FocusNavigator
         var input = world.Input;
         if (input.WasPressed(Key.Enter))
         {
+            if (SceneTakesEnter?.Invoke() == true) return;
             if (Shown is { } pressed) pressed.Click();
             else if (OnlyButton() is { } only) only.Click();
             else Move(Vector2.Zero);

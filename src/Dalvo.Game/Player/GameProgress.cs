@@ -31,10 +31,10 @@ public sealed partial class GameProgress : Component
             Coin_Update();
         }
         ApplySoundSetting(store.GetInt(PlayerKeys.Sound));
-        if (Scenes_In_Build_Number == SceneIndex.Runner && store.GetInt(PlayerKeys.GamesSaveNumber) == 2)
+        if (Scenes_In_Build_Number == SceneIndex.Runner && store.GetInt(PlayerKeys.GamesSaveNumber) == TrainingRunStage)
         {
             Invoke(Show_Runner_Help, 2f);
-            store.SetInt(PlayerKeys.GamesSaveNumber, 3);
+            store.SetInt(PlayerKeys.GamesSaveNumber, TrainingRunStage + 1);
         }
     }
 

@@ -20,6 +20,8 @@ public sealed class Main_Menu : Component
     /// <summary>Kept as the scene has it; the switch's state is what counts.</summary>
     public bool Sound { get; set; }
 
+    private bool seriesWaitsForPermission;
+
     public GameObject? Logo_opening { get; set; }
     public GameObject? No_Logo { get; set; }
 
@@ -46,9 +48,18 @@ public sealed class Main_Menu : Component
         NotificationManager.CreateNotificationChannel(World);
         NotificationManager.RequestNotificationPermissionIfNeeded(World);
         NotificationManager.ScheduleFiveDayNotifications(World);
+        seriesWaitsForPermission = !NotificationManager.IsNotificationPermissionGranted(World);
 
         store.SetInt(PlayerKeys.OrginalWidth, World.Display.NativeWidth);
         store.SetInt(PlayerKeys.OrginalHeight, World.Display.NativeHeight);
+    }
+
+    // The question of the first start is answered after the series was due: an allow schedules it then.
+    protected override void Update()
+    {
+        if (!seriesWaitsForPermission || !NotificationManager.IsNotificationPermissionGranted(World)) return;
+        seriesWaitsForPermission = false;
+        NotificationManager.ScheduleFiveDayNotifications(World);
     }
 
     public void OnToggleValueChanged(bool isOn)

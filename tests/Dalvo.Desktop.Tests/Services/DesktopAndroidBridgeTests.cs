@@ -128,6 +128,24 @@ public sealed class DesktopAndroidBridgeTests : IDisposable
     }
 
     [Fact]
+    public void A_no_is_changed_from_the_settings_page_and_kept_and_a_choice_there_closes_the_prompt()
+    {
+        var bridge = NewBridge();
+        bridge.RequestPermission(DesktopAndroidBridge.PostNotifications);
+        bridge.AnswerPermission(false);
+
+        bridge.SetPermission(DesktopAndroidBridge.PostNotifications, true);
+        Assert.True(NewBridge().HasPermission(DesktopAndroidBridge.PostNotifications));
+
+        File.Delete(folder.File("permissions.json"));
+        var asking = NewBridge();
+        asking.RequestPermission(DesktopAndroidBridge.PostNotifications);
+        asking.SetPermission(DesktopAndroidBridge.PostNotifications, false);
+        Assert.Null(asking.PendingPermissionPrompt);
+        Assert.False(NewBridge().HasPermission(DesktopAndroidBridge.PostNotifications));
+    }
+
+    [Fact]
     public void An_answer_without_a_prompt_changes_nothing()
     {
         var bridge = NewBridge();

@@ -185,6 +185,26 @@ public class PenaltySceneTests
     }
 
     [Fact]
+    public void The_pause_key_pauses_and_resumes_and_on_the_start_panel_leaves_nothing()
+    {
+        var t = Enter();
+        t.World.Input.Tap(Key.Pause);
+        t.Frames(2);
+        Assert.Equal(SceneIndex.Penalty, t.World.Scenes.ActiveSceneIndex);
+
+        var round = Round(t);
+        round.KickOff();
+        t.Frames(10);
+        t.World.Input.Tap(Key.Pause);
+        t.Frames(1);
+        Assert.True(round.Ball.pausemenu!.ActiveSelf);
+        t.World.Input.Tap(Key.Pause);
+        t.Frames(1);
+        Assert.False(round.Ball.pausemenu.ActiveSelf);
+        Assert.Equal(1f, t.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void Lives_and_bally_are_kept_when_the_game_starts_again()
     {
         var t = Enter();

@@ -43,7 +43,7 @@ public sealed class DialoguePanelBuilder
         var built = new DialoguePanelBuilder(panel);
         // The panel spans its whole canvas, so its shade dims the letterbox bars of a wide window too.
         Ui.Cover(panel, "Shade", new Color32(10, 14, 30, 90)).FillsWindow = true;
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < DialogueContent.PanelSlots; i++)
         {
             // The figures stand below the screen's edge; their local place (297 across, the height by role) lifts them into view.
             var holder = Ui.Node(panel, $"Slot {i}", new Vector2(i == 0 ? 0f : 1f, 1f), new Vector2(i == 0 ? 160f : -754f, 520f), Vector2.Zero);

@@ -19,7 +19,8 @@ public static class OperationPanelBuilder
 
     public static GameObject Build(World world, OperationContent content, Wiring wiring, GameObject openButton)
     {
-        var canvas = Ui.Canvas(world, $"Operation Canvas {content.Id}", sortOrder: 6);
+        // Under the coin shop (5), which a purchase short of coins opens over the panel.
+        var canvas = Ui.Canvas(world, $"Operation Canvas {content.Id}", sortOrder: 4);
         var panel = new GameObject(world, $"Operation {content.Id}", canvas.Transform, isRect: true);
         panel.RectTransform!.Stretch();
         // The panel spans its whole canvas, so its shade dims the letterbox bars of a wide window too.

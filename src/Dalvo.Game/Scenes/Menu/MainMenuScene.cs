@@ -127,8 +127,12 @@ public static class MainMenuScene
     {
         var panel = new GameObject(world, "Panel", root.Transform, isRect: true);
         panel.RectTransform!.Stretch();
-        // See-through, but it takes the presses a swipe starts with.
-        panel.AddComponent<Image>().Color = Color32.Clear;
+        // See-through, but it takes the presses a swipe starts with. The panel moves a screen with each page, so its
+        // area reaches as far to each side as the pages go: a drag on any page's background starts on it.
+        var area = new GameObject(world, "Swipe Area", panel.Transform, isRect: true);
+        var reach = (PageCount - 1) * RectTransform.ReferenceWidth;
+        area.RectTransform!.Stretch(left: -reach, right: -reach);
+        area.AddComponent<Image>().Color = Color32.Clear;
         var holder = new GameObject(world, "PanelHolder_Position", panel.Transform, isRect: true);
         holder.RectTransform!.Stretch();
 

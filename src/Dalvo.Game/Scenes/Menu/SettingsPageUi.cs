@@ -8,7 +8,7 @@ namespace Dalvo.Game.Scenes.Menu;
 
 /// <summary>
 /// The settings page: sound, the two volumes, full screen, reduced motion, the frame-rate overlay,
-/// the keys for steering and pausing, and the picture quality (the world's render scale).
+/// the keys for steering and pausing, the picture quality (the world's render scale) and the reminders.
 /// </summary>
 public sealed record SettingsPageUi(Toggle SoundToggle)
 {
@@ -27,6 +27,7 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
         settings.Fullscreen = Ui.Switch(RowNode(page, "Fullscreen", "تمام‌صفحه (F11)", 1, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         settings.ReducedMotion = Ui.Switch(RowNode(page, "Reduced Motion", "حرکت کمتر", 2, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         settings.ShowFps = Ui.Switch(RowNode(page, "Show Fps", "نمایش فریم ریت (F3)", 3, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
+        settings.Reminders = Ui.Switch(RowNode(page, "Reminders", "یادآوری‌ها", 5, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         var quality = RowNode(page, "Quality", "کیفیت تصویر", 4, right: true);
         var optimizer = new GameObject(world, "ResolutionOptimizer").AddComponent<ResolutionOptimizer>();
         var groups = new CanvasGroup?[ScaleNames.Length];
@@ -41,8 +42,10 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
         backing.RaycastTarget = false;
         var overlay = Ui.Text(backing.GameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 130f), 20f, Color32.White, TextAlign.Start);
         optimizer.debugTextUI = overlay;
-        backing.GameObject.SetActive(PlayerSettings.Of(world).ShowFps);
         // A developer's view, shown with the frame-rate overlay.
+        settings.QualityDetails = backing.GameObject;
+        settings.Optimizer = optimizer;
+        backing.GameObject.SetActive(PlayerSettings.Of(world).ShowFps);
         optimizer.showDebugUI = PlayerSettings.Of(world).ShowFps;
 
         // Left column: volumes and keys.
@@ -59,7 +62,7 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
     private static GameObject RowNode(GameObject page, string name, string caption, int row, bool right)
     {
         var x = right ? 440f : -440f;
-        var node = Ui.Panel(page, name, new Vector2(0.5f, 0f), new Vector2(x, 280f + row * 118f), new Vector2(840f, 104f), Row, 30f).GameObject;
+        var node = Ui.Panel(page, name, new Vector2(0.5f, 0f), new Vector2(x, 260f + row * 112f), new Vector2(840f, 100f), Row, 30f).GameObject;
         Ui.Text(node, "Caption", caption, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(380f, 90f), 36f, Ui.Ink, TextAlign.End);
         return node;
     }

@@ -28,6 +28,7 @@ public sealed class PenaltyHud
     private static readonly Color32 Muted = new(150, 155, 170);
 
     private readonly List<Button> escapeOrder = [];
+    private readonly List<Button> pauseKeyOrder = [];
 
     public GameObject PlayHud { get; private set; } = null!;
     public Button LeftButton { get; private set; } = null!;
@@ -55,7 +56,9 @@ public sealed class PenaltyHud
         ball.gameoverpanel = hud.LosePanel(panels, ball, round);
         ball.Lose_Continue = hud.ContinuePanel(panels, keeperContinue);
         ball.Loading_Next = LoadingCover(panels);
-        panels.AddComponent<EscapeKey>().Buttons.AddRange(hud.escapeOrder);
+        var keys = panels.AddComponent<EscapeKey>();
+        keys.Buttons.AddRange(hud.escapeOrder);
+        keys.PauseKeyButtons.AddRange(hud.pauseKeyOrder);
         return hud;
     }
 
@@ -92,6 +95,7 @@ public sealed class PenaltyHud
         pause.OnClick.AddSceneListener(ball.Pause);
         ball.Pause_BG = pause.GameObject;
         escapeOrder.Add(pause);
+        pauseKeyOrder.Add(pause);
     }
 
     private void Steering(GameObject canvas)
@@ -179,6 +183,7 @@ public sealed class PenaltyHud
         var home = Ui.Button(card, "Home", "خانه", Centre, new Vector2(0f, 170f), new Vector2(420f, 110f), Ui.Away, 48f);
         home.OnClick.AddSceneListener(round.Home);
         escapeOrder.Insert(0, resume);
+        pauseKeyOrder.Insert(0, resume);
         shade.SetActive(false);
         return shade;
     }
