@@ -17,7 +17,7 @@ public class WindowSmokeTests
     {
         public VirtualScreenFactAttribute()
         {
-            if (!GameProcess.HasVirtualScreen) Skip = NoVirtualScreen;
+            Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen, NoVirtualScreen);
         }
     }
 
@@ -25,7 +25,7 @@ public class WindowSmokeTests
     {
         public VirtualScreenTheoryAttribute()
         {
-            if (!GameProcess.HasVirtualScreen) Skip = NoVirtualScreen;
+            Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen, NoVirtualScreen);
         }
     }
 
