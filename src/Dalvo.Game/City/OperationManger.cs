@@ -107,7 +107,7 @@ public sealed class OperationManger : Component
         }
     }
 
-    public void UpdateCoinDisplay() => MainCoinNumber?.SetNumber(World.Store.GetInt(PlayerKeys.BeforCoin), grouped: true);
+    public void UpdateCoinDisplay() => MainCoinNumber?.ShowBalance(World.Store.GetInt(PlayerKeys.BeforCoin));
 
     public void CleanUp()
     {

@@ -55,7 +55,7 @@ public sealed partial class GameProgress : Component
 
     public void Coin_Update()
     {
-        if (Coin_Number != null) Coin_Number.SetNumber(Wallet.Of(World).Get(CurrencyType.Coin), grouped: true);
+        Coin_Number?.ShowBalance(Wallet.Of(World).Get(CurrencyType.Coin));
     }
 
     /// <summary>A developer control: adds coins (or takes them, when negative; no floor) without saving.</summary>

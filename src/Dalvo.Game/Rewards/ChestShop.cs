@@ -189,6 +189,7 @@ public sealed class ChestShop : Component
         {
             // The flag goes in before the chest, whose panel saves the profile: a crash cannot give the day's chest twice.
             World.Store.SetInt(FreeUsedKey, 1);
+            WithdrawFreeChestNotification();
             GiveChestReward();
             RequestAd();
         }
@@ -229,12 +230,29 @@ public sealed class ChestShop : Component
 
     public void GiveChestReward() => rewardChestPanel?.SetActive(true);
 
+    /// <summary>
+    /// Tells the player when a chest is free again: when the advert's rest ends, or at midnight when that comes first
+    /// (the day change gives the free chest back). It replaces the reminder still pending.
+    /// </summary>
     public void ScheduleFreeChestNotification()
     {
         var notifications = World.Notifications;
         notifications.RegisterChannel(new NotificationChannel(ChannelId, ChannelName, ChannelDescription, 3));
-        var fire = (World.Clock.GetLocalNow() + adCooldown).DateTime;
-        notifications.Send(new LocalNotification(NotificationTitle, NotificationText, fire), ChannelId);
+        WithdrawFreeChestNotification();
+        var now = World.Clock.GetLocalNow().DateTime;
+        var restOver = now + adCooldown;
+        var midnight = now.Date.AddDays(1);
+        var id = notifications.Send(new LocalNotification(NotificationTitle, NotificationText, restOver < midnight ? restOver : midnight), ChannelId);
+        World.Store.SetInt(PlayerKeys.FreeChestNotificationId, id);
+    }
+
+    /// <summary>Withdraws the pending free-chest reminder: the chest it announces has been taken.</summary>
+    private void WithdrawFreeChestNotification()
+    {
+        var store = World.Store;
+        if (!store.HasKey(PlayerKeys.FreeChestNotificationId)) return;
+        World.Notifications.Cancel(store.GetInt(PlayerKeys.FreeChestNotificationId));
+        store.DeleteKey(PlayerKeys.FreeChestNotificationId);
     }
 
     private void OnAdChest()

@@ -352,14 +352,14 @@ public sealed class WheelController : Component
     {
         if (wonSegment >= 0)
         {
-            var text = segmentRewards[wonSegment].ToString(CultureInfo.InvariantCulture) + WinSuffix;
+            var text = segmentRewards[wonSegment].ToString("N0", CultureInfo.InvariantCulture) + WinSuffix;
             foreach (var label in rewardTexts) label?.Text = text;
             RestoreFlash();
             flash = StartRoutine(FlashSegment(wonSegment));
             var wallet = Wallet.Of(World);
             wallet.Announce(CurrencyType.Coin);
             SetCharacterAnimation(rewardAnimation);
-            if (All_Coins_Number.Length > 0) All_Coins_Number[0]?.SetNumber(wallet.Get(CurrencyType.Coin), grouped: true);
+            if (All_Coins_Number.Length > 0) All_Coins_Number[0]?.ShowBalance(wallet.Get(CurrencyType.Coin));
             GetPrize?.Play();
             wonSegment = -1;
         }

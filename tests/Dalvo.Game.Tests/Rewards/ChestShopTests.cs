@@ -76,6 +76,27 @@ public class ChestShopTests
     }
 
     [Fact]
+    public void The_free_chest_reminder_comes_at_midnight_when_that_is_sooner_and_is_withdrawn_when_the_free_chest_is_taken()
+    {
+        var test = new TestWorld(TenInTheMorning.AddHours(11));
+        var shop = Shop(test);
+        TakeChest(shop, test);
+        shop.freeButton!.Click();
+        test.Frames(40);
+        Assert.True(shop.rewardChestPanel!.ActiveSelf);
+        shop.rewardChestPanel.SetActive(false);
+        var reminders = (HeadlessNotificationService)test.Services.Notifications;
+        var (id, (notification, _)) = Assert.Single(reminders.Scheduled);
+        Assert.Equal(new DateTime(2026, 12, 24, 0, 0, 0), notification.FireTime);
+
+        test.Clock.Advance(TimeSpan.FromHours(3));
+        test.Frames(2);
+        TakeChest(shop, test);
+        Assert.Equal([id], reminders.Cancelled);
+        Assert.Empty(reminders.Scheduled);
+    }
+
+    [Fact]
     public void After_midnight_the_free_chest_is_back_from_the_next_frame()
     {
         var test = new TestWorld(TenInTheMorning);

@@ -107,7 +107,7 @@ public sealed class StoryContent
     private static void CheckDialogue(DialogueContent dialogue, IEnumerable<string> skins, string[] moods, Action<string, string> fail)
     {
         var entry = $"dialogues[{dialogue.Id}]";
-        if (dialogue.Slots < 1) fail(entry, "a dialogue needs at least one figure slot");
+        if (dialogue.Slots != DialogueContent.PanelSlots) fail(entry, $"the dialogue panel has {DialogueContent.PanelSlots} figure slots, so slots is {DialogueContent.PanelSlots}");
         if (dialogue.Boxes.Count == 0) fail(entry, "a dialogue needs at least one box");
         var known = skins.ToHashSet();
         for (var b = 0; b < dialogue.Boxes.Count; b++)
@@ -190,8 +190,11 @@ public sealed class MissionContent
 
 public sealed class DialogueContent
 {
+    /// <summary>The figure slots of the city's dialogue panel; every line stages each of them.</summary>
+    public const int PanelSlots = 2;
+
     public string Id { get; set; } = "";
-    public int Slots { get; set; } = 2;
+    public int Slots { get; set; } = PanelSlots;
     public List<DialogueBoxContent> Boxes { get; set; } = [];
 
     /// <summary>The boxes as the dialogue manager plays them; the content has been checked.</summary>
