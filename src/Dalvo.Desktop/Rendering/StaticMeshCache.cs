@@ -72,6 +72,8 @@ internal sealed class StaticMeshCache : IDisposable
     public int DrawNoted(Vector3 eye)
     {
         materials ??= MakeMaterials();
+        // The programs for this frame's shade.
+        for (var slot = 0; slot < materials.Length; slot++) materials[slot].Shader = shader.Built(slot);
         placed.Clear();
         foreach (var group in noted)
         {
@@ -162,7 +164,6 @@ internal sealed class StaticMeshCache : IDisposable
         for (var slot = 0; slot < made.Length; slot++)
         {
             made[slot] = Raylib.LoadMaterialDefault();
-            made[slot].Shader = shader.BuiltShader;
             if (slot != TextureSlots.White) made[slot].Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Texture(slot);
         }
         return made;
