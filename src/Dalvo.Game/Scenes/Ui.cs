@@ -25,6 +25,9 @@ public static class Ui
     /// <summary>The fill of the second way on (again, watch an advert), dark enough for a white word.</summary>
     public static readonly Color32 Orange = new(185, 85, 10);
 
+    /// <summary>The amber of amounts and calls on the light cards, deep enough to read on them and on their rows.</summary>
+    public static readonly Color32 Amber = new(150, 85, 0);
+
     /// <summary>The windows' light card (the shop, the daily rewards, the prize wheel), its rows and its grey captions.</summary>
     public static readonly Color32 Card = new(250, 247, 238);
 
@@ -32,7 +35,7 @@ public static class Ui
     public static readonly Color32 Caption = new(96, 102, 122);
 
     /// <summary>The dark see-through panels of a run's and a penalty round's heads-up display, and their light cards.</summary>
-    public static readonly Color32 HudGlass = new(20, 26, 48, 200);
+    public static readonly Color32 HudGlass = new(20, 26, 48, 225);
 
     public static readonly Color32 HudCard = new(255, 252, 244, 245);
 
@@ -104,13 +107,13 @@ public static class Ui
     }
 
     /// <summary>
-    /// A see-through steering pad in a bottom corner of a run's or a penalty's screen. Its arrow is shadowed, so it
+    /// A see-through steering pad in a bottom corner of a run's or a penalty's screen: dark glass, so its white arrow
     /// reads over the white rails and lines that pass behind it.
     /// </summary>
     public static Button SteeringPad(GameObject canvas, string name, bool left)
     {
         var corner = new Vector2(left ? 0f : 1f, 1f);
-        var pad = Button(canvas, name, left ? "◀" : "▶", corner, new Vector2(left ? 60f : -60f, -60f), new Vector2(260f, 220f), new Color32(255, 255, 255, 60), 96f);
+        var pad = Button(canvas, name, left ? "◀" : "▶", corner, new Vector2(left ? 60f : -60f, -60f), new Vector2(260f, 220f), new Color32(20, 26, 48, 160), 96f);
         pad.GameObject.RectTransform!.Pivot = corner;
         var arrow = pad.GetComponentInChildren<Label>()!;
         arrow.RightToLeft = false;

@@ -44,7 +44,9 @@ public sealed class MenuPages
     private static GameObject Page(GameObject holder, int page)
     {
         var node = Ui.Node(holder, $"Page {page}", new Vector2(0.5f, 0.5f), new Vector2((page - MainMenuScene.PlayPage) * RectTransform.ReferenceWidth, 0f), new Vector2(1920f, 1080f));
-        Ui.Text(node, "Title", MainMenuScene.PageNames[page - 1], new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1200f, 110f), 76f, Color32.White)
+        // On a dark pill, as every word set over the stadium: the white goal and the grass pass behind it.
+        var title = Ui.Panel(node, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(640f, 120f), Ui.HudGlass, 60f).GameObject;
+        Ui.Text(title, "Text", MainMenuScene.PageNames[page - 1], new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 110f), 76f, Color32.White)
             .ShadowColor = new Color32(0, 0, 0, 150);
         return node;
     }
@@ -80,8 +82,9 @@ public sealed class MenuPages
     {
         var world = page.World;
         page.Transform.Find("Title")!.GameObject.SetActive(false);
-        var title = Ui.Text(page, "Game Title", "دالو قهرمان ۲", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1400f, 190f), 130f, Ui.Gold);
-        title.ShadowColor = new Color32(0, 0, 0, 150);
+        var banner = Ui.Panel(page, "Game Title", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1060f, 190f), Ui.HudGlass, 95f).GameObject;
+        Ui.Text(banner, "Text", "دالو قهرمان ۲", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 190f), 130f, Ui.Gold)
+            .ShadowColor = new Color32(0, 0, 0, 150);
         var best = world.Store.GetInt(PlayerKeys.BestDistance);
         if (best > 0)
         {
@@ -91,8 +94,9 @@ public sealed class MenuPages
         }
         var play = Ui.Button(page, "Play", "بازی", new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(560f, 160f), Ui.Go, 80f);
         var city = world.Scenes.IsRegistered(SceneIndex.City);
-        Ui.Text(page, "Where", city ? "به محله برو و قصه را ادامه بده" : "داستان شهر به‌زودی می‌آید؛ تا آن موقع توپت را انتخاب کن و بدو!",
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(1400f, 60f), 36f, Color32.White).ShadowColor = new Color32(0, 0, 0, 150);
+        var where = Ui.Panel(page, "Where", new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(city ? 640f : 1240f, 64f), Ui.HudGlass, 32f).GameObject;
+        Ui.Text(where, "Text", city ? "به محله برو و قصه را ادامه بده" : "داستان شهر به‌زودی می‌آید؛ تا آن موقع توپت را انتخاب کن و بدو!",
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(city ? 620f : 1220f, 60f), 36f, Color32.White);
         return play;
     }
 
