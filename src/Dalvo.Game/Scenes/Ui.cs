@@ -14,7 +14,7 @@ public static class Ui
     public static readonly Color32 Gold = new(255, 196, 38);
     public static readonly Color32 Grass = new(62, 168, 84);
     public static readonly Color32 Sky = new(72, 149, 239);
-    public static readonly Color32 Danger = new(200, 55, 45);
+    public static readonly Color32 Danger = new(190, 45, 40);
 
     /// <summary>The fill of buttons that go on: play, resume, buy.</summary>
     public static readonly Color32 Go = new(30, 130, 70);
@@ -24,6 +24,9 @@ public static class Ui
 
     /// <summary>The fill of the second way on (again, watch an advert), dark enough for a white word.</summary>
     public static readonly Color32 Orange = new(185, 85, 10);
+
+    /// <summary>The go green deepened for words on light fills: a tick, a currency's name.</summary>
+    public static readonly Color32 GoWord = new(20, 105, 55);
 
     /// <summary>The amber of amounts and calls on the light cards, deep enough to read on them and on their rows.</summary>
     public static readonly Color32 Amber = new(150, 85, 0);
@@ -92,6 +95,18 @@ public static class Ui
         label.FontSize = fontSize;
         label.Color = color ?? Ink;
         label.Alignment = align;
+        return label;
+    }
+
+    /// <summary>
+    /// A line set over the world (the stadium, the chest's sky) on a pill of the heads-up glass, so it reads whatever
+    /// passes behind it; the label is the pill's child "Text".
+    /// </summary>
+    public static Label GlassLine(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, Color32 color)
+    {
+        var pill = Panel(parent, name, anchor, offset, size, HudGlass, size.Y / 2f).GameObject;
+        var label = Text(pill, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(size.Y / 2f, 0f), fontSize, color);
+        label.ShadowColor = new Color32(0, 0, 0, 150);
         return label;
     }
 

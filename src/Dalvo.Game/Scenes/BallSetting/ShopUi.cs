@@ -183,7 +183,7 @@ public sealed class ShopUi
         tick = Box.Panel(row, "Green_Tick", 30f, 45f, 200f, 90f, new Color32(220, 242, 226), 36f).GameObject;
         tick.GetComponent<Image>()!.OutlineWidth = 4f;
         tick.GetComponent<Image>()!.OutlineColor = Ui.Go;
-        Box.Text(tick, "Done", "گرفتی ✓", 0f, 0f, 200f, 90f, 36f, Ui.Go);
+        Box.Text(tick, "Done", "گرفتی ✓", 0f, 0f, 200f, 90f, 36f, Ui.GoWord);
         tick.SetActive(false);
         return row;
     }

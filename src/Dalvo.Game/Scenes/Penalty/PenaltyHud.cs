@@ -180,7 +180,7 @@ public sealed class PenaltyHud
             button.OnClick.AddSceneListener(() => shop.Buy(pack));
         }
         shop.NotEnough = Flash(card, "Not Enough", $"{PenaltyTexts.BallyName} کافی نداری؛ گل بزن و جمع کن!", Ui.Danger, new Vector2(0f, 215f), 44f);
-        shop.Bought = Flash(card, "Bought", "جان اضافه شد!", Ui.Go, new Vector2(0f, 215f), 44f);
+        shop.Bought = Flash(card, "Bought", "جان اضافه شد!", Ui.GoWord, new Vector2(0f, 215f), 44f);
     }
 
     private GameObject PausePanel(GameObject canvas, Ball ball, PenaltyRound round)
@@ -257,7 +257,7 @@ public sealed class PenaltyHud
     private static Label Reward(GameObject card)
     {
         var chip = Ui.Panel(card, "Reward", Top, new Vector2(0f, 310f), new Vector2(420f, 120f), new Color32(30, 130, 70, 40), 40f).GameObject;
-        Ui.Text(chip, "Name", PenaltyTexts.BallyName, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 100f), 48f, new Color32(20, 105, 55), TextAlign.Start)
+        Ui.Text(chip, "Name", PenaltyTexts.BallyName, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 100f), 48f, Ui.GoWord, TextAlign.Start)
             .RightToLeft = false;
         return Ui.Text(chip, "Amount", "", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(180f, 110f), 72f, Ui.Ink, TextAlign.End);
     }
