@@ -1,7 +1,9 @@
 using System.Numerics;
+using Dalvo.Engine.Input;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.City;
 using Dalvo.Game.Penalty;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
@@ -20,12 +22,13 @@ public class LabelContrastTests
 {
     public static TheoryData<string> Screens =>
     [
-        "menu", "menu Tab 2", "menu Tab 3", "menu Quit",
-        "city",
-        "ball screen", "ball screen Daily Button", "ball screen Wheel Button", "ball screen Chest Slot 1",
-        "ball screen Shop Button", "ball screen Shop Door (coins)", "ball screen Shop Door (boosters)",
+        "menu", "menu: Tab 2", "menu: Tab 3", "menu: Quit",
+        "city", "city shop", "city shop operation", "city talk",
+        "ball screen", "ball screen: Daily Button", "ball screen: Daily Button, rewardButton", "ball screen: Wheel Button",
+        "ball screen: Shop Button", "ball screen: Shop Button, ChestShopButton", "ball screen: Shop Button, ChestShopButton, Ticket Chest/Buy", "ball screen: Shop Door (coins)",
+        "ball screen: Shop Door (boosters)", "ball screen: Upgrade", "ball screen: RewardChest",
         "run", "run offer", "run end",
-        "penalty", "penalty rolling", "penalty won", "penalty lost",
+        "penalty", "penalty: Pack 1", "penalty rolling", "penalty won", "penalty lost",
     ];
 
     [Theory]
@@ -45,14 +48,27 @@ public class LabelContrastTests
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
-    /// <summary>The screen as a player reaches it: a scene, then a button pressed or a moment of play.</summary>
+    /// <summary>
+    /// The screen as a player reaches it: a scene, then the buttons named after its colon pressed in turn (or the
+    /// door of that name switched on), or a moment of play.
+    /// </summary>
     private static TestWorld Open(string screen)
     {
         var test = new TestWorld(new DateTimeOffset(2026, 5, 4, 9, 0, 0, TimeSpan.Zero));
         test.Store.SetInt(PlayerKeys.FirstGameSave, 1);
         test.Store.SetInt(PlayerKeys.Ticket, 500);
+        test.Store.SetInt(PlayerKeys.Coin, 5000);
+        test.Store.SetInt(PlayerKeys.Bally, 40);
+        if (screen.StartsWith("city shop", StringComparison.Ordinal))
+        {
+            // The second stage, Dalvo before the shop with its mission's button over it.
+            test.Store.SetInt(PlayerKeys.GamesSaveNumber, 1);
+            test.Store.SetFloat(PlayerKeys.DalvoXPosition, 81f);
+        }
+        test.Store.SetInt(PlayerKeys.CityRunHintShown, 1);
         GameScenes.RegisterAll(test.World.Scenes);
-        var scene = screen.Split(' ')[0] switch
+        var (place, openers) = screen.IndexOf(':', StringComparison.Ordinal) is var colon and >= 0 ? (screen[..colon], screen[(colon + 2)..]) : (screen, "");
+        var scene = place.Split(' ')[0] switch
         {
             "menu" => SceneIndex.Menu,
             "city" => SceneIndex.City,
@@ -63,19 +79,27 @@ public class LabelContrastTests
         if (scene == SceneIndex.Runner) test.World.Singletons.TryClaim(new GameOptions { Autoplay = false });
         test.World.Scenes.LoadSceneNow(scene);
         test.Seconds(3f);
-        var opener = screen.StartsWith("ball screen ", StringComparison.Ordinal) ? screen["ball screen ".Length..]
-            : screen.StartsWith("menu ", StringComparison.Ordinal) ? screen["menu ".Length..] : null;
-        if (opener != null)
+        foreach (var opener in openers.Split(", ", StringSplitOptions.RemoveEmptyEntries))
         {
-            var target = test.Find(opener);
+            var path = opener.Split('/');
+            var target = path.Skip(1).Aggregate(test.Find(path[0]), (found, name) => found.Transform.FindDeep(name)!.GameObject);
             if (target.GetComponent<Button>() is { } button) Assert.True(button.Click(), opener + " did not take the press");
             else target.SetActive(true);
-            test.Seconds(3f);
+            test.Seconds(1f);
         }
         switch (screen)
         {
             case "run":
                 test.Seconds(4f);
+                break;
+            case "city shop operation" or "city talk":
+                // The operation's panel, or the first talk of the story once Dalvo has walked up to it.
+                Assert.True(test.World.FindObjectOfType<MissionButton>()!.missionButton!.Click(), "the mission's button did not take the press");
+                test.Seconds(screen == "city talk" ? 15f : 2f);
+                break;
+            case "ball screen: RewardChest":
+                // The lid opens, then the reward's page counts its amount up and the button comes.
+                test.Seconds(6f);
                 break;
             case "run offer" or "run end":
                 var runner = test.World.FindObjectOfType<BallRunner>()!;
@@ -85,7 +109,7 @@ public class LabelContrastTests
                 test.Seconds(1.05f);
                 if (screen == "run end")
                 {
-                    runner.SaveMe_Panel!.GetComponentInChildren<Button>()!.Click();
+                    test.World.Input.Tap(Key.Escape);
                     for (var i = 0; i < 60 * 30 && !runner.homeButton!.ActiveSelf; i++) test.Frames(1);
                 }
                 break;
