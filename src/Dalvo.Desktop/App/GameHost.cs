@@ -35,13 +35,7 @@ public sealed class GameHost : IDisposable
     private StreetRenderer street = null!;
     private ScaledWorldTarget worldTarget = null!;
     private ShadeShader shading = null!;
-    private readonly List<Rectangle> hiddenAreas = [];
-    private readonly KeptFrame keptFrame = new();
-    private readonly Action<Rectangle?> drawGame;
-    private CanvasViewport frameViewport;
-    private Shade frameUnderCover;
-    private Shade frameOverGame;
-    private float frameRenderScale;
+    private GameFrame gameFrame = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
 
@@ -54,7 +48,6 @@ public sealed class GameHost : IDisposable
         screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
         heap = new HeapTrimmer(services.Log);
-        drawGame = DrawGame;
     }
 
     public string LogPath => services.LogPath;
@@ -125,7 +118,7 @@ public sealed class GameHost : IDisposable
         input.Dispose();
         if (font != null) font.Dispose();
         worldTarget?.Dispose();
-        keptFrame.Dispose();
+        gameFrame?.Dispose();
         shading?.Dispose();
         worldRenderer?.Dispose();
         if (Raylib.IsWindowReady())
@@ -185,7 +178,7 @@ public sealed class GameHost : IDisposable
 
     private void StartWorld()
     {
-        world = services.CreateWorld(options.Autoplay);
+        world = services.CreateWorld(options.Autoplay, options.Seed);
         if (options.RenderScale is { } scale)
         {
             var display = services.Display;
@@ -195,6 +188,7 @@ public sealed class GameHost : IDisposable
         ApplyPlayerSettings(services.PlayerSettings.Current);
         DebugOverlaysPrefab.Build(world);
         overlays = new Overlays(text, services.Adverts, services.Bridge, services.Toasts);
+        gameFrame = new GameFrame(worldRenderer, worldTarget, ui, street, shading, overlays);
         world.Scenes.SceneLoaded += _ =>
         {
             text.ForgetAll();
@@ -321,37 +315,10 @@ public sealed class GameHost : IDisposable
 
     private void Draw(string? screenshotPath)
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        var viewport = CanvasViewport.For(width, height);
-        // A dim over the game is drawn by drawing the game dimmed: under a notice's or a question's card, and under
-        // the interface's topmost translucent cover everything before that cover.
-        // The world is not shaded where solid panels, cards or an advert will be drawn over it.
-        var overGame = shading.Available ? overlays.ShadeOverGame : Shade.None;
-        var underCover = ui.Survey(world, viewport, hiddenAreas, noteLooks: worldRenderer.HasBackdrop(world)).Then(overGame);
-        overlays.AddOpaqueAreas(hiddenAreas, viewport, width, height);
         Raylib.BeginDrawing();
-        // While only a few pieces move, the game's kept picture is redrawn where they are and copied.
         // The render scale asks the window system for the monitor's size: once a frame is enough.
-        (frameViewport, frameUnderCover, frameOverGame, frameRenderScale) = (viewport, underCover, overGame, services.Display.RenderScale);
-        keptFrame.Draw(world, worldRenderer, ui.Looks, hiddenAreas, width, height, frameRenderScale, underCover, overGame, drawGame);
-        // The focus ring is part of the game as a notice's dim sees it.
-        shading.Use(overGame);
-        FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
-        shading.Use(Shade.None);
-        overlays.Draw(viewport, width, height, gameShaded: !overGame.IsNone);
+        gameFrame.Draw(world, services.Display.RenderScale);
         screenshots.Capture(screenshotPath);
         Raylib.EndDrawing();
-    }
-
-    /// <summary>The world, or the city's street, and the interface over it; of the interface, what reaches into <paramref name="within"/>.</summary>
-    private void DrawGame(Rectangle? within)
-    {
-        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, frameRenderScale, frameUnderCover, hiddenAreas);
-        shading.Use(frameUnderCover);
-        if (world.Cameras.Count == 0 && !street.Draw(world, frameViewport, width, height)) Raylib.ClearBackground(frameUnderCover.Apply(new Color(18, 22, 40, 255)));
-        ui.Draw(world, frameViewport, frameOverGame, within);
-        shading.Use(Shade.None);
     }
 }

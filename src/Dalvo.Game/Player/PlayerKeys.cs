@@ -66,6 +66,7 @@ public static class PlayerKeys
     public const string OptimizedResolutionScaleIndex = "OptimizedResolutionScaleIndex";
     public const string OptimizationCompleted = "OptimizationCompleted";
     public const string ManualResolutionSet = "ManualResolutionSet";
+    public const string FrameRateBeforeResolutionStep = "FrameRateBeforeResolutionStep";
     public const string Bally = "Bally";
     public const string SpeedLevel = "SpeedLevel";
     public const string Heart = "Heart";

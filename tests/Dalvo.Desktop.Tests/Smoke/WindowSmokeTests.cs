@@ -17,7 +17,7 @@ public class WindowSmokeTests
     {
         public VirtualScreenFactAttribute()
         {
-            if (!GameProcess.HasVirtualScreen) Skip = NoVirtualScreen;
+            Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen, NoVirtualScreen);
         }
     }
 
@@ -25,7 +25,7 @@ public class WindowSmokeTests
     {
         public VirtualScreenTheoryAttribute()
         {
-            if (!GameProcess.HasVirtualScreen) Skip = NoVirtualScreen;
+            Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen, NoVirtualScreen);
         }
     }
 
@@ -51,6 +51,18 @@ public class WindowSmokeTests
         Assert.True(DistinctColours(screenshot) > 20, "the screenshot is nearly blank");
         var log = File.ReadAllText(Path.Combine(data.Path, "logs", "game.log"));
         Assert.DoesNotContain("[error]", log);
+    }
+
+    [VirtualScreenTheory]
+    [InlineData(new string[0], "Scene 3 plays from random seed ")]
+    [InlineData(new[] { "--seed", "4242" }, "Scene 3 plays from random seed 4242 ")]
+    public void Each_run_logs_its_random_seed_and_a_given_seed_is_used(string[] seed, string line)
+    {
+        using var data = new TempDirectory();
+        var result = GameProcess.Run(true, ["--data-dir", data.Path, "--config", data.File("settings.json"), "--scene", "3", "--autoplay", "--frames", "10", .. seed]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");
+        Assert.Contains(line, File.ReadAllText(Path.Combine(data.Path, "logs", "game.log")));
     }
 
     [VirtualScreenTheory]
