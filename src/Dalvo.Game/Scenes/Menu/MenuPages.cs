@@ -80,7 +80,7 @@ public sealed class MenuPages
     {
         var world = page.World;
         page.Transform.Find("Title")!.GameObject.SetActive(false);
-        Ui.GlassLine(page, "Game Title", "دالو قهرمان ۲", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1060f, 190f), 130f, Ui.Gold);
+        Ui.GlassLine(page, "Game Title", "دالو قهرمان ۲", new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(840f, 180f), 130f, Ui.Gold);
         var best = world.Store.GetInt(PlayerKeys.BestDistance);
         if (best > 0)
         {
