@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The game's window against a minimal raylib frame (flat-shaded primitives on a plain clear and a small interface,
 # `Dalvo.Bench minimal`), under one virtual screen: scenes 0-4 (the runner and the penalty scene played by their demo
-# players), each with a new player's profile and a returning player's (the menu and ball screen seen once, the
+# players), each with a new player's profile and a returning player's (the menu and ball screen seen once, the reminders question answered, the
 # resolution tuner settled at three quarters), five repetitions of 600 frames after 600 warm-up at 1280x720 and
 # 1920x1080, uncapped. Every game sample is taken right after a minimal sample of its own; the table gives each
 # row's median and p95, the median of its paired ratios with their spread (lowest-highest), the start-to-first-frame

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Dalvo.Desktop.Services;
+using Dalvo.Engine.Logging;
 using Dalvo.Engine.Storage;
 using Dalvo.Game.Player;
+using Dalvo.Game.Services;
 
 namespace Dalvo.Bench;
 
@@ -233,9 +236,9 @@ public static partial class WindowBench
 
     /// <summary>
     /// The data folder of a player who has been here before, made once for each build and size: the build's menu
-    /// and ball screen run once (the menu stores the monitor's size), and the resolution tuner is taken to have
-    /// finished one step down, at three quarters of the monitor's size, as it does on a machine that cannot keep
-    /// up at full size.
+    /// and ball screen run once (the menu stores the monitor's size), the reminders question answered (else the
+    /// menu asks it at every start), and the resolution tuner taken to have finished one step down, at three
+    /// quarters of the monitor's size, as it does on a machine that cannot keep up at full size.
     /// </summary>
     private static string ReturningProfile(string dll, string size, Options options)
     {
@@ -250,6 +253,8 @@ public static partial class WindowBench
             CopyFolder(data, folder);
             Directory.Delete(data, recursive: true);
         }
+        new PermissionRecord(Path.Combine(folder, "permissions.json"), TimeProvider.System, new Log())
+            .Record(NotificationManager.PostNotifications, PermissionAnswer.Granted);
         using (var store = new PreferenceStore(SqlitePreferenceBackend.Open(Path.Combine(folder, ProfileOpener.FileName))))
         {
             store.SetInt(PlayerKeys.OptimizationCompleted, 1);
