@@ -34,7 +34,11 @@ public static class InterfaceDrawBench
         world.Build(() => BuildInterface(world));
         world.Step(0f);
 
+        // The measured frames in stretches, each with its own median and 95th percentile, as the harness does.
         var times = new double[Measured];
+        var medians = new double[Harness.Stretches];
+        var p95s = new double[Harness.Stretches];
+        var stretch = Measured / Harness.Stretches;
         var stopwatch = new Stopwatch();
         long allocatedBefore = 0;
         for (var frame = 0; frame < Warmup + Measured; frame++)
@@ -50,9 +54,15 @@ public static class InterfaceDrawBench
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Raylib.CloseWindow();
-        Array.Sort(times);
+        for (var i = 0; i < Harness.Stretches; i++)
+        {
+            var part = times.AsSpan(i * stretch, stretch);
+            part.Sort();
+            medians[i] = part[stretch / 2];
+            p95s[i] = part[(int)(stretch * 0.95)];
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"interface frame (200 elements, 40 Persian labels, 1280x720): median {times[Measured / 2]:F2} ms, p95 {times[(int)(Measured * 0.95)]:F2} ms, {(double)allocated / Measured:F1} bytes allocated per frame"));
+            $"interface frame (200 elements, 40 Persian labels, 1280x720), {Harness.Stretches} × {stretch} frames: median {Harness.Spread(medians, "F2")} ms, p95 {Harness.Spread(p95s, "F2")} ms, {(double)allocated / Measured:F1} bytes allocated per frame"));
     }
 
     private static GameObject BuildInterface(World world)

@@ -24,6 +24,10 @@ switch (which)
             args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720, args.Length > 3 && args[3] != "-" ? args[3] : null,
             args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 600);
         break;
+    case "minimal":
+        MinimalFrameBench.Run(args.Length > 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1280,
+            args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720, args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 600);
+        break;
     case "city":
         CityFrameBench.Run();
         break;
@@ -40,7 +44,7 @@ switch (which)
         CityFrameBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty, city (headless), ui, bare [WIDTH HEIGHT [SCREENSHOT|- [WARMUP]]], bare-city and window (need a display; see bench/window-bench.sh), all (the headless ones).");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\". Known: engine, runner, lobby, penalty, city (headless), ui, bare [WIDTH HEIGHT [SCREENSHOT|- [WARMUP]]], minimal [WIDTH HEIGHT [WARMUP]], bare-city and window (need a display; see bench/window-bench.sh), all (the headless ones).");
         return 2;
 }
 return 0;

@@ -1,15 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Dalvo.Desktop.Services;
+using Dalvo.Engine.Logging;
+using Dalvo.Engine.Storage;
+using Dalvo.Game.Player;
+using Dalvo.Game.Services;
 
 namespace Dalvo.Bench;
 
 /// <summary>
-/// Measures the game's window against the bare raylib program, both started as their own processes under
-/// the one virtual screen this runs in. Every repetition runs each program once at each size, so the
-/// machine's load (other builds on a shared machine) falls on all of them alike; the table gives medians
-/// over the repetitions and the median of the ratios paired within a repetition. The long mode plays the
-/// runner for a number of minutes and prints the game's line for each minute.
+/// Measures the game's window against the minimal raylib frame, each started as its own process under the one
+/// virtual screen this runs in. Every game sample is taken right after a minimal sample of its own at the same
+/// size, so the machine's load (other builds on a shared machine) falls on both sides of a pair alike; the table
+/// gives medians over the repetitions and the median and spread of those paired ratios. Each scene runs with a
+/// new player's profile and with a returning player's. A pass before the timed ones counts the fragments each
+/// program shades a frame with Mesa's pipeline counter (llvmpipe), which slows the frame and so is kept out of
+/// the times. The long mode plays the runner for a number of minutes and prints the game's line for each minute.
 /// </summary>
 public static partial class WindowBench
 {
@@ -20,7 +27,10 @@ public static partial class WindowBench
     // The first repetition's start is therefore cold and the later ones warm.
     private static readonly Dictionary<string, string> cacheFolders = [];
 
-    private sealed record Program(string Label, string Dll, string[] Arguments, bool IsGame);
+    // A returning player's data folder for each build and size, copied afresh for every run of that build.
+    private static readonly Dictionary<(string Dll, string Size), string> returningProfiles = [];
+
+    private sealed record Program(string Label, string Dll, string[] Arguments, bool IsGame, bool Returning = false);
 
     private sealed record Sample(double Median, double P95, double FirstFrame);
 
@@ -38,48 +48,65 @@ public static partial class WindowBench
         }
         finally
         {
-            foreach (var folder in cacheFolders.Values) Directory.Delete(folder, recursive: true);
+            foreach (var folder in cacheFolders.Values.Concat(returningProfiles.Values)) Directory.Delete(folder, recursive: true);
         }
     }
 
     private static int RunTable(Options options)
     {
         var programs = Programs(options);
-        var samples = new Dictionary<(string Size, string Label), List<Sample>>();
+        var minimal = programs[0];
+        var fragments = new Dictionary<(string Size, string Label), double>();
+        foreach (var size in options.Sizes)
+        {
+            foreach (var program in programs)
+            {
+                var count = CountFragments(program, size, options);
+                fragments[(size, program.Label)] = count;
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  fragments {size} {program.Label}: {count / 1e6:F2} M a frame"));
+            }
+        }
+        // Each game sample beside the minimal sample taken right before it.
+        var samples = new Dictionary<(string Size, string Label), List<(Sample Game, Sample Minimal)>>();
         for (var rep = 1; rep <= options.Repetitions; rep++)
         {
             foreach (var size in options.Sizes)
             {
-                foreach (var program in programs)
+                foreach (var program in programs.Skip(1))
                 {
-                    var sample = RunOnce(program, size, options);
-                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"  rep {rep} {size} {program.Label}: median {sample?.Median:F2} ms, p95 {sample?.P95:F2} ms, first frame {sample?.FirstFrame:F0} ms"));
-                    if (sample == null) return 1;
+                    var pair = (Minimal: RunOnce(minimal, size, options, rep), Game: RunOnce(program, size, options, rep));
+                    if (pair.Minimal == null || pair.Game == null) return 1;
                     var key = (size, program.Label);
                     if (!samples.TryGetValue(key, out var list)) samples[key] = list = [];
-                    list.Add(sample);
+                    list.Add((pair.Game, pair.Minimal));
                 }
             }
         }
-        PrintTable(options, programs, samples);
+        PrintTable(options, programs, samples, fragments);
         return 0;
     }
 
-    private static void PrintTable(Options options, List<Program> programs, Dictionary<(string Size, string Label), List<Sample>> samples)
+    private static void PrintTable(Options options, List<Program> programs, Dictionary<(string Size, string Label), List<(Sample Game, Sample Minimal)>> samples,
+        Dictionary<(string Size, string Label), double> fragments)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{options.Repetitions} repetitions, {options.Frames} frames after {options.Frames} warm-up, interleaved; ratio = median over repetitions of (program ÷ bare in the same repetition), spread = the lowest and highest of those"));
-        Console.WriteLine($"{"size",-10} {"program",-22} {"median ms",10} {"p95 ms",8} {"ratio",7} {"spread",11} {"first frame ms",15}");
+            $"{options.Repetitions} repetitions, {options.Frames} frames after {options.Frames} warm-up, each game sample right after its own minimal sample; ratio = median over repetitions of (game ÷ its minimal), spread = the lowest and highest of those; fragments = shaded a frame (median of the steady frames)"));
+        Console.WriteLine($"{"size",-10} {"program",-32} {"median ms",10} {"p95 ms",8} {"ratio",7} {"spread",11} {"first frame ms",15} {"fragments",10} {"per pixel",10}");
         foreach (var size in options.Sizes)
         {
-            var bare = samples[(size, programs[0].Label)];
-            foreach (var program in programs)
+            var (width, height) = ParseSize(size);
+            string Fragments(string label) => double.IsNaN(fragments[(size, label)]) ? $"{"–",10} {"–",10}"
+                : string.Create(CultureInfo.InvariantCulture, $"{$"{fragments[(size, label)] / 1e6:F2} M",10} {fragments[(size, label)] / (width * height),10:F2}");
+            // The minimal frame's row gathers every one of its samples at this size.
+            var minimal = samples.Where(entry => entry.Key.Size == size).SelectMany(entry => entry.Value.Select(pair => pair.Minimal)).ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{size,-10} {programs[0].Label,-32} {Harness.Median(minimal.Select(s => s.Median)),10:F2} {Harness.Median(minimal.Select(s => s.P95)),8:F2} {"",7} {"",11} {Harness.Median(minimal.Select(s => s.FirstFrame)),15:F0} {Fragments(programs[0].Label)}"));
+            foreach (var program in programs.Skip(1))
             {
                 var list = samples[(size, program.Label)];
-                var ratios = list.Select((s, i) => s.Median / bare[i].Median).ToList();
+                var ratios = list.Select(pair => pair.Game.Median / pair.Minimal.Median).ToList();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{size,-10} {program.Label,-22} {Median(list.Select(s => s.Median)),10:F2} {Median(list.Select(s => s.P95)),8:F2} {Median(ratios),7:F2} {$"{ratios.Min():F2}–{ratios.Max():F2}",11} {Median(list.Select(s => s.FirstFrame)),15:F0}"));
+                    $"{size,-10} {program.Label,-32} {Harness.Median(list.Select(p => p.Game.Median)),10:F2} {Harness.Median(list.Select(p => p.Game.P95)),8:F2} {Harness.Median(ratios),7:F2} {$"{ratios.Min():F2}–{ratios.Max():F2}",11} {Harness.Median(list.Select(p => p.Game.FirstFrame)),15:F0} {Fragments(program.Label)}"));
             }
         }
     }
@@ -89,7 +116,7 @@ public static partial class WindowBench
 
     private static int RunLong(Options options)
     {
-        var game = Programs(options).First(p => p.IsGame && p.Arguments.Contains("--autoplay"));
+        var game = Programs(options).First(p => p.IsGame && !p.Returning && p.Arguments.Contains("--autoplay"));
         var size = options.Sizes[0];
         Console.WriteLine($"{game.Label} at {size} for {options.LongMinutes} minutes ({(options.Uncapped ? "uncapped" : "capped")}):");
         using var process = Start(game, size, options, out var data);
@@ -143,19 +170,24 @@ public static partial class WindowBench
     private static List<Program> Programs(Options options)
     {
         var gameDll = options.GameDll ?? Path.Combine(BenchDirectory, "Dalvo.Desktop.dll");
-        var list = new List<Program> { new("bare", Path.Combine(BenchDirectory, "Dalvo.Bench.dll"), ["bare"], IsGame: false) };
+        var list = new List<Program> { new("minimal", Path.Combine(BenchDirectory, "Dalvo.Bench.dll"), ["minimal"], IsGame: false) };
         foreach (var scene in options.Scenes)
         {
             // The runner and the penalty scene have demo players; the other scenes stand still.
             var autoplay = scene is 3 or 4;
             string[] sceneArgs = autoplay ? ["--scene", scene.ToString(CultureInfo.InvariantCulture), "--autoplay"] : ["--scene", scene.ToString(CultureInfo.InvariantCulture)];
-            list.Add(new($"scene {scene}{(autoplay ? " (autoplay)" : "")}", gameDll, sceneArgs, IsGame: true));
-            if (options.BaselineDll != null) list.Add(new($"before: scene {scene}", options.BaselineDll, sceneArgs, IsGame: true));
+            var label = $"scene {scene}{(autoplay ? " (autoplay)" : "")}";
+            foreach (var returning in (bool[])[false, true])
+            {
+                var profile = returning ? ", returning" : ", new";
+                list.Add(new(label + profile, gameDll, sceneArgs, IsGame: true, returning));
+                if (options.BaselineDll != null) list.Add(new($"before: {label}{profile}", options.BaselineDll, sceneArgs, IsGame: true, returning));
+            }
         }
         return list;
     }
 
-    private static Sample? RunOnce(Program program, string size, Options options)
+    private static Sample? RunOnce(Program program, string size, Options options, int rep)
     {
         using var process = Start(program, size, options, out var data);
         var output = process.StandardOutput.ReadToEnd();
@@ -169,13 +201,81 @@ public static partial class WindowBench
         }
         // An older build, measured as the baseline, may not report its first frame.
         double Number(string group) => match.Groups[group].Success ? double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture) : double.NaN;
-        return new Sample(Number("median"), Number("p95"), Number("first"));
+        var sample = new Sample(Number("median"), Number("p95"), Number("first"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  rep {rep} {size} {program.Label}: median {sample.Median:F2} ms, p95 {sample.P95:F2} ms, first frame {sample.FirstFrame:F0} ms"));
+        return sample;
     }
 
-    private static Process Start(Program program, string size, Options options, out string data)
+    /// <summary>
+    /// Fragments the program shades a frame: llvmpipe's pipeline counter, which the driver's HUD writes to a file
+    /// a few times a second (each value the mean of the frames since the last); the median over the second half of
+    /// the run leaves out the start. NaN where the driver writes no such file (another GL driver).
+    /// </summary>
+    private static double CountFragments(Program program, string size, Options options)
+    {
+        var dump = Directory.CreateTempSubdirectory("dalvo-window-bench-hud-").FullName;
+        try
+        {
+            using (var process = Start(program, size, options, out var data, dump))
+            {
+                process.StandardOutput.ReadToEnd();
+                process.WaitForExit();
+                Directory.Delete(data, recursive: true);
+            }
+            var file = Directory.GetFiles(dump).FirstOrDefault();
+            if (file == null) return double.NaN;
+            var values = File.ReadAllLines(file).Where(line => line.Length > 0).Select(line => double.Parse(line, CultureInfo.InvariantCulture)).ToList();
+            return Harness.Median(values.Skip(values.Count / 2));
+        }
+        finally
+        {
+            Directory.Delete(dump, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The data folder of a player who has been here before, made once for each build and size: the build's menu
+    /// and ball screen run once (the menu stores the monitor's size), the reminders question answered (else the
+    /// menu asks it at every start), and the resolution tuner taken to have finished one step down, at three
+    /// quarters of the monitor's size, as it does on a machine that cannot keep up at full size.
+    /// </summary>
+    private static string ReturningProfile(string dll, string size, Options options)
+    {
+        if (returningProfiles.TryGetValue((dll, size), out var folder)) return folder;
+        folder = Directory.CreateTempSubdirectory("dalvo-window-bench-returning-").FullName;
+        foreach (var scene in (string[])["0", "2"])
+        {
+            var visit = new Program($"first visit {dll}", dll, ["--scene", scene], IsGame: true);
+            using var process = Start(visit, size, options with { Frames = 60 }, out var data);
+            process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            CopyFolder(data, folder);
+            Directory.Delete(data, recursive: true);
+        }
+        new PermissionRecord(Path.Combine(folder, "permissions.json"), TimeProvider.System, new Log())
+            .Record(NotificationManager.PostNotifications, PermissionAnswer.Granted);
+        using (var store = new PreferenceStore(SqlitePreferenceBackend.Open(Path.Combine(folder, ProfileOpener.FileName))))
+        {
+            store.SetInt(PlayerKeys.OptimizationCompleted, 1);
+            store.SetInt(PlayerKeys.OptimizedResolutionScaleIndex, 1);
+            store.Save();
+        }
+        returningProfiles[(dll, size)] = folder;
+        return folder;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+    }
+
+    private static Process Start(Program program, string size, Options options, out string data, string? fragmentDump = null)
     {
         var (width, height) = ParseSize(size);
         data = Directory.CreateTempSubdirectory("dalvo-window-bench-").FullName;
+        if (program.Returning) CopyFolder(ReturningProfile(program.Dll, size, options), data);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (!cacheFolders.TryGetValue(program.Label, out var cache))
         {
@@ -183,6 +283,12 @@ public static partial class WindowBench
             cacheFolders[program.Label] = cache;
         }
         start.Environment["XDG_CACHE_HOME"] = cache;
+        if (fragmentDump != null)
+        {
+            start.Environment["GALLIUM_HUD"] = "ps-invocations";
+            start.Environment["GALLIUM_HUD_DUMP_DIR"] = fragmentDump;
+            start.Environment["GALLIUM_HUD_PERIOD"] = "0.2";
+        }
         start.ArgumentList.Add(program.Dll);
         foreach (var argument in program.Arguments) start.ArgumentList.Add(argument);
         if (program.IsGame)
@@ -212,12 +318,6 @@ public static partial class WindowBench
         return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
-    }
-
     // The closing summary, not a slow run's line for its first minute.
     [GeneratedRegex(@"frames measured: \d+, median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms(, first frame (?<first>[\d.]+) ms)?")]
     private static partial Regex SummaryLine();
@@ -225,14 +325,14 @@ public static partial class WindowBench
     private sealed record Options
     {
         public const string Usage = """
-            window [--reps N] [--sizes 1280x720,1920x1080] [--scenes 0,2,3] [--baseline PATH/Dalvo.Desktop.dll] [--capped]
+            window [--reps N] [--sizes 1280x720,1920x1080] [--scenes 0,1,2,3,4] [--baseline PATH/Dalvo.Desktop.dll] [--capped]
             window --long MINUTES [--sizes 1280x720]
             """;
 
         public int Repetitions { get; init; } = 5;
         public int Frames { get; init; } = 600;
         public string[] Sizes { get; init; } = ["1280x720", "1920x1080"];
-        public int[] Scenes { get; init; } = [0, 2, 3];
+        public int[] Scenes { get; init; } = [0, 1, 2, 3, 4];
         public string? GameDll { get; init; }
         public string? BaselineDll { get; init; }
         public int LongMinutes { get; init; }
