@@ -135,23 +135,16 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         }
         var r = ScreenRect(rectTransform, viewport);
         if (r.Width <= 0f || r.Height <= 0f || !Overlaps(OutlineReach(r, image.OutlineWidth * viewport.Scale), visible)) return;
-        var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
+        var fill = image.ShownFill;
         if (fill <= 0f) return;
         var full = r;
-        switch (image.FillMethod)
+        if (image.FillMethod == ImageFill.Radial)
         {
-            case ImageFill.Horizontal:
-                var w = r.Width * fill;
-                r = image.FillFromEnd ? r with { X = r.X + r.Width - w, Width = w } : r with { Width = w };
-                break;
-            case ImageFill.Vertical:
-                var h = r.Height * fill;
-                r = r with { Y = r.Y + r.Height - h, Height = h };
-                break;
-            case ImageFill.Radial:
-                DrawRadial(full, fill, image.FillOrigin - TurnDegrees(image.Transform.Rotation), colour);
-                return;
+            DrawRadial(full, fill, image.FillOrigin - TurnDegrees(image.Transform.Rotation), colour);
+            return;
         }
+        var shown = image.ShownPart(new Rect(r.X, r.Y, r.Width, r.Height));
+        r = new Rectangle(shown.X, shown.Y, shown.Width, shown.Height);
         var radius = MathF.Min(image.CornerRadius * viewport.Scale, MathF.Min(full.Width, full.Height) / 2f);
         if (image.Sprite is { } name && sprites(name) is { } texture)
         {

@@ -75,6 +75,28 @@ public sealed class Image : Graphic
     public float OutlineWidth { get; set; }
 
     public Color32 OutlineColor { get; set; } = Color32.Black;
+
+    /// <summary>How much of the image its fill draws, 0 to 1 (1 without a fill method).</summary>
+    public float ShownFill => FillMethod == ImageFill.None ? 1f : Math.Clamp(FillAmount, 0f, 1f);
+
+    /// <summary>
+    /// The part of <paramref name="area"/> (the image's box, in any units with Y down) that a horizontal or vertical
+    /// fill draws; the whole area for the other methods (a radial fill is a sector, not a box).
+    /// </summary>
+    public Rect ShownPart(Rect area)
+    {
+        switch (FillMethod)
+        {
+            case ImageFill.Horizontal:
+                var width = area.Width * ShownFill;
+                return FillFromEnd ? area with { X = area.X + area.Width - width, Width = width } : area with { Width = width };
+            case ImageFill.Vertical:
+                var height = area.Height * ShownFill;
+                return area with { Y = area.Y + area.Height - height, Height = height };
+            default:
+                return area;
+        }
+    }
 }
 
 public enum TextAlign

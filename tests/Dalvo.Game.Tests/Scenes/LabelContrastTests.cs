@@ -250,29 +250,21 @@ public class LabelContrastTests
         var r = image.RectTransform.CanvasRect;
         if (r.Width <= 0f || r.Height <= 0f) return false;
         if (image.FillsWindow) return true;
-        var fill = image.FillMethod == ImageFill.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
+        var fill = image.ShownFill;
         if (fill <= 0f) return false;
         var full = r;
-        switch (image.FillMethod)
+        r = image.ShownPart(r);
+        if (image.FillMethod == ImageFill.Radial)
         {
-            case ImageFill.Horizontal:
-                var w = r.Width * fill;
-                r = image.FillFromEnd ? r with { X = r.X + r.Width - w, Width = w } : r with { Width = w };
-                break;
-            case ImageFill.Vertical:
-                var h = r.Height * fill;
-                r = r with { Y = r.Y + r.Height - h, Height = h };
-                break;
-            case ImageFill.Radial:
-                var centre = new Vector2(full.X + full.Width / 2f, full.Y + full.Height / 2f);
-                var d = p - centre;
-                if (d.Length() > MathF.Min(full.Width, full.Height) / 2f) return false;
-                var q = image.Transform.Rotation;
-                var start = image.FillOrigin - 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
-                // Degrees clockwise from the top, on a canvas whose Y grows downward.
-                var angle = MathF.Atan2(d.X, -d.Y) * (180f / MathF.PI);
-                var past = ((angle - start) % 360f + 360f) % 360f;
-                return past <= 360f * fill;
+            var centre = new Vector2(full.X + full.Width / 2f, full.Y + full.Height / 2f);
+            var d = p - centre;
+            if (d.Length() > MathF.Min(full.Width, full.Height) / 2f) return false;
+            var q = image.Transform.Rotation;
+            var start = image.FillOrigin - 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+            // Degrees clockwise from the top, on a canvas whose Y grows downward.
+            var angle = MathF.Atan2(d.X, -d.Y) * (180f / MathF.PI);
+            var past = ((angle - start) % 360f + 360f) % 360f;
+            return past <= 360f * fill;
         }
         if (p.X < r.X || p.X > r.X + r.Width || p.Y < r.Y || p.Y > r.Y + r.Height) return false;
         var radius = MathF.Min(image.CornerRadius, MathF.Min(full.Width, full.Height) / 2f);
