@@ -32,7 +32,7 @@ public sealed partial class GameProgress
     public void Next_Level_Save()
     {
         var store = World.Store;
-        store.SetInt(PlayerKeys.GamesSaveNumber, store.GetInt(PlayerKeys.GamesSaveNumber) + 1);
+        store.SetInt(PlayerKeys.GamesSaveNumber, Wallet.SaturatingAdd(store.GetInt(PlayerKeys.GamesSaveNumber), 1));
         City_Game_Loading();
         World.Log.Info("Next_Level");
     }

@@ -131,6 +131,9 @@ public class PlayerDataTests
     [InlineData(1, 9_990, 25f, 2, 15, true)]
     [InlineData(1, 0, 22_000f, 3, 0, true)]
     [InlineData(4, 100, 1_234.9f, 4, 1_334, false)]
+    // Counts saturate instead of wrapping: the largest experience reaches its level's requirement at once.
+    [InlineData(70, int.MaxValue, 371f, 71, 370, true)]
+    [InlineData(int.MaxValue, int.MaxValue - 1, 5f, int.MaxValue, 4, true)]
     public void A_run_counts_whole_metres_into_experience(int level, int experience, float distance, int endLevel, int endExperience, bool levelledUp)
     {
         var t = new TestWorld();
