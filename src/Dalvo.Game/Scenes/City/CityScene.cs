@@ -150,6 +150,7 @@ public static class CityScene
         figure.Layer = StreetBuilder.WalkerLayer;
         var walker = dalvo.AddComponent<Main_Character>();
         walker.Character = dalvo;
+        (walker.StreetStart, walker.StreetEnd) = (street.Start, street.End);
         walker.Speed = 6f;
         walker.SpeedRunning = 12f;
         walker.Character_X_Scale = Figures.ChildScale;
