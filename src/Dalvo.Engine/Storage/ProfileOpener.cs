@@ -12,6 +12,9 @@ public sealed record OpenedProfile(PreferenceStore Store, bool IsPersistent, str
     /// <summary>Values of the profile that could not be read and were left out; the rest were kept.</summary>
     public int UnreadableValues { get; init; }
 
+    /// <summary>Values read from a damaged profile (see <see cref="DamagedFileMovedTo"/>) and kept in the new one.</summary>
+    public int SalvagedValues { get; init; }
+
     /// <summary>Where the profile was copied, as it was found, before its unreadable values were dropped.</summary>
     public string? OriginalCopiedTo { get; init; }
 
@@ -85,11 +88,24 @@ public static class ProfileOpener
         {
             return InMemory(log, $"The profile at {filePath} is damaged and could not be moved aside; {NotKept} Cause: {damage} {e.Message}", filePath);
         }
-        log.Error($"The profile at {filePath} was damaged and has been moved to {movedTo}; starting with an empty profile. Cause: {damage}");
+        var salvaged = SqlitePreferenceBackend.Salvage(movedTo);
+        log.Error(salvaged.Count == 0
+            ? $"The profile at {filePath} was damaged and has been moved to {movedTo}; nothing in it could be read, starting with an empty profile. Cause: {damage}"
+            : $"The profile at {filePath} was damaged and has been moved to {movedTo}; the {salvaged.Count} values that could still be read were saved into a new profile. Cause: {damage}");
 
         try
         {
-            return OnDisk(SqlitePreferenceBackend.Open(filePath), filePath, movedTo, log, clock);
+            var fresh = SqlitePreferenceBackend.Open(filePath);
+            try
+            {
+                fresh.Keep(salvaged);
+            }
+            catch
+            {
+                fresh.Dispose();
+                throw;
+            }
+            return OnDisk(fresh, filePath, movedTo, log, clock) with { SalvagedValues = salvaged.Count };
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
