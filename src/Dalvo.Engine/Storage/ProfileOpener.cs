@@ -70,7 +70,7 @@ public static class ProfileOpener
         {
             damage = e.Message;
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (SqliteException e) when (IsDamage(e, filePath))
         {
             damage = e.Message;
         }
@@ -113,7 +113,31 @@ public static class ProfileOpener
         }
     }
 
-    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+    // Besides a damaged or foreign file: a plain error from our own fixed statements comes from what the file holds
+    // (an unsupported format number, a schema that does not parse), and a file SQLite calls read-only although the
+    // system lets us write it and its folder has a header that says so (a damaged format byte). Those are damage
+    // too, not a profile to leave alone and play without saving.
+    private static bool IsDamage(SqliteException e, string filePath) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_ERROR => true,
+        SQLitePCL.raw.SQLITE_READONLY => Writable(filePath),
+        _ => false,
+    };
+
+    private static bool Writable(string filePath)
+    {
+        try
+        {
+            using (new FileStream(filePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+            var probe = FreeName($"{filePath}.write-check");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static OpenedProfile OnDisk(SqlitePreferenceBackend backend, string filePath, string? movedTo, Log log, TimeProvider clock)
     {

@@ -79,6 +79,34 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Theory]
+    // The format's write version: SQLite would open the file only for reading.
+    [InlineData(18, 3, 1000)]
+    // The schema format number: SQLite cannot read the file at all.
+    [InlineData(47, 9, 0)]
+    public void A_damaged_header_byte_is_damage_not_a_profile_to_play_without_saving(int offset, byte value, int coins)
+    {
+        WriteFullProfile();
+        using (var file = new FileStream(FilePath, FileMode.Open))
+        {
+            file.Position = offset;
+            file.WriteByte(value);
+        }
+
+        var result = ProfileOpener.Open(folder.Path, log.Log, clock);
+
+        using (result.Store)
+        {
+            Assert.True(result.IsPersistent);
+            Assert.Equal(folder.File(MovedName), result.DamagedFileMovedTo);
+            Assert.Equal(coins, result.Store.GetInt("coins"));
+            result.Store.SetInt("coins", 5);
+            result.Store.Save();
+        }
+        using var again = ProfileOpener.Open(folder.Path, log.Log, clock).Store;
+        Assert.Equal(5, again.GetInt("coins"));
+    }
+
+    [Theory]
     [InlineData(6)]
     [InlineData(12)]
     [InlineData(21)]
