@@ -14,13 +14,16 @@ public enum ButtonEdge : byte
 /// own, read a little later than the library's: a release the library will only report next frame may already be
 /// there. Mixing the two sources therefore counts some clicks twice, so once a raw event has arrived the raw events
 /// alone are the button: each press is one press, each release closes it. Until then (no X input extension, or
-/// none has come yet) the library's state is used.
+/// none has come yet) the library's state is used. A press the library reports with no raw event at all that frame
+/// and nothing held is one the raw events do not carry (a touch screen's emulated click; the raw events of a real
+/// press come no later than the library's): the library's own press and release make that click.
 /// </summary>
 public sealed class ButtonTracker
 {
     private readonly List<ButtonEdge> raw = new(16);
     private readonly List<ButtonEdge> edges = new(16);
     private bool rawIsTheSource;
+    private bool libraryHolds;
 
     /// <summary>Whether the button is held, as the game was told.</summary>
     public bool Down { get; private set; }
@@ -36,14 +39,16 @@ public sealed class ButtonTracker
     public IReadOnlyList<ButtonEdge> Frame(bool libraryPressed, bool libraryReleased, bool pressMayStart)
     {
         edges.Clear();
-        rawIsTheSource |= raw.Count > 0;
-        if (rawIsTheSource)
+        var rawThisFrame = raw.Count > 0;
+        rawIsTheSource |= rawThisFrame;
+        if (!rawIsTheSource || libraryHolds || (libraryPressed && !rawThisFrame && !Down))
         {
-            foreach (var edge in raw) Pass(edge, pressMayStart);
-            raw.Clear();
+            if (libraryReleased) Pass(ButtonEdge.Release, true);
+            else if (libraryPressed) Pass(ButtonEdge.Press, true);
+            libraryHolds = rawIsTheSource && Down;
         }
-        else if (libraryReleased) Pass(ButtonEdge.Release, true);
-        else if (libraryPressed) Pass(ButtonEdge.Press, true);
+        foreach (var edge in raw) Pass(edge, pressMayStart);
+        raw.Clear();
         return edges;
     }
 

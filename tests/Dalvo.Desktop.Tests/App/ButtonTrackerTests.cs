@@ -88,6 +88,25 @@ public class ButtonTrackerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_click_the_raw_events_do_not_carry_is_still_one_click()
+    {
+        var tracker = new ButtonTracker();
+        tracker.Raw(ButtonEdge.Press);
+        tracker.Raw(ButtonEdge.Release);
+        Assert.Equal([ButtonEdge.Press, ButtonEdge.Release], tracker.Frame(false, false, true));
+        // A touch screen's tap, seen by the window library alone, held over a few frames.
+        Assert.Equal([ButtonEdge.Press], tracker.Frame(true, false, true));
+        Assert.Empty(tracker.Frame(false, false, true));
+        Assert.Equal([ButtonEdge.Release], tracker.Frame(false, true, true));
+        Assert.False(tracker.Down);
+        // The mouse again: its raw events alone make the click, the library's echo of it nothing.
+        tracker.Raw(ButtonEdge.Press);
+        Assert.Equal([ButtonEdge.Press], tracker.Frame(true, false, true));
+        tracker.Raw(ButtonEdge.Release);
+        Assert.Equal([ButtonEdge.Release], tracker.Frame(false, true, true));
+    }
+
+    [Fact]
     public void Random_press_and_release_streams_give_one_click_per_pair()
     {
         // Gaps and holds from 0 ms (both edges in one frame) to several frames, a frame clock that jitters, and raw
