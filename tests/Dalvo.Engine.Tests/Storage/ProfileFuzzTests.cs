@@ -93,6 +93,13 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
             var sink = new MemoryLogSink();
             log.AddSink(sink);
             var opened = ProfileOpener.Open(folder.Path, log);
+            if (opened.WrittenByNewerGame)
+            {
+                // A version number above ours reads as a newer game's profile: shown from memory, the file left as it is.
+                using (opened.Store) opened.Store.SetInt("fuzz-check", 7);
+                Assert.Equal(Apply(original, damages), File.ReadAllBytes(path));
+                return;
+            }
             using (opened.Store) AssertPlayable(opened, sink);
             if (opened.DamagedFileMovedTo is { } moved) Assert.True(File.Exists(moved));
             // The next start opens what this one saved as it is.
