@@ -113,15 +113,16 @@ public static class ProfileOpener
         }
     }
 
-    // Besides a damaged or foreign file: a plain error from our own fixed statements comes from what the file holds
-    // (an unsupported format number, a schema that does not parse), and a file SQLite calls read-only although the
-    // system lets us write it and its folder has a header that says so (a damaged format byte). Those are damage
-    // too, not a profile to leave alone and play without saving.
+    // What SQLite says about the file's contents is damage (a damaged or foreign file, a format number or a cell
+    // size it refuses, a schema that does not parse), even when it calls the file read-only although the system lets
+    // us write it and its folder (a damaged format byte): not a profile to leave alone and play without saving. Only
+    // what comes from the system (no access, no space, a busy or failing disk) means the profile cannot be written.
     private static bool IsDamage(SqliteException e, string filePath) => (e.SqliteErrorCode & 0xFF) switch
     {
-        SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_ERROR => true,
+        SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_FULL
+            or SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED or SQLitePCL.raw.SQLITE_AUTH or SQLitePCL.raw.SQLITE_NOMEM => false,
         SQLitePCL.raw.SQLITE_READONLY => Writable(filePath),
-        _ => false,
+        _ => true,
     };
 
     private static bool Writable(string filePath)
