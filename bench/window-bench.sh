@@ -2,7 +2,7 @@
 # The game's window against a bare raylib program drawing the same runner picture, under one virtual
 # screen: scenes 0, 2 and 3 (the runner played by the demo player) and the bare program, interleaved,
 # five repetitions of 600 frames after 600 warm-up at 1280x720 and 1920x1080, uncapped; medians, p95,
-# the median of the paired ratios and the start-to-first-frame time (each program keeps its own cache folder, so
+# the median of the paired ratios with their spread and the start-to-first-frame time (each program keeps its own cache folder, so
 # the first repetition starts cold and the later ones warm).
 #
 #   bench/window-bench.sh                       the table

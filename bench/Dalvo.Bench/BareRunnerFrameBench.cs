@@ -39,7 +39,7 @@ public static class BareRunnerFrameBench
         var log = new Log();
         var font = FontAtlas.Load(null, log);
         // The game's own textures, from the same cache the game reads them from.
-        var textures = TextureLibrary.Load(log, TextureCache.ForThisUser(log));
+        var textures = TextureLibrary.Load(log, TextureCache.In(DesktopPlatform.Current.CacheDirectory, log));
         var shader = BendShader.Load(log);
         var labels = ShapeLabels(font);
 

@@ -69,8 +69,8 @@ public static partial class WindowBench
     private static void PrintTable(Options options, List<Program> programs, Dictionary<(string Size, string Label), List<Sample>> samples)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{options.Repetitions} repetitions, {options.Frames} frames after {options.Frames} warm-up, interleaved; ratio = median over repetitions of (program ÷ bare in the same repetition)"));
-        Console.WriteLine($"{"size",-10} {"program",-22} {"median ms",10} {"p95 ms",8} {"ratio",7} {"first frame ms",15}");
+            $"{options.Repetitions} repetitions, {options.Frames} frames after {options.Frames} warm-up, interleaved; ratio = median over repetitions of (program ÷ bare in the same repetition), spread = the lowest and highest of those"));
+        Console.WriteLine($"{"size",-10} {"program",-22} {"median ms",10} {"p95 ms",8} {"ratio",7} {"spread",11} {"first frame ms",15}");
         foreach (var size in options.Sizes)
         {
             var bare = samples[(size, programs[0].Label)];
@@ -79,7 +79,7 @@ public static partial class WindowBench
                 var list = samples[(size, program.Label)];
                 var ratios = list.Select((s, i) => s.Median / bare[i].Median).ToList();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{size,-10} {program.Label,-22} {Median(list.Select(s => s.Median)),10:F2} {Median(list.Select(s => s.P95)),8:F2} {Median(ratios),7:F2} {Median(list.Select(s => s.FirstFrame)),15:F0}"));
+                    $"{size,-10} {program.Label,-22} {Median(list.Select(s => s.Median)),10:F2} {Median(list.Select(s => s.P95)),8:F2} {Median(ratios),7:F2} {$"{ratios.Min():F2}–{ratios.Max():F2}",11} {Median(list.Select(s => s.FirstFrame)),15:F0}"));
             }
         }
     }

@@ -1,5 +1,7 @@
 using Dalvo.Desktop.App;
+using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Storage;
+using Dalvo.Game;
 
 namespace Dalvo.Desktop;
 
@@ -20,12 +22,23 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{GameInfo.TitleEnglish} {GameInfo.Version}");
+            return 0;
+        }
+        if (options.IconFolder is { } iconFolder)
+        {
+            foreach (var file in GameIcon.Write(iconFolder, GameInfo.PackageName)) Console.WriteLine(file);
+            return 0;
+        }
         if (!DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return DisplayProbe.NoDisplayExitCode;
         }
-        var dataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
+        var platform = DesktopPlatform.Current;
+        var dataDirectory = platform.DataDirectory(options.DataDirectory);
         using var profileLock = ProfileLock.TryTake(dataDirectory, out var lockProblem);
         if (profileLock == null)
         {
@@ -33,7 +46,7 @@ public static class Program
             return ProfileLock.AlreadyRunningExitCode;
         }
         if (lockProblem != null) Console.Error.WriteLine($"[warning] The profile could not be kept from a second copy of the game ({lockProblem}).");
-        using var host = new GameHost(options, startup);
+        using var host = new GameHost(options, startup, platform);
         return host.Run();
     }
 }

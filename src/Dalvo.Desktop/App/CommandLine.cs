@@ -11,6 +11,8 @@ public sealed record CommandLine
         Usage: Dalvo.Desktop [options]
 
           --help              show this help and exit
+          --version           print the game's version and exit
+          --write-icons DIR   write the game's icon as PNGs (DIR/SIZExSIZE/apps/) and an .ico, and exit
           --data-dir PATH     keep the profile, notifications and screenshots in PATH
                               (default: $DALVO_DATA_DIR, else $XDG_DATA_HOME/dalvo-champion-2)
           --config PATH       read settings from PATH (default: $DALVO_CONFIG, else
@@ -28,6 +30,8 @@ public sealed record CommandLine
         """;
 
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+    public string? IconFolder { get; init; }
     public string? DataDirectory { get; init; }
     public string? ConfigPath { get; init; }
     public int? Scene { get; init; }
@@ -61,6 +65,9 @@ public sealed record CommandLine
                 case "--help" or "-h":
                     result = result with { ShowHelp = true };
                     break;
+                case "--version":
+                    result = result with { ShowVersion = true };
+                    break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
                     break;
@@ -79,6 +86,11 @@ public sealed record CommandLine
                     value = TakeValue(ref i, out error);
                     if (value == null) return result;
                     result = result with { ConfigPath = value };
+                    break;
+                case "--write-icons":
+                    value = TakeValue(ref i, out error);
+                    if (value == null) return result;
+                    result = result with { IconFolder = value };
                     break;
                 case "--screenshot":
                     value = TakeValue(ref i, out error);

@@ -35,43 +35,28 @@ public sealed class GameHost : IDisposable
     private StreetRenderer street = null!;
     private ScaledWorldTarget worldTarget = null!;
     private ShadeShader shading = null!;
-    private readonly List<Rectangle> hiddenAreas = [];
-    private readonly KeptFrame keptFrame = new();
-    private readonly Action<Rectangle?> drawGame;
-    private CanvasViewport frameViewport;
-    private Shade frameUnderCover;
-    private Shade frameOverGame;
-    private float frameRenderScale;
+    private GameFrame gameFrame = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
     private LastSave? lastSave;
     private readonly ShutdownSignals signals = new();
     private bool signalLogged;
 
-    public GameHost(CommandLine options, StartupClock startup)
+    public GameHost(CommandLine options, StartupClock startup, DesktopPlatform platform)
     {
         this.options = options;
         this.startup = startup;
-        services = new HostServices(options, startup);
+        services = new HostServices(options, startup, platform);
         input = new InputRouter(services.PlayerSettings);
         screenshots = new Screenshots(services.DataDirectory, services.Clock, services.Log, services.Toasts);
         sound = new SceneSound(mixer);
         heap = new HeapTrimmer(services.Log);
-        drawGame = DrawGame;
     }
 
     public string LogPath => services.LogPath;
 
     /// <summary>The exit code after the error panel stopped the game.</summary>
     public const int StoppedOnErrorExitCode = 4;
-
-    public const string NoDisplayMessage = "No display was found: Dalvo Champion 2 needs a graphical desktop (set DISPLAY, or run it under xvfb-run).";
-
-    /// <summary>Whether a window can be opened here at all; without one the game says so and exits.</summary>
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public int Run()
     {
@@ -151,7 +136,7 @@ public sealed class GameHost : IDisposable
         input.Dispose();
         if (font != null) font.Dispose();
         worldTarget?.Dispose();
-        keptFrame.Dispose();
+        gameFrame?.Dispose();
         shading?.Dispose();
         worldRenderer?.Dispose();
         if (Raylib.IsWindowReady())
@@ -177,8 +162,10 @@ public sealed class GameHost : IDisposable
         placement = remembered ?? new WindowPlacement(window.Width, window.Height, -1, -1).Clamped();
         // The font's and the textures' pictures are made on workers while the window opens; only uploading them needs it.
         var log = services.Log;
-        var preparedFont = Task.Run(() => FontAtlas.Prepare(settings.Font.Path, log, FontAtlasCache.ForThisUser(log)));
-        var preparedTextures = Task.Run(() => TextureLibrary.Prepare(log, TextureCache.ForThisUser(log)));
+        var cache = services.Platform.CacheDirectory;
+        var fonts = SystemFonts.Of(services.Platform);
+        var preparedFont = Task.Run(() => FontAtlas.Prepare(settings.Font.Path, log, FontAtlasCache.In(cache, log), fonts));
+        var preparedTextures = Task.Run(() => TextureLibrary.Prepare(log, TextureCache.In(cache, log)));
         _ = SceneRehearsal.Start(StartScene, HostServices.OptionsFor(settings, options.Autoplay));
         Raylib.InitWindow(placement.Width, placement.Height, $"{GameInfo.TitlePersian} — {GameInfo.TitleEnglish}");
         if (!Raylib.IsWindowReady())
@@ -186,12 +173,12 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine("The game window could not be opened: no usable display or OpenGL driver was found.");
             return false;
         }
+        GameIcon.ShowOnWindow();
         startup.Mark("window");
         input.WatchRawClicks();
         LastSave.WatchDisplay();
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (remembered != null && OnAMonitor(remembered.X, remembered.Y)) Raylib.SetWindowPosition(remembered.X, remembered.Y);
+        FitOnMonitor(remembered);
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
         font = FontAtlas.Upload(preparedFont.GetAwaiter().GetResult(), log);
         text = new TextDrawer(font);
@@ -220,6 +207,7 @@ public sealed class GameHost : IDisposable
         ApplyPlayerSettings(services.PlayerSettings.Current);
         DebugOverlaysPrefab.Build(world);
         overlays = new Overlays(text, services.Adverts, services.Bridge, services.Toasts);
+        gameFrame = new GameFrame(worldRenderer, worldTarget, ui, street, shading, overlays);
         world.Scenes.SceneLoaded += _ =>
         {
             text.ForgetAll();
@@ -277,15 +265,44 @@ public sealed class GameHost : IDisposable
         overlays.Error = $"{e.GetType().Name}: {e.Message}\n{LogPath}";
     }
 
-    /// <summary>Whether a window corner at (x, y) would be on one of the monitors there are now.</summary>
-    private static bool OnAMonitor(int x, int y)
+    /// <summary>
+    /// Puts the window on the monitor its remembered corner is on (else the one it opened on), no larger than that
+    /// monitor: a window remembered from a bigger screen is shrunk to fit, title bar and task bar included; the
+    /// settings' size (a first start, a scripted run) only to the monitor itself, except on Windows, where it too must leave
+    /// room for the title bar and the task bar.
+    /// </summary>
+    private void FitOnMonitor(WindowPlacement? remembered)
+    {
+        var kept = remembered != null ? MonitorHolding(remembered.X, remembered.Y) : null;
+        var current = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(current);
+        // Windows keeps its title bar and task bar beside the picture even for a first window: one as high as the
+        // screen (the default 1280×720 on a 720-line screen) would lose its top rows there.
+        var area = kept ?? (remembered != null || services.Platform.IsWindows
+            ? MonitorArea(current)
+            : new ScreenArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(current), Raylib.GetMonitorHeight(current)));
+        var fitted = placement.FitInto(area, keepPlace: kept != null);
+        var resized = fitted.Width != placement.Width || fitted.Height != placement.Height;
+        Raylib.SetWindowMinSize(Math.Min(WindowPlacement.MinWidth, area.Width), Math.Min(WindowPlacement.MinHeight, area.Height));
+        if (resized) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (resized || remembered != null) Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        placement = fitted;
+    }
+
+    private static ScreenArea? MonitorHolding(int x, int y)
     {
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
         {
-            var origin = Raylib.GetMonitorPosition(i);
-            if (x >= origin.X && y >= origin.Y && x < origin.X + Raylib.GetMonitorWidth(i) - 40 && y < origin.Y + Raylib.GetMonitorHeight(i) - 40) return true;
+            var area = MonitorArea(i);
+            if (area.HoldsCorner(x, y)) return area;
         }
-        return false;
+        return null;
+    }
+
+    private static ScreenArea MonitorArea(int monitor)
+    {
+        var origin = Raylib.GetMonitorPosition(monitor);
+        return ScreenArea.ForWindowOn((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
     /// <summary>Keeps the windowed size and place up to date; full screen (a player setting) leaves the window behind it as it was.</summary>
@@ -317,37 +334,10 @@ public sealed class GameHost : IDisposable
 
     private void Draw(string? screenshotPath)
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        var viewport = CanvasViewport.For(width, height);
-        // A dim over the game is drawn by drawing the game dimmed: under a notice's or a question's card, and under
-        // the interface's topmost translucent cover everything before that cover.
-        // The world is not shaded where solid panels, cards or an advert will be drawn over it.
-        var overGame = shading.Available ? overlays.ShadeOverGame : Shade.None;
-        var underCover = ui.Survey(world, viewport, hiddenAreas, noteLooks: worldRenderer.HasBackdrop(world)).Then(overGame);
-        overlays.AddOpaqueAreas(hiddenAreas, viewport, width, height);
         Raylib.BeginDrawing();
-        // While only a few pieces move, the game's kept picture is redrawn where they are and copied.
         // The render scale asks the window system for the monitor's size: once a frame is enough.
-        (frameViewport, frameUnderCover, frameOverGame, frameRenderScale) = (viewport, underCover, overGame, services.Display.RenderScale);
-        keptFrame.Draw(world, worldRenderer, ui.Looks, hiddenAreas, width, height, frameRenderScale, underCover, overGame, drawGame);
-        // The focus ring is part of the game as a notice's dim sees it.
-        shading.Use(overGame);
-        FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
-        shading.Use(Shade.None);
-        overlays.Draw(viewport, width, height, gameShaded: !overGame.IsNone);
+        gameFrame.Draw(world, services.Display.RenderScale);
         screenshots.Capture(screenshotPath);
         Raylib.EndDrawing();
-    }
-
-    /// <summary>The world, or the city's street, and the interface over it; of the interface, what reaches into <paramref name="within"/>.</summary>
-    private void DrawGame(Rectangle? within)
-    {
-        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, frameRenderScale, frameUnderCover, hiddenAreas);
-        shading.Use(frameUnderCover);
-        if (world.Cameras.Count == 0 && !street.Draw(world, frameViewport, width, height)) Raylib.ClearBackground(frameUnderCover.Apply(new Color(18, 22, 40, 255)));
-        ui.Draw(world, frameViewport, frameOverGame, within);
-        shading.Use(Shade.None);
     }
 }

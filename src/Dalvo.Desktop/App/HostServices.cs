@@ -18,11 +18,12 @@ namespace Dalvo.Desktop.App;
 /// </summary>
 internal sealed class HostServices
 {
-    public HostServices(CommandLine options, StartupClock startup)
+    public HostServices(CommandLine options, StartupClock startup, DesktopPlatform platform)
     {
+        Platform = platform;
         // The terminal shows what needs the player's eye; the log file keeps everything.
         Log.AddSink(new TextLogSink(Console.Out, TerminalLevel(options)));
-        DataDirectory = ProfileLocation.ResolveForThisProcess(options.DataDirectory);
+        DataDirectory = platform.DataDirectory(options.DataDirectory);
         LogFile = GameLogFile.Open(LogDirectory, Clock, out var logError);
         if (LogFile != null) Log.AddSink(LogFile);
         else Log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
@@ -34,7 +35,7 @@ internal sealed class HostServices
         profileOpening = Task.Run(() => ProfileOpener.Open(dataDirectory, log));
         notificationsReading = Task.Run(() => new DesktopNotificationService(Path.Combine(dataDirectory, "notifications.json"), Clock, ShowNotification, log));
         var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
-        var configPath = SettingsLocation.Resolve(configArgs, Environment.GetEnvironmentVariable);
+        var configPath = platform.ConfigPath(configArgs);
         Settings = SettingsLoader.Load(configPath, Log);
         PlayerSettings = new DesktopSettingsService(Settings.Settings, configPath, Log);
         startup.Mark("settings");
@@ -45,6 +46,7 @@ internal sealed class HostServices
     private OpenedProfile? profile;
 
     public Log Log { get; } = new();
+    public DesktopPlatform Platform { get; }
     public string DataDirectory { get; }
     public GameLogFile? LogFile { get; }
     /// <summary>The player's profile, waited for at its first use.</summary>
@@ -74,11 +76,14 @@ internal sealed class HostServices
         var random = new SeededRandom();
         Display = new RaylibDisplay();
         Adverts = new HouseAdService(MainThread, Settings.Settings.Adverts, random);
-        Notifier = new DesktopNotifier(DBusAddress.Session, MainThread, Log);
+        // Windows has no session bus to post on: reminders show as the game's toast there.
+        if (!Platform.IsWindows) Notifier = new DesktopNotifier(DBusAddress.Session, MainThread, Log);
         Notifications = notificationsReading.GetAwaiter().GetResult();
         var permissions = new PermissionRecord(Path.Combine(DataDirectory, "permissions.json"), Clock, Log);
         Bridge = new DesktopAndroidBridge(Settings.Settings.Notifications.SdkVersion, permissions,
-            new LinkOpener(new ProcessLinkLauncher(), LinkOpener.CurrentOs), Raylib.SetClipboardText, message => Toasts.Show(message, ""), Log);
+            new LinkOpener(new ProcessLinkLauncher(), Platform.Os), Raylib.SetClipboardText, message => Toasts.Show(message, ""), Log);
+        // A «نه», at the first start's question or on the settings page, silences every reminder, as on a phone.
+        Notifications.MayShow = () => Bridge.MayPostNotifications;
         var world = new World(new WorldServices
         {
             Clock = Clock,

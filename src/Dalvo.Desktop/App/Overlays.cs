@@ -18,6 +18,8 @@ namespace Dalvo.Desktop.App;
 public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAndroidBridge bridge, ToastQueue toasts)
 {
     private static readonly Color32 DarkGlass = new(10, 14, 30, 235);
+    private static readonly Color32 ToastBack = new(10, 14, 30, 255);
+    private const float ToastTop = 130f;
     private static readonly Color32 PromptDim = new(0, 0, 0, 150);
     private static readonly Color32 NoticeDim = new(0, 0, 0, 170);
     private static readonly Color32 Card = new(255, 252, 244);
@@ -82,10 +84,23 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         return false;
     }
 
-    /// <summary>The question answered without a mouse: Enter or the gamepad's A allows, Esc or B refuses. True while a question is open.</summary>
+    /// <summary>
+    /// The overlays answered without a mouse: an advert closed, a notice put away, the question allowed (Enter or the
+    /// gamepad's A) or refused (Esc or B). True while one of them is open.
+    /// </summary>
     public bool AnswerWithKeys()
     {
         var pad = Raylib.IsGamepadAvailable(0);
+        if (adverts.CurrentAdvert is { } advert)
+        {
+            // Esc or B leaves at any time, as the «×» does (giving up the reward early); once the advert has played
+            // out, its «×» is the one button there is and holds the focus, so Enter, Space or A press it too.
+            var back = Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+            var press = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space)
+                || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+            if (back || (press && advert.RewardEarned)) advert.Close();
+            return true;
+        }
         if (notices.Count > 0)
         {
             // A notice is read and put away with Enter, Esc or the gamepad's A, as with its button.
@@ -168,7 +183,12 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
         }
         var close = Screen(viewport, AdClose);
         Raylib.DrawRectangleRounded(close, 1f, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(new Color32(0, 0, 0, 150)));
-        text.Draw("X", close, 64f * viewport.Scale, Color32.White, rightToLeft: false);
+        text.Draw("×", close, 80f * viewport.Scale, Color32.White, rightToLeft: false);
+        if (advert.RewardEarned)
+        {
+            var ring = new Rectangle(close.X - 10f * viewport.Scale, close.Y - 10f * viewport.Scale, close.Width + 20f * viewport.Scale, close.Height + 20f * viewport.Scale);
+            RoundedShapes.Outline(ring, ring.Width / 2f, MathF.Max(2f, 7f * viewport.Scale), TextDrawer.ToRaylib(Accent));
+        }
     }
 
     private void DrawPrompt(PermissionPrompt prompt, CanvasViewport viewport, int width, int height, bool gameShaded)
@@ -225,15 +245,19 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     private void DrawToasts(CanvasViewport viewport)
     {
         var visible = toasts.Visible;
+        // Below the scenes' top bars, whose balances and titles would otherwise run into the toast's text.
+        var top = ToastTop;
         for (var i = 0; i < visible.Count; i++)
         {
             var toast = visible[i];
             var fade = Math.Clamp(toast.RemainingSeconds / 0.4f, 0f, 1f);
-            // Room for two lines of text: a message naming a file or a field may need the second.
-            var area = new Rect(510f, 30f + i * 205f, 900f, 190f);
+            // A title alone gets a one-line box; a text gets room for two lines (a message naming a file or a field).
+            var titleOnly = toast.Text.Length == 0;
+            var area = new Rect(510f, top, 900f, titleOnly ? 90f : 190f);
+            top += area.Height + 15f;
             var inner = area with { X = area.X + 30f, Width = area.Width - 60f };
-            Raylib.DrawRectangleRounded(Screen(viewport, area), 0.3f, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(DarkGlass.WithAlpha(fade)));
-            text.Draw(toast.Title, Screen(viewport, inner with { Height = 60f, Y = area.Y + 8f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
+            Raylib.DrawRectangleRounded(Screen(viewport, area), titleOnly ? 0.6f : 0.3f, RoundedShapes.SegmentsBySize, TextDrawer.ToRaylib(ToastBack.WithAlpha(fade)));
+            text.Draw(toast.Title, Screen(viewport, inner with { Height = titleOnly ? area.Height : 60f, Y = titleOnly ? area.Y : area.Y + 8f }), 42f * viewport.Scale, Accent.WithAlpha(fade));
             if (toast.TextIsPath)
                 text.Draw(toast.Text, Screen(viewport, inner with { Height = 115f, Y = area.Y + 68f }), 26f * viewport.Scale, Color32.White.WithAlpha(fade), rightToLeft: false);
             else text.Draw(toast.Text, Screen(viewport, inner with { Height = 115f, Y = area.Y + 68f }), 36f * viewport.Scale, Color32.White.WithAlpha(fade));

@@ -237,7 +237,8 @@ public sealed class StreetPainter(TextDrawer text)
     private void School(Rectangle r, Color colour, Sprite2D sprite, float u)
     {
         House(r, colour, 4, u);
-        Sign(sprite.Caption, new Rectangle(r.X + r.Width * 0.3f, r.Y + u * 0.5f, r.Width * 0.4f, u * 1.3f), u);
+        // Over the door, low on the front: at the top of the tall school it would sit under the city's top bar.
+        Sign(sprite.Caption, new Rectangle(r.X + r.Width * 0.3f, r.Y + u * 3.9f, r.Width * 0.4f, u * 1.3f), u);
         Raylib.DrawRectangleRec(new Rectangle(r.X - u, r.Y + r.Height - u * 1.2f, r.Width + 2 * u, u * 1.2f), Shade(colour, 0.7f));
     }
 

@@ -34,17 +34,8 @@ public sealed class TextureCache
     /// <summary>The painter's build: its assembly's identity changes whenever the code that paints changes.</summary>
     public static string PainterVersion => typeof(TexturePainter).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
-    /// <summary>The cache in this user's cache folder, for this build of the painter.</summary>
-    public static TextureCache ForThisUser(Log log) => new(DefaultDirectory(Environment.GetEnvironmentVariable), PainterVersion, log);
-
-    /// <summary>The cache folder of this user: $XDG_CACHE_HOME, else ~/.cache, then the game's own folder.</summary>
-    public static string DefaultDirectory(Func<string, string?> environment)
-    {
-        var root = environment("XDG_CACHE_HOME") is { } cacheHome && Path.IsPathRooted(cacheHome)
-            ? cacheHome
-            : Path.Combine(environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, ProfileLocation.LinuxFolderName, "textures");
-    }
+    /// <summary>The cache in the game's cache folder, for this build of the painter.</summary>
+    public static TextureCache In(string cacheDirectory, Log log) => new(Path.Combine(cacheDirectory, "textures"), PainterVersion, log);
 
     /// <summary>The texture from its file when this build wrote one, else painted (and written for next time). Thread-safe per name.</summary>
     public TexturePixels GetOrPaint(string name, Func<string, TexturePixels> paint)

@@ -40,11 +40,14 @@ public static class TexturePainter
         [TextureNames.FootballGoldPicture] = TextureNames.FootballGold,
     };
 
+    /// <summary>The ball <paramref name="ballName"/> seen from the front, <paramref name="size"/> texels square.</summary>
+    public static TexturePixels BallPicture(string ballName, int size) => BallPainter.Picture(balls[ballName], size);
+
     /// <summary>Paints a texture of <see cref="TextureLibrary.Names"/>; any other name is an error.</summary>
     public static TexturePixels Paint(string name)
     {
         if (balls.TryGetValue(name, out var ball)) return BallPainter.Paint(ball);
-        if (BallPictures.TryGetValue(name, out var pictured)) return BallPainter.Picture(balls[pictured], Size);
+        if (BallPictures.TryGetValue(name, out var pictured)) return BallPicture(pictured, Size);
         return name switch
         {
             TextureNames.GrassStripes => Fill(Size, Size, GrassStripes),

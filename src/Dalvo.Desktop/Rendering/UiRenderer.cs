@@ -56,14 +56,14 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
 
     /// <summary>
     /// Draws the canvases. After <see cref="Survey"/>, the shade it gave is in use and from the cover on
-    /// <paramref name="overCover"/> is; without it, covers are drawn over what lies under them.
+    /// <paramref name="overCover"/> is, in every draw until the next survey (a kept picture draws a frame's changed
+    /// areas one by one); without one, covers are drawn over what lies under them.
     /// </summary>
     /// <param name="within">Only elements reaching into this part of the window are drawn (the rest of it is kept).</param>
     public void Draw(World world, CanvasViewport viewport, Shade overCover, Rectangle? within = null)
     {
         this.overCover = overCover;
         DrawCanvases(world, viewport, within);
-        cover = null;
     }
 
     private void DrawCanvases(World world, CanvasViewport viewport, Rectangle? within = null)

@@ -43,6 +43,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The vertices the last drawn frame's world pass sent, for the benchmark's report.</summary>
     public int VerticesLastFrame => sink.VertexCount;
 
+    /// <summary>Whether a still backdrop is drawn from its kept picture; without, the world is drawn in one pass.</summary>
+    public bool KeepsBackdrop { get; set; } = true;
+
     /// <summary>How many times a still backdrop has been drawn into its kept picture.</summary>
     internal int BackdropRedraws => backdrop.Redraws;
 
@@ -74,7 +77,7 @@ public sealed class WorldRenderer : IDisposable
 
         var camera = world.Cameras[0];
         var view = WorldView.Of(world, camera, viewportWidth, viewportHeight, shade);
-        var backdropState = backdrop.Check(world.Meshes, view);
+        var backdropState = KeepsBackdrop ? backdrop.Check(world.Meshes, view) : BackdropState.None;
         // A still backdrop is drawn into its picture only when it or the view has changed; every frame copies it and
         // draws the rest over it.
         if (backdropState == BackdropState.Changed)
@@ -104,7 +107,7 @@ public sealed class WorldRenderer : IDisposable
     /// </summary>
     internal bool TryBoundMovingPieces(World world, int viewportWidth, int viewportHeight, Shade shade, List<Rectangle> areas)
     {
-        if (world.Cameras.Count == 0) return false;
+        if (world.Cameras.Count == 0 || !KeepsBackdrop) return false;
         var view = WorldView.Of(world, world.Cameras[0], viewportWidth, viewportHeight, shade);
         if (backdrop.Check(world.Meshes, view) != BackdropState.Current) return false;
         var camera = ViewMath.BuildCamera(view.Eye, view.FieldOfView);

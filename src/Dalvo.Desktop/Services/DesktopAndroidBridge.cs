@@ -31,6 +31,9 @@ public sealed class DesktopAndroidBridge(
 
     public bool HasPermission(string permission) => permissions.AnswerFor(permission) == PermissionAnswer.Granted;
 
+    /// <summary>Whether notifications may be shown: always below SDK 33, which has no permission for them; else once allowed.</summary>
+    public bool MayPostNotifications => SdkVersion <= Game.Services.NotificationManager.LastSdkWithoutPermission || HasPermission(PostNotifications);
+
     /// <summary>Asks once: a permission the player has answered, or one already being asked, is not asked again.</summary>
     public void RequestPermission(string permission)
     {
@@ -49,6 +52,13 @@ public sealed class DesktopAndroidBridge(
         if (PendingPermissionPrompt is not { } prompt) return;
         PendingPermissionPrompt = null;
         permissions.Record(prompt.Permission, allowed ? PermissionAnswer.Granted : PermissionAnswer.Denied);
+    }
+
+    /// <summary>The settings page's reminders switch: recorded as an answer, so a «نه» can be changed later.</summary>
+    public void SetPermission(string permission, bool allowed)
+    {
+        if (PendingPermissionPrompt?.Permission == permission) PendingPermissionPrompt = null;
+        permissions.Record(permission, allowed ? PermissionAnswer.Granted : PermissionAnswer.Denied);
     }
 
     public void StartActivity(AndroidIntent intent)

@@ -45,6 +45,9 @@ public sealed class DesktopNotificationService : INotificationService
 
     public IReadOnlyCollection<NotificationChannel> Channels => channels.Values;
 
+    /// <summary>Whether the player allows reminders now; one falling due while they do not is dropped, as a phone drops it.</summary>
+    public Func<bool> MayShow { get; set; } = static () => true;
+
     public IReadOnlyList<ScheduledNotification> Scheduled => scheduled;
 
     public void RegisterChannel(NotificationChannel channel)
@@ -70,10 +73,14 @@ public sealed class DesktopNotificationService : INotificationService
         return entry.Id;
     }
 
+    /// <summary>
+    /// Withdraws a reminder that has not fallen due. One that has is a phone's delivered notification, only not shown
+    /// yet because the game was closed: it stays for the next <see cref="Update"/> to show.
+    /// </summary>
     public void Cancel(int id)
     {
         var index = scheduled.FindIndex(n => n.Id == id);
-        if (index < 0) return;
+        if (index < 0 || scheduled[index].FireTime <= clock.GetUtcNow()) return;
         scheduled.RemoveAt(index);
         Persist();
     }
@@ -93,7 +100,10 @@ public sealed class DesktopNotificationService : INotificationService
 
         // Forgotten before shown: a crash while showing must not bring the same reminder back at every start.
         Persist();
-        foreach (var notification in dueBuffer) showToast(notification.Title, notification.Text);
+        if (MayShow())
+        {
+            foreach (var notification in dueBuffer) showToast(notification.Title, notification.Text);
+        }
         dueBuffer.Clear();
     }
 

@@ -8,7 +8,7 @@ namespace Dalvo.Desktop.Services;
 /// <summary>One of the game's own adverts, on screen until the player closes it.</summary>
 public sealed class HouseAdvert
 {
-    public const string RewardReadyText = "جایزه‌ات آماده است";
+    public const string RewardReadyText = "جایزه‌ات آماده شد!";
     public const string EarlyCloseText = "اگر تا آخر نبینی، جایزه نمی‌گیری";
 
     private readonly HouseAdService owner;

@@ -1,14 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop.Services;
-
-public enum DesktopOs
-{
-    Linux,
-    MacOS,
-    Windows,
-}
 
 /// <summary>Starts the desktop's own programs; tests replace it to see what would have run.</summary>
 public interface ILinkLauncher
@@ -54,14 +48,9 @@ public sealed class ProcessLinkLauncher : ILinkLauncher
 /// Hands links to the desktop's browser or store app. The link is one argument of the opener's
 /// own process, never a command line a shell reads.
 /// </summary>
-public sealed class LinkOpener(ILinkLauncher launcher, DesktopOs os)
+public sealed class LinkOpener(ILinkLauncher launcher, HostOs os)
 {
     private static readonly TimeSpan HandlerQueryTimeout = TimeSpan.FromSeconds(2);
-
-    public static DesktopOs CurrentOs =>
-        OperatingSystem.IsWindows() ? DesktopOs.Windows
-        : OperatingSystem.IsMacOS() ? DesktopOs.MacOS
-        : DesktopOs.Linux;
 
     /// <exception cref="InvalidOperationException">The link is not one the game opens, or nothing on this desktop can open it.</exception>
     public void Open(string link)
@@ -72,12 +61,12 @@ public sealed class LinkOpener(ILinkLauncher launcher, DesktopOs os)
 
         switch (os)
         {
-            case DesktopOs.Windows:
+            case HostOs.Windows:
                 // Shell execution of a store scheme could reach any handler the system has, so Windows gets web pages only.
                 if (!isWeb) throw new InvalidOperationException($"No application opens {scheme}: links on this desktop.");
                 Start(new ProcessStartInfo { FileName = link, UseShellExecute = true }, link);
                 break;
-            case DesktopOs.MacOS:
+            case HostOs.MacOS:
                 Start(Program("open", link), link);
                 break;
             default:

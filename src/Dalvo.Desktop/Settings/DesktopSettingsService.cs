@@ -40,11 +40,7 @@ public sealed class DesktopSettingsService : ISettingsService
             SteerRightKey = player.SteerRightKey,
             PauseKey = player.PauseKey,
         };
-        // Two actions on one key from a hand-edited file: the later ones go back to their defaults.
-        if (Check(Current) != null) Current = Current with { SteerLeftKey = Defaults.SteerLeftKey, SteerRightKey = Defaults.SteerRightKey, PauseKey = Defaults.PauseKey };
     }
-
-    private static PlayerSettings Defaults { get; } = new();
 
     public PlayerSettings Current { get; private set; }
 
@@ -55,9 +51,11 @@ public sealed class DesktopSettingsService : ISettingsService
     /// <summary>Raised with the new settings once they are taken, to put them into effect.</summary>
     public event Action<PlayerSettings>? Applied;
 
-    public void Change(PlayerSettings chosen)
+    public void Change(PlayerSettings chosen) => Change(chosen, null);
+
+    private void Change(PlayerSettings chosen, ControlAction? setting)
     {
-        Refusal = Check(chosen);
+        Refusal = Check(chosen, setting);
         if (Refusal != null)
         {
             log.Warning($"A settings change was refused: {Refusal}");
@@ -85,13 +83,16 @@ public sealed class DesktopSettingsService : ISettingsService
             Refusal = $"«{FieldOf(action)}»: این کلید را خود بازی لازم دارد؛ یکی دیگر را بزن.";
             return;
         }
-        Change(Current.WithKey(action, name));
+        Change(Current.WithKey(action, name), action);
     }
 
     public string KeyLabel(string key) => KeyBindings.Label(key);
 
-    /// <summary>What is wrong with the settings, naming the setting, or null.</summary>
-    public static string? Check(PlayerSettings next)
+    /// <summary>
+    /// What is wrong with the settings, naming the setting, or null. Two actions on one key name the one that
+    /// already had it and the one being set (<paramref name="setting"/>; the later of the two when none is).
+    /// </summary>
+    public static string? Check(PlayerSettings next, ControlAction? setting = null)
     {
         if (!IsVolume(next.MusicVolume)) return $"«{MusicField}» باید بین ۰ تا ۱۰۰ درصد باشه.";
         if (!IsVolume(next.EffectsVolume)) return $"«{EffectsField}» باید بین ۰ تا ۱۰۰ درصد باشه.";
@@ -102,7 +103,9 @@ public sealed class DesktopSettingsService : ISettingsService
             if (!KeyBindings.IsBindable(key)) return $"«{field}»: کلید «{key}» را نمی‌شود انتخاب کرد.";
             for (var j = 0; j < i; j++)
             {
-                if (next.KeyFor(KeyFields[j].Action) == key) return $"«{field}»: این کلید رو برای «{KeyFields[j].Field}» گذاشتی.";
+                if (next.KeyFor(KeyFields[j].Action) != key) continue;
+                var (held, set) = setting == KeyFields[j].Action ? (field, KeyFields[j].Field) : (KeyFields[j].Field, field);
+                return $"کلید «{KeyBindings.Label(key)}» را برای «{held}» گذاشته‌ای؛ برای «{set}» یکی دیگر را بزن.";
             }
         }
         return null;

@@ -99,8 +99,9 @@ public sealed record PlayerSection
 {
     private static readonly PlayerSettings Defaults = new();
 
-    public double MusicVolume { get; set; } = Defaults.MusicVolume;
-    public double EffectsVolume { get; set; } = Defaults.EffectsVolume;
+    // The file keeps the volume the player sees (0.8), not the nearest float's long tail (0.800000011920929).
+    public double MusicVolume { get; set; } = Math.Round(Defaults.MusicVolume, 2);
+    public double EffectsVolume { get; set; } = Math.Round(Defaults.EffectsVolume, 2);
     public bool ReducedMotion { get; set; }
     public bool ShowFps { get; set; }
     public string SteerLeftKey { get; set; } = Defaults.SteerLeftKey;

@@ -126,6 +126,7 @@ public static class SettingsLoader
             }
             ApplyFields(document.RootElement, settings, path, problems);
             RefuseUnknownFields(document.RootElement, path, problems);
+            KeepKeysApart(settings.Player, path, problems);
         }
 
         return problems.Result(settings);
@@ -159,6 +160,32 @@ public static class SettingsLoader
             if (!field.TryApply(value, settings))
                 problems.Report(LogLevel.Warning, $"{path}: {field.Path}: expected {field.Expected}; the default is used.", $"مقدار «{ToastName(field.Path)}» قبول نشد؛ پیش‌فرض ماند.");
         }
+    }
+
+    private static readonly string[] KeyFieldPaths = ["player.steerLeftKey", "player.steerRightKey", "player.pauseKey"];
+
+    /// <summary>
+    /// Two actions on one key cannot both work. As many of the file's keys as can stay apart are kept (those of the
+    /// earlier actions first); the others take their defaults, and each is named in the window.
+    /// </summary>
+    private static void KeepKeysApart(PlayerSection player, string path, Problems problems)
+    {
+        string[] chosen = [player.SteerLeftKey, player.SteerRightKey, player.PauseKey];
+        if (chosen.Distinct().Count() == chosen.Length) return;
+        var defaults = new PlayerSection();
+        string[] fallback = [defaults.SteerLeftKey, defaults.SteerRightKey, defaults.PauseKey];
+        var count = chosen.Length;
+        // Bit i keeps action i's key; the defaults alone (no bit) always stand apart.
+        var masks = Enumerable.Range(0, 1 << count).OrderByDescending(m => System.Numerics.BitOperations.PopCount((uint)m)).ThenBy(m => m);
+        var keys = masks.Select(m => Enumerable.Range(0, count).Select(i => (m & (1 << i)) != 0 ? chosen[i] : fallback[i]).ToArray())
+            .First(k => k.Distinct().Count() == count);
+        for (var i = 0; i < count; i++)
+        {
+            if (keys[i] == chosen[i]) continue;
+            problems.Report(LogLevel.Warning, $"{path}: {KeyFieldPaths[i]}: \"{chosen[i]}\" is the key of another action too; the default \"{keys[i]}\" is used.",
+                $"کلید «{ToastName(KeyFieldPaths[i])}» تکراری بود؛ پیش‌فرض شد.");
+        }
+        (player.SteerLeftKey, player.SteerRightKey, player.PauseKey) = (keys[0], keys[1], keys[2]);
     }
 
     // A misspelt field ("widht") would otherwise be ignored without a word, and the player would wonder why.

@@ -9,11 +9,12 @@ public static class SettingsLocation
 
     /// <summary>
     /// Where the settings file is: <c>--config PATH</c> (or <c>--config=PATH</c>) on the command line, then
-    /// <c>DALVO_CONFIG</c>, then the XDG configuration folder, then <c>~/.config</c>.
+    /// <c>DALVO_CONFIG</c>, then beside the profile in <paramref name="gameFolder"/> when the system has one for the game
+    /// (Windows' local application data), else the XDG configuration folder, then <c>~/.config</c>.
     /// </summary>
     /// <param name="environment">Looks up an environment variable; null or empty when it is not set.</param>
     /// <exception cref="ArgumentException"><c>--config</c> is given without a path.</exception>
-    public static string Resolve(IReadOnlyList<string> args, Func<string, string?> environment)
+    public static string Resolve(IReadOnlyList<string> args, Func<string, string?> environment, string? gameFolder)
     {
         for (var i = 0; i < args.Count; i++)
         {
@@ -31,6 +32,7 @@ public static class SettingsLocation
         }
 
         if (environment(ConfigVariable) is { Length: > 0 } fromVariable) return fromVariable;
+        if (gameFolder != null) return Path.Combine(gameFolder, FileName);
 
         // The XDG rules ignore a relative XDG_CONFIG_HOME.
         if (environment("XDG_CONFIG_HOME") is { Length: > 0 } xdg && Path.IsPathFullyQualified(xdg))

@@ -1,3 +1,4 @@
+using Dalvo.Desktop.App;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Text;
 using Raylib_cs;
@@ -53,9 +54,9 @@ public sealed class FontAtlas : IGlyphMetrics, IDisposable
     /// Chooses the faces and renders the atlas's picture (or reads it from <paramref name="cache"/>) without the window,
     /// so a worker can do it while the window opens.
     /// </summary>
-    public static PreparedFont Prepare(string? configuredPath, Log log, FontAtlasCache? cache = null)
+    public static PreparedFont Prepare(string? configuredPath, Log log, FontAtlasCache? cache = null, SystemFonts? fonts = null)
     {
-        var faces = FontChoice.Choose(configuredPath, log);
+        var faces = FontChoice.Choose(configuredPath, log, fonts ?? SystemFonts.Of(DesktopPlatform.Current));
         return (cache ?? new FontAtlasCache(null, log)).GetOrBuild(faces, FontCodepoints.All, BaseSize,
             () => FontAtlasBuilder.Build(faces, FontCodepoints.All, BaseSize, log));
     }

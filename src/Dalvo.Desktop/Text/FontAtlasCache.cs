@@ -22,9 +22,8 @@ public sealed class FontAtlasCache(string? directory, Log log)
     private const int MaxGlyphs = 65_536;
     private const int MaxSide = 8192;
 
-    /// <summary>The cache in this user's cache folder, beside the textures'.</summary>
-    public static FontAtlasCache ForThisUser(Log log) =>
-        new(Path.Combine(Path.GetDirectoryName(TextureCache.DefaultDirectory(Environment.GetEnvironmentVariable))!, "fonts"), log);
+    /// <summary>The cache in the game's cache folder, beside the textures'.</summary>
+    public static FontAtlasCache In(string cacheDirectory, Log log) => new(Path.Combine(cacheDirectory, "fonts"), log);
 
     /// <summary>The atlas from its file when one was made from the same faces, else built (and written for next time).</summary>
     public PreparedFont GetOrBuild(FontFaces faces, ImmutableArray<int> codePoints, int baseSize, Func<PreparedFont> build)

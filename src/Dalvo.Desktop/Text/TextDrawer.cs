@@ -48,7 +48,9 @@ public sealed class TextDrawer(FontAtlas atlas)
         var size = label.FontSize * scale;
         // Text stored in visual order cannot be wrapped: its first line would hold the end of the sentence.
         var shaped = LayoutFor(label, label.Wrap && !label.StoredShaped ? rect.Width / elementScale : 0f, size);
-        Draw(shaped, rect, size * elementScale, colour, label.Alignment, label.VerticalAlignment, label.ShadowColor, elementScale);
+        // A line that may not wrap (a balance) is drawn smaller rather than past the ends of its box.
+        var fit = !label.Wrap && shaped.Width * elementScale > rect.Width && shaped.Width > 0f ? rect.Width / (shaped.Width * elementScale) : 1f;
+        Draw(shaped, rect, size * elementScale * fit, colour, label.Alignment, label.VerticalAlignment, label.ShadowColor, elementScale * fit);
     }
 
     /// <summary>Draws a text that is not a label (overlays, toasts); its layout is cached by content.</summary>

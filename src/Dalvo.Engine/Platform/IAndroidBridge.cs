@@ -32,6 +32,9 @@ public interface IAndroidBridge
     /// <summary>Asks the player for a permission; the answer comes later, if at all.</summary>
     void RequestPermission(string permission);
 
+    /// <summary>The player's own choice on the game's settings page; it replaces any earlier answer.</summary>
+    void SetPermission(string permission, bool allowed);
+
     /// <summary>Starts an activity for the intent. Throws <see cref="InvalidOperationException"/> when nothing can handle it.</summary>
     void StartActivity(AndroidIntent intent);
 

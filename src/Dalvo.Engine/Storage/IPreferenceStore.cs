@@ -18,6 +18,9 @@ public interface IPreferenceStore
     bool HasKey(string key);
     void DeleteKey(string key);
 
+    /// <summary>The keys stored now; copy them before deleting any.</summary>
+    IReadOnlyCollection<string> Keys { get; }
+
     /// <summary>Writes every pending change to storage at once.</summary>
     void Save();
 }

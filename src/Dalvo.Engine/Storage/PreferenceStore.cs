@@ -51,6 +51,8 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) pending[key] = null;

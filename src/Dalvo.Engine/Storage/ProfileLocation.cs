@@ -38,7 +38,4 @@ public static class ProfileLocation
         if (string.IsNullOrWhiteSpace(home)) home = specialFolder(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", LinuxFolderName);
     }
-
-    public static string ResolveForThisProcess(string? dataDirOption) =>
-        Resolve(dataDirOption, Environment.GetEnvironmentVariable, CurrentOs, Environment.GetFolderPath);
 }

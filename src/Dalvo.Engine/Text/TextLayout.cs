@@ -70,13 +70,23 @@ public sealed class TextLayout
 
     /// <summary>
     /// Western digits to Persian ones, and the separators between them to Persian's own: the thousands mark
-    /// «٬» for ',' and the decimal mark «٫» for '.' (۱٬۴۰۰, ۲٫۵).
+    /// «٬» for ',' and the decimal mark «٫» for '.' (۱٬۴۰۰, ۲٫۵). Digits written onto a Latin letter are part of
+    /// a Latin name, as on a key (F11), and stay as they are.
     /// </summary>
     private static void ToPersianDigits(Span<int> text)
     {
-        for (var i = 0; i < text.Length; i++)
+        for (var i = 0; i < text.Length;)
         {
-            if (text[i] is >= '0' and <= '9') text[i] = 0x06F0 + (text[i] - '0');
+            if (text[i] is not (>= '0' and <= '9'))
+            {
+                i++;
+                continue;
+            }
+            var end = i;
+            while (end < text.Length && text[end] is >= '0' and <= '9') end++;
+            var named = (i > 0 && IsLatinLetter(text[i - 1])) || (end < text.Length && IsLatinLetter(text[end]));
+            for (var d = i; d < end && !named; d++) text[d] = 0x06F0 + (text[d] - '0');
+            i = end;
         }
         for (var i = 1; i < text.Length - 1; i++)
         {
@@ -88,6 +98,8 @@ public sealed class TextLayout
 
     private const int ArabicDecimalSeparator = 0x066B;
     private const int ArabicThousandsSeparator = 0x066C;
+
+    private static bool IsLatinLetter(int codePoint) => codePoint is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z');
 
     private static bool IsPersianDigit(int codePoint) => codePoint is >= 0x06F0 and <= 0x06F9;
 

@@ -46,6 +46,9 @@ public abstract class PressableSelectable : Selectable, IPointerHandler
     /// <summary>Acts as a press and release would; false when the control does not take presses now.</summary>
     public abstract bool Click();
 
+    /// <summary>The main action of its panel (start, resume, continue): the keyboard's focus starts here.</summary>
+    public bool MainAction { get; set; }
+
     void IPointerHandler.OnPointerDown(PointerEvent e) => IsPressed = IsInteractableInHierarchy;
 
     void IPointerHandler.OnPointerUp(PointerEvent e)

@@ -40,11 +40,17 @@ public sealed class FocusNavigator
     /// <summary>Left or Right moved the shown focus this frame; otherwise the arrow is the scene's (the menu turns a page).</summary>
     public bool TookHorizontal { get; private set; }
 
-    /// <summary>The button a scene would like focused first (the page's main button).</summary>
+    /// <summary>
+    /// The button a scene would like focused first (the page's main button); without one on screen, the focus
+    /// starts on the first main action in reading order, else on the first button.
+    /// </summary>
     public PressableSelectable? Preferred { get; set; }
 
     /// <summary>The focused button while the ring is shown and it can still be pressed; null otherwise.</summary>
     public PressableSelectable? Shown => RingVisible && Current != null && Reachable(Current) ? Current : null;
+
+    /// <summary>While this answers true, Enter is the scene's own and presses nothing here (the city reads a dialogue with it).</summary>
+    public Func<bool>? SceneTakesEnter { get; set; }
 
     /// <summary>The mouse took over: the ring hides until a key is used again.</summary>
     public void PointerUsed() => RingVisible = false;
@@ -57,6 +63,7 @@ public sealed class FocusNavigator
         var input = world.Input;
         if (input.WasPressed(Key.Enter))
         {
+            if (SceneTakesEnter?.Invoke() == true) return;
             if (Shown is { } pressed) pressed.Click();
             else if (OnlyButton() is { } only) only.Click();
             else Move(Vector2.Zero);
@@ -141,7 +148,7 @@ public sealed class FocusNavigator
     {
         if (Preferred != null && candidates.Contains(Preferred)) return Preferred;
         candidates.Sort(readingOrder);
-        return candidates[0];
+        return candidates.Find(c => c.MainAction) ?? candidates[0];
     }
 
     // Buttons of the topmost canvas that has any, each reachable by a click at its centre.

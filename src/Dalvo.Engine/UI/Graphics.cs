@@ -120,22 +120,23 @@ public sealed class Label : Graphic
     public ReadOnlySpan<char> Characters => text != null ? text.AsSpan() : buffer.AsSpan(0, bufferLength);
 
     /// <summary>
-    /// Shows a whole number, plain (1400) or grouped in threes (1,400), without allocating: counters that
-    /// change every frame (the distance of a run) use this.
+    /// Shows a whole number grouped in threes (1,400; Persian labels draw «۱٬۴۰۰»), without allocating: counters
+    /// that change every frame (the distance of a run) use this. A number of four digits or more always carries
+    /// its separators, wherever it shows.
     /// </summary>
-    public void SetNumber(int value, bool grouped = false)
+    public void SetNumber(int value)
     {
         Span<char> digits = stackalloc char[16];
-        value.TryFormat(digits, out var length, grouped ? "N0" : default, CultureInfo.InvariantCulture);
+        value.TryFormat(digits, out var length, "N0", CultureInfo.InvariantCulture);
         SetCharacters(digits[..length]);
     }
 
-    /// <summary>Shows a whole number followed by a text (a unit, a word), without allocating.</summary>
+    /// <summary>Shows a whole number, grouped in threes, followed by a text (a unit, a word), without allocating.</summary>
     public void SetNumber(int value, string after)
     {
         ArgumentNullException.ThrowIfNull(after);
         Span<char> characters = stackalloc char[16 + after.Length];
-        value.TryFormat(characters, out var length, provider: CultureInfo.InvariantCulture);
+        value.TryFormat(characters, out var length, "N0", CultureInfo.InvariantCulture);
         after.CopyTo(characters[length..]);
         SetCharacters(characters[..(length + after.Length)]);
     }

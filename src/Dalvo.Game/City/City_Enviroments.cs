@@ -18,6 +18,7 @@ public sealed class City_Enviroments : Component
     private Action? setCarTimeline;
     private Action? setNpcTimeline;
     private Action<PlayableDirector>? timelineStopped;
+    private Action<PlayableDirector>? carStopped;
 
     public List<PlayableDirector> Cars_Timelienes { get; set; } = [];
     public List<PlayableDirector> NPC_Timlines { get; set; } = [];
@@ -29,6 +30,9 @@ public sealed class City_Enviroments : Component
     public int Selected_Timeline_Car_Move { get; set; }
     public List<string> LockedNPCs { get; } = [];
 
+    /// <summary>Skin names of the people the current stage shows standing in the street; they do not walk by as well.</summary>
+    public List<string> StandingNPCs { get; } = [];
+
     protected override void Start()
     {
         LockedNPCs.Clear();
@@ -39,7 +43,23 @@ public sealed class City_Enviroments : Component
     public void Set_Car_Timeline()
     {
         var car = Select_Random_Car();
-        Selected_Timeline_Car_Move = World.Random.Range(0, Cars_Timelienes.Count);
+        // A drive under way is never cut short: the next car takes a timeline that is free, or waits for the next turn.
+        var free = 0;
+        foreach (var timeline in Cars_Timelienes)
+        {
+            if (!Driving(timeline)) free++;
+        }
+        if (free == 0)
+        {
+            Invoke(setCarTimeline ??= Set_Car_Timeline, Car_Timelines_Delay_Time);
+            return;
+        }
+        var pick = World.Random.Range(0, free);
+        for (var i = 0; i < Cars_Timelienes.Count; i++)
+        {
+            if (Driving(Cars_Timelienes[i])) continue;
+            if (pick-- == 0) Selected_Timeline_Car_Move = i;
+        }
         Car_Timeline_Active(car);
     }
 
@@ -60,16 +80,16 @@ public sealed class City_Enviroments : Component
         for (var i = 0; i < Cars_Timelienes.Count; i++)
         {
             var timeline = Cars_Timelienes[i];
-            if (i != Selected_Timeline_Car_Move)
-            {
-                timeline.GameObject.SetActive(false);
-                continue;
-            }
+            // The other timelines drive their own cars to the end of the street.
+            if (i != Selected_Timeline_Car_Move) continue;
             var car = Moving_Car[Car_Number];
             car.SetActive(true);
             Bind(timeline, car);
             timeline.GameObject.SetActive(false);
             timeline.GameObject.SetActive(true);
+            carStopped ??= OnCarStopped;
+            timeline.Stopped -= carStopped;
+            timeline.Stopped += carStopped;
         }
         Invoke(setCarTimeline ??= Set_Car_Timeline, Car_Timelines_Delay_Time);
         World.Log.Info("Car_Number : ", Car_Number);
@@ -88,7 +108,8 @@ public sealed class City_Enviroments : Component
         for (var i = 0; i < Draws; i++)
         {
             var drawn = World.Random.Range(0, Walking_NPC.Count);
-            if (!Walking_NPC[drawn].ActiveSelf && !LockedNPCs.Contains(SkinOf(Walking_NPC[drawn]))) return drawn;
+            var skin = SkinOf(Walking_NPC[drawn]);
+            if (!Walking_NPC[drawn].ActiveSelf && !LockedNPCs.Contains(skin) && !StandingNPCs.Contains(skin)) return drawn;
         }
         var last = World.Random.Range(0, Walking_NPC.Count);
         World.Log.Warning("No inactive NPC found!");
@@ -120,6 +141,19 @@ public sealed class City_Enviroments : Component
         World.Log.Info("NPC_Number : ", NPC_Number);
     }
 
+    /// <summary>A drive that reached its end parks its car out of sight and off, so it can be chosen again.</summary>
+    private void OnCarStopped(PlayableDirector director)
+    {
+        if (!director.GameObject.ActiveInHierarchy) return;
+        foreach (var track in director.OutputTracks)
+        {
+            if (track is ActivationTrack && director.GetGenericBinding(track) is GameObject car) car.SetActive(false);
+        }
+        director.GameObject.SetActive(false);
+    }
+
+    private static bool Driving(PlayableDirector timeline) => timeline.GameObject.ActiveSelf && timeline.State == PlayState.Playing;
+
     public void OnTimelineStopped(PlayableDirector? director)
     {
         if (director == null || !director.GameObject.ActiveInHierarchy) return;
@@ -143,14 +177,44 @@ public sealed class City_Enviroments : Component
     /// <summary>Takes the named people out of the walking ambience for good; a walk under way by one of them ends.</summary>
     public void Check_And_Detach_Multiple_NPCs_From_Timeline(string[] npcNames)
     {
+        var detached = EndWalksOf(npcNames, reserve: true);
+        // Reserved people who are off are reserved too, so the next draw never picks them.
+        foreach (var name in npcNames)
+        {
+            if (!LockedNPCs.Contains(name) && Walking_NPC.Exists(p => SkinOf(p) == name)) LockedNPCs.Add(name);
+        }
+        World.Log.Info("LockedNPCs List1: " + string.Join(", ", LockedNPCs));
+        if (detached) Set_NPC_Timeline();
+    }
+
+    /// <summary>
+    /// A stage shows these people standing in the street (<paramref name="standing"/>) or has gone: while they stand,
+    /// none of them walks by, and one walking by now makes way for another passer-by.
+    /// </summary>
+    public void Stand(string[] names, bool standing)
+    {
+        foreach (var name in names)
+        {
+            if (!standing) StandingNPCs.Remove(name);
+            else if (!StandingNPCs.Contains(name)) StandingNPCs.Add(name);
+        }
+        if (standing && EndWalksOf(names, reserve: false)) Set_NPC_Timeline();
+    }
+
+    /// <summary>Ends the walk of any of the named people walking now; true when one was.</summary>
+    private bool EndWalksOf(string[] names, bool reserve)
+    {
         var detached = false;
         foreach (var person in Walking_NPC)
         {
             if (!person.ActiveSelf || person.GetComponent<SkeletonAnimation>() is not { IsReady: true } figure) continue;
             var name = figure.Skeleton.SkinName;
-            if (Array.IndexOf(npcNames, name) < 0) continue;
-            World.Log.Info("شخصیت " + name + " در حال حاضر در تایملاین راه رفتن است. جدا کردن و انتخاب NPC جدید...");
-            if (!LockedNPCs.Contains(name)) LockedNPCs.Add(name);
+            if (Array.IndexOf(names, name) < 0) continue;
+            if (reserve)
+            {
+                World.Log.Info("شخصیت " + name + " در حال حاضر در تایملاین راه رفتن است. جدا کردن و انتخاب NPC جدید...");
+                if (!LockedNPCs.Contains(name)) LockedNPCs.Add(name);
+            }
             if (Selected_Timeline_NPC_Walking < NPC_Timlines.Count)
             {
                 var timeline = NPC_Timlines[Selected_Timeline_NPC_Walking];
@@ -163,13 +227,7 @@ public sealed class City_Enviroments : Component
             person.SetActive(false);
             detached = true;
         }
-        // Reserved people who are off are reserved too, so the next draw never picks them.
-        foreach (var name in npcNames)
-        {
-            if (!LockedNPCs.Contains(name) && Walking_NPC.Exists(p => SkinOf(p) == name)) LockedNPCs.Add(name);
-        }
-        World.Log.Info("LockedNPCs List1: " + string.Join(", ", LockedNPCs));
-        if (detached) Set_NPC_Timeline();
+        return detached;
     }
 
     private void SwitchOffFreePeople()

@@ -59,6 +59,8 @@ public sealed class DialogueManager : Component
         Dialogue_Index = 1;
         SetSpeakerName();
         Write_Dialogue_Chracter_By_Character_Set = StartRoutine(Write_Dialogue_Chracter_By_Character());
+        // The last line of the dialogue before hid it; the first line types like any other and may be skipped.
+        Dialogu_Animation_Skip_Button?.GameObject.SetActive(true);
         End_Diallogue_Animation_Flash?.SetActive(false);
         // A panel closed half way and shown again still has its handlers: one press, one line.
         CleanUp();

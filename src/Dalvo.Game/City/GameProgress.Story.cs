@@ -11,6 +11,9 @@ namespace Dalvo.Game.Player;
 /// </summary>
 public sealed partial class GameProgress
 {
+    /// <summary>The stage that the first run on the pitch moves on, rather than anything in the street.</summary>
+    public const int TrainingRunStage = 2;
+
     /// <summary>The city's stage container: direct child k is the stage of progress k.</summary>
     public GameObject? Games { get; set; }
     public GameObject? Canvas_Go_To_BallSetting_Button { get; set; }
@@ -31,8 +34,20 @@ public sealed partial class GameProgress
     /// <summary>The stage is done: move the story on by one and refresh the city.</summary>
     public void Next_Level_Save()
     {
+        Next_Level_Keep();
+        Next_Level_Show();
+    }
+
+    /// <summary>Moves the story on by one without showing it yet, for a payment that saves the stage with its coins.</summary>
+    public void Next_Level_Keep()
+    {
         var store = World.Store;
         store.SetInt(PlayerKeys.GamesSaveNumber, Wallet.SaturatingAdd(store.GetInt(PlayerKeys.GamesSaveNumber), 1));
+    }
+
+    /// <summary>Refreshes the city on the stage the story has reached.</summary>
+    public void Next_Level_Show()
+    {
         City_Game_Loading();
         World.Log.Info("Next_Level");
     }

@@ -10,7 +10,8 @@ namespace Dalvo.Game.City;
 
 /// <summary>
 /// A coin operation's panel: names a task, shows its picture and price, and on confirmation pays with a fast count-down
-/// of the coin display, then moves the story on. A closing panel only acknowledges.
+/// of the coin display, then shows the story moved on. The coins and the next stage are saved together the moment the
+/// player pays, so a game closed during the count-down never keeps one without the other. A closing panel only acknowledges.
 /// </summary>
 public sealed class OperationManger : Component
 {
@@ -78,6 +79,8 @@ public sealed class OperationManger : Component
         var wallet = Wallet.Of(World);
         World.Store.SetInt(PlayerKeys.BeforCoin, wallet.Get(PlayerKeys.Coin));
         wallet.TrySpend(PlayerKeys.Coin, Purchase_Amount);
+        GameProgress_Set?.Next_Level_Keep();
+        wallet.Save();
         // The panel is closed by now; the count-down and the clean-up run on the coin label, which stays on screen.
         var host = (Component?)MainCoinNumber ?? this;
         host.StartRoutine(DecreaseCoins());
@@ -94,7 +97,7 @@ public sealed class OperationManger : Component
             var before = store.GetInt(PlayerKeys.BeforCoin);
             if (before <= coins)
             {
-                GameProgress_Set?.Next_Level_Save();
+                GameProgress_Set?.Next_Level_Show();
                 yield break;
             }
             store.SetInt(PlayerKeys.BeforCoin, Math.Max(coins, before - step));
@@ -104,7 +107,7 @@ public sealed class OperationManger : Component
         }
     }
 
-    public void UpdateCoinDisplay() => MainCoinNumber?.SetNumber(World.Store.GetInt(PlayerKeys.BeforCoin), grouped: true);
+    public void UpdateCoinDisplay() => MainCoinNumber?.ShowBalance(World.Store.GetInt(PlayerKeys.BeforCoin));
 
     public void CleanUp()
     {

@@ -168,7 +168,7 @@ public sealed class BallSelection : Component
 
         Not_Enough_Coin_Message?.SetActive(false);
         wallet.Save();
-        if (balanceText != null) balanceText.SetNumber(wallet.Get(key), grouped: true);
+        balanceText?.ShowBalance(wallet.Get(key));
 
         BallOwnership.MarkOwned(store, ball);
         store.Save();
@@ -209,12 +209,12 @@ public sealed class BallSelection : Component
 
         var wallet = Wallet.Of(World);
         totalCoins = wallet.Get(CurrencyType.Coin);
-        SetText(coinsText, NumberDisplay.Grouped(totalCoins));
-        SetText(GemsText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Gem)));
-        SetText(TicketsText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Ticket)));
-        SetText(BestDistanceNumber, NumberDisplay.Plain(store.GetInt(PlayerKeys.BestDistance)));
+        coinsText?.ShowBalance(totalCoins);
+        GemsText?.ShowBalance(wallet.Get(CurrencyType.Gem));
+        TicketsText?.ShowBalance(wallet.Get(CurrencyType.Ticket));
+        SetText(BestDistanceNumber, NumberDisplay.Grouped(store.GetInt(PlayerKeys.BestDistance)));
         SetText(exp_Level, NumberDisplay.Plain(store.GetInt(PlayerKeys.ExpLevel, 1)));
-        SetText(exp_Number, NumberDisplay.Plain(store.GetInt(PlayerKeys.ExpNumber)));
+        SetText(exp_Number, NumberDisplay.Grouped(store.GetInt(PlayerKeys.ExpNumber)));
 
         foreach (var entry in ballData) entry.ballObject?.SetActive(false);
         ball.ballObject?.SetActive(true);

@@ -33,6 +33,15 @@ public sealed class PowerUp
     /// <summary>Tint of the bought levels' indicators.</summary>
     public Color32 colorAfterUpgrade { get; set; } = Color32.White;
 
+    /// <summary>
+    /// What the booster lasts before any upgrade (the run's own default): the first level bought must lengthen
+    /// it, or the player pays for nothing.
+    /// </summary>
+    public float baseDurationSeconds { get; set; } = DefaultDurationSeconds;
+
+    /// <summary>A booster's time in a run when nothing was ever bought for it.</summary>
+    public const float DefaultDurationSeconds = 10f;
+
     /// <summary>In purchase order; at least one.</summary>
     public List<PowerUpLevelData> levels { get; set; } = [];
 

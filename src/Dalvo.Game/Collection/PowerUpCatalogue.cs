@@ -31,6 +31,7 @@ public sealed class PowerUpCatalogue
             if (!Color32.TryParseHex(powerUp.ColorBeforeUpgrade, out _) || !Color32.TryParseHex(powerUp.ColorAfterUpgrade, out _))
                 Fail(entry, "colours are written #RRGGBB or #RRGGBBAA");
             if (powerUp.Levels.Count == 0) Fail(entry, "a power-up needs at least one level");
+            if (!(powerUp.BaseDurationSeconds > 0f)) Fail(entry, "the base duration must be above 0 seconds");
             for (var j = 0; j < powerUp.Levels.Count; j++)
             {
                 var level = powerUp.Levels[j];
@@ -38,11 +39,10 @@ public sealed class PowerUpCatalogue
                 if (level.Price < 0) Fail(levelEntry, "a price cannot be negative");
                 if (!ContentFile.IsName<CurrencyType>(level.CurrencyType)) Fail(levelEntry, "currencyType is Coin, Gem or Ticket");
                 // A duration left out reads 0, so it fails here as well.
-                var previous = j > 0 ? powerUp.Levels[j - 1].DurationSeconds : 0f;
+                // Every level bought lengthens the booster, the first one its base time.
+                var previous = j > 0 ? powerUp.Levels[j - 1].DurationSeconds : powerUp.BaseDurationSeconds;
                 if (!(level.DurationSeconds > previous))
-                    Fail(levelEntry, j == 0
-                        ? "the first duration must be above 0 seconds"
-                        : string.Create(CultureInfo.InvariantCulture, $"durations must rise from level to level ({level.DurationSeconds} s after {previous} s)"));
+                    Fail(levelEntry, string.Create(CultureInfo.InvariantCulture, $"durations must rise from level to level ({level.DurationSeconds} s after {previous} s)"));
             }
         }
         foreach (var id in BoosterIds)
@@ -71,6 +71,7 @@ public sealed class PowerUpCatalogue
             displayName = entry.DisplayName,
             colorBeforeUpgrade = before,
             colorAfterUpgrade = after,
+            baseDurationSeconds = entry.BaseDurationSeconds,
             levels = entry.Levels.ConvertAll(l => new PowerUpLevelData
             {
                 price = l.Price,
@@ -93,6 +94,10 @@ public sealed class PowerUpEntry
     public string DisplayName { get; set; } = "";
     public string ColorBeforeUpgrade { get; set; } = "#FFFFFF";
     public string ColorAfterUpgrade { get; set; } = "#FFFFFF";
+
+    /// <summary>Seconds before any upgrade; the run's default unless the file says otherwise.</summary>
+    public float BaseDurationSeconds { get; set; } = PowerUp.DefaultDurationSeconds;
+
     public List<PowerUpLevelEntry> Levels { get; set; } = [];
 }
 

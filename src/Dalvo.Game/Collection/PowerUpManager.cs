@@ -57,10 +57,6 @@ public sealed class PowerUpManager : Component
     public static string NextDurationDisplay(float current, float next) =>
         current.ToString(CultureInfo.InvariantCulture) + NextArrow + DurationDisplay(next);
 
-    /// <summary>An indicator's duration: whole seconds, halves rounded away from zero.</summary>
-    public static string IndicatorDurationDisplay(float seconds) =>
-        MathF.Round(seconds, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture) + SecondsSuffix;
-
     protected override void Start()
     {
         started = true;
@@ -94,9 +90,9 @@ public sealed class PowerUpManager : Component
         var levelKey = LevelKey(powerUp);
         if (!store.HasKey(levelKey)) store.SetInt(levelKey, 0);
         var level = StoredLevel(powerUp);
-        // A booster never upgraded already runs for its first level's time.
+        // A booster never upgraded runs for its base time; each level bought lengthens it.
         var durationKey = DurationKey(powerUp);
-        if (!store.HasKey(durationKey)) store.SetFloat(durationKey, powerUp.levels[0].durationSeconds);
+        if (!store.HasKey(durationKey)) store.SetFloat(durationKey, powerUp.baseDurationSeconds);
         UpdateUI(powerUp, level);
         if (UpgradeButton(powerUp) is { } button)
         {
@@ -115,7 +111,9 @@ public sealed class PowerUpManager : Component
             powerUp.originalScales.TryAdd(indicator, indicator.Transform.LocalScale);
             if (i < level)
             {
+                // A level bought keeps its time on it, as it did the moment it was bought.
                 ShowTinted(indicator, powerUp.colorAfterUpgrade);
+                AddDurationTextToIndicator(indicator, powerUp.levels[i].durationSeconds, powerUp);
             }
             else if (i == level)
             {
@@ -140,8 +138,8 @@ public sealed class PowerUpManager : Component
 
         var next = powerUp.levels[level];
         SetText(powerUp.priceText, NumberDisplay.Plain(next.price));
-        // What the booster lasts now, and what the next level makes it: a stored duration, else the first level's.
-        var current = World.Store.GetFloat(DurationKey(powerUp), powerUp.levels[0].durationSeconds);
+        // What the booster lasts now, and what the next level makes it: a stored duration, else the base time.
+        var current = World.Store.GetFloat(DurationKey(powerUp), powerUp.baseDurationSeconds);
         SetText(powerUp.durationText, NextDurationDisplay(current, next.durationSeconds));
         SetCurrencyIcons(powerUp, next.currencyType, true);
         // The button takes the colour of the currency it spends, as the ball's buy button does.
@@ -193,9 +191,9 @@ public sealed class PowerUpManager : Component
     public void UpdateCurrencyTexts()
     {
         var wallet = Wallet.Of(World);
-        SetText(coinAmountText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Coin)));
-        SetText(gemAmountText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Gem)));
-        SetText(ticketAmountText, NumberDisplay.Grouped(wallet.Get(CurrencyType.Ticket)));
+        coinAmountText?.ShowBalance(wallet.Get(CurrencyType.Coin));
+        gemAmountText?.ShowBalance(wallet.Get(CurrencyType.Gem));
+        ticketAmountText?.ShowBalance(wallet.Get(CurrencyType.Ticket));
     }
 
     /// <summary>Starts the indicator's pulse, replacing the one it has.</summary>
@@ -238,7 +236,7 @@ public sealed class PowerUpManager : Component
         }
     }
 
-    /// <summary>Replaces the indicator's text children with a copy of the row's duration label showing whole seconds, at its centre.</summary>
+    /// <summary>Replaces the indicator's text children with a copy of the row's duration label showing the seconds, at its centre.</summary>
     public void AddDurationTextToIndicator(GameObject indicator, float seconds, PowerUp powerUp)
     {
         foreach (var child in indicator.Transform.Children)
@@ -247,7 +245,8 @@ public sealed class PowerUpManager : Component
         }
         if (powerUp.durationText is not { } template) return;
         var copy = CentredCopy(template, indicator);
-        copy.Text = IndicatorDurationDisplay(seconds);
+        // The same seconds as the row's pill shows, so the two never disagree («۱۲٫۵»).
+        copy.Text = DurationDisplay(seconds);
     }
 
     public void OpenShop()

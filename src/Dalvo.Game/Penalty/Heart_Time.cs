@@ -66,19 +66,26 @@ public sealed class Heart_Time : Component
         Minute_5 = store.GetInt(slotKeys[4]);
         FirstGame = store.GetInt(PlayerKeys.FirstGame);
         if (FirstGame == 0) store.SetInt(PlayerKeys.FirstGame, 1);
-        PresentDay = World.Clock.GetLocalNow().Day;
+        var today = World.Clock.GetLocalNow();
+        PresentDay = today.Day;
 
         // A new day fills the lives. Any day other than the schedule's counts as new: a schedule made on the
-        // 31st must not hold back the refills of the next month's first thirty days.
-        if (Heart <= FullLives - 1 && StartDay != PresentDay)
+        // 31st must not hold back the refills of the next month's first thirty days, nor one made on the 10th those
+        // of the 10th of a later month. A schedule kept before whole dates were stored has its day of the month only.
+        var startDate = store.GetInt(PlayerKeys.StartDate);
+        var newDay = startDate != 0 ? startDate != DateNumber(today) : StartDay != PresentDay;
+        if (Heart <= FullLives - 1 && newDay)
         {
             store.SetInt(PlayerKeys.Heart, FullLives);
             Heart = FullLives;
             store.SetInt(PlayerKeys.TimeSet, 0);
             foreach (var key in slotKeys) store.SetInt(key, 0);
             store.SetInt(PlayerKeys.StartDay, 0);
+            store.DeleteKey(PlayerKeys.StartDate);
         }
     }
+
+    private static int DateNumber(DateTimeOffset day) => day.Year * 10000 + day.Month * 100 + day.Day;
 
     protected override void FixedUpdate() => Heart_Number?.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
 
@@ -139,6 +146,7 @@ public sealed class Heart_Time : Component
         // Written only when they differ, so a full screen does not rewrite the profile every frame.
         WriteIfDifferent(PlayerKeys.TimeSet, 0);
         WriteIfDifferent(PlayerKeys.StartDay, 0);
+        if (World.Store.HasKey(PlayerKeys.StartDate)) World.Store.DeleteKey(PlayerKeys.StartDate);
         foreach (var key in slotKeys) WriteIfDifferent(key, 0);
     }
 
@@ -151,6 +159,7 @@ public sealed class Heart_Time : Component
         var now = World.Clock.GetLocalNow();
         store.SetInt(PlayerKeys.StartTime, now.Hour * 60 + now.Minute);
         store.SetInt(PlayerKeys.StartDay, now.Day);
+        store.SetInt(PlayerKeys.StartDate, DateNumber(now));
         var start = store.GetInt(PlayerKeys.StartTime);
         for (var k = 1; k <= FullLives - Heart; k++) store.SetInt(slotKeys[k - 1], start + MinutesPerLife * k);
     }

@@ -31,10 +31,10 @@ public sealed partial class GameProgress : Component
             Coin_Update();
         }
         ApplySoundSetting(store.GetInt(PlayerKeys.Sound));
-        if (Scenes_In_Build_Number == SceneIndex.Runner && store.GetInt(PlayerKeys.GamesSaveNumber) == 2)
+        if (Scenes_In_Build_Number == SceneIndex.Runner && store.GetInt(PlayerKeys.GamesSaveNumber) == TrainingRunStage)
         {
             Invoke(Show_Runner_Help, 2f);
-            store.SetInt(PlayerKeys.GamesSaveNumber, 3);
+            store.SetInt(PlayerKeys.GamesSaveNumber, TrainingRunStage + 1);
         }
     }
 
@@ -66,7 +66,7 @@ public sealed partial class GameProgress : Component
 
     public void Coin_Update()
     {
-        if (Coin_Number != null) Coin_Number.SetNumber(Wallet.Of(World).Get(CurrencyType.Coin), grouped: true);
+        Coin_Number?.ShowBalance(Wallet.Of(World).Get(CurrencyType.Coin));
     }
 
     /// <summary>A developer control: adds coins (or takes them, when negative; no floor) without saving.</summary>

@@ -66,11 +66,18 @@ public static class PlayerKeys
     public const string OptimizedResolutionScaleIndex = "OptimizedResolutionScaleIndex";
     public const string OptimizationCompleted = "OptimizationCompleted";
     public const string ManualResolutionSet = "ManualResolutionSet";
+    public const string FrameRateBeforeResolutionStep = "FrameRateBeforeResolutionStep";
     public const string Bally = "Bally";
     public const string SpeedLevel = "SpeedLevel";
     public const string Heart = "Heart";
     public const string StartTime = "StartTime";
     public const string StartDay = "StartDay";
+
+    /// <summary>The whole date of the lives' schedule (20260310), beside "StartDay", which holds only its day of the month.</summary>
+    public const string StartDate = "StartDate";
+
+    /// <summary>The identifier of the free-chest reminder still pending, so it can be withdrawn.</summary>
+    public const string FreeChestNotificationId = "FreeChestNotificationId";
     public const string MinutesRemaining = "MinutesRemaining";
     public const string TimeSet = "TimeSet";
     public const string MinutePattern = "Minute_{0}";

@@ -48,6 +48,6 @@ public sealed class PricesNumberUpdater : Component
             PlayerKeys.StartDoubleScore => DoubleScoreNumber,
             _ => null,
         };
-        if (label != null) label.SetNumber(value, grouped: true);
+        label?.ShowBalance(value);
     }
 }

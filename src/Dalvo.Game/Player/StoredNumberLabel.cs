@@ -30,6 +30,6 @@ public sealed class StoredNumberLabel : Component
 
     private void Show(string key, int value)
     {
-        if (key == Key) label?.SetNumber(value, grouped: true);
+        if (key == Key) label?.ShowBalance(value);
     }
 }

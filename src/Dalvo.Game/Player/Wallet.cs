@@ -56,6 +56,25 @@ public sealed class Wallet
 
     public int Add(CurrencyType currency, int amount) => Add(CurrencyKeys.KeyOf(currency), amount);
 
+    /// <summary>
+    /// Adds a prize now, to be saved with what paid for it, but leaves the labels as they are until
+    /// <see cref="Announce"/>: the wheel keeps its win the moment it spins and shows it when it stops.
+    /// </summary>
+    public int AddUnannounced(CurrencyType currency, int amount)
+    {
+        var key = CurrencyKeys.KeyOf(currency);
+        var value = SaturatingAdd(Get(key), amount);
+        store.SetInt(key, value);
+        return value;
+    }
+
+    /// <summary>Tells the labels the key's value, as a change through the wallet would.</summary>
+    public void Announce(CurrencyType currency)
+    {
+        var key = CurrencyKeys.KeyOf(currency);
+        Changed?.Invoke(key, Get(key));
+    }
+
     /// <summary>Writes a value outright, as the first-run record and a run's cached total do.</summary>
     public void Set(string key, int value)
     {

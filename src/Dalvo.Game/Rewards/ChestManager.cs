@@ -4,13 +4,15 @@ using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Rewards;
 
 /// <summary>
 /// The row of chest slots that runs fill. A locked chest starts a four-hour countdown with a tap, one chest
-/// at a time; a counting chest can be unlocked at once for gems; an unlocked chest opens with a tap, which
+/// at a time; a counting chest can be unlocked at once for gems, after a yes to the gem question (a second tap
+/// on a chest just started is a question, never a spend); an unlocked chest opens with a tap, which
 /// empties its slot and shows the chest reward panel. Every state lives in the profile, so a countdown goes
 /// on while the game is closed and completes at the first step after it ends.
 /// </summary>
@@ -37,6 +39,9 @@ public sealed class ChestManager : Component
     public Label? playerGemText { get; set; }
     public GameObject? shopPanel { get; set; }
     public GameObject? chestRewardObject { get; set; }
+
+    /// <summary>The question put before gems are spent; none spends at once.</summary>
+    public SpendConfirmation? spendConfirmation { get; set; }
 
     protected override void Start()
     {
@@ -84,14 +89,20 @@ public sealed class ChestManager : Component
 
     public void TryUnlockWithGems(ChestSlot chest)
     {
-        if (!Wallet.Of(World).TrySpend(CurrencyType.Gem, chest.unlockGemCost))
+        var wallet = Wallet.Of(World);
+        if (!wallet.CanAfford(PlayerKeys.Gem, chest.unlockGemCost))
         {
             OpenShop();
             return;
         }
+        // The yes may come after the countdown ended on its own: then there is nothing left to pay for.
+        if (spendConfirmation?.Allows(CurrencyType.Gem, chest.unlockGemCost, () => { if (IsCountingDown(chest)) TryUnlockWithGems(chest); }) == false) return;
+        wallet.TrySpend(CurrencyType.Gem, chest.unlockGemCost);
         UpdateGemUI();
         CancelNotification(chest);
         Unlock(chest);
+        // The gems and the open chest are saved together.
+        wallet.Save();
     }
 
     public void OpenUnlockedChest(ChestSlot chest)

@@ -4,13 +4,15 @@ using Dalvo.Engine.Platform;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Rewards;
 
 /// <summary>
 /// The shop's chest card: one chest a day for free, then a chest for each rewarded advert with four hours'
-/// rest between them (the rest ends early when the day changes), and chests for gems or tickets at any time.
+/// rest between them (the rest ends early when the day changes), and chests for gems or tickets at any time,
+/// after a yes to the spend question.
 /// Every chest is given by showing the chest reward panel.
 /// </summary>
 public sealed class ChestShop : Component
@@ -84,6 +86,9 @@ public sealed class ChestShop : Component
     public GameObject? ticketWarning { get; set; }
     public GameObject? FreeChestAlarm_In_Shop { get; set; }
     public GameObject? FreeChestAlarm_Shop_MainCanvas { get; set; }
+
+    /// <summary>The question put before gems or tickets are spent; none spends at once.</summary>
+    public SpendConfirmation? spendConfirmation { get; set; }
 
     /// <summary>The advertising application key, a deployment setting.</summary>
     public string appKey { get; set; } = "";
@@ -184,6 +189,7 @@ public sealed class ChestShop : Component
         {
             // The flag goes in before the chest, whose panel saves the profile: a crash cannot give the day's chest twice.
             World.Store.SetInt(FreeUsedKey, 1);
+            WithdrawFreeChestNotification();
             GiveChestReward();
             RequestAd();
         }
@@ -199,9 +205,9 @@ public sealed class ChestShop : Component
         }
     }
 
-    public void BuyWithGems() => Buy(PlayerKeys.Gem, GemCost);
+    public void BuyWithGems() => Buy(CurrencyType.Gem, GemCost);
 
-    public void BuyWithTickets() => Buy(PlayerKeys.Ticket, ticketCost);
+    public void BuyWithTickets() => Buy(CurrencyType.Ticket, ticketCost);
 
     public void ShowAdForReward()
     {
@@ -224,12 +230,29 @@ public sealed class ChestShop : Component
 
     public void GiveChestReward() => rewardChestPanel?.SetActive(true);
 
+    /// <summary>
+    /// Tells the player when a chest is free again: when the advert's rest ends, or at midnight when that comes first
+    /// (the day change gives the free chest back). It replaces the reminder still pending.
+    /// </summary>
     public void ScheduleFreeChestNotification()
     {
         var notifications = World.Notifications;
         notifications.RegisterChannel(new NotificationChannel(ChannelId, ChannelName, ChannelDescription, 3));
-        var fire = (World.Clock.GetLocalNow() + adCooldown).DateTime;
-        notifications.Send(new LocalNotification(NotificationTitle, NotificationText, fire), ChannelId);
+        WithdrawFreeChestNotification();
+        var now = World.Clock.GetLocalNow().DateTime;
+        var restOver = now + adCooldown;
+        var midnight = now.Date.AddDays(1);
+        var id = notifications.Send(new LocalNotification(NotificationTitle, NotificationText, restOver < midnight ? restOver : midnight), ChannelId);
+        World.Store.SetInt(PlayerKeys.FreeChestNotificationId, id);
+    }
+
+    /// <summary>Withdraws the pending free-chest reminder: the chest it announces has been taken.</summary>
+    private void WithdrawFreeChestNotification()
+    {
+        var store = World.Store;
+        if (!store.HasKey(PlayerKeys.FreeChestNotificationId)) return;
+        World.Notifications.Cancel(store.GetInt(PlayerKeys.FreeChestNotificationId));
+        store.DeleteKey(PlayerKeys.FreeChestNotificationId);
     }
 
     private void OnAdChest()
@@ -240,19 +263,27 @@ public sealed class ChestShop : Component
         ScheduleFreeChestNotification();
     }
 
-    private void Buy(string key, int cost)
+    private void Buy(CurrencyType currency, int cost)
     {
-        if (Wallet.Of(World).TrySpend(key, cost)) GiveChestReward();
+        var wallet = Wallet.Of(World);
+        if (!wallet.CanAfford(CurrencyKeys.KeyOf(currency), cost)) return;
+        if (spendConfirmation?.Allows(currency, cost, () => Buy(currency, cost)) == false) return;
+        if (wallet.TrySpend(currency, cost)) GiveChestReward();
     }
 
     /// <summary>
     /// A new calendar day gives the free chest back and ends the advert's rest. A last check dated after today
-    /// means the clock went back: nothing resets until today passes that date, so a day is never given twice.
+    /// means the clock went back: it counts as today, as every stored moment later than now does, so the day's
+    /// chest stays taken until tomorrow and never for as long as the clock was moved.
     /// </summary>
     private void ResetOnNewDay(DateTimeOffset now)
     {
-        if (lastCheck.TryRead(World, out var last) && last.Date >= now.Date) return;
         var store = World.Store;
+        if (lastCheck.TryRead(World, out var last) && last.Date >= now.Date)
+        {
+            if (last.Date > now.Date) store.SetString(LastFreeCheckDateKey, LocalMoment.Format(now));
+            return;
+        }
         store.SetInt(FreeUsedKey, 0);
         store.DeleteKey(LastAdTimeKey);
         store.SetString(LastFreeCheckDateKey, LocalMoment.Format(now));

@@ -29,6 +29,8 @@ public sealed class DailyRewardManager : Component
     private readonly List<Color32> iconColours = [];
     private DateTime day;
     private int shownMinutes = -1;
+    private bool advertUnderWay;
+    private Action? advertOver;
 
     /// <summary>Seconds between two looks at the clock; the ladder turns over at the first look after midnight.</summary>
     public const float TimerSeconds = 30f;
@@ -79,9 +81,12 @@ public sealed class DailyRewardManager : Component
             GiveReward(item, index);
             return;
         }
+        // A rung reacts once: a second press while its advert is asked for or shown would play a second advert for nothing.
+        if (advertUnderWay || World.Store.HasKey(claimKeys[index]) || RewardedAdManager.Instance(World) is not { } ads) return;
+        advertUnderWay = true;
         var askedOn = day;
         // An advert watched across midnight pays the rung of the day it was asked for, and marks it on that day.
-        RewardedAdManager.Instance(World)?.ShowRewardedAd(item.zoneId, () => Pay(item, askedOn == day ? claimKeys[index] : ClaimKey(askedOn, index)));
+        ads.ShowRewardedAd(item.zoneId, () => Pay(item, askedOn == day ? claimKeys[index] : ClaimKey(askedOn, index)), advertOver ??= () => advertUnderWay = false);
     }
 
     public void GiveReward(RewardItem item, int index) => Pay(item, claimKeys[index]);
@@ -185,10 +190,32 @@ public sealed class DailyRewardManager : Component
     public string ClaimKey(DateTime date, int index) =>
         baseKey + date.ToString(DayFormat, CultureInfo.InvariantCulture) + "_" + index.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The day of a claim mark (DailyReward_20250131_0), or null for any other key.</summary>
+    private DateTime? ClaimDay(string key)
+    {
+        if (!key.StartsWith(baseKey, StringComparison.Ordinal) || key.Length <= baseKey.Length + DayFormat.Length) return null;
+        var text = key.AsSpan(baseKey.Length, DayFormat.Length);
+        return key[baseKey.Length + DayFormat.Length] == '_' &&
+            DateTime.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
+    }
+
+    /// <summary>
+    /// Opens the ladder of <paramref name="date"/>. The marks of earlier days are read no more and are deleted, so the
+    /// profile does not grow by a day's marks every day. Marks of a later day come from a clock or a time zone moved
+    /// back: they count as today's, so no rung opens twice and none stays closed past the next midnight.
+    /// </summary>
     private void StartDay(DateTime date)
     {
         day = date;
-        todayKey = baseKey + date.ToString(DayFormat, CultureInfo.InvariantCulture);
+        var store = World.Store;
+        var dayText = date.ToString(DayFormat, CultureInfo.InvariantCulture);
+        foreach (var key in store.Keys.ToList())
+        {
+            if (ClaimDay(key) is not { } claimed || claimed == date) continue;
+            if (claimed > date) store.SetInt(baseKey + dayText + key[(baseKey.Length + DayFormat.Length)..], 1);
+            store.DeleteKey(key);
+        }
+        todayKey = baseKey + dayText;
         // The keys are made once a day, so looking at the ladder makes no garbage.
         claimKeys.Clear();
         for (var i = 0; i < rewardItems.Count; i++) claimKeys.Add(ClaimKey(date, i));

@@ -175,7 +175,7 @@ public sealed class FreeShop : SharingComponent
 
     internal static void ShowNumber(Label? label, int value)
     {
-        if (label != null) label.SetNumber(value, grouped: true);
+        if (label != null) label.SetNumber(value);
     }
 
     private static void ShowStoreObjects(GameObject?[] shown, GameObject?[] hidden)

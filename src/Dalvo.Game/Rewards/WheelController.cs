@@ -40,8 +40,11 @@ public sealed class WheelController : Component
     public static readonly TimeSpan FreeSpinRest = TimeSpan.FromHours(24);
     public static readonly Color32 FlashColour = new(255, 0, 0);
 
-    /// <summary>How long the pointer stays jolted at a boundary.</summary>
+    /// <summary>How long the pointer takes to swing back to rest after a boundary jolts it.</summary>
     public const float JoltSeconds = 0.1f;
+
+    /// <summary>How far a boundary pushes the pointer back from rest.</summary>
+    public const float JoltDegrees = 10f;
 
     private readonly StoredMomentReader lastSpin = new StoredMomentReader(PlayerKeys.LastSpinDateTime);
     private readonly WaitForSeconds flashWait = new(0.5f);
@@ -49,6 +52,7 @@ public sealed class WheelController : Component
     private RoutineHandle flash;
     private int shownMinute = -1;
     private float joltLeft;
+    private int wonSegment = -1;
     private Color32 flashedColour;
     private Image? flashedImage;
 
@@ -135,8 +139,12 @@ public sealed class WheelController : Component
 
     protected override void OnDisable()
     {
-        // A spin cut short by closing the wheel still pays where it stands, so nothing spent is lost.
-        if (spinning) FinishSpin();
+        // A spin cut short by closing the wheel stops where it was bound to; its win was kept when it started.
+        if (spinning)
+        {
+            WheelAngle = endAngle;
+            FinishSpin();
+        }
         RestoreFlash();
         joltLeft = 0f;
         if (arrow != null) arrow.Transform.LocalRotation = originalArrowRotation;
@@ -145,7 +153,11 @@ public sealed class WheelController : Component
     protected override void Update()
     {
         // The jolt is timed here rather than in a routine of its own, so a spin's many boundaries make no garbage.
-        if (joltLeft > 0f && (joltLeft -= World.Time.DeltaTime) <= 0f && arrow != null) arrow.Transform.LocalRotation = originalArrowRotation;
+        if (joltLeft > 0f)
+        {
+            joltLeft = MathF.Max(0f, joltLeft - World.Time.DeltaTime);
+            PointArrow(-JoltDegrees * joltLeft / JoltSeconds);
+        }
         if (!spinning) return;
         currentTime += World.Time.DeltaTime;
         var t = Math.Clamp(currentTime / duration, 0f, 1f);
@@ -164,12 +176,19 @@ public sealed class WheelController : Component
         endAngle = startAngle + 1800f + World.Random.Range(0, 360);
         currentTime = 0f;
         spinning = true;
+        // The win is decided now and kept in the same save as what paid for the spin (the free spin's time, the
+        // advert or the tickets): a game closed while the wheel turns loses neither. The turning only shows it.
+        var store = World.Store;
         if (!hasWatchedAdThisCycle && !hasSpunFreeWheel)
         {
-            World.Store.SetString(PlayerKeys.LastSpinDateTime, LocalMoment.Format(World.Clock.GetLocalNow()));
-            World.Store.Save();
+            store.SetString(PlayerKeys.LastSpinDateTime, LocalMoment.Format(World.Clock.GetLocalNow()));
             ScheduleNextSpinNotification();
         }
+        hasSpunFreeWheel = true;
+        store.SetInt(PlayerKeys.HasSpunFreeWheel, 1);
+        wonSegment = SegmentAt(endAngle);
+        if (wonSegment >= 0) Wallet.Of(World).AddUnannounced(CurrencyType.Coin, segmentRewards[wonSegment]);
+        store.Save();
         SetCharacterAnimation(spinningAnimation);
         foreach (var label in rewardTexts) label?.GameObject.SetActive(false);
     }
@@ -205,7 +224,6 @@ public sealed class WheelController : Component
         }
         currentTicketCost += ticketCostIncrement;
         store.SetInt(PlayerKeys.CurrentTicketCost, currentTicketCost);
-        store.Save();
         UpdateTicketUI();
         if (ticketButton != null) ticketButton.Interactable = false;
         StartSpin();
@@ -244,7 +262,8 @@ public sealed class WheelController : Component
     public void ShowAdOrTicketPanel()
     {
         var store = World.Store;
-        if (LastSpin() is { } last && World.Clock.GetLocalNow() - last >= FreeSpinRest)
+        // A spin time that cannot be read ends the cycle too: the free spin is never locked behind the offers.
+        if (LastSpin() is not { } last || World.Clock.GetLocalNow() - last >= FreeSpinRest)
         {
             adPanel?.SetActive(false);
             ticketPanel?.SetActive(false);
@@ -296,6 +315,8 @@ public sealed class WheelController : Component
             }
             yield return null;
         }
+        // The cycle ends while the wheel is open: the offers make way for the free spin (after a spin under way).
+        if (!spinning) ShowAdOrTicketPanel();
         FreeSpinReady();
     }
 
@@ -316,36 +337,33 @@ public sealed class WheelController : Component
         ShakeArrow();
     }
 
-    /// <summary>Jolts the pointer back 10 degrees for a tenth of a second; a jolt during a jolt holds it back longer.</summary>
+    /// <summary>
+    /// Jolts the pointer back from rest; it swings back over <see cref="JoltSeconds"/>. The next boundary jolts it
+    /// from rest again, so however fast the boundaries come it never swings further than one jolt.
+    /// </summary>
     public void ShakeArrow()
     {
-        if (arrow == null) return;
-        var turned = arrow.Transform.LocalEulerAngles.Z - 10f;
-        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turned * (MathF.PI / 180f));
         joltLeft = JoltSeconds;
+        PointArrow(-JoltDegrees);
     }
 
-    /// <summary>Pays the segment whose shape touches the pointer's, where the wheel came to rest.</summary>
+    /// <summary>Shows the win kept when the spin started: the segment under the pointer flashes, its coins join the balance on screen.</summary>
     public void AssignReward()
     {
-        for (var i = 0; i < segmentColliders.Length && i < segmentRewards.Length && arrowCollider != null; i++)
+        if (wonSegment >= 0)
         {
-            if (segmentColliders[i] is not { } shape || !Polygon2D.Overlaps(shape.WorldOutline, arrowCollider.WorldOutline)) continue;
-            var v = segmentRewards[i];
-            var text = v.ToString(CultureInfo.InvariantCulture) + WinSuffix;
+            var text = segmentRewards[wonSegment].ToString("N0", CultureInfo.InvariantCulture) + WinSuffix;
             foreach (var label in rewardTexts) label?.Text = text;
             RestoreFlash();
-            flash = StartRoutine(FlashSegment(i));
-            var coins = Wallet.Of(World).Add(CurrencyType.Coin, v);
+            flash = StartRoutine(FlashSegment(wonSegment));
+            var wallet = Wallet.Of(World);
+            wallet.Announce(CurrencyType.Coin);
             SetCharacterAnimation(rewardAnimation);
-            if (All_Coins_Number.Length > 0) All_Coins_Number[0]?.SetNumber(coins, grouped: true);
+            if (All_Coins_Number.Length > 0) All_Coins_Number[0]?.ShowBalance(wallet.Get(CurrencyType.Coin));
             GetPrize?.Play();
-            break;
+            wonSegment = -1;
         }
         foreach (var label in rewardTexts) label?.GameObject.SetActive(true);
-        hasSpunFreeWheel = true;
-        World.Store.SetInt(PlayerKeys.HasSpunFreeWheel, 1);
-        World.Store.Save();
         ShowAdOrTicketPanel();
         UpdateTicketUI();
     }
@@ -396,6 +414,34 @@ public sealed class WheelController : Component
     {
         if (adButton != null) adButton.Interactable = ready;
         adButtonText?.Text = ready ? AdWatchText : AdUnavailableText;
+        if (ready) return;
+        // With no advert to show, the ticket offer takes the advert's place, so the ticket spins stay within reach.
+        adPanel?.SetActive(false);
+        ticketPanel?.SetActive(true);
+        UpdateTicketUI();
+    }
+
+    /// <summary>The segment whose shape touches the pointer's with the wheel at <paramref name="angle"/>; -1 when none does.</summary>
+    private int SegmentAt(float angle)
+    {
+        var shown = WheelAngle;
+        WheelAngle = angle;
+        var found = -1;
+        for (var i = 0; i < segmentColliders.Length && i < segmentRewards.Length && arrowCollider != null; i++)
+        {
+            if (segmentColliders[i] is { } shape && Polygon2D.Overlaps(shape.WorldOutline, arrowCollider.WorldOutline))
+            {
+                found = i;
+                break;
+            }
+        }
+        WheelAngle = shown;
+        return found;
+    }
+
+    private void PointArrow(float degrees)
+    {
+        if (arrow != null) arrow.Transform.LocalRotation = originalArrowRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
     }
 
     private void ReadFlags()

@@ -95,7 +95,6 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// A cover kept up from a declined or expired offer until the end screen shows a second later, so the
     /// crashed road does not flash between the two; may be empty.
     /// </summary>
-    public GameObject? endScreenDim { get; set; }
 
     /// <summary>The opening cover, shown at run start; the scene hides it.</summary>
     public GameObject? Opening_Loading { get; set; }
@@ -193,7 +192,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         BG_Music?.Pause();
         var store = World.Store;
         totalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
-        if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins, grouped: true);
+        if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins);
         Opening_Loading?.SetActive(true);
 
         var type = ChosenBall();
@@ -383,7 +382,11 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         currentSpeed = defaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, ChosenBall(), StoredLimits.MaxBallStat);
     }
 
-    public void StartLoseSequence()
+    /// <summary>
+    /// Ends the run. Straight after a crash the end screen waits a moment, the camera pulling back over the ball;
+    /// once the save-me offer has been up and gone, that moment has passed and the end screen comes at once.
+    /// </summary>
+    public void StartLoseSequence(bool afterOffer = false)
     {
         Move_Left_Button?.SetActive(false);
         Move_Right_Button?.SetActive(false);
@@ -391,16 +394,17 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         currentSpeed = 0f;
         if (rb != null) rb.IsKinematic = false;
         isGameOver = true;
+        World.Log.Info($"The run is over at {(int)distanceTraveled} m.");
         Moving_Whoosh?.Play();
         mainCamera?.SetTrigger(GameOverTrigger);
         StartRoutine(ShowGameOverUI());
-        Invoke(ShowLosePanel, LosePanelDelaySeconds);
+        if (afterOffer) ShowLosePanel();
+        else Invoke(ShowLosePanel, LosePanelDelaySeconds);
     }
 
     public void ShowLosePanel()
     {
         losePanel?.SetActive(true);
-        endScreenDim?.SetActive(false);
     }
 
     private GameObject? ActivateBall(int type)

@@ -83,7 +83,7 @@ public sealed class DoubleCoinOffer
         runner.totalCoins = wallet.Add(CurrencyType.Coin, runner.coinCount);
         wallet.Save();
         runner.coinCount *= 2;
-        if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins, grouped: true);
+        if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins);
         if (runner.End_coinText != null) runner.End_coinText.SetNumber(runner.coinCount);
         runner.Coin_Pickup?.Play();
         doubleCoinAdButton?.SetActive(false);

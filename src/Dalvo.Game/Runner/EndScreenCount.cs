@@ -130,7 +130,7 @@ public sealed class EndScreenCount(BallRunner runner)
         }
         if (End_coinText != null) End_coinText.SetNumber(coinCount);
         runner.totalCoins = Wallet.SaturatingAdd(runner.totalCoins, coinCount);
-        if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins, grouped: true);
+        if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins);
         Wallet.Of(World).Set(PlayerKeys.Coin, runner.totalCoins);
         runner.Coin_Pickup?.Play();
         PayLevelUpReward();
@@ -158,7 +158,7 @@ public sealed class EndScreenCount(BallRunner runner)
         reward.Pay(wallet);
         // The end screen's balance behind the panel is the true one, level-up coins included.
         runner.totalCoins = wallet.Get(CurrencyType.Coin);
-        if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins, grouped: true);
+        if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins);
         if (levelUpPanel_LevelNumber != null) levelUpPanel_LevelNumber.SetNumber(reward.Level);
         levelUpCongratsPanel.SetActive(true);
     }

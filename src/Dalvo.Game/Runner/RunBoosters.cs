@@ -16,7 +16,7 @@ namespace Dalvo.Game.Runner;
 /// </summary>
 public sealed class RunBoosters(BallRunner runner)
 {
-    private const float DefaultBoosterSeconds = 10f;
+    private const float DefaultBoosterSeconds = Collection.PowerUp.DefaultDurationSeconds;
     private const float MagnetReachedDistance = 1e-5f;
     private const int PreStartCountdownFrom = 4;
     private static readonly string[] PreStartCountdownLines = ["", "Countdown: 1", "Countdown: 2", "Countdown: 3", "Countdown: 4"];

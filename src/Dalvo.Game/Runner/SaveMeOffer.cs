@@ -65,7 +65,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         var wallet = Wallet.Of(World);
         var affordable = wallet.CanAfford(PlayerKeys.Ticket, ticketCost);
         if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = affordable;
-        SaveMe_TicketBalance?.SetNumber(wallet.Get(CurrencyType.Ticket), grouped: true);
+        SaveMe_TicketBalance?.SetNumber(wallet.Get(CurrencyType.Ticket));
         SaveMe_NotEnoughTickets?.SetActive(!affordable);
         saveMeRoutine = runner.StartRoutine(SaveMeCountdown(SaveMeSeconds));
     }
@@ -90,8 +90,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         if (SaveMe_TimeSlider != null) SaveMe_TimeSlider.Value = 0f;
         if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.SetNumber(0);
         Close();
-        runner.endScreenDim?.SetActive(true);
-        runner.StartLoseSequence();
+        runner.StartLoseSequence(afterOffer: true);
     }
 
     /// <summary>Pays the offer's tickets and continues; nothing without an offer up or with too few tickets.</summary>
@@ -109,8 +108,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         if (!isSaveMeActive) return;
         StopCountdown();
         Close();
-        runner.endScreenDim?.SetActive(true);
-        runner.StartLoseSequence();
+        runner.StartLoseSequence(afterOffer: true);
     }
 
     private void StopCountdown()

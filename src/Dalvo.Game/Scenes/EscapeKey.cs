@@ -20,12 +20,32 @@ public sealed class EscapeKey : Component
     /// <summary>The player's pause key does the same (in the run, where it pauses and resumes).</summary>
     public bool TakesPauseKey { get; set; }
 
+    /// <summary>
+    /// Pressed when the game loses the focus while none of the listed panels is up: a run left behind another
+    /// window waits on its pause panel instead of jumping back to full speed.
+    /// </summary>
+    public Button? PauseOnFocusLoss { get; set; }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus || PauseOnFocusLoss is not { } pause || Panels.Exists(p => p.ActiveInHierarchy)) return;
+        if (pause.GameObject.ActiveInHierarchy) pause.Click();
+    }
+
+    /// <summary>Otherwise the pause key presses the first of these on screen (a pause and its resume), never a way back.</summary>
+    public List<Button> PauseKeyButtons { get; } = [];
+
     protected override void Update()
     {
         var input = World.Input;
-        if (!input.WasPressed(Key.Escape) && !(TakesPauseKey && input.WasPressed(Key.Pause))) return;
+        if (input.WasPressed(Key.Escape) || (TakesPauseKey && input.WasPressed(Key.Pause))) Press(Buttons);
+        else if (input.WasPressed(Key.Pause)) Press(PauseKeyButtons);
+    }
+
+    private void Press(List<Button> buttons)
+    {
         var panel = Panels.Find(p => p.ActiveInHierarchy);
-        foreach (var button in Buttons)
+        foreach (var button in buttons)
         {
             if (panel != null && !IsInside(button.Transform, panel.Transform)) continue;
             if (button.GameObject.ActiveInHierarchy && button.Click()) return;

@@ -14,22 +14,25 @@ public static class Ui
     public static readonly Color32 Gold = new(255, 196, 38);
     public static readonly Color32 Grass = new(62, 168, 84);
     public static readonly Color32 Sky = new(72, 149, 239);
-    public static readonly Color32 Danger = new(231, 76, 60);
+    public static readonly Color32 Danger = new(200, 55, 45);
 
     /// <summary>The fill of buttons that go on: play, resume, buy.</summary>
-    public static readonly Color32 Go = new(46, 174, 96);
+    public static readonly Color32 Go = new(30, 130, 70);
 
     /// <summary>The fill of buttons that lead away: home, back.</summary>
-    public static readonly Color32 Away = new(52, 120, 219);
+    public static readonly Color32 Away = new(40, 105, 200);
+
+    /// <summary>The fill of the second way on (again, watch an advert), dark enough for a white word.</summary>
+    public static readonly Color32 Orange = new(185, 85, 10);
 
     /// <summary>The windows' light card (the shop, the daily rewards, the prize wheel), its rows and its grey captions.</summary>
     public static readonly Color32 Card = new(250, 247, 238);
 
     public static readonly Color32 CardRow = new(238, 233, 220);
-    public static readonly Color32 Caption = new(110, 116, 136);
+    public static readonly Color32 Caption = new(96, 102, 122);
 
     /// <summary>The dark see-through panels of a run's and a penalty round's heads-up display, and their light cards.</summary>
-    public static readonly Color32 HudGlass = new(20, 26, 48, 170);
+    public static readonly Color32 HudGlass = new(20, 26, 48, 200);
 
     public static readonly Color32 HudCard = new(255, 252, 244, 245);
 
@@ -119,7 +122,7 @@ public static class Ui
     public static Toggle Switch(GameObject parent, string name, Vector2 anchor, Vector2 offset)
     {
         var size = new Vector2(220f, 86f);
-        var track = Panel(parent, name, anchor, offset, size, new Color32(150, 156, 176), size.Y / 2f);
+        var track = Panel(parent, name, anchor, offset, size, new Color32(100, 106, 126), size.Y / 2f);
         var toggle = track.GameObject.AddComponent<Toggle>();
         Text(track.GameObject, "Off", "خاموش", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 34f, Color32.White);
         var on = Panel(track.GameObject, "On", new Vector2(0.5f, 0.5f), Vector2.Zero, size, Go, size.Y / 2f);

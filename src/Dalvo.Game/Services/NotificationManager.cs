@@ -86,6 +86,14 @@ public static class NotificationManager
         world.Store.Save();
     }
 
+    /// <summary>The settings page's switch: on allows reminders and schedules the series, off refuses them and cancels it.</summary>
+    public static void SetReminders(World world, bool on)
+    {
+        world.Android.SetPermission(PostNotifications, on);
+        if (on) ScheduleFiveDayNotifications(world);
+        else CancelAllFiveDayNotifications(world);
+    }
+
     public static void CancelAllFiveDayNotifications(World world)
     {
         var store = world.Store;

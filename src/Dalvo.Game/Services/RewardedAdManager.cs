@@ -55,16 +55,23 @@ public sealed class RewardedAdManager : Component
     public void PreloadAds() =>
         World.Ads.RequestRewarded(PreloadZoneId, _ => { }, _ => World.Log.Info(PreloadFailedLog));
 
-    /// <summary>Runs the show sequence on the manager, so it outlives the caller's screen. <paramref name="onReward"/> runs only when the advert pays.</summary>
-    public void ShowRewardedAd(string zoneId, Action? onReward) => StartRoutine(ShowRewardedAdRoutine(zoneId, onReward));
+    /// <summary>
+    /// Runs the show sequence on the manager, so it outlives the caller's screen. <paramref name="onReward"/> runs only
+    /// when the advert pays; <paramref name="onEnd"/> runs once the sequence is over, paid or not.
+    /// </summary>
+    public void ShowRewardedAd(string zoneId, Action? onReward, Action? onEnd = null) => StartRoutine(ShowRewardedAdRoutine(zoneId, onReward, onEnd));
 
     /// <summary>The show sequence as a timed routine; each call keeps its own state.</summary>
-    public IEnumerator ShowRewardedAdRoutine(string zoneId, Action? onReward)
+    public IEnumerator ShowRewardedAdRoutine(string zoneId, Action? onReward, Action? onEnd = null)
     {
         var show = new AdShow(this);
         World.Ads.RequestRewarded(zoneId, show.OnResponse, show.OnRequestError);
         while (!show.RequestFailed && show.ResponseId == null) yield return null;
-        if (show.RequestFailed) yield break;
+        if (show.RequestFailed)
+        {
+            onEnd?.Invoke();
+            yield break;
+        }
 
         World.Ads.ShowRewarded(show.ResponseId!, show.Listener);
         while (!show.Rewarded && !show.Closed && !show.ShowFailed) yield return null;
@@ -78,6 +85,7 @@ public sealed class RewardedAdManager : Component
         {
             ShowMessage(WatchFullyMessage);
         }
+        onEnd?.Invoke();
     }
 
     /// <summary>Answers true when the service has an advert for the zone, false on a request error. Nothing is kept.</summary>

@@ -20,6 +20,8 @@ public sealed class Main_Menu : Component
     /// <summary>Kept as the scene has it; the switch's state is what counts.</summary>
     public bool Sound { get; set; }
 
+    private bool seriesWaitsForPermission;
+
     public GameObject? Logo_opening { get; set; }
     public GameObject? No_Logo { get; set; }
 
@@ -43,12 +45,21 @@ public sealed class Main_Menu : Component
         Sound_Toggle?.OnValueChanged.AddListener(OnToggleValueChanged);
         World.Display.TargetFrameRate = TargetFrameRate;
 
+        // The permission is asked for by the menu's permission component, once the opening title is over.
         NotificationManager.CreateNotificationChannel(World);
-        NotificationManager.RequestNotificationPermissionIfNeeded(World);
         NotificationManager.ScheduleFiveDayNotifications(World);
+        seriesWaitsForPermission = !NotificationManager.IsNotificationPermissionGranted(World);
 
         store.SetInt(PlayerKeys.OrginalWidth, World.Display.NativeWidth);
         store.SetInt(PlayerKeys.OrginalHeight, World.Display.NativeHeight);
+    }
+
+    // The question of the first start is answered after the series was due: an allow schedules it then.
+    protected override void Update()
+    {
+        if (!seriesWaitsForPermission || !NotificationManager.IsNotificationPermissionGranted(World)) return;
+        seriesWaitsForPermission = false;
+        NotificationManager.ScheduleFiveDayNotifications(World);
     }
 
     public void OnToggleValueChanged(bool isOn)

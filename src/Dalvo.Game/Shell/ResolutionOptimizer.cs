@@ -11,8 +11,11 @@ namespace Dalvo.Game.Shell;
 /// <summary>
 /// Tunes the world's render resolution to the machine: it applies the saved share of the monitor's
 /// size and, until tuning is done, measures the frame rate for a while after a start delay. Too
-/// slow an average steps down to the next smaller scale and saves it, so the next start measures
-/// again there, one step per start at most. A scale the player picks ends the tuning for good.
+/// slow an average steps down to the next smaller scale and saves it with the average measured, so the
+/// next start measures again there, one step per start at most. A smaller scale is kept only when it
+/// measures faster than the scale before it: a machine that draws it no faster (a software GL driver
+/// pays for the scaled copy) goes back to the scale before, and the tuning ends there. A scale the
+/// player picks ends the tuning for good.
 /// </summary>
 public sealed class ResolutionOptimizer : Component
 {
@@ -21,6 +24,7 @@ public sealed class ResolutionOptimizer : Component
     public const string RESOLUTION_SCALE_INDEX_KEY = PlayerKeys.OptimizedResolutionScaleIndex;
     public const string OPTIMIZATION_COMPLETED_KEY = PlayerKeys.OptimizationCompleted;
     public const string MANUAL_RESOLUTION_SET_KEY = PlayerKeys.ManualResolutionSet;
+    public const string FPS_BEFORE_STEP_KEY = PlayerKeys.FrameRateBeforeResolutionStep;
 
     public Label? debugTextUI { get; set; }
     public bool showDebugUI { get; set; } = true;
@@ -136,23 +140,44 @@ public sealed class ResolutionOptimizer : Component
         var average = frameCount > 0 ? fpsSum / frameCount : 0f;
         var shown = average.ToString("0.0", CultureInfo.InvariantCulture);
         LogDebug("Measurement finished. Average FPS: " + shown + " Target FPS: " + targetFPS + " Min Acceptable FPS: " + minAcceptableFPS);
-        if (average < minAcceptableFPS)
+        var stepped = currentResolutionScaleIndex > 0 && store.HasKey(FPS_BEFORE_STEP_KEY);
+        var before = store.GetFloat(FPS_BEFORE_STEP_KEY);
+        store.DeleteKey(FPS_BEFORE_STEP_KEY);
+        if (stepped && average <= before)
+        {
+            LogDebug("Average FPS (" + shown + ") is no better than " + before.ToString("0.0", CultureInfo.InvariantCulture) +
+                " at the scale before. Going back to it. Optimization completed.");
+            currentResolutionScaleIndex--;
+            ApplyResolution(CurrentScale);
+            store.SetInt(RESOLUTION_SCALE_INDEX_KEY, currentResolutionScaleIndex);
+            Complete();
+        }
+        else if (average < minAcceptableFPS)
         {
             LogDebug("Average FPS (" + shown + ") is below acceptable threshold (" + minAcceptableFPS + "). Attempting to reduce resolution.");
             if (ReduceResolution())
             {
                 optimizationState = OptimizationState.Running;
                 store.SetInt(OPTIMIZATION_COMPLETED_KEY, 0);
+                // What the smaller scale must beat at the next measurement.
+                store.SetFloat(FPS_BEFORE_STEP_KEY, average);
+                store.Save();
             }
         }
         else
         {
             LogDebug("Average FPS (" + shown + ") is acceptable. No resolution change needed at this level. Optimization completed.");
-            optimizationState = OptimizationState.Completed;
-            store.SetInt(OPTIMIZATION_COMPLETED_KEY, 1);
-            store.Save();
-            UpdateResolutionButtonsAlpha();
+            Complete();
         }
+    }
+
+    private void Complete()
+    {
+        optimizationState = OptimizationState.Completed;
+        var store = World.Store;
+        store.SetInt(OPTIMIZATION_COMPLETED_KEY, 1);
+        store.Save();
+        UpdateResolutionButtonsAlpha();
     }
 
     /// <summary>Sets the render size to this share of the monitor's (halves round to even, at least 1 pixel).</summary>
@@ -182,9 +207,7 @@ public sealed class ResolutionOptimizer : Component
         else
         {
             LogDebug("Resolution already at lowest possible setting. Cannot reduce further. Optimization completed.");
-            optimizationState = OptimizationState.Completed;
-            store.SetInt(OPTIMIZATION_COMPLETED_KEY, 1);
-            store.Save();
+            Complete();
         }
         UpdateResolutionButtonsAlpha();
         return stepped;
@@ -228,6 +251,7 @@ public sealed class ResolutionOptimizer : Component
         store.SetInt(RESOLUTION_SCALE_INDEX_KEY, index);
         store.SetInt(MANUAL_RESOLUTION_SET_KEY, 1);
         store.SetInt(OPTIMIZATION_COMPLETED_KEY, 1);
+        store.DeleteKey(FPS_BEFORE_STEP_KEY);
         store.Save();
         StopRoutine(optimizationRoutine);
         optimizationRoutine = default;

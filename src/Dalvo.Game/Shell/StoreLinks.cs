@@ -63,9 +63,12 @@ public static class StoreLinks
         return null;
     }
 
+    /// <summary>Opens the store app's rating view; without the store app, the store's web page of the game, where it is rated too.</summary>
     public static void RateGame(World world)
     {
-        if (RatingIntent(world.Store, GameOptions.Of(world)) is { } intent) Start(world, intent);
+        var options = GameOptions.Of(world);
+        if (RatingIntent(world.Store, options) is not { } intent || Start(world, intent)) return;
+        if (ShareStore(world.Store) is { } store) world.Android.OpenUrl(PageUrl(options, store));
     }
 
     /// <summary>Opens the developer's page of games: Myket before Cafe Bazaar, nothing with neither flag.</summary>
@@ -80,16 +83,18 @@ public static class StoreLinks
 
     public static void OpenYoutubeChannel(World world) => world.Android.OpenUrl(GameOptions.Of(world).YoutubeChannelUrl);
 
-    // Without the store app nothing answers the intent; the player is not told, the game goes on.
-    private static void Start(World world, AndroidIntent intent)
+    // Without the store app nothing answers the intent; false then, and the game goes on.
+    private static bool Start(World world, AndroidIntent intent)
     {
         try
         {
             world.Android.StartActivity(intent);
+            return true;
         }
         catch (InvalidOperationException)
         {
             world.Log.Debug(StoreAppMissingLog);
+            return false;
         }
     }
 }

@@ -8,9 +8,7 @@ public sealed class RaylibFactAttribute : FactAttribute
 {
     public RaylibFactAttribute()
     {
-        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out _))
-        {
-            Skip = $"raylib's native library ({Raylib.NativeLibName}) cannot be loaded on this machine.";
-        }
+        Skip = Rendering.DisplayRequirement.SkipReason(NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out _),
+            $"raylib's native library ({Raylib.NativeLibName}) cannot be loaded on this machine.");
     }
 }

@@ -47,10 +47,8 @@ public sealed class BackdropWindowTests
     }
 
     [DisplayFact]
-    public void TheKeptBackdropDrawsAsTheWorldDoesAndIsRedrawnOnlyWhenItOrTheViewChanges()
+    public void TheKeptBackdropDrawsAsTheWorldDoesAndIsRedrawnOnlyWhenItOrTheViewChanges() => TestWindow.Run(Width, Height, () =>
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "backdrop test");
         var kept = new WorldRenderer(test.Services.Log);
         var plain = new WorldRenderer(test.Services.Log);
         var target = Raylib.LoadRenderTexture(Width * 3 / 4, Height * 3 / 4);
@@ -101,9 +99,8 @@ public sealed class BackdropWindowTests
             kept.Dispose();
             plain.Dispose();
             Raylib.UnloadRenderTexture(target);
-            Raylib.CloseWindow();
         }
-    }
+    });
 
     /// <summary>Draws a frame in the window, or into <paramref name="target"/> as a scaled world does, and reads it back.</summary>
     private Color[,] Frame(WorldRenderer renderer, Shade shade, RenderTexture2D? target = null)

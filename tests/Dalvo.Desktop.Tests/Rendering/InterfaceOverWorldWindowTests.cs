@@ -97,7 +97,7 @@ public sealed class InterfaceOverWorldWindowTests
     private static readonly (int X, int Y) SolidPanelCentre = (Width / 2 + 133, Height / 2);
 
     private void InWindow(Action<WorldRenderer, UiRenderer, ShadeShader> body) =>
-        InterfaceWindow.Run(test, Width, Height, "interface over world test", (renderer, font, shading) =>
+        InterfaceWindow.Run(test, Width, Height, (renderer, font, shading) =>
             body(renderer, new UiRenderer(new TextDrawer(font), _ => null, shading), shading));
 
     private static int WorstDifference(Color[,] a, Color[,] b) => ScreenPixels.WorstDifference(a, b);

@@ -4,13 +4,11 @@ using Raylib_cs;
 
 namespace Dalvo.Desktop.Tests.Rendering;
 
-/// <summary>A real window with what drawing a world and an interface over it needs, closed again after the test's body.</summary>
+/// <summary>The test window at a size with what drawing a world and an interface over it needs, let go after the test's body.</summary>
 internal static class InterfaceWindow
 {
-    public static void Run(TestWorld test, int width, int height, string title, Action<WorldRenderer, FontAtlas, ShadeShader> body)
+    public static void Run(TestWorld test, int width, int height, Action<WorldRenderer, FontAtlas, ShadeShader> body) => TestWindow.Run(width, height, () =>
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, title);
         var renderer = new WorldRenderer(test.Services.Log);
         var font = FontAtlas.Load(null, new Engine.Logging.Log());
         var shading = ShadeShader.Load(new Engine.Logging.Log());
@@ -23,7 +21,6 @@ internal static class InterfaceWindow
             shading.Dispose();
             font.Dispose();
             renderer.Dispose();
-            Raylib.CloseWindow();
         }
-    }
+    });
 }

@@ -54,7 +54,7 @@ public sealed class KeptFrameWindowTests
     [DisplayFact]
     public void TheKeptPictureShowsWhatDrawingItAllShowsWhileTheBallTheInterfaceAndTheShadeChange()
     {
-        InterfaceWindow.Run(test, Width, Height, "kept frame test", (renderer, font, shading) =>
+        InterfaceWindow.Run(test, Width, Height, (renderer, font, shading) =>
         {
             using var kept = new KeptFrame();
             // One renderer draws through the kept picture, the other straight; each surveys the interface once a frame.

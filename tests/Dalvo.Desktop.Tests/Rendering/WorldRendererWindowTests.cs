@@ -67,9 +67,11 @@ public sealed class WorldRendererWindowTests
     public void TheWorldDrawsWithTheGamesAxesAndTheShadersBendMatchesTheMaths(bool built)
     {
         BuildScene(built);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "world renderer test");
-        var renderer = new WorldRenderer(test.Services.Log);
+        TestWindow.Run(Width, Height, () => DrawAndCheck(new WorldRenderer(test.Services.Log)));
+    }
+
+    private void DrawAndCheck(WorldRenderer renderer)
+    {
         try
         {
             var flat = Frame(renderer, Vector4.Zero);
@@ -97,7 +99,6 @@ public sealed class WorldRendererWindowTests
         finally
         {
             renderer.Dispose();
-            Raylib.CloseWindow();
         }
     }
 

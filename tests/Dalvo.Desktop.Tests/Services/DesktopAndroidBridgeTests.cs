@@ -2,6 +2,7 @@ using System.ComponentModel;
 using Dalvo.Desktop.Services;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Platform;
+using Dalvo.Engine.Storage;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Dalvo.Desktop.Tests.Services;
@@ -21,7 +22,7 @@ public sealed class DesktopAndroidBridgeTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     private DesktopAndroidBridge NewBridge() =>
-        new(34, new PermissionRecord(folder.File("permissions.json"), clock, log), new LinkOpener(launcher, DesktopOs.Linux),
+        new(34, new PermissionRecord(folder.File("permissions.json"), clock, log), new LinkOpener(launcher, HostOs.Linux),
             clipboard.Add, toasts.Add, log);
 
     [Theory]
@@ -125,6 +126,24 @@ public sealed class DesktopAndroidBridgeTests : IDisposable
         Assert.Equal(allowed, restarted.HasPermission(DesktopAndroidBridge.PostNotifications));
         restarted.RequestPermission(DesktopAndroidBridge.PostNotifications);
         Assert.Null(restarted.PendingPermissionPrompt);
+    }
+
+    [Fact]
+    public void A_no_is_changed_from_the_settings_page_and_kept_and_a_choice_there_closes_the_prompt()
+    {
+        var bridge = NewBridge();
+        bridge.RequestPermission(DesktopAndroidBridge.PostNotifications);
+        bridge.AnswerPermission(false);
+
+        bridge.SetPermission(DesktopAndroidBridge.PostNotifications, true);
+        Assert.True(NewBridge().HasPermission(DesktopAndroidBridge.PostNotifications));
+
+        File.Delete(folder.File("permissions.json"));
+        var asking = NewBridge();
+        asking.RequestPermission(DesktopAndroidBridge.PostNotifications);
+        asking.SetPermission(DesktopAndroidBridge.PostNotifications, false);
+        Assert.Null(asking.PendingPermissionPrompt);
+        Assert.False(NewBridge().HasPermission(DesktopAndroidBridge.PostNotifications));
     }
 
     [Fact]

@@ -121,6 +121,27 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     }
 
     [Fact]
+    public void One_falling_due_while_the_player_refuses_reminders_is_dropped_unseen()
+    {
+        var service = Start();
+        service.RegisterChannel(Reminders);
+        service.Send(Reminder("refused", LocalIn(TimeSpan.FromHours(1))), Reminders.Id);
+        service.Send(Reminder("allowed", LocalIn(TimeSpan.FromHours(2))), Reminders.Id);
+        var allowed = false;
+        service.MayShow = () => allowed;
+
+        clock.Advance(TimeSpan.FromHours(1.5));
+        service.Update();
+        Assert.Empty(toasts);
+        allowed = true;
+        clock.Advance(TimeSpan.FromHours(1));
+        service.Update();
+
+        Assert.Equal(["allowed: بیا بازی کن"], toasts);
+        Assert.Empty(Start().Scheduled);
+    }
+
+    [Fact]
     public void An_unregistered_channel_keeps_the_notification_with_a_warning()
     {
         var service = Start();

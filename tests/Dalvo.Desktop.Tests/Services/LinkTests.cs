@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Dalvo.Desktop.Services;
+using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop.Tests.Services;
 
@@ -60,11 +61,11 @@ public sealed class LinkTests
     public void EverythingElseIsRefused(string? link) => Assert.NotNull(LinkPolicy.Check(link));
 
     [Theory]
-    [InlineData(DesktopOs.Linux, "https://example.com/a?b=c&d=e", "xdg-open")]
-    [InlineData(DesktopOs.Linux, "bazaar://details?id=x", "xdg-open")]
-    [InlineData(DesktopOs.MacOS, "https://example.com/a?b=c&d=e", "open")]
-    [InlineData(DesktopOs.MacOS, "myket://comment?id=x", "open")]
-    public void TheLinkIsTheOpenersOnlyArgument(DesktopOs os, string link, string program)
+    [InlineData(HostOs.Linux, "https://example.com/a?b=c&d=e", "xdg-open")]
+    [InlineData(HostOs.Linux, "bazaar://details?id=x", "xdg-open")]
+    [InlineData(HostOs.MacOS, "https://example.com/a?b=c&d=e", "open")]
+    [InlineData(HostOs.MacOS, "myket://comment?id=x", "open")]
+    public void TheLinkIsTheOpenersOnlyArgument(HostOs os, string link, string program)
     {
         new LinkOpener(launcher, os).Open(link);
 
@@ -78,7 +79,7 @@ public sealed class LinkTests
     [Fact]
     public void Windows_opens_web_pages_through_the_shell_association()
     {
-        new LinkOpener(launcher, DesktopOs.Windows).Open("https://example.com/a");
+        new LinkOpener(launcher, HostOs.Windows).Open("https://example.com/a");
 
         var started = Assert.Single(launcher.Started);
         Assert.Equal("https://example.com/a", started.FileName);
@@ -89,7 +90,7 @@ public sealed class LinkTests
     [Fact]
     public void Windows_refuses_store_links()
     {
-        Assert.Throws<InvalidOperationException>(() => new LinkOpener(launcher, DesktopOs.Windows).Open("bazaar://details?id=x"));
+        Assert.Throws<InvalidOperationException>(() => new LinkOpener(launcher, HostOs.Windows).Open("bazaar://details?id=x"));
         Assert.Empty(launcher.Started);
     }
 
@@ -100,7 +101,7 @@ public sealed class LinkTests
     {
         launcher.QueryOutput = queryOutput;
 
-        Assert.Throws<InvalidOperationException>(() => new LinkOpener(launcher, DesktopOs.Linux).Open(link));
+        Assert.Throws<InvalidOperationException>(() => new LinkOpener(launcher, HostOs.Linux).Open(link));
 
         var query = Assert.Single(launcher.Queried);
         Assert.Equal("xdg-mime", query.FileName);
@@ -113,7 +114,7 @@ public sealed class LinkTests
     {
         launcher.QueryOutput = null;
 
-        new LinkOpener(launcher, DesktopOs.Linux).Open("https://example.com");
+        new LinkOpener(launcher, HostOs.Linux).Open("https://example.com");
 
         Assert.Empty(launcher.Queried);
         Assert.Single(launcher.Started);
@@ -124,7 +125,7 @@ public sealed class LinkTests
     {
         launcher.StartFailure = new Win32Exception(2, "No such file or directory");
 
-        var error = Assert.Throws<InvalidOperationException>(() => new LinkOpener(launcher, DesktopOs.Linux).Open("https://example.com"));
+        var error = Assert.Throws<InvalidOperationException>(() => new LinkOpener(launcher, HostOs.Linux).Open("https://example.com"));
         Assert.Contains("xdg-open", error.Message);
     }
 
@@ -133,7 +134,7 @@ public sealed class LinkTests
     [InlineData("https://x\n")]
     public void ARefusedLinkStartsNothing(string link)
     {
-        Assert.Throws<InvalidOperationException>(() => new LinkOpener(launcher, DesktopOs.Linux).Open(link));
+        Assert.Throws<InvalidOperationException>(() => new LinkOpener(launcher, HostOs.Linux).Open(link));
         Assert.Empty(launcher.Started);
         Assert.Empty(launcher.Queried);
     }

@@ -53,11 +53,11 @@ public sealed class ReminderSeriesTests : IDisposable
         OpenMenu(Start());
         clock.Advance(TimeSpan.FromDays(7));
 
+        // The game's order: the menu renews the series before the first frame shows what fell due.
         var restarted = Start();
+        OpenMenu(restarted);
         restarted.Update();
         Assert.Equal(NotificationManager.DayTexts, toasts);
-
-        OpenMenu(restarted);
         restarted.Update();
         Assert.Equal(5, toasts.Count);
         Assert.Equal(5, restarted.Scheduled.Count);

@@ -38,7 +38,7 @@ public sealed class DesktopSettingsServiceTests : IDisposable
     {
         { new PlayerSettings { MusicVolume = 1.5f }, "«صدای موسیقی»" },
         { new PlayerSettings { EffectsVolume = -0.1f }, "«صدای جلوه‌ها»" },
-        { new PlayerSettings { SteerRightKey = "A" }, "«کلید راست»: این کلید رو برای «کلید چپ» گذاشتی." },
+        { new PlayerSettings { SteerRightKey = "A" }, "کلید «A» را برای «کلید چپ» گذاشته‌ای؛ برای «کلید راست» یکی دیگر را بزن." },
         { new PlayerSettings { PauseKey = "Escape" }, "«کلید مکث»" },
     };
 
@@ -53,6 +53,20 @@ public sealed class DesktopSettingsServiceTests : IDisposable
 
         Assert.Contains(message, service.Refusal);
         Assert.Same(before, service.Current);
+    }
+
+    [Theory]
+    [InlineData(ControlAction.SteerLeft, KeyboardKey.D, "کلید «D» را برای «کلید راست» گذاشته‌ای؛ برای «کلید چپ» یکی دیگر را بزن.")]
+    [InlineData(ControlAction.SteerRight, KeyboardKey.P, "کلید «P» را برای «کلید مکث» گذاشته‌ای؛ برای «کلید راست» یکی دیگر را بزن.")]
+    [InlineData(ControlAction.Pause, KeyboardKey.A, "کلید «A» را برای «کلید چپ» گذاشته‌ای؛ برای «کلید مکث» یکی دیگر را بزن.")]
+    public void A_key_another_action_has_names_that_action_and_the_one_being_set(ControlAction action, KeyboardKey key, string message)
+    {
+        var service = Start();
+        service.BeginRebinding(action);
+        service.Press(key);
+
+        Assert.Equal(message, service.Refusal);
+        Assert.Equal(("A", "D", "P"), (service.Current.SteerLeftKey, service.Current.SteerRightKey, service.Current.PauseKey));
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Contains("\"chestZoneId\": \"your_zone_id_here\"", text);
         Assert.Contains("\"cafeBazaarRatingUri\": \"bazaar://details?id=com.quorvelgames.dalvochampion2\"", text);
         Assert.Contains("\"sdkVersion\": 34", text);
+        Assert.Contains("\"musicVolume\": 0.8,", text);
         Assert.DoesNotContain("isAppKeyConfigured", text);
 
         var again = SettingsLoader.Load(SettingsPath, log);
@@ -172,6 +173,24 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Equal(HexZone, result.Settings.Adverts.PreloadZoneId);
         Assert.True(result.Settings.Window.Fullscreen);
         Assert.Equal(Current(new GameSettings(), field), Current(result.Settings, field));
+    }
+
+    [Theory]
+    [InlineData("J", "J", "Space", "J D Space", "player.steerRightKey")]
+    [InlineData("D", "D", "P", "A D P", "player.steerLeftKey")]
+    [InlineData("J", "J", "J", "J D P", "player.steerRightKey player.pauseKey")]
+    [InlineData("P", "L", "P", "A L P", "player.steerLeftKey")]
+    public void Two_actions_on_one_key_keep_what_keys_can_stay_apart_and_say_which_took_their_default(string left, string right, string pause, string kept, string reset)
+    {
+        Write($$"""{ "player": { "steerLeftKey": "{{left}}", "steerRightKey": "{{right}}", "pauseKey": "{{pause}}", "showFps": true } }""");
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        var player = result.Settings.Player;
+        Assert.Equal(kept, $"{player.SteerLeftKey} {player.SteerRightKey} {player.PauseKey}");
+        Assert.True(player.ShowFps);
+        Assert.Equal(reset.Split(' '), result.WindowMessages.Select(m => m[(m.IndexOf('«') + 1)..m.IndexOf('»')]));
+        Assert.All(result.Messages, m => Assert.Contains("is the key of another action too", m));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class InstantClickTests
     {
         public XdotoolFactAttribute()
         {
-            if (!GameProcess.HasVirtualScreen || !GameProcess.OnPath("xdotool")) Skip = "needs xvfb-run and xdotool (.ci/run installs them)";
+            Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen && GameProcess.OnPath("xdotool"), "needs xvfb-run and xdotool (.ci/run installs them)");
         }
     }
 

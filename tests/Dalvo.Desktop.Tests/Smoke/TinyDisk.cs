@@ -69,7 +69,7 @@ public sealed class TinyDiskFactAttribute : FactAttribute
 
     public TinyDiskFactAttribute()
     {
-        if (!GameProcess.HasVirtualScreen) Skip = "xvfb-run is not installed (.ci/run installs it).";
-        else if (!available.Value) Skip = "A memory disk can be mounted only by root.";
+        Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen, "xvfb-run is not installed (.ci/run installs it).");
+        if (Skip == null && GameProcess.HasVirtualScreen && !available.Value) Skip = "A memory disk can be mounted only by root.";
     }
 }

@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
@@ -16,7 +17,7 @@ public class WindowSmokeTests
     {
         public VirtualScreenFactAttribute()
         {
-            if (!GameProcess.HasVirtualScreen) Skip = NoVirtualScreen;
+            Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen, NoVirtualScreen);
         }
     }
 
@@ -24,7 +25,7 @@ public class WindowSmokeTests
     {
         public VirtualScreenTheoryAttribute()
         {
-            if (!GameProcess.HasVirtualScreen) Skip = NoVirtualScreen;
+            Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen, NoVirtualScreen);
         }
     }
 
@@ -96,6 +97,22 @@ public class WindowSmokeTests
         var result = GameProcess.Run(false, [argument], new Dictionary<string, string?> { ["DISPLAY"] = null });
         Assert.Equal(exitCode, result.ExitCode);
         Assert.Contains(exitCode == 0 ? "--data-dir" : argument, exitCode == 0 ? result.Output : result.Errors);
+    }
+
+    [Fact]
+    public void The_version_printed_is_the_one_the_repository_sets()
+    {
+        var props = XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        var result = GameProcess.Run(false, ["--version"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal((0, $"Dalvo Champion 2 {version}"), (result.ExitCode, result.Output.Trim()));
+    }
+
+    private static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "Directory.Build.props"))) folder = folder.Parent!;
+        return folder.FullName;
     }
 
     private static int DistinctColours(string path)

@@ -1,16 +1,15 @@
+using Dalvo.Desktop.Tests.Rendering;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Logging;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Tests.Text;
 
-/// <summary>A small window with the game's font atlas loaded, for tests of text drawn through raylib.</summary>
+/// <summary>The test window, small, with the game's font atlas loaded, for tests of text drawn through raylib.</summary>
 internal static class AtlasWindow
 {
-    public static void Run(string title, Action<FontAtlas> test)
+    public static void Run(Action<FontAtlas> test) => TestWindow.Run(320, 180, () =>
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(320, 180, title);
         var atlas = FontAtlas.Load(null, new Log());
         try
         {
@@ -19,7 +18,6 @@ internal static class AtlasWindow
         finally
         {
             atlas.Dispose();
-            Raylib.CloseWindow();
         }
-    }
+    });
 }

@@ -12,7 +12,7 @@ public sealed class GlyphTableWindowTests
     [DisplayFact]
     public void Every_code_point_finds_the_glyph_raylib_would_draw()
     {
-        AtlasWindow.Run("glyph table test", atlas =>
+        AtlasWindow.Run(atlas =>
         {
             var font = atlas.Font;
             // The atlas's own code points, and some it lacks (which fall back to the question mark, as raylib's do).

@@ -14,7 +14,7 @@ public sealed class ScaledLabelWindowTests
     [DisplayFact]
     public void A_pulsing_label_keeps_its_layout_and_allocates_nothing_while_it_grows_and_shrinks()
     {
-        AtlasWindow.Run("scaled label test", atlas =>
+        AtlasWindow.Run(atlas =>
         {
             var drawer = new TextDrawer(atlas);
             var label = new GameObject(new TestWorld().World, "Label", isRect: true).AddComponent<Label>();
@@ -25,13 +25,15 @@ public sealed class ScaledLabelWindowTests
             DrawFrame(drawer, label, box, 1f);
             var width = drawer.LayoutFor(label, box.Width, label.FontSize)[0].Width;
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var frame = 0; frame < 30; frame++)
+            // The fewest of several rounds: the window's thread outlives the test and may take in bytes not its own.
+            Assert.Equal(0, Allocations.FewestBytes(() =>
             {
-                var scale = 1f + 0.2f * MathF.Sin(frame * 0.4f);
-                DrawFrame(drawer, label, box with { Width = box.Width * scale, Height = box.Height * scale }, scale);
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (var frame = 0; frame < 30; frame++)
+                {
+                    var scale = 1f + 0.2f * MathF.Sin(frame * 0.4f);
+                    DrawFrame(drawer, label, box with { Width = box.Width * scale, Height = box.Height * scale }, scale);
+                }
+            }));
             Assert.Equal(width, drawer.LayoutFor(label, box.Width, label.FontSize)[0].Width);
         });
     }

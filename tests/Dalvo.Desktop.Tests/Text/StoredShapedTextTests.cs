@@ -20,7 +20,7 @@ public sealed class StoredShapedTextTests
     [DisplayFact]
     public void Every_stored_text_is_drawn_as_its_own_code_points_left_to_right_and_only_joined_numbers_turn_persian()
     {
-        AtlasWindow.Run("stored text test", atlas =>
+        AtlasWindow.Run(atlas =>
         {
             var drawer = new TextDrawer(atlas);
             var test = new TestWorld();

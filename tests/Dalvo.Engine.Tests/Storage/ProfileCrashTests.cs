@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Dalvo.Engine.Storage;
 using Dalvo.StoreCrashChild;
 
@@ -13,8 +11,6 @@ public sealed class ProfileCrashTests : IDisposable
 
     // Seeded, so a failing kill can be replayed with the same delays.
     private const int Seed = 20_261_223;
-    private static readonly TimeSpan startLimit = TimeSpan.FromSeconds(20);
-
     private readonly TempDirectory folder = new();
 
     [Fact]
@@ -58,45 +54,11 @@ public sealed class ProfileCrashTests : IDisposable
     /// <returns>The last generation the child reported saved before it was killed.</returns>
     private int RunChildAndKill(int delayMs)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(GenerationSave).Assembly.Location);
-        start.ArgumentList.Add(folder.Path);
-
-        var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var lastSaved = 0;
-        var errors = new StringBuilder();
-        using var child = new Process { StartInfo = start };
-        child.OutputDataReceived += (_, line) =>
+        KilledChild.Run(typeof(GenerationSave).Assembly.Location, [folder.Path], delayMs, line =>
         {
-            if (line.Data == "ready") ready.TrySetResult();
-            else if (line.Data?.StartsWith("saved ", StringComparison.Ordinal) == true) Volatile.Write(ref lastSaved, int.Parse(line.Data["saved ".Length..], CultureInfo.InvariantCulture));
-        };
-        child.ErrorDataReceived += (_, line) =>
-        {
-            lock (errors) errors.AppendLine(line.Data);
-        };
-        child.Start();
-        child.BeginOutputReadLine();
-        child.BeginErrorReadLine();
-
-        var exited = child.WaitForExitAsync();
-        var first = Task.WhenAny(ready.Task, exited).Wait(startLimit);
-        if (!ready.Task.IsCompleted)
-        {
-            if (!child.HasExited) child.Kill();
-            child.WaitForExit();
-            lock (errors) Assert.Fail($"The saving process did not get ready (started: {first}, exit code {child.ExitCode}): {errors}");
-        }
-
-        Thread.Sleep(delayMs);
-        child.Kill();
-        // Without a timeout this also waits until every line the child wrote has been read.
-        child.WaitForExit();
+            if (line.StartsWith("saved ", StringComparison.Ordinal)) Volatile.Write(ref lastSaved, int.Parse(line["saved ".Length..], CultureInfo.InvariantCulture));
+        });
         return Volatile.Read(ref lastSaved);
     }
 }

@@ -72,6 +72,9 @@ public class PersianVectorTests
     [InlineData("تاریخ 1403/05/12", "06F1 06F4 06F0 06F3 002F 06F0 06F5 002F 06F1 06F2 0020 FEA6 FBFE FEAD FE8E FE97")]
     [InlineData("25 سکه", "FEEA FB91 FEB3 0020 06F2 06F5")]
     [InlineData("سطح Level 5", "004C 0065 0076 0065 006C 0020 06F5 0020 FEA2 FEC4 FEB3")]
+    // A key's name keeps the digits written on the key.
+    [InlineData("کلید F3", "0046 0033 0020 FEAA FBFF FEE0 FB90")]
+    [InlineData("کلید F11 یا 5", "06F5 0020 FE8E FBFE 0020 0046 0031 0031 0020 FEAA FBFF FEE0 FB90")]
     public void PersianDigitsReplaceAsciiDigitsByDefault(string logical, string visual) =>
         Assert.Equal(visual, Visual(logical, Persian));
 

@@ -74,6 +74,17 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void The_focus_starts_on_the_main_action_and_tab_goes_on_from_there()
+    {
+        var screen = new Screen();
+        screen.BottomLeft.MainAction = true;
+        screen.Press(Key.Tab);
+        Assert.Same(screen.BottomLeft, screen.Focus.Shown);
+        screen.Press(Key.Tab);
+        Assert.Same(screen.TopRight, screen.Focus.Shown);
+    }
+
+    [Fact]
     public void Arrows_go_to_the_nearest_button_that_way_and_enter_presses_it()
     {
         var screen = new Screen();

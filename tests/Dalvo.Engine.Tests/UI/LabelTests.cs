@@ -6,14 +6,16 @@ namespace Dalvo.Engine.Tests.UI;
 public class LabelTests
 {
     [Theory]
-    [InlineData(1400, false, "1400")]
-    [InlineData(1400, true, "1,400")]
-    [InlineData(-600, true, "-600")]
-    [InlineData(int.MaxValue, true, "2,147,483,647")]
-    public void A_number_reads_back_as_its_plain_or_grouped_text(int value, bool grouped, string text)
+    [InlineData(999, "", "999")]
+    [InlineData(1034, "", "1,034")]
+    [InlineData(-600, "", "-600")]
+    [InlineData(int.MaxValue, "", "2,147,483,647")]
+    [InlineData(1034, " متر", "1,034 متر")]
+    public void A_number_of_four_digits_or_more_carries_its_thousands_separators(int value, string after, string text)
     {
         var label = new GameObject(new TestWorld().World, "label", isRect: true).AddComponent<Label>();
-        label.SetNumber(value, grouped);
+        if (after.Length == 0) label.SetNumber(value);
+        else label.SetNumber(value, after);
         Assert.Equal(text, label.Characters.ToString());
         Assert.Equal(text, label.Text);
     }

@@ -11,13 +11,14 @@ namespace Dalvo.Game.Tests.City;
 
 public class AmbienceTests
 {
-    private static (TestWorld Test, City_Enviroments Ambience) Street(ScriptedRandom random, int cars = 2)
+    private static (TestWorld Test, City_Enviroments Ambience) Street(ScriptedRandom random, int cars = 2, int carTimelines = 1, int carDelay = 20)
     {
         var test = new TestWorld(random: random);
         var world = test.World;
         var root = new GameObject(world, "City_Enviroments");
         root.SetActive(false);
         var ambience = root.AddComponent<City_Enviroments>();
+        ambience.Car_Timelines_Delay_Time = carDelay;
         for (var i = 0; i < cars; i++)
         {
             var car = new GameObject(world, $"Car {i}");
@@ -34,7 +35,7 @@ public class AmbienceTests
             person.SetActive(false);
             ambience.Walking_NPC.Add(person);
         }
-        ambience.Cars_Timelienes.Add(Director(world, "drive", 5f));
+        for (var i = 0; i < carTimelines; i++) ambience.Cars_Timelienes.Add(Director(world, $"drive {i}", 5f));
         ambience.NPC_Timlines.Add(Director(world, "walk", 3f));
         root.SetActive(true);
         return (test, ambience);
@@ -109,5 +110,40 @@ public class AmbienceTests
         Assert.All(ambience.Walking_NPC, p => Assert.False(p.ActiveSelf));
         ambience.NPC_Timeline_Locking(0);
         Assert.Contains(ambience.Walking_NPC, p => p.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_car_drives_to_the_end_while_the_next_one_starts_and_is_switched_off_there()
+    {
+        // Car 0 on drive 0, Sina walks, then car 1 two seconds later on the drive still free.
+        var (test, ambience) = Street(new ScriptedRandom().Answer(0, 2, 0, 0, 0, 1), carTimelines: 2, carDelay: 2);
+        test.Frames(1);
+        var first = ambience.Moving_Car[0];
+        test.Seconds(2.5f);
+        Assert.All(ambience.Moving_Car, car => Assert.True(car.ActiveSelf));
+        var x = first.Transform.Position.X;
+        test.Seconds(1f);
+        Assert.True(first.Transform.Position.X > x + 1f);
+
+        test.Seconds(2f);
+        Assert.False(first.ActiveSelf);
+        Assert.True(ambience.Moving_Car[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_person_standing_in_the_stage_makes_way_and_walks_by_again_once_the_stage_has_gone()
+    {
+        // Car 0; Javad walks; after he makes way Sina walks; once the stage has gone Javad is drawn again.
+        var (test, ambience) = Street(new ScriptedRandom().Answer(0, 2, 0, 1, 0, 1));
+        test.Frames(1);
+        Assert.True(ambience.Walking_NPC[1].ActiveSelf);
+
+        ambience.Stand(["Javad"], true);
+        Assert.Equal([true, false], ambience.Walking_NPC.Select(p => p.ActiveSelf));
+        Assert.Empty(ambience.LockedNPCs);
+
+        ambience.Stand(["Javad"], false);
+        ambience.Set_NPC_Timeline();
+        Assert.Equal([false, true], ambience.Walking_NPC.Select(p => p.ActiveSelf));
     }
 }

@@ -18,12 +18,29 @@ public class CityContentTests
         Assert.Equal(14, figures.Skeleton.Skins.Count);
     }
 
+    [Fact]
+    public void The_passers_by_walks_between_them_cover_the_whole_street()
+    {
+        var figures = FigureContent.Load();
+        var street = StoryContent.Load(figures).Street;
+        var reached = street.Start;
+        foreach (var (from, to) in AmbienceContent.Load(figures).PeopleTimelines.Select(t => (t.Path.Min(p => p[1]), t.Path.Max(p => p[1]))).OrderBy(r => r.Item1))
+        {
+            if (from <= reached) reached = MathF.Max(reached, to);
+        }
+        Assert.True(reached >= street.End, $"no passer-by walks beyond x = {reached}");
+    }
+
     [Theory]
     [InlineData("stages[0]", "a stage needs its End_Point (endPoint)")]
     [InlineData("stages[0].missions[Operation]", "the mission button points at no operation: the stage has none")]
+    [InlineData("dialogues[talk]", "the dialogue panel has 2 figure slots, so slots is 2")]
     [InlineData("dialogues[talk].boxes[0]", "a box names a figure (or None) for each of the 2 slots")]
     [InlineData("dialogues[talk].boxes[1]", "there is no figure named \"Shahram\"")]
     [InlineData("dialogues[talk].boxes[1]", "there is no mood named \"Grumpy\"")]
+    [InlineData("dialogues[talk]", "two dialogues share this id")]
+    [InlineData("stages[0]", "the dialogue has neither a dialogue area nor a Dialogue mission button to open it")]
+    [InlineData("stages[1]", "nothing moves the story on from this stage: it needs a dialogue, or an operation (not the closing one) with its mission button")]
     [InlineData("episodes", "the story needs at least one episode")]
     [InlineData("episodes", "the menu's page holds at most 4 episodes")]
     [InlineData("episodes[0]", "an episode's number is 1 or more")]
@@ -40,8 +57,12 @@ public class CityContentTests
         stage.Dialogue = "talk";
         switch (rule)
         {
+            case var r when r.Contains("dialogues share"): story.Dialogues[1].Id = "talk"; break;
+            case var r when r.Contains("neither"): (stage.DialogueArea, stage.Missions) = (null, []); break;
+            case var r when r.Contains("nothing moves"): story.Stages[1].Missions.Clear(); break;
             case var r when r.Contains("End_Point"): stage.EndPoint = null; break;
             case var r when r.Contains("operation"): stage.Missions.Add(new MissionContent { Type = "Operation", X = 10f }); break;
+            case var r when r.Contains("panel"): dialogue.Slots = 1; break;
             case var r when r.Contains("slots"): dialogue.Boxes[0].Figures.RemoveAt(1); break;
             case var r when r.Contains("Shahram"): dialogue.Boxes[1].Figures[1] = "Shahram"; break;
             case var r when r.Contains("at least one episode"): story.Episodes.Clear(); break;

@@ -1,4 +1,5 @@
 using Dalvo.Engine.Input;
+using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
 using Dalvo.Game.Player;
@@ -74,6 +75,30 @@ public class CitySceneTests
         t.Seconds(3.5f);
         Assert.False(Banner(t).GameObject.ActiveSelf);
         Assert.Equal(1, t.Store.GetInt(PlayerKeys.CityRunHintShown));
+    }
+
+    [Fact]
+    public void The_top_row_buttons_the_objective_and_the_coins_stand_clear_of_each_other()
+    {
+        var t = new TestWorld();
+        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        t.Store.SetInt(PlayerKeys.GamesSaveNumber, 5);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(1f);
+        string[] names = ["Home", "Canvas_Go_To_BallSetting_Button", "PrizeRound_Button_Canvas", "Objective", "Coins"];
+        var canvas = t.World.FindObjectByName("Main_Canvas")!.Transform;
+        var shown = names.Select(n => canvas.Children.Single(c => c.GameObject.Name == n).GameObject).Where(o => o.ActiveInHierarchy).ToList();
+        Assert.Equal(names.Length, shown.Count);
+        var rects = shown.Select(o => o.RectTransform!.CanvasRect).ToList();
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, $"{names[i]} overlaps {names[j]}");
+            }
+        }
     }
 
     private static Label Banner(TestWorld t) => t.World.FindObjectOfType<StageBanner>()!.Banner!.TargetText!;
@@ -156,16 +181,24 @@ public class CityRoundTripTests
 
 public class CityEscapeTests
 {
-    [Fact]
-    public void Esc_closes_the_open_panel_first_then_leaves_for_the_menu_keeping_where_Dalvo_stood()
+    /// <summary>The city a second later, for a player at the shop's stage, Dalvo standing at the shop.</summary>
+    private static TestWorld AtTheShop(Action<TestWorld>? before = null)
     {
         var t = new TestWorld();
         t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
         t.Store.SetInt(PlayerKeys.GamesSaveNumber, 1);
         t.Store.SetFloat(PlayerKeys.DalvoXPosition, 81f);
+        before?.Invoke(t);
         GameScenes.RegisterAll(t.World.Scenes);
         t.World.Scenes.LoadSceneNow(SceneIndex.City);
         t.Seconds(1f);
+        return t;
+    }
+
+    [Fact]
+    public void Esc_closes_the_open_panel_first_then_leaves_for_the_menu_keeping_where_Dalvo_stood()
+    {
+        var t = AtTheShop();
         var panels = t.World.FindObjectOfType<CityPanels>()!;
         t.World.FindObjectOfType<MissionButton>()!.missionButton!.Click();
         Assert.True(panels.AnyOpen);
@@ -181,5 +214,123 @@ public class CityEscapeTests
         Assert.Equal(81f, t.Store.GetFloat(PlayerKeys.DalvoXPosition), 0);
         t.Seconds(1.1f);
         Assert.Equal(SceneIndex.Menu, t.World.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void A_purchase_short_of_coins_opens_the_shop_over_the_operation_and_Esc_closes_the_shop_first()
+    {
+        var t = AtTheShop(t => t.Store.SetInt(PlayerKeys.CityRunHintShown, 1));
+        t.Find("Main_Canvas").GetComponent<Animator>()!.SetTrigger("Open_Operation");
+        t.Frames(1);
+        var operation = t.Find("Operation new_ball");
+        var shop = t.Find("Shop_Page");
+
+        Assert.True(t.Find("Operation_Button").GetComponent<Button>()!.Click());
+        t.Frames(1);
+        Assert.True(shop.ActiveInHierarchy);
+        // The shop takes the pointer where the two overlap: it is drawn on top.
+        var hit = new PointerRouter().HitTest(t.World, new System.Numerics.Vector2(960f, 540f))!;
+        Assert.True(Within(hit.Transform, shop.Transform), hit.GameObject.Name);
+
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(2);
+        Assert.False(shop.ActiveInHierarchy);
+        Assert.True(operation.ActiveInHierarchy);
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(2);
+        Assert.False(operation.ActiveInHierarchy);
+    }
+
+    private static bool Within(Transform? node, Transform ancestor)
+    {
+        for (; node != null; node = node.Parent)
+        {
+            if (node == ancestor) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Stage 3's dialogue, which only its street button opens, read with the keys and left half way.</summary>
+public class CityDialogueKeysTests
+{
+    private static (TestWorld Test, MissionButton Mission, DialogueManager Dialogue) GrumpyNeighbour()
+    {
+        var t = new TestWorld();
+        t.Store.SetInt(PlayerKeys.FirstGameSave, 1);
+        t.Store.SetInt(PlayerKeys.CityRunHintShown, 1);
+        t.Store.SetInt(PlayerKeys.GamesSaveNumber, 3);
+        t.Store.SetFloat(PlayerKeys.DalvoXPosition, 58.5f);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Seconds(1f);
+        var mission = t.World.FindObjectByName("Mission Dialogue")!.GetComponent<MissionButton>()!;
+        Assert.True(mission.missionButton!.Click());
+        t.Frames(2);
+        return (t, mission, t.World.FindObjectOfType<DialogueManagerFinder>()!.Open()!);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void A_key_completes_the_line_being_typed_then_the_next_line_is_typed(Key key)
+    {
+        var (t, _, dialogue) = GrumpyNeighbour();
+        Assert.True(dialogue.IsTyping);
+        t.World.Input.Tap(key);
+        t.Frames(1);
+        Assert.Equal((1, dialogue.DialogueBoxes[0].Dialogue_Text), (dialogue.Dialogue_Index, dialogue.Dialogue_Text_In_Box!.Text));
+
+        t.World.Input.Tap(key);
+        t.Frames(3);
+        Assert.Equal(2, dialogue.Dialogue_Index);
+        Assert.True(dialogue.IsTyping);
+        Assert.True(dialogue.Dialogu_Animation_Skip_Button!.GameObject.ActiveSelf);
+        Assert.NotEqual(dialogue.DialogueBoxes[1].Dialogue_Text, dialogue.Dialogue_Text_In_Box.Text);
+    }
+
+    [Fact]
+    public void A_dialogue_left_with_Esc_opens_again_from_its_button_and_its_first_line_can_be_skipped()
+    {
+        var (t, mission, dialogue) = GrumpyNeighbour();
+        var panels = t.World.FindObjectOfType<CityPanels>()!;
+        t.World.Input.Tap(Key.Space);
+        t.Frames(1);
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(1);
+        Assert.False(panels.AnyOpen);
+
+        Assert.True(mission.missionButton!.Click());
+        t.Frames(2);
+        Assert.True(panels.AnyOpen);
+        Assert.True(dialogue.IsTyping);
+        Assert.True(dialogue.Dialogu_Animation_Skip_Button!.GameObject.ActiveSelf);
+        t.World.Input.Tap(Key.Enter);
+        t.Frames(1);
+        Assert.Equal((1, dialogue.DialogueBoxes[0].Dialogue_Text), (dialogue.Dialogue_Index, dialogue.Dialogue_Text_In_Box!.Text));
+        Assert.Equal(3, t.Store.GetInt(PlayerKeys.GamesSaveNumber));
+    }
+
+    [Fact]
+    public void The_passers_by_rest_while_a_dialogue_is_open_and_walk_again_after()
+    {
+        var (t, _, _) = GrumpyNeighbour();
+        var ambience = t.World.FindObjectOfType<City_Enviroments>()!;
+        Assert.All(ambience.Walking_NPC, p => Assert.False(p.ActiveSelf));
+        Assert.All(ambience.NPC_Timlines, d => Assert.False(d.GameObject.ActiveSelf));
+
+        t.World.Input.Tap(Key.Escape);
+        t.Frames(1);
+        Assert.Single(ambience.Walking_NPC, p => p.ActiveSelf);
+        Assert.Single(ambience.NPC_Timlines, d => d.GameObject.ActiveSelf);
+
+        // Javad and Mr Ahmadi stand in this stage's street: neither walks by as well, while everyone else does.
+        var walked = new HashSet<string>();
+        for (var second = 0; second < 900; second++)
+        {
+            t.Frames(4, 0.25f);
+            foreach (var person in ambience.Walking_NPC.Where(p => p.ActiveSelf)) walked.Add(person.GetComponent<Dalvo.Engine.Skeletal.SkeletonAnimation>()!.Skeleton.SkinName);
+        }
+        Assert.Equal(["Mr_Morteza", "Mr_Yasin", "Ms_Reyhane", "Ms_Salehi", "Sina"], walked.Order());
     }
 }

@@ -1,4 +1,6 @@
+using Dalvo.Engine.Logging;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
 using Dalvo.Game.Player;
@@ -43,23 +45,29 @@ public class OperationTests
     }
 
     [Fact]
-    public void Paying_counts_the_coins_down_fast_then_moves_the_story_on()
+    public void Paying_saves_the_coins_with_the_next_stage_at_once_then_counts_the_coins_down_fast_and_shows_the_story_moved_on()
     {
         var operation = new Operation(5000, 300);
         Assert.Equal("300", operation.Manager.CoinsRequired!.Text);
         operation.Pay();
         Assert.Equal(4700, operation.Coins);
+        // What a kill during the count-down would leave: the profile as last saved.
+        var saved = new PreferenceStore(operation.City.Test.Backend);
+        Assert.Equal((4700, 1), (saved.GetInt(PlayerKeys.Coin), saved.GetInt(PlayerKeys.GamesSaveNumber)));
+        Assert.False(operation.City.Test.Log.Contains(LogLevel.Information, "Next_Level"));
         Assert.Equal(["Close_Operation"], operation.City.Triggers);
         Assert.Equal("خرید شد", operation.Manager.CoinsRequired.Text);
         Assert.False(operation.Manager.Open_Operation_Button_Canvas!.ActiveSelf);
         var seen = new List<int> { operation.Before };
-        for (var frame = 0; frame < 12 && operation.Stage == 0; frame++)
+        for (var frame = 0; frame < 12 && operation.Before > operation.Coins; frame++)
         {
             operation.City.Test.Frames(1, 0.011f);
             if (seen[^1] != operation.Before) seen.Add(operation.Before);
         }
         Assert.Equal([4999, 4997, 4993, 4985, 4969, 4937, 4873, 4745, 4700], seen);
+        operation.City.Test.Frames(1, 0.011f);
         Assert.Equal(1, operation.Stage);
+        Assert.True(operation.City.Test.Log.Contains(LogLevel.Information, "Next_Level"));
         Assert.Equal("4,700", operation.Manager.MainCoinNumber!.Text);
     }
 

@@ -96,8 +96,8 @@ public class BallSelectionTests
         Assert.Equal(new Color32(64, 166, 214), s.classBackground!.Color);
         Assert.Equal(("12,345", "1,000", "7"), (s.coinsText!.Text, s.GemsText!.Text, s.TicketsText!.Text));
         Assert.Equal(12345, s.totalCoins);
-        // Counts are plain digits, without grouping.
-        Assert.Equal(("1234", "2", "6000"), (s.BestDistanceNumber!.Text, s.exp_Level!.Text, s.exp_Number!.Text));
+        // Four digits and more carry the thousands separator, as the balances do.
+        Assert.Equal(("1,234", "2", "6,000"), (s.BestDistanceNumber!.Text, s.exp_Level!.Text, s.exp_Number!.Text));
         Assert.Equal(0.5f, s.expSlider!.Value);
     }
 

@@ -8,14 +8,18 @@ namespace Dalvo.Game.Tests.Collection;
 public class PowerUpCatalogueTests
 {
     [Fact]
-    public void The_shipped_upgrades_cover_every_run_booster_from_ten_seconds_in_all_three_currencies()
+    public void The_shipped_upgrades_cover_every_run_booster_from_ten_seconds_each_level_gaining_time_in_all_three_currencies()
     {
         var catalogue = PowerUpCatalogue.Load();
         Assert.Equal(["Magnet", "DoubleScore", "Shield"], catalogue.PowerUps.Select(p => p.Id));
         foreach (var powerUp in catalogue.PowerUps)
         {
             Assert.True(powerUp.Levels.Count >= 5, powerUp.Id);
-            Assert.Equal(10f, powerUp.Levels[0].DurationSeconds);
+            Assert.Equal(10f, powerUp.BaseDurationSeconds);
+            // Every upgrade buys time: the first beyond the base, each later one beyond the one before.
+            Assert.Equal(powerUp.Levels.Select(l => l.DurationSeconds).Order(), powerUp.Levels.Select(l => l.DurationSeconds));
+            Assert.True(powerUp.Levels[0].DurationSeconds > powerUp.BaseDurationSeconds, powerUp.Id);
+            Assert.Equal(powerUp.Levels.Count, powerUp.Levels.Select(l => l.DurationSeconds).Distinct().Count());
             Assert.False(string.IsNullOrWhiteSpace(powerUp.DisplayName));
             foreach (var currency in Enum.GetNames<CurrencyType>())
             {
@@ -75,8 +79,9 @@ public class PowerUpCatalogueTests
         { "an unknown currency", c => c.PowerUps[2].Levels[0].CurrencyType = "Dollar", "powerUps[2] (Shield) levels[0]", "currencyType is Coin, Gem or Ticket" },
         { "a currency by number", c => c.PowerUps[2].Levels[1].CurrencyType = "1", "powerUps[2] (Shield) levels[1]", "currencyType is Coin, Gem or Ticket" },
         { "a duration that stays", c => c.PowerUps[0].Levels[3].DurationSeconds = c.PowerUps[0].Levels[2].DurationSeconds, "powerUps[0] (Magnet) levels[3]", "durations must rise from level to level" },
-        { "a duration that falls", c => c.PowerUps[1].Levels[1].DurationSeconds = 9f, "powerUps[1] (DoubleScore) levels[1]", "durations must rise from level to level (9 s after 10 s)" },
-        { "no time at all", c => c.PowerUps[2].Levels[0].DurationSeconds = 0f, "powerUps[2] (Shield) levels[0]", "the first duration must be above 0 seconds" },
+        { "a duration that falls", c => c.PowerUps[1].Levels[1].DurationSeconds = 9f, "powerUps[1] (DoubleScore) levels[1]", "durations must rise from level to level (9 s after 12 s)" },
+        { "a first level that buys nothing", c => c.PowerUps[2].Levels[0].DurationSeconds = 10f, "powerUps[2] (Shield) levels[0]", "durations must rise from level to level (10 s after 10 s)" },
+        { "no base time", c => c.PowerUps[2].BaseDurationSeconds = 0f, "powerUps[2] (Shield)", "the base duration must be above 0 seconds" },
         { "an id the run lacks", c => c.PowerUps[0].Id = "magnet", "powerUps[0] (magnet)", "id is Magnet, DoubleScore or Shield" },
         { "a shared id", c => c.PowerUps[2].Id = "Magnet", "powerUps[2] (Magnet)", "two power-ups share the id Magnet" },
         { "a booster left out", c => c.PowerUps.RemoveAt(1), "powerUps", "the run's booster DoubleScore has no power-up" },

@@ -145,15 +145,25 @@ public class PowerUpManagerTests
     }
 
     [Theory]
-    [InlineData(12.6f, "12.6 ← 12.6 ثانیه", "13 ثانیه")]
-    [InlineData(12.5f, "12.5 ← 12.5 ثانیه", "13 ثانیه")]
-    [InlineData(12.4f, "12.4 ← 12.4 ثانیه", "12 ثانیه")]
-    [InlineData(20f, "20 ← 20 ثانیه", "20 ثانیه")]
-    public void The_row_shows_the_seconds_as_they_are_and_the_indicator_in_whole_seconds(float seconds, string row, string indicator)
+    [InlineData(12.6f, "10 ← 12.6 ثانیه", "12.6 ثانیه")]
+    [InlineData(12.5f, "10 ← 12.5 ثانیه", "12.5 ثانیه")]
+    [InlineData(20f, "10 ← 20 ثانیه", "20 ثانیه")]
+    public void The_row_and_the_next_indicator_show_the_same_seconds_and_the_gain_from_the_base_time(float seconds, string row, string indicator)
     {
         var screen = Screen(levels: [Level(100, CurrencyType.Coin, seconds), Level(200, CurrencyType.Coin, seconds + 5f)]);
         Assert.Equal(row, screen.Row().durationText!.Text);
         Assert.Equal([indicator], IndicatorTexts(screen.Indicator(0)));
+    }
+
+    [Fact]
+    public void Every_bought_level_keeps_its_seconds_when_the_screen_opens_again()
+    {
+        var screen = Screen(t =>
+        {
+            t.Store.SetInt("PowerUpLevel_Magnet", 2);
+            t.Store.SetFloat("PowerUpDuration_Magnet", 12f);
+        });
+        Assert.Equal([["10 ثانیه"], ["12 ثانیه"], ["15 ثانیه"]], Enumerable.Range(0, 3).Select(i => IndicatorTexts(screen.Indicator(i))));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public class PreStartBoosterManagerTests
     }
 
     [Fact]
-    public void Starting_shows_the_owned_counts_in_plain_digits_and_switches_every_booster_off()
+    public void Starting_shows_the_owned_counts_grouped_and_switches_every_booster_off()
     {
         var screen = new BoosterScreen(
             t =>
@@ -66,7 +66,7 @@ public class PreStartBoosterManagerTests
             },
             m => m.preStartBoosters[0].checkmark!.SetActive(true));
 
-        Assert.Equal(["1500", "2", "0"], screen.Manager.preStartBoosters.Select(i => i.countText!.Text));
+        Assert.Equal(["1,500", "2", "0"], screen.Manager.preStartBoosters.Select(i => i.countText!.Text));
         Assert.All(Boosters, id => Assert.Equal(0, screen.Active(id)));
         // The check marks stay as the scene authored them.
         Assert.True(screen.Item("Magnet").checkmark!.ActiveSelf);

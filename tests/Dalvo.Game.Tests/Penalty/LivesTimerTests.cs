@@ -10,9 +10,9 @@ public class LivesTimerTests
 {
     private static readonly DateTimeOffset TenAm = new(2026, 3, 10, 10, 0, 0, TimeSpan.Zero);
 
-    private static (TestWorld Test, Heart_Time Timer) Start(DateTimeOffset now, Action<TestWorld>? profile = null)
+    private static (TestWorld Test, Heart_Time Timer) Start(DateTimeOffset now, Action<TestWorld>? profile = null, TestWorld? restarted = null)
     {
-        var t = new TestWorld(now);
+        var t = restarted ?? new TestWorld(now);
         profile?.Invoke(t);
         var canvas = new GameObject(t.World, "Canvas", isRect: true);
         var timer = new GameObject(t.World, "Heart_Time").AddComponent<Heart_Time>();
@@ -140,6 +140,18 @@ public class LivesTimerTests
     {
         var (t, _) = Start(new DateTimeOffset(2026, 4, today, 8, 0, 0, TimeSpan.Zero), Holding(2, startDay, 1000, 1020, 1040));
         Assert.Equal(lives, t.Store.GetInt(PlayerKeys.Heart));
+    }
+
+    [Theory]
+    [InlineData(31, 5)]
+    [InlineData(0, 2)]
+    public void A_schedule_refills_at_a_start_on_another_date_even_on_the_same_day_of_the_month(int daysLater, int lives)
+    {
+        var (t, timer) = Start(TenAm, Holding(3));
+        Assert.True(timer.SpendLife());
+        var (later, _) = Start(default, restarted: t.Restart(TimeSpan.FromDays(daysLater) - TimeSpan.FromHours(2)));
+        Assert.Equal(10, later.Clock.GetLocalNow().Day);
+        Assert.Equal(lives, later.Store.GetInt(PlayerKeys.Heart));
     }
 
     [Fact]

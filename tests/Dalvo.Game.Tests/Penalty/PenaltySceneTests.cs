@@ -185,6 +185,45 @@ public class PenaltySceneTests
     }
 
     [Fact]
+    public void Losing_the_focus_while_the_ball_rolls_opens_the_pause_panel_but_not_on_the_start_panel()
+    {
+        var t = Enter();
+        var round = Round(t);
+        t.World.SetFocus(false);
+        t.World.SetFocus(true);
+        Assert.False(round.Ball.pausemenu!.ActiveSelf);
+
+        round.KickOff();
+        t.Frames(10);
+        t.World.SetFocus(false);
+        t.World.SetFocus(true);
+        var z = round.Ball.Transform.Position.Z;
+        t.Frames(60);
+        Assert.True(round.Ball.pausemenu.ActiveSelf);
+        Assert.Equal(z, round.Ball.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void The_pause_key_pauses_and_resumes_and_on_the_start_panel_leaves_nothing()
+    {
+        var t = Enter();
+        t.World.Input.Tap(Key.Pause);
+        t.Frames(2);
+        Assert.Equal(SceneIndex.Penalty, t.World.Scenes.ActiveSceneIndex);
+
+        var round = Round(t);
+        round.KickOff();
+        t.Frames(10);
+        t.World.Input.Tap(Key.Pause);
+        t.Frames(1);
+        Assert.True(round.Ball.pausemenu!.ActiveSelf);
+        t.World.Input.Tap(Key.Pause);
+        t.Frames(1);
+        Assert.False(round.Ball.pausemenu.ActiveSelf);
+        Assert.Equal(1f, t.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void Lives_and_bally_are_kept_when_the_game_starts_again()
     {
         var t = Enter();
@@ -195,6 +234,22 @@ public class PenaltySceneTests
         Assert.Equal(2, later.Store.GetInt(PlayerKeys.Bally));
         Assert.Equal(2, Round(later).Level);
         Assert.Equal("4", Round(later).Heart.Heart_Number!.Text);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_ball_left_to_roll_straight_does_not_win_a_level(int level)
+    {
+        var t = Enter(p => p.Store.SetInt(PlayerKeys.PenaltyLevel, level));
+        var round = Round(t);
+        round.KickOff();
+        for (var i = 0; i < 60 * 60 && round.Ball.alive; i++) t.Frames(1);
+        t.Seconds(PenaltyRound.GameOverDelaySeconds + 1f);
+
+        Assert.False(round.Ball.Winner!.ActiveSelf, $"level {level} was won with {round.Ball.score} goals and no steering");
+        Assert.Equal(level, t.Store.GetInt(PlayerKeys.PenaltyLevel));
     }
 
     [Fact]

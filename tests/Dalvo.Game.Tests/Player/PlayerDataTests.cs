@@ -99,7 +99,7 @@ public class PlayerDataTests
         var (t, progress) = StartProgress(SceneIndex.City);
         progress.IncraseCoinForTest(-2000);
         Assert.Equal(-600, t.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal("-600", progress.Coin_Number!.Text);
+        Assert.Equal("\u200E-600", progress.Coin_Number!.Text);
     }
 
     [Fact]
@@ -114,11 +114,11 @@ public class PlayerDataTests
         updater.Gem_Number = new GameObject(t.World, "gem", isRect: true).AddComponent<Label>();
         updater.Shield_Number = new GameObject(t.World, "shield", isRect: true).AddComponent<Label>();
         go.SetActive(true);
-        Assert.Equal("1,234,567", updater.Gem_Number.Text);
+        Assert.Equal("1.2 میلیون", updater.Gem_Number.Text);
         Assert.Equal("3", updater.Shield_Number.Text);
 
         t.Store.SetInt(PlayerKeys.Gem, 5);
-        Assert.Equal("1,234,567", updater.Gem_Number.Text);
+        Assert.Equal("1.2 میلیون", updater.Gem_Number.Text);
     }
 
     [Theory]
@@ -178,7 +178,7 @@ public class PlayerDataTests
         t.Store.SetInt(PlayerKeys.ExpLevel, 2);
         t.Store.SetInt(PlayerKeys.ExpNumber, 6_000);
         LevelBar.ShowStored(t.Store, t.World.Log, level, experience, bar);
-        Assert.Equal(("2", "6000", 0.5f), (level.Text, experience.Text, bar.Value));
+        Assert.Equal(("2", "6,000", 0.5f), (level.Text, experience.Text, bar.Value));
 
         t.Store.DeleteKey(PlayerKeys.ExpLevel);
         LevelBar.ShowStored(t.Store, t.World.Log, level, experience, bar);

@@ -76,6 +76,27 @@ public class ChestShopTests
     }
 
     [Fact]
+    public void The_free_chest_reminder_comes_at_midnight_when_that_is_sooner_and_is_withdrawn_when_the_free_chest_is_taken()
+    {
+        var test = new TestWorld(TenInTheMorning.AddHours(11));
+        var shop = Shop(test);
+        TakeChest(shop, test);
+        shop.freeButton!.Click();
+        test.Frames(40);
+        Assert.True(shop.rewardChestPanel!.ActiveSelf);
+        shop.rewardChestPanel.SetActive(false);
+        var reminders = (HeadlessNotificationService)test.Services.Notifications;
+        var (id, (notification, _)) = Assert.Single(reminders.Scheduled);
+        Assert.Equal(new DateTime(2026, 12, 24, 0, 0, 0), notification.FireTime);
+
+        test.Clock.Advance(TimeSpan.FromHours(3));
+        test.Frames(2);
+        TakeChest(shop, test);
+        Assert.Equal([id], reminders.Cancelled);
+        Assert.Empty(reminders.Scheduled);
+    }
+
+    [Fact]
     public void After_midnight_the_free_chest_is_back_from_the_next_frame()
     {
         var test = new TestWorld(TenInTheMorning);
@@ -90,17 +111,25 @@ public class ChestShopTests
         Assert.Equal(0, test.Store.GetInt("FreeChestUsedToday"));
     }
 
-    [Fact]
-    public void A_clock_moved_back_a_day_gives_no_second_free_chest()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(365)]
+    public void A_clock_moved_back_gives_no_second_free_chest_that_day_and_gives_it_back_the_next(int days)
     {
         var test = new TestWorld(TenInTheMorning);
         TakeChest(Shop(test), test);
 
-        var earlier = test.Restart(TimeSpan.FromDays(-1));
+        var earlier = test.Restart(TimeSpan.FromDays(-days));
         var shop = Shop(earlier);
-
         Assert.Equal(1, earlier.Store.GetInt("FreeChestUsedToday"));
         Assert.True(shop.adIconObject!.ActiveSelf);
+
+        // The day taken counts as the day the clock now shows, however far ahead it was stored.
+        earlier.Clock.Advance(TimeSpan.FromDays(1));
+        earlier.Frames(2);
+        Assert.Equal(0, earlier.Store.GetInt("FreeChestUsedToday"));
+        Assert.False(shop.adIconObject.ActiveSelf);
+        TakeChest(shop, earlier);
     }
 
     [Theory]

@@ -131,7 +131,73 @@ public class DailyRewardsTests
         Assert.Equal("23س 59د", ladder.timerText.Text);
         Assert.True(ladder.freeButton!.GetComponent<Button>()!.Interactable);
         Assert.Equal(350, test.Store.GetInt(PlayerKeys.Coin));
-        Assert.True(test.Store.HasKey("DailyReward_20250131_1"));
+        Assert.False(test.Store.HasKey("DailyReward_20250131_1"));
+    }
+
+    [Fact]
+    public void A_start_deletes_the_claim_marks_of_other_days_and_keeps_every_other_key()
+    {
+        var test = new TestWorld(LateEvening);
+        foreach (var key in (string[])["DailyReward_20240101_0", "DailyReward_20240101_1", "DailyReward_20250130_2", "DailyReward_20250131_0", "DailyReward_Note"]) test.Store.SetInt(key, 1);
+        var ladder = Ladder(test);
+
+        Assert.Equal(["DailyReward_20250131_0", "DailyReward_Note"], test.Store.Keys.Where(k => k.StartsWith("DailyReward_", StringComparison.Ordinal)).Order());
+        Assert.Equal("CB-", Visible(ladder));
+    }
+
+    [Fact]
+    public void A_second_press_on_an_advert_rung_while_its_advert_is_under_way_plays_no_second_advert()
+    {
+        var ads = new ScriptedAdService();
+        var test = new TestWorld(LateEvening, ads: ads);
+        var ladder = Ladder(test);
+        foreach (var request in ads.Requests.ToList()) request.Respond(new Dalvo.Engine.Platform.AdResponse("ready", request.Zone));
+        ladder.ClaimReward(0);
+        var asked = ads.Requests.Count;
+        ladder.ClaimReward(1);
+        test.Frames(1);
+        ladder.ClaimReward(1);
+        ads.Respond(ads.Requests.Count - 1, "advert");
+        test.Frames(2);
+        ladder.ClaimReward(1);
+        test.Frames(2);
+        Assert.Equal(asked + 1, ads.Requests.Count);
+
+        var (_, listener) = Assert.Single(ads.Shows);
+        listener.Closed!("advert");
+        test.Frames(2);
+        Assert.Equal(100, test.Store.GetInt(PlayerKeys.Coin));
+        ladder.ClaimReward(1);
+        Assert.Equal(asked + 2, ads.Requests.Count);
+    }
+
+    [Theory]
+    [InlineData(-24, 0)]
+    [InlineData(0, -12)]
+    public void A_clock_or_time_zone_moved_back_a_day_opens_no_rung_before_the_next_midnight(int clockHours, int zoneHours)
+    {
+        var test = new TestWorld(LateEvening.AddHours(-16));
+        test.Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        var ladder = Ladder(test);
+        ladder.ClaimReward(0);
+        ladder.ClaimReward(1);
+        test.Frames(5);
+        ladder.ClaimReward(2);
+        Assert.Equal(350, test.Store.GetInt(PlayerKeys.Coin));
+
+        var back = test.Restart(TimeSpan.FromHours(clockHours));
+        back.Clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("back", TimeSpan.FromHours(zoneHours), "back", "back"));
+        Assert.Equal(new DateTime(2025, 1, 30), back.Clock.GetLocalNow().Date);
+        ladder = Ladder(back);
+        Assert.Equal("CCC", Visible(ladder));
+        ladder.ClaimReward(0);
+        back.Seconds(DailyRewardManager.TimerSeconds + 1f);
+        Assert.Equal(("CCC", 350), (Visible(ladder), back.Store.GetInt(PlayerKeys.Coin)));
+
+        // Never locked for as long as the clock was moved: the next midnight opens the ladder as always.
+        back.Clock.SetUtcNow(new DateTimeOffset(2025, 1, 31, 0, 1, 0, TimeSpan.Zero).AddHours(-zoneHours));
+        back.Seconds(DailyRewardManager.TimerSeconds + 1f);
+        Assert.Equal("B--", Visible(ladder));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
+using Dalvo.Engine.Platform.Headless;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Skeletal;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
@@ -146,5 +148,111 @@ public class PrizeWheelTests
         Assert.Equal("Wating", figure.AnimationState.GetCurrent(0)!.Animation.Name);
         test.Seconds(4.2f);
         Assert.Equal("Encouragement", figure.AnimationState.GetCurrent(0)!.Animation.Name);
+    }
+
+    /// <summary>A player past the day's free spin who has seen the advert: the ticket offer is up.</summary>
+    private static void AfterTheFreeSpin(TestWorld test, string lastSpin, int watchedAd = 1)
+    {
+        test.Store.SetInt(PlayerKeys.Ticket, 100);
+        test.Store.SetInt(PlayerKeys.HasSpunFreeWheel, 1);
+        test.Store.SetInt(PlayerKeys.HasWatchedAd, watchedAd);
+        test.Store.SetString(PlayerKeys.LastSpinDateTime, lastSpin);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_spin_keeps_its_win_with_what_paid_for_it_before_the_wheel_stops_and_never_pays_it_twice(bool tickets)
+    {
+        var test = new TestWorld(TenInTheMorning);
+        test.Store.SetInt(PlayerKeys.Coin, 1000);
+        if (tickets) AfterTheFreeSpin(test, LocalMoment.Format(TenInTheMorning));
+        var wheel = Open(test);
+        var shown = wheel.All_Coins_Number[0]!.Text;
+
+        if (tickets) wheel.SpinWithTicket();
+        else wheel.StartSpin();
+        test.Seconds(1.5f);
+
+        // What a kill now would leave: the profile as last saved.
+        var saved = new PreferenceStore(test.Backend);
+        var won = saved.GetInt(PlayerKeys.Coin) - 1000;
+        Assert.Contains(won, wheel.segmentRewards);
+        Assert.Equal(1, saved.GetInt(PlayerKeys.HasSpunFreeWheel));
+        if (tickets) Assert.Equal((90, 15), (saved.GetInt(PlayerKeys.Ticket), saved.GetInt(PlayerKeys.CurrentTicketCost)));
+        else Assert.Equal(LocalMoment.Format(TenInTheMorning), saved.GetString(PlayerKeys.LastSpinDateTime));
+        // The turning wheel does not give the win away.
+        Assert.Equal(shown, wheel.All_Coins_Number[0]!.Text);
+
+        test.Seconds(wheel.duration);
+        Assert.False(wheel.spinning);
+        Assert.Equal(1000 + won, test.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(won + " سکه!", wheel.rewardTexts[0]!.Text);
+        Assert.Equal(NumberDisplay.Grouped(1000 + won), wheel.All_Coins_Number[0]!.Text);
+    }
+
+    [Fact]
+    public void The_pointer_never_swings_further_than_one_jolt_and_comes_to_rest()
+    {
+        var test = new TestWorld();
+        var wheel = Open(test);
+        wheel.StartSpin();
+        var widest = 0f;
+        for (var frame = 0; frame < 5 * 60 && wheel.spinning; frame++)
+        {
+            test.Frames(1);
+            var turn = System.Numerics.Quaternion.Concatenate(wheel.arrow!.Transform.LocalRotation, System.Numerics.Quaternion.Inverse(wheel.originalArrowRotation));
+            widest = MathF.Max(widest, 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * 180f / MathF.PI);
+        }
+        test.Seconds(0.2f);
+
+        Assert.InRange(widest, WheelController.JoltDegrees - 1f, WheelController.JoltDegrees + 0.01f);
+        Assert.Equal(wheel.originalArrowRotation, wheel.arrow!.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void A_free_spin_that_comes_due_while_the_wheel_is_open_replaces_the_ticket_offer()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        AfterTheFreeSpin(test, LocalMoment.Format(TenInTheMorning - new TimeSpan(23, 59, 0)));
+        var wheel = Open(test);
+        Assert.True(wheel.ticketPanel!.ActiveSelf);
+
+        test.Clock.Advance(TimeSpan.FromMinutes(2));
+        test.Frames(2);
+
+        Assert.False(wheel.ticketPanel.ActiveSelf);
+        Assert.False(wheel.adPanel!.ActiveSelf);
+        Assert.True(wheel.spinButton!.Interactable);
+    }
+
+    [Fact]
+    public void An_unreadable_spin_time_leaves_the_free_spin_ready_and_the_spin_stores_a_good_one()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        AfterTheFreeSpin(test, "not a time");
+        var wheel = Open(test);
+
+        Assert.False(wheel.ticketPanel!.ActiveSelf);
+        Assert.False(wheel.adPanel!.ActiveSelf);
+        Assert.True(wheel.spinButton!.Interactable);
+        Spin(test, wheel);
+        Assert.Equal(LocalMoment.Format(TenInTheMorning), test.Store.GetString(PlayerKeys.LastSpinDateTime));
+    }
+
+    [Fact]
+    public void With_no_advert_to_show_the_ticket_spins_are_offered_in_its_place()
+    {
+        var test = new TestWorld(TenInTheMorning);
+        ((HeadlessAdService)test.Services.Ads).Fill = false;
+        AfterTheFreeSpin(test, LocalMoment.Format(TenInTheMorning), watchedAd: 0);
+        var wheel = Open(test);
+        test.Frames(2);
+
+        Assert.False(wheel.adPanel!.ActiveSelf);
+        Assert.True(wheel.ticketPanel!.ActiveSelf);
+        Assert.True(wheel.ticketButton!.Click());
+        Assert.True(wheel.spinning);
+        Assert.Equal(90, test.Store.GetInt(PlayerKeys.Ticket));
     }
 }

@@ -190,7 +190,7 @@ public class EndOfRunTests
         scene.Runner.distanceTraveled = distance;
         scene.Runner.StartLoseSequence();
         var start = scene.World.Time.Time;
-        var whole = ((int)distance).ToString(CultureInfo.InvariantCulture);
+        var whole = ((int)distance).ToString("N0", CultureInfo.InvariantCulture);
         while (scene.Text("End_distanceText") != whole) scene.Frames();
         var took = scene.World.Time.Time - start - 1.0;
 
@@ -221,8 +221,8 @@ public class EndOfRunTests
         skipped.Runner.OnSkipAnimationButtonClicked();
         skipped.Frames();
 
-        Assert.NotEqual("2345", shownBeforeSkip);
-        Assert.Equal("2345", skipped.Text("End_distanceText"));
+        Assert.NotEqual("2,345", shownBeforeSkip);
+        Assert.Equal("2,345", skipped.Text("End_distanceText"));
         Assert.Equal(levelBeforeSkip, skipped.Text("exp_Number"));
         foreach (var scene in new[] { counted, skipped })
         {

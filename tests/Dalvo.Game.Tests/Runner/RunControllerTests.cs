@@ -83,7 +83,7 @@ public class RunControllerTests
         });
 
         Assert.Equal("2", scene.Text("exp_Level"));
-        Assert.Equal("6000", scene.Text("exp_Number"));
+        Assert.Equal("6,000", scene.Text("exp_Number"));
         Assert.Equal(0.5f, scene.Runner.expSlider!.Value);
     }
 
@@ -231,7 +231,7 @@ public class RunControllerTests
     [Theory]
     [InlineData(9.99f, "9")]
     [InlineData(0.5f, "0")]
-    [InlineData(1234.9f, "1234")]
+    [InlineData(1234.9f, "1,234")]
     public void The_distance_shows_in_whole_metres_cut_toward_zero(float distance, string shown)
     {
         var scene = RunnerScene.Start();

@@ -73,7 +73,7 @@ public class RunnerAutoplayTests
         scene.Seconds(1.2f);
 
         Assert.True(scene.Runner.retryButton!.ActiveSelf);
-        Assert.Equal("5000", scene.Text("End_distanceText"));
+        Assert.Equal("5,000", scene.Text("End_distanceText"));
     }
 
     [Fact]

@@ -163,7 +163,7 @@ public class BallSettingSceneTests
         var shield = screen.Upgrade(BoosterInfo.Shield);
         var magnet = screen.Upgrade(BoosterInfo.Magnet);
         Assert.Equal(CurrencyColours.Ticket, magnet.upgradeButtonObject!.GetComponent<Image>()!.Color);
-        Assert.Equal("12.5 ← 15 ثانیه", magnet.durationText!.Text);
+        Assert.Equal("12.5 ← 16 ثانیه", magnet.durationText!.Text);
 
         screen.Press(magnet.upgradeButtonObject);
         Assert.True(Question(screen).ticketNote!.ActiveSelf);
@@ -210,7 +210,7 @@ public class BallSettingSceneTests
         screen.Press(magnet.upgradeButtonObject);
         const int afterUpgrades = 5000 - 1800 - 300 - 800;
         Assert.Equal(afterUpgrades, t.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal(12.5f, t.Store.GetFloat(PowerUpManager.DurationKey(magnet)));
+        Assert.Equal(14f, t.Store.GetFloat(PowerUpManager.DurationKey(magnet)));
         Assert.Equal("سطح 2", magnet.levelLabel!.Text);
 
         // None owned yet: the booster's button opens the shop on the packs.
@@ -252,10 +252,10 @@ public class BallSettingSceneTests
             t.Frames(1);
         }
         Assert.True(runner.isMagnetActive);
-        Assert.Equal(12.5f, runner.boosterSliders.Single(s => s.GameObject.ActiveSelf).MaxValue);
+        Assert.Equal(14f, runner.boosterSliders.Single(s => s.GameObject.ActiveSelf).MaxValue);
         var started = t.World.Time.Time;
         while (runner.isMagnetActive) t.Frames(1);
-        Assert.InRange(t.World.Time.Time - started, 12.5f - 0.02f, 12.5f + 0.02f);
+        Assert.InRange(t.World.Time.Time - started, 14f - 0.02f, 14f + 0.02f);
 
         var restarted = t.Restart(TimeSpan.FromMinutes(5));
         var store = restarted.Store;

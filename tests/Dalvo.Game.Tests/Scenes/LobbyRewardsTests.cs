@@ -1,5 +1,6 @@
 using Dalvo.Engine.Platform.Headless;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
@@ -70,7 +71,7 @@ public class LobbyRewardsTests
     }
 
     [Fact]
-    public void A_chest_in_a_slot_counts_down_unlocks_for_gems_and_opens_into_a_paid_roll_that_a_restart_keeps()
+    public void A_chest_in_a_slot_counts_down_unlocks_for_gems_after_a_yes_and_opens_into_a_paid_roll_that_a_restart_keeps()
     {
         var test = Player();
         test.Store.SetInt("TimeChest1", 1);
@@ -81,9 +82,16 @@ public class LobbyRewardsTests
 
         Press(test.World, "Chest Slot 1");
         Assert.Equal("4س 0د", slot.Transform.FindDeep("timerText")!.GameObject.GetComponent<Label>()!.Text);
+        // A double click: the second press asks before it spends.
         Press(test.World, "Chest Slot 1");
+        Assert.Equal(5, test.Store.GetInt(PlayerKeys.Gem));
+        Assert.True(Find(test.World, "Spend Panel").ActiveSelf);
+        Assert.Equal("3 الماس خرج می‌کنی؟", Find(test.World, "Question").GetComponent<Label>()!.Text);
+        Press(test.World, "Yes");
         Assert.Equal(2, test.Store.GetInt(PlayerKeys.Gem));
         Assert.True(slot.Transform.Find("openUnlockedChest")!.GameObject.ActiveSelf);
+        var saved = new PreferenceStore(test.Backend);
+        Assert.Equal((2, 2), (saved.GetInt(PlayerKeys.Gem), saved.GetInt("TimeChest1")));
 
         var balances = RewardKeys.ToDictionary(k => k, k => test.Store.GetInt(k));
         Press(test.World, "Chest Slot 1");
@@ -182,5 +190,32 @@ public class LobbyRewardsTests
         test.Frames(2);
         Assert.False(wheel.GameObject.ActiveSelf);
         Assert.Equal(SceneIndex.BallSetting, test.World.Scenes.ActiveSceneIndex);
+    }
+
+    [Theory]
+    [InlineData("Gem Chest", PlayerKeys.Gem, 5)]
+    [InlineData("Ticket Chest", PlayerKeys.Ticket, 10)]
+    public void The_shops_gem_and_ticket_chests_are_bought_after_a_yes_and_a_no_keeps_the_balance(string offer, string key, int price)
+    {
+        var test = Player();
+        test.Store.SetInt(key, 20);
+        Load(test, SceneIndex.BallSetting);
+        Press(test.World, "Shop Button");
+        Press(test.World, "ChestShopButton");
+        test.Frames(1);
+        var buy = Find(test.World, offer).Transform.Find("Buy")!.GameObject.GetComponent<Button>()!;
+
+        Assert.True(buy.Click());
+        Assert.True(Find(test.World, "Spend Panel").ActiveSelf);
+        Press(test.World, "No");
+        Assert.Equal(20, test.Store.GetInt(key));
+        Assert.False(test.World.FindObjectOfType<RewardChest>()?.GameObject.ActiveSelf ?? false);
+
+        Assert.True(buy.Click());
+        Press(test.World, "Yes");
+        var chest = test.World.FindObjectOfType<RewardChest>()!;
+        var won = chest.selectedReward!.playerPrefTag == key ? chest.rewardAmount : 0;
+        Assert.Equal(20 - price + won, test.Store.GetInt(key));
+        Assert.True(Find(test.World, "Chest_3D_Objects").ActiveSelf);
     }
 }

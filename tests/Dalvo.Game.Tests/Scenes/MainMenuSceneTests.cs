@@ -8,6 +8,7 @@ using Dalvo.Game.City.Content;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes;
 using Dalvo.Game.Scenes.Menu;
+using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Tests.Scenes;
@@ -48,6 +49,42 @@ public class MainMenuSceneTests
         var skipped = Menu();
         SkipLogo(skipped);
         Assert.True(Find(skipped, "No_Logo").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, -1)]
+    [InlineData(5, -1)]
+    public void A_drag_that_starts_on_the_empty_background_turns_every_page(int page, int direction)
+    {
+        var test = Menu();
+        SkipLogo(test);
+        var swiper = test.World.FindObjectOfType<MainMenuSwiper>()!;
+        swiper.GoToPage(page);
+        test.Seconds(1f);
+        var router = new PointerRouter();
+        // The strip between the page's content and the tabs' row holds nothing but the background.
+        var from = new System.Numerics.Vector2(960f, 150f);
+        Assert.Same(swiper, router.HandlerAt(test.World, from));
+
+        router.Press(test.World, from);
+        for (var step = 1; step <= 10; step++) router.Move(test.World, from + new System.Numerics.Vector2(-direction * 60f * step, 0f));
+        router.Release(test.World, from + new System.Numerics.Vector2(-direction * 600f, 0f));
+        test.Seconds(1f);
+        Assert.Equal(page + direction, swiper.currentPage);
+    }
+
+    [Fact]
+    public void A_fresh_profile_sees_the_title_before_it_is_asked_about_reminders()
+    {
+        var test = Menu();
+        var android = (HeadlessAndroidBridge)test.Services.Android;
+        test.Seconds(LogoSequence.TotalSeconds - 0.2f);
+        Assert.Empty(android.PermissionRequests);
+        test.Seconds(0.3f);
+        Assert.NotEmpty(android.PermissionRequests);
     }
 
     [Fact]
@@ -177,6 +214,8 @@ public class MainMenuSceneTests
         Assert.False(test.World.QuitRequested);
 
         ButtonOf(test, "Quit").Click();
+        // Progress made since the last save, which quitting must not lose.
+        test.Store.SetInt(PlayerKeys.Coin, 77);
         var saves = test.Backend.SaveCount;
         ButtonOf(test, "Yes").Click();
         Assert.True(test.World.QuitRequested);
@@ -242,6 +281,52 @@ public class MainMenuSceneTests
         service.Press("J");
         test.Frames(1);
         Assert.Equal(("J", "J"), (service.Current.SteerLeftKey, caption.Text));
+    }
+
+    [Fact]
+    public void The_frame_rate_switch_shows_and_hides_the_picture_figures_at_once()
+    {
+        var test = Menu();
+        SkipLogo(test);
+        var figures = Find(test, "Optimizer Overlay");
+        var text = figures.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        var toggle = Settings(test, "Show Fps").Find("Switch")!.GameObject.GetComponent<Toggle>()!;
+        Assert.False(figures.ActiveSelf);
+
+        toggle.Click();
+        test.Frames(2);
+        Assert.True(text.GameObject.ActiveInHierarchy);
+        Assert.StartsWith("فریم: ", text.Text);
+
+        toggle.Click();
+        test.Frames(1);
+        Assert.False(figures.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_allow_given_after_the_first_start_schedules_the_reminders_and_the_settings_switch_changes_the_answer()
+    {
+        var test = Menu();
+        var reminders = (Dalvo.Engine.Platform.Headless.HeadlessNotificationService)test.Services.Notifications;
+        SkipLogo(test);
+        Assert.Empty(reminders.Scheduled);
+        var toggle = Settings(test, "Reminders").Find("Switch")!.GameObject.GetComponent<Toggle>()!;
+        Assert.False(toggle.IsOn);
+
+        test.Services.Android.SetPermission(NotificationManager.PostNotifications, true);
+        test.Frames(1);
+        Assert.Equal(5, reminders.Scheduled.Count);
+        Assert.True(toggle.IsOn);
+
+        toggle.Click();
+        Assert.Empty(reminders.Scheduled);
+        Assert.False(test.Services.Android.HasPermission(NotificationManager.PostNotifications));
+        test.Frames(2);
+        Assert.False(toggle.IsOn);
+
+        toggle.Click();
+        Assert.True(test.Services.Android.HasPermission(NotificationManager.PostNotifications));
+        Assert.Equal(5, reminders.Scheduled.Count);
     }
 
     private static Transform Settings(TestWorld test, string row) => Find(test, "Page 5").Transform.FindDeep(row)!;

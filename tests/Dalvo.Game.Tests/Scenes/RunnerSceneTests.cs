@@ -88,6 +88,25 @@ public class RunnerSceneTests
     }
 
     [Fact]
+    public void Losing_the_focus_mid_run_pauses_it_and_leaves_the_offer_alone()
+    {
+        var (t, runner) = LoadRunner(autoplay: false);
+        t.Seconds(6f);
+        t.World.SetFocus(false);
+        t.World.SetFocus(true);
+        var distance = runner.distanceTraveled;
+        t.Seconds(1f);
+        Assert.True(runner.isPaused);
+        Assert.True(runner.pausePanel!.ActiveSelf);
+        Assert.Equal(distance, runner.distanceTraveled);
+
+        var (t2, crashed) = Crashed();
+        t2.World.SetFocus(false);
+        Assert.False(crashed.isPaused);
+        Assert.True(crashed.SaveMe_Panel!.ActiveSelf);
+    }
+
+    [Fact]
     public void Esc_on_the_offer_declines_it_and_on_the_finished_end_screen_goes_home_and_never_pauses_behind_them()
     {
         var (t, runner) = Crashed();
@@ -95,13 +114,10 @@ public class RunnerSceneTests
         Escape(t);
         Assert.False(runner.isSaveMeActive);
         Assert.False(runner.SaveMe_Panel!.ActiveSelf);
-        // The crashed road stays dimmed until the end screen shows.
-        Assert.True(runner.endScreenDim!.ActiveSelf);
+        // Declined, the offer gives way to the end screen at once: no empty beat between them.
+        Assert.True(runner.losePanel!.ActiveSelf);
         Escape(t);
         Assert.False(runner.isPaused);
-        t.Seconds(1f);
-        Assert.True(runner.losePanel!.ActiveSelf);
-        Assert.False(runner.endScreenDim.ActiveSelf);
 
         for (var i = 0; i < 60 * 30 && !runner.homeButton!.ActiveSelf; i++) t.Frames(1);
         Assert.False(runner.isPaused);

@@ -75,6 +75,53 @@ public class ResolutionOptimizerTests
         Assert.Contains("[ResolutionOptimizer] Automatic optimized resolution loaded: Index 0 (Scale: 1)", next.Log.Messages(LogLevel.Information));
     }
 
+    // The first start measures 25 frames a second at full size and steps down to 0.75.
+    [Theory]
+    [InlineData(20f, 0, 1080, OptimizationState.Completed)]
+    [InlineData(25f, 0, 1080, OptimizationState.Completed)]
+    [InlineData(28f, 2, 540, OptimizationState.Running)]
+    [InlineData(45f, 1, 810, OptimizationState.Completed)]
+    public void A_smaller_scale_is_kept_only_when_it_measures_faster_than_the_scale_before(float fpsAfterStep, int kept, int width, OptimizationState state)
+    {
+        var test = new TestWorld();
+        Start(test);
+        Measure(test, 25f);
+        Assert.Equal(1, test.Store.GetInt(PlayerKeys.OptimizedResolutionScaleIndex));
+
+        var next = test.Restart();
+        var optimizer = Start(next);
+        Measure(next, fpsAfterStep);
+
+        Assert.Equal((kept, state), (next.Store.GetInt(PlayerKeys.OptimizedResolutionScaleIndex), optimizer.optimizationState));
+        Assert.Equal(width, Display(next).Width);
+        // What the tuning ended on is remembered: the next start, however slow, measures nothing and keeps it.
+        if (state != OptimizationState.Completed) return;
+        var third = next.Restart();
+        Start(third);
+        Measure(third, 5f);
+        Assert.Equal((kept, width), (third.Store.GetInt(PlayerKeys.OptimizedResolutionScaleIndex), Display(third).Width));
+        Assert.DoesNotContain(third.Log.Messages(LogLevel.Information), m => m.Contains("Measurement finished", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_scale_picked_by_hand_after_a_step_stays_however_the_frame_rate_measures()
+    {
+        var test = new TestWorld();
+        Start(test);
+        Measure(test, 25f);
+        var next = test.Restart();
+        var optimizer = Start(next);
+        next.Seconds(1f);
+        optimizer.resolutionButtons[2]!.GameObject.GetComponentInChildren<Button>()!.Click();
+        Measure(next, 5f);
+
+        var third = next.Restart();
+        Start(third);
+        Measure(third, 5f);
+        Assert.Equal((2, 540), (third.Store.GetInt(PlayerKeys.OptimizedResolutionScaleIndex), Display(third).Width));
+        Assert.DoesNotContain(third.Log.Messages(LogLevel.Information), m => m.Contains("Measurement finished", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void At_the_smallest_scale_a_slow_average_ends_the_tuning()
     {

@@ -52,14 +52,16 @@ public class StoreLinksTests
     }
 
     [Theory]
-    [InlineData(Build.Myket)]
-    [InlineData(Build.CafeBazaar)]
-    public void A_store_app_that_is_missing_is_logged_and_the_game_goes_on(Build build)
+    [InlineData(Build.Myket, "https://myket.example/app/dalvo")]
+    [InlineData(Build.CafeBazaar, "https://bazaar.example/app/dalvo")]
+    [InlineData(Build.Both, "https://bazaar.example/app/dalvo")]
+    public void A_store_app_that_is_missing_is_logged_and_rating_opens_the_stores_web_page_of_the_game(Build build, string page)
     {
         var test = StoreBuilds.Prepare(new TestWorld(), build);
         test.Android().RefuseActivities = true;
         StoreLinks.RateGame(test.World);
         Assert.Equal(["bazaar or myket nasb nist!"], test.Log.Messages(LogLevel.Debug));
         Assert.Empty(test.Log.Messages(LogLevel.Error));
+        Assert.Equal([page], test.Android().OpenedUrls);
     }
 }

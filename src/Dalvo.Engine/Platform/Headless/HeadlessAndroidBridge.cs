@@ -20,6 +20,12 @@ public sealed class HeadlessAndroidBridge : IAndroidBridge
 
     public void RequestPermission(string permission) => PermissionRequests.Add(permission);
 
+    public void SetPermission(string permission, bool allowed)
+    {
+        if (allowed) granted.Add(permission);
+        else granted.Remove(permission);
+    }
+
     public void StartActivity(AndroidIntent intent)
     {
         if (RefuseActivities) throw new InvalidOperationException("No activity found to handle the intent.");

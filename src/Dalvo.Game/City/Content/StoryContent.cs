@@ -1,4 +1,5 @@
 using Dalvo.Game.Content;
+using Dalvo.Game.Player;
 
 namespace Dalvo.Game.City.Content;
 
@@ -46,6 +47,15 @@ public sealed class StoryContent
             if (string.IsNullOrWhiteSpace(episode.Title)) Fail(entry, "an episode needs a title");
             if (episode.FirstStage < 0 || episode.FirstStage >= story.Stages.Count) Fail(entry, "firstStage must be one of the stages");
         }
+        // Before the stages name them: a second entry under one id is a duplicate, not a missing entry.
+        for (var i = 0; i < story.Dialogues.Count; i++)
+        {
+            if (story.Dialogues.FindIndex(d => d.Id == story.Dialogues[i].Id) != i) Fail($"dialogues[{story.Dialogues[i].Id}]", "two dialogues share this id");
+        }
+        for (var i = 0; i < story.Operations.Count; i++)
+        {
+            if (story.Operations.FindIndex(o => o.Id == story.Operations[i].Id) != i) Fail($"operations[{story.Operations[i].Id}]", "two operations share this id");
+        }
         var skins = figures.Skeleton.Skins;
         var moods = Enum.GetNames<Character_Mode>();
         for (var i = 0; i < story.Stages.Count; i++)
@@ -63,6 +73,12 @@ public sealed class StoryContent
             if (stage.Dialogue != null && story.FindDialogue(stage.Dialogue) == null) Fail(entry, $"the dialogue \"{stage.Dialogue}\" does not exist");
             if (stage.Operation != null && story.FindOperation(stage.Operation) == null) Fail(entry, $"the operation \"{stage.Operation}\" does not exist");
             if (stage.DialogueArea != null && stage.Dialogue == null) Fail(entry, "a dialogue area needs the stage's dialogue");
+            var dialogueButton = stage.Missions.Exists(m => m.Type == nameof(MissionType.Dialogue));
+            if (stage.Dialogue != null && stage.DialogueArea == null && !dialogueButton) Fail(entry, "the dialogue has neither a dialogue area nor a Dialogue mission button to open it");
+            // The player must always have a way on: only the last stage may end the story where it stands.
+            var paid = story.FindOperation(stage.Operation) is { End: false } && stage.Missions.Exists(m => m.Type == nameof(MissionType.Operation));
+            if (i < story.Stages.Count - 1 && stage.Dialogue == null && !paid && i != GameProgress.TrainingRunStage)
+                Fail(entry, "nothing moves the story on from this stage: it needs a dialogue, or an operation (not the closing one) with its mission button");
             foreach (var mission in stage.Missions)
             {
                 var missionEntry = $"{entry}.missions[{mission.Type}]";
@@ -91,7 +107,7 @@ public sealed class StoryContent
     private static void CheckDialogue(DialogueContent dialogue, IEnumerable<string> skins, string[] moods, Action<string, string> fail)
     {
         var entry = $"dialogues[{dialogue.Id}]";
-        if (dialogue.Slots < 1) fail(entry, "a dialogue needs at least one figure slot");
+        if (dialogue.Slots != DialogueContent.PanelSlots) fail(entry, $"the dialogue panel has {DialogueContent.PanelSlots} figure slots, so slots is {DialogueContent.PanelSlots}");
         if (dialogue.Boxes.Count == 0) fail(entry, "a dialogue needs at least one box");
         var known = skins.ToHashSet();
         for (var b = 0; b < dialogue.Boxes.Count; b++)
@@ -174,8 +190,11 @@ public sealed class MissionContent
 
 public sealed class DialogueContent
 {
+    /// <summary>The figure slots of the city's dialogue panel; every line stages each of them.</summary>
+    public const int PanelSlots = 2;
+
     public string Id { get; set; } = "";
-    public int Slots { get; set; } = 2;
+    public int Slots { get; set; } = PanelSlots;
     public List<DialogueBoxContent> Boxes { get; set; } = [];
 
     /// <summary>The boxes as the dialogue manager plays them; the content has been checked.</summary>

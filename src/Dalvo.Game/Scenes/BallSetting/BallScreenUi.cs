@@ -69,7 +69,8 @@ internal sealed class BallScreenUi
         bar.Fill = fill;
         bar.RightToLeft = true;
         selection.expSlider = bar;
-        selection.exp_Number = Box.Text(bar.GameObject, "exp_Number", "", 0f, 0f, 266f, 30f, 22f, Ui.Ink);
+        // Above the bar, level with its caption: on the bar neither its gold fill nor its dark track leaves it readable.
+        selection.exp_Number = Box.Text(level, "exp_Number", "", 24f, 6f, 120f, 30f, 24f, Color32.White, TextAlign.Start);
 
         var best = Box.Panel(canvas, "Best Distance", 1110f, 22f, 250f, 86f, Box.Glass, 43f).GameObject;
         Box.Text(best, "Caption", "بهترین رکورد", 20f, 4f, 210f, 34f, 24f, Box.Muted);
@@ -90,7 +91,7 @@ internal sealed class BallScreenUi
     {
         var chip = Box.Panel(canvas, name, x, 22f, 226f, 86f, Box.Glass, 43f).GameObject;
         Box.CurrencyIcon(chip, "Icon", currency, 154f, 13f, 60f);
-        return Box.Text(chip, "Amount", "", 14f, 8f, 136f, 70f, 40f, Color32.White);
+        return Box.Text(chip, "Amount", "", 12f, 8f, 130f, 70f, 40f, Color32.White);
     }
 
     private void BallCard()
@@ -152,7 +153,7 @@ internal sealed class BallScreenUi
         const float y = 868f;
         const float w = CardWidth - 30f;
         const float h = 146f;
-        var buy = Box.Button(canvas, "buyButton", "خرید", x, y, w, h, Ui.Gold, 54f);
+        var buy = Box.Button(canvas, "buyButton", "خرید", x, y, w, h, CurrencyColours.Coin, 54f);
         var caption = buy.GetComponentInChildren<Label>()!;
         caption.RectTransform.SizeDelta = new Vector2(180f, h);
         caption.RectTransform.AnchoredPosition = new Vector2(160f, 0f);

@@ -79,7 +79,7 @@ public static class BallSettingScene
         escape.Buttons.Add(shop.Close);
         escape.Buttons.Add(screen.Home);
         LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, coinsDoor, screen.ShopButton.GameObject,
-            music, escape);
+            music, escape, question);
 
         selection.Opening_Loading_Canvas = OpeningCover(world);
     }

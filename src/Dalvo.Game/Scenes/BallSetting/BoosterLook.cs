@@ -38,7 +38,9 @@ internal sealed record BoosterLook(string Id, string Name, Color32 Colour)
                 Box.Panel(disc, "Right Tip", S(0.61f), S(0.2f), S(0.15f), S(0.14f), Steel, 0f);
                 break;
             case BoosterInfo.DoubleScore:
-                var label = Box.Text(disc, "Times Two", "×2", 0f, 0f, size, size, S(0.5f), Colour);
+                // Persian's own two, in a deeper shade of the booster's colour so it reads on the white disc.
+                var deep = new Color32((byte)(Colour.R * 0.65f), (byte)(Colour.G * 0.65f), (byte)(Colour.B * 0.65f));
+                var label = Box.Text(disc, "Times Two", "×۲", 0f, 0f, size, size, S(0.5f), deep);
                 label.RightToLeft = false;
                 label.Bold = true;
                 break;

@@ -22,7 +22,7 @@ internal static class Box
     /// </summary>
     public static readonly Color32 Slate = new(28, 45, 48);
     public static readonly Color32 Inset = new(255, 255, 255, 22);
-    public static readonly Color32 Orange = new(245, 140, 30);
+    public static readonly Color32 Orange = Ui.Orange;
     public static readonly Color32 Muted = new(186, 196, 222);
     public static readonly Color32 CoinColour = Ui.CoinGold;
     public static readonly Color32 GemColour = Ui.GemBlue;

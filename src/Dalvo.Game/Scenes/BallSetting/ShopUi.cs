@@ -4,6 +4,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Sound;
@@ -94,6 +95,8 @@ public sealed class ShopUi
 
         var message = Box.Panel(card, "Not_Enough_Coin_Message", 150f, 34f, 390f, 76f, Ui.Danger, 38f).GameObject;
         Box.Text(message, "Text", "موجودی کافی نیست!", 0f, 0f, 390f, 76f, 36f, Color32.White);
+        // Said once, then gone: the header must not still say so after coins were collected in the shop.
+        message.AddComponent<FadeOut>().DelaySeconds = 2.5f;
         message.SetActive(false);
         panel.NotEnoughMessage = message;
 

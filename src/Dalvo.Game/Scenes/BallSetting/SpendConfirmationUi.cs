@@ -23,7 +23,7 @@ internal static class SpendConfirmationUi
         var bottom = new Vector2(0.5f, 1f);
         var yes = Ui.Button(card, "Yes", "آره، بخر", bottom, new Vector2(200f, -50f), new Vector2(340f, 110f), Ui.Go, 46f);
         yes.OnClick.AddSceneListener(confirmation.Confirm);
-        no = Ui.Button(card, "No", "نه", bottom, new Vector2(-200f, -50f), new Vector2(340f, 110f), new Color32(150, 155, 170), 46f);
+        no = Ui.Button(card, "No", "نه", bottom, new Vector2(-200f, -50f), new Vector2(340f, 110f), new Color32(100, 105, 120), 46f);
         no.OnClick.AddSceneListener(confirmation.Decline);
         confirmation.panel = shade;
         shade.SetActive(false);

@@ -3,6 +3,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
+using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Scenes.City;
 
@@ -39,11 +40,12 @@ public sealed class CityHud
         var hud = new CityHud(canvas) { StreetButtons = streetButtons };
 
         var coins = Ui.Panel(canvas, "Coins", new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(300f, 90f), new Color32(33, 37, 61, 200), 45f).GameObject;
-        Ui.Panel(coins, "Coin", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(62f, 62f), Ui.Gold, 31f);
+        CurrencyIcon.Place(coins, "Coin", CurrencyType.Coin, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), 66f);
         hud.Coins = Ui.Text(coins, "Coin_Number", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(190f, 80f), 50f, Ui.Paper, TextAlign.End);
 
-        var objective = Ui.Panel(canvas, "Objective", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(960f, 90f), new Color32(255, 252, 244, 235), 45f).GameObject;
-        var objectiveText = Ui.Text(objective, "Target_Help", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 80f), 40f, Ui.Ink);
+        // Between the row of buttons at the left (to x 630) and the coins at the right (from x 1580), clear of both.
+        var objective = Ui.Panel(canvas, "Objective", new Vector2(0.5f, 0f), new Vector2(150f, 30f), new Vector2(880f, 90f), new Color32(255, 252, 244, 235), 45f).GameObject;
+        var objectiveText = Ui.Text(objective, "Target_Help", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(830f, 80f), 40f, Ui.Ink);
         hud.Objective = objectiveText.GameObject.AddComponent<Farsi_Text>();
         hud.Objective.Target_Help = objectiveText;
 
@@ -60,10 +62,11 @@ public sealed class CityHud
         // The arrows look again every so often, so they follow Dalvo along the street.
         canvas.AddComponent<Pulse>().Target = hud.Distance;
 
-        var backing = Ui.Panel(canvas, "Stage Banner Backing", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1000f, 120f), Ui.HudGlass, 60f);
+        // The longest line (the run hint) fits inside the backing with room to spare at its rounded ends.
+        var backing = Ui.Panel(canvas, "Stage Banner Backing", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1320f, 120f), Ui.HudGlass, 60f);
         backing.RaycastTarget = false;
         backing.Enabled = false;
-        var banner = Ui.Text(canvas, "Stage Banner", "", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1400f, 120f), 72f, Ui.Gold);
+        var banner = Ui.Text(canvas, "Stage Banner", "", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1180f, 120f), 60f, Ui.Gold);
         banner.ShadowColor = new Color32(0, 0, 0, 150);
         var bannerBacking = canvas.AddComponent<BannerBacking>();
         bannerBacking.Banner = banner;

@@ -15,12 +15,21 @@ public sealed class CityKeys : Component
     private bool leftHeld;
     private bool rightHeld;
     private Action? pressLeft, releaseLeft, pressRight, releaseRight;
+    private Func<bool>? dialogueOpen;
 
     public Main_Character? Walker { get; set; }
     public DialogueManagerFinder? Dialogues { get; set; }
     public CityPanels? Panels { get; set; }
     public Button? Home { get; set; }
     public List<Button> CloseButtons { get; } = [];
+
+    // A dialogue reads Enter exactly as Space: the focus ring must not press its next button first.
+    protected override void OnEnable() => World.Focus.SceneTakesEnter = dialogueOpen ??= () => Dialogues?.Open() != null;
+
+    protected override void OnDisable()
+    {
+        if (World.Focus.SceneTakesEnter == dialogueOpen) World.Focus.SceneTakesEnter = null;
+    }
 
     protected override void Update()
     {

@@ -9,17 +9,20 @@ public sealed class StagePanels : Component
 {
     public DialogueManager? Dialogue { get; set; }
     public GameObject? Operation { get; set; }
+    public List<MissionButton> Missions { get; } = [];
 }
 
 /// <summary>
 /// The city interface's animations: "Open_Dialogue" and "Open_Operation" show the current stage's dialogue or operation
-/// panel, "Close_Dialogue" and "Close_Operation" hide them. While a panel is open the walk buttons are away.
+/// panel, "Close_Dialogue" and "Close_Operation" hide them. While a panel is open the walk buttons are away and the
+/// street's passers-by rest.
 /// </summary>
 public sealed class CityPanels : Component
 {
     public GameObject? Games { get; set; }
     public GameObject? DialoguePanel { get; set; }
     public Main_Character? Walker { get; set; }
+    public City_Enviroments? Ambience { get; set; }
     public List<GameObject> OperationPanels { get; } = [];
 
     public bool AnyOpen => (DialoguePanel?.ActiveSelf ?? false) || OperationPanels.Exists(p => p.ActiveSelf);
@@ -53,12 +56,23 @@ public sealed class CityPanels : Component
         for (var i = 0; i < StageCount; i++) StageAt(i)?.Dialogue?.GameObject.SetActive(false);
         DialoguePanel.SetActive(true);
         dialogue.GameObject.SetActive(true);
+        Ambience?.NPC_Timeline_Locking(1);
     }
 
     private void CloseDialogue()
     {
         DialoguePanel?.SetActive(false);
         Walker?.EnableMovementButtons();
+        // A dialogue left before its end still belongs to the stage: its button, off since it was pressed, takes the
+        // player back in (a stage without a dialogue area has no other way).
+        if (CurrentStage() is { Dialogue.isDialogueRunning: true } stage)
+        {
+            foreach (var mission in stage.Missions)
+            {
+                if (mission is { missionType: MissionType.Dialogue, missionButton: { } button }) button.Enabled = true;
+            }
+        }
+        WakeAmbience();
     }
 
     private void OpenOperation()
@@ -66,12 +80,19 @@ public sealed class CityPanels : Component
         if (CurrentStage()?.Operation is not { } panel) return;
         Walker?.DisableMovementButtons();
         panel.SetActive(true);
+        Ambience?.NPC_Timeline_Locking(1);
     }
 
     private void CloseOperation()
     {
         foreach (var panel in OperationPanels) panel.SetActive(false);
         Walker?.EnableMovementButtons();
+        WakeAmbience();
+    }
+
+    private void WakeAmbience()
+    {
+        if (Ambience is { NPC_Timeline_Lock: 1 } ambience) ambience.NPC_Timeline_Locking(0);
     }
 
     private StagePanels? CurrentStage()

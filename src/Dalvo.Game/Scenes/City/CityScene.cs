@@ -96,6 +96,7 @@ public static class CityScene
             var content = story.Stages[i];
             var (stage, missions) = stages[i];
             var stagePanels = stage.GetComponent<StagePanels>()!;
+            stagePanels.Missions.AddRange(missions);
             foreach (var mission in missions)
             {
                 var button = hud.StreetButton($"Mission {i} {mission.missionType}", Caption(mission.missionType), mission.Transform, camera, Colour(mission.missionType));
@@ -117,7 +118,9 @@ public static class CityScene
             }
         }
 
-        AmbienceBuilder.Build(world, ambience, figures, story.Street.Ground).GameObject.SetActive(true);
+        var street = AmbienceBuilder.Build(world, ambience, figures, story.Street.Ground);
+        street.GameObject.SetActive(true);
+        panels.Ambience = street;
 
         var keys = new GameObject(world, "CityKeys").AddComponent<CityKeys>();
         keys.Walker = walker;
@@ -198,7 +201,7 @@ public static class CityScene
     private static Color32 Colour(MissionType type) => type switch
     {
         MissionType.Dialogue => Ui.Away,
-        MissionType.Operation => new Color32(230, 126, 34),
+        MissionType.Operation => Ui.Orange,
         _ => new Color32(155, 89, 182),
     };
 

@@ -43,10 +43,11 @@ public sealed class DialoguePanelBuilder
         var built = new DialoguePanelBuilder(panel);
         // The panel spans its whole canvas, so its shade dims the letterbox bars of a wide window too.
         Ui.Cover(panel, "Shade", new Color32(10, 14, 30, 90)).FillsWindow = true;
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < DialogueContent.PanelSlots; i++)
         {
-            // The figures stand below the screen's edge; their local place (297 across, the height by role) lifts them into view.
-            var holder = Ui.Node(panel, $"Slot {i}", new Vector2(i == 0 ? 0f : 1f, 1f), new Vector2(i == 0 ? 160f : -754f, 520f), Vector2.Zero);
+            // The figures stand below the screen's edge; their local place (297 across, the height by role) lifts them into view,
+            // the listener too far to hide behind the text box but for its head.
+            var holder = Ui.Node(panel, $"Slot {i}", new Vector2(i == 0 ? 0f : 1f, 1f), new Vector2(i == 0 ? 160f : -754f, 320f), Vector2.Zero);
             var figureObject = Ui.Node(holder, "Figure", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             var figure = figureObject.AddComponent<SkeletonAnimation>();
             figure.Initialize(figures.Skeleton, figures.Animations, nameof(Character_Select.Empty));
@@ -70,6 +71,7 @@ public sealed class DialoguePanelBuilder
             built.NameBoxes[i] = nameBox;
         }
         built.Next = Ui.Button(box, "Next", "ادامه ◀", new Vector2(0f, 1f), new Vector2(40f, -24f), new Vector2(240f, 76f), Ui.Go, 38f);
+        built.Next.MainAction = true;
         built.Skip = Ui.Button(box, "Skip", "رد کن", new Vector2(0f, 1f), new Vector2(300f, -24f), new Vector2(200f, 76f), Ui.Away, 36f);
         built.Flash = Ui.Text(box, "End Flash", "▶", new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(60f, 60f), 44f, new Color32(200, 140, 20)).GameObject;
         built.Flash.AddComponent<Blink>();

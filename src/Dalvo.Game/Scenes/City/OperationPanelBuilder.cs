@@ -19,7 +19,8 @@ public static class OperationPanelBuilder
 
     public static GameObject Build(World world, OperationContent content, Wiring wiring, GameObject openButton)
     {
-        var canvas = Ui.Canvas(world, $"Operation Canvas {content.Id}", sortOrder: 6);
+        // Under the coin shop (5), which a purchase short of coins opens over the panel.
+        var canvas = Ui.Canvas(world, $"Operation Canvas {content.Id}", sortOrder: 4);
         var panel = new GameObject(world, $"Operation {content.Id}", canvas.Transform, isRect: true);
         panel.RectTransform!.Stretch();
         // The panel spans its whole canvas, so its shade dims the letterbox bars of a wide window too.
@@ -27,16 +28,18 @@ public static class OperationPanelBuilder
         var card = Ui.Panel(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 760f), Ui.Paper, 44f).GameObject;
         var subject = Ui.Text(card, "Operation_Subject", "", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 90f), 64f, Ui.Ink);
         subject.Bold = true;
-        var frame = Ui.Panel(card, "Picture Frame", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 300f), new Color32(232, 226, 212), 30f).GameObject;
+        // Top to bottom, each clear of the next: title, picture, description, the short-of-coins line, the button.
+        var frame = Ui.Panel(card, "Picture Frame", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(260f, 260f), new Color32(232, 226, 212), 30f).GameObject;
         var picture = Ui.Panel(frame, "Operation_Image", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color32.White, 0f).GameObject;
-        var description = Ui.Text(card, "Operation_Discribtion", "", new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(860f, 130f), 36f, Ui.Ink);
+        var description = Ui.Text(card, "Operation_Discribtion", "", new Vector2(0.5f, 0f), new Vector2(0f, 412f), new Vector2(860f, 124f), 36f, Ui.Ink);
         var confirm = Ui.Button(card, "Operation_Button", "", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 110f), Ui.Go, 54f);
+        confirm.MainAction = true;
         var price = confirm.GetComponentInChildren<Label>()!;
-        if (!content.End) Ui.Panel(confirm.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(56f, 56f), Ui.Gold, 28f);
+        if (!content.End) CurrencyIcon.Place(confirm.GameObject, "Coin", CurrencyType.Coin, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 60f);
         var close = Ui.Button(card, "Close", "×", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(90f, 90f), Ui.Danger, 56f);
         close.OnClick.AddSceneListener(() => wiring.MainCanvas.GetComponent<Animator>()!.SetTrigger("Close_Operation"));
         wiring.CloseButtons.Add(close);
-        var shortMessage = Ui.Text(card, "Not_Enough_Coin_Message", "سکه‌هایت کافی نیست! سری به فروشگاه بزن.", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 60f), 36f, Ui.Danger).GameObject;
+        var shortMessage = Ui.Text(card, "Not_Enough_Coin_Message", "سکه‌هایت کافی نیست! سری به فروشگاه بزن.", new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(900f, 54f), 34f, Ui.Danger).GameObject;
         shortMessage.AddComponent<FadeOut>().DelaySeconds = 1.6f;
         shortMessage.SetActive(false);
 

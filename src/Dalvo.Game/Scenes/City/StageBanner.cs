@@ -20,6 +20,11 @@ public sealed class StageBanner : Component
 
     public float RunHintDelaySeconds { get; set; } = 1f;
 
+    /// <summary>How long the typed hint stays whole: long enough to read a sentence, not only to glimpse it.</summary>
+    public float RunHintHoldSeconds { get; set; } = 4f;
+
+    public float PraiseHoldSeconds { get; set; } = 1.5f;
+
     protected override void Start()
     {
         shownStage = World.Store.GetInt(PlayerKeys.GamesSaveNumber);
@@ -28,7 +33,14 @@ public sealed class StageBanner : Component
         Invoke(ShowRunHint, RunHintDelaySeconds);
     }
 
-    private void ShowRunHint() => Banner?.PlayText(RunHint);
+    private void ShowRunHint() => Play(RunHint, RunHintHoldSeconds);
+
+    private void Play(string text, float holdSeconds)
+    {
+        if (Banner == null) return;
+        Banner.delayBeforeHide = holdSeconds;
+        Banner.PlayText(text);
+    }
 
     protected override void Update()
     {
@@ -36,6 +48,6 @@ public sealed class StageBanner : Component
         if (stage == shownStage) return;
         var movedOn = stage > shownStage;
         shownStage = stage;
-        if (movedOn) Banner?.PlayText(Praise);
+        if (movedOn) Play(Praise, PraiseHoldSeconds);
     }
 }

@@ -30,6 +30,7 @@ public static class StageBuilder
             var target = components.AddComponent<Target_Text_Set>();
             target.Target_Text = objective;
             target.Target_Level_Text = content.Objective;
+            components.AddComponent<StandingPeople>().Names = [.. content.People.Select(p => p.Skin)];
             foreach (var person in content.People)
             {
                 Figures.InStreet(components, figures, person.Skin, new Vector2(person.X, ground), person.Facing, person.Mood, StreetBuilder.PeopleLayer);

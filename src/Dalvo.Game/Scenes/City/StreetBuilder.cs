@@ -62,12 +62,15 @@ public static class StreetBuilder
         for (var x = street.Start + 6f; x < street.End; x += 24f)
         {
             Piece(root, "Lamp", "lamp", new Vector2(x, ground + RoadFar + 0.3f), new Vector2(1f, 7f), new Color32(60, 66, 80), PropsLayer);
-            Piece(root, "Tree", "tree", new Vector2(x + 11f, ground + RoadFar + 0.3f), new Vector2(4.5f, 7.5f), new Color32(70, 140, 70), PropsLayer, seed: (int)x);
+            // No tree in front of a landmark: its crown would hide the shop's or the school's sign.
+            if (!FrontsALandmark(landmarks, x + 11f, 2.25f))
+                Piece(root, "Tree", "tree", new Vector2(x + 11f, ground + RoadFar + 0.3f), new Vector2(4.5f, 7.5f), new Color32(70, 140, 70), PropsLayer, seed: (int)x);
         }
 
         Solid(root, "Ground", new Vector2(middle, ground - 1f), new Vector2(length + 80f, 2f));
-        Solid(root, "Start Wall", new Vector2(street.Start - 0.5f, ground + 10f), new Vector2(1f, 24f));
-        Solid(root, "End Wall", new Vector2(street.End + 0.5f, ground + 10f), new Vector2(1f, 24f));
+        // The walls stand a little inside the ends the camera stops at, so Dalvo stays whole on the screen there.
+        Solid(root, "Start Wall", new Vector2(street.Start + EndMargin - 0.5f, ground + 10f), new Vector2(1f, 24f));
+        Solid(root, "End Wall", new Vector2(street.End - EndMargin + 0.5f, ground + 10f), new Vector2(1f, 24f));
         Area(root, "Start End Area", new Vector2(street.Start + 6f, ground + 2f), new Vector2(12f, 6f), Main_Character.EndVcamTag);
         Area(root, "End End Area", new Vector2(street.End - 6f, ground + 2f), new Vector2(12f, 6f), Main_Character.EndVcamTag);
     }
@@ -136,6 +139,18 @@ public static class StreetBuilder
             Piece(root, $"Landmark {landmark.Sign}", landmark.Kind, new Vector2(landmark.X, baseY), size, colour, HousesLayer, seed: seed++, caption: landmark.Sign);
             x = landmark.X + landmark.Width / 2f;
         }
+    }
+
+    private const float EndMargin = 1.5f;
+
+    /// <summary>Whether something <paramref name="halfWidth"/> either side of <paramref name="x"/> would stand before a landmark.</summary>
+    public static bool FrontsALandmark(IReadOnlyList<LandmarkContent> landmarks, float x, float halfWidth)
+    {
+        foreach (var landmark in landmarks)
+        {
+            if (MathF.Abs(x - landmark.X) < landmark.Width / 2f + halfWidth) return true;
+        }
+        return false;
     }
 
     private static void Solid(GameObject parent, string name, Vector2 centre, Vector2 size)

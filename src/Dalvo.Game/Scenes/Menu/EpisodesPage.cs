@@ -33,7 +33,7 @@ public static class EpisodesPage
             var (number, stage, title) = (episodes[i].Number, episodes[i].FirstStage, episodes[i].Title);
             // Right to left: the first episode at the right, the row centred on the page.
             var x = ((episodes.Count - 1) / 2f - i) * CardStep;
-            var card = Ui.Button(page, $"Episode {number}", "", new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(380f, 480f), new Color32(255, 252, 244, 240), 10f);
+            var card = Ui.Button(page, $"Episode {number}", "", new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(380f, 480f), Ui.MenuCard, 10f);
             card.GameObject.GetComponent<Image>()!.CornerRadius = 36f;
             var text = card.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
             text.GameObject.SetActive(false);
@@ -69,6 +69,7 @@ public static class EpisodesPage
         Ui.Text(card, "Note", "داستانت از شروع همین قسمت ادامه پیدا می‌کنه.", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(900f, 70f), 34f, new Color32(90, 96, 120));
         progress.Confirm_Button = Ui.Button(card, "Confirm_Button", "آره، برویم", new Vector2(0.5f, 1f), new Vector2(-210f, -50f), new Vector2(360f, 110f), Ui.Go, 40f);
         progress.Cancel_Button = Ui.Button(card, "Cancel_Button", "نه", new Vector2(0.5f, 1f), new Vector2(210f, -50f), new Vector2(360f, 110f), Ui.Away, 40f);
+        progress.Confirm_Button.MainAction = true;
         progress.Episode_Confirm_Panel = panel;
 
         var loading = Ui.Cover(canvas, "Close_Loading", new Color32(12, 16, 34)).GameObject;

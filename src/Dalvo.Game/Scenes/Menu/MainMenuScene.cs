@@ -78,7 +78,8 @@ public static class MainMenuScene
         var logo = LogoSequenceUi(world, menuRoot);
         main.Logo_opening = logo;
         main.No_Logo = menuRoot;
-        new GameObject(world, "NotificationPermissionManager").AddComponent<NotificationPermissionManager>();
+        // Under the menu, which wakes when the title is over: the question about reminders comes after the title.
+        new GameObject(world, "NotificationPermissionManager", menuRoot.Transform).AddComponent<NotificationPermissionManager>();
 
         var keeper = new GameObject(world, "Menu Keys").AddComponent<MenuKeys>();
         keeper.Swiper = swiper;
@@ -127,8 +128,12 @@ public static class MainMenuScene
     {
         var panel = new GameObject(world, "Panel", root.Transform, isRect: true);
         panel.RectTransform!.Stretch();
-        // See-through, but it takes the presses a swipe starts with.
-        panel.AddComponent<Image>().Color = Color32.Clear;
+        // See-through, but it takes the presses a swipe starts with. The panel moves a screen with each page, so its
+        // area reaches as far to each side as the pages go: a drag on any page's background starts on it.
+        var area = new GameObject(world, "Swipe Area", panel.Transform, isRect: true);
+        var reach = (PageCount - 1) * RectTransform.ReferenceWidth;
+        area.RectTransform!.Stretch(left: -reach, right: -reach);
+        area.AddComponent<Image>().Color = Color32.Clear;
         var holder = new GameObject(world, "PanelHolder_Position", panel.Transform, isRect: true);
         holder.RectTransform!.Stretch();
 
@@ -196,7 +201,7 @@ public static class MainMenuScene
         // Right to left: the first balance sits at the right.
         var chip = Ui.Panel(bar, name, new Vector2(1f, 0.5f), new Vector2(-column * 250f, 0f), new Vector2(230f, 96f), new Color32(255, 252, 244, 230), 30f).GameObject;
         CurrencyIcon.Place(chip, "Icon", currency, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), 64f);
-        return Ui.Text(chip, "Number", "", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(150f, 80f), 40f, Ui.Ink);
+        return Ui.Text(chip, "Number", "", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(134f, 80f), 40f, Ui.Ink);
     }
 
     private static QuitConfirm QuitPanel(GameObject canvas)
@@ -209,6 +214,8 @@ public static class MainMenuScene
         var yes = Ui.Button(card, "Yes", "آره، خروج", new Vector2(0.5f, 1f), new Vector2(-200f, -50f), new Vector2(320f, 110f), Ui.Danger, 40f);
         var no = Ui.Button(card, "No", "نه، می‌مانم", new Vector2(0.5f, 1f), new Vector2(200f, -50f), new Vector2(320f, 110f), Ui.Go, 40f);
         no.OnClick.AddSceneListener(() => panel.SetActive(false));
+        // Staying is the safe answer to start on.
+        no.MainAction = true;
         return new QuitConfirm(panel, yes, no);
     }
 

@@ -104,7 +104,7 @@ public sealed class MenuPages
         var aparat = Link("Aparat", "کانال آپارات", 270f, 50f, new Color32(214, 40, 90));
         var youtube = Link("Youtube", "کانال یوتیوب", -270f, 50f, new Color32(200, 30, 30));
         var other = Link("Other Games", "بازی‌های دیگر ما", 270f, 200f, Ui.Away);
-        var rate = Link("Rate", "به بازی امتیاز بده", -270f, 200f, new Color32(230, 150, 20));
+        var rate = Link("Rate", "به بازی امتیاز بده", -270f, 200f, Ui.Orange);
         var share = Link("Share", "دعوت از دوستات", 0f, 350f, Ui.Go);
         share.GameObject.AddComponent<ShareButton>().shareButton = share;
         Ui.Text(card, "Share Note", "لینک دعوت کپی می‌شود تا هر جا خواستی بفرستی.", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 50f), 30f, new Color32(90, 96, 120));

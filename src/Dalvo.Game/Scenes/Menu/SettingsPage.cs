@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Scenes.Menu;
@@ -18,6 +19,13 @@ public sealed class SettingsPage : Component
     public Toggle? Fullscreen { get; set; }
     public Toggle? ReducedMotion { get; set; }
     public Toggle? ShowFps { get; set; }
+
+    /// <summary>Whether the game may send reminders: the answer to the first start's question, changeable here.</summary>
+    public Toggle? Reminders { get; set; }
+
+    /// <summary>The picture-quality figures shown with the frame-rate overlay; they follow its switch at once.</summary>
+    public GameObject? QualityDetails { get; set; }
+    public ResolutionOptimizer? Optimizer { get; set; }
     public Label? Message { get; set; }
     public Dictionary<ControlAction, Label> KeyLabels { get; } = [];
 
@@ -34,6 +42,7 @@ public sealed class SettingsPage : Component
         Fullscreen?.OnValueChanged.AddListener(on => Change(service.Current with { Fullscreen = on }));
         ReducedMotion?.OnValueChanged.AddListener(on => Change(service.Current with { ReducedMotion = on }));
         ShowFps?.OnValueChanged.AddListener(on => Change(service.Current with { ShowFps = on }));
+        Reminders?.OnValueChanged.AddListener(on => NotificationManager.SetReminders(World, on));
         Refresh();
     }
 
@@ -52,6 +61,11 @@ public sealed class SettingsPage : Component
 
     protected override void Update()
     {
+        // The question at the menu's start may be answered while the page is shown.
+        if (Reminders != null && Reminders.IsOn != NotificationManager.IsNotificationPermissionGranted(World))
+        {
+            Reminders.SetIsOnWithoutNotify(!Reminders.IsOn);
+        }
         // A rebinding ends in the front end when the player presses a key, and settings may change from a key (F3).
         if (service.Rebinding != shownRebinding || !ReferenceEquals(service.Current, shown) || service.Refusal != shownRefusal) Refresh();
     }
@@ -74,6 +88,12 @@ public sealed class SettingsPage : Component
         Fullscreen?.SetIsOnWithoutNotify(current.Fullscreen);
         ReducedMotion?.SetIsOnWithoutNotify(current.ReducedMotion);
         ShowFps?.SetIsOnWithoutNotify(current.ShowFps);
+        if (Optimizer != null)
+        {
+            Optimizer.showDebugUI = current.ShowFps;
+            Optimizer.debugTextUI?.GameObject.SetActive(current.ShowFps);
+        }
+        QualityDetails?.SetActive(current.ShowFps);
         foreach (var (action, label) in KeyLabels)
         {
             label.Text = service.Rebinding == action ? PressAKey : service.KeyLabel(current.KeyFor(action));

@@ -8,14 +8,15 @@ namespace Dalvo.Game.Scenes.Menu;
 
 /// <summary>
 /// The settings page: sound, the two volumes, full screen, reduced motion, the frame-rate overlay,
-/// the keys for steering and pausing, and the picture quality (the world's render scale).
+/// the keys for steering and pausing, the picture quality (the world's render scale) and the reminders.
 /// </summary>
 public sealed record SettingsPageUi(Toggle SoundToggle)
 {
     public static readonly string[] ScaleNames = ["کامل", "۷۵٪", "۵۰٪"];
 
     private static readonly Color32 Row = Ui.MenuCard;
-    private static readonly Color32 Small = new(52, 120, 219);
+    private static readonly Color32 Small = Ui.Away;
+    private static readonly Color32 Unlit = new(60, 66, 92);
 
     public static SettingsPageUi Build(GameObject page)
     {
@@ -27,13 +28,21 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
         settings.Fullscreen = Ui.Switch(RowNode(page, "Fullscreen", "تمام‌صفحه (F11)", 1, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         settings.ReducedMotion = Ui.Switch(RowNode(page, "Reduced Motion", "حرکت کمتر", 2, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         settings.ShowFps = Ui.Switch(RowNode(page, "Show Fps", "نمایش فریم ریت (F3)", 3, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
+        settings.Reminders = Ui.Switch(RowNode(page, "Reminders", "یادآوری‌ها", 5, right: true), "Switch", new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         var quality = RowNode(page, "Quality", "کیفیت تصویر", 4, right: true);
         var optimizer = new GameObject(world, "ResolutionOptimizer").AddComponent<ResolutionOptimizer>();
         var groups = new CanvasGroup?[ScaleNames.Length];
         for (var i = 0; i < ScaleNames.Length; i++)
         {
-            var button = Ui.Button(quality, $"Scale {i}", ScaleNames[i], new Vector2(0f, 0.5f), new Vector2(20f + (2 - i) * 150f, 0f), new Vector2(140f, 80f), Small, 32f);
-            groups[i] = button.GameObject.AddComponent<CanvasGroup>();
+            // Only the blue that marks the chosen quality fades (with the button inside it, where the optimizer finds
+            // it): the word stays white on a dark ground above it, readable chosen or not.
+            var size = new Vector2(140f, 80f);
+            var centre = new Vector2(0.5f, 0.5f);
+            var holder = Ui.Panel(quality, $"Scale {i}", new Vector2(0f, 0.5f), new Vector2(20f + (2 - i) * 150f, 0f), size, Unlit, size.Y / 2.5f).GameObject;
+            var lit = Ui.Panel(holder, "Lit", centre, Vector2.Zero, size, Ui.Away, size.Y / 2.5f).GameObject;
+            lit.AddComponent<Button>();
+            groups[i] = lit.AddComponent<CanvasGroup>();
+            Ui.Text(holder, "Text", ScaleNames[i], centre, Vector2.Zero, size, 32f, Color32.White);
         }
         optimizer.resolutionButtons = groups;
         // Beside the page's title, clear of the controls and of the frame-rate overlay at the other corner.
@@ -41,8 +50,10 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
         backing.RaycastTarget = false;
         var overlay = Ui.Text(backing.GameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 130f), 20f, Color32.White, TextAlign.Start);
         optimizer.debugTextUI = overlay;
-        backing.GameObject.SetActive(PlayerSettings.Of(world).ShowFps);
         // A developer's view, shown with the frame-rate overlay.
+        settings.QualityDetails = backing.GameObject;
+        settings.Optimizer = optimizer;
+        backing.GameObject.SetActive(PlayerSettings.Of(world).ShowFps);
         optimizer.showDebugUI = PlayerSettings.Of(world).ShowFps;
 
         // Left column: volumes and keys.
@@ -52,6 +63,8 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
         KeyRow(page, settings, ControlAction.SteerRight, "کلید راست", 3);
         KeyRow(page, settings, ControlAction.Pause, "کلید مکث", 4);
         settings.Message = Ui.Text(page, "Message", "", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1400f, 60f), 32f, new Color32(255, 220, 120));
+        // In the left column beside the right column's last row, clear of the tabs.
+        Ui.Text(page, "About", $"درباره: {GameInfo.TitlePersian}، نسخه‌ی {GameInfo.Version}", new Vector2(0.5f, 0f), new Vector2(-440f, 848f), new Vector2(840f, 44f), 28f, Color32.White);
         return new SettingsPageUi(sound);
     }
 
@@ -59,7 +72,7 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
     private static GameObject RowNode(GameObject page, string name, string caption, int row, bool right)
     {
         var x = right ? 440f : -440f;
-        var node = Ui.Panel(page, name, new Vector2(0.5f, 0f), new Vector2(x, 280f + row * 118f), new Vector2(840f, 104f), Row, 30f).GameObject;
+        var node = Ui.Panel(page, name, new Vector2(0.5f, 0f), new Vector2(x, 260f + row * 112f), new Vector2(840f, 100f), Row, 30f).GameObject;
         Ui.Text(node, "Caption", caption, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(380f, 90f), 36f, Ui.Ink, TextAlign.End);
         return node;
     }

@@ -23,11 +23,13 @@ public sealed class PenaltyHud
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color32 Glass = Ui.HudGlass;
     private static readonly Color32 Card = Ui.HudCard;
-    private static readonly Color32 Heart = new(235, 70, 90);
+    private static readonly Color32 Heart = new(190, 40, 60);
     private static readonly Color32 BallyGreen = new(120, 230, 140);
-    private static readonly Color32 Muted = new(150, 155, 170);
+    private static readonly Color32 Muted = new(100, 105, 120);
 
     private readonly List<Button> escapeOrder = [];
+    private readonly List<Button> pauseKeyOrder = [];
+    private Button? pauseButton;
 
     public GameObject PlayHud { get; private set; } = null!;
     public Button LeftButton { get; private set; } = null!;
@@ -55,7 +57,10 @@ public sealed class PenaltyHud
         ball.gameoverpanel = hud.LosePanel(panels, ball, round);
         ball.Lose_Continue = hud.ContinuePanel(panels, keeperContinue);
         ball.Loading_Next = LoadingCover(panels);
-        panels.AddComponent<EscapeKey>().Buttons.AddRange(hud.escapeOrder);
+        var keys = panels.AddComponent<EscapeKey>();
+        keys.Buttons.AddRange(hud.escapeOrder);
+        keys.PauseKeyButtons.AddRange(hud.pauseKeyOrder);
+        keys.PauseOnFocusLoss = hud.pauseButton;
         return hud;
     }
 
@@ -91,7 +96,9 @@ public sealed class PenaltyHud
         pause.GetComponentInChildren<Label>()!.RightToLeft = false;
         pause.OnClick.AddSceneListener(ball.Pause);
         ball.Pause_BG = pause.GameObject;
+        pauseButton = pause;
         escapeOrder.Add(pause);
+        pauseKeyOrder.Add(pause);
     }
 
     private void Steering(GameObject canvas)
@@ -106,7 +113,7 @@ public sealed class PenaltyHud
         // Below the lives and "Bally" counters, which stay in sight while a level is chosen.
         var card = Ui.Panel(shade, "Card", Centre, new Vector2(0f, 135f), new Vector2(1240f, 790f), Card, 50f).GameObject;
         Ui.Text(card, "Title", "ضربه پنالتی", Top, new Vector2(0f, 30f), new Vector2(1000f, 110f), 80f, Ui.Ink);
-        Ui.Text(card, "Help", "توپ خودش جلو می‌رود؛ با چپ و راست هدایتش کن و از کنار دروازه‌بان بفرستش توی دروازه. به دروازه‌بان بخورد، باختی!",
+        Ui.Text(card, "Help", "توپ خودش جلو می‌رود؛ با چپ و راست هدایتش کن و از کنار دروازه‌بان بفرستش توی دروازه. اگر به دروازه‌بان بخوری، می‌بازی!",
             Top, new Vector2(0f, 130f), new Vector2(1120f, 110f), 36f, new Color32(80, 86, 110));
 
         // Level buttons right to left, as the player reads: level 1 at the right.
@@ -117,7 +124,7 @@ public sealed class PenaltyHud
             var number = i + 1;
             var x = (count - 1) * Step / 2f - i * Step;
             var colour = number == level.Level ? Ui.Gold : Ui.Away;
-            var button = Ui.Button(card, $"Level {number}", NumberDisplay.Plain(number), Top, new Vector2(x, 255f), new Vector2(110f, 110f), colour, 56f);
+            var button = Ui.Button(card, $"Level {number}", NumberDisplay.Plain(number), Top, new Vector2(x, 255f), new Vector2(110f, 110f), colour, 56f, number == level.Level ? Ui.Ink : null);
             // A locked level fades to grey.
             button.DisabledColor = new Color32(120, 120, 130, 120);
             button.OnClick.AddSceneListener(() => round.Choose(number));
@@ -128,6 +135,7 @@ public sealed class PenaltyHud
 
         var start = Ui.Button(card, "Start", "", Top, new Vector2(0f, 465f), new Vector2(560f, 130f), Ui.Go, 60f);
         start.OnClick.AddSceneListener(round.KickOff);
+        start.MainAction = true;
         var caption = start.GetComponentInChildren<Label>()!;
         caption.Text = "شروع (یک جان)";
         round.StartButton = start;
@@ -176,9 +184,11 @@ public sealed class PenaltyHud
         Ui.Text(card, "Title", "بازی متوقف شد", Top, new Vector2(0f, 60f), new Vector2(700f, 110f), 70f, Ui.Ink);
         var resume = Ui.Button(card, "Resume", "ادامه", Centre, new Vector2(0f, 20f), new Vector2(420f, 120f), Ui.Go, 56f);
         resume.OnClick.AddSceneListener(ball.Resume);
+        resume.MainAction = true;
         var home = Ui.Button(card, "Home", "خانه", Centre, new Vector2(0f, 170f), new Vector2(420f, 110f), Ui.Away, 48f);
         home.OnClick.AddSceneListener(round.Home);
         escapeOrder.Insert(0, resume);
+        pauseKeyOrder.Insert(0, resume);
         shade.SetActive(false);
         return shade;
     }
@@ -191,6 +201,7 @@ public sealed class PenaltyHud
         ball.Bally_Number_Win = Reward(card);
         var next = Ui.Button(card, "Next", "مرحله بعد", Bottom, new Vector2(270f, -50f), new Vector2(340f, 120f), Ui.Go, 52f);
         next.OnClick.AddSceneListener(round.NextLevel);
+        next.MainAction = true;
         round.NextLevelButton = next.GameObject;
         EndButtons(card, round, retryX: -60f, homeX: -330f);
         return shade;
@@ -219,6 +230,7 @@ public sealed class PenaltyHud
         offer.Timer = fill;
         var pay = Ui.Button(card, "Pay", $"ادامه با {NumberDisplay.Plain(offer.Price)} {PenaltyTexts.BallyName}", Top, new Vector2(0f, 300f), new Vector2(520f, 120f), Ui.Go, 48f);
         pay.OnClick.AddSceneListener(offer.Accept);
+        pay.MainAction = true;
         var no = Ui.Button(card, "Decline", "نه، ممنون", Bottom, new Vector2(0f, -30f), new Vector2(340f, 90f), Muted, 40f);
         no.OnClick.AddSceneListener(offer.Decline);
         escapeOrder.Insert(0, no);
@@ -247,8 +259,9 @@ public sealed class PenaltyHud
     // Right to left: the way on at the right, home at the left.
     private void EndButtons(GameObject card, PenaltyRound round, float retryX, float homeX)
     {
-        var retry = Ui.Button(card, "Retry", "دوباره", Bottom, new Vector2(retryX, -50f), new Vector2(260f, 120f), new Color32(245, 140, 30), 50f);
+        var retry = Ui.Button(card, "Retry", "دوباره", Bottom, new Vector2(retryX, -50f), new Vector2(260f, 120f), Ui.Orange, 50f);
         retry.OnClick.AddSceneListener(round.Retry);
+        retry.MainAction = true;
         var home = Ui.Button(card, "Home", "خانه", Bottom, new Vector2(homeX, -50f), new Vector2(240f, 120f), Ui.Away, 50f);
         home.OnClick.AddSceneListener(round.Home);
         // Esc on an end panel goes home.

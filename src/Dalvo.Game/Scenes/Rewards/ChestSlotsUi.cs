@@ -43,19 +43,22 @@ public static class ChestSlotsUi
 
         var tap = Box.Node(slot, "tapToUnlock", 0f, 0f, SlotWidth, SlotHeight);
         DailyRewardsUi.ChestIcon(tap, 52f, 8f, 80f);
-        Box.Text(tap, "Caption", "بزن تا باز شود", 0f, 96f, SlotWidth, 44f, 26f, Color32.White);
+        Box.Text(tap, "Caption", "بزن تا بازش کنی", 0f, 96f, SlotWidth, 44f, 26f, Color32.White);
 
         var waiting = Box.Node(slot, "waitingUI", 0f, 0f, SlotWidth, SlotHeight);
         DailyRewardsUi.ChestIcon(waiting, 52f, 8f, 80f).Color = new Color32(110, 80, 60);
         Box.Text(waiting, "Caption", "توی صف", 0f, 96f, SlotWidth, 44f, 26f, Box.Muted);
 
         var timer = Box.Node(slot, "timerUI", 0f, 0f, SlotWidth, SlotHeight);
-        DailyRewardsUi.ChestIcon(timer, 120f, 10f, 52f);
-        var timerText = Box.Text(timer, "timerText", "", 10f, 8f, 110f, 56f, 34f, Ui.Gold);
+        DailyRewardsUi.ChestIcon(timer, 124f, 10f, 52f);
+        // «۳س ۵۸د» on one line, a little clear of the chest; drawn smaller rather than wrapped.
+        var timerText = Box.Text(timer, "timerText", "", 8f, 8f, 106f, 56f, 32f, Ui.Gold);
+        timerText.Wrap = false;
         var now = Box.Panel(timer, "Unlock Now", 14f, 74f, SlotWidth - 28f, 64f, Ui.Go, 32f).GameObject;
-        Box.Text(now, "Caption", "الان", 74f, 0f, 80f, 64f, 28f, Color32.White, TextAlign.End);
-        Box.CurrencyIcon(now, "Gem", CurrencyType.Gem, 38f, 14f, 36f);
-        var costText = Box.Text(now, "unlockCostText", "", 4f, 0f, 36f, 64f, 30f, Color32.White);
+        // Right to left inside the pill: «الان», the gem, the price, each clear of the rounded ends.
+        Box.Text(now, "Caption", "الان", 80f, 0f, 56f, 64f, 28f, Color32.White);
+        Box.CurrencyIcon(now, "Gem", CurrencyType.Gem, 44f, 14f, 36f);
+        var costText = Box.Text(now, "unlockCostText", "", 10f, 0f, 34f, 64f, 30f, Color32.White);
 
         var open = Box.Node(slot, "openUnlockedChest", 0f, 0f, SlotWidth, SlotHeight);
         Box.Disc(open, "Shine", 42f, -2f, 100f, new Color32(255, 214, 80, 90));

@@ -27,7 +27,7 @@ public static class DailyRewardsUi
         var manager = new GameObject(world, "DailyRewardManager").AddComponent<DailyRewardManager>();
         manager.rewardChestObject = chestPanel;
 
-        var entry = Box.Button(lobby, "Daily Button", "", x, y, 150f, 150f, new Color32(232, 67, 147), 28f);
+        var entry = Box.Button(lobby, "Daily Button", "", x, y, 150f, 150f, new Color32(190, 40, 110), 28f);
         entry.GetComponent<Image>()!.CornerRadius = 40f;
         manager.freeButton = entry.GameObject;
         manager.freeButtonBg = entry.GetComponent<Image>();

@@ -26,14 +26,15 @@ public static class LobbyRewards
     }
 
     public static void Build(World world, Content content, GameObject lobby, ShopUi shop, PowerUpCatalogue powerUps,
-        GameObject shopDoor, GameObject shopButton, AudioSource? music, EscapeKey escape)
+        GameObject shopDoor, GameObject shopButton, AudioSource? music, EscapeKey escape, SpendConfirmation question)
     {
         var chests = content.Chests;
         AdvertManagerObject.Ensure(world, GameOptions.Of(world));
         var view = world.FindObjectOfType<Camera>()!.GameObject;
         var chestPanel = RewardChestPanel.Build(world, chests, powerUps, lobby, view, music).GameObject;
-        ChestSlotsUi.Build(world, lobby, ChestRowX, ChestRowY, chestPanel, shopDoor, chests.UnlockGemCost);
-        ChestShopPage.Build(world, shop, chests, chestPanel, shopButton);
+        // Gems and tickets are spent on chests after the same question as on balls and upgrades.
+        ChestSlotsUi.Build(world, lobby, ChestRowX, ChestRowY, chestPanel, shopDoor, chests.UnlockGemCost).spendConfirmation = question;
+        ChestShopPage.Build(world, shop, chests, chestPanel, shopButton).spendConfirmation = question;
 
         var daily = DailyRewardsUi.Build(world, content.Daily, lobby, 680f, 160f, chestPanel);
         var dailyClose = daily.rewardMenuPanel!.ButtonNamed("Close");

@@ -46,7 +46,7 @@ public static class RewardChestPanel
         chest.possibleRewards = content.RewardTable();
         for (var i = 0; i < content.Rewards.Count; i++) RewardVisual(page, chest.possibleRewards[i], content.Rewards[i].Reward, powerUps);
 
-        var done = Box.Button(panel, "finalButton", "عالی است!", 760f, 930f, 400f, 110f, Ui.Go, 54f);
+        var done = Box.Button(panel, "finalButton", "عالی!", 760f, 930f, 400f, 110f, Ui.Go, 54f);
         done.OnClick.AddSceneListener(chest.ExitRewardPanel);
         chest.finalButton = done.GameObject;
         chest.Chest_3D_Objects = ChestScene(world);

@@ -24,7 +24,7 @@ public static class RunnerChestUi
         kept.SetActive(false);
         var full = Ui.Panel(canvas, "Slots Full", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(760f, 130f), new Color32(140, 30, 30, 210), 50f).GameObject;
         Box.Text(full, "Caption", "جای صندوقچه‌ها پره!", 20f, 12f, 720f, 64f, 44f, Color32.White);
-        Box.Text(full, "Hint", "در لابی بازشان کن تا جا باز شود", 20f, 72f, 720f, 46f, 30f, new Color32(255, 220, 210));
+        Box.Text(full, "Hint", "در لابی بازشان کن تا برای تازه‌ها جا داشته باشی", 20f, 72f, 720f, 46f, 30f, new Color32(255, 220, 210));
         full.SetActive(false);
         mark.Mark = kept;
         mark.Full = full;
@@ -32,8 +32,10 @@ public static class RunnerChestUi
         runner.chestPickupMark = mark;
 
         // A pill in the card's top corner, opposite the new-record badge, shown while chests wait.
-        var pill = Ui.Panel(endCard, "Waiting Chests", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(270f, 74f), new Color32(150, 86, 40), 37f).GameObject;
-        var line = Box.Text(pill, "Text", "", 14f, 0f, 242f, 74f, 30f, Color32.White);
+        // Wide enough for «۳ صندوقچه منتظر توست» on one line, its ends clear of the rounded edges.
+        var pill = Ui.Panel(endCard, "Waiting Chests", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(380f, 74f), new Color32(150, 86, 40), 37f).GameObject;
+        var line = Box.Text(pill, "Text", "", 26f, 0f, 328f, 74f, 30f, Color32.White);
+        line.Wrap = false;
         var waiting = pill.AddComponent<WaitingChestsLine>();
         waiting.Line = line;
         waiting.Pill = pill;

@@ -59,8 +59,6 @@ public sealed class RunnerHud
         var panels = Ui.Canvas(world, "Panels", sortOrder: 3);
         runner.pausePanel = hud.PausePanel(panels, runner);
         runner.SaveMe_Panel = hud.SaveMePanel(panels, runner);
-        runner.endScreenDim = Ui.Cover(panels, "End Screen Dim", EndShade).GameObject;
-        runner.endScreenDim.SetActive(false);
         runner.losePanel = hud.EndScreen(panels, runner, world);
         runner.levelUpCongratsPanel = hud.LevelUpPanel(panels, runner);
         hud.RunnerHelp = hud.HelpPanel(panels);
@@ -75,8 +73,9 @@ public sealed class RunnerHud
         // is up, Esc is their own way back (decline, skip or home, close) and never a pause hidden behind them.
         var escape = play.AddComponent<EscapeKey>();
         escape.Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.SaveMeClose, hud.endSkip, hud.endHome, hud.resume, hud.pause]);
-        escape.Panels.AddRange([hud.RunnerHelp, runner.levelUpCongratsPanel!, runner.SaveMe_Panel!, runner.endScreenDim, runner.losePanel!]);
+        escape.Panels.AddRange([hud.RunnerHelp, runner.levelUpCongratsPanel!, runner.SaveMe_Panel!, runner.losePanel!]);
         escape.TakesPauseKey = true;
+        escape.PauseOnFocusLoss = hud.pause;
         return hud;
     }
 
@@ -169,6 +168,7 @@ public sealed class RunnerHud
         Ui.Text(card, "Title", "بازی متوقف شد", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 110f), 70f, Ui.Ink);
         resume = Ui.Button(card, "Resume", "ادامه", Centre, new Vector2(0f, 40f), new Vector2(420f, 120f), Ui.Go, 56f);
         resume.OnClick.AddSceneListener(runner.ResumeGame);
+        resume.MainAction = true;
         var home = Ui.Button(card, "Home", "خانه", Centre, new Vector2(0f, 180f), new Vector2(420f, 110f), Ui.Away, 48f);
         home.OnClick.AddSceneListener(runner.ResumeGame);
         home.OnClick.AddSceneListener(() => LeaveTo(runner.World, SceneIndex.BallSetting));
@@ -207,12 +207,13 @@ public sealed class RunnerHud
         price.RectTransform.AnchoredPosition = new Vector2(115f, 0f);
         Ui.Text(pay.GameObject, "Unit", "بلیط", Centre, new Vector2(-95f, 0f), new Vector2(170f, 110f), 46f, Color32.White, TextAlign.End);
         pay.OnClick.AddSceneListener(runner.OnRetryButtonClicked);
+        pay.MainAction = true;
         runner.SaveMe_RetryButton = pay.GameObject;
         runner.SaveMe_TicketNumber = price;
         var shortNote = Ui.Text(card, "Not Enough Tickets", "بلیط کافی نداری", top, new Vector2(0f, 520f), new Vector2(600f, 50f), 36f, Ui.Danger).GameObject;
         shortNote.SetActive(false);
         runner.SaveMe_NotEnoughTickets = shortNote;
-        SaveMeClose = Ui.Button(card, "Close", "نه، ممنون", top, new Vector2(0f, 590f), new Vector2(360f, 90f), new Color32(150, 155, 170), 40f);
+        SaveMeClose = Ui.Button(card, "Close", "نه، ممنون", top, new Vector2(0f, 590f), new Vector2(360f, 90f), new Color32(100, 105, 120), 40f);
         SaveMeClose.OnClick.AddSceneListener(runner.OnCloseSaveMePanel);
         shade.SetActive(false);
         return shade;
@@ -237,9 +238,9 @@ public sealed class RunnerHud
         runner.bestRecordStar = star;
 
         var offer = Ui.Panel(card, "Double Coins", new Vector2(0.5f, 0f), new Vector2(0f, 505f), new Vector2(860f, 104f), new Color32(255, 236, 190), 40f).GameObject;
-        var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 84f), new Color32(245, 140, 30), 34f);
+        var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 84f), Ui.Orange, 34f);
         Ui.Text(offer, "Caption", "سکه‌ها را دو برابر کن", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 90f), 38f, Ui.Ink);
-        var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 90f), 40f, Ui.Go).GameObject;
+        var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 90f), 40f, new Color32(20, 100, 50)).GameObject;
         doubled.SetActive(false);
         offer.SetActive(false);
         runner.doubleCoinAdPanel = offer;
@@ -253,6 +254,7 @@ public sealed class RunnerHud
         endSkip = skip;
         var retry = Ui.Button(card, "Retry", "دوباره", new Vector2(0.5f, 1f), new Vector2(210f, -80f), new Vector2(360f, 110f), Ui.Go, 50f);
         retry.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.Runner));
+        retry.MainAction = true;
         retry.GameObject.SetActive(false);
         runner.retryButton = retry.GameObject;
         var home = Ui.Button(card, "Home", "خانه", new Vector2(0.5f, 1f), new Vector2(-210f, -80f), new Vector2(360f, 110f), Ui.Away, 50f);
@@ -277,7 +279,7 @@ public sealed class RunnerHud
         runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", 270f, CurrencyType.Coin);
         runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, CurrencyType.Gem);
         runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیط", -270f, CurrencyType.Ticket);
-        levelUpClose = Ui.Button(card, "Close", "عالی است!", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 110f), Ui.Go, 50f);
+        levelUpClose = Ui.Button(card, "Close", "عالی!", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 110f), Ui.Go, 50f);
         levelUpClose.OnClick.AddSceneListener(() => shade.SetActive(false));
         shade.SetActive(false);
         return shade;

@@ -1,0 +1,72 @@
+using Dalvo.Desktop.Rendering;
+using Dalvo.Engine.Scenes;
+using Raylib_cs;
+
+namespace Dalvo.Desktop.App;
+
+/// <summary>
+/// One frame's picture in the window: the world (or the city's street) and the interface over it, kept from frame to
+/// frame while only a few pieces of it change (<see cref="KeptFrame"/>), then the focus ring and the desktop's own
+/// overlays over them. Call between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed class GameFrame : IDisposable
+{
+    private readonly WorldRenderer worldRenderer;
+    private readonly ScaledWorldTarget worldTarget;
+    private readonly UiRenderer ui;
+    private readonly StreetRenderer street;
+    private readonly ShadeShader shading;
+    private readonly Overlays overlays;
+    private readonly List<Rectangle> hiddenAreas = [];
+    private readonly KeptFrame keptFrame = new();
+    private readonly Action<Rectangle?> drawGame;
+    private World world = null!;
+    private CanvasViewport viewport;
+    private Shade underCover;
+    private Shade overGame;
+    private float renderScale;
+
+    public GameFrame(WorldRenderer worldRenderer, ScaledWorldTarget worldTarget, UiRenderer ui, StreetRenderer street, ShadeShader shading, Overlays overlays)
+    {
+        (this.worldRenderer, this.worldTarget, this.ui, this.street, this.shading, this.overlays) = (worldRenderer, worldTarget, ui, street, shading, overlays);
+        drawGame = DrawGame;
+    }
+
+    /// <summary>Whether pictures are kept from frame to frame; without, every frame is drawn whole, as a check of them draws it.</summary>
+    public bool KeepsPictures { get; set; } = true;
+
+    public void Draw(World world, float renderScale)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        viewport = CanvasViewport.For(width, height);
+        // A dim over the game is drawn by drawing the game dimmed: under a notice's or a question's card, and under
+        // the interface's topmost translucent cover everything before that cover.
+        // The world is not shaded where solid panels, cards or an advert will be drawn over it.
+        overGame = shading.Available ? overlays.ShadeOverGame : Shade.None;
+        worldRenderer.KeepsBackdrop = KeepsPictures;
+        underCover = ui.Survey(world, viewport, hiddenAreas, noteLooks: KeepsPictures && worldRenderer.HasBackdrop(world)).Then(overGame);
+        overlays.AddOpaqueAreas(hiddenAreas, viewport, width, height);
+        (this.world, this.renderScale) = (world, renderScale);
+        // While only a few pieces move, the game's kept picture is redrawn where they are and copied.
+        keptFrame.Draw(world, worldRenderer, ui.Looks, hiddenAreas, width, height, renderScale, underCover, overGame, drawGame);
+        // The focus ring is part of the game as a notice's dim sees it.
+        shading.Use(overGame);
+        FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
+        shading.Use(Shade.None);
+        overlays.Draw(viewport, width, height, gameShaded: !overGame.IsNone);
+    }
+
+    public void Dispose() => keptFrame.Dispose();
+
+    /// <summary>The world, or the city's street, and the interface over it; of the interface, what reaches into <paramref name="within"/>.</summary>
+    private void DrawGame(Rectangle? within)
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, renderScale, underCover, hiddenAreas);
+        shading.Use(underCover);
+        if (world.Cameras.Count == 0 && !street.Draw(world, viewport, width, height)) Raylib.ClearBackground(underCover.Apply(new Color(18, 22, 40, 255)));
+        ui.Draw(world, viewport, overGame, within);
+        shading.Use(Shade.None);
+    }
+}
