@@ -11,12 +11,16 @@ namespace Dalvo.Desktop.Tests.Smoke;
 /// </summary>
 public sealed class ExitTests
 {
+    private static string? NoXvfb => OperatingSystem.IsLinux() && GameProcess.OnPath("Xvfb") ? null : "needs Xvfb (.ci/run installs it)";
+
     public sealed class XvfbTheoryAttribute : TheoryAttribute
     {
-        public XvfbTheoryAttribute()
-        {
-            if (!OperatingSystem.IsLinux() || !GameProcess.OnPath("Xvfb")) Skip = "needs Xvfb (.ci/run installs it)";
-        }
+        public XvfbTheoryAttribute() => Skip = NoXvfb;
+    }
+
+    public sealed class XvfbFactAttribute : FactAttribute
+    {
+        public XvfbFactAttribute() => Skip = NoXvfb;
     }
 
     public enum Ending
@@ -36,7 +40,7 @@ public sealed class ExitTests
     {
         using var data = new TempDirectory();
         using var display = OwnDisplay.Start();
-        using var game = Start(display.Name, data, "--data-dir", data.Path, "--config", data.File("settings.json"));
+        using var game = Start(display.Name, GameProcess.GameDll, "--data-dir", data.Path, "--config", data.File("settings.json"));
         var log = Path.Combine(data.Path, "logs", "game.log");
         // The menu's first-run record is only in memory until the next save, a few seconds on: end the game before.
         Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Start to first frame", StringComparison.Ordinal)), "the menu never came");
@@ -62,8 +66,8 @@ public sealed class ExitTests
         Assert.Equal((1, 1400), (profile.GetInt(PlayerKeys.FirstGameSave), profile.GetInt(PlayerKeys.Coin)));
     }
 
-    [WindowSmokeTests.VirtualScreenFact]
-    public async Task Stopping_on_an_error_exits_with_its_own_code()
+    [XvfbFact]
+    public void Stopping_on_an_error_exits_with_its_own_code()
     {
         // A copy of the game whose content is broken: the ball screen stops on the error panel.
         using var copy = new TempDirectory();
@@ -76,22 +80,19 @@ public sealed class ExitTests
         }
         File.WriteAllText(Path.Combine(copy.Path, "content", "balls.json"), "{ \"balls\": [");
         using var data = new TempDirectory();
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", GameProcess.DotnetHost, Path.Combine(copy.Path, Path.GetFileName(GameProcess.GameDll)),
-            "--data-dir", data.Path, "--config", data.File("settings.json"), "--scene", "2", "--frames", "30"]) start.ArgumentList.Add(argument);
-        using var game = Process.Start(start)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = await game.StandardOutput.ReadToEndAsync();
+        using var display = OwnDisplay.Start();
+        using var game = Start(display.Name, Path.Combine(copy.Path, Path.GetFileName(GameProcess.GameDll)),
+            "--data-dir", data.Path, "--config", data.File("settings.json"), "--scene", "2", "--frames", "30");
         Assert.True(game.WaitForExit(240_000), "the game did not quit");
 
-        Assert.True(game.ExitCode == GameHost.StoppedOnErrorExitCode, $"exit {game.ExitCode}\n{await errors}");
+        Assert.Equal(GameHost.StoppedOnErrorExitCode, game.ExitCode);
         Assert.Contains("The game stopped on an unexpected error", ReadShared(Path.Combine(data.Path, "logs", "game.log")));
     }
 
-    private static Process Start(string display, TempDirectory data, params string[] arguments)
+    private static Process Start(string display, string gameDll, params string[] arguments)
     {
         var start = new ProcessStartInfo(GameProcess.DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(GameProcess.GameDll);
+        start.ArgumentList.Add(gameDll);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
         var process = Process.Start(start)!;
