@@ -117,7 +117,9 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
         var bytes = original.ToList();
         foreach (var damage in damages)
         {
-            var at = Math.Min(damage.At, Math.Max(0, bytes.Count - 1));
+            // A file cut to nothing can only grow.
+            if (bytes.Count == 0 && damage.Kind < 3) continue;
+            var at = Math.Min(damage.At, bytes.Count - 1);
             switch (damage.Kind)
             {
                 case 0:
