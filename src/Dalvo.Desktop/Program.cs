@@ -11,6 +11,7 @@ public static class Program
     {
         var startup = new StartupClock();
         startup.Mark(".NET start");
+        FileSizeLimit.FailWritesInsteadOfStopping();
         var options = CommandLine.Parse(args, out var error);
         if (error != null)
         {
@@ -32,9 +33,9 @@ public static class Program
             foreach (var file in GameIcon.Write(iconFolder, GameInfo.PackageName)) Console.WriteLine(file);
             return 0;
         }
-        if (!DisplayProbe.CanOpenWindow())
+        if (DisplayProbe.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            Console.Error.WriteLine(noWindow);
             return DisplayProbe.NoDisplayExitCode;
         }
         var platform = DesktopPlatform.Current;

@@ -25,6 +25,7 @@ public sealed record CommandLine
           --render-scale S    draw the 3D world at S (0.1 to 1) of the monitor's size, for
                               measuring; the menu's picture quality setting replaces it
           --verbose           show every log line on the terminal, not only warnings and errors
+          --seed N            play the first scene from random seed N, to replay a scene whose log gave N
 
         Keys: arrows or A / D steer, Esc pauses or goes back, F11 full screen, F12 screenshot.
         """;
@@ -41,6 +42,7 @@ public sealed record CommandLine
     public bool Bench { get; init; }
     public float? RenderScale { get; init; }
     public bool Verbose { get; init; }
+    public int? Seed { get; init; }
 
     /// <summary>Reads the arguments; a mistake gives a message for the player instead of a command line.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
@@ -109,6 +111,7 @@ public sealed record CommandLine
                     break;
                 case "--scene":
                 case "--frames":
+                case "--seed":
                     value = TakeValue(ref i, out error);
                     if (value == null) return result;
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || (name == "--frames" && number == 0))
@@ -116,7 +119,12 @@ public sealed record CommandLine
                         error = $"The option {name} needs a whole number{(name == "--frames" ? " above 0" : "")}, not \"{value}\".";
                         return result;
                     }
-                    result = name == "--scene" ? result with { Scene = number } : result with { Frames = number };
+                    result = name switch
+                    {
+                        "--scene" => result with { Scene = number },
+                        "--seed" => result with { Seed = number },
+                        _ => result with { Frames = number },
+                    };
                     break;
                 default:
                     error = $"Unknown option \"{arg}\". Try --help.";

@@ -4,7 +4,8 @@ namespace Dalvo.Desktop.App;
 
 /// <summary>
 /// Finds out, before the window library is asked for a window, whether one can be opened: raylib here is built
-/// for X11 and crashes when it cannot reach the X server, so the server is tried first and let go at once.
+/// for X11 and OpenGL, and crashes when it cannot reach the X server or the server has no OpenGL (GLX), so the
+/// server is tried first and let go at once.
 /// </summary>
 public static partial class DisplayProbe
 {
@@ -12,26 +13,48 @@ public static partial class DisplayProbe
 
     public const string NoDisplayMessage = "No display was found: Dalvo Champion 2 needs a graphical desktop (set DISPLAY, or run it under xvfb-run).";
 
+    public const string NoOpenGlMessage = "The display has no OpenGL (the X server lacks GLX): Dalvo Champion 2 needs a graphical desktop with OpenGL.";
+
     /// <summary>
-    /// True when the X display named by DISPLAY accepts us. A missing server, a bogus name and a refused
-    /// authorisation all give false, and so does a desktop with only a Wayland display (no X to draw on).
+    /// Why no window can be opened, in one sentence for the player, or null when the X display named by DISPLAY
+    /// accepts us and draws with OpenGL. A missing server, a bogus name, a refused authorisation and a desktop with
+    /// only a Wayland display (no X to draw on) have no display; a server without GLX has no OpenGL.
     /// </summary>
-    public static bool CanOpenWindow()
+    public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux()) return true;
+        if (!OperatingSystem.IsLinux()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name)) return false;
+        if (string.IsNullOrEmpty(name)) return NoDisplayMessage;
         try
         {
             // The X library prints its own reason for a refusal; the game's one sentence says it for the player.
             var display = WithStandardErrorSilenced(() => XLib.XOpenDisplay(name));
-            if (display == 0) return false;
-            _ = XLib.XCloseDisplay(display);
-            return true;
+            if (display == 0) return NoDisplayMessage;
+            try
+            {
+                return HasOpenGl(display) ? null : NoOpenGlMessage;
+            }
+            finally
+            {
+                _ = XLib.XCloseDisplay(display);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without the X library raylib cannot open a window either.
+            return NoDisplayMessage;
+        }
+    }
+
+    private static bool HasOpenGl(nint display)
+    {
+        try
+        {
+            return GlX.glXQueryExtension(display, out _, out _) != 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the OpenGL library raylib cannot draw either.
             return false;
         }
     }
@@ -57,6 +80,12 @@ public static partial class DisplayProbe
             _ = close(saved);
             _ = close(sink);
         }
+    }
+
+    private static partial class GlX
+    {
+        [LibraryImport("libGL.so.1")]
+        public static partial int glXQueryExtension(nint display, out int errorBase, out int eventBase);
     }
 
     [LibraryImport("libc", SetLastError = false)]

@@ -197,7 +197,7 @@ public sealed class GameHost : IDisposable
 
     private void StartWorld()
     {
-        world = services.CreateWorld(options.Autoplay);
+        world = services.CreateWorld(options.Autoplay, options.Seed);
         if (options.RenderScale is { } scale)
         {
             var display = services.Display;

@@ -99,7 +99,8 @@ public sealed class GameLogFile : ILogSink, IDisposable
             stream.Write(bytes, 0, length);
             return true;
         }
-        catch (IOException)
+        // .NET reports a write past the file size limit (EFBIG) as a length out of range.
+        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
         {
             return false;
         }

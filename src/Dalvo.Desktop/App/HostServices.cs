@@ -71,9 +71,11 @@ internal sealed class HostServices
     private string LogDirectory => Path.Combine(DataDirectory, "logs");
 
     /// <summary>The platform services and the world on them. Needs the open window (the display, the clipboard).</summary>
-    public World CreateWorld(bool autoplay)
+    /// <param name="seed">The random seed of the first scene; null picks one.</param>
+    public World CreateWorld(bool autoplay, int? seed)
     {
-        var random = new SeededRandom();
+        var sceneSeed = seed ?? (Environment.TickCount & int.MaxValue);
+        var random = new SeededRandom(sceneSeed);
         Display = new RaylibDisplay();
         Adverts = new HouseAdService(MainThread, Settings.Settings.Adverts, random);
         // Windows has no session bus to post on: reminders show as the game's toast there.
@@ -96,6 +98,14 @@ internal sealed class HostServices
             Android = Bridge,
             Display = Display,
         });
+        // Each scene (each run of the runner) plays from a seed of its own, logged, so that one scene can be replayed
+        // alone: the first from the start's seed, each later one from a seed drawn from the scene before.
+        world.Scenes.SceneLoading += index =>
+        {
+            random.Restart(sceneSeed);
+            Log.Info($"Scene {index} plays from random seed {sceneSeed} (--scene {index} --seed {sceneSeed} replays it).");
+            sceneSeed = random.Range(0, int.MaxValue);
+        };
         world.Singletons.TryClaim(OptionsFor(Settings.Settings, autoplay));
         world.Singletons.TryClaim<ISettingsService>(PlayerSettings);
         return world;

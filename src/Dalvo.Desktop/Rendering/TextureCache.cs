@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Storage;
@@ -8,8 +9,9 @@ namespace Dalvo.Desktop.Rendering;
 /// <summary>
 /// Keeps painted textures on disk between starts, in the user's cache folder, so a start reads them instead of
 /// painting them again. Each file is named after the texture and the build of the painter that made it: a new
-/// build paints afresh, and the files of older builds are removed. The cache is only a shortcut; a file that
-/// cannot be read or written means the texture is painted, never that it is missing.
+/// build paints afresh, and the files of older builds are removed. Each ends with a checksum of its pixels. The
+/// cache is only a shortcut; a file that cannot be read or written, or whose checksum is wrong, means the
+/// texture is painted, never that it is missing or wrong.
 /// </summary>
 public sealed class TextureCache
 {
@@ -69,18 +71,24 @@ public sealed class TextureCache
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            if (!File.Exists(path) || BoundedFile.IsSpecial(path)) return null;
             using var file = File.OpenRead(path);
             Span<byte> header = stackalloc byte[HeaderBytes];
             if (file.Length < HeaderBytes) return null;
             file.ReadExactly(header);
             var width = BitConverter.ToInt32(header);
             var height = BitConverter.ToInt32(header[4..]);
-            if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || file.Length != HeaderBytes + (long)width * height * 4) return null;
+            if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || file.Length != HeaderBytes + (long)width * height * 4 + CacheFile.ChecksumBytes) return null;
             // Read straight into the pixels: a start reads megabytes of them, and a copy of each would be garbage at once.
             var pixels = new Color32[width * height];
-            file.ReadExactly(MemoryMarshal.AsBytes(pixels.AsSpan()));
-            return new TexturePixels(width, height, pixels);
+            var bytes = MemoryMarshal.AsBytes(pixels.AsSpan());
+            file.ReadExactly(bytes);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(header);
+            hash.AppendData(bytes);
+            if (CacheFile.EndsWithChecksumOf(file, hash)) return new TexturePixels(width, height, pixels);
+            ReportOnce("A cached texture does not match its checksum; it is painted afresh.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -94,17 +102,14 @@ public sealed class TextureCache
         try
         {
             Directory.CreateDirectory(directory!);
-            // Written aside and moved into place, so a start killed half-way never leaves a short file under the real name.
-            var partial = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.partial";
-            using (var file = File.Create(partial))
+            CacheFile.Write(path, file =>
             {
                 Span<byte> header = stackalloc byte[HeaderBytes];
                 BitConverter.TryWriteBytes(header, painted.Width);
                 BitConverter.TryWriteBytes(header[4..], painted.Height);
                 file.Write(header);
                 file.Write(MemoryMarshal.AsBytes(painted.Pixels.AsSpan()));
-            }
-            File.Move(partial, path, overwrite: true);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

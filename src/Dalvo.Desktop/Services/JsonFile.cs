@@ -4,12 +4,16 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Dalvo.Engine.Logging;
+using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop.Services;
 
 /// <summary>The small JSON records the desktop keeps beside the profile.</summary>
 internal static class JsonFile
 {
+    /// <summary>The records are a few kilobytes at most; a far larger file is not one of them and is not read.</summary>
+    public const long MaxRecordBytes = 1024 * 1024;
+
     public static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -27,10 +31,16 @@ internal static class JsonFile
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
             stream.Write(new UTF8Encoding(false).GetBytes(text));
             stream.Flush(flushToDisk: true);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            // .NET reports a write past the file size limit (EFBIG) as a length out of range.
+            throw new IOException($"the file size limit was reached ({e.Message})", e);
         }
         File.Move(temporary, path, overwrite: true);
     }
@@ -40,7 +50,8 @@ internal static class JsonFile
     /// <summary>
     /// Reads the record, or answers null when there is none. A record that cannot be read as
     /// <typeparamref name="T"/>, or that <paramref name="validate"/> refuses by throwing a
-    /// <see cref="JsonException"/>, is logged and moved aside so that the next save does not bury it.
+    /// <see cref="JsonException"/>, is logged and moved aside so that the next save does not bury it; so is a
+    /// pipe, a device or a file too large to be a record, none of which is opened.
     /// </summary>
     public static T? LoadOrSetAside<T>(string path, TimeProvider clock, Log log, Action<T>? validate = null)
         where T : class
@@ -49,7 +60,12 @@ internal static class JsonFile
         try
         {
             if (!File.Exists(path)) return null;
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxRecordBytes);
+        }
+        catch (RefusedFileException e)
+        {
+            SetAside(path, e.Reason, clock, log);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

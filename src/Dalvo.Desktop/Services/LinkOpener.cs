@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Dalvo.Engine.Logging;
 using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop.Services;
@@ -55,7 +56,7 @@ public sealed class LinkOpener(ILinkLauncher launcher, HostOs os)
     /// <exception cref="InvalidOperationException">The link is not one the game opens, or nothing on this desktop can open it.</exception>
     public void Open(string link)
     {
-        if (LinkPolicy.Check(link) is { } problem) throw new InvalidOperationException($"Cannot open \"{link}\": {problem}.");
+        if (LinkPolicy.Check(link) is { } problem) throw new InvalidOperationException($"Cannot open \"{LogText.Excerpt(link)}\": {problem}.");
         var scheme = new Uri(link).Scheme;
         var isWeb = scheme is "http" or "https";
 
@@ -88,7 +89,7 @@ public sealed class LinkOpener(ILinkLauncher launcher, HostOs os)
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            throw new InvalidOperationException($"Cannot open \"{link}\": {startInfo.FileName} did not start ({e.Message}).", e);
+            throw new InvalidOperationException($"Cannot open \"{LogText.Excerpt(link)}\": {startInfo.FileName} did not start ({e.Message}).", e);
         }
     }
 

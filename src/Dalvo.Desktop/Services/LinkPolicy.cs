@@ -8,12 +8,16 @@ public static class LinkPolicy
 {
     public static IReadOnlyList<string> AllowedSchemes { get; } = ["http", "https", "bazaar", "myket"];
 
+    /// <summary>Longer than any store page or channel address, and than what browsers reliably take.</summary>
+    public const int MaxLength = 2048;
+
     public static bool IsAllowed([NotNullWhen(true)] string? link) => Check(link) is null;
 
     /// <summary>Why the link may not be opened, or null when it may.</summary>
     public static string? Check(string? link)
     {
         if (string.IsNullOrEmpty(link)) return "the link is empty";
+        if (link.Length > MaxLength) return $"the link is longer than {MaxLength} characters";
 
         // Uri trims and drops some of these silently, so they are refused before parsing: a link
         // holding a line break or a direction mark is not one the game wrote.

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Dalvo.Desktop.Services;
 using Dalvo.Engine.Logging;
+using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop.Settings;
 
@@ -19,6 +20,9 @@ public static class SettingsLoader
     // A field's name goes into messages cut to these lengths: a file is never copied whole into the log, and
     // a toast holds one line.
     private const int MaxNameInLog = 40;
+
+    // No text setting is longer than a path can be; a longer one is refused before its own check looks at it.
+    private const int MaxTextLength = 4096;
     private const int MaxNameInToast = 26;
 
     private const string DefaultsUsed = "همه‌ی تنظیمات پیش‌فرض شدن.";
@@ -97,12 +101,12 @@ public static class SettingsLoader
         JsonDocument document;
         try
         {
-            if (ReadBounded(path) is not { } text)
-            {
-                problems.Report(LogLevel.Error, $"{path}: the settings file is larger than {MaxFileBytes / (1024 * 1024)} MB and is not read; all settings take their defaults.", "فایل تنظیمات بیش از حد بزرگه؛ " + DefaultsUsed);
-                return problems.Result(settings);
-            }
-            document = JsonDocument.Parse(text, DocumentOptions);
+            document = JsonDocument.Parse(BoundedFile.ReadAllText(path, MaxFileBytes), DocumentOptions);
+        }
+        catch (RefusedFileException e)
+        {
+            problems.Report(LogLevel.Error, $"{path}: the settings file {e.Reason} and is not read; all settings take their defaults.", "فایل تنظیمات خونده نشد؛ " + DefaultsUsed);
+            return problems.Result(settings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -219,20 +223,6 @@ public static class SettingsLoader
 
     private static string Shorten(string name, int length) => name.Length <= length ? name : name[..length] + "…";
 
-    // Reads at most the size limit. A file that reports no length (a named pipe, a device) is taken as empty
-    // rather than read, since reading a pipe can wait for ever.
-    private static string? ReadBounded(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.Length > MaxFileBytes) return null;
-        if (info.Length == 0) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[MaxFileBytes + 1];
-        var total = 0;
-        for (int read; total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += read;
-        return total > MaxFileBytes ? null : System.Text.Encoding.UTF8.GetString(buffer, 0, total);
-    }
-
     private sealed class Problems(Log log)
     {
         private readonly List<string> messages = [];
@@ -251,7 +241,7 @@ public static class SettingsLoader
     private static Field Text(string path, Func<string, bool> isValid, string expected, Action<GameSettings, string> set) =>
         new(path, expected, (element, settings) =>
         {
-            if (element.ValueKind != JsonValueKind.String || element.GetString() is not { } text || !isValid(text)) return false;
+            if (element.ValueKind != JsonValueKind.String || element.GetString() is not { Length: <= MaxTextLength } text || !isValid(text)) return false;
             set(settings, text);
             return true;
         });

@@ -66,7 +66,7 @@ public sealed class FontAtlas : IGlyphMetrics, IDisposable
     {
         var faces = prepared.Faces;
         var path = faces.Persian == faces.Latin ? faces.Persian.Path : $"{faces.Persian.Path} + {faces.Latin.Path}";
-        log.Info($"Font: {path} ({prepared.GlyphCount} glyphs).");
+        log.Info($"Font: {LogText.Excerpt(path, LogText.PathExcerptLength)} ({prepared.GlyphCount} glyphs).");
         return new FontAtlas(prepared.Upload(), path) { RefusedSetting = faces.ConfiguredRefused };
     }
 

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Collections.Immutable;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Logging;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.Text;
 using Raylib_cs;
 
@@ -56,11 +57,17 @@ internal static unsafe class FontAtlasBuilder
         {
             try
             {
-                bytes = File.ReadAllBytes(face.Path);
+                bytes = BoundedFile.ReadAllBytes(face.Path, FontFileCheck.MaxBytes);
+                // The bytes handed to the library are the bytes checked: a file changed since the settings' check counts too.
+                if (FontFileCheck.UnsoundnessOf(bytes) is { } unsound)
+                {
+                    log.Warning($"The font {LogText.Excerpt(face.Path, LogText.PathExcerptLength)} {unsound}; it is left out.");
+                    bytes = [];
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Warning($"The font {face.Path} cannot be read ({e.Message}).");
+                log.Warning($"The font {LogText.Excerpt(face.Path, LogText.PathExcerptLength)} cannot be read ({(e as RefusedFileException)?.Reason ?? LogText.Excerpt(e.Message, LogText.PathExcerptLength)}).");
                 bytes = [];
             }
             fileBytes[face.Path] = bytes;
@@ -137,8 +144,9 @@ internal static unsafe class FontAtlasBuilder
             {
                 var record = file.Slice(12 + 16 * i, 16);
                 var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
-                if (record[..4].SequenceEqual("head"u8)) head = offset;
-                else if (record[..4].SequenceEqual("hhea"u8)) hhea = offset;
+                // The first table of a name, as the library takes it.
+                if (head < 0 && record[..4].SequenceEqual("head"u8)) head = offset;
+                else if (hhea < 0 && record[..4].SequenceEqual("hhea"u8)) hhea = offset;
             }
             if (head < 0 || hhea < 0 || head + 20 > file.Length || hhea + 8 > file.Length) return false;
             var unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(file[(head + 18)..]);

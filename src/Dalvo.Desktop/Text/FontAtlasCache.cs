@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Logging;
+using Dalvo.Engine.Storage;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Text;
@@ -12,15 +13,17 @@ namespace Dalvo.Desktop.Text;
 /// Keeps the rendered font atlas on disk between starts, beside the textures' cache: the glyphs' boxes and the
 /// atlas's picture, in one file named after everything they are made from (each face's file, its size on disk and
 /// when it last changed, its pixels per em; the code points; the atlas's size; the builder's build). A changed font
-/// file, font setting or build finds no file and renders afresh, then replaces the old one. Like the textures'
-/// cache it is only a shortcut: a file that cannot be read or written means rendering.
+/// file, font setting or build finds no file and renders afresh, then replaces the old one. The file ends with a
+/// checksum of what it holds. Like the textures' cache it is only a shortcut: a file that cannot be read or
+/// written, or whose checksum is wrong, means rendering.
 /// </summary>
 public sealed class FontAtlasCache(string? directory, Log log)
 {
     private const string Extension = ".atlas";
-    private const int Magic = 0x41564C44;
+    private const int Magic = 0x32564C44;
     private const int MaxGlyphs = 65_536;
     private const int MaxSide = 8192;
+    private const long MaxFileBytes = 16 + MaxGlyphs * 32L + MaxSide * MaxSide * 2L + CacheFile.ChecksumBytes;
 
     /// <summary>The cache in the game's cache folder, beside the textures'.</summary>
     public static FontAtlasCache In(string cacheDirectory, Log log) => new(Path.Combine(cacheDirectory, "fonts"), log);
@@ -56,7 +59,13 @@ public sealed class FontAtlasCache(string? directory, Log log)
         try
         {
             if (!File.Exists(path)) return null;
-            using var reader = new BinaryReader(File.OpenRead(path));
+            var file = BoundedFile.ReadAllBytes(path, MaxFileBytes);
+            if (!CacheFile.HoldsItsChecksum(file))
+            {
+                log.Warning("The cached font atlas does not match its checksum; it is rendered afresh.");
+                return null;
+            }
+            using var reader = new BinaryReader(new MemoryStream(file, 0, file.Length - CacheFile.ChecksumBytes));
             if (reader.ReadInt32() != Magic) return null;
             var count = reader.ReadInt32();
             var width = reader.ReadInt32();
@@ -96,13 +105,11 @@ public sealed class FontAtlasCache(string? directory, Log log)
         try
         {
             Directory.CreateDirectory(directory!);
-            // Written aside and moved into place, so a start killed half-way never leaves a short file under the real name.
-            var partial = $"{path}.{Environment.ProcessId}.partial";
-            using (var writer = new BinaryWriter(File.Create(partial)))
+            CacheFile.Write(path, file =>
             {
+                using var writer = new BinaryWriter(file, System.Text.Encoding.UTF8, leaveOpen: true);
                 font.WriteTo(writer, Magic);
-            }
-            File.Move(partial, path, overwrite: true);
+            });
             foreach (var old in Directory.EnumerateFiles(directory!, "*" + Extension))
             {
                 if (old != path) File.Delete(old);

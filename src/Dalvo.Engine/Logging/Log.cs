@@ -64,7 +64,8 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message);
+        // Escaped here, once, for every sink: a key name or a path from a file may hold anything.
+        var entry = new LogEntry(level, LogText.Escape(message));
         // The start prepares the font and the textures on workers, which may write a line while the main thread does.
         lock (sinks)
         {

@@ -16,12 +16,15 @@ public interface IRandom
 /// <summary>A seeded generator: the same seed gives the same game.</summary>
 public sealed class SeededRandom(int seed) : IRandom
 {
-    private readonly Random random = new(seed);
+    private Random random = new(seed);
 
     public SeededRandom()
         : this(Environment.TickCount)
     {
     }
+
+    /// <summary>Starts the numbers again from <paramref name="seed"/>, as a new generator made with it would.</summary>
+    public void Restart(int seed) => random = new Random(seed);
 
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);

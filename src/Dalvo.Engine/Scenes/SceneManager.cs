@@ -18,6 +18,9 @@ public sealed class SceneManager
 
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>Raised with the build index when a scene is about to be built, after the old scene is gone.</summary>
+    public event Action<int>? SceneLoading;
+
     public event Action<int>? SceneLoaded;
 
     public void Register(int buildIndex, string name, Action<World> build) => scenes[buildIndex] = (name, build);
@@ -45,6 +48,7 @@ public sealed class SceneManager
         if (pendingLoad is not { } index) return;
         pendingLoad = null;
         world.DestroySceneObjects();
+        SceneLoading?.Invoke(index);
         var (name, build) = scenes[index];
         ActiveSceneIndex = index;
         ActiveSceneName = name;

@@ -58,6 +58,8 @@ public static class ProfileOpener
         string damage;
         try
         {
+            // SQLite would wait for ever on a named pipe; whatever stands there is no profile and is moved aside.
+            if (BoundedFile.IsSpecial(filePath)) throw new InvalidDataException("it is a named pipe or a device, not a file.");
             return OnDisk(SqlitePreferenceBackend.Open(filePath), filePath, null, log, clock);
         }
         catch (NewerProfileException e)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Dalvo.Engine.Storage;
 
 namespace Dalvo.Game.Content;
 
@@ -34,10 +35,12 @@ public static class ContentFile
         if (Directory.Exists(path)) throw new ContentException(relativePath, "(file)", "is a folder, not a file");
         try
         {
-            using var stream = System.IO.File.OpenRead(path);
-            if (stream.Length > ContentLimits.MaxFileBytes)
-                throw new ContentException(relativePath, "(file)", $"is larger than {ContentLimits.MaxFileBytes / (1024 * 1024)} MB");
+            using var stream = new MemoryStream(BoundedFile.ReadAllBytes(path, ContentLimits.MaxFileBytes), writable: false);
             return Parse<T>(relativePath, stream);
+        }
+        catch (RefusedFileException e)
+        {
+            throw new ContentException(relativePath, "(file)", e.Reason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

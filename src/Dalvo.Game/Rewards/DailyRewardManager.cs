@@ -24,6 +24,9 @@ public sealed class DailyRewardManager : Component
 
     public static readonly Color32 Grey = new(128, 128, 128);
 
+    /// <summary>The tile of a rung taken or still to come: greyed, yet light enough for its dark words.</summary>
+    public static readonly Color32 WaitingTile = new(180, 180, 180);
+
     private readonly WaitForSeconds timerStep = new(TimerSeconds);
     private readonly List<string> claimKeys = [];
     private readonly List<Color32> iconColours = [];
@@ -108,7 +111,7 @@ public sealed class DailyRewardManager : Component
             if (item.rewardText != null) item.rewardText.Text = claimed ? ClaimedText : available ? ClaimText : UnavailableText;
             if (item.rewardType != RewardType.Chest) item.amountText?.SetNumber(item.amount);
             if (item.rewardIcon != null) item.rewardIcon.Color = claimed ? iconColours[i].Multiply(Grey) : iconColours[i];
-            if (item.rewardBackground != null) item.rewardBackground.Color = !claimed && previousClaimed ? item.unlockedColor : Grey;
+            if (item.rewardBackground != null) item.rewardBackground.Color = !claimed && previousClaimed ? item.unlockedColor : WaitingTile;
             item.rewardCheckIcon?.SetActive(claimed);
         }
     }

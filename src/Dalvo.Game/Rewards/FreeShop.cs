@@ -38,8 +38,8 @@ public sealed class FreeShop : SharingComponent
 
     public static readonly TimeSpan AdRest = TimeSpan.FromHours(4);
 
-    /// <summary>The tint of the tab that is not in front.</summary>
-    public static readonly Color32 BackTabTint = new(130, 130, 130);
+    /// <summary>The tint of a tab that is not in front: greyed, yet light enough for its dark word.</summary>
+    public static readonly Color32 BackTabTint = new(180, 180, 180);
 
     private RoutineHandle statusRoutine;
     private RoutineHandle timerRoutine;

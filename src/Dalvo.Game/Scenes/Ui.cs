@@ -14,7 +14,7 @@ public static class Ui
     public static readonly Color32 Gold = new(255, 196, 38);
     public static readonly Color32 Grass = new(62, 168, 84);
     public static readonly Color32 Sky = new(72, 149, 239);
-    public static readonly Color32 Danger = new(200, 55, 45);
+    public static readonly Color32 Danger = new(190, 45, 40);
 
     /// <summary>The fill of buttons that go on: play, resume, buy.</summary>
     public static readonly Color32 Go = new(30, 130, 70);
@@ -25,6 +25,12 @@ public static class Ui
     /// <summary>The fill of the second way on (again, watch an advert), dark enough for a white word.</summary>
     public static readonly Color32 Orange = new(185, 85, 10);
 
+    /// <summary>The go green deepened for words on light fills: a tick, a currency's name.</summary>
+    public static readonly Color32 GoWord = new(20, 105, 55);
+
+    /// <summary>The amber of amounts and calls on the light cards, deep enough to read on them and on their rows.</summary>
+    public static readonly Color32 Amber = new(150, 85, 0);
+
     /// <summary>The windows' light card (the shop, the daily rewards, the prize wheel), its rows and its grey captions.</summary>
     public static readonly Color32 Card = new(250, 247, 238);
 
@@ -32,7 +38,7 @@ public static class Ui
     public static readonly Color32 Caption = new(96, 102, 122);
 
     /// <summary>The dark see-through panels of a run's and a penalty round's heads-up display, and their light cards.</summary>
-    public static readonly Color32 HudGlass = new(20, 26, 48, 200);
+    public static readonly Color32 HudGlass = new(20, 26, 48, 225);
 
     public static readonly Color32 HudCard = new(255, 252, 244, 245);
 
@@ -92,6 +98,18 @@ public static class Ui
         return label;
     }
 
+    /// <summary>
+    /// A line set over the world (the stadium, the chest's sky) on a pill of the heads-up glass, so it reads whatever
+    /// passes behind it; the label is the pill's child "Text".
+    /// </summary>
+    public static Label GlassLine(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, Color32 color)
+    {
+        var pill = Panel(parent, name, anchor, offset, size, HudGlass, size.Y / 2f).GameObject;
+        var label = Text(pill, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(size.Y / 2f, 0f), fontSize, color);
+        label.ShadowColor = new Color32(0, 0, 0, 150);
+        return label;
+    }
+
     /// <summary>A rounded button with a centred caption; the caption is the first label below it.</summary>
     public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
         Color32 color, float fontSize = 40f, Color32? textColor = null)
@@ -104,13 +122,13 @@ public static class Ui
     }
 
     /// <summary>
-    /// A see-through steering pad in a bottom corner of a run's or a penalty's screen. Its arrow is shadowed, so it
+    /// A see-through steering pad in a bottom corner of a run's or a penalty's screen: dark glass, so its white arrow
     /// reads over the white rails and lines that pass behind it.
     /// </summary>
     public static Button SteeringPad(GameObject canvas, string name, bool left)
     {
         var corner = new Vector2(left ? 0f : 1f, 1f);
-        var pad = Button(canvas, name, left ? "◀" : "▶", corner, new Vector2(left ? 60f : -60f, -60f), new Vector2(260f, 220f), new Color32(255, 255, 255, 60), 96f);
+        var pad = Button(canvas, name, left ? "◀" : "▶", corner, new Vector2(left ? 60f : -60f, -60f), new Vector2(260f, 220f), new Color32(20, 26, 48, 160), 96f);
         pad.GameObject.RectTransform!.Pivot = corner;
         var arrow = pad.GetComponentInChildren<Label>()!;
         arrow.RightToLeft = false;

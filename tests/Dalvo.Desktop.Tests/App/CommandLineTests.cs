@@ -9,7 +9,7 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read_in_both_spellings()
     {
-        var options = CommandLine.Parse(["--data-dir", "/tmp/a b", "--config=/tmp/c.json", "--scene", "3", "--frames=600", "--screenshot", "s.png", "--autoplay", "--bench", "--verbose", "--render-scale=0.75"], out var error);
+        var options = CommandLine.Parse(["--data-dir", "/tmp/a b", "--config=/tmp/c.json", "--scene", "3", "--frames=600", "--screenshot", "s.png", "--autoplay", "--bench", "--verbose", "--render-scale=0.75", "--seed", "4242"], out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLine
         {
@@ -22,6 +22,7 @@ public class CommandLineTests
             Bench = true,
             Verbose = true,
             RenderScale = 0.75f,
+            Seed = 4242,
         }, options);
     }
 

@@ -56,6 +56,25 @@ public sealed class TextureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_file_of_the_right_size_with_wrong_pixels_is_painted_over_and_said_once()
+    {
+        var cache = new TextureCache(folder, "build1", test.Services.Log);
+        var painted = cache.GetOrPaint(TextureNames.GoalNet, Paint);
+        var file = Assert.Single(Directory.GetFiles(folder));
+        var bytes = File.ReadAllBytes(file);
+        Array.Clear(bytes, 8, bytes.Length / 2);
+        File.WriteAllBytes(file, bytes);
+
+        var read = new TextureCache(folder, "build1", test.Services.Log).GetOrPaint(TextureNames.GoalNet, Paint);
+        var again = new TextureCache(folder, "build1", test.Services.Log).GetOrPaint(TextureNames.GoalNet, Paint);
+
+        Assert.Equal(2, paints);
+        Assert.Equal(painted.Pixels, read.Pixels);
+        Assert.Equal(painted.Pixels, again.Pixels);
+        Assert.Contains("checksum", Assert.Single(test.Log.Messages(LogLevel.Warning)));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_still_gives_the_texture_and_says_so_once()
     {
         File.WriteAllText(folder, "a file where the folder should be");

@@ -130,6 +130,19 @@ public sealed class LinkTests
     }
 
     [Theory]
+    [InlineData(200_000, false)]
+    [InlineData(2_000, true)]
+    public void A_link_that_cannot_be_opened_is_quoted_only_in_part(int length, bool allowed)
+    {
+        var link = "https://example.com/" + new string('a', length);
+        launcher.StartFailure = new Win32Exception(2, "No such file or directory");
+
+        Assert.Equal(allowed, LinkPolicy.IsAllowed(link));
+        var error = Assert.Throws<InvalidOperationException>(() => new LinkOpener(launcher, HostOs.Linux).Open(link));
+        Assert.InRange(error.Message.Length, 1, 300);
+    }
+
+    [Theory]
     [InlineData("javascript:alert(1)")]
     [InlineData("https://x\n")]
     public void ARefusedLinkStartsNothing(string link)

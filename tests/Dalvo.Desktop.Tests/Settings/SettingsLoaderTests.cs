@@ -250,6 +250,35 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, """{ "window": { "width": 1600 } }""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Empty(result.Messages);
+        Assert.Equal(1600, result.Settings.Window.Width);
+    }
+
+    [Theory]
+    [InlineData("store.myketPageUrl", 200_000)]
+    [InlineData("store.youtubeChannelUrl", 3_000)]
+    [InlineData("font.path", 5_000)]
+    public void A_text_setting_longer_than_any_it_could_hold_is_refused_without_its_value_in_the_log(string field, int length)
+    {
+        var value = "https://example.com/" + new string('a', length);
+        var parts = field.Split('.');
+        Write($$"""{ "{{parts[0]}}": { "{{parts[1]}}": "{{value}}" } }""");
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Contains(field, Assert.Single(result.Messages));
+        Assert.Equal(Current(new GameSettings(), field), Current(result.Settings, field));
+        Assert.All(sink.Entries, e => Assert.True(e.Message.Length < 1_000));
+    }
+
+    [Fact]
     public void A_named_pipe_in_place_of_the_file_gives_the_defaults_without_waiting()
     {
         if (OperatingSystem.IsWindows()) return;
@@ -260,7 +289,7 @@ public sealed class SettingsLoaderTests : IDisposable
         var result = SettingsLoader.Load(SettingsPath, log);
 
         Assert.Equal(new GameSettings(), result.Settings);
-        Assert.Contains("not valid JSON", Assert.Single(result.Messages));
+        Assert.Contains("not a regular file", Assert.Single(result.Messages));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Dalvo.Desktop.Tests.Text;
 
 namespace Dalvo.Desktop.Tests.Smoke;
 
@@ -9,6 +10,10 @@ public sealed class FontSettingTests
     [WindowSmokeTests.VirtualScreenTheory]
     [InlineData("pipe")]
     [InlineData("/dev/zero")]
+    [InlineData(nameof(DamagedFonts.Damage.CmapOffsetsPastEnd))]
+    [InlineData(nameof(DamagedFonts.Damage.CollectionOffsetPastEnd))]
+    [InlineData(nameof(DamagedFonts.Damage.NoiseInGlyf))]
+    [InlineData(nameof(DamagedFonts.Damage.NoiseInLoca))]
     public void A_font_path_that_is_no_font_is_refused_by_name_and_the_game_starts(string font)
     {
         using var data = new TempDirectory();
@@ -17,6 +22,11 @@ public sealed class FontSettingTests
             font = data.File("font.ttf");
             using var mkfifo = Process.Start("mkfifo", [font]);
             mkfifo.WaitForExit();
+        }
+        else if (Enum.TryParse<DamagedFonts.Damage>(font, out var damage))
+        {
+            font = data.File("font.ttf");
+            File.WriteAllBytes(font, DamagedFonts.Make(damage));
         }
         File.WriteAllText(data.File("settings.json"), JsonSerializer.Serialize(new { font = new { path = font } }));
 

@@ -41,6 +41,21 @@ public sealed class FullDiskTests : IDisposable
         Assert.Equal(777, again.GetInt(PlayerKeys.Coin));
     }
 
+    [WindowSmokeTests.VirtualScreenFact]
+    public void A_file_size_limit_skips_the_caches_it_stops_and_the_game_plays_on()
+    {
+        using var cache = new TempDirectory();
+        using var data = new TempDirectory();
+        // 200 blocks of a kilobyte: room for the log and the profile, none for the painted textures or the font atlas.
+        var result = GameProcess.Run(true, ["--data-dir", data.Path, "--config", config.File("settings.json"), "--frames", "30"],
+            // The runtime's write-xor-execute maps code through a file, which the limit would stop at once.
+            new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache.Path, ["DOTNET_EnableWriteXorExecute"] = "0" }, wrapper: ["bash", "-c", "ulimit -f 200 && exec \"$0\" \"$@\""]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");
+        Assert.Contains("could not be cached", File.ReadAllText(Path.Combine(data.Path, "logs", "game.log")));
+        Assert.Empty(Directory.EnumerateFiles(cache.Path, "*.partial", SearchOption.AllDirectories));
+    }
+
     public void Dispose()
     {
         disk.Dispose();

@@ -13,9 +13,12 @@ internal static class GameProcess
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(bool virtualScreen, IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, int timeoutSeconds = 240)
+    /// <param name="wrapper">A program and its arguments that start the game in turn (a shell that sets a limit first).</param>
+    public static Result Run(bool virtualScreen, IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, int timeoutSeconds = 240,
+        string[]? wrapper = null)
     {
-        var start = new ProcessStartInfo(virtualScreen ? FindOnPath("xvfb-run")! : DotnetHost)
+        string[] command = [.. wrapper ?? [], DotnetHost];
+        var start = new ProcessStartInfo(virtualScreen ? FindOnPath("xvfb-run")! : command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -26,8 +29,8 @@ internal static class GameProcess
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x720x24");
-            start.ArgumentList.Add(DotnetHost);
         }
+        foreach (var part in command.Skip(virtualScreen ? 0 : 1)) start.ArgumentList.Add(part);
         start.ArgumentList.Add(GameDll);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         if (environment != null)

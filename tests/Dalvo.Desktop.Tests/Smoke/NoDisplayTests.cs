@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dalvo.Desktop.App;
 
 namespace Dalvo.Desktop.Tests.Smoke;
 
@@ -24,14 +25,32 @@ public sealed class NoDisplayTests
         using var folder = new TempDirectory();
         var cookies = folder.File("cookies");
         Run("xauth", "-f", cookies, "add", ":0", ".", "0123456789abcdef0123456789abcdef");
+        WithServer(["-auth", cookies], number =>
+            AssertRefused(new Dictionary<string, string?> { ["DISPLAY"] = $":{number}", ["XAUTHORITY"] = folder.File("none") }));
+    }
+
+    [WindowSmokeTests.VirtualScreenTheory]
+    [InlineData("-extension", "GLX")]
+    [InlineData("-screen", "0", "1024x768x8")]
+    public void An_X_server_without_OpenGL_gives_its_one_sentence(params string[] server)
+    {
+        WithServer(server, number =>
+        {
+            var result = GameProcess.Run(false, ["--frames", "1"], new Dictionary<string, string?> { ["DISPLAY"] = $":{number}" }, timeoutSeconds: 60);
+            Assert.Equal((2, DisplayProbe.NoOpenGlMessage), (result.ExitCode, result.Errors.Trim()));
+        });
+    }
+
+    private static void WithServer(string[] arguments, Action<string> test)
+    {
         var server = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { "-displayfd", "1", "-auth", cookies, "-nolisten", "tcp" }) server.ArgumentList.Add(argument);
+        foreach (var argument in (string[])["-displayfd", "1", "-nolisten", "tcp", .. arguments]) server.ArgumentList.Add(argument);
         using var xvfb = Process.Start(server)!;
         try
         {
             var number = xvfb.StandardOutput.ReadLine();
             Assert.False(string.IsNullOrEmpty(number), "Xvfb did not start");
-            AssertRefused(new Dictionary<string, string?> { ["DISPLAY"] = $":{number}", ["XAUTHORITY"] = folder.File("none") });
+            test(number);
         }
         finally
         {

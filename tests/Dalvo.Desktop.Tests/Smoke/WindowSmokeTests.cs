@@ -54,6 +54,18 @@ public class WindowSmokeTests
     }
 
     [VirtualScreenTheory]
+    [InlineData(new string[0], "Scene 3 plays from random seed ")]
+    [InlineData(new[] { "--seed", "4242" }, "Scene 3 plays from random seed 4242 ")]
+    public void Each_run_logs_its_random_seed_and_a_given_seed_is_used(string[] seed, string line)
+    {
+        using var data = new TempDirectory();
+        var result = GameProcess.Run(true, ["--data-dir", data.Path, "--config", data.File("settings.json"), "--scene", "3", "--autoplay", "--frames", "10", .. seed]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");
+        Assert.Contains(line, File.ReadAllText(Path.Combine(data.Path, "logs", "game.log")));
+    }
+
+    [VirtualScreenTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_terminal_shows_warnings_and_errors_or_everything_when_verbose_and_the_log_file_keeps_everything(bool verbose)

@@ -48,6 +48,24 @@ public sealed class FontAtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_atlas_of_the_right_size_with_wrong_bytes_is_rendered_afresh_and_replaced()
+    {
+        var faces = FacesOf(FontChoice.FallbackFont);
+        var first = Prepare(faces);
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(folder, "cache")));
+        var bytes = File.ReadAllBytes(file);
+        Array.Clear(bytes, bytes.Length / 2, bytes.Length / 4);
+        File.WriteAllBytes(file, bytes);
+
+        var rebuilt = Prepare(faces);
+        var read = Prepare(faces);
+
+        Assert.Equal(2, builds);
+        Assert.Equal(Written(first), Written(rebuilt));
+        Assert.Equal(Written(first), Written(read));
+    }
+
+    [Fact]
     public void A_changed_font_file_renders_afresh_and_replaces_the_old_atlas()
     {
         var copy = Path.Combine(folder, "face.ttf");

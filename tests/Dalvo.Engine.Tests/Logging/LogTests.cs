@@ -22,6 +22,24 @@ public class LogTests
         Assert.Same(sink.Entries[0].Message, sink.Entries[3].Message);
     }
 
+    [Theory]
+    [InlineData("key\0name", "key\\u0000name")]
+    [InlineData("\u202Egnp.exe", "\\u202Egnp.exe")]
+    [InlineData("a\u001B[31mred\r", "a\\u001B[31mred\\u000D")]
+    [InlineData("stopped: at A\n[error] forged", "stopped: at A\n    [error] forged")]
+    [InlineData("کلید ناشناخته\u200F «x»", "کلید ناشناخته\\u200F «x»")]
+    [InlineData("plain line", "plain line")]
+    public void Every_line_reaches_the_sinks_with_control_and_direction_characters_escaped(string message, string written)
+    {
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+
+        log.Warning(message);
+
+        Assert.Equal(written, Assert.Single(sink.Entries).Message);
+    }
+
     [Fact]
     public void The_terminal_gets_lines_at_its_level_and_above_without_a_new_text_for_each()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dalvo.Engine.Physics;
+using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 
@@ -39,6 +40,25 @@ public class SceneAndPhysicsTests
         Assert.Equal(0, second!.Starts);
         t.Frames(1);
         Assert.Equal(1, second.Starts);
+    }
+
+    [Fact]
+    public void A_generator_restarted_as_a_scene_loads_gives_the_scene_the_same_numbers_from_its_build_on()
+    {
+        var random = new SeededRandom(7);
+        var t = new TestWorld(random: random);
+        var scenes = t.World.Scenes;
+        var draws = new List<int>();
+        scenes.Register(0, "runner", w => draws.Add(w.Random.Range(0, 1_000_000)));
+        scenes.SceneLoading += _ => random.Restart(4242);
+
+        scenes.LoadSceneNow(0);
+        var elsewhere = random.Range(0, 1_000_000);
+        scenes.LoadSceneNow(0);
+
+        Assert.Equal(new SeededRandom(4242).Range(0, 1_000_000), draws[0]);
+        Assert.Equal(draws[0], draws[1]);
+        Assert.NotEqual(draws[0], elsewhere);
     }
 
     private sealed class TriggerLog : Component

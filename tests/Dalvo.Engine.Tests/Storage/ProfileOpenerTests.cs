@@ -177,6 +177,21 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_named_pipe_in_place_of_the_profile_is_moved_aside_unopened()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath])) mkfifo.WaitForExit();
+
+        // A wait on the pipe times out instead of holding the test run for ever.
+        var opened = await Task.Run(() => ProfileOpener.Open(folder.Path, log.Log, clock)).WaitAsync(TimeSpan.FromSeconds(60));
+
+        using var store = opened.Store;
+        Assert.True(opened.IsPersistent);
+        Assert.Equal(folder.File(MovedName), opened.DamagedFileMovedTo);
+        Assert.Contains("named pipe", Assert.Single(log.Errors));
+    }
+
+    [Fact]
     public void A_profile_from_a_newer_game_is_shown_but_never_changed_nor_moved_aside()
     {
         WriteFullProfile();

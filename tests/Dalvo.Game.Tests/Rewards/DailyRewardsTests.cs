@@ -72,7 +72,7 @@ public class DailyRewardsTests
         Assert.Equal(1, test.Store.GetInt("DailyReward_20250131_0"));
         Assert.Equal("CB-", Visible(ladder));
         Assert.Equal(ladder.rewardItems[1].unlockedColor, ladder.rewardItems[1].rewardBackground!.Color);
-        Assert.Equal(DailyRewardManager.Grey, ladder.rewardItems[2].rewardBackground!.Color);
+        Assert.Equal(DailyRewardManager.WaitingTile, ladder.rewardItems[2].rewardBackground!.Color);
         Assert.Equal("دریافت", ladder.rewardItems[1].rewardText!.Text);
 
         ladder.ClaimReward(1);

@@ -396,7 +396,7 @@ public class FreeShopTests
         var scene = OpenShop();
         foreach (var state in states) scene.Shop.ShopButton_Colors(state);
 
-        var dimmed = new Color32(130, 130, 130);
+        var dimmed = FreeShop.BackTabTint;
         var coin = scene.Shop.CoinShopButton!;
         var free = scene.Shop.FreeShopButton!;
         Assert.Equal(new Vector3(coinScale), coin.Transform.LocalScale);

@@ -35,31 +35,7 @@ public class PaletteContrastTests
     [MemberData(nameof(Styles))]
     public void A_label_style_reads_on_its_panel(string style, Color32 text, Color32 panel)
     {
-        var ratio = Contrast(text, Over(panel, White));
-        Assert.True(ratio >= 4.5, $"{style}: {ratio:F2} to 1");
-    }
-
-    private static Color32 Over(Color32 top, Color32 under)
-    {
-        var a = top.A / 255.0;
-        byte Mix(byte t, byte u) => (byte)Math.Round(t * a + u * (1 - a));
-        return new Color32(Mix(top.R, under.R), Mix(top.G, under.G), Mix(top.B, under.B));
-    }
-
-    private static double Contrast(Color32 a, Color32 b)
-    {
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    // The relative luminance of sRGB colours.
-    private static double Luminance(Color32 c)
-    {
-        static double Channel(byte v)
-        {
-            var s = v / 255.0;
-            return s <= 0.03928 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
-        }
-        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        var ratio = ContrastRatio.Of(text, ContrastRatio.Over(panel, White));
+        Assert.True(ratio >= ContrastRatio.Readable, $"{style}: {ratio:F2} to 1");
     }
 }

@@ -143,7 +143,7 @@ public sealed class ShopUi
         var advert = Box.Panel(page, "Advert", 1010f, 0f, 450f, PageHeight, new Color32(255, 232, 178), 36f).GameObject;
         Box.Text(advert, "Title", "ویدیو ببین، سکه بگیر", 20f, 26f, 410f, 70f, 44f, Ui.Ink);
         Box.CurrencyIcon(advert, "Coin", CurrencyType.Coin, 155f, 120f, 140f);
-        Box.Text(advert, "Amount", "+" + NumberDisplay.Grouped(content.AdvertReward), 20f, 280f, 410f, 80f, 56f, new Color32(190, 110, 0));
+        Box.Text(advert, "Amount", "+" + NumberDisplay.Grouped(content.AdvertReward), 20f, 280f, 410f, 80f, 56f, Ui.Amber);
         Box.Text(advert, "Rest", "هر چهار ساعت یک بار", 20f, 360f, 410f, 50f, 30f, Grey);
         var watch = Box.Button(advert, "Ad_Button", "", 45f, 450f, 360f, 108f, Box.Orange, 40f);
         watch.OnClick.AddSceneListener(shop.ShowRewardedAd);
@@ -173,17 +173,17 @@ public sealed class ShopUi
     {
         var row = Box.Panel(page, name, 40f, y, 940f, 186f, Row, 32f).GameObject;
         var badge = Box.Disc(row, "Icon", 810f, 35f, 110f, colour).GameObject;
-        Box.Text(badge, "Glyph", glyph, 0f, 0f, 110f, 110f, 60f, Color32.White).RightToLeft = false;
+        Box.Text(badge, "Glyph", glyph, 0f, 0f, 110f, 110f, 60f, colour == Ui.Gold ? Ui.Ink : Color32.White).RightToLeft = false;
         Box.Text(row, "Caption", caption, 290f, 30f, 490f, 62f, 40f, Ui.Ink, TextAlign.End);
         var payout = Box.Node(row, "Payout", 250f, 108f, 160f, 56f);
         Box.CurrencyIcon(payout, "Coin", CurrencyType.Coin, 108f, 4f, 48f);
-        Box.Text(payout, "Amount", "+" + NumberDisplay.Grouped(amount), 0f, 0f, 104f, 56f, 38f, new Color32(190, 110, 0), TextAlign.End);
+        Box.Text(payout, "Amount", "+" + NumberDisplay.Grouped(amount), 0f, 0f, 104f, 56f, 38f, Ui.Amber, TextAlign.End);
         var go = Box.Button(row, "Go", "دریافت", 30f, 45f, 200f, 90f, Ui.Go, 38f);
         go.OnClick.AddSceneListener(press);
         tick = Box.Panel(row, "Green_Tick", 30f, 45f, 200f, 90f, new Color32(220, 242, 226), 36f).GameObject;
         tick.GetComponent<Image>()!.OutlineWidth = 4f;
         tick.GetComponent<Image>()!.OutlineColor = Ui.Go;
-        Box.Text(tick, "Done", "گرفتی ✓", 0f, 0f, 200f, 90f, 36f, Ui.Go);
+        Box.Text(tick, "Done", "گرفتی ✓", 0f, 0f, 200f, 90f, 36f, Ui.GoWord);
         tick.SetActive(false);
         return row;
     }

@@ -108,7 +108,7 @@ public sealed class CityHud
     private static GameObject Arrow(GameObject parent, string name, bool left, out Label text)
     {
         var x = left ? 40f : -40f;
-        var arrow = Ui.Panel(parent, name, new Vector2(left ? 0f : 1f, 0f), new Vector2(x, 160f), new Vector2(220f, 100f), new Color32(33, 37, 61, 190), 55f).GameObject;
+        var arrow = Ui.Panel(parent, name, new Vector2(left ? 0f : 1f, 0f), new Vector2(x, 160f), new Vector2(220f, 100f), new Color32(33, 37, 61, 210), 55f).GameObject;
         Ui.Text(arrow, "Sign", left ? "◀" : "▶", new Vector2(left ? 0f : 1f, 0.5f), new Vector2(left ? 20f : -20f, 0f), new Vector2(60f, 80f), 50f, Ui.Gold);
         text = Ui.Text(arrow, "Distance", "", new Vector2(left ? 1f : 0f, 0.5f), new Vector2(left ? -16f : 16f, 0f), new Vector2(140f, 80f), 38f, Ui.Paper);
         arrow.SetActive(false);

@@ -73,7 +73,7 @@ public sealed class DialoguePanelBuilder
         built.Next = Ui.Button(box, "Next", "ادامه ◀", new Vector2(0f, 1f), new Vector2(40f, -24f), new Vector2(240f, 76f), Ui.Go, 38f);
         built.Next.MainAction = true;
         built.Skip = Ui.Button(box, "Skip", "رد کن", new Vector2(0f, 1f), new Vector2(300f, -24f), new Vector2(200f, 76f), Ui.Away, 36f);
-        built.Flash = Ui.Text(box, "End Flash", "▶", new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(60f, 60f), 44f, new Color32(200, 140, 20)).GameObject;
+        built.Flash = Ui.Text(box, "End Flash", "▶", new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(60f, 60f), 44f, Ui.Amber).GameObject;
         built.Flash.AddComponent<Blink>();
         built.Typing = panel.AddComponent<AudioSource>();
         panel.SetActive(false);

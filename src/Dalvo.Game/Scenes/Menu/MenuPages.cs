@@ -44,8 +44,8 @@ public sealed class MenuPages
     private static GameObject Page(GameObject holder, int page)
     {
         var node = Ui.Node(holder, $"Page {page}", new Vector2(0.5f, 0.5f), new Vector2((page - MainMenuScene.PlayPage) * RectTransform.ReferenceWidth, 0f), new Vector2(1920f, 1080f));
-        Ui.Text(node, "Title", MainMenuScene.PageNames[page - 1], new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1200f, 110f), 76f, Color32.White)
-            .ShadowColor = new Color32(0, 0, 0, 150);
+        // On glass, as every line set over the stadium: the white goal and the grass pass behind it.
+        Ui.GlassLine(node, "Title", MainMenuScene.PageNames[page - 1], new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(680f, 120f), 76f, Color32.White);
         return node;
     }
 
@@ -80,19 +80,16 @@ public sealed class MenuPages
     {
         var world = page.World;
         page.Transform.Find("Title")!.GameObject.SetActive(false);
-        var title = Ui.Text(page, "Game Title", "دالو قهرمان ۲", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1400f, 190f), 130f, Ui.Gold);
-        title.ShadowColor = new Color32(0, 0, 0, 150);
+        Ui.GlassLine(page, "Game Title", "دالو قهرمان ۲", new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(840f, 180f), 130f, Ui.Gold);
         var best = world.Store.GetInt(PlayerKeys.BestDistance);
         if (best > 0)
         {
-            // On a dark pill: the line falls across the white goal and the edge of the grass.
-            var pill = Ui.Panel(page, "Best", new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 72f), Ui.HudGlass, 36f).GameObject;
-            Ui.Text(pill, "Text", "بهترین رکوردت: " + best.ToString(CultureInfo.InvariantCulture) + " متر", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 70f), 44f, Color32.White);
+            Ui.GlassLine(page, "Best", "بهترین رکوردت: " + best.ToString(CultureInfo.InvariantCulture) + " متر", new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 72f), 44f, Color32.White);
         }
         var play = Ui.Button(page, "Play", "بازی", new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(560f, 160f), Ui.Go, 80f);
         var city = world.Scenes.IsRegistered(SceneIndex.City);
-        Ui.Text(page, "Where", city ? "به محله برو و قصه را ادامه بده" : "داستان شهر به‌زودی می‌آید؛ تا آن موقع توپت را انتخاب کن و بدو!",
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(1400f, 60f), 36f, Color32.White).ShadowColor = new Color32(0, 0, 0, 150);
+        Ui.GlassLine(page, "Where", city ? "به محله برو و قصه را ادامه بده" : "داستان شهر به‌زودی می‌آید؛ تا آن موقع توپت را انتخاب کن و بدو!",
+            new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(city ? 660f : 1260f, 64f), 36f, Color32.White);
         return play;
     }
 

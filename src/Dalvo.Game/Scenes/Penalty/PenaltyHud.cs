@@ -24,6 +24,12 @@ public sealed class PenaltyHud
     private static readonly Color32 Glass = Ui.HudGlass;
     private static readonly Color32 Card = Ui.HudCard;
     private static readonly Color32 Heart = new(190, 40, 60);
+
+    // The lives' heart on the dark glass: a lighter red, so it stands out of the glass.
+    private static readonly Color32 GlassHeart = new(255, 110, 130);
+
+    // A button the player cannot press yet dims, still deep enough for its white words.
+    private static readonly Color32 Dimmed = new(150, 150, 150, 230);
     private static readonly Color32 BallyGreen = new(120, 230, 140);
     private static readonly Color32 Muted = new(100, 105, 120);
 
@@ -67,7 +73,7 @@ public sealed class PenaltyHud
     private void Status(GameObject canvas, Ball ball, Heart_Time heart)
     {
         var lives = Ui.Panel(canvas, "Lives", TopLeft, new Vector2(180f, 40f), new Vector2(420f, 110f), Glass, 55f).GameObject;
-        Ui.Text(lives, "Icon", "♥", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 100f), 64f, Heart);
+        Ui.Text(lives, "Icon", "♥", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 100f), 64f, GlassHeart);
         var count = Ui.Text(lives, "Heart_Number", "", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(90f, 100f), 58f, Color32.White);
         var countdown = Ui.Text(lives, "Time_Number", "", new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(200f, 90f), 48f, new Color32(255, 225, 150), TextAlign.End);
         countdown.StoredShaped = true;
@@ -125,8 +131,7 @@ public sealed class PenaltyHud
             var x = (count - 1) * Step / 2f - i * Step;
             var colour = number == level.Level ? Ui.Gold : Ui.Away;
             var button = Ui.Button(card, $"Level {number}", NumberDisplay.Plain(number), Top, new Vector2(x, 255f), new Vector2(110f, 110f), colour, 56f, number == level.Level ? Ui.Ink : null);
-            // A locked level fades to grey.
-            button.DisabledColor = new Color32(120, 120, 130, 120);
+            button.DisabledColor = Dimmed;
             button.OnClick.AddSceneListener(() => round.Choose(number));
             round.LevelButtons.Add(button);
         }
@@ -167,6 +172,7 @@ public sealed class PenaltyHud
             shop.Prices[i] = lives.Bally;
             var button = Ui.Button(row, $"Pack {lives.Lives}", "", new Vector2(1f, 0.5f), new Vector2(-240f - i * 300f, 0f), new Vector2(280f, 120f), Heart, 40f);
             button.GameObject.RectTransform!.Pivot = new Vector2(1f, 0.5f);
+            button.DisabledColor = Dimmed;
             var text = button.GetComponentInChildren<Label>()!;
             text.Text = $"+{NumberDisplay.Plain(lives.Lives)} جان";
             text.RectTransform.AnchoredPosition = new Vector2(0f, -22f);
@@ -174,7 +180,7 @@ public sealed class PenaltyHud
             button.OnClick.AddSceneListener(() => shop.Buy(pack));
         }
         shop.NotEnough = Flash(card, "Not Enough", $"{PenaltyTexts.BallyName} کافی نداری؛ گل بزن و جمع کن!", Ui.Danger, new Vector2(0f, 215f), 44f);
-        shop.Bought = Flash(card, "Bought", "جان اضافه شد!", Ui.Go, new Vector2(0f, 215f), 44f);
+        shop.Bought = Flash(card, "Bought", "جان اضافه شد!", Ui.GoWord, new Vector2(0f, 215f), 44f);
     }
 
     private GameObject PausePanel(GameObject canvas, Ball ball, PenaltyRound round)
@@ -197,7 +203,7 @@ public sealed class PenaltyHud
     {
         var (shade, card) = EndCard(canvas, "Win Panel", new Color32(255, 246, 214, 250));
         ball.LevelNumber_Win = Stored(card, "LevelNumber_Win", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
-        ball.WinText = Stored(card, "WinText", Top, new Vector2(0f, 150f), new Vector2(940f, 130f), 76f, new Color32(230, 150, 0));
+        ball.WinText = Stored(card, "WinText", Top, new Vector2(0f, 150f), new Vector2(940f, 130f), 76f, Ui.Amber);
         ball.Bally_Number_Win = Reward(card);
         var next = Ui.Button(card, "Next", "مرحله بعد", Bottom, new Vector2(270f, -50f), new Vector2(340f, 120f), Ui.Go, 52f);
         next.OnClick.AddSceneListener(round.NextLevel);
@@ -251,7 +257,7 @@ public sealed class PenaltyHud
     private static Label Reward(GameObject card)
     {
         var chip = Ui.Panel(card, "Reward", Top, new Vector2(0f, 310f), new Vector2(420f, 120f), new Color32(30, 130, 70, 40), 40f).GameObject;
-        Ui.Text(chip, "Name", PenaltyTexts.BallyName, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 100f), 48f, new Color32(30, 130, 70), TextAlign.Start)
+        Ui.Text(chip, "Name", PenaltyTexts.BallyName, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 100f), 48f, Ui.GoWord, TextAlign.Start)
             .RightToLeft = false;
         return Ui.Text(chip, "Amount", "", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(180f, 110f), 72f, Ui.Ink, TextAlign.End);
     }

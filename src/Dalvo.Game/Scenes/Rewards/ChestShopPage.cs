@@ -34,7 +34,7 @@ public static class ChestShopPage
         var free = Offer(page, "Free Chest", "صندوقچه‌ی رایگان", "هر روز یکی رایگان، بعدش با تبلیغ", x, Ui.Go);
         card.freeButton = free.Button;
         card.freeButtonText = free.Button.GetComponentInChildren<Label>(includeInactive: true);
-        card.adIconObject = Box.Text(free.Card, "adIconObject", "▶ تبلیغ", 20f, 402f, CardWidth - 40f, 44f, 28f, Box.Orange).GameObject;
+        card.adIconObject = Box.Text(free.Card, "adIconObject", "▶ تبلیغ", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Amber).GameObject;
         card.notAvailableObject = Box.Text(free.Card, "notAvailableObject", "الان تبلیغی نیست", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Danger).GameObject;
 
         var gems = Offer(page, "Gem Chest", "صندوقچه با الماس", "هر وقت بخوای", x - 465f, Box.GemColour);

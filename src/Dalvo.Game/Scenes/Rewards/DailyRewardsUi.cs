@@ -79,7 +79,7 @@ public static class DailyRewardsUi
         var claim = index;
         button.OnClick.AddSceneListener(() => manager.ClaimReward(claim));
         var check = Box.Panel(tile.GameObject, "rewardCheckIcon", 18f, 300f, TileWidth - 36f, 90f, new Color32(220, 242, 226), 36f).GameObject;
-        Box.Text(check, "Done", "گرفتی ✓", 0f, 0f, TileWidth - 36f, 90f, 34f, Ui.Go);
+        Box.Text(check, "Done", "گرفتی ✓", 0f, 0f, TileWidth - 36f, 90f, 34f, Ui.GoWord);
         return new DailyRewardManager.RewardItem
         {
             rewardButton = button.GameObject,

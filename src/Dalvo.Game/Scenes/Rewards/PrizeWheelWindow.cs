@@ -27,11 +27,12 @@ public static class PrizeWheelWindow
     private static readonly Color32 Card = Ui.Card;
     private static readonly Color32 Grey = Ui.Caption;
 
+    // Bright yet deep enough for the white amounts written on them.
     private static readonly Color32[] SegmentColours =
     [
-        new(231, 76, 60), new(245, 166, 35), new(46, 174, 96), new(52, 120, 219),
-        new(155, 89, 182), new(26, 188, 156), new(241, 196, 15), new(230, 126, 34),
-        new(52, 152, 219), new(232, 67, 147), new(39, 174, 96), new(142, 68, 173),
+        new(200, 55, 45), new(175, 90, 0), new(30, 130, 70), new(40, 105, 200),
+        new(155, 89, 182), new(0, 125, 110), new(135, 100, 0), new(190, 80, 20),
+        new(30, 110, 180), new(190, 40, 110), new(25, 120, 60), new(142, 68, 173),
     ];
 
     /// <summary>Builds the window, closed, under <paramref name="parent"/> (a canvas, or a full-screen node on one); its animator opens it.</summary>
@@ -148,7 +149,7 @@ public static class PrizeWheelWindow
     /// <summary>The status line, the free spin button and, in its place after the free spin, the advert and ticket offers.</summary>
     private static void Offers(GameObject card, WheelController wheel)
     {
-        var status = Box.Text(card, "Status", WheelController.SpinText, 1000f, 170f, 460f, 110f, 70f, new Color32(190, 110, 0));
+        var status = Box.Text(card, "Status", WheelController.SpinText, 1000f, 170f, 460f, 110f, 70f, Ui.Amber);
         wheel.rewardTexts = [status];
         Box.Text(card, "Rest", "هر ۲۴ ساعت یک چرخش رایگان", 1000f, 280f, 460f, 50f, 30f, Grey);
         var spin = Box.Button(card, "Spin", "بچرخون", 1050f, 380f, 360f, 130f, Ui.Go, 54f);
@@ -184,7 +185,7 @@ public static class PrizeWheelWindow
         var body = Box.Node(host, "Body", 0f, 0f, 260f, 480f);
         var leftArm = Box.Panel(body, "Left Arm", 18f, 210f, 44f, 150f, new Color32(240, 200, 160), 22f);
         var rightArm = Box.Panel(body, "Right Arm", 198f, 210f, 44f, 150f, new Color32(240, 200, 160), 22f);
-        Box.Panel(body, "Shirt", 50f, 190f, 160f, 190f, Ui.Sky, 60f);
+        Box.Panel(body, "Shirt", 50f, 190f, 160f, 190f, Ui.Away, 60f);
         Box.Text(body, "Number", "۱۰", 50f, 220f, 160f, 100f, 64f, Color32.White).RightToLeft = false;
         Box.Panel(body, "Legs", 75f, 360f, 110f, 90f, Ui.Ink, 30f);
         Box.Disc(body, "Head", 60f, 40f, 140f, new Color32(240, 200, 160));

@@ -39,7 +39,7 @@ public static class RewardChestPanel
         chest.ballObject = ballObject;
         chest.BG_Sound = music;
         chest.rewardSound = SoundSources.Child(panel, "Reward Sound", GameSounds.Coin);
-        Box.Text(panel, "Title", "صندوقچه‌ات را باز کن!", 460f, 40f, 1000f, 110f, 72f, Color32.White).ShadowColor = new Color32(0, 0, 0, 120);
+        Ui.GlassLine(panel, "Title", "صندوقچه‌ات را باز کن!", Vector2.Zero, new Vector2(560f, 40f), new Vector2(800f, 110f), 72f, Color32.White);
 
         var page = Box.Panel(panel, "Treasure_Chest_Page", 610f, 700f, 700f, 200f, Ui.Card, 44f).GameObject;
         chest.Treasure_Chest_Page = page;
@@ -72,7 +72,7 @@ public static class RewardChestPanel
             name = look.Name;
         }
         Box.Text(visual, "Name", name, 200f, 24f, 280f, 70f, 46f, Ui.Ink, TextAlign.End);
-        reward.rewardText = Box.Text(visual, "rewardText", "", 200f, 96f, 280f, 84f, 70f, new Color32(190, 110, 0), TextAlign.End);
+        reward.rewardText = Box.Text(visual, "rewardText", "", 200f, 96f, 280f, 84f, 70f, Ui.Amber, TextAlign.End);
         reward.rewardVisual = visual;
     }
 
