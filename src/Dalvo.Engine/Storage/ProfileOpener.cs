@@ -90,7 +90,8 @@ public static class ProfileOpener
         {
             return InMemory(log, $"The profile at {filePath} is damaged and could not be moved aside; {NotKept} Cause: {damage} {e.Message}", filePath);
         }
-        var salvaged = SqlitePreferenceBackend.Salvage(movedTo);
+        // A pipe or a device holds no rows, and reading one would wait for ever.
+        var salvaged = BoundedFile.IsSpecial(movedTo) ? [] : SqlitePreferenceBackend.Salvage(movedTo);
         log.Error(salvaged.Count == 0
             ? $"The profile at {filePath} was damaged and has been moved to {movedTo}; nothing in it could be read, starting with an empty profile. Cause: {damage}"
             : $"The profile at {filePath} was damaged and has been moved to {movedTo}; the {salvaged.Count} values that could still be read were saved into a new profile. Cause: {damage}");
