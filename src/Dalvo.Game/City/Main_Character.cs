@@ -56,7 +56,7 @@ public sealed class Main_Character : Component
     public VirtualCamera2D? vcam { get; set; }
     public float Character_x_postion { get; set; }
 
-    /// <summary>The street's two ends: a kept place outside them (a damaged or edited profile) is brought back onto it.</summary>
+    /// <summary>The street's two ends, where its walls stand: a kept place outside them (a damaged or edited profile) is brought back onto it.</summary>
     public float StreetStart { get; set; } = float.MinValue;
 
     public float StreetEnd { get; set; } = float.MaxValue;

@@ -43,13 +43,13 @@ public class CitySceneTests
     }
 
     [Theory]
-    // The street runs from -24 to 424; a place off it or not a number comes back onto it.
+    // The street's walls stand at -22.5 and 422.5; a place off it or not a number comes back onto it.
     [InlineData(100f, 100f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 0f)]
     [InlineData(float.NegativeInfinity, 0f)]
-    [InlineData(1e30f, 423f)]
-    [InlineData(-1e30f, -23f)]
+    [InlineData(1e30f, 421.5f)]
+    [InlineData(-1e30f, -21.5f)]
     public void A_kept_place_off_the_street_puts_Dalvo_back_on_it(float stored, float expected)
     {
         var t = new TestWorld();
