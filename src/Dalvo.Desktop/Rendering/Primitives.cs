@@ -159,6 +159,9 @@ public static class Primitives
 
     private static void EmitSphere(in ShapeWriter writer, Vector3[] directions, int slices, int stacks)
     {
+        // Each corner is shared by up to six triangles: place and light it once.
+        Span<LitCorner> lit = stackalloc LitCorner[directions.Length];
+        for (var i = 0; i < directions.Length; i++) lit[i] = writer.Light(directions[i] * 0.5f, directions[i]);
         var row = slices + 1;
         for (var stack = 0; stack < stacks; stack++)
         {
@@ -170,13 +173,9 @@ public static class Primitives
                 var u1 = (float)(slice + 1) / slices;
                 var a = stack * row + slice;
                 var c = a + row;
-                var da = directions[a];
-                var db = directions[a + 1];
-                var dc = directions[c];
-                var dd = directions[c + 1];
                 // The quads touching a pole lose one corner to it, so they are single triangles.
-                if (stack != stacks - 1) writer.Triangle(new(da * 0.5f, da, new(u0, v0)), new(dd * 0.5f, dd, new(u1, v1)), new(dc * 0.5f, dc, new(u0, v1)));
-                if (stack != 0) writer.Triangle(new(da * 0.5f, da, new(u0, v0)), new(db * 0.5f, db, new(u1, v0)), new(dd * 0.5f, dd, new(u1, v1)));
+                if (stack != stacks - 1) writer.Triangle(lit[a], new(u0, v0), lit[c + 1], new(u1, v1), lit[c], new(u0, v1));
+                if (stack != 0) writer.Triangle(lit[a], new(u0, v0), lit[a + 1], new(u1, v0), lit[c + 1], new(u1, v1));
             }
         }
     }
@@ -184,20 +183,30 @@ public static class Primitives
     private static void EmitCylinder(in ShapeWriter writer, Vector3[] ring, int segments)
     {
         var top = new Vector3(0f, 0.5f, 0f);
+        // The side's corners, each shared by three of its triangles and two of a cap's, placed and lit once.
+        Span<LitCorner> upper = stackalloc LitCorner[ring.Length];
+        Span<LitCorner> lower = stackalloc LitCorner[ring.Length];
+        for (var i = 0; i < ring.Length; i++)
+        {
+            upper[i] = writer.Light(ring[i] + top, ring[i]);
+            lower[i] = writer.Light(ring[i] - top, ring[i]);
+        }
+        var topCentre = writer.Light(top, Vector3.UnitY);
+        var bottomCentre = writer.Light(-top, -Vector3.UnitY);
         for (var i = 0; i < segments; i++)
         {
             var ringA = ring[i];
             var ringB = ring[i + 1];
             var u0 = (float)i / segments;
             var u1 = (float)(i + 1) / segments;
-            writer.Triangle(new(ringA + top, ringA, new(u0, 0f)), new(ringB - top, ringB, new(u1, 1f)), new(ringA - top, ringA, new(u0, 1f)));
-            writer.Triangle(new(ringA + top, ringA, new(u0, 0f)), new(ringB + top, ringB, new(u1, 0f)), new(ringB - top, ringB, new(u1, 1f)));
+            writer.Triangle(upper[i], new(u0, 0f), lower[i + 1], new(u1, 1f), lower[i], new(u0, 1f));
+            writer.Triangle(upper[i], new(u0, 0f), upper[i + 1], new(u1, 0f), lower[i + 1], new(u1, 1f));
 
             // Caps map the texture flat across the disc, so a coin's face shows whole on each side.
-            writer.Triangle(new(top, Vector3.UnitY, new(0.5f, 0.5f)), new(ringB + top, Vector3.UnitY, new(0.5f + ringB.X, 0.5f - ringB.Z)),
-                new(ringA + top, Vector3.UnitY, new(0.5f + ringA.X, 0.5f - ringA.Z)));
-            writer.Triangle(new(-top, -Vector3.UnitY, new(0.5f, 0.5f)), new(ringA - top, -Vector3.UnitY, new(0.5f + ringA.X, 0.5f + ringA.Z)),
-                new(ringB - top, -Vector3.UnitY, new(0.5f + ringB.X, 0.5f + ringB.Z)));
+            writer.Triangle(topCentre, new(0.5f, 0.5f), upper[i + 1] with { Shade = topCentre.Shade }, new(0.5f + ringB.X, 0.5f - ringB.Z),
+                upper[i] with { Shade = topCentre.Shade }, new(0.5f + ringA.X, 0.5f - ringA.Z));
+            writer.Triangle(bottomCentre, new(0.5f, 0.5f), lower[i] with { Shade = bottomCentre.Shade }, new(0.5f + ringA.X, 0.5f + ringA.Z),
+                lower[i + 1] with { Shade = bottomCentre.Shade }, new(0.5f + ringB.X, 0.5f + ringB.Z));
         }
     }
 
@@ -229,8 +238,8 @@ public static class Primitives
     /// <param name="V">Downward across the face as seen from outside, so textures stand upright.</param>
     private readonly record struct BoxFace(Vector3 Normal, Vector3 U, Vector3 V);
 
-    /// <summary>A corner of a rounded shape: where it lies on the unit shape, its normal there and its texture point.</summary>
-    private readonly record struct Corner(Vector3 Local, Vector3 Normal, Vector2 Uv);
+    /// <summary>A corner of a rounded shape placed in the world and lit.</summary>
+    private readonly record struct LitCorner(Vector3 Position, Color32 Shade);
 
     /// <summary>
     /// Writes a shape's triangles to the sink. Shapes hand it triangles wound anti-clockwise seen from outside once
@@ -256,23 +265,26 @@ public static class Primitives
             turnedOver = toWorld.GetDeterminant() < 0f;
         }
 
-        /// <summary>A triangle lit at each corner.</summary>
-        public void Triangle(in Corner a, in Corner b, in Corner c)
+        /// <summary>A corner of the unit shape with its normal there, placed and lit.</summary>
+        public LitCorner Light(Vector3 local, Vector3 normal) => new(Vector3.Transform(local, toWorld), Shade(normal));
+
+        /// <summary>A triangle of lit corners, each with its texture point.</summary>
+        public void Triangle(in LitCorner a, Vector2 uvA, in LitCorner b, Vector2 uvB, in LitCorner c, Vector2 uvC)
         {
-            Put(a);
+            Put(a, uvA);
             if (turnedOver)
             {
-                Put(c);
-                Put(b);
+                Put(c, uvC);
+                Put(b, uvB);
             }
             else
             {
-                Put(b);
-                Put(c);
+                Put(b, uvB);
+                Put(c, uvC);
             }
         }
 
-        private void Put(in Corner corner) => sink.Vertex(Vector3.Transform(corner.Local, toWorld), corner.Uv * tiling, Shade(corner.Normal));
+        private void Put(in LitCorner corner, Vector2 uv) => sink.Vertex(corner.Position, uv * tiling, corner.Shade);
 
         private Color32 Shade(Vector3 localNormal) =>
             SunLight.Shade(color, ViewMath.SafeNormalize(Vector3.TransformNormal(localNormal, normalToWorld), Vector3.UnitY));

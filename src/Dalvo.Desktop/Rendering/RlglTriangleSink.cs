@@ -14,6 +14,7 @@ internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shade
 {
     private Vector3 eye;
     private SkyBackdrop sky;
+    private bool seeThrough;
 
     /// <summary>Starts the world pass: what was drawn before goes out first, then blending is off.</summary>
     /// <param name="eyePosition">The camera's position in the game's own axes.</param>
@@ -22,10 +23,10 @@ internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shade
     {
         eye = eyePosition;
         sky = skyBehind;
+        seeThrough = false;
         staticMeshes.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(shader.Shader);
     }
 
     public void DrawStatic(MeshRenderer piece) => staticMeshes.Note(piece);
@@ -36,12 +37,14 @@ internal sealed class RlglTriangleSink(TextureLibrary textures, BendShader shade
         Rlgl.DrawRenderBatchActive();
         sky.Draw();
         Rlgl.EnableColorBlend();
-        Raylib.BeginShaderMode(shader.SeeThroughShader);
+        seeThrough = true;
     }
 
     public void UseTexture(int slot)
     {
         var id = textures.TextureId(slot);
+        // A change of program sends what the batch holds first.
+        Raylib.BeginShaderMode(seeThrough ? shader.SeeThrough(slot) : shader.Solid(slot));
         // A texture switch opens a new batch entry still in quad mode, and putting an entry into triangle
         // mode resets its texture; so switch, go to triangles, and set the texture once more.
         Rlgl.SetTexture(id);

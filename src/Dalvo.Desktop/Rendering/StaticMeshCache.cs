@@ -25,6 +25,7 @@ internal sealed class StaticMeshCache : IDisposable
     private readonly BendShader shader;
     private readonly StaticGroups<Built> groups;
     private readonly List<StaticGroup<Built>> noted = [];
+    private readonly List<Placed> placed = [];
     private readonly MeshCollector collector;
     private Material[]? materials;
     private int frame;
@@ -44,6 +45,9 @@ internal sealed class StaticMeshCache : IDisposable
 
     private readonly record struct Part(int Slot, Mesh Mesh);
 
+    /// <summary>A noted group as this frame draws it: its build for the distance, and where.</summary>
+    private readonly record struct Placed(float Distance, Detail Detail, Matrix4x4 Matrix);
+
     /// <summary>Starts a frame: nothing is noted yet.</summary>
     public void BeginFrame()
     {
@@ -60,21 +64,31 @@ internal sealed class StaticMeshCache : IDisposable
         noted.Add(group);
     }
 
-    /// <summary>Draws the groups noted this frame inside the world pass; returns the vertices they hold.</summary>
+    /// <summary>
+    /// Draws the groups noted this frame inside the world pass, nearest first, so the depth test turns away the far
+    /// chunks' pixels that near stands and verges hide before they are shaded; returns the vertices they hold.
+    /// </summary>
     /// <param name="eye">The camera's position in the game's own axes.</param>
     public int DrawNoted(Vector3 eye)
     {
         materials ??= MakeMaterials();
-        var vertices = 0;
+        // The programs for this frame's shade.
+        for (var slot = 0; slot < materials.Length; slot++) materials[slot].Shader = shader.Built(slot);
+        placed.Clear();
         foreach (var group in noted)
         {
             var parentToWorld = group.Parent.LocalToWorld;
             var built = group.Built;
-            var detail = Vector3.Distance(Vector3.Transform(built.Middle, parentToWorld), eye) > FarGroupDistance ? built.Far : built.Near;
+            var distance = Vector3.Distance(Vector3.Transform(built.Middle, parentToWorld), eye);
             // Vertices are mirrored in X; so is the parent's matrix, and raylib takes it with rows for columns.
-            var placed = Matrix4x4.Transpose(Mirrored(parentToWorld));
-            foreach (var part in detail.Parts) Raylib.DrawMesh(part.Mesh, materials[part.Slot], placed);
-            vertices += detail.VertexCount;
+            placed.Add(new Placed(distance, distance > FarGroupDistance ? built.Far : built.Near, Matrix4x4.Transpose(Mirrored(parentToWorld))));
+        }
+        placed.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var vertices = 0;
+        foreach (var group in placed)
+        {
+            foreach (var part in group.Detail.Parts) Raylib.DrawMesh(part.Mesh, materials[part.Slot], group.Matrix);
+            vertices += group.Detail.VertexCount;
         }
         return vertices;
     }
@@ -84,6 +98,7 @@ internal sealed class StaticMeshCache : IDisposable
     {
         groups.SceneChanged();
         noted.Clear();
+        placed.Clear();
     }
 
     public void Dispose()
@@ -149,7 +164,6 @@ internal sealed class StaticMeshCache : IDisposable
         for (var slot = 0; slot < made.Length; slot++)
         {
             made[slot] = Raylib.LoadMaterialDefault();
-            made[slot].Shader = shader.BuiltShader;
             if (slot != TextureSlots.White) made[slot].Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Texture(slot);
         }
         return made;
