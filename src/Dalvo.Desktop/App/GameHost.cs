@@ -38,6 +38,9 @@ public sealed class GameHost : IDisposable
     private GameFrame gameFrame = null!;
     private Overlays overlays = null!;
     private RaylibAudioOutput? audio;
+    private LastSave? lastSave;
+    private readonly ShutdownSignals signals = new();
+    private bool signalLogged;
 
     public GameHost(CommandLine options, StartupClock startup, DesktopPlatform platform)
     {
@@ -52,10 +55,14 @@ public sealed class GameHost : IDisposable
 
     public string LogPath => services.LogPath;
 
+    /// <summary>The exit code after the error panel stopped the game.</summary>
+    public const int StoppedOnErrorExitCode = 4;
+
     public int Run()
     {
         if (!OpenWindow()) return DisplayProbe.NoDisplayExitCode;
         StartWorld();
+        lastSave = LastSave.Install(services.Profile.Store, services.Log);
         foreach (var message in services.Settings.WindowMessages) services.Toasts.Show("تنظیمات", message, 8f);
         if (font.RefusedSetting) services.Toasts.Show("تنظیمات", "فونت «font.path» قبول نشد؛ فونت سیستم به کار می‌ره.", 8f);
         foreach (var notice in ProfileNotices.AtStart(services.Profile)) overlays.Show(notice);
@@ -67,7 +74,7 @@ public sealed class GameHost : IDisposable
         var frame = 0;
         // The error panel's quit has saved already; closing the window or the game's own quit waits for the save.
         var quit = new QuitGuard(services.Profile.Store, services.Profile.FilePath, overlays.Show, services.Log);
-        while (!overlays.QuitRequested && !quit.MayQuit(Raylib.WindowShouldClose() || world.QuitRequested, Raylib.GetFrameTime()))
+        while (!overlays.QuitRequested && !quit.MayQuit(Raylib.WindowShouldClose() || world.QuitRequested || AskedBySignal(), Raylib.GetFrameTime()))
         {
             stopwatch.Restart();
             pacing.Apply();
@@ -98,11 +105,22 @@ public sealed class GameHost : IDisposable
             if (last) break;
         }
         bench?.Finish();
-        return 0;
+        return overlays.Error != null ? StoppedOnErrorExitCode : 0;
+    }
+
+    // Read at the frame boundary: the signal itself only leaves a mark.
+    private bool AskedBySignal()
+    {
+        if (signals.Received is not { } signal) return false;
+        if (!signalLogged) services.Log.Info($"{signal} asked the game to quit; it saves and closes as on its own quit.");
+        signalLogged = true;
+        return true;
     }
 
     public void Dispose()
     {
+        lastSave?.Dispose();
+        signals.Dispose();
         var profile = services.Profile;
         if (world != null) world.Dispose();
         else profile.Store.Save();
@@ -158,6 +176,7 @@ public sealed class GameHost : IDisposable
         GameIcon.ShowOnWindow();
         startup.Mark("window");
         input.WatchRawClicks();
+        LastSave.WatchDisplay();
         Raylib.SetExitKey(KeyboardKey.Null);
         FitOnMonitor(remembered);
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();

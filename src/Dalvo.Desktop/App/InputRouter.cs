@@ -11,7 +11,8 @@ namespace Dalvo.Desktop.App;
 /// <summary>
 /// Turns the window's mouse and keys into the engine's input each frame: a click goes to the overlays
 /// (advert, error panel) first; only while the game steps do the keys, the pointer and the wheel reach it.
-/// A click too short for the window library to see (<see cref="ClickLatch"/>) is routed like any other.
+/// The button's presses and releases come from <see cref="ButtonTracker"/>, so a click too short for the window
+/// library to see is routed like any other, and every press and release is routed once.
 /// </summary>
 internal sealed class InputRouter(DesktopSettingsService settings) : IDisposable
 {
@@ -21,8 +22,9 @@ internal sealed class InputRouter(DesktopSettingsService settings) : IDisposable
 
     /// <summary>Takes the player's chosen keys.</summary>
     public void Bind(PlayerSettings player) => controls.Bind(player);
-    private readonly ClickLatch clickLatch = new();
+    private readonly ButtonTracker button = new();
     private RawClickWatcher? rawClicks;
+    private bool pointerPressed;
 
     /// <summary>Starts reading the X server's raw button events; needs the window open.</summary>
     public void WatchRawClicks() => rawClicks ??= RawClickWatcher.TryStart();
@@ -33,14 +35,7 @@ internal sealed class InputRouter(DesktopSettingsService settings) : IDisposable
     {
         var viewport = CanvasViewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var point = viewport.ToCanvas(Raylib.GetMousePosition());
-        var missedClicks = MissedClicks();
-        for (var i = 0; i < missedClicks; i++)
-        {
-            if (overlays.Click(point) || !stepping) continue;
-            pointer.Press(world, point);
-            pointer.Release(world, point);
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && overlays.Click(point)) return;
+        if (RouteButton(world, overlays, point, stepping && settings.Rebinding == null, out var changed)) return;
         if (overlays.AnswerWithKeys()) return;
         if (!stepping) return;
         if (settings.Rebinding != null)
@@ -52,24 +47,42 @@ internal sealed class InputRouter(DesktopSettingsService settings) : IDisposable
         }
         controls.Route(world.Input);
         var mouse = Raylib.GetMousePosition();
-        if (mouse != lastMouse || Raylib.IsMouseButtonPressed(MouseButton.Left)) world.Focus.PointerUsed();
+        if (mouse != lastMouse) world.Focus.PointerUsed();
         lastMouse = mouse;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.Press(world, point);
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) pointer.Move(world, point);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.Release(world, point);
+        if (!changed && pointerPressed) pointer.Move(world, point);
         // A list under the pointer scrolls; anywhere else the wheel is the game's (the menu turns pages).
         var wheel = Raylib.GetMouseWheelMove();
         if (!pointer.Scroll(world, point, wheel)) world.Input.Wheel = wheel;
     }
 
-    // Clicks within one frame count only over the window that has the focus: the raw events come from the whole desktop.
-    private int MissedClicks()
+    /// <summary>Routes this frame's presses and releases in order: a press to the overlays first; true when they took one.</summary>
+    private bool RouteButton(World world, Overlays overlays, Vector2 point, bool routable, out bool changed)
     {
-        if (rawClicks == null) return 0;
-        rawClicks.Poll();
+        rawClicks?.Poll(button);
+        var edges = button.Frame(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), PointerOverFocusedWindow());
+        changed = edges.Count > 0;
+        var taken = false;
+        foreach (var edge in edges)
+        {
+            if (edge == ButtonEdge.Release)
+            {
+                if (pointerPressed) pointer.Release(world, point);
+                pointerPressed = false;
+            }
+            else if (overlays.Click(point)) taken = true;
+            else if (routable)
+            {
+                world.Focus.PointerUsed();
+                pointer.Press(world, point);
+                pointerPressed = true;
+            }
+        }
+        return taken;
+    }
+
+    private static bool PointerOverFocusedWindow()
+    {
         var mouse = Raylib.GetMousePosition();
-        var over = Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
-        var missed = clickLatch.MissedClicks(Raylib.IsMouseButtonDown(MouseButton.Left), rawClicks.Presses, rawClicks.Releases);
-        return over ? missed : 0;
+        return Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
     }
 }

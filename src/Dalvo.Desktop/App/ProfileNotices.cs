@@ -18,7 +18,11 @@ public static class ProfileNotices
     public static IEnumerable<Notice> AtStart(OpenedProfile profile)
     {
         if (profile.DamagedFileMovedTo is { } moved)
-            yield return new Notice("پروفایل بازی خراب بود", "فایل پروفایلت خونده نشد. کنارش گذاشتیم و بازی با یه پروفایل تازه شروع می‌شه.", moved);
+        {
+            yield return profile.SalvagedValues > 0
+                ? new Notice("پروفایل بازی خراب بود", $"فایل پروفایلت آسیب دیده بود. کنارش گذاشتیم و {profile.SalvagedValues.ToString(CultureInfo.InvariantCulture)} مقدار رو که هنوز خونده می‌شد توی یه پروفایل تازه نگه داشتیم.", moved)
+                : new Notice("پروفایل بازی خراب بود", "فایل پروفایلت خونده نشد. کنارش گذاشتیم و بازی با یه پروفایل تازه شروع می‌شه.", moved);
+        }
         if (profile.UnreadableValues > 0)
         {
             var count = profile.UnreadableValues.ToString(CultureInfo.InvariantCulture);

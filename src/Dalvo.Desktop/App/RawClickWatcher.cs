@@ -31,12 +31,6 @@ public sealed partial class RawClickWatcher : IDisposable
 
     private RawClickWatcher(nint display) => this.display = display;
 
-    /// <summary>Presses of the left button reported since the last <see cref="Poll"/>.</summary>
-    public int Presses { get; private set; }
-
-    /// <summary>Releases of the left button reported since the last <see cref="Poll"/>.</summary>
-    public int Releases { get; private set; }
-
     /// <summary>A watcher on the display named by DISPLAY, or null where raw input cannot be had.</summary>
     public static RawClickWatcher? TryStart()
     {
@@ -56,11 +50,9 @@ public sealed partial class RawClickWatcher : IDisposable
         }
     }
 
-    /// <summary>Reads every event that arrived since the last call; call once per frame, after the window library polled.</summary>
-    public void Poll()
+    /// <summary>Hands every press and release that arrived since the last call to <paramref name="button"/>, in order; call once per frame.</summary>
+    public void Poll(ButtonTracker button)
     {
-        Presses = 0;
-        Releases = 0;
         while (XPending(display) > 0)
         {
             _ = XNextEvent(display, eventBuffer);
@@ -70,8 +62,8 @@ public sealed partial class RawClickWatcher : IDisposable
             var data = Marshal.ReadIntPtr(eventBuffer, CookieData);
             if (Marshal.ReadInt32(data, RawEventDetail) == LeftButton)
             {
-                if (type == XiRawButtonPress) Presses++;
-                else if (type == XiRawButtonRelease) Releases++;
+                if (type == XiRawButtonPress) button.Raw(ButtonEdge.Press);
+                else if (type == XiRawButtonRelease) button.Raw(ButtonEdge.Release);
             }
             XFreeEventData(display, eventBuffer);
         }

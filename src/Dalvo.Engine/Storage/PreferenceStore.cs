@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dalvo.Engine.Logging;
 
 namespace Dalvo.Engine.Storage;
@@ -79,16 +80,30 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
 
     public void Dispose() => backend.Dispose();
 
-    // A value of another kind reads as the default, as if absent, and stays stored as it is until the game
-    // writes the key; the first such read of each key is logged, so a hand-edited profile does not fail silently.
+    // A number kept as another kind (a hand edit's "5000", a whole float) reads as the number it plainly is; a value
+    // that is no such number reads as the default, as if absent. Either way it stays stored as it is until the game
+    // writes the key, and the first such read of each key is logged, so a hand-edited profile does not fail silently.
     private PreferenceValue? Find(string key, PreferenceKind kind)
     {
         if (!values.TryGetValue(key, out var value)) return null;
         if (value.Kind == kind) return value;
+        var read = AsKind(value, kind);
         if (wrongKindReported.Add(key))
-            log?.Warning($"The stored value of '{key}' is {Describe(value.Kind)}, not {Describe(kind)}; it reads as the default and is kept as it is until the game writes '{key}'.");
-        return null;
+        {
+            var reading = read is { } r ? $"it reads as {(kind == PreferenceKind.Int ? r.IntValue.ToString(CultureInfo.InvariantCulture) : r.FloatValue.ToString(CultureInfo.InvariantCulture))}" : "it reads as the default";
+            log?.Warning($"The stored value of '{key}' is {Describe(value.Kind)}, not {Describe(kind)}; {reading} and is kept as it is until the game writes '{key}'.");
+        }
+        return read;
     }
+
+    private static PreferenceValue? AsKind(PreferenceValue value, PreferenceKind kind) => (value.Kind, kind) switch
+    {
+        (PreferenceKind.Text, PreferenceKind.Int) when int.TryParse(value.TextValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) => PreferenceValue.Of(number),
+        (PreferenceKind.Float, PreferenceKind.Int) when float.IsInteger(value.FloatValue) && value.FloatValue is >= int.MinValue and < 2147483648f => PreferenceValue.Of((int)value.FloatValue),
+        (PreferenceKind.Text, PreferenceKind.Float) when float.TryParse(value.TextValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) => PreferenceValue.Of(number),
+        (PreferenceKind.Int, PreferenceKind.Float) => PreferenceValue.Of((float)value.IntValue),
+        _ => null,
+    };
 
     private static string Describe(PreferenceKind kind) => kind switch
     {

@@ -12,6 +12,9 @@ public sealed record OpenedProfile(PreferenceStore Store, bool IsPersistent, str
     /// <summary>Values of the profile that could not be read and were left out; the rest were kept.</summary>
     public int UnreadableValues { get; init; }
 
+    /// <summary>Values read from a damaged profile (see <see cref="DamagedFileMovedTo"/>) and kept in the new one.</summary>
+    public int SalvagedValues { get; init; }
+
     /// <summary>Where the profile was copied, as it was found, before its unreadable values were dropped.</summary>
     public string? OriginalCopiedTo { get; init; }
 
@@ -69,7 +72,7 @@ public static class ProfileOpener
         {
             damage = e.Message;
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (SqliteException e) when (IsDamage(e, filePath))
         {
             damage = e.Message;
         }
@@ -87,11 +90,25 @@ public static class ProfileOpener
         {
             return InMemory(log, $"The profile at {filePath} is damaged and could not be moved aside; {NotKept} Cause: {damage} {e.Message}", filePath);
         }
-        log.Error($"The profile at {filePath} was damaged and has been moved to {movedTo}; starting with an empty profile. Cause: {damage}");
+        // A pipe or a device holds no rows, and reading one would wait for ever.
+        var salvaged = BoundedFile.IsSpecial(movedTo) ? [] : SqlitePreferenceBackend.Salvage(movedTo);
+        log.Error(salvaged.Count == 0
+            ? $"The profile at {filePath} was damaged and has been moved to {movedTo}; nothing in it could be read, starting with an empty profile. Cause: {damage}"
+            : $"The profile at {filePath} was damaged and has been moved to {movedTo}; the {salvaged.Count} values that could still be read were saved into a new profile. Cause: {damage}");
 
         try
         {
-            return OnDisk(SqlitePreferenceBackend.Open(filePath), filePath, movedTo, log, clock);
+            var fresh = SqlitePreferenceBackend.Open(filePath);
+            try
+            {
+                fresh.Keep(salvaged);
+            }
+            catch
+            {
+                fresh.Dispose();
+                throw;
+            }
+            return OnDisk(fresh, filePath, movedTo, log, clock) with { SalvagedValues = salvaged.Count };
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -99,7 +116,32 @@ public static class ProfileOpener
         }
     }
 
-    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+    // What SQLite says about the file's contents is damage (a damaged or foreign file, a format number or a cell
+    // size it refuses, a schema that does not parse), even when it calls the file read-only although the system lets
+    // us write it and its folder (a damaged format byte): not a profile to leave alone and play without saving. Only
+    // what comes from the system (no access, no space, a busy or failing disk) means the profile cannot be written.
+    private static bool IsDamage(SqliteException e, string filePath) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_FULL
+            or SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED or SQLitePCL.raw.SQLITE_AUTH or SQLitePCL.raw.SQLITE_NOMEM => false,
+        SQLitePCL.raw.SQLITE_READONLY => Writable(filePath),
+        _ => true,
+    };
+
+    private static bool Writable(string filePath)
+    {
+        try
+        {
+            using (new FileStream(filePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+            var probe = FreeName($"{filePath}.write-check");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static OpenedProfile OnDisk(SqlitePreferenceBackend backend, string filePath, string? movedTo, Log log, TimeProvider clock)
     {

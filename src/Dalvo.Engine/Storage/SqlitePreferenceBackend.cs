@@ -109,6 +109,35 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         }
     }
 
+    /// <summary>
+    /// The values a damaged profile still gives, row by row: read in key order up to the first damaged page, and
+    /// again from the other end back to it, so only the rows on the damaged pages are lost. Nothing for a file
+    /// whose header or table layout cannot be read. The file is not changed.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue> Salvage(string filePath)
+    {
+        var values = new Dictionary<string, PreferenceValue>();
+        try
+        {
+            using var connection = Connect(filePath, SqliteOpenMode.ReadOnly);
+            if (!HasTableShape(connection)) return values;
+            ReadUntilDamage(connection, "ASC", values);
+            ReadUntilDamage(connection, "DESC", values);
+        }
+        catch (SqliteException)
+        {
+            // The file does not open as a database at all: nothing in it can be read.
+        }
+        return values;
+    }
+
+    /// <summary>Writes <paramref name="values"/> into the profile in one transaction (the values saved from a damaged one).</summary>
+    public void Keep(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        Write([.. values.Select(v => new PreferenceChange(v.Key, v.Value))]);
+        foreach (var (key, value) in values) loaded[key] = value;
+    }
+
     /// <summary>Writes an exact copy of the profile as it is now to <paramref name="copyPath"/>.</summary>
     public void CopyTo(string copyPath)
     {
@@ -286,13 +315,15 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         return index == columns.Length;
     }
 
+    private const string SelectRows = "SELECT key, kind, int_value, float_bits, text_value, typeof(kind) FROM preferences";
+
     // Row by row: one row that cannot be read is counted and left out; every other value is kept.
     private static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection, out int unreadable)
     {
         var values = new Dictionary<string, PreferenceValue>();
         unreadable = 0;
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, int_value, float_bits, text_value, typeof(kind) FROM preferences";
+        command.CommandText = SelectRows;
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
@@ -300,6 +331,24 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
             else unreadable++;
         }
         return values;
+    }
+
+    private static void ReadUntilDamage(SqliteConnection connection, string direction, Dictionary<string, PreferenceValue> values)
+    {
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = $"{SelectRows} ORDER BY key {direction}";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (TryReadRow(reader) is { } row) values.TryAdd(row.Key, row.Value);
+            }
+        }
+        catch (SqliteException)
+        {
+            // The rest of the way lies past a damaged page.
+        }
     }
 
     private static KeyValuePair<string, PreferenceValue>? TryReadRow(SqliteDataReader reader)

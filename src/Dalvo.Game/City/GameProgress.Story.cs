@@ -42,7 +42,7 @@ public sealed partial class GameProgress
     public void Next_Level_Keep()
     {
         var store = World.Store;
-        store.SetInt(PlayerKeys.GamesSaveNumber, store.GetInt(PlayerKeys.GamesSaveNumber) + 1);
+        store.SetInt(PlayerKeys.GamesSaveNumber, Wallet.SaturatingAdd(store.GetInt(PlayerKeys.GamesSaveNumber), 1));
     }
 
     /// <summary>Refreshes the city on the stage the story has reached.</summary>

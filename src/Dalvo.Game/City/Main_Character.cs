@@ -4,6 +4,7 @@ using Dalvo.Engine.Cameras;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Skeletal;
+using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 
@@ -21,6 +22,9 @@ public sealed class Main_Character : Component
     public const float StartHeight = 3.83017f;
     public const float StreetDeadZone = 0.014f;
     public const float StreetSoftZone = 0.14f;
+
+    /// <summary>How far from a street's end wall he may be put: half his width and a little more.</summary>
+    public const float StreetMargin = 1f;
 
     public string idleAnimationName { get; set; } = "idle";
     public string walkAnimationName { get; set; } = "walk";
@@ -52,6 +56,11 @@ public sealed class Main_Character : Component
     public VirtualCamera2D? vcam { get; set; }
     public float Character_x_postion { get; set; }
 
+    /// <summary>The street's two ends, where its walls stand: a kept place outside them (a damaged or edited profile) is brought back onto it.</summary>
+    public float StreetStart { get; set; } = float.MinValue;
+
+    public float StreetEnd { get; set; } = float.MaxValue;
+
     /// <summary>Whether a press of a movement button (or its key) would reach the walker now.</summary>
     public bool AcceptsMovementInput =>
         (ScreenLock == null || !ScreenLock.ActiveSelf) && (LeftButton == null || LeftButton.ActiveInHierarchy);
@@ -64,7 +73,9 @@ public sealed class Main_Character : Component
         skeletonAnimationState = skeletonAnimation?.AnimationState;
         skeleton = skeletonAnimation?.Skeleton;
         var store = World.Store;
-        Character_x_postion = store.GetFloat(PlayerKeys.DalvoXPosition);
+        // Where he stood when the player left, on the street; not a number puts him where a new player starts.
+        var start = Character?.Transform.Position.X ?? 0f;
+        Character_x_postion = store.GetFinite(PlayerKeys.DalvoXPosition, StreetStart + StreetMargin, StreetEnd - StreetMargin, World.Log, start);
         if (Character != null)
         {
             Character.Transform.Position = new Vector3(Character_x_postion, StartHeight, 0f);

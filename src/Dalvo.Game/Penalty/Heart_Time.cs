@@ -108,8 +108,7 @@ public sealed class Heart_Time : Component
         {
             var slot = store.GetInt(key);
             if (slot == 0 || slot >= Present) continue;
-            store.SetInt(PlayerKeys.Heart, store.GetInt(PlayerKeys.Heart) + 1);
-            Heart++;
+            Add(1);
             store.SetInt(key, 0);
         }
         foreach (var key in slotKeys)
@@ -169,9 +168,8 @@ public sealed class Heart_Time : Component
 
     public void Heart_Buy_2()
     {
-        Heart += 3;
+        Add(3);
         World.Log.Info(Heart.ToString(CultureInfo.InvariantCulture));
-        World.Store.SetInt(PlayerKeys.Heart, World.Store.GetInt(PlayerKeys.Heart) + 3);
     }
 
     public void Heart_Buy_3() => Add(5);
@@ -208,10 +206,11 @@ public sealed class Heart_Time : Component
         return true;
     }
 
+    // Counts saturate as the balances do: a profile's largest count stays the largest.
     private void Add(int lives)
     {
-        Heart += lives;
-        World.Store.SetInt(PlayerKeys.Heart, World.Store.GetInt(PlayerKeys.Heart) + lives);
+        Heart = Wallet.SaturatingAdd(Heart, lives);
+        World.Store.SetInt(PlayerKeys.Heart, Wallet.SaturatingAdd(World.Store.GetInt(PlayerKeys.Heart), lives));
     }
 
     /// <summary>

@@ -38,19 +38,30 @@ public sealed partial class GameProgress : Component
         }
     }
 
-    /// <summary>The first-run record, in its order. Not saved here: the platform's next save keeps it.</summary>
+    /// <summary>
+    /// The first-run record, in its order. A profile that already holds progress (its mark damaged, dropped or
+    /// edited away) is no first run: it keeps every value it has and gets only the ones it lacks. Not saved here:
+    /// the platform's next save keeps it.
+    /// </summary>
     public void First_Game_Save()
     {
         var store = World.Store;
-        store.SetInt(PlayerKeys.FirstGameSave, 1);
-        store.SetInt(PlayerKeys.GamesSaveNumber, 0);
         var wallet = Wallet.Of(World);
-        wallet.Set(PlayerKeys.Coin, 1400);
-        wallet.Set(PlayerKeys.Gem, 25);
-        wallet.Set(PlayerKeys.Ticket, 10);
-        store.SetInt(PlayerKeys.Sound, 1);
-        store.SetInt(PlayerKeys.ExpLevel, 1);
-        store.SetInt(PlayerKeys.ExpNumber, 0);
+        var kept = 0;
+        void Fill(string key, int value)
+        {
+            if (store.HasKey(key)) kept++;
+            else wallet.Set(key, value);
+        }
+        store.SetInt(PlayerKeys.FirstGameSave, 1);
+        Fill(PlayerKeys.GamesSaveNumber, 0);
+        Fill(PlayerKeys.Coin, 1400);
+        Fill(PlayerKeys.Gem, 25);
+        Fill(PlayerKeys.Ticket, 10);
+        Fill(PlayerKeys.Sound, 1);
+        Fill(PlayerKeys.ExpLevel, 1);
+        Fill(PlayerKeys.ExpNumber, 0);
+        if (kept > 0) World.Log.Warning($"The profile holds progress but no readable '{PlayerKeys.FirstGameSave}' mark; its {kept} values of a first run are kept as they are and only the missing ones were filled in.");
     }
 
     public void Coin_Update()

@@ -68,13 +68,13 @@ public sealed class ExperienceCount
         LevelledUp = false;
     }
 
-    /// <summary>One point; reaching the requirement moves up one level with 0 points.</summary>
+    /// <summary>One point; reaching the requirement moves up one level with 0 points. Both counts saturate, as the balances do.</summary>
     public void AddPoint()
     {
-        Experience++;
+        Experience = Wallet.SaturatingAdd(Experience, 1);
         if (Experience < Required) return;
         Experience -= Required;
-        Level++;
+        Level = Wallet.SaturatingAdd(Level, 1);
         Required = PlayerLevel.GetRequiredExpForLevel(Level);
         LevelledUp = true;
     }

@@ -29,10 +29,13 @@ public class ProfileNoticesTests
         Assert.Empty(ProfileNotices.AtStart(new OpenedProfile(Store, true, "/p/profile.db", null)));
     }
 
-    [Fact]
-    public void The_count_of_unreadable_values_is_in_the_notice()
+    [Theory]
+    [InlineData(12, 0)]
+    [InlineData(0, 587)]
+    public void The_count_of_unreadable_or_saved_values_is_in_the_notice(int unreadable, int salvaged)
     {
-        var notice = Assert.Single(ProfileNotices.AtStart(new OpenedProfile(Store, true, "/p/profile.db", null) { UnreadableValues = 12 }));
-        Assert.StartsWith("12 ", notice.Body, StringComparison.Ordinal);
+        var profile = new OpenedProfile(Store, true, "/p/profile.db", salvaged > 0 ? "/p/profile.db.damaged-1" : null) { UnreadableValues = unreadable, SalvagedValues = salvaged };
+        var notice = Assert.Single(ProfileNotices.AtStart(profile));
+        Assert.Contains($"{Math.Max(unreadable, salvaged)} مقدار", notice.Body, StringComparison.Ordinal);
     }
 }

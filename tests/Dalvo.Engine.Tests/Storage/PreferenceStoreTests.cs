@@ -7,19 +7,37 @@ public sealed class PreferenceStoreTests
 {
     private readonly LogCapture log = new();
 
-    [Fact]
-    public void A_value_of_another_kind_reads_as_the_default_is_logged_once_and_is_kept_until_written()
+    public static TheoryData<PreferenceValue, int, float> OtherKinds => new()
     {
-        var backend = new MemoryPreferenceBackend(new Dictionary<string, PreferenceValue> { ["Coin"] = PreferenceValue.Of("5000") });
+        // stored, read as an integer, read as a float
+        { PreferenceValue.Of("5000"), 5000, 5000f },
+        { PreferenceValue.Of(" -12 "), -12, -12f },
+        { PreferenceValue.Of("2.5"), 0, 2.5f },
+        { PreferenceValue.Of("پنج"), 0, 0f },
+        { PreferenceValue.Of("99999999999"), 0, 99999999999f },
+        { PreferenceValue.Of(5000f), 5000, 5000f },
+        { PreferenceValue.Of(float.NaN), 0, float.NaN },
+        { PreferenceValue.Of(3e9f), 0, 3e9f },
+        { PreferenceValue.Of(7), 7, 7f },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherKinds))]
+    public void A_number_of_another_kind_reads_as_the_number_it_is_else_as_the_default_and_is_kept_until_written(PreferenceValue stored, int asInt, float asFloat)
+    {
+        var backend = new MemoryPreferenceBackend(new Dictionary<string, PreferenceValue> { ["Coin"] = stored, ["Speed"] = stored });
         var store = new PreferenceStore(backend, log.Log);
 
-        Assert.Equal((0, 0), (store.GetInt("Coin"), store.GetInt("Coin")));
-        var warning = Assert.Single(log.Sink.Messages(LogLevel.Warning));
-        Assert.Contains("'Coin'", warning);
+        Assert.Equal((asInt, asInt), (store.GetInt("Coin"), store.GetInt("Coin")));
+        Assert.Equal(asFloat, store.GetFloat("Speed"));
+        // Only a number is read as a number: a text is never made from one.
+        if (stored.Kind != PreferenceKind.Text) Assert.Equal("", store.GetString("Speed", ""));
+        if (stored.Kind != PreferenceKind.Int) Assert.Contains(log.Sink.Messages(LogLevel.Warning), m => m.Contains("'Coin'"));
+        Assert.True(log.Sink.Messages(LogLevel.Warning).Count(m => m.Contains("'Coin'")) <= 1);
 
         store.SetInt("Gem", 3);
         store.Save();
-        Assert.Equal(PreferenceValue.Of("5000"), backend.LoadAll()["Coin"]);
+        Assert.Equal(stored, backend.LoadAll()["Coin"]);
         store.SetInt("Coin", 15);
         Assert.Equal(15, store.GetInt("Coin"));
     }

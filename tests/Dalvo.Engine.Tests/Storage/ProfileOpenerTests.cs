@@ -79,6 +79,74 @@ public sealed class ProfileOpenerTests : IDisposable
     }
 
     [Theory]
+    // The format's write version: SQLite would open the file only for reading.
+    [InlineData(18, 3, 1000)]
+    // The schema format number: SQLite cannot read the file at all.
+    [InlineData(47, 9, 0)]
+    public void A_damaged_header_byte_is_damage_not_a_profile_to_play_without_saving(int offset, byte value, int coins)
+    {
+        WriteFullProfile();
+        using (var file = new FileStream(FilePath, FileMode.Open))
+        {
+            file.Position = offset;
+            file.WriteByte(value);
+        }
+
+        var result = ProfileOpener.Open(folder.Path, log.Log, clock);
+
+        using (result.Store)
+        {
+            Assert.True(result.IsPersistent);
+            Assert.Equal(folder.File(MovedName), result.DamagedFileMovedTo);
+            Assert.Equal(coins, result.Store.GetInt("coins"));
+            result.Store.SetInt("coins", 5);
+            result.Store.Save();
+        }
+        using var again = ProfileOpener.Open(folder.Path, log.Log, clock).Store;
+        Assert.Equal(5, again.GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(21)]
+    public void A_damaged_page_loses_only_its_own_rows_and_every_value_still_readable_is_kept(int page)
+    {
+        // A profile of about 21 pages: the balances, and enough other values to fill them.
+        var written = new Dictionary<string, PreferenceValue>
+        {
+            ["Coin"] = PreferenceValue.Of(50_000),
+            ["Gem"] = PreferenceValue.Of(500),
+            ["Dalvo_X_Position"] = PreferenceValue.Of(120.5f),
+        };
+        for (var i = 0; i < 590; i++) written[$"key-{i:000}"] = PreferenceValue.Of(new string('x', 100));
+        using (var backend = SqlitePreferenceBackend.Open(FilePath)) backend.Keep(written);
+        var pageSize = (int)(long)Scalar(FilePath, "PRAGMA page_size")!;
+        Assert.InRange(new FileInfo(FilePath).Length / pageSize, 21, 23);
+        using (var file = new FileStream(FilePath, FileMode.Open))
+        {
+            file.Position = (page - 1) * pageSize;
+            file.Write(Enumerable.Repeat((byte)0xA5, 300).ToArray());
+        }
+
+        var result = ProfileOpener.Open(folder.Path, log.Log, clock);
+
+        var moved = folder.File(MovedName);
+        using (result.Store)
+        {
+            Assert.Equal(moved, result.DamagedFileMovedTo);
+            Assert.InRange(result.SalvagedValues, 540, written.Count - 1);
+            Assert.Contains($"{result.SalvagedValues} values", Assert.Single(log.Errors));
+        }
+        // Every value a lookup of its own still finds in the damaged file is in the new one, and nothing else.
+        using var kept = SqlitePreferenceBackend.Open(FilePath);
+        Assert.Equal(result.SalvagedValues, kept.LoadAll().Count);
+        Assert.All(kept.LoadAll(), v => Assert.Equal(written[v.Key], v.Value));
+        Assert.All(ReadableOneByOne(moved, written.Keys), key => Assert.True(kept.LoadAll().ContainsKey(key), key));
+        Assert.Equal((50_000, 500), (kept.LoadAll()["Coin"].IntValue, kept.LoadAll()["Gem"].IntValue));
+    }
+
+    [Theory]
     [InlineData("('odd', 7, 1, NULL, NULL)")]
     [InlineData("('odd', 0, NULL, NULL, 'five thousand')")]
     [InlineData("('odd', 0, 5, 7, NULL)")]
@@ -274,6 +342,38 @@ public sealed class ProfileOpenerTests : IDisposable
         for (var i = 0; i < 500; i++) store.SetString($"key-{i:000}", new string('x', 100));
         store.SetInt("coins", 1000);
         store.Save();
+    }
+
+    // The keys a lookup of its own still finds in the file: only the damaged pages' rows are missing.
+    private static List<string> ReadableOneByOne(string path, IEnumerable<string> keys)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        var found = new List<string>();
+        foreach (var key in keys)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT count(*) FROM preferences WHERE key = $key";
+            command.Parameters.AddWithValue("$key", key);
+            try
+            {
+                if ((long)command.ExecuteScalar()! == 1) found.Add(key);
+            }
+            catch (SqliteException)
+            {
+                // On a damaged page.
+            }
+        }
+        return found;
+    }
+
+    private static object? Scalar(string path, string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
     }
 
     private static long RowCount(string path)

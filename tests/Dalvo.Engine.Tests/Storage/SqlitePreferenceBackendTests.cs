@@ -40,7 +40,8 @@ public sealed class SqlitePreferenceBackendTests : IDisposable
         using var reopened = OpenStore();
         Assert.True(reopened.HasKey("key"));
         Assert.Equal(last == PreferenceKind.Int ? IntValue : IntDefault, reopened.GetInt("key", IntDefault));
-        Assert.Equal(last == PreferenceKind.Float ? FloatValue : FloatDefault, reopened.GetFloat("key", FloatDefault));
+        // An integer also reads as the float it plainly is; the kind saved first never shows through.
+        Assert.Equal(last switch { PreferenceKind.Float => FloatValue, PreferenceKind.Int => IntValue, _ => FloatDefault }, reopened.GetFloat("key", FloatDefault));
         Assert.Equal(last == PreferenceKind.Text ? TextValue : TextDefault, reopened.GetString("key", TextDefault));
     }
 

@@ -42,6 +42,25 @@ public class CitySceneTests
         Assert.Equal("از مغازه‌ی اصغر آقا یک توپ نو بخر", t.World.FindObjectOfType<Target_Text_Set>()!.Target_Level_Text);
     }
 
+    [Theory]
+    // The street's walls stand at -22.5 and 422.5; a place off it or not a number comes back onto it.
+    [InlineData(100f, 100f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(1e30f, 421.5f)]
+    [InlineData(-1e30f, -21.5f)]
+    public void A_kept_place_off_the_street_puts_Dalvo_back_on_it(float stored, float expected)
+    {
+        var t = new TestWorld();
+        t.Store.SetFloat(PlayerKeys.DalvoXPosition, stored);
+        GameScenes.RegisterAll(t.World.Scenes);
+        t.World.Scenes.LoadSceneNow(SceneIndex.City);
+        t.Frames(1);
+        Assert.Equal(expected, t.World.FindObjectOfType<Main_Character>()!.Transform.Position.X, 1);
+        if (stored != expected) Assert.Contains(t.Log.Messages(Engine.Logging.LogLevel.Warning), m => m.Contains(PlayerKeys.DalvoXPosition));
+    }
+
     [Fact]
     public void A_new_player_is_told_how_to_run_on_the_first_visit_only()
     {

@@ -92,12 +92,15 @@ public class LivesTimerTests
     }
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 3)]
-    [InlineData(3, 5)]
-    public void Each_pack_adds_its_lives_to_the_count_and_the_profile(int pack, int added)
+    [InlineData(1, 1, 2)]
+    [InlineData(2, 1, 4)]
+    [InlineData(3, 1, 6)]
+    // The count saturates, as the balances do, instead of wrapping to a negative count.
+    [InlineData(3, int.MaxValue - 2, int.MaxValue)]
+    [InlineData(2, int.MaxValue, int.MaxValue)]
+    public void Each_pack_adds_its_lives_to_the_count_and_the_profile(int pack, int lives, int total)
     {
-        var (t, timer) = Start(TenAm, Holding(1, slots: [620, 640, 660, 680]));
+        var (t, timer) = Start(TenAm, Holding(lives, slots: [620, 640, 660, 680]));
         Action buy = pack switch
         {
             1 => timer.Heart_Buy_1,
@@ -105,9 +108,9 @@ public class LivesTimerTests
             _ => timer.Heart_Buy_3,
         };
         buy();
-        Assert.Equal(1 + added, timer.Heart);
-        Assert.Equal(1 + added, t.Store.GetInt(PlayerKeys.Heart));
-        if (pack == 2) Assert.Contains("4", t.Log.Messages(LogLevel.Information));
+        Assert.Equal(total, timer.Heart);
+        Assert.Equal(total, t.Store.GetInt(PlayerKeys.Heart));
+        if (pack == 2) Assert.Contains(total.ToString(System.Globalization.CultureInfo.InvariantCulture), t.Log.Messages(LogLevel.Information));
     }
 
     [Fact]

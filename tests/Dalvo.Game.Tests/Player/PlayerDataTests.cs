@@ -44,6 +44,27 @@ public class PlayerDataTests
         Assert.Equal(0, t.Backend.SaveCount);
     }
 
+    [Theory]
+    // How the first-run mark was lost: gone (an unreadable row dropped), not a number, or a plain "1" kept as text.
+    [InlineData(null, 10)]
+    [InlineData("yes", 10)]
+    [InlineData("1", 0)]
+    public void A_profile_with_progress_is_never_taken_for_a_first_run(string? mark, int tickets)
+    {
+        var (t, _) = StartProgress(SceneIndex.Menu, w =>
+        {
+            if (mark != null) w.Store.SetString(PlayerKeys.FirstGameSave, mark);
+            w.Store.SetInt(PlayerKeys.Coin, 50_000);
+            w.Store.SetInt(PlayerKeys.Gem, 500);
+            w.Store.SetInt(PlayerKeys.ExpLevel, 3);
+            w.Store.SetInt(PlayerKeys.GamesSaveNumber, 5);
+        });
+        Assert.Equal((50_000, 500, 3, 5), (t.Store.GetInt(PlayerKeys.Coin), t.Store.GetInt(PlayerKeys.Gem), t.Store.GetInt(PlayerKeys.ExpLevel), t.Store.GetInt(PlayerKeys.GamesSaveNumber)));
+        // Only what the profile lacks is filled in from the first-run record.
+        Assert.Equal(tickets, t.Store.GetInt(PlayerKeys.Ticket));
+        Assert.Equal(1, t.Store.GetInt(PlayerKeys.FirstGameSave));
+    }
+
     [Fact]
     public void A_second_start_keeps_what_was_spent()
     {
@@ -131,6 +152,9 @@ public class PlayerDataTests
     [InlineData(1, 9_990, 25f, 2, 15, true)]
     [InlineData(1, 0, 22_000f, 3, 0, true)]
     [InlineData(4, 100, 1_234.9f, 4, 1_334, false)]
+    // Counts saturate instead of wrapping: the largest experience reaches its level's requirement at once.
+    [InlineData(70, int.MaxValue, 371f, 71, 370, true)]
+    [InlineData(int.MaxValue, int.MaxValue - 1, 5f, int.MaxValue, 4, true)]
     public void A_run_counts_whole_metres_into_experience(int level, int experience, float distance, int endLevel, int endExperience, bool levelledUp)
     {
         var t = new TestWorld();

@@ -153,6 +153,8 @@ public static class CityScene
         figure.Layer = StreetBuilder.WalkerLayer;
         var walker = dalvo.AddComponent<Main_Character>();
         walker.Character = dalvo;
+        // Between the end walls' inner faces.
+        (walker.StreetStart, walker.StreetEnd) = (street.Start + StreetBuilder.EndMargin, street.End - StreetBuilder.EndMargin);
         walker.Speed = 6f;
         walker.SpeedRunning = 12f;
         walker.Character_X_Scale = Figures.ChildScale;

@@ -141,7 +141,8 @@ public static class StreetBuilder
         }
     }
 
-    private const float EndMargin = 1.5f;
+    /// <summary>How far inside the street's two ends its walls stand.</summary>
+    public const float EndMargin = 1.5f;
 
     /// <summary>Whether something <paramref name="halfWidth"/> either side of <paramref name="x"/> would stand before a landmark.</summary>
     public static bool FrontsALandmark(IReadOnlyList<LandmarkContent> landmarks, float x, float halfWidth)
