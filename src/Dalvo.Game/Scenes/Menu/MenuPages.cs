@@ -45,7 +45,7 @@ public sealed class MenuPages
     {
         var node = Ui.Node(holder, $"Page {page}", new Vector2(0.5f, 0.5f), new Vector2((page - MainMenuScene.PlayPage) * RectTransform.ReferenceWidth, 0f), new Vector2(1920f, 1080f));
         // On glass, as every line set over the stadium: the white goal and the grass pass behind it.
-        Ui.GlassLine(node, "Title", MainMenuScene.PageNames[page - 1], new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(680f, 120f), 76f, Color32.White);
+        Ui.GlassLine(node, "Title", MainMenuScene.PageNames[page - 1], new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(680f, 104f), 72f, Color32.White);
         return node;
     }
 
