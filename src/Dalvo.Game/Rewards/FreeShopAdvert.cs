@@ -9,30 +9,46 @@ using Dalvo.Game.Services;
 namespace Dalvo.Game.Rewards;
 
 /// <summary>
-/// The free shop's advert offer: an advert asked for every ten seconds, shown once when pressed, paid
-/// when watched to the end, then four hours of rest kept in the profile. The shop exposes these
-/// fields under the names the shop's rules give them.
+/// The free shop's advert offer: an advert asked for every ten seconds, shown once when pressed, paid into
+/// the shop's purse when watched to the end, then four hours of rest kept in the profile, so a restart does
+/// not end it.
 /// </summary>
-public sealed class FreeShopAdvert
+public sealed class FreeShopAdvert : Component
 {
-    private readonly FreeShop shop;
-    private readonly WaitForSeconds statusWait = new(FreeShop.StatusSeconds);
+    public const string UnavailableText = "در دسترس نیست";
+    public const string ClaimText = "🎁 دریافت";
+    public const string AdOpenedLog = "Ad Opened";
+    public const string AdRewardedLog = "🎉 پاداش داده شد!";
+    public const string AdShowErrorLog = "❌ خطا در نمایش تبلیغ: ";
+    public const string AdsReadyLog = "Free shop adverts ready, network: ";
+    public const string AdsFailedLog = "Free shop adverts could not start: ";
+    public const string UnreadableRestLog = "The free advert's rest could not be read and is ignored: ";
+
+    public const float StatusSeconds = 10f;
+
+    public static readonly TimeSpan AdRest = TimeSpan.FromHours(4);
+
+    private readonly WaitForSeconds statusWait = new(StatusSeconds);
     private readonly WaitForSeconds timerWait = new(1f);
     private readonly AdShowListener showListener;
     private readonly RewardedAdOffer offer;
+    private RoutineHandle statusRoutine;
+    private RoutineHandle timerRoutine;
 
-    public FreeShopAdvert(FreeShop shop)
+    public FreeShopAdvert()
     {
-        this.shop = shop;
         showListener = new AdShowListener
         {
-            Opened = _ => World.Log.Debug(FreeShop.AdOpenedLog),
+            Opened = _ => World.Log.Debug(AdOpenedLog),
             Rewarded = _ => OnRewarded(),
             Closed = _ => OnClosed(),
             ShowFailed = OnShowFailed,
         };
-        offer = new RewardedAdOffer(OnResponse, _ => ShowOffer(available: false, FreeShop.UnavailableText));
+        offer = new RewardedAdOffer(OnResponse, _ => ShowOffer(available: false, UnavailableText));
     }
+
+    /// <summary>Where a watched advert's coins go; required, set when the scene is built.</summary>
+    public IShopPurse Purse { get; set; } = null!;
 
     public Button? Ad_Button { get; set; }
     public Label? Ad_Text { get; set; }
@@ -46,9 +62,30 @@ public sealed class FreeShopAdvert
 
     public string adCooldownKey { get; set; } = PlayerKeys.FreeAdCooldownTime;
 
-    private World World => shop.World;
-
     private DateTimeOffset Now => World.Clock.GetLocalNow();
+
+    protected override void Awake()
+    {
+        AdvertisingStart.Initialize(
+            World,
+            GameOptions.Of(World).AdvertAppKey,
+            network => World.Log.Debug(AdsReadyLog + network),
+            error => World.Log.Debug(AdsFailedLog + error));
+        ShowOffer(available: false, UnavailableText);
+    }
+
+    // The routines run while the shop is on screen and start again each time it is shown.
+    protected override void OnEnable()
+    {
+        statusRoutine = StartRoutine(CheckAdStatusRoutine());
+        timerRoutine = StartRoutine(UpdateAdTimer());
+    }
+
+    protected override void OnDisable()
+    {
+        StopRoutine(statusRoutine);
+        StopRoutine(timerRoutine);
+    }
 
     public IEnumerator CheckAdStatusRoutine()
     {
@@ -98,9 +135,9 @@ public sealed class FreeShopAdvert
     private TimeSpan RestLeft()
     {
         var now = Now;
-        if (adNextTime - now > FreeShop.AdRest)
+        if (adNextTime - now > AdRest)
         {
-            adNextTime = now + FreeShop.AdRest;
+            adNextTime = now + AdRest;
             World.Store.SetString(adCooldownKey, StoredTime.Format(adNextTime));
         }
         return adNextTime - now;
@@ -110,7 +147,7 @@ public sealed class FreeShopAdvert
     {
         var text = World.Store.GetString(adCooldownKey);
         if (StoredTime.TryParse(text, World.Clock, out var next)) adNextTime = next;
-        else World.Log.Warning(FreeShop.UnreadableRestLog + text);
+        else World.Log.Warning(UnreadableRestLog + text);
     }
 
     private void OnResponse(AdResponse response)
@@ -118,20 +155,20 @@ public sealed class FreeShopAdvert
         // An answer to a request made before the last advert closed must not reopen the offer during its rest.
         if (RestLeft() > TimeSpan.Zero) return;
         adResponseId = response.ResponseId;
-        ShowOffer(available: true, FreeShop.ClaimText);
+        ShowOffer(available: true, ClaimText);
     }
 
     private void OnRewarded()
     {
-        World.Log.Debug(FreeShop.AdRewardedLog);
-        shop.PayCoins(Ad_RewardAmount);
-        shop.GetCoin?.Play();
+        World.Log.Debug(AdRewardedLog);
+        Purse.PayCoins(Ad_RewardAmount);
+        Purse.PlayCoinSound();
     }
 
     private void OnClosed()
     {
         offer.EndShow();
-        adNextTime = Now + FreeShop.AdRest;
+        adNextTime = Now + AdRest;
         World.Store.SetString(adCooldownKey, StoredTime.Format(adNextTime));
         adResponseId = "";
         isAdAvailable = false;
@@ -140,6 +177,6 @@ public sealed class FreeShopAdvert
     private void OnShowFailed(AdShowError error)
     {
         offer.EndShow();
-        World.Log.Debug(FreeShop.AdShowErrorLog + error.Message);
+        World.Log.Debug(AdShowErrorLog + error.Message);
     }
 }

@@ -1,19 +1,26 @@
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
+using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
+using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Rewards;
 
 /// <summary>
-/// The free shop's three one-time gifts, for rating the game, sharing it and visiting the developer's
-/// other games: marked taken at once, paid half a second later, ticked for good. The shop exposes
-/// these fields under the names the shop's rules give them.
+/// The free shop's three one-time gifts, for rating the game, sharing it and visiting the developer's other
+/// games: each button first does its store action, then its gift is marked taken at once, paid into the
+/// shop's purse half a second later and ticked for good.
 /// </summary>
-public sealed class FreeShopGifts(FreeShop shop)
+public sealed class FreeShopGifts : SharingComponent
 {
+    public const float GiftDelaySeconds = 0.5f;
+
     private static readonly string[] GiftKeys = [PlayerKeys.CommentFreeCoin, PlayerKeys.ShareFreeCoin, PlayerKeys.OtherGamesFreeCoin];
 
     private RoutineHandle pendingGift;
+
+    /// <summary>Where a gift's coins go; required, set when the scene is built.</summary>
+    public IShopPurse Purse { get; set; } = null!;
 
     /// <summary>Coins paid once for rating the game.</summary>
     public int Comment_FreeCoin { get; set; }
@@ -27,10 +34,41 @@ public sealed class FreeShopGifts(FreeShop shop)
     /// <summary>The ticks of the rating, sharing and other-games gifts, in that order.</summary>
     public GameObject?[] Green_Ticks { get; set; } = new GameObject?[3];
 
-    private World World => shop.World;
+    /// <summary>The sharing gift's button; its press is wired by the scene to <see cref="ShareText"/>, so it is not read.</summary>
+    public Button? shareButton { get; set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Green_Ticks_Set();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        PayWaiting();
+    }
+
+    public void getRateToGame()
+    {
+        StoreLinks.RateGame(World);
+        Start(1);
+    }
+
+    public override void ShareText()
+    {
+        base.ShareText();
+        Start(2);
+    }
+
+    public void OtherGames()
+    {
+        StoreLinks.OpenOtherGames(World);
+        Start(3);
+    }
 
     /// <summary>A gift is marked taken at once and paid half a second later; a taken gift pays nothing again.</summary>
-    public void Start(int code)
+    private void Start(int code)
     {
         var key = GiftKeys[code - 1];
         if (World.Store.GetInt(key) != 0) return;
@@ -38,14 +76,14 @@ public sealed class FreeShopGifts(FreeShop shop)
         // Only one gift waits at a time: one still waiting is paid now, so a quick second press cannot drop it.
         PayWaiting();
         FreeCoin_Select = code;
-        pendingGift = shop.Invoke(Get_FreeCoin, FreeShop.GiftDelaySeconds);
+        pendingGift = Invoke(Get_FreeCoin, GiftDelaySeconds);
     }
 
     /// <summary>A gift already marked as taken is paid now rather than lost with its delayed call.</summary>
-    public void PayWaiting()
+    private void PayWaiting()
     {
         if (FreeCoin_Select == 0) return;
-        shop.StopRoutine(pendingGift);
+        StopRoutine(pendingGift);
         Get_FreeCoin();
     }
 
@@ -61,9 +99,9 @@ public sealed class FreeShopGifts(FreeShop shop)
                 _ => OtherGames_FreeCoin,
             };
             FreeCoin_Select = 0;
-            shop.PayCoins(amount);
+            Purse.PayCoins(amount);
         }
-        shop.GetCoin?.Play();
+        Purse.PlayCoinSound();
         Green_Ticks_Set();
     }
 

@@ -28,7 +28,7 @@ public class FreeShopTests
         var scene = OpenShop(arrange: t => t.Store.SetInt(PlayerKeys.Coin, coins));
         scene.Ads.Outcome = outcome;
         scene.Test.Frames(1);
-        scene.Shop.ShowRewardedAd();
+        scene.Advert.ShowRewardedAd();
         scene.Test.Frames(1);
         return scene;
     }
@@ -43,8 +43,8 @@ public class FreeShopTests
         scene.Test.Frames(1);
 
         Assert.Equal((Claim, true), (scene.Caption, scene.AdButtonOn));
-        Assert.True(scene.Shop.isAdAvailable);
-        Assert.Equal("response-1", scene.Shop.adResponseId);
+        Assert.True(scene.Advert.isAdAvailable);
+        Assert.Equal("response-1", scene.Advert.adResponseId);
     }
 
     [Fact]
@@ -82,11 +82,11 @@ public class FreeShopTests
         Assert.Equal(sounds == 1, scene.Test.Log.Contains(LogLevel.Debug, "🎉 پاداش داده شد!"));
         Assert.True(scene.Test.Log.Contains(LogLevel.Debug, "Ad Opened"));
         Assert.Equal(StoredTime.Format(closedAt.AddHours(4)), scene.Test.Store.GetString("FreeAdCooldownTime"));
-        Assert.False(scene.Shop.isAdAvailable);
-        Assert.Equal("", scene.Shop.adResponseId);
+        Assert.False(scene.Advert.isAdAvailable);
+        Assert.Equal("", scene.Advert.adResponseId);
 
         // The button still looks open until the next status step, but pressing it shows nothing.
-        scene.Shop.ShowRewardedAd();
+        scene.Advert.ShowRewardedAd();
         Assert.Single(scene.Ads.ShownResponses);
 
         var requests = scene.Ads.RequestedZones.Count;
@@ -157,16 +157,16 @@ public class FreeShopTests
         var scene = OpenShop(ads: ads);
         ads.Respond(0, "r-1");
 
-        scene.Shop.ShowRewardedAd();
-        scene.Shop.ShowRewardedAd();
+        scene.Advert.ShowRewardedAd();
+        scene.Advert.ShowRewardedAd();
         var (id, listener) = Assert.Single(ads.Shows);
         Assert.Equal("r-1", id);
 
         listener.ShowFailed!(new AdShowError("r-1", ShopScene.Zone, "expired"));
         Assert.True(scene.Test.Log.Contains(LogLevel.Debug, "❌ خطا در نمایش تبلیغ: expired"));
-        Assert.True(scene.Shop.isAdAvailable);
+        Assert.True(scene.Advert.isAdAvailable);
         Assert.False(scene.Test.Store.HasKey("FreeAdCooldownTime"));
-        scene.Shop.ShowRewardedAd();
+        scene.Advert.ShowRewardedAd();
         Assert.Equal(2, ads.Shows.Count);
     }
 
@@ -179,13 +179,13 @@ public class FreeShopTests
         scene.Test.Frames(42, 0.25f);
         Assert.Equal(2, ads.Requests.Count);
 
-        scene.Shop.ShowRewardedAd();
+        scene.Advert.ShowRewardedAd();
         ads.Shows[0].Listener.Closed!("r-1");
         ads.Respond(1, "r-2");
 
-        Assert.False(scene.Shop.isAdAvailable);
-        Assert.Equal("", scene.Shop.adResponseId);
-        scene.Shop.ShowRewardedAd();
+        Assert.False(scene.Advert.isAdAvailable);
+        Assert.Equal("", scene.Advert.adResponseId);
+        scene.Advert.ShowRewardedAd();
         Assert.Single(ads.Shows);
     }
 
@@ -196,18 +196,18 @@ public class FreeShopTests
         { "other games", "OtherGames_FreeCoin", 2, ShopScene.OtherGamesGift },
     };
 
-    private static void Press(FreeShop shop, string gift)
+    private static void Press(FreeShopGifts gifts, string gift)
     {
         switch (gift)
         {
             case "rate":
-                shop.getRateToGame();
+                gifts.getRateToGame();
                 break;
             case "share":
-                shop.ShareText();
+                gifts.ShareText();
                 break;
             default:
-                shop.OtherGames();
+                gifts.OtherGames();
                 break;
         }
     }
@@ -217,19 +217,19 @@ public class FreeShopTests
     public void A_gift_is_paid_once_half_a_second_after_its_first_press_and_its_store_action_stays(string gift, string key, int tick, int amount)
     {
         var scene = OpenShop(arrange: t => t.Store.SetInt(PlayerKeys.Coin, 1000));
-        Press(scene.Shop, gift);
+        Press(scene.Gifts, gift);
         Assert.Equal(1, scene.Test.Store.GetInt(key));
         scene.Test.Frames(2, 0.2f);
         Assert.Equal(1000, scene.Coins);
 
         scene.Test.Frames(1, 0.2f);
-        Press(scene.Shop, gift);
+        Press(scene.Gifts, gift);
         scene.Test.Seconds(1f);
 
         Assert.Equal(1000 + amount, scene.Coins);
         Assert.Equal(NumberDisplay.Grouped(1000 + amount), scene.Shop.All_Coins_Number!.Text);
         Assert.Equal(1, scene.CoinSounds);
-        Assert.Equal(0, scene.Shop.FreeCoin_Select);
+        Assert.Equal(0, scene.Gifts.FreeCoin_Select);
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == tick), scene.TicksShown);
         Assert.Equal(2, scene.Test.OpenedCount());
     }
@@ -240,7 +240,7 @@ public class FreeShopTests
         var scene = OpenShop(Build.Neither);
         foreach (var gift in new[] { "rate", "share", "other games" })
         {
-            Press(scene.Shop, gift);
+            Press(scene.Gifts, gift);
             scene.Test.Seconds(0.6f);
         }
         Assert.Equal(0, scene.Test.OpenedCount());
@@ -253,7 +253,7 @@ public class FreeShopTests
     {
         var scene = OpenShop(Build.CafeBazaar);
         scene.Test.Android().RefuseActivities = true;
-        scene.Shop.getRateToGame();
+        scene.Gifts.getRateToGame();
         scene.Test.Seconds(0.6f);
         Assert.True(scene.Test.Log.Contains(LogLevel.Debug, "bazaar or myket nasb nist!"));
         Assert.Equal(ShopScene.RatingGift, scene.Coins);
@@ -263,9 +263,9 @@ public class FreeShopTests
     public void Two_gifts_pressed_within_half_a_second_are_both_paid()
     {
         var scene = OpenShop();
-        scene.Shop.getRateToGame();
+        scene.Gifts.getRateToGame();
         scene.Test.Frames(1);
-        scene.Shop.OtherGames();
+        scene.Gifts.OtherGames();
         scene.Test.Seconds(1f);
         Assert.Equal(ShopScene.RatingGift + ShopScene.OtherGamesGift, scene.Coins);
         Assert.Equal(2, scene.CoinSounds);
@@ -276,7 +276,7 @@ public class FreeShopTests
     public void A_gift_still_waiting_when_the_shop_closes_is_paid_then()
     {
         var scene = OpenShop();
-        scene.Shop.ShareText();
+        scene.Gifts.ShareText();
         scene.Shop.GameObject.SetActive(false);
         Assert.Equal(ShopScene.SharingGift, scene.Coins);
         scene.Test.Seconds(1f);
@@ -316,7 +316,7 @@ public class FreeShopTests
             t.Store.SetInt(PlayerKeys.Coin, coins);
             t.Store.SetInt("StartMagnet", 3);
         });
-        scene.Shop.PurchaseSpecialItem(scene.Pack);
+        scene.Packs.PurchaseSpecialItem(scene.Pack);
 
         Assert.Equal(bought ? 0 : coins, scene.Coins);
         Assert.Equal(bought ? 5 : 3, scene.Test.Store.GetInt("StartMagnet"));
@@ -328,7 +328,7 @@ public class FreeShopTests
     public void A_purchase_without_an_item_does_nothing()
     {
         var scene = OpenShop(arrange: t => t.Store.SetInt(PlayerKeys.Coin, 5000));
-        scene.Shop.PurchaseSpecialItem(null);
+        scene.Packs.PurchaseSpecialItem(null);
         Assert.Equal(5000, scene.Coins);
     }
 
@@ -348,7 +348,7 @@ public class FreeShopTests
         var scene = ShopWithScriptedShake(0.5f, -1f, 0.25f);
         var button = scene.Pack.purchaseButton!.GameObject.RectTransform!;
 
-        scene.Shop.PurchaseSpecialItem(scene.Pack);
+        scene.Packs.PurchaseSpecialItem(scene.Pack);
         Assert.Equal(new Vector2(45f, 25f), button.AnchoredPosition);
         scene.Test.Frames(1, 0.1f);
         Assert.Equal(new Vector2(30f, 25f), button.AnchoredPosition);
@@ -365,9 +365,9 @@ public class FreeShopTests
         var scene = ShopWithScriptedShake(1f, 1f, 1f, 1f, 1f, 1f);
         var button = scene.Pack.purchaseButton!.GameObject.RectTransform!;
 
-        scene.Shop.PurchaseSpecialItem(scene.Pack);
+        scene.Packs.PurchaseSpecialItem(scene.Pack);
         scene.Test.Frames(1, 0.1f);
-        scene.Shop.PurchaseSpecialItem(scene.Pack);
+        scene.Packs.PurchaseSpecialItem(scene.Pack);
         scene.Test.Frames(6, 0.1f);
 
         Assert.Equal(new Vector2(40f, 25f), button.AnchoredPosition);
@@ -378,7 +378,7 @@ public class FreeShopTests
     {
         var scene = ShopWithScriptedShake(1f);
         var button = scene.Pack.purchaseButton!.GameObject.RectTransform!;
-        scene.Shop.PurchaseSpecialItem(scene.Pack);
+        scene.Packs.PurchaseSpecialItem(scene.Pack);
         Assert.Equal(new Vector2(50f, 25f), button.AnchoredPosition);
 
         scene.Shop.GameObject.SetActive(false);
@@ -421,11 +421,11 @@ public class FreeShopTests
     public void The_shop_follows_the_applications_focus_for_its_share()
     {
         var scene = OpenShop();
-        Assert.True(scene.Shop.isFocus);
+        Assert.True(scene.Gifts.isFocus);
         scene.Test.World.SetFocus(false);
-        Assert.False(scene.Shop.isFocus);
-        scene.Shop.ShareText();
-        scene.Shop.ShareText();
+        Assert.False(scene.Gifts.isFocus);
+        scene.Gifts.ShareText();
+        scene.Gifts.ShareText();
         scene.Test.Frames(2);
         Assert.Single(scene.Test.Android().StartedActivities);
     }

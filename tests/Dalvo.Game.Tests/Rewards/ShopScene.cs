@@ -6,7 +6,7 @@ using Dalvo.Game.Rewards;
 
 namespace Dalvo.Game.Tests.Rewards;
 
-/// <summary>A free shop as the scene lays it out: balance, one booster pack, three ticks, the advert offer, two tabs and store objects.</summary>
+/// <summary>A free shop as the scene lays it out: balance, one booster pack, three ticks, the advert offer, two tabs and store objects, each part wired to the shop's purse.</summary>
 internal sealed class ShopScene
 {
     public const string Zone = "0123456789abcdef01234567";
@@ -18,7 +18,7 @@ internal sealed class ShopScene
     {
         Test = test;
         var world = test.World;
-        Shop = world.Build(() =>
+        (Shop, Advert, Gifts, Packs) = world.Build(() =>
         {
             var root = new GameObject(world, "FreeShop", isRect: true);
             GameObject Child(string name, bool active = true)
@@ -30,6 +30,10 @@ internal sealed class ShopScene
             Label NewLabel(string name) => Child(name).AddComponent<Label>();
 
             var shop = root.AddComponent<FreeShop>();
+            var packs = root.AddComponent<FreeShopPacks>();
+            var gifts = root.AddComponent<FreeShopGifts>();
+            var advert = root.AddComponent<FreeShopAdvert>();
+            packs.Purse = gifts.Purse = advert.Purse = shop;
             Pack = new SpecialItemData
             {
                 itemId = "Magnet",
@@ -42,35 +46,38 @@ internal sealed class ShopScene
             };
             PackWithoutButton = new SpecialItemData { itemId = "Shield", coinCost = 900, coinCostText = NewLabel("Shield cost") };
             shop.All_Coins_Number = NewLabel("Coins");
-            shop.specialItems = [Pack, null, PackWithoutButton];
-            shop.Comment_FreeCoin = RatingGift;
-            shop.Share_FreeCoin = SharingGift;
-            shop.OtherGames_FreeCoin = OtherGamesGift;
+            packs.specialItems = [Pack, null, PackWithoutButton];
+            gifts.Comment_FreeCoin = RatingGift;
+            gifts.Share_FreeCoin = SharingGift;
+            gifts.OtherGames_FreeCoin = OtherGamesGift;
             shop.GetCoin = root.AddComponent<AudioSource>();
             shop.GetCoin.Clip = new AudioClip("GetCoin", 0.4f);
-            shop.Green_Ticks = [Child("Rating tick", false), Child("Sharing tick", false), Child("Other games tick", false)];
-            shop.Ad_Button = Child("Advert").AddComponent<Button>();
-            shop.Ad_Text = NewLabel("Advert caption");
-            shop.Ad_ZoneID = Zone;
+            gifts.Green_Ticks = [Child("Rating tick", false), Child("Sharing tick", false), Child("Other games tick", false)];
+            advert.Ad_Button = Child("Advert").AddComponent<Button>();
+            advert.Ad_Text = NewLabel("Advert caption");
+            advert.Ad_ZoneID = Zone;
             shop.FreeShopButton = Child("Free tab");
             shop.FreeShopButton.AddComponent<Image>();
             shop.CoinShopButton = Child("Coin tab");
             shop.CoinShopButton.AddComponent<Image>();
             shop.CafeBazzar_Objects = [Child("Bazaar on"), Child("Bazaar off", false)];
             shop.Myket_Objects = [Child("Myket on"), Child("Myket off", false)];
-            return shop;
+            return (shop, advert, gifts, packs);
         });
     }
 
     public TestWorld Test { get; }
     public FreeShop Shop { get; }
+    public FreeShopAdvert Advert { get; }
+    public FreeShopGifts Gifts { get; }
+    public FreeShopPacks Packs { get; }
     public SpecialItemData Pack { get; private set; } = null!;
     public SpecialItemData PackWithoutButton { get; private set; } = null!;
 
     public HeadlessAdService Ads => (HeadlessAdService)Test.Services.Ads;
     public int CoinSounds => Shop.GetCoin!.PlayCount;
-    public string Caption => Shop.Ad_Text!.Text;
-    public bool AdButtonOn => Shop.Ad_Button!.Interactable;
-    public bool[] TicksShown => Shop.Green_Ticks.Select(t => t!.ActiveSelf).ToArray();
+    public string Caption => Advert.Ad_Text!.Text;
+    public bool AdButtonOn => Advert.Ad_Button!.Interactable;
+    public bool[] TicksShown => Gifts.Green_Ticks.Select(t => t!.ActiveSelf).ToArray();
     public int Coins => Test.Store.GetInt("Coin");
 }

@@ -38,13 +38,14 @@ public class BallSettingSceneTests
         public PreStartBoosterManager Boosters { get; }
         public ShopPanel Shop { get; }
         public FreeShop FreeShop => Shop.Shop!;
+        public FreeShopPacks Packs => Shop.GetComponent<FreeShopPacks>()!;
 
         public PowerUp Upgrade(string id) => Upgrades.powerUps.Single(p => p.id == id);
 
         public PreStartBoosterItem PreStart(string id) => Boosters.preStartBoosters.Single(b => b.boosterID == id);
 
         /// <summary>The first (smallest) pack of a booster.</summary>
-        public SpecialItemData Pack(string booster) => FreeShop.specialItems.First(p => p!.itemId == booster)!;
+        public SpecialItemData Pack(string booster) => Packs.specialItems.First(p => p!.itemId == booster)!;
 
         /// <summary>Presses a button as the player would, then lets a frame pass.</summary>
         public void Press(Button? button)
@@ -224,7 +225,7 @@ public class BallSettingSceneTests
         Assert.Equal(afterUpgrades - pack.coinCost, t.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(pack.rewardAmount, t.Store.GetInt(PlayerKeys.StartMagnet));
         // Every pack of the booster shows the stock it adds to.
-        Assert.All(screen.FreeShop.specialItems.Where(p => p!.itemId == BoosterInfo.Magnet), p => Assert.Equal(NumberDisplay.Grouped(pack.rewardAmount), p!.totalItemOwnedText!.Text));
+        Assert.All(screen.Packs.specialItems.Where(p => p!.itemId == BoosterInfo.Magnet), p => Assert.Equal(NumberDisplay.Grouped(pack.rewardAmount), p!.totalItemOwnedText!.Text));
 
         screen.Escape();
         Assert.False(screen.Shop.GameObject.ActiveSelf);

@@ -67,6 +67,10 @@ public sealed class ShopUi
         var canvas = Ui.Canvas(world, "Shop", sortOrder: 5);
         var shade = Ui.Cover(canvas, "Shop_Page", new Color32(6, 10, 26, 190)).GameObject;
         var shop = shade.AddComponent<FreeShop>();
+        var packs = shade.AddComponent<FreeShopPacks>();
+        var gifts = shade.AddComponent<FreeShopGifts>();
+        var offer = shade.AddComponent<FreeShopAdvert>();
+        packs.Purse = gifts.Purse = offer.Purse = shop;
         var panel = shade.AddComponent<ShopPanel>();
         panel.Shop = shop;
         shop.GetCoin = SoundSources.Child(shade, "GetCoin", GameSounds.Coin);
@@ -100,11 +104,11 @@ public sealed class ShopUi
         message.SetActive(false);
         panel.NotEnoughMessage = message;
 
-        panel.FreeCoinsPage = FreeCoinsPage(card, shop, content);
-        var packs = BoosterPacksPage(card, shop, content, powerUps);
-        panel.BoosterPacksPage = packs.GameObject;
+        panel.FreeCoinsPage = FreeCoinsPage(card, shop, offer, gifts, content);
+        var packsPage = BoosterPacksPage(card, packs, content, powerUps);
+        panel.BoosterPacksPage = packsPage.GameObject;
         shade.SetActive(false);
-        return new ShopUi(panel, close, packs, card);
+        return new ShopUi(panel, close, packsPage, card);
     }
 
     /// <summary>
@@ -135,36 +139,36 @@ public sealed class ShopUi
         return purse;
     }
 
-    private static GameObject FreeCoinsPage(GameObject card, FreeShop shop, ShopContent content)
+    private static GameObject FreeCoinsPage(GameObject card, FreeShop shop, FreeShopAdvert offer, FreeShopGifts gifts, ShopContent content)
     {
         var page = Box.Node(card, "Free Coins", 0f, PageTop, CardWidth, PageHeight);
-        shop.Ad_RewardAmount = content.AdvertReward;
-        shop.Ad_ZoneID = GameOptions.Of(card.World).FreeCoinZoneId;
+        offer.Ad_RewardAmount = content.AdvertReward;
+        offer.Ad_ZoneID = GameOptions.Of(card.World).FreeCoinZoneId;
         var advert = Box.Panel(page, "Advert", 1010f, 0f, 450f, PageHeight, new Color32(255, 232, 178), 36f).GameObject;
         Box.Text(advert, "Title", "ویدیو ببین، سکه بگیر", 20f, 26f, 410f, 70f, 44f, Ui.Ink);
         Box.CurrencyIcon(advert, "Coin", CurrencyType.Coin, 155f, 120f, 140f);
         Box.Text(advert, "Amount", "+" + NumberDisplay.Grouped(content.AdvertReward), 20f, 280f, 410f, 80f, 56f, Ui.Amber);
         Box.Text(advert, "Rest", "هر چهار ساعت یک بار", 20f, 360f, 410f, 50f, 30f, Grey);
         var watch = Box.Button(advert, "Ad_Button", "", 45f, 450f, 360f, 108f, Box.Orange, 40f);
-        watch.OnClick.AddSceneListener(shop.ShowRewardedAd);
-        shop.Ad_Button = watch;
-        shop.Ad_Text = watch.GetComponentInChildren<Label>();
+        watch.OnClick.AddSceneListener(offer.ShowRewardedAd);
+        offer.Ad_Button = watch;
+        offer.Ad_Text = watch.GetComponentInChildren<Label>();
 
-        shop.Comment_FreeCoin = content.Gifts.Rating;
-        shop.Share_FreeCoin = content.Gifts.Sharing;
-        shop.OtherGames_FreeCoin = content.Gifts.OtherGames;
-        var rating = Gift(page, "Rating", "به بازی امتیاز بده", content.Gifts.Rating, 0f, "★", Ui.Gold, shop.getRateToGame, out var ratingTick);
+        gifts.Comment_FreeCoin = content.Gifts.Rating;
+        gifts.Share_FreeCoin = content.Gifts.Sharing;
+        gifts.OtherGames_FreeCoin = content.Gifts.OtherGames;
+        var rating = Gift(page, "Rating", "به بازی امتیاز بده", content.Gifts.Rating, 0f, "★", Ui.Gold, gifts.getRateToGame, out var ratingTick);
         var myket = Box.Text(rating, "Myket", "نظرت را در مایکت بنویس", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End).GameObject;
         var bazaar = Box.Text(rating, "CafeBazaar", "نظرت را در کافه‌بازار بنویس", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End).GameObject;
         bazaar.SetActive(false);
         shop.Myket_Objects = [myket];
         shop.CafeBazzar_Objects = [bazaar];
-        var sharing = Gift(page, "Sharing", "بازی را به دوستانت معرفی کن", content.Gifts.Sharing, 202f, "♥", Ui.Danger, shop.ShareText, out var sharingTick);
+        var sharing = Gift(page, "Sharing", "بازی را به دوستانت معرفی کن", content.Gifts.Sharing, 202f, "♥", Ui.Danger, gifts.ShareText, out var sharingTick);
         Box.Text(sharing, "Hint", "لینک بازی را بفرست", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End);
-        shop.shareButton = sharing.Transform.Find("Go")!.GameObject.GetComponent<Button>();
-        var others = Gift(page, "Other Games", "بازی‌های دیگر ما را ببین", content.Gifts.OtherGames, 404f, "▶", Ui.Away, shop.OtherGames, out var othersTick);
+        gifts.shareButton = sharing.Transform.Find("Go")!.GameObject.GetComponent<Button>();
+        var others = Gift(page, "Other Games", "بازی‌های دیگر ما را ببین", content.Gifts.OtherGames, 404f, "▶", Ui.Away, gifts.OtherGames, out var othersTick);
         Box.Text(others, "Hint", "صفحه‌ی سازنده در فروشگاه", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End);
-        shop.Green_Ticks = [ratingTick, sharingTick, othersTick];
+        gifts.Green_Ticks = [ratingTick, sharingTick, othersTick];
         return page;
     }
 
@@ -188,7 +192,7 @@ public sealed class ShopUi
         return row;
     }
 
-    private static ScrollView BoosterPacksPage(GameObject card, FreeShop shop, ShopContent content, PowerUpCatalogue powerUps)
+    private static ScrollView BoosterPacksPage(GameObject card, FreeShopPacks packs, ShopContent content, PowerUpCatalogue powerUps)
     {
         var page = Box.Node(card, "Booster Packs", 0f, PageTop, CardWidth, PageHeight);
         var scroll = page.AddComponent<ScrollView>();
@@ -204,7 +208,7 @@ public sealed class ShopUi
             var x = CardWidth - 70f - PackWidth - i % PacksPerRow * 465f;
             items.Add(Pack(list, pack, BoosterLook.Of(pack.Booster, powerUps), x, i / PacksPerRow * PackRowHeight));
         }
-        shop.specialItems = [.. items];
+        packs.specialItems = [.. items];
         page.SetActive(false);
         return scroll;
     }
