@@ -116,7 +116,7 @@ public sealed class FreeShopAdvert : Component
         World.Ads.ShowRewarded(adResponseId, showListener);
     }
 
-    public void ShowOffer(bool available, string caption)
+    private void ShowOffer(bool available, string caption)
     {
         isAdAvailable = available;
         RewardedAdOffer.ShowButton(Ad_Button, Ad_Text, available, caption);
