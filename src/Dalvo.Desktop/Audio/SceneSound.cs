@@ -62,8 +62,8 @@ public sealed class SceneSound(SoftwareMixer mixer)
         frame++;
         var audio = world.Audio;
         mixer.Volume = audio.GlobalVolume;
-        if (audio.TryGetMixerFloat(ShieldEffect.LowpassParameter, out var cutoff)) mixer.SetParameter(ShieldEffect.LowpassParameter, cutoff);
-        else mixer.ClearParameter(ShieldEffect.LowpassParameter);
+        if (audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out var cutoff)) mixer.SetParameter(MixerParameter.ShieldLowpass, cutoff);
+        else mixer.ClearParameter(MixerParameter.ShieldLowpass);
 
         var sources = audio.Sources;
         for (var i = 0; i < sources.Count; i++) Sync(sources[i], clips);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 
 namespace Dalvo.Game.Track;
@@ -16,7 +17,7 @@ public sealed class CurvedWorld_2 : Component
     {
         // Game time in double, so the waves stay smooth however long the game has run.
         var time = World.Time.Time;
-        World.SetShaderGlobal(CurvedWorld.CurvatureProperty, new Vector4(
+        World.SetShaderGlobal(ShaderGlobal.Curvature, new Vector4(
             amplitude.X * (float)Math.Sin(time * speed.X),
             amplitude.Y * (float)Math.Sin(time * speed.Y),
             amplitude.Z * (float)Math.Sin(time * speed.Z),

@@ -115,14 +115,14 @@ public class BoosterTests
         var scene = RunnerScene.Start();
         var shield = scene.Shield!;
         scene.Collect(BoosterInfo.Shield);
-        Assert.True(scene.World.Audio.TryGetMixerFloat(ShieldEffect.LowpassParameter, out var muffled));
+        Assert.True(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out var muffled));
         Assert.Equal(800f, muffled);
         Assert.Same(GameSounds.Shield, shield.shieldSoundSource!.Clip);
 
         scene.Runner.OnGoalerHit();
 
         Assert.False(scene.Runner.isShieldActive);
-        Assert.True(scene.World.Audio.TryGetMixerFloat(ShieldEffect.LowpassParameter, out var open));
+        Assert.True(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out var open));
         Assert.Equal(22000f, open);
         Assert.Same(shield.shieldOffClip, shield.shieldSoundSource.Clip);
         Assert.True(shield.shieldSoundSource.IsPlaying);
@@ -143,7 +143,7 @@ public class BoosterTests
 
         Assert.False(scene.Runner.isShieldActive);
         Assert.False(scene.Runner.isGameOver);
-        Assert.False(scene.World.Audio.TryGetMixerFloat(ShieldEffect.LowpassParameter, out _));
+        Assert.False(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out _));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Track;
 
@@ -20,7 +21,7 @@ public class CurvedWorldTests
         return (t, driver);
     }
 
-    private static Vector4 Written(TestWorld t) => t.World.GetShaderGlobal(CurvedWorld.CurvatureProperty);
+    private static Vector4 Written(TestWorld t) => t.World.GetShaderGlobal(ShaderGlobal.Curvature);
 
     private static void AssertNear(Vector4 expected, Vector4 actual, float tolerance = Tolerance) =>
         Assert.True(Vector4.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
