@@ -1,6 +1,5 @@
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Scenes;
-using Dalvo.Game.Runner;
 using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Audio;

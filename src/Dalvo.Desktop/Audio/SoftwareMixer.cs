@@ -1,5 +1,4 @@
 using Dalvo.Engine.Audio;
-using Dalvo.Game.Runner;
 
 namespace Dalvo.Desktop.Audio;
 

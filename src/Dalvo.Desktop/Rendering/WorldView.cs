@@ -2,7 +2,6 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
-using Dalvo.Game.Track;
 using Camera = Dalvo.Engine.Rendering.Camera;
 
 namespace Dalvo.Desktop.Rendering;
