@@ -50,7 +50,9 @@ internal sealed class HostServices
     public string DataDirectory { get; }
     public GameLogFile? LogFile { get; }
     /// <summary>The player's profile, waited for at its first use.</summary>
+#pragma warning disable RS0030 // First used at start-up, before the first frame; the profile opened while the settings loaded.
     public OpenedProfile Profile => profile ??= profileOpening.GetAwaiter().GetResult();
+#pragma warning restore RS0030
     public SettingsLoadResult Settings { get; }
 
     /// <summary>The settings page's choices, kept in the settings file.</summary>
@@ -80,7 +82,9 @@ internal sealed class HostServices
         Adverts = new HouseAdService(MainThread, Settings.Settings.Adverts, random);
         // Windows has no session bus to post on: reminders show as the game's toast there.
         if (!Platform.IsWindows) Notifier = new DesktopNotifier(DBusAddress.Session, MainThread, Log);
+#pragma warning disable RS0030 // Start-up, before the first frame: the reminders were read while the window opened.
         Notifications = notificationsReading.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         var permissions = new PermissionRecord(Path.Combine(DataDirectory, "permissions.json"), Clock, Log);
         Bridge = new DesktopAndroidBridge(Settings.Settings.Notifications.SdkVersion, permissions,
             new LinkOpener(new ProcessLinkLauncher(), Platform.Os), Raylib.SetClipboardText, message => Toasts.Show(message, ""), Log);
