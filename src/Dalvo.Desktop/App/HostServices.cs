@@ -21,10 +21,11 @@ internal sealed class HostServices
     public HostServices(CommandLine options, StartupClock startup, DesktopPlatform platform)
     {
         Platform = platform;
-        // The terminal shows what needs the player's eye; the log file keeps everything.
+        // The terminal shows what needs the player's eye; the log file keeps all but the debug lines;
+        // --verbose gives both every line.
         Log.AddSink(new TextLogSink(Console.Out, TerminalLevel(options)));
         DataDirectory = platform.DataDirectory(options.DataDirectory);
-        LogFile = GameLogFile.Open(LogDirectory, Clock, out var logError);
+        LogFile = GameLogFile.Open(LogDirectory, Clock, FileLevel(options), out var logError);
         if (LogFile != null) Log.AddSink(LogFile);
         else Log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
         startup.Mark("log");
@@ -149,4 +150,7 @@ internal sealed class HostServices
 
     /// <summary>The least level the terminal shows: warnings and errors, or every line with --verbose.</summary>
     public static LogLevel TerminalLevel(CommandLine options) => options.Verbose ? LogLevel.Debug : LogLevel.Warning;
+
+    /// <summary>The least level the log file keeps: information and above, or every line with --verbose.</summary>
+    public static LogLevel FileLevel(CommandLine options) => options.Verbose ? LogLevel.Debug : LogLevel.Information;
 }

@@ -118,12 +118,6 @@ public sealed class MainMenuSwiper : Component, IPointerHandler
         PageChanged?.Invoke(currentPage);
     }
 
-    public void Slide_1() => PlaceHolder(3840f);
-    public void Slide_2() => PlaceHolder(1920f);
-    public void Slide_3() => PlaceHolder(0f);
-    public void Slide_4() => PlaceHolder(-1920f);
-    public void Slide_5() => PlaceHolder(-3840f);
-
     /// <summary>Eases from start to end over the seconds: 3u² − 2u³, landing exactly on the end.</summary>
     public IEnumerator SmoothMove(Vector3 startpos, Vector3 endpos, float seconds)
     {
