@@ -52,15 +52,11 @@ public sealed class SceneManager
         var (name, build) = scenes[index];
         ActiveSceneIndex = index;
         ActiveSceneName = name;
-        world.Lifecycle.BeginStaging();
-        try
+        world.Build(() =>
         {
             build(world);
-        }
-        finally
-        {
-            world.Lifecycle.EndStaging();
-        }
+            return index;
+        });
         world.Log.Info($"Scene {index} ({name}) loaded.");
         SceneLoaded?.Invoke(index);
     }
