@@ -27,8 +27,8 @@ internal static class RequiredReferences
         }
         if (missing != null)
         {
-            throw new InvalidOperationException(
-                $"{component.GetType().Name} on '{component.Name}' needs {string.Join(" and ", missing)}, which the scene did not set.");
+            var names = missing.Count == 1 ? missing[0] : string.Join(", ", missing[..^1]) + " and " + missing[^1];
+            throw new InvalidOperationException($"{component.GetType().Name} on '{component.Name}' needs {names}, which the scene did not set.");
         }
     }
 

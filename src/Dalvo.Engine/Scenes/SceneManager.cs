@@ -47,6 +47,12 @@ public sealed class SceneManager
     {
         if (pendingLoad is not { } index) return;
         pendingLoad = null;
+        Load(index);
+    }
+
+    // Apart from the frame's check above: the build's closure would otherwise be made every frame.
+    private void Load(int index)
+    {
         world.DestroySceneObjects();
         SceneLoading?.Invoke(index);
         var (name, build) = scenes[index];

@@ -19,6 +19,7 @@ public class RequiredReferenceTests
     private sealed class GlassDoor : Door
     {
         [Required] internal GameObject Pane { get; set; } = null!;
+        [Required] public GameObject Handle { get; set; } = null!;
     }
 
     private sealed class Counter : Component
@@ -61,13 +62,14 @@ public class RequiredReferenceTests
     {
         var t = new TestWorld();
         var error = Assert.Throws<InvalidOperationException>(() => t.World.Build(() => new GameObject(t.World, "Shop").AddComponent<GlassDoor>()));
-        Assert.Equal("GlassDoor on 'Shop' needs Pane and Frame, which the scene did not set.", error.Message);
+        Assert.Equal("GlassDoor on 'Shop' needs Pane, Handle and Frame, which the scene did not set.", error.Message);
 
         var door = t.World.Build(() =>
         {
             var d = new GameObject(t.World, "Shop").AddComponent<GlassDoor>();
             d.Frame = Thing(t);
             d.Pane = Thing(t);
+            d.Handle = Thing(t);
             return d;
         });
         Assert.True(door.Woke);
