@@ -28,7 +28,7 @@ public sealed class MainMenuSwiper : Component, IPointerHandler
     /// <summary>1-based.</summary>
     public int currentPage { get; set; } = 1;
 
-    public GameObject? PanelHolder_Position { get; set; }
+    [Required] public GameObject PanelHolder_Position { get; set; } = null!;
 
     /// <summary>The highlight of each page's dot; the current page's is shown.</summary>
     public GameObject?[] SlideButton { get; set; } = new GameObject?[5];
