@@ -89,21 +89,21 @@ public sealed partial class BallRunner
     /// <summary>A goalkeeper met head-on: the shield takes it, or the ball crashes (with a save-me offer while any are left).</summary>
     public void OnGoalerHit()
     {
-        if (isShieldActive)
+        if (Boosters.isShieldActive)
         {
-            isShieldActive = false;
-            ForceDeactivateBooster(BoosterInfo.Shield);
+            Boosters.isShieldActive = false;
+            Boosters.ForceDeactivateBooster(BoosterInfo.Shield);
             New_Life_Effect?.SetActive(true);
             ClearItemsAhead();
             return;
         }
-        if (saveMeUseCount >= maxSaveMeUses)
+        if (SaveMe.saveMeUseCount >= SaveMe.maxSaveMeUses)
         {
             GameOverSE?.Play();
             StartLoseSequence();
             return;
         }
-        StartRoutine(HandleSaveMePanel());
+        StartRoutine(SaveMe.HandleSaveMePanel());
         move = move with { Z = 0f };
         currentSpeed = 0f;
         if (rb != null) rb.IsKinematic = false;
@@ -116,7 +116,7 @@ public sealed partial class BallRunner
     /// <summary>A goalkeeper touched during a lane change: back to the lane the ball came from, dizzy; a second time while dizzy crashes.</summary>
     public void HandleSideHit()
     {
-        if (isShieldActive)
+        if (Boosters.isShieldActive)
         {
             OnGoalerHit();
             return;
@@ -126,8 +126,8 @@ public sealed partial class BallRunner
             GameOverFromDizzy();
             return;
         }
-        currentLine = previousLine;
-        UpdateTargetPosition();
+        Lanes.currentLine = Lanes.previousLine;
+        Lanes.UpdateTargetPosition();
         StartDizzyState();
     }
 

@@ -84,7 +84,7 @@ public sealed class DoubleCoinOffer
         wallet.Save();
         runner.coinCount *= 2;
         if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins);
-        if (runner.End_coinText != null) runner.End_coinText.SetNumber(runner.coinCount);
+        if (runner.EndScreen.End_coinText != null) runner.EndScreen.End_coinText.SetNumber(runner.coinCount);
         runner.Coin_Pickup?.Play();
         doubleCoinAdButton?.SetActive(false);
         doubleCoinRewardedText?.SetActive(true);

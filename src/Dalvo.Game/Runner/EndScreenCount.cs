@@ -48,6 +48,9 @@ public sealed class EndScreenCount(BallRunner runner)
 
     private World World => runner.World;
 
+    /// <summary>Finishes the distance and coin counts at their next check; after the counting it does nothing.</summary>
+    public void OnSkipAnimationButtonClicked() => skipAnimations = true;
+
     /// <summary>Metres per game second at which the end screen counts a run of <paramref name="distance"/> metres.</summary>
     public static float CountSpeed(float distance) => distance switch
     {
@@ -138,7 +141,7 @@ public sealed class EndScreenCount(BallRunner runner)
         store.Save();
 
         if (coinCount <= MostCoinsForDoubleOffer && World.Random.Value < DoubleOfferChance) runner.DoubleCoins.Offer();
-        else runner.doubleCoinAdButton?.SetActive(false);
+        else runner.DoubleCoins.doubleCoinAdButton?.SetActive(false);
 
         retryButton?.SetActive(true);
         homeButton?.SetActive(true);

@@ -42,9 +42,9 @@ public static class RunnerScene
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
         progress.Scenes_In_Build_Number = SceneIndex.Runner;
         var runner = new GameObject(world, "BallRunner").AddComponent<BallRunner>();
-        runner.leftLineX = track.LaneX[0];
-        runner.centerLineX = track.LaneX[1];
-        runner.rightLineX = track.LaneX[2];
+        runner.Lanes.leftLineX = track.LaneX[0];
+        runner.Lanes.centerLineX = track.LaneX[1];
+        runner.Lanes.rightLineX = track.LaneX[2];
 
         var ground = BuildTrack(world, track, prefabs, runner);
         runner.groundManager = ground;
@@ -62,7 +62,7 @@ public static class RunnerScene
 
         AdvertManagerObject.Ensure(world, options);
         RunnerChestUi.Build(world, runner, runner.losePanel!.Transform.Find("Card")!.GameObject);
-        runner.doubleCoinZoneId = options.DoubleCoinZoneId;
+        runner.DoubleCoins.doubleCoinZoneId = options.DoubleCoinZoneId;
         if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().ballRunner = runner;
     }
 
@@ -185,7 +185,7 @@ public static class RunnerScene
         runner.countdownSoundSource = Source("Countdown", GameSounds.Countdown);
         runner.countBeep = GameSounds.Countdown;
         runner.goSound = GameSounds.Go;
-        runner.bestRecordSound = Source("Best", GameSounds.LevelUp);
+        runner.EndScreen.bestRecordSound = Source("Best", GameSounds.LevelUp);
         var shield = new GameObject(world, ShieldEffect.ObjectName).AddComponent<ShieldEffect>();
         shield.mixer = world.Audio;
         shield.shieldSoundSource = Source("Shield", GameSounds.Shield);
@@ -210,7 +210,7 @@ public static class RunnerScene
             ring.AddComponent<Spinner>().DegreesPerSecond = 90f;
             var effect = ring;
             effect.SetActive(false);
-            runner.boostersInfo.Add(new BoosterInfo
+            runner.Boosters.boostersInfo.Add(new BoosterInfo
             {
                 boosterName = name,
                 boosterIcons = [.. hud.BoosterIcons(name)],
@@ -219,8 +219,8 @@ public static class RunnerScene
                 durationKey = PlayerKeys.PowerUpDurationPrefix + name,
             });
         }
-        runner.boosterSliders = [.. hud.BoosterSliders];
-        runner.Boosters_Object = hud.BoostersObject;
+        runner.Boosters.boosterSliders = [.. hud.BoosterSliders];
+        runner.Boosters.Boosters_Object = hud.BoostersObject;
     }
 
     private static void BuildDizzyAndEffects(World world, BallRunner runner, GameObject companion)
