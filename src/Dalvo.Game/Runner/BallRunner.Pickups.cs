@@ -109,7 +109,7 @@ public sealed partial class BallRunner
         if (rb != null) rb.IsKinematic = false;
         isGameOver = true;
         GameOverSE?.Play();
-        Moving_Whoosh?.Play();
+        Lanes.Moving_Whoosh?.Play();
         mainCamera?.SetTrigger(GameOverTrigger);
     }
 

@@ -16,13 +16,13 @@ namespace Dalvo.Game.Runner;
 /// One run of the ball runner, from the opening countdown to the end screen: the ball rolls along
 /// +Z ever faster across three lanes, picks things up, meets goalkeepers, and is counted up at the
 /// end. Each run starts from a fresh component, so nothing here resets for a second run.
-/// The runner keeps the fields and operations the run's rules name, and hands each job to a part of
-/// its own: <see cref="Lanes"/> (lane changes), <see cref="Boosters"/> (the booster bar),
-/// <see cref="SaveMe"/> (the offer to go on after a crash), <see cref="EndScreen"/> (the end screen's
-/// count) and <see cref="DoubleCoins"/> (the double-coin advert); the fields those parts own are
-/// passed through under their names. Contacts with the road's items are in <c>BallRunner.Pickups.cs</c>.
+/// The runner keeps the run's own course (countdown, forward roll, crash, continue and end) and hands
+/// each other job to a part that holds that job's fields and is reached as itself: <see cref="Lanes"/>
+/// (lane changes), <see cref="Boosters"/> (the booster bar), <see cref="SaveMe"/> (the offer to go on
+/// after a crash), <see cref="EndScreen"/> (the end screen's count) and <see cref="DoubleCoins"/> (the
+/// double-coin advert). Contacts with the road's items are in <c>BallRunner.Pickups.cs</c>.
 /// </summary>
-public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSource
+public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSource, IRunBall, IRunOutcome
 {
     public const string GoText = "برو!";
     public const string SavedTrigger = "Saved";
@@ -42,8 +42,8 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public BallRunner()
     {
         Lanes = new LaneMovement(this);
-        Boosters = new RunBoosters(this);
-        SaveMe = new SaveMeOffer(this);
+        Boosters = new RunBoosters(this, this);
+        SaveMe = new SaveMeOffer(this, this);
         EndScreen = new EndScreenCount(this);
         DoubleCoins = new DoubleCoinOffer(this);
     }
@@ -66,13 +66,8 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// <summary>Factors of the forward step: Z is 1 while running and 0 after a crash.</summary>
     public Vector3 move { get; set; }
 
-    public AudioSource? Moving_Whoosh { get; set; }
-
     /// <summary>Paused at run start, resumed at "Go".</summary>
     public AudioSource? BG_Music { get; set; }
-
-    /// <summary>Parent of the balls; a lane change moves it sideways.</summary>
-    public GameObject? ballHolder { get; set; }
 
     /// <summary>The active ball, which the forward step moves.</summary>
     public GameObject? balltransform { get; set; }
@@ -139,7 +134,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         currentSpeed = defaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, type, StoredLimits.MaxBallStat);
         Lanes.finalLineChangeSpeed = Lanes.lineChangeSpeed + 2f * ballAccuracy;
         balltransform = ball;
-        if (ballHolder != null) Lanes.targetPosition = ballHolder.Transform.Position;
+        if (Lanes.ballHolder != null) Lanes.targetPosition = Lanes.ballHolder.Transform.Position;
         groundManager?.SetPlayer(ball);
 
         coinCount = 0;
@@ -285,7 +280,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         if (rb != null) rb.IsKinematic = false;
         isGameOver = true;
         World.Log.Info($"The run is over at {(int)distanceTraveled} m.");
-        Moving_Whoosh?.Play();
+        Lanes.Moving_Whoosh?.Play();
         mainCamera?.SetTrigger(GameOverTrigger);
         StartRoutine(EndScreen.ShowGameOverUI());
         if (afterOffer) ShowLosePanel();

@@ -168,12 +168,12 @@ internal sealed class RunnerScene
         var cameraReference = new GameObject(world, "Camera Reference", cameraObject.Transform);
 
         runner.ballTypes = [.. Balls];
-        runner.ballHolder = Holder;
+        runner.Lanes.ballHolder = Holder;
         runner.groundManager = Ground;
         runner.mainCamera = Camera;
         runner.cameraReference = cameraReference;
 
-        runner.Moving_Whoosh = Sound("Moving_Whoosh", GameSounds.Whoosh);
+        runner.Lanes.Moving_Whoosh = Sound("Moving_Whoosh", GameSounds.Whoosh);
         runner.BG_Music = Sound("BG_Music", GameSounds.MusicRunner, loop: true);
         runner.Coin_Pickup = Sound("Coin_Pickup", GameSounds.Coin);
         runner.SpecialObject_Pickup = Sound("SpecialObject_Pickup", GameSounds.Pickup);

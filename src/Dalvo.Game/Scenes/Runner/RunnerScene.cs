@@ -118,7 +118,7 @@ public static class RunnerScene
     private static GameObject BuildBalls(World world, BallRunner runner, BallCatalogue catalogue)
     {
         var holder = Shapes.Empty(world, "Ball Holder", null, new Vector3(0f, 0.5f, 0f));
-        runner.ballHolder = holder;
+        runner.Lanes.ballHolder = holder;
         for (var i = 0; i < catalogue.Balls.Count; i++)
         {
             var ball = Shapes.Sphere(world, $"Ball {i}", holder.Transform, Vector3.Zero, 1f, Color32.White, catalogue.Balls[i].Texture).GameObject;
@@ -177,7 +177,7 @@ public static class RunnerScene
             return source;
         }
         runner.BG_Music = Source("Music", GameSounds.MusicRunner, 0.55f, loop: true, playOnAwake: true);
-        runner.Moving_Whoosh = Source("Whoosh", GameSounds.Whoosh, 0.7f);
+        runner.Lanes.Moving_Whoosh = Source("Whoosh", GameSounds.Whoosh, 0.7f);
         runner.Coin_Pickup = Source("Coin", GameSounds.Coin, 0.6f);
         runner.SpecialObject_Pickup = Source("Pickup", GameSounds.Pickup);
         runner.GameOverSE = Source("Crash", GameSounds.Crash);
