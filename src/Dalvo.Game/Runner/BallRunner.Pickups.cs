@@ -39,8 +39,6 @@ public sealed partial class BallRunner
     public GameObject? dizzyEffect { get; set; }
     public RoutineHandle dizzyRoutine { get; private set; }
     public AudioSource? Dizzy_SE { get; set; }
-    public AudioSource? Coin_Pickup { get; set; }
-    public int coinCount { get; set; }
     public int goalCount { get; set; }
 
     /// <summary>The coin sparkle, shown under <see cref="cameraReference"/> for half a second; may be empty.</summary>
@@ -56,9 +54,9 @@ public sealed partial class BallRunner
 
     public void OnCoinCollected(GameObject coin)
     {
-        coinCount++;
-        if (coinText != null) coinText.SetNumber(coinCount);
-        Coin_Pickup?.Play();
+        Coins.coinCount++;
+        if (Coins.coinText != null) Coins.coinText.SetNumber(Coins.coinCount);
+        Coins.Coin_Pickup?.Play();
         coin.SetActive(false);
         if (coinParticleTemplate == null || cameraReference == null) return;
         // The copies wait, switched off, under the camera's point for the next coin instead of being made and destroyed.

@@ -19,8 +19,8 @@ namespace Dalvo.Game.Runner;
 /// The runner keeps the run's own course (countdown, forward roll, crash, continue and end) and hands
 /// each other job to a part that holds that job's fields and is reached as itself: <see cref="Lanes"/>
 /// (lane changes), <see cref="Boosters"/> (the booster bar), <see cref="SaveMe"/> (the offer to go on
-/// after a crash), <see cref="EndScreen"/> (the end screen's count) and <see cref="DoubleCoins"/> (the
-/// double-coin advert). Contacts with the road's items are in <c>BallRunner.Pickups.cs</c>.
+/// after a crash), <see cref="EndScreen"/> (the end screen's count, with its double-coin advert) and
+/// <see cref="Coins"/> (the run's coins and the balance). Contacts with the road's items are in <c>BallRunner.Pickups.cs</c>.
 /// </summary>
 public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSource, IRunBall, IRunOutcome
 {
@@ -44,15 +44,14 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         Lanes = new LaneMovement(this);
         Boosters = new RunBoosters(this, this);
         SaveMe = new SaveMeOffer(this, this);
-        EndScreen = new EndScreenCount(this);
-        DoubleCoins = new DoubleCoinOffer(this);
+        EndScreen = new EndScreenCount(this, this, Coins);
     }
 
     public LaneMovement Lanes { get; }
     public RunBoosters Boosters { get; }
     public SaveMeOffer SaveMe { get; }
     public EndScreenCount EndScreen { get; }
-    public DoubleCoinOffer DoubleCoins { get; }
+    public RunCoins Coins { get; } = new();
 
     /// <summary>One ball per catalogue position of the collection; only the chosen one is active.</summary>
     public List<GameObject> ballTypes { get; set; } = [];
@@ -77,7 +76,6 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// <summary>Rolling factor of this run, from the ball's statistic.</summary>
     public float rotationSpeed { get; set; }
 
-    public Label? coinText { get; set; }
     public Label? distanceText { get; set; }
     public Label? goalText { get; set; }
     public GameObject? pausePanel { get; set; }
@@ -108,18 +106,12 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public AudioClip? countBeep { get; set; }
     public AudioClip? goSound { get; set; }
 
-    /// <summary>The coin balance, grouped in threes.</summary>
-    public Label? totalCoinsText { get; set; }
-
-    /// <summary>The balance read at run start, raised by the run's coins at the end.</summary>
-    public int totalCoins { get; set; }
-
     protected override void Start()
     {
         BG_Music?.Pause();
         var store = World.Store;
-        totalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
-        if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins);
+        Coins.totalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
+        if (Coins.totalCoinsText != null) Coins.totalCoinsText.SetNumber(Coins.totalCoins);
         Opening_Loading?.SetActive(true);
 
         var type = ChosenBall();
@@ -137,11 +129,11 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         if (Lanes.ballHolder != null) Lanes.targetPosition = Lanes.ballHolder.Transform.Position;
         groundManager?.SetPlayer(ball);
 
-        coinCount = 0;
-        if (coinText != null) coinText.SetNumber(0);
+        Coins.coinCount = 0;
+        if (Coins.coinText != null) Coins.coinText.SetNumber(0);
         pausePanel?.SetActive(false);
         losePanel?.SetActive(false);
-        DoubleCoins.doubleCoinAdPanel?.SetActive(false);
+        EndScreen.DoubleCoins.doubleCoinAdPanel?.SetActive(false);
         LevelBar.ShowStored(store, World.Log, EndScreen.exp_Level, EndScreen.exp_Number, EndScreen.expSlider);
 
         Boosters.TakePreStartBoosters();

@@ -27,9 +27,9 @@ public class EndOfRunTests
     {
         var scene = RunnerScene.Start(setup);
         scene.RunToGo();
-        scene.Runner.DoubleCoins.doubleCoinZoneId = Zone;
+        scene.Runner.EndScreen.DoubleCoins.doubleCoinZoneId = Zone;
         scene.Runner.distanceTraveled = distance;
-        scene.Runner.coinCount = coins;
+        scene.Runner.Coins.coinCount = coins;
         scene.Runner.StartLoseSequence();
         Finish(scene, during);
         return scene;
@@ -316,7 +316,7 @@ public class EndOfRunTests
 
         Assert.Equal("45", scene.Text("End_coinText"));
         Assert.Equal(1045, scene.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal(1045, scene.Runner.totalCoins);
+        Assert.Equal(1045, scene.Runner.Coins.totalCoins);
         Assert.Equal("1,045", scene.Text("totalCoinsText"));
         // At 60 frames a second 45 coins step up one a frame; the step is rounded up, never 0.
         Assert.Equal(["", .. Enumerable.Range(1, 45).Select(n => n.ToString(CultureInfo.InvariantCulture))], shown);
@@ -335,8 +335,8 @@ public class EndOfRunTests
         var random = new ScriptedRandom().Answer(0f, 1f, draw);
         var scene = Ended(50f, coins, new RunnerSetup { Random = random });
 
-        Assert.Equal(offered, scene.Runner.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
-        Assert.Equal(offered, scene.Runner.DoubleCoins.doubleCoinAdPanel!.ActiveSelf);
+        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
+        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.doubleCoinAdPanel!.ActiveSelf);
         Assert.Equal(offered ? 1 : 0, Ads(scene).RequestedZones.Count(zone => zone == Zone));
         if (!offered) return;
         Assert.False(scene.DoubleCoinButton.Interactable);
@@ -360,9 +360,9 @@ public class EndOfRunTests
         Assert.Equal("160", scene.Text("End_coinText"));
         Assert.Equal(1160, scene.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal("1,160", scene.Text("totalCoinsText"));
-        Assert.Equal(160, scene.Runner.coinCount);
-        Assert.False(scene.Runner.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
-        Assert.True(scene.Runner.DoubleCoins.doubleCoinRewardedText!.ActiveSelf);
+        Assert.Equal(160, scene.Runner.Coins.coinCount);
+        Assert.False(scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.doubleCoinRewardedText!.ActiveSelf);
         Assert.Single(Ads(scene).ShownResponses);
     }
 
@@ -375,7 +375,7 @@ public class EndOfRunTests
         scene.DoubleCoinButton.Click();
         scene.Frames(5);
         Assert.Equal(1080, scene.Store.GetInt(PlayerKeys.Coin));
-        Assert.True(scene.Runner.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
 
         Ads(scene).Outcome = HeadlessAdOutcome.WatchedToEnd;
         scene.DoubleCoinButton.Click();
@@ -391,14 +391,14 @@ public class EndOfRunTests
         var scene = RunnerScene.Start(new RunnerSetup { AdManager = manager, Random = new ScriptedRandom() });
         Ads(scene).Fill = fill;
         scene.RunToGo();
-        scene.Runner.coinCount = 10;
+        scene.Runner.Coins.coinCount = 10;
         scene.Runner.StartLoseSequence();
         Finish(scene);
         scene.Frames();
         scene.DoubleCoinButton.Click();
         scene.Frames(3);
 
-        Assert.True(scene.Runner.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
         Assert.False(scene.DoubleCoinButton.Interactable);
         Assert.Equal(DoubleCoinOffer.AdNotAvailableText, scene.DoubleCoinLabel.Text);
         Assert.Equal(manager ? 0 : 1, scene.Test.Log.Messages(LogLevel.Warning).Count(m => m.Contains("double-coin")));

@@ -16,7 +16,7 @@ public class PickupsAndHazardsTests
     private static string State(RunnerScene scene)
     {
         var r = scene.Runner;
-        return $"coins {r.coinCount} goals {r.goalCount} magnet {r.Boosters.isMagnetActive} double {r.Boosters.isDoubleScoreActive} " +
+        return $"coins {r.Coins.coinCount} goals {r.goalCount} magnet {r.Boosters.isMagnetActive} double {r.Boosters.isDoubleScoreActive} " +
             $"shield {r.Boosters.isShieldActive} chest {scene.Store.GetInt(PlayerKeys.TimeChest1)} crashed {r.isGameOver}";
     }
 
@@ -271,7 +271,7 @@ public class PickupsAndHazardsTests
 
         Assert.Equal(1, runner.goalCount);
         Assert.Equal("1", scene.Text("goalText"));
-        Assert.Equal(0, runner.coinCount);
+        Assert.Equal(0, runner.Coins.coinCount);
         Assert.Equal(distance, runner.distanceTraveled);
         Assert.Equal(speed, runner.currentSpeed);
     }

@@ -25,7 +25,7 @@ public class RunControllerTests
         Assert.Null(scene.Balls[0].GetComponent<BallCollisionHandler>()!.ballRunner);
         Assert.Same(scene.Balls[1].GetComponent<Rigidbody>(), runner.rb);
         Assert.Equal("12,345", scene.Text("totalCoinsText"));
-        Assert.Equal(12_345, runner.totalCoins);
+        Assert.Equal(12_345, runner.Coins.totalCoins);
         Assert.Equal("0", scene.Text("coinText"));
         Assert.True(scene.Panels["Opening_Loading"].ActiveSelf);
         Assert.False(scene.Panels["pausePanel"].ActiveSelf);

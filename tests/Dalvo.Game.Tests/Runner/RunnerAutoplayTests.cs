@@ -41,7 +41,7 @@ public class RunnerAutoplayTests
         Assert.False(scene.Runner.isGameOver);
         Assert.False(scene.Runner.isDizzy);
         Assert.Equal(lane, scene.Runner.Lanes.currentLine);
-        Assert.Equal(coinSide == 0 ? 0 : 4, scene.Runner.coinCount);
+        Assert.Equal(coinSide == 0 ? 0 : 4, scene.Runner.Coins.coinCount);
     }
 
     [Theory]
@@ -114,7 +114,7 @@ public class RunnerAutoplayTests
         Assert.Superset(new HashSet<int> { 0, 1 }, lanesSeen);
         Assert.True(scene.Sounds["Moving_Whoosh"].PlayCount > 10);
         Assert.True(scene.Runner.distanceTraveled > 1000f);
-        Assert.True(scene.Runner.coinCount > 0);
+        Assert.True(scene.Runner.Coins.coinCount > 0);
         // Dozens of keepers stood in the centre lane; the demo player went round every one.
         Assert.Equal(0, scene.Runner.SaveMe.saveMeUseCount);
         Assert.Equal(0, scene.Sounds["Dizzy_SE"].PlayCount);

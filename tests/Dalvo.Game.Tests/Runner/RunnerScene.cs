@@ -89,8 +89,8 @@ internal sealed class RunnerScene
     public GameObject Ball => Balls[Store.GetInt(PlayerKeys.BallTypeNumber)];
     public Vector3 BallPosition => Ball.Transform.Position;
     public Button PayButton => Runner.SaveMe.SaveMe_RetryButton!.GetComponent<Button>()!;
-    public Button DoubleCoinButton => Runner.DoubleCoins.doubleCoinAdButton!.GetComponent<Button>()!;
-    public Label DoubleCoinLabel => Runner.DoubleCoins.doubleCoinAdButton!.GetComponentInChildren<Label>(includeInactive: true)!;
+    public Button DoubleCoinButton => Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.GetComponent<Button>()!;
+    public Label DoubleCoinLabel => Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.GetComponentInChildren<Label>(includeInactive: true)!;
 
     /// <summary>Loads the scene and runs its first frame without moving the clock, so the run starts at game time 0.</summary>
     public static RunnerScene Start(RunnerSetup? setup = null)
@@ -175,7 +175,7 @@ internal sealed class RunnerScene
 
         runner.Lanes.Moving_Whoosh = Sound("Moving_Whoosh", GameSounds.Whoosh);
         runner.BG_Music = Sound("BG_Music", GameSounds.MusicRunner, loop: true);
-        runner.Coin_Pickup = Sound("Coin_Pickup", GameSounds.Coin);
+        runner.Coins.Coin_Pickup = Sound("Coin_Pickup", GameSounds.Coin);
         runner.SpecialObject_Pickup = Sound("SpecialObject_Pickup", GameSounds.Pickup);
         runner.Dizzy_SE = Sound("Dizzy_SE", GameSounds.Whoosh);
         runner.GameOverSE = Sound("GameOverSE", GameSounds.Crash);
@@ -184,11 +184,11 @@ internal sealed class RunnerScene
         runner.countBeep = GameSounds.Countdown;
         runner.goSound = GameSounds.Go;
 
-        runner.coinText = MakeLabel(canvas, "coinText");
+        runner.Coins.coinText = MakeLabel(canvas, "coinText");
         runner.distanceText = MakeLabel(canvas, "distanceText");
         runner.goalText = MakeLabel(canvas, "goalText");
         runner.countdownText = MakeLabel(canvas, "countdownText");
-        runner.totalCoinsText = MakeLabel(canvas, "totalCoinsText");
+        runner.Coins.totalCoinsText = MakeLabel(canvas, "totalCoinsText");
         runner.EndScreen.End_distanceText = MakeLabel(canvas, "End_distanceText");
         runner.EndScreen.End_coinText = MakeLabel(canvas, "End_coinText");
         runner.SaveMe.SaveMe_TimeSlider_Text = MakeLabel(canvas, "SaveMe_TimeSlider_Text");
@@ -212,11 +212,11 @@ internal sealed class RunnerScene
         runner.SaveMe.SaveMe_Panel = MakePanel(canvas, "SaveMe_Panel", active: false);
         runner.SaveMe.SaveMe_RetryButton = MakePanel(canvas, "SaveMe_RetryButton", active: true);
         runner.SaveMe.SaveMe_RetryButton.AddComponent<Button>().OnClick.AddSceneListener(runner.SaveMe.OnRetryButtonClicked);
-        runner.DoubleCoins.doubleCoinAdPanel = MakePanel(canvas, "doubleCoinAdPanel", active: true);
-        runner.DoubleCoins.doubleCoinAdButton = MakePanel(runner.DoubleCoins.doubleCoinAdPanel, "doubleCoinAdButton", active: true);
-        runner.DoubleCoins.doubleCoinAdButton.AddComponent<Button>();
-        MakeLabel(runner.DoubleCoins.doubleCoinAdButton, "doubleCoinAdButton Text");
-        runner.DoubleCoins.doubleCoinRewardedText = MakePanel(canvas, "doubleCoinRewardedText", active: false);
+        runner.EndScreen.DoubleCoins.doubleCoinAdPanel = MakePanel(canvas, "doubleCoinAdPanel", active: true);
+        runner.EndScreen.DoubleCoins.doubleCoinAdButton = MakePanel(runner.EndScreen.DoubleCoins.doubleCoinAdPanel, "doubleCoinAdButton", active: true);
+        runner.EndScreen.DoubleCoins.doubleCoinAdButton.AddComponent<Button>();
+        MakeLabel(runner.EndScreen.DoubleCoins.doubleCoinAdButton, "doubleCoinAdButton Text");
+        runner.EndScreen.DoubleCoins.doubleCoinRewardedText = MakePanel(canvas, "doubleCoinRewardedText", active: false);
         runner.EndScreen.retryButton = MakePanel(canvas, "retryButton", active: false);
         runner.EndScreen.homeButton = MakePanel(canvas, "homeButton", active: false);
         runner.EndScreen.skipAnimationButton = MakePanel(canvas, "skipAnimationButton", active: false);

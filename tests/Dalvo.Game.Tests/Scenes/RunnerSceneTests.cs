@@ -60,11 +60,11 @@ public class RunnerSceneTests
     {
         var (t, runner) = LoadRunner(autoplay: true);
         t.Seconds(30f);
-        var coins = runner.coinCount;
+        var coins = runner.Coins.coinCount;
         // Ten-second stretches: each one brings out pooled road, items and sparkles not shown before.
         var bytes = Allocations.FewestBytes(() => t.Seconds(10f));
         Assert.Equal(0, bytes);
-        Assert.True(runner.coinCount > coins, "the demo player took no coin");
+        Assert.True(runner.Coins.coinCount > coins, "the demo player took no coin");
     }
 
     private static void Escape(TestWorld t)
@@ -149,7 +149,7 @@ public class RunnerSceneTests
         Assert.False(runner.EndScreen.levelUpCongratsPanel.ActiveSelf);
         Assert.Equal(SceneIndex.Runner, t.World.Scenes.ActiveSceneIndex);
         Assert.False(runner.isPaused);
-        Assert.Equal(NumberDisplay.Grouped(t.Store.GetInt(PlayerKeys.Coin)), runner.totalCoinsText!.Text);
+        Assert.Equal(NumberDisplay.Grouped(t.Store.GetInt(PlayerKeys.Coin)), runner.Coins.totalCoinsText!.Text);
     }
 
     [Fact]

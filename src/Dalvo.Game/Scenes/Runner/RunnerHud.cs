@@ -84,7 +84,7 @@ public sealed class RunnerHud
         var coins = Ui.Panel(canvas, "Coins", TopRight, new Vector2(-40f, 40f), new Vector2(300f, 90f), Glass, 45f).GameObject;
         coins.RectTransform!.Pivot = TopRight;
         CurrencyIcon.Place(coins, "Icon", CurrencyType.Coin, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 64f);
-        runner.coinText = Ui.Text(coins, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), 52f, Color32.White);
+        runner.Coins.coinText = Ui.Text(coins, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), 52f, Color32.White);
 
         var goals = Ui.Panel(canvas, "Goals", TopRight, new Vector2(-40f, 145f), new Vector2(300f, 80f), Glass, 40f).GameObject;
         goals.RectTransform!.Pivot = TopRight;
@@ -229,7 +229,7 @@ public sealed class RunnerHud
         Row(card, "Total", "موجودی سکه", 410f, out var total);
         runner.EndScreen.End_distanceText = distance;
         runner.EndScreen.End_coinText = coins;
-        runner.totalCoinsText = total;
+        runner.Coins.totalCoinsText = total;
         distance.PersianDigits = coins.PersianDigits = true;
         var star = Ui.Panel(card, "Best Record", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(230f, 80f), Ui.Gold, 40f).GameObject;
         star.RectTransform!.Pivot = Vector2.Zero;
@@ -243,9 +243,9 @@ public sealed class RunnerHud
         var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 90f), 40f, new Color32(20, 100, 50)).GameObject;
         doubled.SetActive(false);
         offer.SetActive(false);
-        runner.DoubleCoins.doubleCoinAdPanel = offer;
-        runner.DoubleCoins.doubleCoinAdButton = watch.GameObject;
-        runner.DoubleCoins.doubleCoinRewardedText = doubled;
+        runner.EndScreen.DoubleCoins.doubleCoinAdPanel = offer;
+        runner.EndScreen.DoubleCoins.doubleCoinAdButton = watch.GameObject;
+        runner.EndScreen.DoubleCoins.doubleCoinRewardedText = doubled;
 
         var skip = Ui.Button(card, "Skip", "رد کن", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(360f, 100f), new Color32(120, 126, 146), 44f);
         skip.OnClick.AddSceneListener(runner.EndScreen.OnSkipAnimationButtonClicked);

@@ -62,7 +62,7 @@ public static class RunnerScene
 
         AdvertManagerObject.Ensure(world, options);
         RunnerChestUi.Build(world, runner, runner.losePanel!.Transform.Find("Card")!.GameObject);
-        runner.DoubleCoins.doubleCoinZoneId = options.DoubleCoinZoneId;
+        runner.EndScreen.DoubleCoins.doubleCoinZoneId = options.DoubleCoinZoneId;
         if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().ballRunner = runner;
     }
 
@@ -178,7 +178,7 @@ public static class RunnerScene
         }
         runner.BG_Music = Source("Music", GameSounds.MusicRunner, 0.55f, loop: true, playOnAwake: true);
         runner.Lanes.Moving_Whoosh = Source("Whoosh", GameSounds.Whoosh, 0.7f);
-        runner.Coin_Pickup = Source("Coin", GameSounds.Coin, 0.6f);
+        runner.Coins.Coin_Pickup = Source("Coin", GameSounds.Coin, 0.6f);
         runner.SpecialObject_Pickup = Source("Pickup", GameSounds.Pickup);
         runner.GameOverSE = Source("Crash", GameSounds.Crash);
         runner.Dizzy_SE = Source("Dizzy", GameSounds.Beep);
