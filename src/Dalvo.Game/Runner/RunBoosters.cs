@@ -40,6 +40,9 @@ public sealed class RunBoosters(Component host, IRunBall run)
     public bool isDoubleScoreActive { get; set; }
     public bool isShieldActive { get; set; }
 
+    /// <summary>Muffles the game's sound while the shield runs; may be empty.</summary>
+    public ShieldEffect? shieldEffect { get; set; }
+
     /// <summary>The known boosters, in the order the pre-start boosters are taken.</summary>
     public List<BoosterInfo> boostersInfo { get; set; } = [];
 
@@ -259,17 +262,14 @@ public sealed class RunBoosters(Component host, IRunBall run)
                 break;
             case BoosterInfo.Shield:
                 isShieldActive = on;
-                var sound = FindShieldEffect();
-                if (on) sound?.ActivateShield();
-                else sound?.DeactivateShield();
+                if (on) shieldEffect?.ActivateShield();
+                else shieldEffect?.DeactivateShield();
                 break;
             case BoosterInfo.DoubleScore:
                 isDoubleScoreActive = on;
                 break;
         }
     }
-
-    private ShieldEffect? FindShieldEffect() => World.FindObjectByName(ShieldEffect.ObjectName)?.GetComponent<ShieldEffect>();
 
     private BoosterInfo? FindBooster(string name)
     {

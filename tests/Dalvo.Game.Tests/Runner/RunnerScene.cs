@@ -235,6 +235,7 @@ internal sealed class RunnerScene
         {
             var shieldObject = new GameObject(world, ShieldEffect.ObjectName);
             Shield = shieldObject.AddComponent<ShieldEffect>();
+            runner.Boosters.shieldEffect = Shield;
             Shield.shieldSoundSource = shieldObject.AddComponent<AudioSource>();
             Shield.shieldOnClip = GameSounds.Shield;
             Shield.shieldOffClip = GameSounds.Whoosh;

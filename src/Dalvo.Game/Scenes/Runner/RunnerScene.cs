@@ -191,6 +191,7 @@ public static class RunnerScene
         shield.shieldSoundSource = Source("Shield", GameSounds.Shield);
         shield.shieldOnClip = GameSounds.Shield;
         shield.shieldOffClip = GameSounds.Pickup;
+        runner.Boosters.shieldEffect = shield;
     }
 
     private static void BuildBoosters(World world, BallRunner runner, RunnerHud hud, GameObject companion)
