@@ -56,7 +56,9 @@ public sealed class SceneSound(SoftwareMixer mixer)
         {
             // The one-shots stay queued in the scene until the clips exist.
             if (synthesis is not { IsCompleted: true }) return;
+#pragma warning disable RS0030 // The line above returned until the clips were made: this does not wait.
             clips = synthesis.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
         frame++;
         var audio = world.Audio;

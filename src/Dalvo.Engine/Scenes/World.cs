@@ -130,30 +130,22 @@ public sealed class World : IDisposable
         if (!hasFocus) Store.Save();
     }
 
-    public GameObject Instantiate(Prefab prefab, Transform? parent = null)
-    {
-        Lifecycle.BeginStaging();
-        try
-        {
-            return prefab.Build(this, parent);
-        }
-        finally
-        {
-            Lifecycle.EndStaging();
-        }
-    }
+    public GameObject Instantiate(Prefab prefab, Transform? parent = null) => Build(() => prefab.Build(this, parent));
 
     /// <summary>Builds objects with their components woken together at the end, as a scene load does.</summary>
     public T Build<T>(Func<T> build)
     {
         Lifecycle.BeginStaging();
+        var completed = false;
         try
         {
-            return build();
+            var built = build();
+            completed = true;
+            return built;
         }
         finally
         {
-            Lifecycle.EndStaging();
+            Lifecycle.EndStaging(completed);
         }
     }
 

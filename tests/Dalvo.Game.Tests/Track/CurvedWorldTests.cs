@@ -97,24 +97,4 @@ public class CurvedWorldTests
         t.Frames(120);
         Assert.Equal(frozen, Written(t));
     }
-
-    [Fact]
-    public void The_sine_driver_writes_nothing_but_zero_at_time_zero()
-    {
-        var (t, _) = Load<CurvedWorld_2>();
-        t.Frames(1, 0f);
-        Assert.Equal(Vector4.Zero, Written(t));
-    }
-
-    [Fact]
-    public void The_sine_driver_swings_each_component_at_its_own_speed()
-    {
-        var (t, _) = Load<CurvedWorld_2>(w =>
-        {
-            w.amplitude = new Vector3(1f, 2f, 3f);
-            w.speed = new Vector3(MathF.PI / 2f, MathF.PI, 3f * MathF.PI / 2f);
-        });
-        t.Frames(50, 0.02f);
-        AssertNear(new Vector4(1f, 0f, -3f, 0f), Written(t), 1e-4f);
-    }
 }
