@@ -48,9 +48,6 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>True while an overlay takes the pointer away from the game.</summary>
-    public bool CoversGame => FreezesGame || bridge.PendingPermissionPrompt != null;
-
     /// <summary>True while the game's clock must stand still: an advert covers it, a notice waits to be read, or it failed. A question lets it run on behind.</summary>
     public bool FreezesGame => Error != null || adverts.IsCoveringGame || notices.Count > 0;
 

@@ -24,7 +24,7 @@ public sealed class World : IDisposable
 
     private readonly List<GameObject> roots = [];
     private readonly List<GameObject> pendingDestroy = [];
-    private readonly Dictionary<string, Vector4> shaderGlobals = [];
+    private readonly Dictionary<ShaderGlobal, Vector4> shaderGlobals = [];
     private double fixedAccumulator;
     private double nextAutoSave;
     private long lastInstanceId;
@@ -130,30 +130,22 @@ public sealed class World : IDisposable
         if (!hasFocus) Store.Save();
     }
 
-    public GameObject Instantiate(Prefab prefab, Transform? parent = null)
-    {
-        Lifecycle.BeginStaging();
-        try
-        {
-            return prefab.Build(this, parent);
-        }
-        finally
-        {
-            Lifecycle.EndStaging();
-        }
-    }
+    public GameObject Instantiate(Prefab prefab, Transform? parent = null) => Build(() => prefab.Build(this, parent));
 
     /// <summary>Builds objects with their components woken together at the end, as a scene load does.</summary>
     public T Build<T>(Func<T> build)
     {
         Lifecycle.BeginStaging();
+        var completed = false;
         try
         {
-            return build();
+            var built = build();
+            completed = true;
+            return built;
         }
         finally
         {
-            Lifecycle.EndStaging();
+            Lifecycle.EndStaging(completed);
         }
     }
 
@@ -197,9 +189,9 @@ public sealed class World : IDisposable
         return null;
     }
 
-    public void SetShaderGlobal(string name, Vector4 value) => shaderGlobals[name] = value;
+    public void SetShaderGlobal(ShaderGlobal key, Vector4 value) => shaderGlobals[key] = value;
 
-    public Vector4 GetShaderGlobal(string name) => shaderGlobals.TryGetValue(name, out var v) ? v : Vector4.Zero;
+    public Vector4 GetShaderGlobal(ShaderGlobal key) => shaderGlobals.TryGetValue(key, out var v) ? v : Vector4.Zero;
 
     /// <summary>Saves the profile; the front end calls this when the game quits.</summary>
     public void Dispose() => Store.Save();

@@ -32,7 +32,7 @@ public class ShareButtonTests
     {
         var (test, share) = NewShareButton(build);
 
-        share.shareButton!.Click();
+        share.shareButton.Click();
 
         var intent = Assert.Single(test.Android().StartedActivities);
         Assert.Equal(AndroidIntent.ActionSend, intent.Action);
@@ -48,7 +48,7 @@ public class ShareButtonTests
     public void A_second_press_while_the_share_waits_for_focus_starts_nothing()
     {
         var (test, share) = NewShareButton(Build.Myket);
-        share.shareButton!.Click();
+        share.shareButton.Click();
         share.shareButton.Click();
         test.World.SetFocus(false);
         test.Frames(3);
@@ -67,7 +67,7 @@ public class ShareButtonTests
     public void Switching_the_button_off_mid_share_does_not_leave_it_locked()
     {
         var (test, share) = NewShareButton(Build.Myket);
-        share.shareButton!.Click();
+        share.shareButton.Click();
         test.World.SetFocus(false);
         test.Frames(2);
 
@@ -83,7 +83,7 @@ public class ShareButtonTests
     public void With_neither_store_flag_a_press_shares_nothing()
     {
         var (test, share) = NewShareButton(Build.Neither);
-        share.shareButton!.Click();
+        share.shareButton.Click();
         test.Frames(2);
         Assert.Equal(0, test.OpenedCount());
         Assert.False(share.isProcessing);
@@ -94,7 +94,7 @@ public class ShareButtonTests
     {
         var (test, share) = NewShareButton(Build.Myket);
         test.Android().RefuseActivities = true;
-        share.shareButton!.Click();
+        share.shareButton.Click();
         test.Frames(1);
         test.Android().RefuseActivities = false;
         share.shareButton.Click();
