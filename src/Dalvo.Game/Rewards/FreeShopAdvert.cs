@@ -47,8 +47,8 @@ public sealed class FreeShopAdvert : Component
         offer = new RewardedAdOffer(OnResponse, _ => ShowOffer(available: false, UnavailableText));
     }
 
-    /// <summary>Where a watched advert's coins go; required, set when the scene is built.</summary>
-    public IShopPurse Purse { get; set; } = null!;
+    /// <summary>Where a watched advert's coins go.</summary>
+    [Required] public IShopPurse Purse { get; set; } = null!;
 
     public Button? Ad_Button { get; set; }
     public Label? Ad_Text { get; set; }

@@ -19,8 +19,8 @@ public sealed class FreeShopGifts : SharingComponent
 
     private RoutineHandle pendingGift;
 
-    /// <summary>Where a gift's coins go; required, set when the scene is built.</summary>
-    public IShopPurse Purse { get; set; } = null!;
+    /// <summary>Where a gift's coins go.</summary>
+    [Required] public IShopPurse Purse { get; set; } = null!;
 
     /// <summary>Coins paid once for rating the game.</summary>
     public int Comment_FreeCoin { get; set; }

@@ -17,8 +17,8 @@ public sealed class FreeShopPacks : Component
 
     private readonly Dictionary<Button, Vector2> shakeHomes = [];
 
-    /// <summary>What the packs are paid from; required, set when the scene is built.</summary>
-    public IShopPurse Purse { get; set; } = null!;
+    /// <summary>What the packs are paid from.</summary>
+    [Required] public IShopPurse Purse { get; set; } = null!;
 
     public SpecialItemData?[] specialItems { get; set; } = [];
 
