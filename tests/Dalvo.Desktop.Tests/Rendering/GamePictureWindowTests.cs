@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Dalvo.Desktop.App;
+using Dalvo.Desktop.Platform;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Desktop.Services;
 using Dalvo.Desktop.Settings;

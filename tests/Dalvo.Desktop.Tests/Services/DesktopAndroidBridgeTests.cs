@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Dalvo.Desktop.Platform;
 using Dalvo.Desktop.Services;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Platform;
