@@ -5,7 +5,6 @@ using Dalvo.Desktop.Services;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Storage;
 using Dalvo.Game.Player;
-using Dalvo.Game.Services;
 
 namespace Dalvo.Bench;
 
