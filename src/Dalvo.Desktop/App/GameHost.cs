@@ -208,7 +208,7 @@ public sealed class GameHost : IDisposable
         services.PlayerSettings.Applied += ApplyPlayerSettings;
         ApplyPlayerSettings(services.PlayerSettings.Current);
         DebugOverlaysPrefab.Build(world);
-        overlays = new Overlays(text, services.Adverts, services.Bridge, services.Toasts);
+        overlays = new Overlays(text, services.Adverts, services.NotificationPermission, services.Toasts);
         gameFrame = new GameFrame(worldRenderer, worldTarget, ui, street, shading, overlays);
         world.Scenes.SceneLoaded += _ =>
         {

@@ -66,7 +66,7 @@ internal sealed class HostServices
 
     /// <summary>The desktop's own notifications, for reminders seen while the game is minimised.</summary>
     public DesktopNotifier? Notifier { get; private set; }
-    public DesktopAndroidBridge Bridge { get; private set; } = null!;
+    public DesktopNotificationPermission NotificationPermission { get; private set; } = null!;
     public RaylibDisplay Display { get; private set; } = null!;
 
     public string LogPath => GameLogFile.PathOf(LogDirectory, 0);
@@ -87,10 +87,9 @@ internal sealed class HostServices
         Notifications = notificationsReading.GetAwaiter().GetResult();
 #pragma warning restore RS0030
         var permissions = new PermissionRecord(Path.Combine(DataDirectory, "permissions.json"), Clock, Log);
-        Bridge = new DesktopAndroidBridge(Settings.Settings.Notifications.SdkVersion, permissions,
-            new LinkOpener(new ProcessLinkLauncher(), Platform.Os), Raylib.SetClipboardText, message => Toasts.Show(message, ""), Log);
+        NotificationPermission = new DesktopNotificationPermission(permissions);
         // A «نه», at the first start's question or on the settings page, silences every reminder, as on a phone.
-        Notifications.MayShow = () => Bridge.MayPostNotifications;
+        Notifications.MayShow = () => NotificationPermission.IsGranted;
         var world = new World(new WorldServices
         {
             Clock = Clock,
@@ -100,7 +99,9 @@ internal sealed class HostServices
             MainThread = MainThread,
             Ads = Adverts,
             Notifications = Notifications,
-            Android = Bridge,
+            Sharing = new DesktopSharing(Raylib.SetClipboardText, message => Toasts.Show(message, "")),
+            Pages = new DesktopPageOpener(new LinkOpener(new ProcessLinkLauncher(), Platform.Os), Log),
+            NotificationPermission = NotificationPermission,
             Display = Display,
         });
         // Each scene (each run of the runner) plays from a seed of its own, logged, so that one scene can be replayed

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Dalvo.Desktop.Platform;
 using Dalvo.Engine.Logging;
-using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop.Services;
 

@@ -76,7 +76,9 @@ public sealed class World : IDisposable
     public Log Log => Services.Log;
     public IRewardedAdService Ads => Services.Ads;
     public INotificationService Notifications => Services.Notifications;
-    public IAndroidBridge Android => Services.Android;
+    public ISharing Sharing => Services.Sharing;
+    public IPageOpener Pages => Services.Pages;
+    public INotificationPermission NotificationPermission => Services.NotificationPermission;
     public IDisplay Display => Services.Display;
 
     /// <summary>Real seconds between the profile's automatic saves.</summary>

@@ -34,14 +34,9 @@ public class ShareButtonTests
 
         share.shareButton.Click();
 
-        var intent = Assert.Single(test.Android().StartedActivities);
-        Assert.Equal(AndroidIntent.ActionSend, intent.Action);
-        Assert.Equal("text/plain", intent.Type);
-        Assert.Equal("Share your high score", intent.ChooserTitle);
-        Assert.Equal(Invitation, intent.Extras[AndroidIntent.ExtraSubject]);
-        Assert.Equal(Invitation + page, intent.Extras[AndroidIntent.ExtraText]);
-        Assert.Null(intent.Data);
-        Assert.Null(intent.Package);
+        Assert.Equal(new SharedText("Share your high score", Invitation, Invitation + page), Assert.Single(test.Sharing().Shared));
+        Assert.Empty(test.Pages().StorePages);
+        Assert.Empty(test.Pages().WebPages);
     }
 
     [Fact]
@@ -53,14 +48,14 @@ public class ShareButtonTests
         test.World.SetFocus(false);
         test.Frames(3);
         share.shareButton.Click();
-        Assert.Single(test.Android().StartedActivities);
+        Assert.Single(test.Sharing().Shared);
         Assert.True(share.isProcessing);
 
         test.World.SetFocus(true);
         test.Frames(1);
         Assert.False(share.isProcessing);
         share.shareButton.Click();
-        Assert.Equal(2, test.Android().StartedActivities.Count);
+        Assert.Equal(2, test.Sharing().Shared.Count);
     }
 
     [Fact]
@@ -76,7 +71,7 @@ public class ShareButtonTests
         share.GameObject.SetActive(true);
         share.shareButton.Click();
 
-        Assert.Equal(2, test.Android().StartedActivities.Count);
+        Assert.Equal(2, test.Sharing().Shared.Count);
     }
 
     [Fact]
@@ -93,13 +88,13 @@ public class ShareButtonTests
     public void A_refused_share_is_logged_and_the_next_press_tries_again()
     {
         var (test, share) = NewShareButton(Build.Myket);
-        test.Android().RefuseActivities = true;
+        test.Sharing().Refuses = true;
         share.shareButton.Click();
         test.Frames(1);
-        test.Android().RefuseActivities = false;
+        test.Sharing().Refuses = false;
         share.shareButton.Click();
 
         Assert.Equal(["bazaar or myket nasb nist!"], test.Log.Messages(LogLevel.Debug));
-        Assert.Single(test.Android().StartedActivities);
+        Assert.Single(test.Sharing().Shared);
     }
 }
