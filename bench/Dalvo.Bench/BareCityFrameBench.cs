@@ -45,9 +45,7 @@ public static class BareCityFrameBench
             if (frame >= Warmup) times[frame - Warmup] = stopwatch.Elapsed.TotalMilliseconds;
         }
         Raylib.CloseWindow();
-        Array.Sort(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare city frame (raylib only, 1280x720): median {times[Measured / 2]:F2} ms, p95 {times[(int)(Measured * 0.95)]:F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare city frame (raylib only, 1280x720): {Harness.FrameTimes(times)}"));
     }
 
     /// <summary>A figure's thirty filled outlines, each a fan of triangles as the game's skeleton drawer sends them.</summary>

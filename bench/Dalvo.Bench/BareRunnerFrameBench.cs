@@ -78,9 +78,8 @@ public static class BareRunnerFrameBench
         textures.Dispose();
         font.Dispose();
         Raylib.CloseWindow();
-        Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare runner frame ({width}x{height}): frames measured: {Measured}, median {times[Measured / 2]:F2} ms, p95 {times[(int)(Measured * 0.95)]:F2} ms, first frame {firstFrameMilliseconds:F0} ms"));
+            $"bare runner frame ({width}x{height}): {Harness.FrameTimes(times)}, first frame {firstFrameMilliseconds:F0} ms"));
     }
 
     private static void DrawTrack(TextureLibrary textures, float z)

@@ -38,6 +38,25 @@ public static class Harness
             $"{Spread(bytes, "F2")} bytes allocated per frame, {GC.CollectionCount(0) - collectionsBefore} gen-0 collections"));
     }
 
+    /// <summary>
+    /// Frame times in milliseconds, split into the stretches in the order they were drawn: each stretch's median and
+    /// 95th percentile, given as the median of the stretches with the lowest and highest beside it. Sorts the array.
+    /// </summary>
+    public static string FrameTimes(double[] milliseconds)
+    {
+        var stretch = milliseconds.Length / Stretches;
+        var medians = new double[Stretches];
+        var p95s = new double[Stretches];
+        for (var i = 0; i < Stretches; i++)
+        {
+            var part = milliseconds.AsSpan(i * stretch, stretch);
+            part.Sort();
+            medians[i] = part[stretch / 2];
+            p95s[i] = part[(int)(stretch * 0.95)];
+        }
+        return $"{Stretches} × {stretch} frames, median {Spread(medians, "F2")} ms, p95 {Spread(p95s, "F2")} ms";
+    }
+
     /// <summary>"median (lowest–highest)" of the values.</summary>
     public static string Spread(double[] values, string format) => string.Create(CultureInfo.InvariantCulture,
         $"{Median(values).ToString(format, CultureInfo.InvariantCulture)} ({values.Min().ToString(format, CultureInfo.InvariantCulture)}–{values.Max().ToString(format, CultureInfo.InvariantCulture)})");

@@ -27,18 +27,14 @@ public static class InterfaceDrawBench
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "interface bench");
         var log = new Log();
-        using var font = FontAtlas.Load(null, log);
-        using var shading = ShadeShader.Load(log);
+        var font = FontAtlas.Load(null, log);
+        var shading = ShadeShader.Load(log);
         var renderer = new UiRenderer(new TextDrawer(font), _ => null, shading);
         var world = new World(WorldServices.Headless());
         world.Build(() => BuildInterface(world));
         world.Step(0f);
 
-        // The measured frames in stretches, each with its own median and 95th percentile, as the harness does.
         var times = new double[Measured];
-        var medians = new double[Harness.Stretches];
-        var p95s = new double[Harness.Stretches];
-        var stretch = Measured / Harness.Stretches;
         var stopwatch = new Stopwatch();
         long allocatedBefore = 0;
         for (var frame = 0; frame < Warmup + Measured; frame++)
@@ -53,16 +49,12 @@ public static class InterfaceDrawBench
             if (frame >= Warmup) times[frame - Warmup] = stopwatch.Elapsed.TotalMilliseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        // The font's and the shader's GPU objects go while the window's context still exists.
+        shading.Dispose();
+        font.Dispose();
         Raylib.CloseWindow();
-        for (var i = 0; i < Harness.Stretches; i++)
-        {
-            var part = times.AsSpan(i * stretch, stretch);
-            part.Sort();
-            medians[i] = part[stretch / 2];
-            p95s[i] = part[(int)(stretch * 0.95)];
-        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"interface frame (200 elements, 40 Persian labels, 1280x720), {Harness.Stretches} × {stretch} frames: median {Harness.Spread(medians, "F2")} ms, p95 {Harness.Spread(p95s, "F2")} ms, {(double)allocated / Measured:F1} bytes allocated per frame"));
+            $"interface frame (200 elements, 40 Persian labels, 1280x720), {Harness.FrameTimes(times)}, {(double)allocated / Measured:F1} bytes allocated per frame"));
     }
 
     private static GameObject BuildInterface(World world)

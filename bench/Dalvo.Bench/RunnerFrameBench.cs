@@ -38,6 +38,6 @@ public static class RunnerFrameBench
         Harness.Measure($"runner scene, demo player, 10 minutes of game time{(withSparkles ? "" : ", no coin sparkle")}", () => world.Step(1f / 60f),
             warmupFrames: FramesPerMinute, measuredFrames: 9 * FramesPerMinute);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  the run: {runner.distanceTraveled:F0} m, {runner.coinCount} coins, {runner.saveMeUseCount} continues offered, over: {runner.isGameOver}"));
+            $"  the run: {runner.distanceTraveled:F0} m, {runner.Coins.coinCount} coins, {runner.SaveMe.saveMeUseCount} continues offered, over: {runner.isGameOver}"));
     }
 }

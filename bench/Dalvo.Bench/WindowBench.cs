@@ -5,7 +5,6 @@ using Dalvo.Desktop.Services;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Storage;
 using Dalvo.Game.Player;
-using Dalvo.Game.Services;
 
 namespace Dalvo.Bench;
 
@@ -258,7 +257,7 @@ public static partial class WindowBench
             Directory.Delete(data, recursive: true);
         }
         new PermissionRecord(Path.Combine(folder, "permissions.json"), TimeProvider.System, new Log())
-            .Record(NotificationManager.PostNotifications, PermissionAnswer.Granted);
+            .Record(DesktopNotificationPermission.RecordKey, PermissionAnswer.Granted);
         using (var store = new PreferenceStore(SqlitePreferenceBackend.Open(Path.Combine(folder, ProfileOpener.FileName))))
         {
             store.SetInt(PlayerKeys.OptimizationCompleted, 1);

@@ -43,6 +43,7 @@ public static class KilledChild
         child.BeginErrorReadLine();
 
         var exited = child.WaitForExitAsync();
+#pragma warning disable RS0030 // A test's own thread waiting on its child process, not a frame.
         var first = Task.WhenAny(ready.Task, exited).Wait(StartLimit);
         if (!ready.Task.IsCompleted)
         {
@@ -52,6 +53,7 @@ public static class KilledChild
         }
 
         Thread.Sleep(delayMs);
+#pragma warning restore RS0030
         if (child.HasExited)
         {
             child.WaitForExit();

@@ -24,7 +24,8 @@ public sealed record CommandLine
           --bench             print frame-time figures on quitting
           --render-scale S    draw the 3D world at S (0.1 to 1) of the monitor's size, for
                               measuring; the menu's picture quality setting replaces it
-          --verbose           show every log line on the terminal, not only warnings and errors
+          --verbose           show every log line on the terminal, not only warnings and errors,
+                              and keep the debug lines in the log file too
           --seed N            play the first scene from random seed N, to replay a scene whose log gave N
 
         Keys: arrows or A / D steer, Esc pauses or goes back, F11 full screen, F12 screenshot.

@@ -1,5 +1,5 @@
+using Dalvo.Desktop.Platform;
 using Dalvo.Desktop.Settings;
-using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop.App;
 

@@ -180,10 +180,12 @@ public sealed class GameHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         FitOnMonitor(remembered);
         if (window.Fullscreen) Raylib.ToggleBorderlessWindowed();
+#pragma warning disable RS0030 // Start-up, before the first frame: the font and textures were prepared while the window opened.
         font = FontAtlas.Upload(preparedFont.GetAwaiter().GetResult(), log);
         text = new TextDrawer(font);
         startup.Mark("font atlas");
         worldRenderer = new WorldRenderer(log, TextureLibrary.Upload(preparedTextures.GetAwaiter().GetResult(), log));
+#pragma warning restore RS0030
         startup.Mark("textures and shaders");
         shading = ShadeShader.Load(log);
         worldTarget = new ScaledWorldTarget(worldRenderer, shading);
@@ -206,7 +208,7 @@ public sealed class GameHost : IDisposable
         services.PlayerSettings.Applied += ApplyPlayerSettings;
         ApplyPlayerSettings(services.PlayerSettings.Current);
         DebugOverlaysPrefab.Build(world);
-        overlays = new Overlays(text, services.Adverts, services.Bridge, services.Toasts);
+        overlays = new Overlays(text, services.Adverts, services.NotificationPermission, services.Toasts);
         gameFrame = new GameFrame(worldRenderer, worldTarget, ui, street, shading, overlays);
         world.Scenes.SceneLoaded += _ =>
         {

@@ -8,7 +8,8 @@ namespace Dalvo.Desktop.App;
 /// The log file under the data folder, "logs/game.log". Each start keeps the logs of the previous starts as
 /// "game.1.log" (the last one) to "game.4.log", so the log the error panel points to survives a restart. Every
 /// line carries the local time. A line that cannot be written (a full disk) is dropped and counted, and the
-/// next line that gets through says how many were lost: the log never stops the game.
+/// next line that gets through says how many were lost: the log never stops the game. Lines below the
+/// file's least level (the debug lines, unless the game runs with --verbose) are not written.
 /// </summary>
 public sealed class GameLogFile : ILogSink, IDisposable
 {
@@ -17,20 +18,22 @@ public sealed class GameLogFile : ILogSink, IDisposable
 
     private readonly FileStream stream;
     private readonly TimeProvider clock;
+    private readonly LogLevel minimum;
     private readonly StringBuilder line = new(256);
     private byte[] bytes = new byte[1024];
     private int droppedLines;
 
-    private GameLogFile(FileStream stream, TimeProvider clock)
+    private GameLogFile(FileStream stream, TimeProvider clock, LogLevel minimum)
     {
         this.stream = stream;
         this.clock = clock;
+        this.minimum = minimum;
     }
 
     public string FilePath => stream.Name;
 
     /// <summary>Rotates the older logs and opens a fresh one; null (with the reason) when the folder cannot take it.</summary>
-    public static GameLogFile? Open(string logDirectory, TimeProvider clock, out string? error)
+    public static GameLogFile? Open(string logDirectory, TimeProvider clock, LogLevel minimum, out string? error)
     {
         try
         {
@@ -40,7 +43,7 @@ public sealed class GameLogFile : ILogSink, IDisposable
             // in a buffer to fail again with the next line.
             var stream = new FileStream(Path.Combine(logDirectory, FileName), FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
             error = null;
-            return new GameLogFile(stream, clock);
+            return new GameLogFile(stream, clock, minimum);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -55,6 +58,7 @@ public sealed class GameLogFile : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
+        if (entry.Level < minimum) return;
         line.Clear();
         if (droppedLines > 0)
         {

@@ -21,10 +21,11 @@ internal sealed class HostServices
     public HostServices(CommandLine options, StartupClock startup, DesktopPlatform platform)
     {
         Platform = platform;
-        // The terminal shows what needs the player's eye; the log file keeps everything.
+        // The terminal shows what needs the player's eye; the log file keeps all but the debug lines;
+        // --verbose gives both every line.
         Log.AddSink(new TextLogSink(Console.Out, TerminalLevel(options)));
         DataDirectory = platform.DataDirectory(options.DataDirectory);
-        LogFile = GameLogFile.Open(LogDirectory, Clock, out var logError);
+        LogFile = GameLogFile.Open(LogDirectory, Clock, FileLevel(options), out var logError);
         if (LogFile != null) Log.AddSink(LogFile);
         else Log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
         startup.Mark("log");
@@ -50,7 +51,9 @@ internal sealed class HostServices
     public string DataDirectory { get; }
     public GameLogFile? LogFile { get; }
     /// <summary>The player's profile, waited for at its first use.</summary>
+#pragma warning disable RS0030 // First used at start-up, before the first frame; the profile opened while the settings loaded.
     public OpenedProfile Profile => profile ??= profileOpening.GetAwaiter().GetResult();
+#pragma warning restore RS0030
     public SettingsLoadResult Settings { get; }
 
     /// <summary>The settings page's choices, kept in the settings file.</summary>
@@ -63,7 +66,7 @@ internal sealed class HostServices
 
     /// <summary>The desktop's own notifications, for reminders seen while the game is minimised.</summary>
     public DesktopNotifier? Notifier { get; private set; }
-    public DesktopAndroidBridge Bridge { get; private set; } = null!;
+    public DesktopNotificationPermission NotificationPermission { get; private set; } = null!;
     public RaylibDisplay Display { get; private set; } = null!;
 
     public string LogPath => GameLogFile.PathOf(LogDirectory, 0);
@@ -80,12 +83,13 @@ internal sealed class HostServices
         Adverts = new HouseAdService(MainThread, Settings.Settings.Adverts, random);
         // Windows has no session bus to post on: reminders show as the game's toast there.
         if (!Platform.IsWindows) Notifier = new DesktopNotifier(DBusAddress.Session, MainThread, Log);
+#pragma warning disable RS0030 // Start-up, before the first frame: the reminders were read while the window opened.
         Notifications = notificationsReading.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         var permissions = new PermissionRecord(Path.Combine(DataDirectory, "permissions.json"), Clock, Log);
-        Bridge = new DesktopAndroidBridge(Settings.Settings.Notifications.SdkVersion, permissions,
-            new LinkOpener(new ProcessLinkLauncher(), Platform.Os), Raylib.SetClipboardText, message => Toasts.Show(message, ""), Log);
+        NotificationPermission = new DesktopNotificationPermission(permissions);
         // A «نه», at the first start's question or on the settings page, silences every reminder, as on a phone.
-        Notifications.MayShow = () => Bridge.MayPostNotifications;
+        Notifications.MayShow = () => NotificationPermission.IsGranted;
         var world = new World(new WorldServices
         {
             Clock = Clock,
@@ -95,7 +99,9 @@ internal sealed class HostServices
             MainThread = MainThread,
             Ads = Adverts,
             Notifications = Notifications,
-            Android = Bridge,
+            Sharing = new DesktopSharing(Raylib.SetClipboardText, message => Toasts.Show(message, "")),
+            Pages = new DesktopPageOpener(new LinkOpener(new ProcessLinkLauncher(), Platform.Os), Log),
+            NotificationPermission = NotificationPermission,
             Display = Display,
         });
         // Each scene (each run of the runner) plays from a seed of its own, logged, so that one scene can be replayed
@@ -145,4 +151,7 @@ internal sealed class HostServices
 
     /// <summary>The least level the terminal shows: warnings and errors, or every line with --verbose.</summary>
     public static LogLevel TerminalLevel(CommandLine options) => options.Verbose ? LogLevel.Debug : LogLevel.Warning;
+
+    /// <summary>The least level the log file keeps: information and above, or every line with --verbose.</summary>
+    public static LogLevel FileLevel(CommandLine options) => options.Verbose ? LogLevel.Debug : LogLevel.Information;
 }

@@ -15,7 +15,7 @@ namespace Dalvo.Desktop.App;
 /// prompt, toasts and the error panel. Each lays itself out on the reference canvas and answers
 /// clicks on its own buttons; while one covers the game, the game gets no input.
 /// </summary>
-public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAndroidBridge bridge, ToastQueue toasts)
+public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopNotificationPermission permission, ToastQueue toasts)
 {
     private static readonly Color32 DarkGlass = new(10, 14, 30, 235);
     private static readonly Color32 ToastBack = new(10, 14, 30, 255);
@@ -48,9 +48,6 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>True while an overlay takes the pointer away from the game.</summary>
-    public bool CoversGame => FreezesGame || bridge.PendingPermissionPrompt != null;
-
     /// <summary>True while the game's clock must stand still: an advert covers it, a notice waits to be read, or it failed. A question lets it run on behind.</summary>
     public bool FreezesGame => Error != null || adverts.IsCoveringGame || notices.Count > 0;
 
@@ -75,10 +72,10 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             if (NoticeOk.Contains(point)) PutNoticeAway();
             return true;
         }
-        if (bridge.PendingPermissionPrompt != null)
+        if (permission.PendingPrompt != null)
         {
-            if (PromptAllow.Contains(point)) bridge.AnswerPermission(true);
-            else if (PromptDeny.Contains(point)) bridge.AnswerPermission(false);
+            if (PromptAllow.Contains(point)) permission.Answer(true);
+            else if (PromptDeny.Contains(point)) permission.Answer(false);
             return true;
         }
         return false;
@@ -111,14 +108,14 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
             }
             return true;
         }
-        if (bridge.PendingPermissionPrompt == null) return false;
+        if (permission.PendingPrompt == null) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)))
         {
-            bridge.AnswerPermission(true);
+            permission.Answer(true);
         }
         else if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
         {
-            bridge.AnswerPermission(false);
+            permission.Answer(false);
         }
         return true;
     }
@@ -130,7 +127,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     public Shade ShadeOverGame =>
         adverts.CurrentAdvert != null ? Shade.None
         : notices.Count > 0 ? Shade.Under(NoticeDim)
-        : bridge.PendingPermissionPrompt != null ? Shade.Under(PromptDim)
+        : permission.PendingPrompt != null ? Shade.Under(PromptDim)
         : Shade.None;
 
     /// <summary>Adds where what is on show hides the game whole: an advert's picture, a notice's or a question's card.</summary>
@@ -138,7 +135,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     {
         if (adverts.CurrentAdvert != null) HiddenAreas.AddRounded(areas, new Rectangle(0f, 0f, windowWidth, windowHeight), 0f);
         else if (notices.Count > 0) AddCard(areas, Screen(viewport, NoticeCard), NoticeRoundness);
-        else if (bridge.PendingPermissionPrompt != null) AddCard(areas, Screen(viewport, PromptCard), PromptRoundness);
+        else if (permission.PendingPrompt != null) AddCard(areas, Screen(viewport, PromptCard), PromptRoundness);
     }
 
     private static void AddCard(List<Rectangle> areas, Rectangle card, float roundness) =>
@@ -149,7 +146,7 @@ public sealed class Overlays(TextDrawer text, HouseAdService adverts, DesktopAnd
     {
         if (adverts.CurrentAdvert is { } advert) DrawAdvert(advert, viewport, windowWidth, windowHeight);
         else if (notices.TryPeek(out var notice)) DrawNotice(notice, viewport, windowWidth, windowHeight, gameShaded);
-        else if (bridge.PendingPermissionPrompt is { } prompt) DrawPrompt(prompt, viewport, windowWidth, windowHeight, gameShaded);
+        else if (permission.PendingPrompt is { } prompt) DrawPrompt(prompt, viewport, windowWidth, windowHeight, gameShaded);
         DrawToasts(viewport);
         if (Error != null) DrawError(Error, viewport, windowWidth, windowHeight);
     }

@@ -1,6 +1,5 @@
 using Dalvo.Engine.Audio;
 using Dalvo.Engine.Scenes;
-using Dalvo.Game.Runner;
 using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Audio;
@@ -57,13 +56,15 @@ public sealed class SceneSound(SoftwareMixer mixer)
         {
             // The one-shots stay queued in the scene until the clips exist.
             if (synthesis is not { IsCompleted: true }) return;
+#pragma warning disable RS0030 // The line above returned until the clips were made: this does not wait.
             clips = synthesis.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
         frame++;
         var audio = world.Audio;
         mixer.Volume = audio.GlobalVolume;
-        if (audio.TryGetMixerFloat(ShieldEffect.LowpassParameter, out var cutoff)) mixer.SetParameter(ShieldEffect.LowpassParameter, cutoff);
-        else mixer.ClearParameter(ShieldEffect.LowpassParameter);
+        if (audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out var cutoff)) mixer.SetParameter(MixerParameter.ShieldLowpass, cutoff);
+        else mixer.ClearParameter(MixerParameter.ShieldLowpass);
 
         var sources = audio.Sources;
         for (var i = 0; i < sources.Count; i++) Sync(sources[i], clips);

@@ -1,5 +1,4 @@
 using Dalvo.Engine.Audio;
-using Dalvo.Game.Runner;
 
 namespace Dalvo.Desktop.Audio;
 
@@ -59,16 +58,18 @@ public sealed class SoftwareMixer
         set { lock (gate) lowPass.CutoffHz = value; }
     }
 
-    /// <summary>Sets a named value (see <see cref="ShieldEffect.LowpassParameter"/>); false for a name the mixer does not have.</summary>
-    public bool SetParameter(string name, float value)
+    /// <summary>Sets one of the game's mixer values; every one of them has its place in the mix.</summary>
+    public void SetParameter(MixerParameter parameter, float value)
     {
-        if (name != ShieldEffect.LowpassParameter) return false;
-        LowPassCutoffHz = value;
-        return true;
+        switch (parameter)
+        {
+            case MixerParameter.ShieldLowpass: LowPassCutoffHz = value; break;
+            default: throw new ArgumentOutOfRangeException(nameof(parameter), parameter, "the mix has no such value");
+        }
     }
 
-    /// <summary>Returns a named value to its default; false for a name the mixer does not have.</summary>
-    public bool ClearParameter(string name) => SetParameter(name, LowPassFilter.BypassHz);
+    /// <summary>Returns a mixer value to its default.</summary>
+    public void ClearParameter(MixerParameter parameter) => SetParameter(parameter, LowPassFilter.BypassHz);
 
     /// <summary>
     /// Starts the clip at <paramref name="volume"/> (0 to 1) and returns its voice id. With every voice busy

@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
+using Dalvo.Game.City;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Rendering;
@@ -28,7 +30,8 @@ public sealed class StreetPainter(TextDrawer text)
     /// <summary>Paints <paramref name="sprite"/> where <paramref name="clip"/> (the scissor in force) lets it show.</summary>
     public void Paint(Sprite2D sprite, StreetView view, Rectangle clip)
     {
-        if (sprite.Kind == "sky")
+        var kind = sprite.StreetKind();
+        if (kind == StreetKind.Sky)
         {
             Sky(view, clip);
             return;
@@ -38,23 +41,24 @@ public sealed class StreetPainter(TextDrawer text)
         if (r.X > view.Width || r.X + r.Width < 0f) return;
         var colour = ToRaylib(sprite.Color);
         var facing = sprite.Transform.LossyScale.X < 0f ? -1f : 1f;
-        switch (sprite.Kind)
+        switch (kind)
         {
-            case "hills": Hills(r, colour, sprite.Seed); break;
-            case "rooftops": Rooftops(r, colour, sprite.Seed, u); break;
-            case "house": House(r, colour, sprite.Seed, u); break;
-            case "shop": case "bakery": Shop(r, colour, sprite, u); break;
-            case "kiosk": Kiosk(r, colour, sprite, u); break;
-            case "school": School(r, colour, sprite, u); break;
-            case "pitch": Pitch(r, colour, sprite, u); break;
-            case "pavement": Paving(r, colour, view, u); break;
-            case "pavement_far": FarPavement(r, colour); break;
-            case "road": Road(r, colour, view, u); break;
-            case "lamp": Lamp(r, colour, u); break;
-            case "tree": Tree(r, colour, sprite.Seed); break;
-            case "car_sedan": case "car_hatchback": case "car_pickup": Car(r, colour, sprite.Kind, facing, u); break;
-            case "ball": Ball(r); break;
-            default: Raylib.DrawRectangleRec(r, colour); break;
+            case StreetKind.Hills: Hills(r, colour, sprite.Seed); break;
+            case StreetKind.Rooftops: Rooftops(r, colour, sprite.Seed, u); break;
+            case StreetKind.House: House(r, colour, sprite.Seed, u); break;
+            case StreetKind.Shop: case StreetKind.Bakery: Shop(r, colour, sprite, kind, u); break;
+            case StreetKind.Kiosk: Kiosk(r, colour, sprite, u); break;
+            case StreetKind.School: School(r, colour, sprite, u); break;
+            case StreetKind.Pitch: Pitch(r, colour, sprite, u); break;
+            case StreetKind.Pavement: Paving(r, colour, view, u); break;
+            case StreetKind.PavementFar: FarPavement(r, colour); break;
+            case StreetKind.Road: Road(r, colour, view, u); break;
+            case StreetKind.Lamp: Lamp(r, colour, u); break;
+            case StreetKind.Tree: Tree(r, colour, sprite.Seed); break;
+            case StreetKind.CarSedan: case StreetKind.CarHatchback: case StreetKind.CarPickup: Car(r, colour, kind, facing, u); break;
+            case StreetKind.Ball: Ball(r); break;
+            // Only a sprite whose kind the builder never set gets here: the content's kinds are checked when it loads.
+            default: throw new UnreachableException($"the street piece \"{sprite.GameObject.Name}\" has no kind the street can draw ({sprite.Kind})");
         }
     }
 
@@ -66,16 +70,16 @@ public sealed class StreetPainter(TextDrawer text)
     {
         area = default;
         if (sprite.Color.A != 255) return false;
-        switch (sprite.Kind)
+        switch (sprite.StreetKind())
         {
-            case "house":
-            case "shop":
-            case "bakery":
-            case "kiosk":
-            case "school":
-            case "pavement":
-            case "pavement_far":
-            case "road":
+            case StreetKind.House:
+            case StreetKind.Shop:
+            case StreetKind.Bakery:
+            case StreetKind.Kiosk:
+            case StreetKind.School:
+            case StreetKind.Pavement:
+            case StreetKind.PavementFar:
+            case StreetKind.Road:
                 area = ScreenArea(sprite, view);
                 return true;
             default:
@@ -185,7 +189,7 @@ public sealed class StreetPainter(TextDrawer text)
         Raylib.DrawLineEx(new Vector2(glass.X + glass.Width / 2f, glass.Y), new Vector2(glass.X + glass.Width / 2f, glass.Y + glass.Height), inset * 0.8f, Frame);
     }
 
-    private void Shop(Rectangle r, Color colour, Sprite2D sprite, float u)
+    private void Shop(Rectangle r, Color colour, Sprite2D sprite, StreetKind kind, float u)
     {
         House(r with { Height = r.Height - 3.6f * u }, colour, sprite.Seed * 2, u);
         var ground = new Rectangle(r.X, r.Y + r.Height - 3.6f * u, r.Width, 3.6f * u);
@@ -193,7 +197,7 @@ public sealed class StreetPainter(TextDrawer text)
         var window = new Rectangle(ground.X + u * 0.6f, ground.Y + u * 1.1f, ground.Width - u * 1.2f, ground.Height - u * 1.3f);
         Raylib.DrawRectangleRec(window, Glass);
         // Goods in the window: balls, bread, fruit or cloth, by the shop's look.
-        var bakery = sprite.Kind == "bakery";
+        var bakery = kind == StreetKind.Bakery;
         for (var i = 0; i < (int)(window.Width / u); i += 2)
         {
             var c = bakery ? new Color(214, 160, 80, 255) : Awnings[(i / 2 + sprite.Seed) % Awnings.Length];
@@ -310,13 +314,13 @@ public sealed class StreetPainter(TextDrawer text)
         Raylib.DrawCircleV(new Vector2(x + leaves * 0.8f, r.Y + leaves * 1.5f), leaves * (0.85f + seed % 3 * 0.05f), Shade(colour, 1.1f));
     }
 
-    private static void Car(Rectangle r, Color colour, string kind, float facing, float u)
+    private static void Car(Rectangle r, Color colour, StreetKind kind, float facing, float u)
     {
         var wheel = r.Height * 0.2f;
         var body = new Rectangle(r.X, r.Y + r.Height * 0.42f, r.Width, r.Height * 0.4f);
         // The cabin sits towards the back of a pick-up; sedans and hatchbacks have it in the middle.
-        var cabinWidth = kind == "car_pickup" ? r.Width * 0.34f : kind == "car_hatchback" ? r.Width * 0.55f : r.Width * 0.5f;
-        var cabinX = kind == "car_pickup" ? (facing > 0 ? r.X + r.Width * 0.58f : r.X + r.Width * 0.08f) : r.X + (r.Width - cabinWidth) / 2f - facing * r.Width * 0.03f;
+        var cabinWidth = kind == StreetKind.CarPickup ? r.Width * 0.34f : kind == StreetKind.CarHatchback ? r.Width * 0.55f : r.Width * 0.5f;
+        var cabinX = kind == StreetKind.CarPickup ? (facing > 0 ? r.X + r.Width * 0.58f : r.X + r.Width * 0.08f) : r.X + (r.Width - cabinWidth) / 2f - facing * r.Width * 0.03f;
         var cabin = new Rectangle(cabinX, r.Y + r.Height * 0.1f, cabinWidth, r.Height * 0.36f);
         Raylib.DrawEllipse((int)(r.X + r.Width / 2f), (int)(r.Y + r.Height * 0.97f), r.Width * 0.5f, u * 0.2f, Shadow);
         Raylib.DrawRectangleRounded(cabin, 0.5f, 6, colour);

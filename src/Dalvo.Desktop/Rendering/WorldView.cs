@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dalvo.Engine.Maths;
+using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
-using Dalvo.Game.Track;
 using Camera = Dalvo.Engine.Rendering.Camera;
 
 namespace Dalvo.Desktop.Rendering;
@@ -32,6 +32,6 @@ internal readonly record struct WorldView(
         var aspect = (float)Math.Max(width, 1) / Math.Max(height, 1);
         return new WorldView(width, height, camera.Transform.LocalToWorld, ViewMath.VerticalFieldOfView(camera.FieldOfView, aspect),
             camera.NearClip, camera.FarClip, camera.BackgroundColor, camera.FogColor, camera.FogStart, camera.FogEnd,
-            world.GetShaderGlobal(CurvedWorld.CurvatureProperty), shade);
+            world.GetShaderGlobal(ShaderGlobal.Curvature), shade);
     }
 }

@@ -41,7 +41,9 @@ public sealed class DesktopNotifier : IDisposable
     }
 
     /// <summary>Whether posts can reach the desktop (false until connected, and for good after a failed connect).</summary>
+#pragma warning disable RS0030 // Read only once the connect has finished: this does not wait.
     public bool IsConnected => connected.IsCompletedSuccessfully && connected.Result;
+#pragma warning restore RS0030
 
     /// <summary>Posts the notification; answers when the desktop took it (true) or could not (false). Never throws.</summary>
     public Task<bool> PostAsync(string title, string body) => connection == null ? Task.FromResult(false) : PostCoreAsync(connection, title, body);

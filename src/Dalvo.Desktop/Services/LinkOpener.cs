@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Dalvo.Desktop.Platform;
 using Dalvo.Engine.Logging;
-using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop.Services;
 
@@ -36,7 +36,9 @@ public sealed class ProcessLinkLauncher : ILinkLauncher
                 process.Kill(entireProcessTree: true);
                 return null;
             }
+#pragma warning disable RS0030 // The child has exited, so its output has ended; the wait above is bounded by the timeout.
             return process.ExitCode == 0 ? output.Result : null;
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {

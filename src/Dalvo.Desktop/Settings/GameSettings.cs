@@ -11,7 +11,6 @@ public sealed record GameSettings
     public StoreSettings Store { get; set; } = new();
     public FontSettings Font { get; set; } = new();
     public WindowSettings Window { get; set; } = new();
-    public NotificationSettings Notifications { get; set; } = new();
     public PlayerSection Player { get; set; } = new();
 }
 
@@ -86,12 +85,6 @@ public sealed record WindowSettings
 
     /// <summary>Holds the frame rate to the game's target (120 unless the game asks for another); false runs uncapped.</summary>
     public bool FrameCap { get; set; } = true;
-}
-
-public sealed record NotificationSettings
-{
-    /// <summary>The phone SDK level the game believes it runs on; 33 and above ask before posting reminders.</summary>
-    public int SdkVersion { get; set; } = 34;
 }
 
 /// <summary>What the player chooses on the settings page (full screen is <see cref="WindowSettings.Fullscreen"/>).</summary>

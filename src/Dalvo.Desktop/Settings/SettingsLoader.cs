@@ -65,7 +65,6 @@ public static class SettingsLoader
         Flag("window.fullscreen", (s, v) => s.Window.Fullscreen = v),
         Flag("window.vsync", (s, v) => s.Window.Vsync = v),
         Flag("window.frameCap", (s, v) => s.Window.FrameCap = v),
-        Integer("notifications.sdkVersion", 1, 100, (s, v) => s.Notifications.SdkVersion = v),
         Number("player.musicVolume", 0, 1, (s, v) => s.Player.MusicVolume = v),
         Number("player.effectsVolume", 0, 1, (s, v) => s.Player.EffectsVolume = v),
         Flag("player.reducedMotion", (s, v) => s.Player.ReducedMotion = v),
@@ -74,6 +73,9 @@ public static class SettingsLoader
         Text("player.steerRightKey", KeyBindings.IsBindable, KeyBindings.Expected, (s, v) => s.Player.SteerRightKey = v),
         Text("player.pauseKey", KeyBindings.IsBindable, KeyBindings.Expected, (s, v) => s.Player.PauseKey = v),
     ];
+
+    // Settings older games wrote and this one no longer has: read past without a word, and gone from the next save.
+    private static readonly string[] RetiredFields = ["notifications.sdkVersion"];
 
     /// <summary>
     /// Reads the settings at <paramref name="path"/>, writing a file of defaults when there is none.
@@ -197,7 +199,7 @@ public static class SettingsLoader
     {
         foreach (var property in root.EnumerateObject())
         {
-            if (!Fields.Any(f => SectionOf(f.Path) == property.Name))
+            if (!Fields.Any(f => SectionOf(f.Path) == property.Name) && !RetiredFields.Any(f => SectionOf(f) == property.Name))
             {
                 RefuseUnknown(property.Name, path, problems);
                 continue;
@@ -206,7 +208,8 @@ public static class SettingsLoader
             foreach (var inner in property.Value.EnumerateObject())
             {
                 var fieldPath = $"{property.Name}.{inner.Name}";
-                if (!Fields.Any(f => f.Path == fieldPath)) RefuseUnknown(fieldPath, path, problems);
+                if (RetiredFields.Contains(fieldPath)) problems.Note($"{path}: {fieldPath} is no longer used; it is left out from the next save.");
+                else if (!Fields.Any(f => f.Path == fieldPath)) RefuseUnknown(fieldPath, path, problems);
             }
         }
     }
@@ -234,6 +237,9 @@ public static class SettingsLoader
             windowMessages.Add(windowMessage);
             log.Write(level, message);
         }
+
+        /// <summary>Logged for whoever reads the log; not a problem with the file.</summary>
+        public void Note(string message) => log.Info(message);
 
         public SettingsLoadResult Result(GameSettings settings) => new(settings, messages) { WindowMessages = windowMessages };
     }

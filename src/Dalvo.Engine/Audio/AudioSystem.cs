@@ -15,7 +15,7 @@ public sealed class AudioSystem
     private const int UntakenOneShots = 256;
 
     private readonly List<OneShotRequest> oneShots = new(2 * UntakenOneShots);
-    private readonly Dictionary<string, float> mixer = [];
+    private readonly Dictionary<MixerParameter, float> mixer = [];
     private float globalVolume = 1f;
 
     public float GlobalVolume
@@ -28,9 +28,9 @@ public sealed class AudioSystem
 
     public IReadOnlyList<OneShotRequest> PendingOneShots => oneShots;
 
-    public void SetMixerFloat(string name, float value) => mixer[name] = value;
+    public void SetMixerFloat(MixerParameter parameter, float value) => mixer[parameter] = value;
 
-    public bool TryGetMixerFloat(string name, out float value) => mixer.TryGetValue(name, out value);
+    public bool TryGetMixerFloat(MixerParameter parameter, out float value) => mixer.TryGetValue(parameter, out value);
 
     /// <summary>Empties the one-shot list once the front end has played them.</summary>
     public void ClearOneShots() => oneShots.Clear();

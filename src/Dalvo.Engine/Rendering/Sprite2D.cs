@@ -11,8 +11,11 @@ namespace Dalvo.Engine.Rendering;
 /// </summary>
 public sealed class Sprite2D : Component
 {
-    /// <summary>What is drawn: the front end knows how each kind looks ("house", "shop", "tree", …).</summary>
-    public string Kind { get; set; } = "";
+    /// <summary>
+    /// What is drawn, as a number of the game's own closed set of kinds: the game names the kinds and the front end
+    /// knows how each looks, the engine only carries it between them.
+    /// </summary>
+    public int Kind { get; set; }
 
     public Vector2 Size { get; set; } = Vector2.One;
 

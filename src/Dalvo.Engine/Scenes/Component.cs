@@ -51,6 +51,7 @@ public abstract class Component
     internal bool IsStarted { get; set; }
     internal bool IsLive { get; set; }
     internal bool IsStaged { get; set; }
+    internal bool ReferencesChecked { get; set; }
     internal bool IsDestroyed { get; set; }
     internal int RunningRoutines { get; set; }
     internal HookMask Hooks { get; set; }

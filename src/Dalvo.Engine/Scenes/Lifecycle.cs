@@ -24,7 +24,8 @@ internal sealed class Lifecycle(World world)
 
     internal void BeginStaging() => stagingDepth++;
 
-    internal void EndStaging()
+    /// <summary>Ends a build; <paramref name="completed"/> is false when it threw, whose error is not to be hidden by a check's.</summary>
+    internal void EndStaging(bool completed)
     {
         if (--stagingDepth > 0) return;
         // Awake may build further objects: made directly they wake at once, as the build is over; an
@@ -32,7 +33,20 @@ internal sealed class Lifecycle(World world)
         var batch = spareBatches.Count > 0 ? spareBatches.Pop() : [];
         batch.AddRange(staged);
         staged.Clear();
-        foreach (var component in batch) component.IsStaged = false;
+        foreach (var component in batch)
+        {
+            component.IsStaged = false;
+            component.ReferencesChecked = true;
+        }
+        // Every copy is checked before any wakes, those under a switched-off object too: a missing reference is
+        // found at the load, not when its panel first opens.
+        if (completed)
+        {
+            foreach (var component in batch)
+            {
+                if (!component.IsDestroyed) RequiredReferences.Check(component);
+            }
+        }
         foreach (var component in batch)
         {
             if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy) continue;
@@ -138,6 +152,12 @@ internal sealed class Lifecycle(World world)
     {
         if (!component.IsAwake)
         {
+            // Attached outside a build: its references are checked now, as it wakes.
+            if (!component.ReferencesChecked)
+            {
+                component.ReferencesChecked = true;
+                RequiredReferences.Check(component);
+            }
             component.IsAwake = true;
             component.Awake();
             // Awake may have switched the object off or destroyed it.

@@ -47,20 +47,22 @@ public sealed class SceneManager
     {
         if (pendingLoad is not { } index) return;
         pendingLoad = null;
+        Load(index);
+    }
+
+    // Apart from the frame's check above: the build's closure would otherwise be made every frame.
+    private void Load(int index)
+    {
         world.DestroySceneObjects();
         SceneLoading?.Invoke(index);
         var (name, build) = scenes[index];
         ActiveSceneIndex = index;
         ActiveSceneName = name;
-        world.Lifecycle.BeginStaging();
-        try
+        world.Build(() =>
         {
             build(world);
-        }
-        finally
-        {
-            world.Lifecycle.EndStaging();
-        }
+            return index;
+        });
         world.Log.Info($"Scene {index} ({name}) loaded.");
         SceneLoaded?.Invoke(index);
     }

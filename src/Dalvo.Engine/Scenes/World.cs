@@ -24,7 +24,7 @@ public sealed class World : IDisposable
 
     private readonly List<GameObject> roots = [];
     private readonly List<GameObject> pendingDestroy = [];
-    private readonly Dictionary<string, Vector4> shaderGlobals = [];
+    private readonly Dictionary<ShaderGlobal, Vector4> shaderGlobals = [];
     private double fixedAccumulator;
     private double nextAutoSave;
     private long lastInstanceId;
@@ -76,7 +76,9 @@ public sealed class World : IDisposable
     public Log Log => Services.Log;
     public IRewardedAdService Ads => Services.Ads;
     public INotificationService Notifications => Services.Notifications;
-    public IAndroidBridge Android => Services.Android;
+    public ISharing Sharing => Services.Sharing;
+    public IPageOpener Pages => Services.Pages;
+    public INotificationPermission NotificationPermission => Services.NotificationPermission;
     public IDisplay Display => Services.Display;
 
     /// <summary>Real seconds between the profile's automatic saves.</summary>
@@ -130,30 +132,22 @@ public sealed class World : IDisposable
         if (!hasFocus) Store.Save();
     }
 
-    public GameObject Instantiate(Prefab prefab, Transform? parent = null)
-    {
-        Lifecycle.BeginStaging();
-        try
-        {
-            return prefab.Build(this, parent);
-        }
-        finally
-        {
-            Lifecycle.EndStaging();
-        }
-    }
+    public GameObject Instantiate(Prefab prefab, Transform? parent = null) => Build(() => prefab.Build(this, parent));
 
     /// <summary>Builds objects with their components woken together at the end, as a scene load does.</summary>
     public T Build<T>(Func<T> build)
     {
         Lifecycle.BeginStaging();
+        var completed = false;
         try
         {
-            return build();
+            var built = build();
+            completed = true;
+            return built;
         }
         finally
         {
-            Lifecycle.EndStaging();
+            Lifecycle.EndStaging(completed);
         }
     }
 
@@ -197,9 +191,9 @@ public sealed class World : IDisposable
         return null;
     }
 
-    public void SetShaderGlobal(string name, Vector4 value) => shaderGlobals[name] = value;
+    public void SetShaderGlobal(ShaderGlobal key, Vector4 value) => shaderGlobals[key] = value;
 
-    public Vector4 GetShaderGlobal(string name) => shaderGlobals.TryGetValue(name, out var v) ? v : Vector4.Zero;
+    public Vector4 GetShaderGlobal(ShaderGlobal key) => shaderGlobals.TryGetValue(key, out var v) ? v : Vector4.Zero;
 
     /// <summary>Saves the profile; the front end calls this when the game quits.</summary>
     public void Dispose() => Store.Save();

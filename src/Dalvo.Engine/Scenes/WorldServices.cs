@@ -20,7 +20,9 @@ public sealed record WorldServices
     public required MainThreadQueue MainThread { get; init; }
     public required IRewardedAdService Ads { get; init; }
     public required INotificationService Notifications { get; init; }
-    public required IAndroidBridge Android { get; init; }
+    public required ISharing Sharing { get; init; }
+    public required IPageOpener Pages { get; init; }
+    public required INotificationPermission NotificationPermission { get; init; }
     public required IDisplay Display { get; init; }
 
     public static WorldServices Headless(TimeProvider? clock = null, IRandom? random = null, IPreferenceStore? store = null, Log? log = null)
@@ -35,7 +37,9 @@ public sealed record WorldServices
             MainThread = mainThread,
             Ads = new HeadlessAdService(mainThread),
             Notifications = new HeadlessNotificationService(),
-            Android = new HeadlessAndroidBridge(),
+            Sharing = new HeadlessSharing(),
+            Pages = new HeadlessPageOpener(),
+            NotificationPermission = new HeadlessNotificationPermission(),
             Display = new HeadlessDisplay(),
         };
     }

@@ -12,7 +12,6 @@ public sealed class Farsi_Text : Component
     private readonly StringBuilder typed = new();
 
     public Label? Target_Help { get; set; }
-    public string Farsi_ChangeHolder => typed.ToString();
     public string Text_Input { get; set; } = "";
     public float Type_Text_Time { get; set; } = 0.05f;
 

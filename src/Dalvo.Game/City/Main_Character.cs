@@ -115,10 +115,6 @@ public sealed class Main_Character : Component
         UpdateAnimation();
     }
 
-    public void MovingLeft() => PointerDownLeft();
-
-    public void MovingRight() => PointerDownRight();
-
     public void StopMovement()
     {
         MoveLeft = false;

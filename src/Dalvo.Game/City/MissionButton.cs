@@ -49,7 +49,7 @@ public sealed class MissionButton : Component
             // Something stopped him on the way (a dialogue area): the walk is given up and the screen freed.
             if (!walker.MoveLeft && !walker.MoveRight)
             {
-                World.Log.Info("The walk to a mission was stopped on the way.");
+                World.Log.Debug("The walk to a mission was stopped on the way.");
                 walker.UnLockTheScreen();
                 isMissionStarted = false;
                 yield break;

@@ -94,7 +94,6 @@ public sealed class BallSelection : Component
     public GameObject? Shop_Page { get; set; }
     public GameObject? Not_Enough_Coin_Message { get; set; }
     public GameObject? Opening_Loading_Canvas { get; set; }
-    public GameObject? TreasureChest { get; set; }
     public AudioSource? purchaseSound { get; set; }
 
     /// <summary>Asks before gems or tickets go; may be empty.</summary>
@@ -301,12 +300,6 @@ public sealed class BallSelection : Component
                 yield return null;
             }
         }
-    }
-
-    /// <summary>Shows the treasure chest when <paramref name="Select"/> is 0; any other value does nothing.</summary>
-    public void Treasure_Chest_Reward(int Select)
-    {
-        if (Select == 0) TreasureChest?.SetActive(true);
     }
 
     public void LoadPurchaseData() => BallOwnership.Load(World.Store, ballData);

@@ -13,6 +13,9 @@ public sealed class ContentException(string file, string entry, string rule)
     public string Rule { get; } = rule;
 }
 
+/// <summary>A field whose value the reader refuses; the message is the rule, the reader adds where the field stands.</summary>
+public sealed class ContentFieldException(string rule) : JsonException(rule);
+
 /// <summary>Reads the designer's JSON files under content/, next to the game.</summary>
 public static class ContentFile
 {
@@ -70,10 +73,12 @@ public static class ContentFile
     private static ContentException Refusal(string fileName, JsonException e)
     {
         var path = e.Path ?? "$";
-        // The reader reports an unmapped field at the field's own path, so its last part is the field's name.
-        if (e.Message.Contains("could not be mapped", StringComparison.Ordinal) && path.LastIndexOf('.') is var dot and > 0)
+        // The reader reports an unmapped or refused field at the field's own path, so its last part is the field's name.
+        if (path.LastIndexOf('.') is var dot and > 0)
         {
-            return new ContentException(fileName, EntryName(path[..dot]), $"unknown field \"{path[(dot + 1)..]}\"");
+            var field = path[(dot + 1)..];
+            if (e is ContentFieldException) return new ContentException(fileName, EntryName(path[..dot]), $"field \"{field}\": {e.Message}");
+            if (e.Message.Contains("could not be mapped", StringComparison.Ordinal)) return new ContentException(fileName, EntryName(path[..dot]), $"unknown field \"{field}\"");
         }
         return new ContentException(fileName, EntryName(path), $"not valid content JSON: {e.Message}");
     }

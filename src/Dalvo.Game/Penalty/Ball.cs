@@ -27,32 +27,32 @@ public sealed class Ball : Component
     public float speed { get; set; } = 3f;
     public bool alive { get; set; } = true;
     public int score { get; set; }
-    public AudioSource? audiosoures { get; set; }
-    public AudioSource? audiosoures2 { get; set; }
+    [Required] public AudioSource audiosoures { get; set; } = null!;
+    [Required] public AudioSource audiosoures2 { get; set; } = null!;
 
     /// <summary>Entry 0 plays on a goal, entry 1 at the game-over.</summary>
     public AudioClip[] audioclips { get; set; } = [];
-    public SphereCollider? BallColider { get; set; }
-    public GameObject? pausemenu { get; set; }
-    public GameObject? gameoverpanel { get; set; }
-    public GameObject? Winner { get; set; }
-    public GameObject? Loading_Next { get; set; }
-    public GameObject? Lose_Continue { get; set; }
-    public GameObject? Pause_BG { get; set; }
+    [Required] public SphereCollider BallColider { get; set; } = null!;
+    [Required] public GameObject pausemenu { get; set; } = null!;
+    [Required] public GameObject gameoverpanel { get; set; } = null!;
+    [Required] public GameObject Winner { get; set; } = null!;
+    [Required] public GameObject Loading_Next { get; set; } = null!;
+    [Required] public GameObject Lose_Continue { get; set; } = null!;
+    [Required] public GameObject Pause_BG { get; set; } = null!;
     public float ScoreWin { get; set; }
     public float Level_num { get; set; }
     public float Rotate_Speed { get; set; }
-    public Label? goalsoccer { get; set; }
-    public Label? ManyGoal { get; set; }
-    public Label? LevelNumber { get; set; }
-    public Label? LevelNumber_End { get; set; }
-    public Label? LevelNumber_Win { get; set; }
-    public Label? Bally_text { get; set; }
-    public Label? Heart_Number { get; set; }
-    public Label? Bally_Number_Lose { get; set; }
-    public Label? Bally_Number_Win { get; set; }
-    public Label? LoseText { get; set; }
-    public Label? WinText { get; set; }
+    [Required] public Label goalsoccer { get; set; } = null!;
+    [Required] public Label ManyGoal { get; set; } = null!;
+    [Required] public Label LevelNumber { get; set; } = null!;
+    [Required] public Label LevelNumber_End { get; set; } = null!;
+    [Required] public Label LevelNumber_Win { get; set; } = null!;
+    [Required] public Label Bally_text { get; set; } = null!;
+    [Required] public Label Heart_Number { get; set; } = null!;
+    [Required] public Label Bally_Number_Lose { get; set; } = null!;
+    [Required] public Label Bally_Number_Win { get; set; } = null!;
+    [Required] public Label LoseText { get; set; } = null!;
+    [Required] public Label WinText { get; set; } = null!;
     public string[] LoseTextBox { get; set; } = [.. PenaltyTexts.LoseWords];
     public string[] WinTextBox { get; set; } = [.. PenaltyTexts.WinWords];
 
@@ -70,20 +70,19 @@ public sealed class Ball : Component
     {
         World.Display.TargetFrameRate = FrameRate;
         balltransform = Transform;
-        audiosoures = GetComponent<AudioSource>();
-        Lose_Continue?.SetActive(false);
-        Loading_Next?.SetActive(false);
-        goalsoccer?.SetNumber(score, PenaltyTexts.GoalsAtStart);
-        if (ManyGoal != null) ManyGoal.Text = PenaltyTexts.TargetBefore + NumberDisplay.General(ScoreWin) + PenaltyTexts.TargetAfter;
+        Lose_Continue.SetActive(false);
+        Loading_Next.SetActive(false);
+        goalsoccer.SetNumber(score, PenaltyTexts.GoalsAtStart);
+        ManyGoal.Text = PenaltyTexts.TargetBefore + NumberDisplay.General(ScoreWin) + PenaltyTexts.TargetAfter;
         var level = NumberDisplay.General(Level_num) + PenaltyTexts.Level;
-        if (LevelNumber != null) LevelNumber.Text = level;
-        if (LevelNumber_End != null) LevelNumber_End.Text = level;
-        if (LevelNumber_Win != null) LevelNumber_Win.Text = level;
-        if (Bally_text != null) Bally_text.Text = PenaltyTexts.BallyName;
+        LevelNumber.Text = level;
+        LevelNumber_End.Text = level;
+        LevelNumber_Win.Text = level;
+        Bally_text.Text = PenaltyTexts.BallyName;
         var speedLevel = World.Store.GetInt(PlayerKeys.SpeedLevel);
         World.Log.Info("speedlevel : " + speedLevel.ToString(CultureInfo.InvariantCulture));
-        if (LoseText != null) LoseText.Text = LoseRandomWord();
-        if (WinText != null) WinText.Text = WinRandomWord();
+        LoseText.Text = LoseRandomWord();
+        WinText.Text = WinRandomWord();
         speed += speedLevel switch
         {
             1 => 3f,
@@ -104,12 +103,12 @@ public sealed class Ball : Component
         {
             score += netsEntered;
             netsEntered = 0;
-            if (audioclips.Length > 0) audiosoures?.PlayOneShot(audioclips[0]);
+            if (audioclips.Length > 0) audiosoures.PlayOneShot(audioclips[0]);
         }
         move = new Vector3(move.X, 0f, 1f);
-        Heart_Number?.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
+        Heart_Number.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
         if (score == ScoreWin) Win();
-        if (score != shownScore && goalsoccer != null)
+        if (score != shownScore)
         {
             goalsoccer.SetNumber(score, PenaltyTexts.Goals);
             shownScore = score;
@@ -149,8 +148,8 @@ public sealed class Ball : Component
 
     private void Win()
     {
-        Winner?.SetActive(true);
-        if (Bally_Number_Win != null) Bally_Number_Win.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
+        Winner.SetActive(true);
+        Bally_Number_Win.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
         PayGoals();
         alive = false;
         Won = true;
@@ -158,12 +157,12 @@ public sealed class Ball : Component
 
     public void gameover()
     {
-        audiosoures2?.Stop();
-        if (audioclips.Length > 1) audiosoures?.PlayOneShot(audioclips[1]);
-        if (Bally_Number_Lose != null) Bally_Number_Lose.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
+        audiosoures2.Stop();
+        if (audioclips.Length > 1) audiosoures.PlayOneShot(audioclips[1]);
+        Bally_Number_Lose.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
         PayGoals();
-        gameoverpanel?.SetActive(true);
-        Pause_BG?.SetActive(false);
+        gameoverpanel.SetActive(true);
+        Pause_BG.SetActive(false);
     }
 
     // The goals of one ball are paid once, whether the win, the game-over or both come.
@@ -178,14 +177,14 @@ public sealed class Ball : Component
 
     public void Pause()
     {
-        pausemenu?.SetActive(true);
+        pausemenu.SetActive(true);
         World.Time.TimeScale = 0.001f;
         Paused = true;
     }
 
     public void Resume()
     {
-        pausemenu?.SetActive(false);
+        pausemenu.SetActive(false);
         World.Time.TimeScale = 1f;
         Paused = false;
     }
@@ -193,14 +192,11 @@ public sealed class Ball : Component
     /// <summary>Flips the contact shape and flips it back 3 seconds later: a pass through keepers when it was on.</summary>
     public void BallColider_TurnOff()
     {
-        if (BallColider != null) BallColider.Enabled = !BallColider.Enabled;
+        BallColider.Enabled = !BallColider.Enabled;
         Invoke(BallColider_TurnOn, 3f);
     }
 
-    public void BallColider_TurnOn()
-    {
-        if (BallColider != null) BallColider.Enabled = !BallColider.Enabled;
-    }
+    public void BallColider_TurnOn() => BallColider.Enabled = !BallColider.Enabled;
 
     public string LoseRandomWord() => LoseTextBox[World.Random.Range(0, LoseTextBox.Length)];
 

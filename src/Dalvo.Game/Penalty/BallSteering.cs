@@ -11,16 +11,16 @@ namespace Dalvo.Game.Penalty;
 /// </summary>
 public sealed class BallSteering : Component
 {
-    public Ball Ball { get; set; } = null!;
-    public Button? LeftButton { get; set; }
-    public Button? RightButton { get; set; }
+    [Required] public Ball Ball { get; set; } = null!;
+    [Required] public Button LeftButton { get; set; } = null!;
+    [Required] public Button RightButton { get; set; } = null!;
     public float Lowest { get; set; } = -0.5f;
     public float Highest { get; set; } = 0.5f;
 
     /// <summary>The touchlines at ±this x; the ball's centre stays half a ball inside them.</summary>
     public float PitchHalfWidth { get; set; } = 8f;
 
-    /// <summary>The demo player, steering in the player's place when set.</summary>
+    /// <summary>The demo player, steering in the player's place; absent unless the game runs with the demo player.</summary>
     public PenaltyAutoplay? Autoplay { get; set; }
 
     private const float BallRadius = 0.5f;
@@ -35,8 +35,8 @@ public sealed class BallSteering : Component
     private int HeldDirection()
     {
         var input = World.Input;
-        var left = input.IsDown(Key.Left) || input.IsDown(Key.A) || LeftButton is { IsPressed: true };
-        var right = input.IsDown(Key.Right) || input.IsDown(Key.D) || RightButton is { IsPressed: true };
+        var left = input.IsDown(Key.Left) || input.IsDown(Key.A) || LeftButton.IsPressed;
+        var right = input.IsDown(Key.Right) || input.IsDown(Key.D) || RightButton.IsPressed;
         return left == right ? 0 : left ? -1 : 1;
     }
 

@@ -10,16 +10,16 @@ namespace Dalvo.Game.Penalty;
 /// </summary>
 public sealed class HeartShop : Component
 {
-    public Heart_Time Heart { get; set; } = null!;
+    [Required] public Heart_Time Heart { get; set; } = null!;
 
     /// <summary>The price of the 1, 3 and 5 life packs, in that order.</summary>
     public int[] Prices { get; set; } = [0, 0, 0];
 
     /// <summary>Shown for a moment when the balance is short.</summary>
-    public GameObject? NotEnough { get; set; }
+    [Required] public GameObject NotEnough { get; set; } = null!;
 
     /// <summary>Shown for a moment after a pack was bought.</summary>
-    public GameObject? Bought { get; set; }
+    [Required] public GameObject Bought { get; set; } = null!;
 
     /// <summary>Buys pack 0, 1 or 2; false when the balance does not cover it.</summary>
     public bool Buy(int pack)
@@ -47,9 +47,8 @@ public sealed class HeartShop : Component
         return true;
     }
 
-    private static void Flash(GameObject? message)
+    private static void Flash(GameObject message)
     {
-        if (message == null) return;
         // Switched off and on, so a second press shows it again from the start.
         message.SetActive(false);
         message.SetActive(true);

@@ -37,8 +37,8 @@ public sealed class Heart_Time : Component
     public int Present { get; set; }
     public int PresentDay { get; set; }
     public int FirstGame { get; set; }
-    public Label? Time_Number { get; set; }
-    public Label? Heart_Number { get; set; }
+    [Required] public Label Time_Number { get; set; } = null!;
+    [Required] public Label Heart_Number { get; set; } = null!;
 
     private static readonly string[] StateLabels =
     [
@@ -87,12 +87,12 @@ public sealed class Heart_Time : Component
 
     private static int DateNumber(DateTimeOffset day) => day.Year * 10000 + day.Month * 100 + day.Day;
 
-    protected override void FixedUpdate() => Heart_Number?.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
+    protected override void FixedUpdate() => Heart_Number.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
 
     protected override void Update()
     {
         var store = World.Store;
-        Heart_Number?.SetNumber(store.GetInt(PlayerKeys.Heart));
+        Heart_Number.SetNumber(store.GetInt(PlayerKeys.Heart));
         if (Heart <= FullLives - 1) Regenerate();
         else ShowFull();
         LogState();
@@ -126,7 +126,6 @@ public sealed class Heart_Time : Component
 
     private void ShowCountdown()
     {
-        if (Time_Number == null) return;
         Span<char> text = stackalloc char[16];
         var length = 0;
         if (MinutesRemaining < 10) text[length++] = '0';
@@ -141,8 +140,8 @@ public sealed class Heart_Time : Component
 
     private void ShowFull()
     {
-        Time_Number?.SetCharacters(PenaltyTexts.Full);
-        Heart_Number?.SetNumber(Heart);
+        Time_Number.SetCharacters(PenaltyTexts.Full);
+        Heart_Number.SetNumber(Heart);
         // Written only when they differ, so a full screen does not rewrite the profile every frame.
         WriteIfDifferent(PlayerKeys.TimeSet, 0);
         WriteIfDifferent(PlayerKeys.StartDay, 0);

@@ -11,8 +11,8 @@ namespace Dalvo.Game.Penalty;
 /// </summary>
 public sealed class KeeperContinue : Component
 {
-    public Ball Ball { get; set; } = null!;
-    public PenaltyRound Round { get; set; } = null!;
+    [Required] public Ball Ball { get; set; } = null!;
+    [Required] public PenaltyRound Round { get; set; } = null!;
 
     /// <summary>What rolling on costs in "Bally".</summary>
     public int Price { get; set; } = 3;
@@ -21,17 +21,17 @@ public sealed class KeeperContinue : Component
     public float OfferSeconds { get; set; } = 4f;
 
     /// <summary>Empties as the offer runs out.</summary>
-    public Image? Timer { get; set; }
+    [Required] public Image Timer { get; set; } = null!;
 
     private float remaining;
     private bool used;
 
-    public bool IsOpen => Ball.Lose_Continue is { ActiveSelf: true };
+    public bool IsOpen => Ball.Lose_Continue.ActiveSelf;
 
     /// <summary>Shows the offer; false, showing nothing, when it was taken already or "Bally" is short.</summary>
     public bool Offer()
     {
-        if (used || Ball.Lose_Continue == null || !Wallet.Of(World).CanAfford(PlayerKeys.Bally, Price)) return false;
+        if (used || !Wallet.Of(World).CanAfford(PlayerKeys.Bally, Price)) return false;
         used = true;
         remaining = OfferSeconds;
         Ball.Lose_Continue.SetActive(true);
@@ -41,7 +41,7 @@ public sealed class KeeperContinue : Component
     public void Accept()
     {
         if (!IsOpen) return;
-        Ball.Lose_Continue!.SetActive(false);
+        Ball.Lose_Continue.SetActive(false);
         var wallet = Wallet.Of(World);
         if (!wallet.TrySpend(PlayerKeys.Bally, Price))
         {
@@ -57,7 +57,7 @@ public sealed class KeeperContinue : Component
     public void Decline()
     {
         if (!IsOpen) return;
-        Ball.Lose_Continue!.SetActive(false);
+        Ball.Lose_Continue.SetActive(false);
         Ball.gameover();
     }
 
@@ -65,7 +65,7 @@ public sealed class KeeperContinue : Component
     {
         if (!IsOpen) return;
         remaining -= World.Time.DeltaTime;
-        if (Timer != null) Timer.FillAmount = Math.Clamp(remaining / OfferSeconds, 0f, 1f);
+        Timer.FillAmount = Math.Clamp(remaining / OfferSeconds, 0f, 1f);
         if (remaining <= 0f) Decline();
     }
 }

@@ -9,7 +9,7 @@ namespace Dalvo.Game.Penalty;
 /// </summary>
 public sealed class NetSensor : Component
 {
-    public Ball Ball { get; set; } = null!;
+    [Required] public Ball Ball { get; set; } = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {

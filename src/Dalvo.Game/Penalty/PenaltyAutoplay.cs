@@ -15,7 +15,7 @@ public sealed class PenaltyAutoplay : Component
 
     private float endedFor;
 
-    public PenaltyRound Round { get; set; } = null!;
+    [Required] public PenaltyRound Round { get; set; } = null!;
 
     /// <summary>The level's goals along the pitch, nearest first.</summary>
     public List<GoalInPlay> Goals { get; set; } = [];
@@ -29,11 +29,11 @@ public sealed class PenaltyAutoplay : Component
         }
         var ball = Round.Ball;
         // The offer to roll on after a keeper is left to run out.
-        if (ball.alive || Round.Continue is { IsOpen: true }) return;
+        if (ball.alive || Round.Continue.IsOpen) return;
         endedFor += World.Time.DeltaTime;
         if (endedFor < EndPanelSeconds) return;
         endedFor = float.NegativeInfinity;
-        if (ball.Won && Round.NextLevelButton is { ActiveSelf: true }) Round.NextLevel();
+        if (ball.Won && Round.NextLevelButton.ActiveSelf) Round.NextLevel();
         else Round.Retry();
     }
 

@@ -16,38 +16,38 @@ public sealed class PenaltyRound : Component
     /// <summary>Seconds between a keeper stopping the ball and the game-over panel.</summary>
     public const float GameOverDelaySeconds = 1.2f;
 
-    public Ball Ball { get; set; } = null!;
-    public Heart_Time Heart { get; set; } = null!;
+    [Required] public Ball Ball { get; set; } = null!;
+    [Required] public Heart_Time Heart { get; set; } = null!;
     public int Level { get; set; } = 1;
     public int LevelCount { get; set; } = 1;
 
     /// <summary>Where the pitch ends: the ball rolling over it has missed its chance.</summary>
     public float FinishZ { get; set; } = 100f;
 
-    public GameObject? StartPanel { get; set; }
-    public GameObject? PlayHud { get; set; }
-    public Button? StartButton { get; set; }
+    [Required] public GameObject StartPanel { get; set; } = null!;
+    [Required] public GameObject PlayHud { get; set; } = null!;
+    [Required] public Button StartButton { get; set; } = null!;
 
     /// <summary>Shown on the start button while a life is there to spend.</summary>
-    public GameObject? StartCaption { get; set; }
+    [Required] public GameObject StartCaption { get; set; } = null!;
 
     /// <summary>Shown on the start button instead when every life is spent; holds the countdown.</summary>
-    public GameObject? NoLives { get; set; }
-    public Label? NoLivesCountdown { get; set; }
+    [Required] public GameObject NoLives { get; set; } = null!;
+    [Required] public Label NoLivesCountdown { get; set; } = null!;
 
     /// <summary>The level buttons of the start panel, level 1 first.</summary>
     public List<Button> LevelButtons { get; set; } = [];
 
     /// <summary>The win panel's way on, hidden on the last level.</summary>
-    public GameObject? NextLevelButton { get; set; }
-    public AudioSource? Music { get; set; }
-    public AudioSource? WinSound { get; set; }
+    [Required] public GameObject NextLevelButton { get; set; } = null!;
+    [Required] public AudioSource Music { get; set; } = null!;
+    [Required] public AudioSource WinSound { get; set; } = null!;
 
-    /// <summary>The offer to roll on after a keeper, once a try; none goes straight to the game-over.</summary>
-    public KeeperContinue? Continue { get; set; }
+    /// <summary>The offer to roll on after a keeper, once a try.</summary>
+    [Required] public KeeperContinue Continue { get; set; } = null!;
 
     /// <summary>Shown for a moment each time a goal goes in.</summary>
-    public GameObject? GoalFlash { get; set; }
+    [Required] public GameObject GoalFlash { get; set; } = null!;
 
     private bool kickedOff;
     private bool kickOffAtOnce;
@@ -60,7 +60,7 @@ public sealed class PenaltyRound : Component
     {
         var opened = PenaltySelection.OpenedLevel(World.Store);
         for (var i = 0; i < LevelButtons.Count; i++) LevelButtons[i].Interactable = i + 1 <= opened;
-        NextLevelButton?.SetActive(Level < LevelCount);
+        NextLevelButton.SetActive(Level < LevelCount);
         var selection = PenaltySelection.Of(World);
         kickOffAtOnce = selection.StartAtOnce;
         selection.StartAtOnce = false;
@@ -81,8 +81,8 @@ public sealed class PenaltyRound : Component
         if (Ball.score != shownScore)
         {
             shownScore = Ball.score;
-            GoalFlash?.SetActive(false);
-            GoalFlash?.SetActive(true);
+            GoalFlash.SetActive(false);
+            GoalFlash.SetActive(true);
         }
         var pastTheEnd = Ball.Transform.Position.Z > FinishZ;
         if (Ball.alive && pastTheEnd)
@@ -93,18 +93,18 @@ public sealed class PenaltyRound : Component
         if (Ball.alive) return;
         ended = true;
         // Nothing is left to pause once the ball has stopped.
-        Ball.Pause_BG?.SetActive(false);
+        Ball.Pause_BG.SetActive(false);
         if (Ball.Won)
         {
-            WinSound?.Play();
+            WinSound.Play();
             if (Level < LevelCount && PenaltySelection.OpenedLevel(World.Store) < Level + 1)
             {
                 World.Store.SetInt(PlayerKeys.PenaltyLevel, Level + 1);
                 World.Store.Save();
             }
-            Music?.Stop();
+            Music.Stop();
         }
-        else if (pastTheEnd || Continue == null || !Continue.Offer())
+        else if (pastTheEnd || !Continue.Offer())
         {
             Invoke(Ball.gameover, GameOverDelaySeconds);
         }
@@ -114,7 +114,7 @@ public sealed class PenaltyRound : Component
     public void RollsAgain()
     {
         ended = false;
-        Ball.Pause_BG?.SetActive(true);
+        Ball.Pause_BG.SetActive(true);
     }
 
     /// <summary>The start button: spends a life and sets the ball rolling; nothing happens without a life.</summary>
@@ -122,10 +122,10 @@ public sealed class PenaltyRound : Component
     {
         if (kickedOff || !Heart.SpendLife()) return;
         kickedOff = true;
-        StartPanel?.SetActive(false);
-        PlayHud?.SetActive(true);
+        StartPanel.SetActive(false);
+        PlayHud.SetActive(true);
         Ball.GameObject.SetActive(true);
-        Music?.Play();
+        Music.Play();
     }
 
     /// <summary>The same level again, at once when a life is left, else on the start panel.</summary>
@@ -133,7 +133,7 @@ public sealed class PenaltyRound : Component
 
     public void NextLevel()
     {
-        Ball.Loading_Next?.SetActive(true);
+        Ball.Loading_Next.SetActive(true);
         Reload(Math.Min(Level + 1, LevelCount), atOnce: true);
     }
 
@@ -162,9 +162,9 @@ public sealed class PenaltyRound : Component
     private void ShowStartButton()
     {
         var hasLife = Heart.Heart > 0;
-        if (StartButton != null) StartButton.Interactable = hasLife;
-        StartCaption?.SetActive(hasLife);
-        NoLives?.SetActive(!hasLife);
-        if (!hasLife && NoLivesCountdown != null && Heart.Time_Number != null) NoLivesCountdown.SetCharacters(Heart.Time_Number.Characters);
+        StartButton.Interactable = hasLife;
+        StartCaption.SetActive(hasLife);
+        NoLives.SetActive(!hasLife);
+        if (!hasLife) NoLivesCountdown.SetCharacters(Heart.Time_Number.Characters);
     }
 }

@@ -74,7 +74,7 @@ public sealed class RewardChest : Component
         var wallet = Wallet.Of(World);
         wallet.Add(selectedReward.playerPrefTag, rewardAmount);
         wallet.Save();
-        World.Log.Info(PaidLog + selectedReward.name + " " + rewardAmount.ToString(CultureInfo.InvariantCulture));
+        World.Log.Debug(PaidLog + selectedReward.name + " " + rewardAmount.ToString(CultureInfo.InvariantCulture));
     }
 
     public int GetWeightedRandomAmount(int minAmount, int maxAmount) => RewardRoll.Amount(minAmount, maxAmount, World.Random);

@@ -41,7 +41,7 @@ public sealed class BallCollisionHandler : Component
             case GoalkeeperTag:
                 // A ball that has already crashed lies still; a keeper reaching it must not crash it again.
                 if (ballRunner.isGameOver) break;
-                if (ballRunner.isChangingLine) ballRunner.HandleSideHit();
+                if (ballRunner.Lanes.isChangingLine) ballRunner.HandleSideHit();
                 else ballRunner.OnGoalerHit();
                 break;
             case GoalTag:

@@ -39,8 +39,6 @@ public sealed partial class BallRunner
     public GameObject? dizzyEffect { get; set; }
     public RoutineHandle dizzyRoutine { get; private set; }
     public AudioSource? Dizzy_SE { get; set; }
-    public AudioSource? Coin_Pickup { get; set; }
-    public int coinCount { get; set; }
     public int goalCount { get; set; }
 
     /// <summary>The coin sparkle, shown under <see cref="cameraReference"/> for half a second; may be empty.</summary>
@@ -56,9 +54,9 @@ public sealed partial class BallRunner
 
     public void OnCoinCollected(GameObject coin)
     {
-        coinCount++;
-        if (coinText != null) coinText.SetNumber(coinCount);
-        Coin_Pickup?.Play();
+        Coins.coinCount++;
+        if (Coins.coinText != null) Coins.coinText.SetNumber(Coins.coinCount);
+        Coins.Coin_Pickup?.Play();
         coin.SetActive(false);
         if (coinParticleTemplate == null || cameraReference == null) return;
         // The copies wait, switched off, under the camera's point for the next coin instead of being made and destroyed.
@@ -89,34 +87,34 @@ public sealed partial class BallRunner
     /// <summary>A goalkeeper met head-on: the shield takes it, or the ball crashes (with a save-me offer while any are left).</summary>
     public void OnGoalerHit()
     {
-        if (isShieldActive)
+        if (Boosters.isShieldActive)
         {
-            isShieldActive = false;
-            ForceDeactivateBooster(BoosterInfo.Shield);
+            Boosters.isShieldActive = false;
+            Boosters.ForceDeactivateBooster(BoosterInfo.Shield);
             New_Life_Effect?.SetActive(true);
             ClearItemsAhead();
             return;
         }
-        if (saveMeUseCount >= maxSaveMeUses)
+        if (SaveMe.saveMeUseCount >= SaveMe.maxSaveMeUses)
         {
             GameOverSE?.Play();
             StartLoseSequence();
             return;
         }
-        StartRoutine(HandleSaveMePanel());
+        StartRoutine(SaveMe.HandleSaveMePanel());
         move = move with { Z = 0f };
         currentSpeed = 0f;
         if (rb != null) rb.IsKinematic = false;
         isGameOver = true;
         GameOverSE?.Play();
-        Moving_Whoosh?.Play();
+        Lanes.Moving_Whoosh?.Play();
         mainCamera?.SetTrigger(GameOverTrigger);
     }
 
     /// <summary>A goalkeeper touched during a lane change: back to the lane the ball came from, dizzy; a second time while dizzy crashes.</summary>
     public void HandleSideHit()
     {
-        if (isShieldActive)
+        if (Boosters.isShieldActive)
         {
             OnGoalerHit();
             return;
@@ -126,8 +124,8 @@ public sealed partial class BallRunner
             GameOverFromDizzy();
             return;
         }
-        currentLine = previousLine;
-        UpdateTargetPosition();
+        Lanes.currentLine = Lanes.previousLine;
+        Lanes.UpdateTargetPosition();
         StartDizzyState();
     }
 

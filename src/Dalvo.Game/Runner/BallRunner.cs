@@ -16,19 +16,16 @@ namespace Dalvo.Game.Runner;
 /// One run of the ball runner, from the opening countdown to the end screen: the ball rolls along
 /// +Z ever faster across three lanes, picks things up, meets goalkeepers, and is counted up at the
 /// end. Each run starts from a fresh component, so nothing here resets for a second run.
-/// The runner keeps the fields and operations the run's rules name, and hands each job to a part of
-/// its own: <see cref="Lanes"/> (lane changes), <see cref="Boosters"/> (the booster bar),
-/// <see cref="SaveMe"/> (the offer to go on after a crash), <see cref="EndScreen"/> (the end screen's
-/// count) and <see cref="DoubleCoins"/> (the double-coin advert); the fields those parts own are
-/// passed through under their names. Contacts with the road's items are in <c>BallRunner.Pickups.cs</c>.
+/// The runner keeps the run's own course (countdown, forward roll, crash, continue and end) and hands
+/// each other job to a part that holds that job's fields and is reached as itself: <see cref="Lanes"/>
+/// (lane changes), <see cref="Boosters"/> (the booster bar), <see cref="SaveMe"/> (the offer to go on
+/// after a crash), <see cref="EndScreen"/> (the end screen's count, with its double-coin advert) and
+/// <see cref="Coins"/> (the run's coins and the balance). Contacts with the road's items are in <c>BallRunner.Pickups.cs</c>.
 /// </summary>
-public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSource
+public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSource, IRunBall, IRunOutcome
 {
     public const string GoText = "برو!";
     public const string SavedTrigger = "Saved";
-    public const string CheckingConnectionText = DoubleCoinOffer.CheckingConnectionText;
-    public const string WatchAdText = DoubleCoinOffer.WatchAdText;
-    public const string AdNotAvailableText = DoubleCoinOffer.AdNotAvailableText;
     private const string BallOutOfRangeError = "Ball type index is out of range!";
     private const int CountdownSteps = 3;
     private const float TextEffectSeconds = 1f;
@@ -45,17 +42,16 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public BallRunner()
     {
         Lanes = new LaneMovement(this);
-        Boosters = new RunBoosters(this);
-        SaveMe = new SaveMeOffer(this);
-        EndScreen = new EndScreenCount(this);
-        DoubleCoins = new DoubleCoinOffer(this);
+        Boosters = new RunBoosters(this, this);
+        SaveMe = new SaveMeOffer(this, this);
+        EndScreen = new EndScreenCount(this, this, Coins);
     }
 
     public LaneMovement Lanes { get; }
     public RunBoosters Boosters { get; }
     public SaveMeOffer SaveMe { get; }
     public EndScreenCount EndScreen { get; }
-    public DoubleCoinOffer DoubleCoins { get; }
+    public RunCoins Coins { get; } = new();
 
     /// <summary>One ball per catalogue position of the collection; only the chosen one is active.</summary>
     public List<GameObject> ballTypes { get; set; } = [];
@@ -69,13 +65,8 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// <summary>Factors of the forward step: Z is 1 while running and 0 after a crash.</summary>
     public Vector3 move { get; set; }
 
-    public AudioSource? Moving_Whoosh { get; set; }
-
     /// <summary>Paused at run start, resumed at "Go".</summary>
     public AudioSource? BG_Music { get; set; }
-
-    /// <summary>Parent of the balls; a lane change moves it sideways.</summary>
-    public GameObject? ballHolder { get; set; }
 
     /// <summary>The active ball, which the forward step moves.</summary>
     public GameObject? balltransform { get; set; }
@@ -85,16 +76,10 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// <summary>Rolling factor of this run, from the ball's statistic.</summary>
     public float rotationSpeed { get; set; }
 
-    public Label? coinText { get; set; }
     public Label? distanceText { get; set; }
     public Label? goalText { get; set; }
     public GameObject? pausePanel { get; set; }
     public GameObject? losePanel { get; set; }
-
-    /// <summary>
-    /// A cover kept up from a declined or expired offer until the end screen shows a second later, so the
-    /// crashed road does not flash between the two; may be empty.
-    /// </summary>
 
     /// <summary>The opening cover, shown at run start; the scene hides it.</summary>
     public GameObject? Opening_Loading { get; set; }
@@ -121,78 +106,12 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public AudioClip? countBeep { get; set; }
     public AudioClip? goSound { get; set; }
 
-    /// <summary>The coin balance, grouped in threes.</summary>
-    public Label? totalCoinsText { get; set; }
-
-    /// <summary>The balance read at run start, raised by the run's coins at the end.</summary>
-    public int totalCoins { get; set; }
-
-    // The fields of the run's parts, under the names the rules give them.
-    public float lineChangeSpeed { get => Lanes.lineChangeSpeed; set => Lanes.lineChangeSpeed = value; }
-    public float finalLineChangeSpeed { get => Lanes.finalLineChangeSpeed; set => Lanes.finalLineChangeSpeed = value; }
-    public bool isChangingLine { get => Lanes.isChangingLine; set => Lanes.isChangingLine = value; }
-    public float leftLineX { get => Lanes.leftLineX; set => Lanes.leftLineX = value; }
-    public float centerLineX { get => Lanes.centerLineX; set => Lanes.centerLineX = value; }
-    public float rightLineX { get => Lanes.rightLineX; set => Lanes.rightLineX = value; }
-    public int currentLine { get => Lanes.currentLine; set => Lanes.currentLine = value; }
-    public int previousLine { get => Lanes.previousLine; set => Lanes.previousLine = value; }
-    public Vector3 targetPosition { get => Lanes.targetPosition; set => Lanes.targetPosition = value; }
-
-    public GameObject? Boosters_Object { get => Boosters.Boosters_Object; set => Boosters.Boosters_Object = value; }
-    public bool isMagnetActive { get => Boosters.isMagnetActive; set => Boosters.isMagnetActive = value; }
-    public float magnetRadius { get => Boosters.magnetRadius; set => Boosters.magnetRadius = value; }
-    public float magnetForce { get => Boosters.magnetForce; set => Boosters.magnetForce = value; }
-    public bool isDoubleScoreActive { get => Boosters.isDoubleScoreActive; set => Boosters.isDoubleScoreActive = value; }
-    public bool isShieldActive { get => Boosters.isShieldActive; set => Boosters.isShieldActive = value; }
-    public List<BoosterInfo> boostersInfo { get => Boosters.boostersInfo; set => Boosters.boostersInfo = value; }
-    public Dictionary<string, RoutineHandle> activeBoosters => Boosters.activeBoosters;
-    public List<Slider> boosterSliders { get => Boosters.boosterSliders; set => Boosters.boosterSliders = value; }
-    public Dictionary<string, int> boosterSlotMapping => Boosters.boosterSlotMapping;
-    public Queue<string> boosterActivationOrder => Boosters.boosterActivationOrder;
-    public List<BoosterInfo> boostersToActivateAtStart => Boosters.boostersToActivateAtStart;
-
-    public GameObject? SaveMe_Panel { get => SaveMe.SaveMe_Panel; set => SaveMe.SaveMe_Panel = value; }
-    public Slider? SaveMe_TimeSlider { get => SaveMe.SaveMe_TimeSlider; set => SaveMe.SaveMe_TimeSlider = value; }
-    public Label? SaveMe_TimeSlider_Text { get => SaveMe.SaveMe_TimeSlider_Text; set => SaveMe.SaveMe_TimeSlider_Text = value; }
-    public GameObject? SaveMe_RetryButton { get => SaveMe.SaveMe_RetryButton; set => SaveMe.SaveMe_RetryButton = value; }
-    public Label? SaveMe_TicketNumber { get => SaveMe.SaveMe_TicketNumber; set => SaveMe.SaveMe_TicketNumber = value; }
-    public Label? SaveMe_TicketBalance { get => SaveMe.SaveMe_TicketBalance; set => SaveMe.SaveMe_TicketBalance = value; }
-    public GameObject? SaveMe_NotEnoughTickets { get => SaveMe.SaveMe_NotEnoughTickets; set => SaveMe.SaveMe_NotEnoughTickets = value; }
-    public int saveMeUseCount { get => SaveMe.saveMeUseCount; set => SaveMe.saveMeUseCount = value; }
-    public int maxSaveMeUses => SaveMe.maxSaveMeUses;
-    public int ticketCost { get => SaveMe.ticketCost; set => SaveMe.ticketCost = value; }
-    public bool isSaveMeActive { get => SaveMe.isSaveMeActive; set => SaveMe.isSaveMeActive = value; }
-    public RoutineHandle saveMeRoutine => SaveMe.saveMeRoutine;
-
-    public Label? End_distanceText { get => EndScreen.End_distanceText; set => EndScreen.End_distanceText = value; }
-    public Label? End_coinText { get => EndScreen.End_coinText; set => EndScreen.End_coinText = value; }
-    public GameObject? retryButton { get => EndScreen.retryButton; set => EndScreen.retryButton = value; }
-    public GameObject? homeButton { get => EndScreen.homeButton; set => EndScreen.homeButton = value; }
-    public GameObject? bestRecordStar { get => EndScreen.bestRecordStar; set => EndScreen.bestRecordStar = value; }
-    public AudioSource? bestRecordSound { get => EndScreen.bestRecordSound; set => EndScreen.bestRecordSound = value; }
-    public bool isGameOverHandled { get => EndScreen.isGameOverHandled; set => EndScreen.isGameOverHandled = value; }
-    public bool skipAnimations { get => EndScreen.skipAnimations; set => EndScreen.skipAnimations = value; }
-    public GameObject? skipAnimationButton { get => EndScreen.skipAnimationButton; set => EndScreen.skipAnimationButton = value; }
-    public Label? exp_Level { get => EndScreen.exp_Level; set => EndScreen.exp_Level = value; }
-    public Label? exp_Number { get => EndScreen.exp_Number; set => EndScreen.exp_Number = value; }
-    public Slider? expSlider { get => EndScreen.expSlider; set => EndScreen.expSlider = value; }
-    public GameObject? levelUpCongratsPanel { get => EndScreen.levelUpCongratsPanel; set => EndScreen.levelUpCongratsPanel = value; }
-    public Label? levelUpPanel_LevelNumber { get => EndScreen.levelUpPanel_LevelNumber; set => EndScreen.levelUpPanel_LevelNumber = value; }
-    public Label? levelUpPanel_CoinNumber { get => EndScreen.levelUpPanel_CoinNumber; set => EndScreen.levelUpPanel_CoinNumber = value; }
-    public Label? levelUpPanel_GemNumber { get => EndScreen.levelUpPanel_GemNumber; set => EndScreen.levelUpPanel_GemNumber = value; }
-    public Label? levelUpPanel_TicketNumber { get => EndScreen.levelUpPanel_TicketNumber; set => EndScreen.levelUpPanel_TicketNumber = value; }
-
-    public GameObject? doubleCoinAdPanel { get => DoubleCoins.doubleCoinAdPanel; set => DoubleCoins.doubleCoinAdPanel = value; }
-    public GameObject? doubleCoinAdButton { get => DoubleCoins.doubleCoinAdButton; set => DoubleCoins.doubleCoinAdButton = value; }
-    public GameObject? doubleCoinRewardedText { get => DoubleCoins.doubleCoinRewardedText; set => DoubleCoins.doubleCoinRewardedText = value; }
-    public string doubleCoinZoneId { get => DoubleCoins.doubleCoinZoneId; set => DoubleCoins.doubleCoinZoneId = value; }
-
     protected override void Start()
     {
         BG_Music?.Pause();
         var store = World.Store;
-        totalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
-        if (totalCoinsText != null) totalCoinsText.SetNumber(totalCoins);
+        Coins.totalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
+        if (Coins.totalCoinsText != null) Coins.totalCoinsText.SetNumber(Coins.totalCoins);
         Opening_Loading?.SetActive(true);
 
         var type = ChosenBall();
@@ -205,21 +124,21 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         var ballAccuracy = StoredStat(PlayerKeys.BallAccuracyPattern, type, StoredLimits.MaxBallStat);
         rotationSpeed = StoredStat(PlayerKeys.BallRotationSpeedPattern, type, StoredLimits.MaxBallRotationSpeed);
         currentSpeed = defaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, type, StoredLimits.MaxBallStat);
-        finalLineChangeSpeed = lineChangeSpeed + 2f * ballAccuracy;
+        Lanes.finalLineChangeSpeed = Lanes.lineChangeSpeed + 2f * ballAccuracy;
         balltransform = ball;
-        if (ballHolder != null) targetPosition = ballHolder.Transform.Position;
+        if (Lanes.ballHolder != null) Lanes.targetPosition = Lanes.ballHolder.Transform.Position;
         groundManager?.SetPlayer(ball);
 
-        coinCount = 0;
-        if (coinText != null) coinText.SetNumber(0);
+        Coins.coinCount = 0;
+        if (Coins.coinText != null) Coins.coinText.SetNumber(0);
         pausePanel?.SetActive(false);
         losePanel?.SetActive(false);
-        doubleCoinAdPanel?.SetActive(false);
-        LevelBar.ShowStored(store, World.Log, exp_Level, exp_Number, expSlider);
+        EndScreen.DoubleCoins.doubleCoinAdPanel?.SetActive(false);
+        LevelBar.ShowStored(store, World.Log, EndScreen.exp_Level, EndScreen.exp_Number, EndScreen.expSlider);
 
         Boosters.TakePreStartBoosters();
         // Both wait in whole seconds from this frame, so the pre-start boosters arrive with "Go".
-        StartRoutine(StartCountdownAndActivateBoosters());
+        StartRoutine(Boosters.StartCountdownAndActivateBoosters());
         StartRoutine(StartCountdownRoutine());
     }
 
@@ -229,21 +148,14 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         var dt = World.Time.DeltaTime;
         move = move with { Z = 1f };
         if (balltransform != null) balltransform.Transform.Position += move * currentSpeed * dt;
-        if (isChangingLine) Lanes.Step(dt);
+        if (Lanes.isChangingLine) Lanes.Step(dt);
         RollBall(dt);
         currentSpeed += speedIncrease * dt;
-        distanceTraveled += currentSpeed * dt * (isDoubleScoreActive ? 2f : 1f);
+        distanceTraveled += currentSpeed * dt * (Boosters.isDoubleScoreActive ? 2f : 1f);
         ShowDistance();
         Lanes.ReadKeys(World.Input);
-        if (isMagnetActive) AttractCoins();
+        if (Boosters.isMagnetActive) Boosters.AttractCoins();
     }
-
-    public void MoveLeft() => Lanes.MoveLeft();
-
-    public void MoveRight() => Lanes.MoveRight();
-
-    /// <summary>Aims the holder at the X of <see cref="currentLine"/>, from wherever it is now.</summary>
-    public void UpdateTargetPosition() => Lanes.UpdateTargetPosition();
 
     public void PauseGame()
     {
@@ -277,8 +189,6 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     // A statistic that is not a number would stop the ball or fling it off the road.
     private float StoredStat(string pattern, int type, float max) =>
         World.Store.GetFinite(PlayerKeys.Format(pattern, type), 0f, max, World.Log);
-
-    public bool IsChangingLine() => isChangingLine;
 
     /// <summary>
     /// Counts 1, 2, 3 and "Go", one second apart, while the ball already rolls at a third, two
@@ -338,39 +248,6 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         return startSpeed * ((CountdownSteps + 1) / 2f + secondsAfterGo) + speedIncrease * seconds * seconds;
     }
 
-    public int GetRequiredExpForLevel(int level) => PlayerLevel.GetRequiredExpForLevel(level);
-
-    // The operations of the run's parts, under the names the rules give them.
-    public int FindFreeSlot() => Boosters.FindFreeSlot();
-
-    public void SetBoosterIcon(BoosterInfo boosterInfo, int slotIndex) => Boosters.SetBoosterIcon(boosterInfo, slotIndex);
-
-    public void DeactivateSlot(int slotIndex) => Boosters.DeactivateSlot(slotIndex);
-
-    public IEnumerator HandleBooster(BoosterInfo boosterInfo, float duration, int slotIndex) => Boosters.HandleBooster(boosterInfo, duration, slotIndex);
-
-    public void ForceDeactivateBooster(string boosterName) => Boosters.ForceDeactivateBooster(boosterName);
-
-    public void AttractCoins() => Boosters.AttractCoins();
-
-    public IEnumerator StartCountdownAndActivateBoosters() => Boosters.StartCountdownAndActivateBoosters();
-
-    public IEnumerator HandleSaveMePanel() => SaveMe.HandleSaveMePanel();
-
-    public IEnumerator SaveMeCountdown(float duration) => SaveMe.SaveMeCountdown(duration);
-
-    public void OnRetryButtonClicked() => SaveMe.OnRetryButtonClicked();
-
-    public void OnCloseSaveMePanel() => SaveMe.OnCloseSaveMePanel();
-
-    public IEnumerator ShowGameOverUI() => EndScreen.ShowGameOverUI();
-
-    /// <summary>Finishes the distance and coin counts at their next check; after the counting it does nothing.</summary>
-    public void OnSkipAnimationButtonClicked() => skipAnimations = true;
-
-    /// <summary>Metres per game second at which the end screen counts a run of <paramref name="distance"/> metres.</summary>
-    public static float CountSpeed(float distance) => EndScreenCount.CountSpeed(distance);
-
     /// <summary>The run goes on from where it stopped, at the ball's start speed, with the items just ahead taken away.</summary>
     public void ContinueAfterSave()
     {
@@ -395,9 +272,9 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         if (rb != null) rb.IsKinematic = false;
         isGameOver = true;
         World.Log.Info($"The run is over at {(int)distanceTraveled} m.");
-        Moving_Whoosh?.Play();
+        Lanes.Moving_Whoosh?.Play();
         mainCamera?.SetTrigger(GameOverTrigger);
-        StartRoutine(ShowGameOverUI());
+        StartRoutine(EndScreen.ShowGameOverUI());
         if (afterOffer) ShowLosePanel();
         else Invoke(ShowLosePanel, LosePanelDelaySeconds);
     }

@@ -9,7 +9,7 @@ namespace Dalvo.Game.Runner;
 
 /// <summary>
 /// The end screen's offer to double the run's coins for a rewarded advert, shown through the advert
-/// manager. The runner exposes these fields under the names the run's rules give them.
+/// manager, paying into the run's coins and showing the doubled count on the end screen.
 /// </summary>
 public sealed class DoubleCoinOffer
 {
@@ -18,12 +18,16 @@ public sealed class DoubleCoinOffer
     public const string AdNotAvailableText = "تبلیغ در دسترس نیست";
     private const string NoAdManagerWarning = "No rewarded ad manager to show the double-coin advert.";
 
-    private readonly BallRunner runner;
+    private readonly Component host;
+    private readonly RunCoins coins;
+    private readonly EndScreenCount endScreen;
     private readonly RewardedAdOffer offer;
 
-    public DoubleCoinOffer(BallRunner runner)
+    public DoubleCoinOffer(Component host, RunCoins coins, EndScreenCount endScreen)
     {
-        this.runner = runner;
+        this.host = host;
+        this.coins = coins;
+        this.endScreen = endScreen;
         offer = new RewardedAdOffer(OnLoaded, _ => SetButton(false, AdNotAvailableText));
     }
 
@@ -37,7 +41,7 @@ public sealed class DoubleCoinOffer
     /// <summary>The advert placement of the coin doubling, for the request and the show; a deployment setting.</summary>
     public string doubleCoinZoneId { get; set; } = GameOptions.ZonePlaceholder;
 
-    private World World => runner.World;
+    private World World => host.World;
 
     public void Offer()
     {
@@ -80,12 +84,12 @@ public sealed class DoubleCoinOffer
     private void Pay()
     {
         var wallet = Wallet.Of(World);
-        runner.totalCoins = wallet.Add(CurrencyType.Coin, runner.coinCount);
+        coins.totalCoins = wallet.Add(CurrencyType.Coin, coins.coinCount);
         wallet.Save();
-        runner.coinCount *= 2;
-        if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins);
-        if (runner.End_coinText != null) runner.End_coinText.SetNumber(runner.coinCount);
-        runner.Coin_Pickup?.Play();
+        coins.coinCount *= 2;
+        if (coins.totalCoinsText != null) coins.totalCoinsText.SetNumber(coins.totalCoins);
+        if (endScreen.End_coinText != null) endScreen.End_coinText.SetNumber(coins.coinCount);
+        coins.Coin_Pickup?.Play();
         doubleCoinAdButton?.SetActive(false);
         doubleCoinRewardedText?.SetActive(true);
     }

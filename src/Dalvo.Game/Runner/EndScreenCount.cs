@@ -10,9 +10,9 @@ namespace Dalvo.Game.Runner;
 /// <summary>
 /// The end screen's count: the distance counted up into experience and the level, the best distance,
 /// the coins counted into the balance, the level-up reward, the chance of the double-coin offer, and
-/// the retry and home buttons last. The runner exposes these fields under the names the run's rules give them.
+/// the retry and home buttons last. Its count runs as a routine of the runner, which starts it.
 /// </summary>
-public sealed class EndScreenCount(BallRunner runner)
+public sealed class EndScreenCount
 {
     private const float CoinCountSeconds = 1.5f;
     private const int MostCoinsForDoubleOffer = 100;
@@ -20,6 +20,20 @@ public sealed class EndScreenCount(BallRunner runner)
 
     private readonly WaitForSeconds oneSecond = new(1f);
     private readonly ExperienceCount experience = new();
+    private readonly Component host;
+    private readonly IRunOutcome run;
+    private readonly RunCoins coins;
+
+    public EndScreenCount(Component host, IRunOutcome run, RunCoins coins)
+    {
+        this.host = host;
+        this.run = run;
+        this.coins = coins;
+        DoubleCoins = new DoubleCoinOffer(host, coins, this);
+    }
+
+    /// <summary>The offer to double the run's coins, which the end screen may make once it has counted them.</summary>
+    public DoubleCoinOffer DoubleCoins { get; }
 
     public Label? End_distanceText { get; set; }
     public Label? End_coinText { get; set; }
@@ -46,7 +60,10 @@ public sealed class EndScreenCount(BallRunner runner)
     public Label? levelUpPanel_GemNumber { get; set; }
     public Label? levelUpPanel_TicketNumber { get; set; }
 
-    private World World => runner.World;
+    private World World => host.World;
+
+    /// <summary>Finishes the distance and coin counts at their next check; after the counting it does nothing.</summary>
+    public void OnSkipAnimationButtonClicked() => skipAnimations = true;
 
     /// <summary>Metres per game second at which the end screen counts a run of <paramref name="distance"/> metres.</summary>
     public static float CountSpeed(float distance) => distance switch
@@ -72,7 +89,7 @@ public sealed class EndScreenCount(BallRunner runner)
         yield return oneSecond;
 
         var store = World.Store;
-        var distanceTraveled = runner.distanceTraveled;
+        var distanceTraveled = run.distanceTraveled;
         experience.Begin(store, World.Log);
         var metres = (int)distanceTraveled;
         var countSpeed = CountSpeed(distanceTraveled);
@@ -113,7 +130,7 @@ public sealed class EndScreenCount(BallRunner runner)
             bestRecordSound?.Play();
         }
 
-        var coinCount = runner.coinCount;
+        var coinCount = coins.coinCount;
         var shownCoins = 0;
         while (shownCoins < coinCount)
         {
@@ -122,23 +139,23 @@ public sealed class EndScreenCount(BallRunner runner)
                 shownCoins = coinCount;
                 continue;
             }
-            runner.Coin_Pickup?.Play();
+            coins.Coin_Pickup?.Play();
             // About a second and a half whatever the number of coins; the last step may pass it.
             shownCoins += (int)MathF.Ceiling(World.Time.DeltaTime * coinCount / CoinCountSeconds);
             if (End_coinText != null) End_coinText.SetNumber(shownCoins);
             yield return null;
         }
         if (End_coinText != null) End_coinText.SetNumber(coinCount);
-        runner.totalCoins = Wallet.SaturatingAdd(runner.totalCoins, coinCount);
-        if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins);
-        Wallet.Of(World).Set(PlayerKeys.Coin, runner.totalCoins);
-        runner.Coin_Pickup?.Play();
+        coins.totalCoins = Wallet.SaturatingAdd(coins.totalCoins, coinCount);
+        if (coins.totalCoinsText != null) coins.totalCoinsText.SetNumber(coins.totalCoins);
+        Wallet.Of(World).Set(PlayerKeys.Coin, coins.totalCoins);
+        coins.Coin_Pickup?.Play();
         PayLevelUpReward();
         // The run's results are all written; keep them even if the game is closed on the end screen.
         store.Save();
 
-        if (coinCount <= MostCoinsForDoubleOffer && World.Random.Value < DoubleOfferChance) runner.DoubleCoins.Offer();
-        else runner.doubleCoinAdButton?.SetActive(false);
+        if (coinCount <= MostCoinsForDoubleOffer && World.Random.Value < DoubleOfferChance) DoubleCoins.Offer();
+        else DoubleCoins.doubleCoinAdButton?.SetActive(false);
 
         retryButton?.SetActive(true);
         homeButton?.SetActive(true);
@@ -149,7 +166,7 @@ public sealed class EndScreenCount(BallRunner runner)
     private void PayLevelUpReward()
     {
         if (!experience.LevelledUp || levelUpCongratsPanel == null) return;
-        runner.BG_Music?.Pause();
+        run.BG_Music?.Pause();
         var reward = LevelUpReward.For(experience.Level);
         if (levelUpPanel_CoinNumber != null) levelUpPanel_CoinNumber.SetNumber(reward.Coins);
         if (levelUpPanel_GemNumber != null) levelUpPanel_GemNumber.SetNumber(reward.Gems);
@@ -157,8 +174,8 @@ public sealed class EndScreenCount(BallRunner runner)
         var wallet = Wallet.Of(World);
         reward.Pay(wallet);
         // The end screen's balance behind the panel is the true one, level-up coins included.
-        runner.totalCoins = wallet.Get(CurrencyType.Coin);
-        if (runner.totalCoinsText != null) runner.totalCoinsText.SetNumber(runner.totalCoins);
+        coins.totalCoins = wallet.Get(CurrencyType.Coin);
+        if (coins.totalCoinsText != null) coins.totalCoinsText.SetNumber(coins.totalCoins);
         if (levelUpPanel_LevelNumber != null) levelUpPanel_LevelNumber.SetNumber(reward.Level);
         levelUpCongratsPanel.SetActive(true);
     }

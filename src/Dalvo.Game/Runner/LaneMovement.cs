@@ -1,15 +1,22 @@
 using System.Numerics;
+using Dalvo.Engine.Audio;
 using Dalvo.Engine.Input;
+using Dalvo.Engine.Scenes;
 
 namespace Dalvo.Game.Runner;
 
 /// <summary>
 /// The run's three lanes: lane requests from the buttons and the keys, and the sideways move of the
-/// ball holder toward the lane asked for. The runner exposes these fields under the names the run's
-/// rules give them.
+/// ball holder toward the lane asked for.
 /// </summary>
-public sealed class LaneMovement(BallRunner runner)
+public sealed class LaneMovement(IRunBall run)
 {
+    /// <summary>Parent of the balls; a lane change moves it sideways.</summary>
+    public GameObject? ballHolder { get; set; }
+
+    /// <summary>Plays at each lane change, and as the ball crashes.</summary>
+    public AudioSource? Moving_Whoosh { get; set; }
+
     /// <summary>Base sideways speed of a lane change, units per second.</summary>
     public float lineChangeSpeed { get; set; } = 5f;
 
@@ -35,7 +42,7 @@ public sealed class LaneMovement(BallRunner runner)
         if (currentLine <= 0) return;
         previousLine = currentLine;
         currentLine--;
-        runner.Moving_Whoosh?.Play();
+        Moving_Whoosh?.Play();
         UpdateTargetPosition();
     }
 
@@ -44,7 +51,7 @@ public sealed class LaneMovement(BallRunner runner)
         if (currentLine >= 2) return;
         previousLine = currentLine;
         currentLine++;
-        runner.Moving_Whoosh?.Play();
+        Moving_Whoosh?.Play();
         UpdateTargetPosition();
     }
 
@@ -57,7 +64,7 @@ public sealed class LaneMovement(BallRunner runner)
             1 => centerLineX,
             _ => rightLineX,
         };
-        var holder = runner.ballHolder?.Transform.Position ?? Vector3.Zero;
+        var holder = ballHolder?.Transform.Position ?? Vector3.Zero;
         targetPosition = new Vector3(laneX, holder.Y, holder.Z);
         isChangingLine = true;
     }
@@ -65,13 +72,13 @@ public sealed class LaneMovement(BallRunner runner)
     /// <summary>A frame's step of a lane change in progress: a straight line toward the lane, landing on it exactly.</summary>
     public void Step(float dt)
     {
-        var ball = runner.balltransform;
-        if (runner.ballHolder == null || ball == null)
+        var ball = run.balltransform;
+        if (ballHolder == null || ball == null)
         {
             isChangingLine = false;
             return;
         }
-        var holder = runner.ballHolder.Transform;
+        var holder = ballHolder.Transform;
         var position = holder.Position;
         var toTarget = targetPosition - position;
         var remaining = toTarget.Length();

@@ -49,10 +49,6 @@ public sealed class MainCamera : Component
         distance = ballPosition - cameraposition;
     }
 
-    public void EnableManualControl() => isManualControl = true;
-
-    public void DisableManualControl() => isManualControl = false;
-
     // After every frame step, so the ball has already moved this frame.
     protected override void LateUpdate()
     {

@@ -12,9 +12,9 @@ namespace Dalvo.Game.Runner;
 /// <summary>
 /// The boosters of one run: the bar's slots and their timers, picking a booster up, ending one early,
 /// evicting the oldest when every slot is taken, the magnet's pull and the boosters switched on
-/// before the run. The runner exposes these fields under the names the run's rules give them.
+/// before the run. The timers run as routines of <paramref name="host"/>.
 /// </summary>
-public sealed class RunBoosters(BallRunner runner)
+public sealed class RunBoosters(Component host, IRunBall run)
 {
     private const float DefaultBoosterSeconds = Collection.PowerUp.DefaultDurationSeconds;
     private const float MagnetReachedDistance = 1e-5f;
@@ -24,7 +24,7 @@ public sealed class RunBoosters(BallRunner runner)
     private readonly WaitForSeconds oneSecond = new(1f);
     private readonly List<Collider> magnetHits = [];
 
-    private World World => runner.World;
+    private World World => host.World;
 
     /// <summary>The booster bar's container; shown while boosters run.</summary>
     public GameObject? Boosters_Object { get; set; }
@@ -39,6 +39,9 @@ public sealed class RunBoosters(BallRunner runner)
 
     public bool isDoubleScoreActive { get; set; }
     public bool isShieldActive { get; set; }
+
+    /// <summary>Muffles the game's sound while the shield runs; may be empty.</summary>
+    public ShieldEffect? shieldEffect { get; set; }
 
     /// <summary>The known boosters, in the order the pre-start boosters are taken.</summary>
     public List<BoosterInfo> boostersInfo { get; set; } = [];
@@ -110,7 +113,7 @@ public sealed class RunBoosters(BallRunner runner)
         var record = FindBooster(boosterName);
         if (record == null) return;
         var slot = boosterSlotMapping[boosterName];
-        runner.StopRoutine(timer);
+        host.StopRoutine(timer);
         record.ballEffect?.SetActive(false);
         SwitchBooster(boosterName, on: false);
         DeactivateSlot(slot);
@@ -120,8 +123,8 @@ public sealed class RunBoosters(BallRunner runner)
     /// <summary>Pulls the coins within <see cref="magnetRadius"/> of the ball toward it.</summary>
     public void AttractCoins()
     {
-        if (runner.balltransform == null) return;
-        var ballPosition = runner.balltransform.Transform.Position;
+        if (run.balltransform == null) return;
+        var ballPosition = run.balltransform.Transform.Position;
         World.Physics.OverlapSphere(ballPosition, magnetRadius, magnetHits);
         var step = magnetForce * World.Time.DeltaTime;
         for (var i = 0; i < magnetHits.Count; i++)
@@ -195,7 +198,7 @@ public sealed class RunBoosters(BallRunner runner)
     {
         if (activeBoosters.TryGetValue(name, out var running))
         {
-            runner.StopRoutine(running);
+            host.StopRoutine(running);
             return boosterSlotMapping[name];
         }
         var slot = FindFreeSlot();
@@ -217,7 +220,7 @@ public sealed class RunBoosters(BallRunner runner)
         if (bar.Fill != null) bar.Fill.Color = record.sliderColor;
         record.ballEffect?.SetActive(true);
         SetBoosterIcon(record, slot);
-        var timer = runner.StartRoutine(HandleBooster(record, BoosterDuration(record), slot));
+        var timer = host.StartRoutine(HandleBooster(record, BoosterDuration(record), slot));
         // A duration of 0 or less has run its whole course inside the start already.
         if (timer.IsRunning) activeBoosters[record.boosterName] = timer;
     }
@@ -259,17 +262,14 @@ public sealed class RunBoosters(BallRunner runner)
                 break;
             case BoosterInfo.Shield:
                 isShieldActive = on;
-                var sound = FindShieldEffect();
-                if (on) sound?.ActivateShield();
-                else sound?.DeactivateShield();
+                if (on) shieldEffect?.ActivateShield();
+                else shieldEffect?.DeactivateShield();
                 break;
             case BoosterInfo.DoubleScore:
                 isDoubleScoreActive = on;
                 break;
         }
     }
-
-    private ShieldEffect? FindShieldEffect() => World.FindObjectByName(ShieldEffect.ObjectName)?.GetComponent<ShieldEffect>();
 
     private BoosterInfo? FindBooster(string name)
     {

@@ -44,15 +44,15 @@ public sealed class RunnerAutoplay : Component
     {
         var run = ballRunner;
         if (run == null || run.isPaused) return;
-        if (run.isSaveMeActive)
+        if (run.SaveMe.isSaveMeActive)
         {
             AnswerOffer(run);
             return;
         }
         offerSeenFor = 0f;
-        if (run.isGameOverHandled)
+        if (run.EndScreen.isGameOverHandled)
         {
-            if (!run.skipAnimations) run.OnSkipAnimationButtonClicked();
+            if (!run.EndScreen.skipAnimations) run.EndScreen.OnSkipAnimationButtonClicked();
             return;
         }
         if (run.isGameOver)
@@ -61,13 +61,13 @@ public sealed class RunnerAutoplay : Component
             return;
         }
         // One lane at a time: a request mid-change would turn the ball around.
-        if (run.isGameOver || run.isChangingLine || run.balltransform == null) return;
+        if (run.isGameOver || run.Lanes.isChangingLine || run.balltransform == null) return;
         Steer(run, run.balltransform.Transform.Position);
     }
 
     private void PlayAgainWhenShown(BallRunner run)
     {
-        if (run.retryButton is not { ActiveInHierarchy: true } again) return;
+        if (run.EndScreen.retryButton is not { ActiveInHierarchy: true } again) return;
         endSeenFor += World.Time.UnscaledDeltaTime;
         if (endSeenFor < replayDelay) return;
         endSeenFor = float.NegativeInfinity;
@@ -78,14 +78,14 @@ public sealed class RunnerAutoplay : Component
     {
         offerSeenFor += World.Time.DeltaTime;
         if (offerSeenFor < answerDelay) return;
-        if (Wallet.Of(World).CanAfford(PlayerKeys.Ticket, run.ticketCost)) run.OnRetryButtonClicked();
-        else run.OnCloseSaveMePanel();
+        if (Wallet.Of(World).CanAfford(PlayerKeys.Ticket, run.SaveMe.ticketCost)) run.SaveMe.OnRetryButtonClicked();
+        else run.SaveMe.OnCloseSaveMePanel();
     }
 
     private void Steer(BallRunner run, Vector3 ball)
     {
         ScoreLanes(run, ball);
-        var current = run.currentLine;
+        var current = run.Lanes.currentLine;
         var best = current;
         for (var lane = 0; lane < LaneCount; lane++)
         {
@@ -95,8 +95,8 @@ public sealed class RunnerAutoplay : Component
         var next = current + Math.Sign(best - current);
         // Never pass through a lane worse than the one the ball is in.
         if (laneScores[next] < laneScores[current]) return;
-        if (next < current) run.MoveLeft();
-        else run.MoveRight();
+        if (next < current) run.Lanes.MoveLeft();
+        else run.Lanes.MoveRight();
     }
 
     /// <summary>Each lane's worth over the stretch ahead: keepers count against it, coins for it, the nearer the more.</summary>
@@ -104,7 +104,7 @@ public sealed class RunnerAutoplay : Component
     {
         Array.Clear(laneScores);
         var half = lookAhead * 0.5f;
-        var reach = half + MathF.Max(MathF.Abs(run.leftLineX), MathF.Abs(run.rightLineX));
+        var reach = half + MathF.Max(MathF.Abs(run.Lanes.leftLineX), MathF.Abs(run.Lanes.rightLineX));
         World.Physics.OverlapSphere(ball + new Vector3(0f, 0f, half), reach, seen);
         for (var i = 0; i < seen.Count; i++)
         {
@@ -123,9 +123,9 @@ public sealed class RunnerAutoplay : Component
 
     private static int NearestLane(BallRunner run, float x)
     {
-        var toLeft = MathF.Abs(x - run.leftLineX);
-        var toCentre = MathF.Abs(x - run.centerLineX);
-        var toRight = MathF.Abs(x - run.rightLineX);
+        var toLeft = MathF.Abs(x - run.Lanes.leftLineX);
+        var toCentre = MathF.Abs(x - run.Lanes.centerLineX);
+        var toRight = MathF.Abs(x - run.Lanes.rightLineX);
         if (toLeft <= toCentre && toLeft <= toRight) return 0;
         return toCentre <= toRight ? 1 : 2;
     }

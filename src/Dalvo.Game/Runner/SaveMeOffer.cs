@@ -8,10 +8,9 @@ namespace Dalvo.Game.Runner;
 
 /// <summary>
 /// The offer a second after a crash to go on for tickets, at most three times a run: its price, its
-/// five-second bar, paying and closing. The runner exposes these fields under the names the run's
-/// rules give them.
+/// five-second bar, paying and closing. Its countdown runs as a routine of <paramref name="host"/>.
 /// </summary>
-public sealed class SaveMeOffer(BallRunner runner)
+public sealed class SaveMeOffer(Component host, IRunOutcome run)
 {
     private const float SaveMeSeconds = 5f;
     private const int TicketsPerThousandMetres = 5;
@@ -50,7 +49,7 @@ public sealed class SaveMeOffer(BallRunner runner)
 
     public RoutineHandle saveMeRoutine { get; private set; }
 
-    private World World => runner.World;
+    private World World => host.World;
 
     /// <summary>A second after a crash, offers to continue for tickets: 5, and 5 more for every full 1,000 m.</summary>
     public IEnumerator HandleSaveMePanel()
@@ -58,7 +57,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         yield return oneSecond;
         isSaveMeActive = true;
         SaveMe_Panel?.SetActive(true);
-        ticketCost = TicketsPerThousandMetres * (int)(runner.distanceTraveled / 1000f) + BaseTicketCost;
+        ticketCost = TicketsPerThousandMetres * (int)(run.distanceTraveled / 1000f) + BaseTicketCost;
         saveMeUseCount++;
         if (SaveMe_TicketNumber != null) SaveMe_TicketNumber.SetNumber(ticketCost);
         // Decided once: tickets cannot change while the offer is up.
@@ -67,7 +66,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = affordable;
         SaveMe_TicketBalance?.SetNumber(wallet.Get(CurrencyType.Ticket));
         SaveMe_NotEnoughTickets?.SetActive(!affordable);
-        saveMeRoutine = runner.StartRoutine(SaveMeCountdown(SaveMeSeconds));
+        saveMeRoutine = host.StartRoutine(SaveMeCountdown(SaveMeSeconds));
     }
 
     /// <summary>Runs the offer's bar down over <paramref name="duration"/> game seconds, showing the whole seconds left as they drop; at 0 the run ends.</summary>
@@ -90,7 +89,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         if (SaveMe_TimeSlider != null) SaveMe_TimeSlider.Value = 0f;
         if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.SetNumber(0);
         Close();
-        runner.StartLoseSequence(afterOffer: true);
+        run.StartLoseSequence(afterOffer: true);
     }
 
     /// <summary>Pays the offer's tickets and continues; nothing without an offer up or with too few tickets.</summary>
@@ -100,7 +99,7 @@ public sealed class SaveMeOffer(BallRunner runner)
         if (!Wallet.Of(World).TrySpend(CurrencyType.Ticket, ticketCost)) return;
         StopCountdown();
         Close();
-        runner.ContinueAfterSave();
+        run.ContinueAfterSave();
     }
 
     public void OnCloseSaveMePanel()
@@ -108,12 +107,12 @@ public sealed class SaveMeOffer(BallRunner runner)
         if (!isSaveMeActive) return;
         StopCountdown();
         Close();
-        runner.StartLoseSequence(afterOffer: true);
+        run.StartLoseSequence(afterOffer: true);
     }
 
     private void StopCountdown()
     {
-        if (saveMeRoutine.IsRunning) runner.StopRoutine(saveMeRoutine);
+        if (saveMeRoutine.IsRunning) host.StopRoutine(saveMeRoutine);
     }
 
     private void Close()

@@ -8,9 +8,6 @@ public sealed class ShieldEffect : Component
 {
     public const string ObjectName = "ShieldAudioEffect";
 
-    /// <summary>The mixer value the shield turns: the low-pass filter's cut-off in hertz, which the front end's mixer applies.</summary>
-    public const string LowpassParameter = "Shield_Lowpass";
-
     /// <summary>The mixer whose "Shield_Lowpass" is the filter's cut-off; the world's own when left empty.</summary>
     public AudioSystem? mixer { get; set; }
 
@@ -38,7 +35,7 @@ public sealed class ShieldEffect : Component
 
     private void Apply(float cutOff, AudioClip? clip)
     {
-        (mixer ?? World.Audio).SetMixerFloat(LowpassParameter, cutOff);
+        (mixer ?? World.Audio).SetMixerFloat(MixerParameter.ShieldLowpass, cutOff);
         if (shieldSoundSource == null || clip == null) return;
         shieldSoundSource.Clip = clip;
         shieldSoundSource.Play();

@@ -14,12 +14,8 @@ public static class NotificationManager
 {
     public const string ChannelId = "chest_reminder_channel";
     public const string FiveDayNotificationIdsKey = PlayerKeys.FiveDayNotificationIds;
-    public const string PostNotifications = "android.permission.POST_NOTIFICATIONS";
     public const string Title = "🎁 یادآوری جایزه روزانه";
     public const string LargeIcon = "icon_large";
-
-    /// <summary>Android 12L and older have no runtime notification permission.</summary>
-    public const int LastSdkWithoutPermission = 32;
 
     public static readonly NotificationChannel Channel = new(ChannelId, "Chest Reminder", "Reminder for free chest", 3);
 
@@ -41,18 +37,14 @@ public static class NotificationManager
         world.Log.Debug("Notification channel created or already exists.");
     }
 
-    public static int GetAndroidSDKVersion(World world) => world.Android.SdkVersion;
-
+    /// <summary>Granted, or not needed on this platform.</summary>
     public static bool IsNotificationPermissionGranted(World world) =>
-        GetAndroidSDKVersion(world) <= LastSdkWithoutPermission || world.Android.HasPermission(PostNotifications);
+        !world.NotificationPermission.IsRequired || world.NotificationPermission.IsGranted;
 
     /// <summary>Asks on every menu start until the player allows it (the desktop's prompt itself asks only once).</summary>
     public static void RequestNotificationPermissionIfNeeded(World world)
     {
-        if (GetAndroidSDKVersion(world) > LastSdkWithoutPermission && !world.Android.HasPermission(PostNotifications))
-        {
-            world.Android.RequestPermission(PostNotifications);
-        }
+        if (!IsNotificationPermissionGranted(world)) world.NotificationPermission.Request();
     }
 
     public static void ScheduleFiveDayNotifications(World world)
@@ -89,7 +81,7 @@ public static class NotificationManager
     /// <summary>The settings page's switch: on allows reminders and schedules the series, off refuses them and cancels it.</summary>
     public static void SetReminders(World world, bool on)
     {
-        world.Android.SetPermission(PostNotifications, on);
+        world.NotificationPermission.SetGranted(on);
         if (on) ScheduleFiveDayNotifications(world);
         else CancelAllFiveDayNotifications(world);
     }

@@ -15,18 +15,16 @@ public sealed class NotificationPermissionManager : Component
         NotificationManager.RequestNotificationPermissionIfNeeded(World);
     }
 
-    public bool AndroidVersionIs13OrAbove() => NotificationManager.GetAndroidSDKVersion(World) > NotificationManager.LastSdkWithoutPermission;
-
     public void CheckAndRequestPermission()
     {
-        if (!AndroidVersionIs13OrAbove()) return;
+        if (!World.NotificationPermission.IsRequired) return;
         var store = World.Store;
         if (store.HasKey(NotifPermissionKey))
         {
             World.Log.Debug("🔕 Notification permission already handled.");
             return;
         }
-        if (!World.Android.HasPermission(NotificationManager.PostNotifications)) World.Android.RequestPermission(NotificationManager.PostNotifications);
+        if (!World.NotificationPermission.IsGranted) World.NotificationPermission.Request();
         store.SetInt(NotifPermissionKey, 1);
         store.Save();
         World.Log.Debug("🔔 Notification permission requested (Android 13+).");

@@ -7,7 +7,7 @@ namespace Dalvo.Game.Shell;
 /// <summary>Slides the menu's background picture by moving its texture rectangle; its size stays.</summary>
 public sealed class BackgroundScroller_Menu : Component
 {
-    public Image? Backgroundimage { get; set; }
+    [Required] public Image Backgroundimage { get; set; } = null!;
 
     /// <summary>Scroll speed in texture units per second.</summary>
     public float _x { get; set; }
@@ -15,7 +15,6 @@ public sealed class BackgroundScroller_Menu : Component
 
     protected override void Update()
     {
-        if (Backgroundimage == null) return;
         var uv = Backgroundimage.UvRect;
         var step = new Vector2(_x, _y) * World.Time.DeltaTime;
         // Kept within one tile so the offset never loses precision over a long stay in the menu.

@@ -14,7 +14,7 @@ public sealed class DebugConsole : Component, ILogSink
 {
     public const int KeptLines = 15;
 
-    public Label? logText { get; set; }
+    [Required] public Label logText { get; set; } = null!;
 
     /// <summary>The kept lines, each followed by a line break.</summary>
     public string logOutput
@@ -51,7 +51,7 @@ public sealed class DebugConsole : Component, ILogSink
     // The text is put together once a frame at most, however many lines came in, and only while it shows.
     protected override void LateUpdate()
     {
-        if (!labelStale || logText == null || !logText.GameObject.ActiveInHierarchy) return;
+        if (!labelStale || !logText.GameObject.ActiveInHierarchy) return;
         labelStale = false;
         logText.Text = logOutput;
     }

@@ -9,8 +9,8 @@ namespace Dalvo.Game.Shell;
 /// </summary>
 public sealed class DebugOverlays : Component
 {
-    public GameObject? FpsOverlay { get; set; }
-    public GameObject? Console { get; set; }
+    [Required] public GameObject FpsOverlay { get; set; } = null!;
+    [Required] public GameObject Console { get; set; } = null!;
 
     protected override void Update()
     {
@@ -21,7 +21,7 @@ public sealed class DebugOverlays : Component
             settings = settings with { ShowFps = !settings.ShowFps };
             MemorySettingsService.For(World).Change(settings);
         }
-        if (FpsOverlay != null && FpsOverlay.ActiveSelf != settings.ShowFps) FpsOverlay.SetActive(settings.ShowFps);
-        if (input.WasPressed(Key.Backquote)) Console?.SetActive(!Console.ActiveSelf);
+        if (FpsOverlay.ActiveSelf != settings.ShowFps) FpsOverlay.SetActive(settings.ShowFps);
+        if (input.WasPressed(Key.Backquote)) Console.SetActive(!Console.ActiveSelf);
     }
 }

@@ -14,7 +14,7 @@ public sealed class FPSDisplay : Component
     public const string AverageNotYet = "میانگین فریم ریت: N/A";
     public const string MinimumNotYet = "کمترین فریم ریت: N/A";
 
-    public Label? frameRateText { get; set; }
+    [Required] public Label frameRateText { get; set; } = null!;
     public float smoothFactor { get; set; } = 0.1f;
     public float _smoothedDeltaTime { get; set; }
     public string _instantFPSString { get; set; } = "";
@@ -32,18 +32,12 @@ public sealed class FPSDisplay : Component
 
     protected override void Awake()
     {
-        if (frameRateText == null)
-        {
-            Enabled = false;
-            return;
-        }
         _smoothedDeltaTime = World.Time.UnscaledDeltaTime;
         _minFpsInInterval = float.MaxValue;
     }
 
     protected override void Update()
     {
-        if (frameRateText == null) return;
         var dt = World.Time.UnscaledDeltaTime;
         if (dt <= 0f) return;
         _smoothedDeltaTime += (dt - _smoothedDeltaTime) * Math.Clamp(smoothFactor, 0f, 1f);

@@ -28,7 +28,7 @@ public sealed class MainMenuSwiper : Component, IPointerHandler
     /// <summary>1-based.</summary>
     public int currentPage { get; set; } = 1;
 
-    public GameObject? PanelHolder_Position { get; set; }
+    [Required] public GameObject PanelHolder_Position { get; set; } = null!;
 
     /// <summary>The highlight of each page's dot; the current page's is shown.</summary>
     public GameObject?[] SlideButton { get; set; } = new GameObject?[5];
@@ -117,12 +117,6 @@ public sealed class MainMenuSwiper : Component, IPointerHandler
         panelLocation = target;
         PageChanged?.Invoke(currentPage);
     }
-
-    public void Slide_1() => PlaceHolder(3840f);
-    public void Slide_2() => PlaceHolder(1920f);
-    public void Slide_3() => PlaceHolder(0f);
-    public void Slide_4() => PlaceHolder(-1920f);
-    public void Slide_5() => PlaceHolder(-3840f);
 
     /// <summary>Eases from start to end over the seconds: 3u² − 2u³, landing exactly on the end.</summary>
     public IEnumerator SmoothMove(Vector3 startpos, Vector3 endpos, float seconds)

@@ -15,15 +15,15 @@ public sealed class Main_Menu : Component
 {
     public const int TargetFrameRate = 120;
 
-    public Toggle? Sound_Toggle { get; set; }
+    [Required] public Toggle Sound_Toggle { get; set; } = null!;
 
     /// <summary>Kept as the scene has it; the switch's state is what counts.</summary>
     public bool Sound { get; set; }
 
     private bool seriesWaitsForPermission;
 
-    public GameObject? Logo_opening { get; set; }
-    public GameObject? No_Logo { get; set; }
+    [Required] public GameObject Logo_opening { get; set; } = null!;
+    [Required] public GameObject No_Logo { get; set; } = null!;
 
     /// <summary>Where play leads while the city is not in the build: the ball screen.</summary>
     public int FallbackScene { get; set; } = SceneIndex.BallSetting;
@@ -37,12 +37,12 @@ public sealed class Main_Menu : Component
 
         if (store.GetInt(PlayerKeys.BackToMainMenuFromMainCity) == 1)
         {
-            Logo_opening?.SetActive(false);
-            No_Logo?.SetActive(true);
+            Logo_opening.SetActive(false);
+            No_Logo.SetActive(true);
             store.SetInt(PlayerKeys.BackToMainMenuFromMainCity, 0);
         }
 
-        Sound_Toggle?.OnValueChanged.AddListener(OnToggleValueChanged);
+        Sound_Toggle.OnValueChanged.AddListener(OnToggleValueChanged);
         World.Display.TargetFrameRate = TargetFrameRate;
 
         // The permission is asked for by the menu's permission component, once the opening title is over.

@@ -11,7 +11,7 @@ public sealed class Music_Fade_out : Component
     public const int FadeOut = 0;
     public const int FadeIn = 1;
 
-    public AudioSource? audioSource { get; set; }
+    [Required] public AudioSource audioSource { get; set; } = null!;
 
     public float duration { get; set; }
 
@@ -27,7 +27,6 @@ public sealed class Music_Fade_out : Component
 
     public void MusicFadeSet()
     {
-        if (audioSource == null) return;
         if (FadeOut_FadeIn == FadeOut) StartRoutine(StartFadeOut(audioSource, duration, targetVolume));
         else if (FadeOut_FadeIn == FadeIn) StartRoutine(StartFadeIn(audioSource, duration, targetVolume));
     }

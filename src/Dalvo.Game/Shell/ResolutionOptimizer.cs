@@ -26,7 +26,7 @@ public sealed class ResolutionOptimizer : Component
     public const string MANUAL_RESOLUTION_SET_KEY = PlayerKeys.ManualResolutionSet;
     public const string FPS_BEFORE_STEP_KEY = PlayerKeys.FrameRateBeforeResolutionStep;
 
-    public Label? debugTextUI { get; set; }
+    [Required] public Label debugTextUI { get; set; } = null!;
     public bool showDebugUI { get; set; } = true;
     public int targetFPS { get; set; } = 120;
     public int minAcceptableFPS { get; set; } = 30;
@@ -70,7 +70,7 @@ public sealed class ResolutionOptimizer : Component
             store.Save();
             LogDebug("Original resolution saved: " + display.NativeWidth + "x" + display.NativeHeight);
         }
-        debugTextUI?.GameObject.SetActive(showDebugUI);
+        debugTextUI.GameObject.SetActive(showDebugUI);
 
         currentResolutionScaleIndex = SavedIndex();
         var scale = Text(CurrentScale);
@@ -263,13 +263,13 @@ public sealed class ResolutionOptimizer : Component
     public void LogDebug(string message)
     {
         World.Log.Info("[ResolutionOptimizer] " + message);
-        if (debugTextUI != null && showDebugUI) debugTextUI.Text += "\n" + message;
+        if (showDebugUI) debugTextUI.Text += "\n" + message;
     }
 
     protected override void Update()
     {
         // Written only while the overlay is on screen: it is a developer's view.
-        if (debugTextUI == null || !showDebugUI || !debugTextUI.GameObject.ActiveInHierarchy) return;
+        if (!showDebugUI || !debugTextUI.GameObject.ActiveInHierarchy) return;
         var dt = World.Time.UnscaledDeltaTime;
         _smoothedDeltaTime += (dt - _smoothedDeltaTime) * 0.1f;
         var culture = CultureInfo.InvariantCulture;

@@ -1,3 +1,4 @@
+using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 
 namespace Dalvo.Game.Shell;
@@ -5,11 +6,11 @@ namespace Dalvo.Game.Shell;
 /// <summary>A stand-alone button that shares the invitation.</summary>
 public sealed class ShareButton : SharingComponent
 {
-    public Button? shareButton { get; set; }
+    [Required] public Button shareButton { get; set; } = null!;
 
     protected override void Awake()
     {
         base.Awake();
-        shareButton?.OnClick.AddListener(ShareText);
+        shareButton.OnClick.AddListener(ShareText);
     }
 }

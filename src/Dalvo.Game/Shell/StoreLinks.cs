@@ -15,13 +15,12 @@ public enum AppStore
 /// <summary>
 /// Every outward link of the game: the invitation, the rating page, the developer's other games and
 /// the video channels. Links come only from the deployment's <see cref="GameOptions"/>; nothing the
-/// player types or another app sends ever reaches an intent.
+/// player types or another app sends ever reaches a link.
 /// </summary>
 public static class StoreLinks
 {
     public const string ShareSubject = "تا الان دالو قهرمان 2 بازی نکردی ؟؟؟  \n سریع از لینک زیر دانلودش کن : \n";
     public const string ShareChooserTitle = "Share your high score";
-    public const string ShareContentType = "text/plain";
     public const string BazaarPackage = "com.farsitel.bazaar";
     public const string StoreAppMissingLog = "bazaar or myket nasb nist!";
 
@@ -37,29 +36,18 @@ public static class StoreLinks
         store == AppStore.CafeBazaar ? options.CafeBazaarPageUrl : options.MyketPageUrl;
 
     /// <summary>The invitation with the game's page in that store, for the share sheet.</summary>
-    public static AndroidIntent ShareIntent(GameOptions options, AppStore store) => new()
-    {
-        Action = AndroidIntent.ActionSend,
-        Type = ShareContentType,
-        Extras = new Dictionary<string, string>
-        {
-            [AndroidIntent.ExtraSubject] = ShareSubject,
-            [AndroidIntent.ExtraText] = ShareSubject + PageUrl(options, store),
-        },
-        ChooserTitle = ShareChooserTitle,
-    };
+    public static SharedText Invitation(GameOptions options, AppStore store) =>
+        new(ShareChooserTitle, ShareSubject, ShareSubject + PageUrl(options, store));
 
     /// <summary>Opens the share sheet with the invitation.</summary>
-    public static void Share(World world, AppStore store) => Start(world, ShareIntent(GameOptions.Of(world), store));
+    public static void Share(World world, AppStore store) =>
+        Try(world, () => world.Sharing.Share(Invitation(GameOptions.Of(world), store)));
 
     /// <summary>The store app's rating view for this build: Cafe Bazaar's addressed to its app, Myket's to whoever opens it; null with neither flag.</summary>
-    public static AndroidIntent? RatingIntent(IPreferenceStore store, GameOptions options)
+    public static (string Link, string? StoreApp)? RatingPage(IPreferenceStore store, GameOptions options)
     {
-        if (IsCafeBazaarBuild(store))
-        {
-            return new AndroidIntent { Action = AndroidIntent.ActionEdit, Data = options.CafeBazaarRatingUri, Package = BazaarPackage };
-        }
-        if (IsMyketBuild(store)) return new AndroidIntent { Action = AndroidIntent.ActionView, Data = options.MyketRatingUri };
+        if (IsCafeBazaarBuild(store)) return (options.CafeBazaarRatingUri, BazaarPackage);
+        if (IsMyketBuild(store)) return (options.MyketRatingUri, null);
         return null;
     }
 
@@ -67,28 +55,28 @@ public static class StoreLinks
     public static void RateGame(World world)
     {
         var options = GameOptions.Of(world);
-        if (RatingIntent(world.Store, options) is not { } intent || Start(world, intent)) return;
-        if (ShareStore(world.Store) is { } store) world.Android.OpenUrl(PageUrl(options, store));
+        if (RatingPage(world.Store, options) is not { } page || Try(world, () => world.Pages.OpenStorePage(page.Link, page.StoreApp))) return;
+        if (ShareStore(world.Store) is { } store) world.Pages.OpenWebPage(PageUrl(options, store));
     }
 
     /// <summary>Opens the developer's page of games: Myket before Cafe Bazaar, nothing with neither flag.</summary>
     public static void OpenOtherGames(World world)
     {
         var options = GameOptions.Of(world);
-        if (IsMyketBuild(world.Store)) world.Android.OpenUrl(options.MyketDeveloperPageUrl);
-        else if (IsCafeBazaarBuild(world.Store)) world.Android.OpenUrl(options.CafeBazaarDeveloperPageUrl);
+        if (IsMyketBuild(world.Store)) world.Pages.OpenWebPage(options.MyketDeveloperPageUrl);
+        else if (IsCafeBazaarBuild(world.Store)) world.Pages.OpenWebPage(options.CafeBazaarDeveloperPageUrl);
     }
 
-    public static void OpenAparatChannel(World world) => world.Android.OpenUrl(GameOptions.Of(world).AparatChannelUrl);
+    public static void OpenAparatChannel(World world) => world.Pages.OpenWebPage(GameOptions.Of(world).AparatChannelUrl);
 
-    public static void OpenYoutubeChannel(World world) => world.Android.OpenUrl(GameOptions.Of(world).YoutubeChannelUrl);
+    public static void OpenYoutubeChannel(World world) => world.Pages.OpenWebPage(GameOptions.Of(world).YoutubeChannelUrl);
 
-    // Without the store app nothing answers the intent; false then, and the game goes on.
-    private static bool Start(World world, AndroidIntent intent)
+    // Without the store app nothing answers; false then, and the game goes on.
+    private static bool Try(World world, Action open)
     {
         try
         {
-            world.Android.StartActivity(intent);
+            open();
             return true;
         }
         catch (InvalidOperationException)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Shell;
@@ -12,8 +13,6 @@ namespace Dalvo.Game.Track;
 /// </summary>
 public sealed class CurvedWorld : Component
 {
-    public const string CurvatureProperty = "_Curvature";
-
     private WaitForSeconds? changeWait;
     private CurvatureBlend? blend;
     private Vector3? steadyCurvature;
@@ -46,7 +45,7 @@ public sealed class CurvedWorld : Component
 
     // A player who asked for less motion sees the road's first bend held still: no drifting.
     protected override void Update() =>
-        World.SetShaderGlobal(CurvatureProperty, new Vector4(PlayerSettings.Of(World).ReducedMotion ? steadyCurvature ?? Curvature : Curvature, 0f));
+        World.SetShaderGlobal(ShaderGlobal.Curvature, new Vector4(PlayerSettings.Of(World).ReducedMotion ? steadyCurvature ?? Curvature : Curvature, 0f));
 
     private IEnumerator UpdateTargetCurvatureLoop()
     {

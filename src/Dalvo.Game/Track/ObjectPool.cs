@@ -78,8 +78,6 @@ public sealed class ObjectPool : Component
         queue.Enqueue(obj);
     }
 
-    public List<string> GetAllPoolNames() => [.. poolDictionary.Keys];
-
     /// <summary>Copies handed out: the stock less those waiting, never below 0; 0 for an unknown pool.</summary>
     public int GetActiveCount(string poolName)
     {

@@ -32,9 +32,6 @@ public sealed class RandomChildEnabler : Component
         }
     }
 
-    /// <summary>Each variant's local position, by the index of <see cref="targetChildren"/>; recorded at start.</summary>
-    public Vector3[]? originalPositions => positionsRecorded ? positions : null;
-
     protected override void Start()
     {
         if (targetChildren is not { Count: > 0 } children)

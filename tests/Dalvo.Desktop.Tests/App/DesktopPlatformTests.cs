@@ -1,5 +1,5 @@
 using Dalvo.Desktop.App;
-using Dalvo.Engine.Storage;
+using Dalvo.Desktop.Platform;
 
 namespace Dalvo.Desktop.Tests.App;
 

@@ -14,7 +14,7 @@ public class GameLogFileTests
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         for (var start = 1; start <= 6; start++)
         {
-            using var file = GameLogFile.Open(folder.Path, clock, out var error)!;
+            using var file = GameLogFile.Open(folder.Path, clock, LogLevel.Information, out var error)!;
             Assert.Null(error);
             file.Write(new LogEntry(LogLevel.Warning, $"start {start}"));
         }
@@ -30,7 +30,7 @@ public class GameLogFileTests
     {
         using var folder = new TempDirectory();
         var entry = new LogEntry(LogLevel.Information, "Returning item to pool: KeeperSingle");
-        using (var file = GameLogFile.Open(folder.Path, TimeProvider.System, out _)!)
+        using (var file = GameLogFile.Open(folder.Path, TimeProvider.System, LogLevel.Information, out _)!)
         {
             Assert.Equal(0, Allocations.FewestBytes(() =>
             {
@@ -40,5 +40,19 @@ public class GameLogFileTests
         var lines = File.ReadAllLines(GameLogFile.PathOf(folder.Path, 0));
         Assert.True(lines.Length >= 100);
         Assert.All(lines, line => Assert.EndsWith(" [info] Returning item to pool: KeeperSingle", line));
+    }
+
+    [Theory]
+    [InlineData(false, "[info] shown", "[warning] shown")]
+    [InlineData(true, "[debug] shown", "[info] shown", "[warning] shown")]
+    public void The_debug_lines_reach_the_file_only_with_verbose(bool verbose, params string[] expected)
+    {
+        using var folder = new TempDirectory();
+        using (var file = GameLogFile.Open(folder.Path, new FakeTimeProvider(), HostServices.FileLevel(new CommandLine { Verbose = verbose }), out _)!)
+        {
+            foreach (var level in new[] { LogLevel.Debug, LogLevel.Information, LogLevel.Warning }) file.Write(new LogEntry(level, "shown"));
+        }
+        // Past the time stamp.
+        Assert.Equal(expected, File.ReadAllLines(GameLogFile.PathOf(folder.Path, 0)).Select(line => line[line.IndexOf('[')..]));
     }
 }

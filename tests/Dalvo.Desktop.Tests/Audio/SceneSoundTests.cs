@@ -22,11 +22,13 @@ public class SceneSoundTests
             steps.Play();
             return walker;
         }).ToList());
+#pragma warning disable RS0030 // The test plays the loop's part here, frame after frame, until the clips are made.
         Assert.True(SpinWait.SpinUntil(() =>
         {
             sound.Update(test.World);
             return sound.HasClips;
         }, TimeSpan.FromSeconds(60)));
+#pragma warning restore RS0030
 
         // A walk: the walkers leave the street and come back, each with its footsteps playing again.
         void Walk()

@@ -142,10 +142,10 @@ public sealed class SoftwareMixerTests
         mixer.Play(hiss, 0.7f, loop: true);
         var open = Signals.Rms(Mix(4410));
 
-        Assert.True(mixer.SetParameter(ShieldEffect.LowpassParameter, 1000));
+        mixer.SetParameter(MixerParameter.ShieldLowpass, 1000);
         Mix(4410);
         var shielded = Signals.Rms(Mix(4410));
-        Assert.True(mixer.ClearParameter(ShieldEffect.LowpassParameter));
+        mixer.ClearParameter(MixerParameter.ShieldLowpass);
         Mix(4410);
         var cleared = Signals.Rms(Mix(4410));
 
@@ -154,10 +154,10 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
-    public void Parameters_the_mixer_does_not_have_are_refused()
+    public void A_number_outside_the_game_s_parameters_is_refused_and_leaves_the_mix()
     {
-        Assert.False(mixer.SetParameter("Music_Volume", 1000));
-        Assert.False(mixer.ClearParameter("Music_Volume"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mixer.SetParameter((MixerParameter)99, 1000));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mixer.ClearParameter((MixerParameter)99));
         Assert.Equal(LowPassFilter.BypassHz, mixer.LowPassCutoffHz);
     }
 

@@ -3,13 +3,11 @@ using Dalvo.Desktop.App;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Desktop.Services;
 using Dalvo.Desktop.Settings;
-using Dalvo.Desktop.Tests.Services;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Platform;
 using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
-using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
@@ -68,8 +66,8 @@ public sealed class GamePictureWindowTests
         ["ticket question"] = (test, _) => test.World.FindObjectOfType<SpendConfirmation>()!.Allows(CurrencyType.Ticket, 1, () => { }),
         ["quit question"] = (test, _) => Click(test, "Quit"),
         ["episode card"] = (test, _) => test.Find("Episode_Confirm_Panel").SetActive(true),
-        ["frame rate"] = (test, _) => test.World.FindObjectOfType<DebugOverlays>()!.FpsOverlay!.SetActive(true),
-        ["log"] = (test, _) => test.World.FindObjectOfType<DebugOverlays>()!.Console!.SetActive(true),
+        ["frame rate"] = (test, _) => test.World.FindObjectOfType<DebugOverlays>()!.FpsOverlay.SetActive(true),
+        ["log"] = (test, _) => test.World.FindObjectOfType<DebugOverlays>()!.Console.SetActive(true),
         ["pause"] = (test, _) => Click(test, "Pause"),
         ["notice"] = (_, drawing) => drawing.Overlays.Show(new Notice("پیام", "این یک پیام آزمایشی است.", "")),
         ["toast"] = (_, drawing) => drawing.Toasts.Show("جایزه", "۱۰۰ سکه گرفتی"),
@@ -238,9 +236,8 @@ public sealed class GamePictureWindowTests
             target = new ScaledWorldTarget(renderer, shading);
             Adverts = new HouseAdService(test.Services.MainThread, new AdvertSettings(), new SeededRandom(1));
             var folder = Path.Combine(Path.GetTempPath(), $"dalvo-picture-{Environment.ProcessId}");
-            var bridge = new DesktopAndroidBridge(34, new PermissionRecord(Path.Combine(folder, "permissions.json"), test.Clock, log),
-                new LinkOpener(new RecordingLauncher(), HostOs.Linux), _ => { }, _ => { }, log);
-            Overlays = new Overlays(text, Adverts, bridge, Toasts);
+            var permission = new DesktopNotificationPermission(new PermissionRecord(Path.Combine(folder, "permissions.json"), test.Clock, log));
+            Overlays = new Overlays(text, Adverts, permission, Toasts);
             GameFrame Frame() => new(renderer, target, new UiRenderer(text, renderer.Textures.Find, shading), new StreetRenderer(text), shading, Overlays);
             kept = Frame();
             whole = Frame();

@@ -40,7 +40,9 @@ internal static class TestWindow
                 done.Set();
             }
         });
+#pragma warning disable RS0030 // The test's thread waits for the window's thread to run its body.
         done.Wait();
+#pragma warning restore RS0030
         failure?.Throw();
     }
 
@@ -73,7 +75,9 @@ internal static class TestWindow
         {
             Raylib.BeginDrawing();
             Raylib.EndDrawing();
+#pragma warning disable RS0030 // The window system resizes in its own time; the test waits for it between frames.
             Thread.Sleep(5);
+#pragma warning restore RS0030
         }
         for (var i = 0; i < 3; i++)
         {

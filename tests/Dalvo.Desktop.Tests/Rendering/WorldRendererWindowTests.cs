@@ -104,7 +104,7 @@ public sealed class WorldRendererWindowTests
 
     private Color[,] Frame(WorldRenderer renderer, Vector4 curvature)
     {
-        test.World.SetShaderGlobal(CurvedWorld.CurvatureProperty, curvature);
+        test.World.SetShaderGlobal(ShaderGlobal.Curvature, curvature);
         Raylib.BeginDrawing();
         renderer.Draw(test.World, Width, Height, Shade.None, []);
         var pixels = ScreenPixels.Read();

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Dalvo.Desktop.Platform;
 using Dalvo.Desktop.Services;
-using Dalvo.Engine.Storage;
 
 namespace Dalvo.Desktop.Tests.Services;
 

@@ -23,9 +23,11 @@ public sealed class ReminderSeriesTests : IDisposable
 
     private void OpenMenu(DesktopNotificationService service)
     {
-        var android = new HeadlessAndroidBridge();
-        android.Grant(NotificationManager.PostNotifications);
-        var world = new World(WorldServices.Headless(clock, store: store) with { Notifications = service, Android = android });
+        var world = new World(WorldServices.Headless(clock, store: store) with
+        {
+            Notifications = service,
+            NotificationPermission = new HeadlessNotificationPermission { IsGranted = true },
+        });
         NotificationManager.CreateNotificationChannel(world);
         NotificationManager.ScheduleFiveDayNotifications(world);
     }

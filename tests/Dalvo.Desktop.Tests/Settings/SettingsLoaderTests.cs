@@ -29,13 +29,33 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Contains("\"adverts\": {", text);
         Assert.Contains("\"chestZoneId\": \"your_zone_id_here\"", text);
         Assert.Contains("\"cafeBazaarRatingUri\": \"bazaar://details?id=com.quorvelgames.dalvochampion2\"", text);
-        Assert.Contains("\"sdkVersion\": 34", text);
+        Assert.DoesNotContain("notifications", text);
         Assert.Contains("\"musicVolume\": 0.8,", text);
         Assert.DoesNotContain("isAppKeyConfigured", text);
 
         var again = SettingsLoader.Load(SettingsPath, log);
         Assert.Equal(new GameSettings(), again.Settings);
         Assert.Empty(again.Messages);
+    }
+
+    [Theory]
+    [InlineData("34")]
+    [InlineData("0")]
+    [InlineData("\"x\"")]
+    public void An_older_file_with_the_sdk_version_loads_without_a_word_and_drops_it_at_the_next_save(string sdkVersion)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath,
+            $"{{\"window\": {{\"width\": 1600}}, \"notifications\": {{\"sdkVersion\": {sdkVersion}}}, \"player\": {{\"musicVolume\": 0.3}}}}");
+
+        var result = SettingsLoader.Load(SettingsPath, log);
+
+        Assert.Empty(result.Messages);
+        Assert.Empty(result.WindowMessages);
+        Assert.Empty(sink.Messages(LogLevel.Warning));
+        Assert.Equal((1600, 0.3), (result.Settings.Window.Width, result.Settings.Player.MusicVolume));
+        SettingsLoader.Save(result.Settings, SettingsPath);
+        Assert.DoesNotContain("sdkVersion", File.ReadAllText(SettingsPath));
     }
 
     [Fact]
@@ -68,7 +88,6 @@ public sealed class SettingsLoaderTests : IDisposable
             },
             Font = new FontSettings { Path = "/usr/share/fonts/vazir.ttf" },
             Window = new WindowSettings { Width = 1920, Height = 1080, Fullscreen = true, Vsync = false, FrameCap = false },
-            Notifications = new NotificationSettings { SdkVersion = 30 },
             Player = new PlayerSection { MusicVolume = 0.3, EffectsVolume = 0, ReducedMotion = true, ShowFps = true, SteerLeftKey = "J", SteerRightKey = "L", PauseKey = "Space" },
         };
 
@@ -140,7 +159,6 @@ public sealed class SettingsLoaderTests : IDisposable
         { "font.path", "false", "font file path" },
         { "window.width", "1280.5", "a whole number from 320 to 7680" },
         { "window.vsync", "\"yes\"", "true or false" },
-        { "notifications.sdkVersion", "0", "a whole number from 1 to 100" },
         { "player.musicVolume", "1.2", "a number from 0 to 1" },
         { "player.steerLeftKey", "\"Escape\"", "a key name" },
         { "player.pauseKey", "\"Banana\"", "a key name" },

@@ -115,7 +115,9 @@ public sealed class ExitTests
         for (var i = 0; i < 1200; i++)
         {
             if (condition()) return true;
+#pragma warning disable RS0030 // The test polls a game process it started; no frame runs on this thread.
             Thread.Sleep(50);
+#pragma warning restore RS0030
         }
         return false;
     }

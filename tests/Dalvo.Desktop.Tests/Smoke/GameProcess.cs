@@ -49,7 +49,9 @@ internal static class GameProcess
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The game did not quit within {timeoutSeconds} s.");
         }
+#pragma warning disable RS0030 // The game process has exited, so its output has ended.
         return new Result(process.ExitCode, output.Result, errors.Result);
+#pragma warning restore RS0030
     }
 
     public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

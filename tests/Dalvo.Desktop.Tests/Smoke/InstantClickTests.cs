@@ -48,7 +48,9 @@ public sealed class InstantClickTests
         Assert.True(process.WaitForExit(240_000), "the game did not quit");
 
         var log = File.ReadAllText(Path.Combine(data.Path, "logs", "game.log"));
+#pragma warning disable RS0030 // The game process has exited, so its output has ended.
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{errors.Result}");
+#pragma warning restore RS0030
         // Play leads on from the menu (to the city, or to the ball screen where there is no city).
         Assert.Matches(@"Scene [1-9]\d* \(", log);
     }

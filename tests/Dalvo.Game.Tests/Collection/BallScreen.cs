@@ -65,7 +65,6 @@ internal sealed class BallScreen
             s.Not_Enough_Coin_Message = Hidden(root, "NotEnough");
             Message = s.Not_Enough_Coin_Message.AddComponent<EnableCounter>();
             s.Opening_Loading_Canvas = Hidden(root, "Loading");
-            s.TreasureChest = Hidden(root, "TreasureChest");
             s.purchaseSound = new GameObject(world, "PurchaseSound", root.Transform).AddComponent<AudioSource>();
             s.purchaseSound.Clip = new AudioClip("purchase", 1f);
             s.ballData = (catalogue ?? Catalogue)(world);

@@ -460,17 +460,6 @@ public class BallSelectionTests
         Assert.True(s.pulseRoutine.IsRunning && s.speedSliderRoutine.IsRunning && s.speedColorRoutine.IsRunning);
     }
 
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    [InlineData(-1, false)]
-    public void The_treasure_chest_shows_only_for_0(int select, bool shown)
-    {
-        var screen = new BallScreen();
-        screen.Selection.Treasure_Chest_Reward(select);
-        Assert.Equal(shown, screen.Selection.TreasureChest!.ActiveSelf);
-    }
-
     [Fact]
     public void Saving_ownership_writes_every_ball_by_its_id_and_saves()
     {

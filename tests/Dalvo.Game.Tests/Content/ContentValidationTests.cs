@@ -1,4 +1,5 @@
 using System.Text;
+using Dalvo.Game.City.Content;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Content;
 using Dalvo.Game.Scenes.BallSetting;
@@ -111,6 +112,18 @@ public class ContentValidationTests
     {
         var error = Assert.Throws<ContentException>(() => ContentFile.Parse<ShopContent>(ShopContent.FileName, new MemoryStream(Encoding.UTF8.GetBytes(json))));
         Assert.Equal((ShopContent.FileName, entry, $"unknown field \"{field}\""), (error.File, error.Entry, error.Rule));
+    }
+
+    [Theory]
+    // A capital, a space for the underscore and a kind the street has no drawing for.
+    [InlineData(StoryContent.FileName, """{ "landmarks": [ { "kind": "shop", "x": 82 }, { "kind": "Bakery", "x": 186 } ] }""", "landmarks[1]", "Bakery")]
+    [InlineData(AmbienceContent.FileName, """{ "cars": [ { "kind": "car pickup", "color": "#FFFFFF" } ] }""", "cars[0]", "car pickup")]
+    [InlineData(StoryContent.FileName, """{ "landmarks": [ { "kind": "mosque", "x": 82 } ] }""", "landmarks[0]", "mosque")]
+    public void A_misspelt_street_kind_is_refused_by_file_entry_and_field(string file, string json, string entry, string kind)
+    {
+        var stream = new MemoryStream(Encoding.UTF8.GetBytes(json));
+        var error = Assert.Throws<ContentException>(() => file == StoryContent.FileName ? ContentFile.Parse<StoryContent>(file, stream) : ContentFile.Parse<AmbienceContent>(file, stream));
+        Assert.Equal((file, entry, $"field \"kind\": there is no street piece named \"{kind}\""), (error.File, error.Entry, error.Rule));
     }
 
     [Fact]

@@ -14,10 +14,14 @@ public class LivesTimerTests
     {
         var t = restarted ?? new TestWorld(now);
         profile?.Invoke(t);
-        var canvas = new GameObject(t.World, "Canvas", isRect: true);
-        var timer = new GameObject(t.World, "Heart_Time").AddComponent<Heart_Time>();
-        timer.Time_Number = new GameObject(t.World, "Time_Number", canvas.Transform, isRect: true).AddComponent<Label>();
-        timer.Heart_Number = new GameObject(t.World, "Heart_Number", canvas.Transform, isRect: true).AddComponent<Label>();
+        var timer = t.World.Build(() =>
+        {
+            var canvas = new GameObject(t.World, "Canvas", isRect: true);
+            var lives = new GameObject(t.World, "Heart_Time").AddComponent<Heart_Time>();
+            lives.Time_Number = new GameObject(t.World, "Time_Number", canvas.Transform, isRect: true).AddComponent<Label>();
+            lives.Heart_Number = new GameObject(t.World, "Heart_Number", canvas.Transform, isRect: true).AddComponent<Label>();
+            return lives;
+        });
         t.Frames(1);
         return (t, timer);
     }
@@ -40,8 +44,8 @@ public class LivesTimerTests
         Assert.Equal(5, t.Store.GetInt(PlayerKeys.Heart));
         Assert.Equal(5, timer.Heart);
         Assert.Equal(1, t.Store.GetInt(PlayerKeys.FirstGame));
-        Assert.Equal(PenaltyTexts.Full, timer.Time_Number!.Text);
-        Assert.Equal("5", timer.Heart_Number!.Text);
+        Assert.Equal(PenaltyTexts.Full, timer.Time_Number.Text);
+        Assert.Equal("5", timer.Heart_Number.Text);
         Assert.Contains("Heart : 5", t.Log.Messages(LogLevel.Debug));
     }
 
@@ -55,7 +59,7 @@ public class LivesTimerTests
 
         t.Clock.SetUtcNow(TenAm.AddMinutes(5).AddSeconds(30));
         t.Frames(1);
-        Assert.Equal("15:30", timer.Time_Number!.Text);
+        Assert.Equal("15:30", timer.Time_Number.Text);
 
         t.Clock.SetUtcNow(TenAm.AddMinutes(20).AddSeconds(59));
         t.Frames(1);
@@ -87,8 +91,8 @@ public class LivesTimerTests
         Assert.Equal([0, 0, 0, 0, 0], Slots(t));
         Assert.Equal(0, t.Store.GetInt(PlayerKeys.StartDay));
         Assert.Equal(0, t.Store.GetInt(PlayerKeys.TimeSet));
-        Assert.Equal(PenaltyTexts.Full, timer.Time_Number!.Text);
-        Assert.Equal("7", timer.Heart_Number!.Text);
+        Assert.Equal(PenaltyTexts.Full, timer.Time_Number.Text);
+        Assert.Equal("7", timer.Heart_Number.Text);
     }
 
     [Theory]
@@ -124,7 +128,7 @@ public class LivesTimerTests
         t.Clock.SetUtcNow(evening.AddMinutes(31));
         t.Frames(1);
         Assert.Equal(4, t.Store.GetInt(PlayerKeys.Heart));
-        Assert.Equal("09:59", timer.Time_Number!.Text);
+        Assert.Equal("09:59", timer.Time_Number.Text);
 
         t.Clock.SetUtcNow(evening.AddMinutes(51));
         t.Frames(2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dalvo.Engine.Audio;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
@@ -32,7 +33,10 @@ public class PenaltyBallTests
                 var collider = go.AddComponent<SphereCollider>();
                 collider.Radius = 0.5f;
                 go.AddComponent<Rigidbody>().IsKinematic = true;
+                var sound = go.AddComponent<AudioSource>();
                 var ball = go.AddComponent<Ball>();
+                ball.audiosoures = sound;
+                ball.audiosoures2 = go.AddComponent<AudioSource>();
                 ball.BallColider = collider;
                 ball.ScoreWin = scoreWin;
                 ball.Level_num = 2f;
@@ -40,6 +44,9 @@ public class PenaltyBallTests
                 ball.goalsoccer = Text("goalsoccer");
                 ball.ManyGoal = Text("ManyGoal");
                 ball.LevelNumber = Text("LevelNumber");
+                ball.LevelNumber_End = Text("LevelNumber_End");
+                ball.LevelNumber_Win = Text("LevelNumber_Win");
+                ball.Heart_Number = Text("Heart_Number");
                 ball.Bally_text = Text("Bally_text");
                 ball.LoseText = Text("LoseText");
                 ball.WinText = Text("WinText");
@@ -48,6 +55,9 @@ public class PenaltyBallTests
                 ball.Winner = Panel("Winner");
                 ball.gameoverpanel = Panel("gameoverpanel");
                 ball.pausemenu = Panel("pausemenu");
+                ball.Loading_Next = Panel("Loading_Next");
+                ball.Lose_Continue = Panel("Lose_Continue");
+                ball.Pause_BG = new GameObject(world, "Pause_BG", canvas.Transform, isRect: true);
                 NetSensor.AddTo(ball, collider.Radius);
                 return ball;
             });

@@ -65,7 +65,7 @@ public class PenaltySceneTests
         Assert.False(round.StartPanel.ActiveSelf);
         Assert.True(round.Music!.IsPlaying);
         Assert.True(round.Ball.Transform.Position.Z > 1f);
-        Assert.Equal("20:59", round.Heart.Time_Number!.Text);
+        Assert.Equal("20:59", round.Heart.Time_Number.Text);
 
         t.World.Input.SetKey(Key.A, true);
         t.Frames(30);
@@ -88,7 +88,7 @@ public class PenaltySceneTests
         Assert.False(round.Ball.gameoverpanel!.ActiveSelf);
         t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
         Assert.True(round.Ball.gameoverpanel.ActiveSelf);
-        Assert.False(round.Ball.Pause_BG!.ActiveSelf);
+        Assert.False(round.Ball.Pause_BG.ActiveSelf);
         Assert.False(round.Music!.IsPlaying);
         Assert.Equal(5, t.Store.GetInt(PlayerKeys.Bally));
 
@@ -150,12 +150,12 @@ public class PenaltySceneTests
         Assert.False(round.StartButton!.Interactable);
         Assert.False(round.StartCaption!.ActiveSelf);
         Assert.True(round.NoLives!.ActiveSelf);
-        Assert.Equal("12:40", round.NoLivesCountdown!.Text);
+        Assert.Equal("12:40", round.NoLivesCountdown.Text);
         Assert.False(round.StartButton.Click());
 
         var shop = round.GetComponent<HeartShop>()!;
         Assert.False(shop.Buy(1));
-        Assert.True(shop.NotEnough!.ActiveSelf);
+        Assert.True(shop.NotEnough.ActiveSelf);
         Assert.Equal(7, t.Store.GetInt(PlayerKeys.Bally));
         Assert.True(shop.Buy(0));
         t.Frames(1);
@@ -172,7 +172,7 @@ public class PenaltySceneTests
         var round = Round(t);
         round.KickOff();
         t.Frames(10);
-        round.Ball.Pause_BG!.GetComponent<Button>()!.Click();
+        round.Ball.Pause_BG.GetComponent<Button>()!.Click();
         var z = round.Ball.Transform.Position.Z;
         t.Frames(120);
         Assert.True(round.Ball.pausemenu!.ActiveSelf);
@@ -233,7 +233,7 @@ public class PenaltySceneTests
         Assert.Equal(4, later.Store.GetInt(PlayerKeys.Heart));
         Assert.Equal(2, later.Store.GetInt(PlayerKeys.Bally));
         Assert.Equal(2, Round(later).Level);
-        Assert.Equal("4", Round(later).Heart.Heart_Number!.Text);
+        Assert.Equal("4", Round(later).Heart.Heart_Number.Text);
     }
 
     [Theory]
@@ -299,7 +299,7 @@ public class PenaltySceneTests
     {
         var t = Enter(p => p.Store.SetInt(PlayerKeys.Bally, 4));
         var round = KickOffIntoAKeeper(t);
-        var offer = round.Continue!;
+        var offer = round.Continue;
         Assert.True(offer.IsOpen);
         Assert.False(round.Ball.gameoverpanel!.ActiveSelf);
 
@@ -331,7 +331,7 @@ public class PenaltySceneTests
     {
         var t = Enter(p => p.Store.SetInt(PlayerKeys.Bally, bally));
         var round = KickOffIntoAKeeper(t);
-        Assert.Equal(offered, round.Continue!.IsOpen);
+        Assert.Equal(offered, round.Continue.IsOpen);
         if (offered) round.Continue.Decline();
         else t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
         Assert.True(round.Ball.gameoverpanel!.ActiveSelf);

@@ -252,7 +252,7 @@ public class FreeShopTests
     public void A_refused_rating_is_logged_and_its_gift_is_still_paid()
     {
         var scene = OpenShop(Build.CafeBazaar);
-        scene.Test.Android().RefuseActivities = true;
+        scene.Test.Pages().RefusesStorePages = true;
         scene.Shop.getRateToGame();
         scene.Test.Seconds(0.6f);
         Assert.True(scene.Test.Log.Contains(LogLevel.Debug, "bazaar or myket nasb nist!"));
@@ -427,6 +427,6 @@ public class FreeShopTests
         scene.Shop.ShareText();
         scene.Shop.ShareText();
         scene.Test.Frames(2);
-        Assert.Single(scene.Test.Android().StartedActivities);
+        Assert.Single(scene.Test.Sharing().Shared);
     }
 }

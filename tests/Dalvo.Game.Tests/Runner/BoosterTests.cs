@@ -13,9 +13,9 @@ public class BoosterTests
 {
     private static bool Flag(BallRunner runner, string booster) => booster switch
     {
-        BoosterInfo.Magnet => runner.isMagnetActive,
-        BoosterInfo.DoubleScore => runner.isDoubleScoreActive,
-        _ => runner.isShieldActive,
+        BoosterInfo.Magnet => runner.Boosters.isMagnetActive,
+        BoosterInfo.DoubleScore => runner.Boosters.isDoubleScoreActive,
+        _ => runner.Boosters.isShieldActive,
     };
 
     /// <summary>What the booster bar shows: each slot's booster by its visible icon, "-" for a hidden bar.</summary>
@@ -34,12 +34,12 @@ public class BoosterTests
         scene.Collect(BoosterInfo.Shield);
 
         Assert.Equal("Magnet Shield -", Bar(scene));
-        Assert.True(scene.Runner.Boosters_Object!.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.Boosters_Object!.ActiveSelf);
         var shield = scene.BoosterRecords[BoosterInfo.Shield];
         Assert.Equal(shield.sliderColor, scene.Slots[1].Fill!.Color);
         Assert.True(shield.ballEffect!.ActiveSelf);
-        Assert.Equal(1, scene.Runner.boosterSlotMapping[BoosterInfo.Shield]);
-        Assert.True(scene.Runner.isMagnetActive && scene.Runner.isShieldActive);
+        Assert.Equal(1, scene.Runner.Boosters.boosterSlotMapping[BoosterInfo.Shield]);
+        Assert.True(scene.Runner.Boosters.isMagnetActive && scene.Runner.Boosters.isShieldActive);
         Assert.True(scene.Sounds["SpecialObject_Pickup"].IsPlaying);
     }
 
@@ -54,7 +54,7 @@ public class BoosterTests
         Assert.Equal(2f, bar.Value, 0.05f);
 
         scene.Collect(BoosterInfo.Magnet);
-        Assert.Equal(1, scene.Runner.boosterSlotMapping[BoosterInfo.Magnet]);
+        Assert.Equal(1, scene.Runner.Boosters.boosterSlotMapping[BoosterInfo.Magnet]);
         Assert.Equal(10f, bar.MaxValue);
         Assert.Equal(10f, bar.Value, 0.02f);
 
@@ -62,12 +62,12 @@ public class BoosterTests
         for (var frame = 0; frame < 9 * 60; frame++)
         {
             scene.Frames();
-            if (!scene.Runner.isMagnetActive) offFrames++;
+            if (!scene.Runner.Boosters.isMagnetActive) offFrames++;
         }
         Assert.Equal(0, offFrames);
         Assert.Equal("- Magnet -", Bar(scene));
         scene.Seconds(1.1f);
-        Assert.False(scene.Runner.isMagnetActive);
+        Assert.False(scene.Runner.Boosters.isMagnetActive);
     }
 
     [Theory]
@@ -88,20 +88,20 @@ public class BoosterTests
         Assert.False(Flag(scene.Runner, booster));
         Assert.False(scene.BoosterRecords[booster].ballEffect!.ActiveSelf);
         Assert.Equal("- - -", Bar(scene));
-        Assert.Empty(scene.Runner.activeBoosters);
-        Assert.Empty(scene.Runner.boosterSlotMapping);
+        Assert.Empty(scene.Runner.Boosters.activeBoosters);
+        Assert.Empty(scene.Runner.Boosters.boosterSlotMapping);
     }
 
     [Fact]
     public void The_last_booster_ending_by_its_timer_hides_the_bar_and_an_earlier_one_ending_does_not()
     {
         var scene = RunnerScene.Start(new RunnerSetup { Profile = store => store.SetFloat(PlayerKeys.PowerUpDurationPrefix + BoosterInfo.Magnet, 5f) });
-        var bar = scene.Runner.Boosters_Object!;
+        var bar = scene.Runner.Boosters.Boosters_Object!;
         scene.Collect(BoosterInfo.Magnet);
         scene.Collect(BoosterInfo.DoubleScore);
 
         scene.Seconds(5.2f);
-        Assert.False(scene.Runner.isMagnetActive);
+        Assert.False(scene.Runner.Boosters.isMagnetActive);
         Assert.True(bar.ActiveSelf);
         Assert.Equal("- DoubleScore -", Bar(scene));
 
@@ -115,22 +115,22 @@ public class BoosterTests
         var scene = RunnerScene.Start();
         var shield = scene.Shield!;
         scene.Collect(BoosterInfo.Shield);
-        Assert.True(scene.World.Audio.TryGetMixerFloat(ShieldEffect.LowpassParameter, out var muffled));
+        Assert.True(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out var muffled));
         Assert.Equal(800f, muffled);
         Assert.Same(GameSounds.Shield, shield.shieldSoundSource!.Clip);
 
         scene.Runner.OnGoalerHit();
 
-        Assert.False(scene.Runner.isShieldActive);
-        Assert.True(scene.World.Audio.TryGetMixerFloat(ShieldEffect.LowpassParameter, out var open));
+        Assert.False(scene.Runner.Boosters.isShieldActive);
+        Assert.True(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out var open));
         Assert.Equal(22000f, open);
         Assert.Same(shield.shieldOffClip, shield.shieldSoundSource.Clip);
         Assert.True(shield.shieldSoundSource.IsPlaying);
         Assert.Equal(["ActivateShield", "DeactivateShield"],
             scene.Test.Log.Messages(LogLevel.Information).Where(m => m.EndsWith("Shield", StringComparison.Ordinal)));
-        Assert.True(scene.Runner.Boosters_Object!.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.Boosters_Object!.ActiveSelf);
         Assert.Equal("- - -", Bar(scene));
-        Assert.Empty(scene.Runner.activeBoosters);
+        Assert.Empty(scene.Runner.Boosters.activeBoosters);
     }
 
     [Fact]
@@ -138,12 +138,12 @@ public class BoosterTests
     {
         var scene = RunnerScene.Start(new RunnerSetup { ShieldSound = false });
         scene.Collect(BoosterInfo.Shield);
-        Assert.True(scene.Runner.isShieldActive);
+        Assert.True(scene.Runner.Boosters.isShieldActive);
         scene.Runner.OnGoalerHit();
 
-        Assert.False(scene.Runner.isShieldActive);
+        Assert.False(scene.Runner.Boosters.isShieldActive);
         Assert.False(scene.Runner.isGameOver);
-        Assert.False(scene.World.Audio.TryGetMixerFloat(ShieldEffect.LowpassParameter, out _));
+        Assert.False(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out _));
     }
 
     [Fact]
@@ -167,18 +167,18 @@ public class BoosterTests
         Assert.Equal(-1, store.GetInt(PlayerKeys.StartPrefix + BoosterInfo.Shield));
         Assert.Equal(4, store.GetInt(PlayerKeys.StartPrefix + BoosterInfo.DoubleScore));
         Assert.Equal(2, scene.Test.Backend.SaveCount);
-        Assert.Equal([BoosterInfo.Magnet, BoosterInfo.Shield], scene.Runner.boostersToActivateAtStart.Select(b => b.boosterName));
+        Assert.Equal([BoosterInfo.Magnet, BoosterInfo.Shield], scene.Runner.Boosters.boostersToActivateAtStart.Select(b => b.boosterName));
 
         scene.Seconds(3.9f);
-        Assert.False(scene.Runner.isMagnetActive);
-        Assert.False(scene.Runner.Boosters_Object!.ActiveSelf);
+        Assert.False(scene.Runner.Boosters.isMagnetActive);
+        Assert.False(scene.Runner.Boosters.Boosters_Object!.ActiveSelf);
         Assert.Equal(["Countdown: 4", "Countdown: 3", "Countdown: 2", "Countdown: 1"],
             scene.Test.Log.Messages(LogLevel.Information).Where(m => m.StartsWith("Countdown", StringComparison.Ordinal)));
 
         scene.RunToGo();
-        Assert.True(scene.Runner.isMagnetActive);
-        Assert.True(scene.Runner.isShieldActive);
-        Assert.True(scene.Runner.Boosters_Object.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.isMagnetActive);
+        Assert.True(scene.Runner.Boosters.isShieldActive);
+        Assert.True(scene.Runner.Boosters.Boosters_Object.ActiveSelf);
         Assert.Equal("Magnet Shield -", Bar(scene));
     }
 
@@ -196,9 +196,9 @@ public class BoosterTests
         Assert.Equal("Magnet - -", Bar(scene));
         Assert.Equal(10f, scene.Slots[0].Value, 0.05f);
         scene.Seconds(9.8f);
-        Assert.True(scene.Runner.isMagnetActive);
+        Assert.True(scene.Runner.Boosters.isMagnetActive);
         scene.Seconds(0.3f);
-        Assert.False(scene.Runner.isMagnetActive);
+        Assert.False(scene.Runner.Boosters.isMagnetActive);
         Assert.Equal("- - -", Bar(scene));
     }
 
@@ -211,15 +211,15 @@ public class BoosterTests
         scene.Collect(BoosterInfo.Shield);
 
         Assert.Equal("Shield DoubleScore", Bar(scene));
-        Assert.False(scene.Runner.isMagnetActive);
+        Assert.False(scene.Runner.Boosters.isMagnetActive);
         Assert.False(scene.BoosterRecords[BoosterInfo.Magnet].ballEffect!.ActiveSelf);
-        Assert.True(scene.Runner.isDoubleScoreActive && scene.Runner.isShieldActive);
-        Assert.Equal(0, scene.Runner.boosterSlotMapping[BoosterInfo.Shield]);
-        Assert.False(scene.Runner.activeBoosters.ContainsKey(BoosterInfo.Magnet));
+        Assert.True(scene.Runner.Boosters.isDoubleScoreActive && scene.Runner.Boosters.isShieldActive);
+        Assert.Equal(0, scene.Runner.Boosters.boosterSlotMapping[BoosterInfo.Shield]);
+        Assert.False(scene.Runner.Boosters.activeBoosters.ContainsKey(BoosterInfo.Magnet));
 
         scene.Collect(BoosterInfo.Magnet);
         Assert.Equal("Shield Magnet", Bar(scene));
-        Assert.False(scene.Runner.isDoubleScoreActive);
+        Assert.False(scene.Runner.Boosters.isDoubleScoreActive);
     }
 
     [Fact]
@@ -236,8 +236,8 @@ public class BoosterTests
         scene.Collect(BoosterInfo.Magnet);
         scene.Collect(BoosterInfo.Shield);
 
-        Assert.False(scene.Runner.isDoubleScoreActive);
-        Assert.True(scene.Runner.isMagnetActive && scene.Runner.isShieldActive);
+        Assert.False(scene.Runner.Boosters.isDoubleScoreActive);
+        Assert.True(scene.Runner.Boosters.isMagnetActive && scene.Runner.Boosters.isShieldActive);
     }
 
     [Fact]
@@ -246,7 +246,7 @@ public class BoosterTests
         var scene = RunnerScene.Start();
         scene.Collect("Rocket");
 
-        Assert.True(scene.Runner.Boosters_Object!.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.Boosters_Object!.ActiveSelf);
         Assert.Equal(["Booster with name Rocket not found!"], scene.Test.Log.Messages(LogLevel.Error));
         Assert.Equal("- - -", Bar(scene));
     }

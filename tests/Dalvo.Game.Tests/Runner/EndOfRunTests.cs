@@ -18,7 +18,7 @@ public class EndOfRunTests
         scene.Runner.distanceTraveled = distance;
         scene.Runner.OnGoalerHit();
         scene.Seconds(1.05f);
-        Assert.True(scene.Runner.isSaveMeActive);
+        Assert.True(scene.Runner.SaveMe.isSaveMeActive);
         return scene;
     }
 
@@ -27,9 +27,9 @@ public class EndOfRunTests
     {
         var scene = RunnerScene.Start(setup);
         scene.RunToGo();
-        scene.Runner.doubleCoinZoneId = Zone;
+        scene.Runner.EndScreen.DoubleCoins.doubleCoinZoneId = Zone;
         scene.Runner.distanceTraveled = distance;
-        scene.Runner.coinCount = coins;
+        scene.Runner.Coins.coinCount = coins;
         scene.Runner.StartLoseSequence();
         Finish(scene, during);
         return scene;
@@ -37,12 +37,12 @@ public class EndOfRunTests
 
     private static void Finish(RunnerScene scene, Action<RunnerScene>? during = null)
     {
-        for (var frame = 0; frame < 60 * 60 && !scene.Runner.retryButton!.ActiveSelf; frame++)
+        for (var frame = 0; frame < 60 * 60 && !scene.Runner.EndScreen.retryButton!.ActiveSelf; frame++)
         {
             scene.Frames();
             during?.Invoke(scene);
         }
-        Assert.True(scene.Runner.homeButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.homeButton!.ActiveSelf);
     }
 
     private static HeadlessAdService Ads(RunnerScene scene) => (HeadlessAdService)scene.Test.Services.Ads;
@@ -60,27 +60,27 @@ public class EndOfRunTests
         scene.Runner.distanceTraveled = distance;
         scene.Runner.OnGoalerHit();
         scene.Seconds(0.95f);
-        Assert.False(scene.Runner.SaveMe_Panel!.ActiveSelf);
-        Assert.Equal(0, scene.Runner.saveMeUseCount);
+        Assert.False(scene.Runner.SaveMe.SaveMe_Panel!.ActiveSelf);
+        Assert.Equal(0, scene.Runner.SaveMe.saveMeUseCount);
 
         scene.Seconds(0.1f);
-        Assert.True(scene.Runner.SaveMe_Panel.ActiveSelf);
-        Assert.Equal(cost, scene.Runner.ticketCost);
+        Assert.True(scene.Runner.SaveMe.SaveMe_Panel.ActiveSelf);
+        Assert.Equal(cost, scene.Runner.SaveMe.ticketCost);
         Assert.Equal(NumberDisplay.Plain(cost), scene.Text("SaveMe_TicketNumber"));
         Assert.Equal(pressable, scene.PayButton.Interactable);
-        Assert.Equal(1, scene.Runner.saveMeUseCount);
+        Assert.Equal(1, scene.Runner.SaveMe.saveMeUseCount);
     }
 
     [Fact]
     public void A_press_with_too_few_tickets_changes_nothing_and_the_offer_runs_out()
     {
         var scene = CrashedAt(2350f, new RunnerSetup { Tickets = 14 });
-        scene.Runner.OnRetryButtonClicked();
-        Assert.True(scene.Runner.isSaveMeActive);
+        scene.Runner.SaveMe.OnRetryButtonClicked();
+        Assert.True(scene.Runner.SaveMe.isSaveMeActive);
         Assert.Equal(14, scene.Store.GetInt(PlayerKeys.Ticket));
         scene.Seconds(5.1f);
-        Assert.False(scene.Runner.isSaveMeActive);
-        Assert.True(scene.Runner.isGameOverHandled);
+        Assert.False(scene.Runner.SaveMe.isSaveMeActive);
+        Assert.True(scene.Runner.EndScreen.isGameOverHandled);
     }
 
     [Fact]
@@ -95,8 +95,8 @@ public class EndOfRunTests
         Assert.True(scene.PayButton.Click());
 
         Assert.Equal(5, scene.Store.GetInt(PlayerKeys.Ticket));
-        Assert.False(runner.isSaveMeActive);
-        Assert.False(runner.SaveMe_Panel!.ActiveSelf);
+        Assert.False(runner.SaveMe.isSaveMeActive);
+        Assert.False(runner.SaveMe.SaveMe_Panel!.ActiveSelf);
         Assert.False(runner.isGameOver);
         Assert.False(runner.rb!.IsKinematic);
         Assert.Equal(12f, runner.currentSpeed);
@@ -107,7 +107,7 @@ public class EndOfRunTests
 
         scene.Seconds(1f);
         Assert.True(scene.BallPosition.Z > ball.Z + 11f);
-        Assert.False(runner.isGameOverHandled);
+        Assert.False(runner.EndScreen.isGameOverHandled);
     }
 
     [Fact]
@@ -120,8 +120,8 @@ public class EndOfRunTests
         {
             runner.OnGoalerHit();
             scene.Seconds(1.05f);
-            Assert.Equal(crash, runner.saveMeUseCount);
-            runner.OnRetryButtonClicked();
+            Assert.Equal(crash, runner.SaveMe.saveMeUseCount);
+            runner.SaveMe.OnRetryButtonClicked();
             scene.Seconds(0.5f);
         }
         Assert.Equal(85, scene.Store.GetInt(PlayerKeys.Ticket));
@@ -132,8 +132,8 @@ public class EndOfRunTests
         Assert.True(runner.isGameOver);
         Assert.False(runner.Move_Left_Button!.ActiveSelf);
         Assert.False(runner.Move_Right_Button!.ActiveSelf);
-        Assert.True(runner.isGameOverHandled);
-        Assert.True(runner.skipAnimationButton!.ActiveSelf);
+        Assert.True(runner.EndScreen.isGameOverHandled);
+        Assert.True(runner.EndScreen.skipAnimationButton!.ActiveSelf);
         scene.Seconds(0.95f);
         Assert.False(runner.losePanel!.ActiveSelf);
         Assert.Equal("", scene.Text("End_distanceText"));
@@ -141,8 +141,8 @@ public class EndOfRunTests
         scene.Seconds(0.1f);
         Assert.True(runner.losePanel.ActiveSelf);
         Assert.NotEqual("", scene.Text("End_distanceText"));
-        Assert.False(runner.SaveMe_Panel!.ActiveSelf);
-        Assert.Equal(3, runner.saveMeUseCount);
+        Assert.False(runner.SaveMe.SaveMe_Panel!.ActiveSelf);
+        Assert.Equal(3, runner.SaveMe.saveMeUseCount);
     }
 
     [Fact]
@@ -150,16 +150,16 @@ public class EndOfRunTests
     {
         var scene = CrashedAt(100f);
         var shown = new List<string> { scene.Text("SaveMe_TimeSlider_Text") };
-        while (scene.Runner.isSaveMeActive)
+        while (scene.Runner.SaveMe.isSaveMeActive)
         {
             scene.Frames();
             if (shown[^1] != scene.Text("SaveMe_TimeSlider_Text")) shown.Add(scene.Text("SaveMe_TimeSlider_Text"));
         }
 
         Assert.Equal(["5", "4", "3", "2", "1", "0"], shown);
-        Assert.Equal(0f, scene.Runner.SaveMe_TimeSlider!.Value);
-        Assert.False(scene.Runner.SaveMe_Panel!.ActiveSelf);
-        Assert.True(scene.Runner.isGameOverHandled);
+        Assert.Equal(0f, scene.Runner.SaveMe.SaveMe_TimeSlider!.Value);
+        Assert.False(scene.Runner.SaveMe.SaveMe_Panel!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.isGameOverHandled);
         Assert.InRange(scene.World.Time.Time, 4.0 + 1.0 + 5.0, 4.0 + 1.0 + 5.1);
     }
 
@@ -167,14 +167,14 @@ public class EndOfRunTests
     public void Declining_ends_the_run_and_a_later_press_to_pay_does_nothing()
     {
         var scene = CrashedAt(100f, new RunnerSetup { Tickets = 50 });
-        scene.Runner.OnCloseSaveMePanel();
-        scene.Runner.OnRetryButtonClicked();
+        scene.Runner.SaveMe.OnCloseSaveMePanel();
+        scene.Runner.SaveMe.OnRetryButtonClicked();
 
         Assert.Equal(50, scene.Store.GetInt(PlayerKeys.Ticket));
         Assert.True(scene.Runner.isGameOver);
-        Assert.True(scene.Runner.isGameOverHandled);
+        Assert.True(scene.Runner.EndScreen.isGameOverHandled);
         scene.Seconds(5.5f);
-        Assert.Equal(1, scene.Runner.saveMeUseCount);
+        Assert.Equal(1, scene.Runner.SaveMe.saveMeUseCount);
     }
 
     [Theory]
@@ -195,7 +195,7 @@ public class EndOfRunTests
         var took = scene.World.Time.Time - start - 1.0;
 
         Assert.Equal(seconds, took, 2.0 / 60.0);
-        Assert.Equal(distance / seconds, BallRunner.CountSpeed(distance));
+        Assert.Equal(distance / seconds, EndScreenCount.CountSpeed(distance));
     }
 
     [Fact]
@@ -218,7 +218,7 @@ public class EndOfRunTests
         skipped.Seconds(1.5f);
         var shownBeforeSkip = skipped.Text("End_distanceText");
         var levelBeforeSkip = skipped.Text("exp_Number");
-        skipped.Runner.OnSkipAnimationButtonClicked();
+        skipped.Runner.EndScreen.OnSkipAnimationButtonClicked();
         skipped.Frames();
 
         Assert.NotEqual("2,345", shownBeforeSkip);
@@ -230,8 +230,8 @@ public class EndOfRunTests
             Assert.Equal(2335, scene.Store.GetInt(PlayerKeys.ExpNumber));
         }
         Finish(skipped);
-        Assert.False(skipped.Runner.skipAnimationButton!.ActiveSelf);
-        Assert.False(skipped.Runner.isGameOverHandled);
+        Assert.False(skipped.Runner.EndScreen.skipAnimationButton!.ActiveSelf);
+        Assert.False(skipped.Runner.EndScreen.isGameOverHandled);
     }
 
     [Theory]
@@ -258,7 +258,7 @@ public class EndOfRunTests
         Assert.Equal(1000 + coins, scene.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(gems, scene.Store.GetInt(PlayerKeys.Gem));
         Assert.Equal(2 + tickets, scene.Store.GetInt(PlayerKeys.Ticket));
-        Assert.True(scene.Runner.levelUpCongratsPanel!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.levelUpCongratsPanel!.ActiveSelf);
         Assert.Equal(
             [NumberDisplay.Plain(level), NumberDisplay.Plain(coins), NumberDisplay.Plain(gems), NumberDisplay.Plain(tickets)],
             [scene.Text("levelUpPanel_LevelNumber"), scene.Text("levelUpPanel_CoinNumber"), scene.Text("levelUpPanel_GemNumber"), scene.Text("levelUpPanel_TicketNumber")]);
@@ -288,7 +288,7 @@ public class EndOfRunTests
         });
         Assert.Equal(3, scene.Store.GetInt(PlayerKeys.ExpLevel));
         Assert.Equal(400, scene.Store.GetInt(PlayerKeys.ExpNumber));
-        Assert.False(scene.Runner.levelUpCongratsPanel!.ActiveSelf);
+        Assert.False(scene.Runner.EndScreen.levelUpCongratsPanel!.ActiveSelf);
         Assert.Equal(0, scene.Store.GetInt(PlayerKeys.Gem));
     }
 
@@ -301,7 +301,7 @@ public class EndOfRunTests
     {
         var scene = Ended(distance, 0, new RunnerSetup { Profile = store => store.SetInt(PlayerKeys.BestDistance, best) });
         Assert.Equal(kept, scene.Store.GetInt(PlayerKeys.BestDistance));
-        Assert.Equal(star, scene.Runner.bestRecordStar!.ActiveSelf);
+        Assert.Equal(star, scene.Runner.EndScreen.bestRecordStar!.ActiveSelf);
         Assert.Equal(star ? 1 : 0, scene.Sounds["bestRecordSound"].PlayCount);
     }
 
@@ -316,7 +316,7 @@ public class EndOfRunTests
 
         Assert.Equal("45", scene.Text("End_coinText"));
         Assert.Equal(1045, scene.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal(1045, scene.Runner.totalCoins);
+        Assert.Equal(1045, scene.Runner.Coins.totalCoins);
         Assert.Equal("1,045", scene.Text("totalCoinsText"));
         // At 60 frames a second 45 coins step up one a frame; the step is rounded up, never 0.
         Assert.Equal(["", .. Enumerable.Range(1, 45).Select(n => n.ToString(CultureInfo.InvariantCulture))], shown);
@@ -335,15 +335,15 @@ public class EndOfRunTests
         var random = new ScriptedRandom().Answer(0f, 1f, draw);
         var scene = Ended(50f, coins, new RunnerSetup { Random = random });
 
-        Assert.Equal(offered, scene.Runner.doubleCoinAdButton!.ActiveSelf);
-        Assert.Equal(offered, scene.Runner.doubleCoinAdPanel!.ActiveSelf);
+        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
+        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.doubleCoinAdPanel!.ActiveSelf);
         Assert.Equal(offered ? 1 : 0, Ads(scene).RequestedZones.Count(zone => zone == Zone));
         if (!offered) return;
         Assert.False(scene.DoubleCoinButton.Interactable);
-        Assert.Equal(BallRunner.CheckingConnectionText, scene.DoubleCoinLabel.Text);
+        Assert.Equal(DoubleCoinOffer.CheckingConnectionText, scene.DoubleCoinLabel.Text);
         scene.Frames();
         Assert.True(scene.DoubleCoinButton.Interactable);
-        Assert.Equal(BallRunner.WatchAdText, scene.DoubleCoinLabel.Text);
+        Assert.Equal(DoubleCoinOffer.WatchAdText, scene.DoubleCoinLabel.Text);
     }
 
     [Fact]
@@ -360,9 +360,9 @@ public class EndOfRunTests
         Assert.Equal("160", scene.Text("End_coinText"));
         Assert.Equal(1160, scene.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal("1,160", scene.Text("totalCoinsText"));
-        Assert.Equal(160, scene.Runner.coinCount);
-        Assert.False(scene.Runner.doubleCoinAdButton!.ActiveSelf);
-        Assert.True(scene.Runner.doubleCoinRewardedText!.ActiveSelf);
+        Assert.Equal(160, scene.Runner.Coins.coinCount);
+        Assert.False(scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.doubleCoinRewardedText!.ActiveSelf);
         Assert.Single(Ads(scene).ShownResponses);
     }
 
@@ -375,7 +375,7 @@ public class EndOfRunTests
         scene.DoubleCoinButton.Click();
         scene.Frames(5);
         Assert.Equal(1080, scene.Store.GetInt(PlayerKeys.Coin));
-        Assert.True(scene.Runner.doubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
 
         Ads(scene).Outcome = HeadlessAdOutcome.WatchedToEnd;
         scene.DoubleCoinButton.Click();
@@ -391,16 +391,16 @@ public class EndOfRunTests
         var scene = RunnerScene.Start(new RunnerSetup { AdManager = manager, Random = new ScriptedRandom() });
         Ads(scene).Fill = fill;
         scene.RunToGo();
-        scene.Runner.coinCount = 10;
+        scene.Runner.Coins.coinCount = 10;
         scene.Runner.StartLoseSequence();
         Finish(scene);
         scene.Frames();
         scene.DoubleCoinButton.Click();
         scene.Frames(3);
 
-        Assert.True(scene.Runner.doubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
         Assert.False(scene.DoubleCoinButton.Interactable);
-        Assert.Equal(BallRunner.AdNotAvailableText, scene.DoubleCoinLabel.Text);
+        Assert.Equal(DoubleCoinOffer.AdNotAvailableText, scene.DoubleCoinLabel.Text);
         Assert.Equal(manager ? 0 : 1, scene.Test.Log.Messages(LogLevel.Warning).Count(m => m.Contains("double-coin")));
         Assert.Equal(1010, scene.Store.GetInt(PlayerKeys.Coin));
     }

@@ -124,13 +124,13 @@ public class MainCameraTests
     public void Manual_control_leaves_the_camera_where_it_is_until_it_is_given_back()
     {
         var rig = new Rig();
-        rig.Camera.EnableManualControl();
+        rig.Camera.isManualControl = true;
         rig.Camera.Transform.Position = new Vector3(9f, 9f, 9f);
         rig.MoveBallBy(new Vector3(0f, 0f, 10f));
         rig.Test.Frames(5);
         Assert.Equal(new Vector3(9f, 9f, 9f), rig.CameraPosition);
 
-        rig.Camera.DisableManualControl();
+        rig.Camera.isManualControl = false;
         rig.Test.Frames(1);
         Assert.Equal(CameraStart.Z + 10f, rig.CameraPosition.Z);
     }

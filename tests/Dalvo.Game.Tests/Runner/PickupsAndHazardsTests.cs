@@ -16,8 +16,8 @@ public class PickupsAndHazardsTests
     private static string State(RunnerScene scene)
     {
         var r = scene.Runner;
-        return $"coins {r.coinCount} goals {r.goalCount} magnet {r.isMagnetActive} double {r.isDoubleScoreActive} " +
-            $"shield {r.isShieldActive} chest {scene.Store.GetInt(PlayerKeys.TimeChest1)} crashed {r.isGameOver}";
+        return $"coins {r.Coins.coinCount} goals {r.goalCount} magnet {r.Boosters.isMagnetActive} double {r.Boosters.isDoubleScoreActive} " +
+            $"shield {r.Boosters.isShieldActive} chest {scene.Store.GetInt(PlayerKeys.TimeChest1)} crashed {r.isGameOver}";
     }
 
     [Theory]
@@ -143,7 +143,7 @@ public class PickupsAndHazardsTests
         Assert.All(ChestKeys, key => Assert.Equal(1, scene.Store.GetInt(key)));
         Assert.False(fourth.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal(["Booster with name Chest not found!"], scene.Test.Log.Messages(LogLevel.Error));
-        Assert.Empty(scene.Runner.activeBoosters);
+        Assert.Empty(scene.Runner.Boosters.activeBoosters);
         Assert.All(scene.Slots, slot => Assert.False(slot.GameObject.ActiveSelf));
     }
 
@@ -172,11 +172,11 @@ public class PickupsAndHazardsTests
         var scene = RunnerScene.Start(new RunnerSetup { Tickets = 50 });
         var runner = scene.Runner;
         scene.RunToGo();
-        runner.MoveRight();
+        runner.Lanes.MoveRight();
         scene.Touch("goaler");
 
-        Assert.Equal(1, runner.currentLine);
-        Assert.Equal(0f, runner.targetPosition.X);
+        Assert.Equal(1, runner.Lanes.currentLine);
+        Assert.Equal(0f, runner.Lanes.targetPosition.X);
         Assert.True(runner.isDizzy);
         Assert.True(runner.dizzyEffect!.ActiveSelf);
         Assert.True(scene.Sounds["Dizzy_SE"].IsPlaying);
@@ -185,7 +185,7 @@ public class PickupsAndHazardsTests
         Assert.Equal(0f, scene.BallPosition.X);
 
         scene.Seconds(1.5f);
-        runner.MoveRight();
+        runner.Lanes.MoveRight();
         scene.Touch("goaler");
 
         Assert.True(runner.isGameOver);
@@ -195,7 +195,7 @@ public class PickupsAndHazardsTests
         Assert.False(runner.rb!.IsKinematic);
         Assert.Equal(BallRunner.GameOverTrigger, scene.Camera.LastTrigger);
         scene.Seconds(1.1f);
-        Assert.True(runner.isSaveMeActive);
+        Assert.True(runner.SaveMe.isSaveMeActive);
     }
 
     [Fact]
@@ -204,17 +204,17 @@ public class PickupsAndHazardsTests
         var scene = RunnerScene.Start();
         var runner = scene.Runner;
         scene.RunToGo();
-        runner.MoveRight();
+        runner.Lanes.MoveRight();
         scene.Touch("goaler");
         scene.Seconds(3.05f);
         Assert.False(runner.isDizzy);
         Assert.False(runner.dizzyEffect!.ActiveSelf);
 
-        runner.MoveLeft();
+        runner.Lanes.MoveLeft();
         scene.Touch("goaler");
         Assert.False(runner.isGameOver);
         Assert.True(runner.isDizzy);
-        Assert.Equal(1, runner.currentLine);
+        Assert.Equal(1, runner.Lanes.currentLine);
         Assert.Equal(2, scene.Sounds["Dizzy_SE"].PlayCount);
     }
 
@@ -226,7 +226,7 @@ public class PickupsAndHazardsTests
         scene.Touch("goaler");
         scene.Touch("goaler");
         scene.Seconds(1.1f);
-        Assert.Equal(1, scene.Runner.saveMeUseCount);
+        Assert.Equal(1, scene.Runner.SaveMe.saveMeUseCount);
         Assert.Equal(1, scene.Sounds["GameOverSE"].PlayCount);
     }
 
@@ -242,19 +242,19 @@ public class PickupsAndHazardsTests
         var ahead = Enumerable.Range(0, 3).Select(n => scene.Ground.GetNextChunk(n)!).ToList();
         Assert.All(ahead, chunk => Assert.Equal([RunnerScene.CoinRow], scene.ItemsOn(chunk)));
         var untouched = scene.Ground.GetNextChunk(3)!;
-        if (fromTheSide) runner.MoveLeft();
+        if (fromTheSide) runner.Lanes.MoveLeft();
         var speed = runner.currentSpeed;
 
         scene.Touch("goaler");
 
-        Assert.False(runner.isShieldActive);
+        Assert.False(runner.Boosters.isShieldActive);
         Assert.False(runner.isGameOver);
         Assert.True(runner.New_Life_Effect!.ActiveSelf);
         Assert.All(ahead, chunk => Assert.Empty(scene.ItemsOn(chunk)));
         Assert.Equal([RunnerScene.CoinRow], scene.ItemsOn(untouched));
         Assert.Equal(speed + 0.1f * 2f / 60f, runner.currentSpeed, 1e-4f);
         Assert.False(runner.isDizzy);
-        Assert.Equal(fromTheSide ? 0 : 1, runner.currentLine);
+        Assert.Equal(fromTheSide ? 0 : 1, runner.Lanes.currentLine);
     }
 
     [Fact]
@@ -271,7 +271,7 @@ public class PickupsAndHazardsTests
 
         Assert.Equal(1, runner.goalCount);
         Assert.Equal("1", scene.Text("goalText"));
-        Assert.Equal(0, runner.coinCount);
+        Assert.Equal(0, runner.Coins.coinCount);
         Assert.Equal(distance, runner.distanceTraveled);
         Assert.Equal(speed, runner.currentSpeed);
     }

@@ -25,7 +25,7 @@ public class RunControllerTests
         Assert.Null(scene.Balls[0].GetComponent<BallCollisionHandler>()!.ballRunner);
         Assert.Same(scene.Balls[1].GetComponent<Rigidbody>(), runner.rb);
         Assert.Equal("12,345", scene.Text("totalCoinsText"));
-        Assert.Equal(12_345, runner.totalCoins);
+        Assert.Equal(12_345, runner.Coins.totalCoins);
         Assert.Equal("0", scene.Text("coinText"));
         Assert.True(scene.Panels["Opening_Loading"].ActiveSelf);
         Assert.False(scene.Panels["pausePanel"].ActiveSelf);
@@ -67,7 +67,7 @@ public class RunControllerTests
 
         scene.Seconds(5f);
         Assert.True(float.IsFinite(scene.Runner.distanceTraveled) && scene.Runner.distanceTraveled > 0f);
-        Assert.True(float.IsFinite(scene.Runner.finalLineChangeSpeed) && scene.Runner.finalLineChangeSpeed > 0f);
+        Assert.True(float.IsFinite(scene.Runner.Lanes.finalLineChangeSpeed) && scene.Runner.Lanes.finalLineChangeSpeed > 0f);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class RunControllerTests
 
         Assert.Equal("2", scene.Text("exp_Level"));
         Assert.Equal("6,000", scene.Text("exp_Number"));
-        Assert.Equal(0.5f, scene.Runner.expSlider!.Value);
+        Assert.Equal(0.5f, scene.Runner.EndScreen.expSlider!.Value);
     }
 
     [Fact]
@@ -168,14 +168,14 @@ public class RunControllerTests
         var scene = RunnerScene.Start(new RunnerSetup { Speed = 5f, Accuracy = 5f });
         scene.RunToGo();
         Assert.Equal(20f, scene.Runner.currentSpeed);
-        Assert.Equal(15f, scene.Runner.finalLineChangeSpeed);
+        Assert.Equal(15f, scene.Runner.Lanes.finalLineChangeSpeed);
 
-        scene.Runner.MoveRight();
+        scene.Runner.Lanes.MoveRight();
         scene.Frames(1);
         Assert.Equal(15f / 60f, scene.Holder.Transform.Position.X, 1e-4f);
         scene.Frames(14);
         Assert.Equal(RunnerScene.LaneX, scene.Holder.Transform.Position.X);
-        Assert.False(scene.Runner.isChangingLine);
+        Assert.False(scene.Runner.Lanes.isChangingLine);
     }
 
     [Fact]
@@ -252,18 +252,18 @@ public class RunControllerTests
     {
         var scene = RunnerScene.Start();
         var runner = scene.Runner;
-        runner.currentLine = lane;
-        runner.previousLine = lane;
+        runner.Lanes.currentLine = lane;
+        runner.Lanes.previousLine = lane;
         var whooshes = scene.Sounds["Moving_Whoosh"].PlayCount;
 
-        if (right) runner.MoveRight();
-        else runner.MoveLeft();
+        if (right) runner.Lanes.MoveRight();
+        else runner.Lanes.MoveLeft();
 
         var moved = expected != lane;
-        Assert.Equal(expected, runner.currentLine);
-        Assert.Equal(moved, runner.isChangingLine);
+        Assert.Equal(expected, runner.Lanes.currentLine);
+        Assert.Equal(moved, runner.Lanes.isChangingLine);
         Assert.Equal(moved ? whooshes + 1 : whooshes, scene.Sounds["Moving_Whoosh"].PlayCount);
-        Assert.Equal(lane, runner.previousLine);
+        Assert.Equal(lane, runner.Lanes.previousLine);
     }
 
     [Fact]
@@ -271,21 +271,21 @@ public class RunControllerTests
     {
         var scene = RunnerScene.Start();
         var runner = scene.Runner;
-        runner.MoveLeft();
+        runner.Lanes.MoveLeft();
         scene.Frames(10);
         var turnedAt = scene.Holder.Transform.Position.X;
         Assert.InRange(turnedAt, -RunnerScene.LaneX + 0.1f, -0.1f);
 
-        runner.MoveRight();
-        Assert.Equal(1, runner.currentLine);
-        Assert.Equal(0, runner.previousLine);
+        runner.Lanes.MoveRight();
+        Assert.Equal(1, runner.Lanes.currentLine);
+        Assert.Equal(0, runner.Lanes.previousLine);
         scene.Frames(1);
         Assert.True(scene.Holder.Transform.Position.X > turnedAt);
 
         scene.Seconds(1f);
         Assert.Equal(0f, scene.Holder.Transform.Position.X);
         Assert.Equal(0f, scene.BallPosition.X);
-        Assert.False(runner.isChangingLine);
+        Assert.False(runner.Lanes.isChangingLine);
     }
 
     [Theory]
@@ -301,7 +301,7 @@ public class RunControllerTests
         var scene = RunnerScene.Start();
         foreach (var key in keys) scene.World.Input.Tap(key);
         scene.Frames(1);
-        Assert.Equal(lane, scene.Runner.currentLine);
+        Assert.Equal(lane, scene.Runner.Lanes.currentLine);
         Assert.Equal(1, scene.Sounds["Moving_Whoosh"].PlayCount);
     }
 
@@ -318,7 +318,7 @@ public class RunControllerTests
         Assert.True(scene.Panels["pausePanel"].ActiveSelf);
         Assert.Equal(distance, scene.Runner.distanceTraveled);
         Assert.Equal("1", scene.Text("countdownText"));
-        Assert.Equal(1, scene.Runner.currentLine);
+        Assert.Equal(1, scene.Runner.Lanes.currentLine);
 
         scene.Runner.ResumeGame();
         scene.Seconds(1f);

@@ -40,8 +40,8 @@ public class RunnerAutoplayTests
         Assert.Same(scene.Runner, demo.ballRunner);
         Assert.False(scene.Runner.isGameOver);
         Assert.False(scene.Runner.isDizzy);
-        Assert.Equal(lane, scene.Runner.currentLine);
-        Assert.Equal(coinSide == 0 ? 0 : 4, scene.Runner.coinCount);
+        Assert.Equal(lane, scene.Runner.Lanes.currentLine);
+        Assert.Equal(coinSide == 0 ? 0 : 4, scene.Runner.Coins.coinCount);
     }
 
     [Theory]
@@ -54,10 +54,10 @@ public class RunnerAutoplayTests
         scene.RunToGo();
         scene.Runner.OnGoalerHit();
         scene.Seconds(1.3f);
-        Assert.True(scene.Runner.isSaveMeActive);
+        Assert.True(scene.Runner.SaveMe.isSaveMeActive);
 
         scene.Seconds(0.3f);
-        Assert.False(scene.Runner.isSaveMeActive);
+        Assert.False(scene.Runner.SaveMe.isSaveMeActive);
         Assert.Equal(paid ? tickets - 5 : tickets, scene.Store.GetInt(PlayerKeys.Ticket));
         Assert.Equal(!paid, scene.Runner.isGameOver);
     }
@@ -72,7 +72,7 @@ public class RunnerAutoplayTests
         scene.Runner.StartLoseSequence();
         scene.Seconds(1.2f);
 
-        Assert.True(scene.Runner.retryButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.retryButton!.ActiveSelf);
         Assert.Equal("5,000", scene.Text("End_distanceText"));
     }
 
@@ -83,7 +83,7 @@ public class RunnerAutoplayTests
         Autoplay(scene).replayDelay = 2f;
         scene.RunToGo();
         var presses = 0;
-        scene.Runner.retryButton!.AddComponent<Button>().OnClick.AddListener(() => presses++);
+        scene.Runner.EndScreen.retryButton!.AddComponent<Button>().OnClick.AddListener(() => presses++);
         scene.Runner.StartLoseSequence();
         scene.Seconds(2.5f);
         Assert.Equal(0, presses);
@@ -108,15 +108,15 @@ public class RunnerAutoplayTests
         for (var frame = 0; frame < 3 * 60 * 30; frame++)
         {
             scene.Test.Frames(1, 1f / 30f);
-            lanesSeen.Add(scene.Runner.currentLine);
+            lanesSeen.Add(scene.Runner.Lanes.currentLine);
         }
 
         Assert.Superset(new HashSet<int> { 0, 1 }, lanesSeen);
         Assert.True(scene.Sounds["Moving_Whoosh"].PlayCount > 10);
         Assert.True(scene.Runner.distanceTraveled > 1000f);
-        Assert.True(scene.Runner.coinCount > 0);
+        Assert.True(scene.Runner.Coins.coinCount > 0);
         // Dozens of keepers stood in the centre lane; the demo player went round every one.
-        Assert.Equal(0, scene.Runner.saveMeUseCount);
+        Assert.Equal(0, scene.Runner.SaveMe.saveMeUseCount);
         Assert.Equal(0, scene.Sounds["Dizzy_SE"].PlayCount);
     }
 }

@@ -88,9 +88,9 @@ internal sealed class RunnerScene
 
     public GameObject Ball => Balls[Store.GetInt(PlayerKeys.BallTypeNumber)];
     public Vector3 BallPosition => Ball.Transform.Position;
-    public Button PayButton => Runner.SaveMe_RetryButton!.GetComponent<Button>()!;
-    public Button DoubleCoinButton => Runner.doubleCoinAdButton!.GetComponent<Button>()!;
-    public Label DoubleCoinLabel => Runner.doubleCoinAdButton!.GetComponentInChildren<Label>(includeInactive: true)!;
+    public Button PayButton => Runner.SaveMe.SaveMe_RetryButton!.GetComponent<Button>()!;
+    public Button DoubleCoinButton => Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.GetComponent<Button>()!;
+    public Label DoubleCoinLabel => Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.GetComponentInChildren<Label>(includeInactive: true)!;
 
     /// <summary>Loads the scene and runs its first frame without moving the clock, so the run starts at game time 0.</summary>
     public static RunnerScene Start(RunnerSetup? setup = null)
@@ -168,73 +168,74 @@ internal sealed class RunnerScene
         var cameraReference = new GameObject(world, "Camera Reference", cameraObject.Transform);
 
         runner.ballTypes = [.. Balls];
-        runner.ballHolder = Holder;
+        runner.Lanes.ballHolder = Holder;
         runner.groundManager = Ground;
         runner.mainCamera = Camera;
         runner.cameraReference = cameraReference;
 
-        runner.Moving_Whoosh = Sound("Moving_Whoosh", GameSounds.Whoosh);
+        runner.Lanes.Moving_Whoosh = Sound("Moving_Whoosh", GameSounds.Whoosh);
         runner.BG_Music = Sound("BG_Music", GameSounds.MusicRunner, loop: true);
-        runner.Coin_Pickup = Sound("Coin_Pickup", GameSounds.Coin);
+        runner.Coins.Coin_Pickup = Sound("Coin_Pickup", GameSounds.Coin);
         runner.SpecialObject_Pickup = Sound("SpecialObject_Pickup", GameSounds.Pickup);
         runner.Dizzy_SE = Sound("Dizzy_SE", GameSounds.Whoosh);
         runner.GameOverSE = Sound("GameOverSE", GameSounds.Crash);
-        runner.bestRecordSound = Sound("bestRecordSound", GameSounds.LevelUp);
+        runner.EndScreen.bestRecordSound = Sound("bestRecordSound", GameSounds.LevelUp);
         runner.countdownSoundSource = Sound("countdownSoundSource", null);
         runner.countBeep = GameSounds.Countdown;
         runner.goSound = GameSounds.Go;
 
-        runner.coinText = MakeLabel(canvas, "coinText");
+        runner.Coins.coinText = MakeLabel(canvas, "coinText");
         runner.distanceText = MakeLabel(canvas, "distanceText");
         runner.goalText = MakeLabel(canvas, "goalText");
         runner.countdownText = MakeLabel(canvas, "countdownText");
-        runner.totalCoinsText = MakeLabel(canvas, "totalCoinsText");
-        runner.End_distanceText = MakeLabel(canvas, "End_distanceText");
-        runner.End_coinText = MakeLabel(canvas, "End_coinText");
-        runner.SaveMe_TimeSlider_Text = MakeLabel(canvas, "SaveMe_TimeSlider_Text");
-        runner.SaveMe_TimeSlider_Text.Text = "5";
-        runner.SaveMe_TicketNumber = MakeLabel(canvas, "SaveMe_TicketNumber");
-        runner.exp_Level = MakeLabel(canvas, "exp_Level");
-        runner.exp_Number = MakeLabel(canvas, "exp_Number");
-        runner.levelUpPanel_LevelNumber = MakeLabel(canvas, "levelUpPanel_LevelNumber");
-        runner.levelUpPanel_CoinNumber = MakeLabel(canvas, "levelUpPanel_CoinNumber");
-        runner.levelUpPanel_GemNumber = MakeLabel(canvas, "levelUpPanel_GemNumber");
-        runner.levelUpPanel_TicketNumber = MakeLabel(canvas, "levelUpPanel_TicketNumber");
-        runner.expSlider = new GameObject(world, "expSlider", canvas.Transform, isRect: true).AddComponent<Slider>();
-        runner.SaveMe_TimeSlider = new GameObject(world, "SaveMe_TimeSlider", canvas.Transform, isRect: true).AddComponent<Slider>();
-        runner.SaveMe_TimeSlider.Value = 1f;
+        runner.Coins.totalCoinsText = MakeLabel(canvas, "totalCoinsText");
+        runner.EndScreen.End_distanceText = MakeLabel(canvas, "End_distanceText");
+        runner.EndScreen.End_coinText = MakeLabel(canvas, "End_coinText");
+        runner.SaveMe.SaveMe_TimeSlider_Text = MakeLabel(canvas, "SaveMe_TimeSlider_Text");
+        runner.SaveMe.SaveMe_TimeSlider_Text.Text = "5";
+        runner.SaveMe.SaveMe_TicketNumber = MakeLabel(canvas, "SaveMe_TicketNumber");
+        runner.EndScreen.exp_Level = MakeLabel(canvas, "exp_Level");
+        runner.EndScreen.exp_Number = MakeLabel(canvas, "exp_Number");
+        runner.EndScreen.levelUpPanel_LevelNumber = MakeLabel(canvas, "levelUpPanel_LevelNumber");
+        runner.EndScreen.levelUpPanel_CoinNumber = MakeLabel(canvas, "levelUpPanel_CoinNumber");
+        runner.EndScreen.levelUpPanel_GemNumber = MakeLabel(canvas, "levelUpPanel_GemNumber");
+        runner.EndScreen.levelUpPanel_TicketNumber = MakeLabel(canvas, "levelUpPanel_TicketNumber");
+        runner.EndScreen.expSlider = new GameObject(world, "expSlider", canvas.Transform, isRect: true).AddComponent<Slider>();
+        runner.SaveMe.SaveMe_TimeSlider = new GameObject(world, "SaveMe_TimeSlider", canvas.Transform, isRect: true).AddComponent<Slider>();
+        runner.SaveMe.SaveMe_TimeSlider.Value = 1f;
 
         runner.pausePanel = MakePanel(canvas, "pausePanel", active: true);
         runner.losePanel = MakePanel(canvas, "losePanel", active: true);
         runner.Opening_Loading = MakePanel(canvas, "Opening_Loading", active: false);
         runner.Move_Left_Button = MakePanel(canvas, "Move_Left_Button", active: true);
         runner.Move_Right_Button = MakePanel(canvas, "Move_Right_Button", active: true);
-        runner.SaveMe_Panel = MakePanel(canvas, "SaveMe_Panel", active: false);
-        runner.SaveMe_RetryButton = MakePanel(canvas, "SaveMe_RetryButton", active: true);
-        runner.SaveMe_RetryButton.AddComponent<Button>().OnClick.AddSceneListener(runner.OnRetryButtonClicked);
-        runner.doubleCoinAdPanel = MakePanel(canvas, "doubleCoinAdPanel", active: true);
-        runner.doubleCoinAdButton = MakePanel(runner.doubleCoinAdPanel, "doubleCoinAdButton", active: true);
-        runner.doubleCoinAdButton.AddComponent<Button>();
-        MakeLabel(runner.doubleCoinAdButton, "doubleCoinAdButton Text");
-        runner.doubleCoinRewardedText = MakePanel(canvas, "doubleCoinRewardedText", active: false);
-        runner.retryButton = MakePanel(canvas, "retryButton", active: false);
-        runner.homeButton = MakePanel(canvas, "homeButton", active: false);
-        runner.skipAnimationButton = MakePanel(canvas, "skipAnimationButton", active: false);
-        runner.bestRecordStar = MakePanel(canvas, "bestRecordStar", active: false);
-        runner.levelUpCongratsPanel = MakePanel(canvas, "levelUpCongratsPanel", active: false);
+        runner.SaveMe.SaveMe_Panel = MakePanel(canvas, "SaveMe_Panel", active: false);
+        runner.SaveMe.SaveMe_RetryButton = MakePanel(canvas, "SaveMe_RetryButton", active: true);
+        runner.SaveMe.SaveMe_RetryButton.AddComponent<Button>().OnClick.AddSceneListener(runner.SaveMe.OnRetryButtonClicked);
+        runner.EndScreen.DoubleCoins.doubleCoinAdPanel = MakePanel(canvas, "doubleCoinAdPanel", active: true);
+        runner.EndScreen.DoubleCoins.doubleCoinAdButton = MakePanel(runner.EndScreen.DoubleCoins.doubleCoinAdPanel, "doubleCoinAdButton", active: true);
+        runner.EndScreen.DoubleCoins.doubleCoinAdButton.AddComponent<Button>();
+        MakeLabel(runner.EndScreen.DoubleCoins.doubleCoinAdButton, "doubleCoinAdButton Text");
+        runner.EndScreen.DoubleCoins.doubleCoinRewardedText = MakePanel(canvas, "doubleCoinRewardedText", active: false);
+        runner.EndScreen.retryButton = MakePanel(canvas, "retryButton", active: false);
+        runner.EndScreen.homeButton = MakePanel(canvas, "homeButton", active: false);
+        runner.EndScreen.skipAnimationButton = MakePanel(canvas, "skipAnimationButton", active: false);
+        runner.EndScreen.bestRecordStar = MakePanel(canvas, "bestRecordStar", active: false);
+        runner.EndScreen.levelUpCongratsPanel = MakePanel(canvas, "levelUpCongratsPanel", active: false);
         runner.dizzyEffect = MakePanel(Holder, "dizzyEffect", active: false);
         runner.New_Life_Effect = MakePanel(Holder, "New_Life_Effect", active: false);
-        runner.Boosters_Object = MakePanel(canvas, "Boosters_Object", active: false);
+        runner.Boosters.Boosters_Object = MakePanel(canvas, "Boosters_Object", active: false);
 
-        for (var i = 0; i < setup.Slots; i++) Slots.Add(MakeSlot(runner.Boosters_Object, i));
-        runner.boosterSliders = [.. Slots];
+        for (var i = 0; i < setup.Slots; i++) Slots.Add(MakeSlot(runner.Boosters.Boosters_Object, i));
+        runner.Boosters.boosterSliders = [.. Slots];
         foreach (var name in Boosters) BoosterRecords[name] = MakeBooster(name);
-        runner.boostersInfo = [.. BoosterRecords.Values];
+        runner.Boosters.boostersInfo = [.. BoosterRecords.Values];
 
         if (setup.ShieldSound)
         {
             var shieldObject = new GameObject(world, ShieldEffect.ObjectName);
             Shield = shieldObject.AddComponent<ShieldEffect>();
+            runner.Boosters.shieldEffect = Shield;
             Shield.shieldSoundSource = shieldObject.AddComponent<AudioSource>();
             Shield.shieldOnClip = GameSounds.Shield;
             Shield.shieldOffClip = GameSounds.Whoosh;

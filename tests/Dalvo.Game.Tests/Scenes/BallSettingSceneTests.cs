@@ -248,13 +248,13 @@ public class BallSettingSceneTests
 
         while (runner.countdownText!.Text != BallRunner.GoText)
         {
-            Assert.False(runner.isMagnetActive, "the magnet started before Go");
+            Assert.False(runner.Boosters.isMagnetActive, "the magnet started before Go");
             t.Frames(1);
         }
-        Assert.True(runner.isMagnetActive);
-        Assert.Equal(14f, runner.boosterSliders.Single(s => s.GameObject.ActiveSelf).MaxValue);
+        Assert.True(runner.Boosters.isMagnetActive);
+        Assert.Equal(14f, runner.Boosters.boosterSliders.Single(s => s.GameObject.ActiveSelf).MaxValue);
         var started = t.World.Time.Time;
-        while (runner.isMagnetActive) t.Frames(1);
+        while (runner.Boosters.isMagnetActive) t.Frames(1);
         Assert.InRange(t.World.Time.Time - started, 14f - 0.02f, 14f + 0.02f);
 
         var restarted = t.Restart(TimeSpan.FromMinutes(5));

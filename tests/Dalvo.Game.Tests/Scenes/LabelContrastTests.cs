@@ -110,7 +110,7 @@ public class LabelContrastTests
                 if (screen == "run end")
                 {
                     test.World.Input.Tap(Key.Escape);
-                    for (var i = 0; i < 60 * 30 && !runner.homeButton!.ActiveSelf; i++) test.Frames(1);
+                    for (var i = 0; i < 60 * 30 && !runner.EndScreen.homeButton!.ActiveSelf; i++) test.Frames(1);
                 }
                 break;
             case "penalty rolling" or "penalty won" or "penalty lost":

@@ -80,11 +80,11 @@ public class MainMenuSceneTests
     public void A_fresh_profile_sees_the_title_before_it_is_asked_about_reminders()
     {
         var test = Menu();
-        var android = (HeadlessAndroidBridge)test.Services.Android;
+        var permission = (HeadlessNotificationPermission)test.Services.NotificationPermission;
         test.Seconds(LogoSequence.TotalSeconds - 0.2f);
-        Assert.Empty(android.PermissionRequests);
+        Assert.Equal(0, permission.Requests);
         test.Seconds(0.3f);
-        Assert.NotEmpty(android.PermissionRequests);
+        Assert.NotEqual(0, permission.Requests);
     }
 
     [Fact]
@@ -313,19 +313,19 @@ public class MainMenuSceneTests
         var toggle = Settings(test, "Reminders").Find("Switch")!.GameObject.GetComponent<Toggle>()!;
         Assert.False(toggle.IsOn);
 
-        test.Services.Android.SetPermission(NotificationManager.PostNotifications, true);
+        test.Services.NotificationPermission.SetGranted(true);
         test.Frames(1);
         Assert.Equal(5, reminders.Scheduled.Count);
         Assert.True(toggle.IsOn);
 
         toggle.Click();
         Assert.Empty(reminders.Scheduled);
-        Assert.False(test.Services.Android.HasPermission(NotificationManager.PostNotifications));
+        Assert.False(test.Services.NotificationPermission.IsGranted);
         test.Frames(2);
         Assert.False(toggle.IsOn);
 
         toggle.Click();
-        Assert.True(test.Services.Android.HasPermission(NotificationManager.PostNotifications));
+        Assert.True(test.Services.NotificationPermission.IsGranted);
         Assert.Equal(5, reminders.Scheduled.Count);
     }
 

@@ -60,11 +60,11 @@ public class RunnerSceneTests
     {
         var (t, runner) = LoadRunner(autoplay: true);
         t.Seconds(30f);
-        var coins = runner.coinCount;
+        var coins = runner.Coins.coinCount;
         // Ten-second stretches: each one brings out pooled road, items and sparkles not shown before.
         var bytes = Allocations.FewestBytes(() => t.Seconds(10f));
         Assert.Equal(0, bytes);
-        Assert.True(runner.coinCount > coins, "the demo player took no coin");
+        Assert.True(runner.Coins.coinCount > coins, "the demo player took no coin");
     }
 
     private static void Escape(TestWorld t)
@@ -83,7 +83,7 @@ public class RunnerSceneTests
         runner.distanceTraveled = 40f;
         runner.OnGoalerHit();
         t.Seconds(1.05f);
-        Assert.True(runner.isSaveMeActive);
+        Assert.True(runner.SaveMe.isSaveMeActive);
         return (t, runner);
     }
 
@@ -103,7 +103,7 @@ public class RunnerSceneTests
         var (t2, crashed) = Crashed();
         t2.World.SetFocus(false);
         Assert.False(crashed.isPaused);
-        Assert.True(crashed.SaveMe_Panel!.ActiveSelf);
+        Assert.True(crashed.SaveMe.SaveMe_Panel!.ActiveSelf);
     }
 
     [Fact]
@@ -112,14 +112,14 @@ public class RunnerSceneTests
         var (t, runner) = Crashed();
 
         Escape(t);
-        Assert.False(runner.isSaveMeActive);
-        Assert.False(runner.SaveMe_Panel!.ActiveSelf);
+        Assert.False(runner.SaveMe.isSaveMeActive);
+        Assert.False(runner.SaveMe.SaveMe_Panel!.ActiveSelf);
         // Declined, the offer gives way to the end screen at once: no empty beat between them.
         Assert.True(runner.losePanel!.ActiveSelf);
         Escape(t);
         Assert.False(runner.isPaused);
 
-        for (var i = 0; i < 60 * 30 && !runner.homeButton!.ActiveSelf; i++) t.Frames(1);
+        for (var i = 0; i < 60 * 30 && !runner.EndScreen.homeButton!.ActiveSelf; i++) t.Frames(1);
         Assert.False(runner.isPaused);
         Assert.False(runner.pausePanel!.ActiveSelf);
         Escape(t);
@@ -136,20 +136,20 @@ public class RunnerSceneTests
             store.SetInt(PlayerKeys.ExpNumber, 9990);
         });
         runner.distanceTraveled = 600f;
-        runner.OnCloseSaveMePanel();
+        runner.SaveMe.OnCloseSaveMePanel();
         t.Seconds(2.2f);
-        Assert.True(runner.isGameOverHandled);
+        Assert.True(runner.EndScreen.isGameOverHandled);
 
         Escape(t);
-        Assert.True(runner.skipAnimations);
-        for (var i = 0; i < 60 * 5 && !runner.homeButton!.ActiveSelf; i++) t.Frames(1);
-        Assert.True(runner.levelUpCongratsPanel!.ActiveSelf);
+        Assert.True(runner.EndScreen.skipAnimations);
+        for (var i = 0; i < 60 * 5 && !runner.EndScreen.homeButton!.ActiveSelf; i++) t.Frames(1);
+        Assert.True(runner.EndScreen.levelUpCongratsPanel!.ActiveSelf);
 
         Escape(t);
-        Assert.False(runner.levelUpCongratsPanel.ActiveSelf);
+        Assert.False(runner.EndScreen.levelUpCongratsPanel.ActiveSelf);
         Assert.Equal(SceneIndex.Runner, t.World.Scenes.ActiveSceneIndex);
         Assert.False(runner.isPaused);
-        Assert.Equal(NumberDisplay.Grouped(t.Store.GetInt(PlayerKeys.Coin)), runner.totalCoinsText!.Text);
+        Assert.Equal(NumberDisplay.Grouped(t.Store.GetInt(PlayerKeys.Coin)), runner.Coins.totalCoinsText!.Text);
     }
 
     [Fact]
@@ -157,9 +157,9 @@ public class RunnerSceneTests
     {
         var (_, runner) = Crashed(tickets: 3);
 
-        Assert.False(runner.SaveMe_RetryButton!.GetComponent<Engine.UI.Button>()!.Interactable);
-        Assert.True(runner.SaveMe_NotEnoughTickets!.ActiveSelf);
-        Assert.Equal(NumberDisplay.Grouped(3), runner.SaveMe_TicketBalance!.Text);
+        Assert.False(runner.SaveMe.SaveMe_RetryButton!.GetComponent<Engine.UI.Button>()!.Interactable);
+        Assert.True(runner.SaveMe.SaveMe_NotEnoughTickets!.ActiveSelf);
+        Assert.Equal(NumberDisplay.Grouped(3), runner.SaveMe.SaveMe_TicketBalance!.Text);
     }
 
     // The fastest ball of the catalogue gives the longest distance rolled before the grace after "Go" ends.

@@ -7,13 +7,13 @@ namespace Dalvo.Game.Tests.Services;
 
 public class NotificationManagerTests
 {
-    private static (TestWorld Test, HeadlessNotificationService Service, HeadlessAndroidBridge Android) At(int hour, int minute = 0, int sdk = 34, bool granted = true)
+    private static (TestWorld Test, HeadlessNotificationService Service, HeadlessNotificationPermission Permission) At(int hour, int minute = 0, bool required = true, bool granted = true)
     {
         var test = new TestWorld(new DateTimeOffset(2026, 12, 23, hour, minute, 0, TimeSpan.Zero));
-        var android = (HeadlessAndroidBridge)test.Services.Android;
-        android.SdkVersion = sdk;
-        if (granted) android.Grant(NotificationManager.PostNotifications);
-        return (test, (HeadlessNotificationService)test.Services.Notifications, android);
+        var permission = (HeadlessNotificationPermission)test.Services.NotificationPermission;
+        permission.IsRequired = required;
+        permission.IsGranted = granted;
+        return (test, (HeadlessNotificationService)test.Services.Notifications, permission);
     }
 
     [Fact]
@@ -76,17 +76,17 @@ public class NotificationManagerTests
     }
 
     [Theory]
-    [InlineData(32, false, 5, 0)]
-    [InlineData(33, false, 0, 1)]
-    [InlineData(33, true, 5, 0)]
-    public void Only_systems_with_a_notification_permission_ask_for_it(int sdk, bool granted, int scheduled, int requests)
+    [InlineData(false, false, 5, 0)]
+    [InlineData(true, false, 0, 1)]
+    [InlineData(true, true, 5, 0)]
+    public void Only_systems_with_a_notification_permission_ask_for_it(bool required, bool granted, int scheduled, int requests)
     {
-        var (test, service, android) = At(10, sdk: sdk, granted: granted);
+        var (test, service, permission) = At(10, required: required, granted: granted);
 
         NotificationManager.RequestNotificationPermissionIfNeeded(test.World);
         NotificationManager.ScheduleFiveDayNotifications(test.World);
 
-        Assert.Equal((scheduled, requests), (service.Scheduled.Count, android.PermissionRequests.Count));
+        Assert.Equal((scheduled, requests), (service.Scheduled.Count, permission.Requests));
     }
 
     [Fact]
@@ -104,15 +104,14 @@ public class NotificationManagerTests
     [Fact]
     public void The_permission_component_asks_once_and_remembers_it_asked()
     {
-        var (test, _, android) = At(10, granted: false);
+        var (test, _, permission) = At(10, granted: false);
         test.World.Build(() => new Dalvo.Engine.Scenes.GameObject(test.World, "Permission").AddComponent<NotificationPermissionManager>());
         var restarted = test.Restart();
-        ((HeadlessAndroidBridge)restarted.Services.Android).SdkVersion = 34;
         restarted.World.Build(() => new Dalvo.Engine.Scenes.GameObject(restarted.World, "Permission").AddComponent<NotificationPermissionManager>());
 
         Assert.Equal(1, test.Store.GetInt(PlayerKeys.NotifPermissionRequested));
         Assert.Contains("🔔 Notification permission requested (Android 13+).", test.Log.Messages(LogLevel.Debug));
         Assert.Contains("🔕 Notification permission already handled.", restarted.Log.Messages(LogLevel.Debug));
-        Assert.Equal(2, android.PermissionRequests.Count);
+        Assert.Equal(2, permission.Requests);
     }
 }

@@ -37,11 +37,11 @@ public class DebugOverlayTests
     }
 
     [Fact]
-    public void Without_a_text_the_frame_rate_overlay_switches_itself_off()
+    public void An_overlay_built_without_its_text_stops_the_build_naming_it()
     {
         var test = new TestWorld();
-        var fps = test.World.Build(() => new GameObject(test.World, "FPSDisplay").AddComponent<FPSDisplay>());
-        Assert.False(fps.Enabled);
+        var error = Assert.Throws<InvalidOperationException>(() => test.World.Build(() => new GameObject(test.World, "FPSDisplay").AddComponent<FPSDisplay>()));
+        Assert.Equal("FPSDisplay on 'FPSDisplay' needs frameRateText, which the scene did not set.", error.Message);
     }
 
     [Fact]
@@ -55,8 +55,8 @@ public class DebugOverlayTests
         test.World.Input.Tap(Key.F3);
         test.World.Input.Tap(Key.Backquote);
         test.Frames(1);
-        Assert.True(overlays.FpsOverlay!.ActiveSelf);
-        Assert.True(overlays.Console!.ActiveSelf);
+        Assert.True(overlays.FpsOverlay.ActiveSelf);
+        Assert.True(overlays.Console.ActiveSelf);
         Assert.True(PlayerSettings.Of(test.World).ShowFps);
         Assert.Equal("first line\n", overlays.GetComponent<DebugConsole>()!.logOutput);
 
@@ -69,7 +69,13 @@ public class DebugOverlayTests
     public void The_on_screen_log_keeps_its_last_lines()
     {
         var test = new TestWorld();
-        var console = test.World.Build(() => new GameObject(test.World, "Console").AddComponent<DebugConsole>());
+        var console = test.World.Build(() =>
+        {
+            var go = new GameObject(test.World, "Console", isRect: true);
+            var log = go.AddComponent<DebugConsole>();
+            log.logText = go.AddComponent<Label>();
+            return log;
+        });
         for (var i = 0; i < DebugConsole.KeptLines + 5; i++) test.World.Log.Warning($"line {i}");
         test.Frames(1);
 
@@ -83,7 +89,7 @@ public class DebugOverlayTests
     {
         var test = new TestWorld();
         var overlays = DebugOverlaysPrefab.Build(test.World);
-        var text = overlays.GetComponent<DebugConsole>()!.logText!;
+        var text = overlays.GetComponent<DebugConsole>()!.logText;
         test.Frames(2);
 
         // The line is the caller's; keeping it and the frame after it make nothing while the console is closed.
@@ -98,7 +104,7 @@ public class DebugOverlayTests
 
         test.World.Input.Tap(Key.Backquote);
         test.Frames(1);
-        Assert.True(overlays.Console!.ActiveSelf);
+        Assert.True(overlays.Console.ActiveSelf);
         Assert.EndsWith(line + "\n", text.Text);
     }
 }

@@ -108,15 +108,10 @@ public class MainMenuSwiperTests
     }
 
     [Fact]
-    public void It_starts_on_the_middle_page_and_the_slide_operations_only_move_the_holder()
+    public void It_starts_on_the_middle_page_with_the_holder_at_rest()
     {
         var (_, swiper) = NewSwiper();
-        Assert.Equal(3, swiper.currentPage);
-
-        swiper.Slide_1();
-        Assert.Equal(3840f, swiper.PanelHolder_Position!.RectTransform!.AnchoredPosition.X);
-        swiper.Slide_5();
-        Assert.Equal(-3840f, swiper.PanelHolder_Position.RectTransform.AnchoredPosition.X);
         Assert.Equal((3, 0f), (swiper.currentPage, swiper.panelLocation.X));
+        Assert.Equal(0f, swiper.PanelHolder_Position!.RectTransform!.AnchoredPosition.X);
     }
 }

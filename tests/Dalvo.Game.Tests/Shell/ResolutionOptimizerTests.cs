@@ -18,6 +18,7 @@ public class ResolutionOptimizerTests
         {
             var go = new GameObject(test.World, "Optimizer", isRect: true);
             var optimizer = go.AddComponent<ResolutionOptimizer>();
+            optimizer.debugTextUI = new GameObject(test.World, "Overlay", go.Transform, isRect: true).AddComponent<Label>();
             optimizer.resolutionButtons = new CanvasGroup?[3];
             for (var i = 0; i < 3; i++)
             {

@@ -32,42 +32,37 @@ public class ShareButtonTests
     {
         var (test, share) = NewShareButton(build);
 
-        share.shareButton!.Click();
+        share.shareButton.Click();
 
-        var intent = Assert.Single(test.Android().StartedActivities);
-        Assert.Equal(AndroidIntent.ActionSend, intent.Action);
-        Assert.Equal("text/plain", intent.Type);
-        Assert.Equal("Share your high score", intent.ChooserTitle);
-        Assert.Equal(Invitation, intent.Extras[AndroidIntent.ExtraSubject]);
-        Assert.Equal(Invitation + page, intent.Extras[AndroidIntent.ExtraText]);
-        Assert.Null(intent.Data);
-        Assert.Null(intent.Package);
+        Assert.Equal(new SharedText("Share your high score", Invitation, Invitation + page), Assert.Single(test.Sharing().Shared));
+        Assert.Empty(test.Pages().StorePages);
+        Assert.Empty(test.Pages().WebPages);
     }
 
     [Fact]
     public void A_second_press_while_the_share_waits_for_focus_starts_nothing()
     {
         var (test, share) = NewShareButton(Build.Myket);
-        share.shareButton!.Click();
+        share.shareButton.Click();
         share.shareButton.Click();
         test.World.SetFocus(false);
         test.Frames(3);
         share.shareButton.Click();
-        Assert.Single(test.Android().StartedActivities);
+        Assert.Single(test.Sharing().Shared);
         Assert.True(share.isProcessing);
 
         test.World.SetFocus(true);
         test.Frames(1);
         Assert.False(share.isProcessing);
         share.shareButton.Click();
-        Assert.Equal(2, test.Android().StartedActivities.Count);
+        Assert.Equal(2, test.Sharing().Shared.Count);
     }
 
     [Fact]
     public void Switching_the_button_off_mid_share_does_not_leave_it_locked()
     {
         var (test, share) = NewShareButton(Build.Myket);
-        share.shareButton!.Click();
+        share.shareButton.Click();
         test.World.SetFocus(false);
         test.Frames(2);
 
@@ -76,14 +71,14 @@ public class ShareButtonTests
         share.GameObject.SetActive(true);
         share.shareButton.Click();
 
-        Assert.Equal(2, test.Android().StartedActivities.Count);
+        Assert.Equal(2, test.Sharing().Shared.Count);
     }
 
     [Fact]
     public void With_neither_store_flag_a_press_shares_nothing()
     {
         var (test, share) = NewShareButton(Build.Neither);
-        share.shareButton!.Click();
+        share.shareButton.Click();
         test.Frames(2);
         Assert.Equal(0, test.OpenedCount());
         Assert.False(share.isProcessing);
@@ -93,13 +88,13 @@ public class ShareButtonTests
     public void A_refused_share_is_logged_and_the_next_press_tries_again()
     {
         var (test, share) = NewShareButton(Build.Myket);
-        test.Android().RefuseActivities = true;
-        share.shareButton!.Click();
+        test.Sharing().Refuses = true;
+        share.shareButton.Click();
         test.Frames(1);
-        test.Android().RefuseActivities = false;
+        test.Sharing().Refuses = false;
         share.shareButton.Click();
 
         Assert.Equal(["bazaar or myket nasb nist!"], test.Log.Messages(LogLevel.Debug));
-        Assert.Single(test.Android().StartedActivities);
+        Assert.Single(test.Sharing().Shared);
     }
 }

@@ -42,8 +42,10 @@ internal static class StoreBuilds
         return test;
     }
 
-    public static HeadlessAndroidBridge Android(this TestWorld test) => (HeadlessAndroidBridge)test.Services.Android;
+    public static HeadlessSharing Sharing(this TestWorld test) => (HeadlessSharing)test.Services.Sharing;
 
-    /// <summary>Everything the game asked the phone to open, intents and web pages together.</summary>
-    public static int OpenedCount(this TestWorld test) => test.Android().StartedActivities.Count + test.Android().OpenedUrls.Count;
+    public static HeadlessPageOpener Pages(this TestWorld test) => (HeadlessPageOpener)test.Services.Pages;
+
+    /// <summary>Everything the game shared or opened, store pages and web pages together.</summary>
+    public static int OpenedCount(this TestWorld test) => test.Sharing().Shared.Count + test.Pages().StorePages.Count + test.Pages().WebPages.Count;
 }

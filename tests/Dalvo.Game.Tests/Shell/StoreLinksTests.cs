@@ -1,5 +1,5 @@
 using Dalvo.Engine.Logging;
-using Dalvo.Engine.Platform;
+using Dalvo.Engine.Platform.Headless;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Tests.Shell;
@@ -7,18 +7,17 @@ namespace Dalvo.Game.Tests.Shell;
 public class StoreLinksTests
 {
     [Theory]
-    [InlineData(Build.Myket, AndroidIntent.ActionView, "myket://comment?id=example.dalvo", null)]
-    [InlineData(Build.CafeBazaar, AndroidIntent.ActionEdit, "bazaar://details?id=example.dalvo", "com.farsitel.bazaar")]
-    [InlineData(Build.Both, AndroidIntent.ActionEdit, "bazaar://details?id=example.dalvo", "com.farsitel.bazaar")]
-    public void Rating_opens_the_builds_store_app_on_the_game(Build build, string action, string link, string? package)
+    [InlineData(Build.Myket, "myket://comment?id=example.dalvo", null)]
+    [InlineData(Build.CafeBazaar, "bazaar://details?id=example.dalvo", "com.farsitel.bazaar")]
+    [InlineData(Build.Both, "bazaar://details?id=example.dalvo", "com.farsitel.bazaar")]
+    public void Rating_opens_the_builds_store_app_on_the_game(Build build, string link, string? storeApp)
     {
         var test = StoreBuilds.Prepare(new TestWorld(), build);
         StoreLinks.RateGame(test.World);
 
-        var intent = Assert.Single(test.Android().StartedActivities);
-        Assert.Equal((action, link, package), (intent.Action, intent.Data, intent.Package));
-        Assert.Empty(intent.Extras);
-        Assert.Null(intent.ChooserTitle);
+        Assert.Equal(new OpenedStorePage(link, storeApp), Assert.Single(test.Pages().StorePages));
+        Assert.Empty(test.Pages().WebPages);
+        Assert.Empty(test.Sharing().Shared);
     }
 
     [Theory]
@@ -29,8 +28,8 @@ public class StoreLinksTests
     {
         var test = StoreBuilds.Prepare(new TestWorld(), build);
         StoreLinks.OpenOtherGames(test.World);
-        Assert.Equal([page], test.Android().OpenedUrls);
-        Assert.Empty(test.Android().StartedActivities);
+        Assert.Equal([page], test.Pages().WebPages);
+        Assert.Empty(test.Pages().StorePages);
     }
 
     [Fact]
@@ -48,7 +47,7 @@ public class StoreLinksTests
         var test = StoreBuilds.Prepare(new TestWorld(), Build.Neither);
         StoreLinks.OpenAparatChannel(test.World);
         StoreLinks.OpenYoutubeChannel(test.World);
-        Assert.Equal(["https://aparat.example/studio", "https://youtube.example/@studio"], test.Android().OpenedUrls);
+        Assert.Equal(["https://aparat.example/studio", "https://youtube.example/@studio"], test.Pages().WebPages);
     }
 
     [Theory]
@@ -58,10 +57,10 @@ public class StoreLinksTests
     public void A_store_app_that_is_missing_is_logged_and_rating_opens_the_stores_web_page_of_the_game(Build build, string page)
     {
         var test = StoreBuilds.Prepare(new TestWorld(), build);
-        test.Android().RefuseActivities = true;
+        test.Pages().RefusesStorePages = true;
         StoreLinks.RateGame(test.World);
         Assert.Equal(["bazaar or myket nasb nist!"], test.Log.Messages(LogLevel.Debug));
         Assert.Empty(test.Log.Messages(LogLevel.Error));
-        Assert.Equal([page], test.Android().OpenedUrls);
+        Assert.Equal([page], test.Pages().WebPages);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Track;
 
@@ -20,7 +21,7 @@ public class CurvedWorldTests
         return (t, driver);
     }
 
-    private static Vector4 Written(TestWorld t) => t.World.GetShaderGlobal(CurvedWorld.CurvatureProperty);
+    private static Vector4 Written(TestWorld t) => t.World.GetShaderGlobal(ShaderGlobal.Curvature);
 
     private static void AssertNear(Vector4 expected, Vector4 actual, float tolerance = Tolerance) =>
         Assert.True(Vector4.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
@@ -95,25 +96,5 @@ public class CurvedWorldTests
         var frozen = Written(t);
         t.Frames(120);
         Assert.Equal(frozen, Written(t));
-    }
-
-    [Fact]
-    public void The_sine_driver_writes_nothing_but_zero_at_time_zero()
-    {
-        var (t, _) = Load<CurvedWorld_2>();
-        t.Frames(1, 0f);
-        Assert.Equal(Vector4.Zero, Written(t));
-    }
-
-    [Fact]
-    public void The_sine_driver_swings_each_component_at_its_own_speed()
-    {
-        var (t, _) = Load<CurvedWorld_2>(w =>
-        {
-            w.amplitude = new Vector3(1f, 2f, 3f);
-            w.speed = new Vector3(MathF.PI / 2f, MathF.PI, 3f * MathF.PI / 2f);
-        });
-        t.Frames(50, 0.02f);
-        AssertNear(new Vector4(1f, 0f, -3f, 0f), Written(t), 1e-4f);
     }
 }

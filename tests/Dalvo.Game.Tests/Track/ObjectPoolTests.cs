@@ -63,7 +63,7 @@ public class ObjectPoolTests
             // Copies first wake when they are handed out.
             Assert.Equal(0, copy.GetComponent<WakeCounter>()!.Enables);
         }
-        Assert.Equal(["Coins", "Empty"], pool.GetAllPoolNames());
+        Assert.Equal(["Coins", "Empty"], pool.poolDictionary.Keys);
     }
 
     [Fact]

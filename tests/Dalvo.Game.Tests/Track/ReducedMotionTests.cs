@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Effects;
 using Dalvo.Game.Scenes.Runner;
@@ -24,13 +25,13 @@ public class ReducedMotionTests
             return new GameObject(test.World, "Camera").AddComponent<CameraShake>();
         });
         test.Frames(1);
-        var first = test.World.GetShaderGlobal(CurvedWorld.CurvatureProperty);
+        var first = test.World.GetShaderGlobal(ShaderGlobal.Curvature);
 
         shake.Shake(1f, 0.5f);
         test.Frames(5);
         var shaken = shake.Transform.LocalPosition;
         test.Seconds(3f);
-        var later = test.World.GetShaderGlobal(CurvedWorld.CurvatureProperty);
+        var later = test.World.GetShaderGlobal(ShaderGlobal.Curvature);
 
         Assert.Equal(reduced, later == first);
         Assert.Equal(reduced, shaken == Vector3.Zero);

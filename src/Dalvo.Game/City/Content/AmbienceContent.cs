@@ -29,7 +29,7 @@ public sealed class AmbienceContent
         if (content.CarDelaySeconds < 1) Fail("carDelaySeconds", "must be at least 1");
         foreach (var car in content.Cars)
         {
-            if (!Engine.Maths.Color32.TryParseHex(car.Color, out _)) Fail($"cars[{car.Kind}]", "colours are written #RRGGBB");
+            if (!Engine.Maths.Color32.TryParseHex(car.Color, out _)) Fail($"cars[{StreetKinds.Name(car.Kind)}]", "colours are written #RRGGBB");
         }
         foreach (var person in content.People)
         {
@@ -97,7 +97,7 @@ public sealed class AmbienceContent
 
 public sealed class CarContent
 {
-    public string Kind { get; set; } = "";
+    public StreetKind Kind { get; set; } = StreetKind.CarSedan;
     public string Color { get; set; } = "";
 }
 

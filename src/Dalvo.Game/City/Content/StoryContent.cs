@@ -143,7 +143,7 @@ public sealed class StreetContent
 
 public sealed class LandmarkContent
 {
-    public string Kind { get; set; } = "";
+    public StreetKind Kind { get; set; } = StreetKind.House;
     public float X { get; set; }
     public float Width { get; set; }
     public string Sign { get; set; } = "";

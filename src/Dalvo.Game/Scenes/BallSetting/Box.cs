@@ -24,7 +24,6 @@ internal static class Box
     public static readonly Color32 Inset = new(255, 255, 255, 22);
     public static readonly Color32 Orange = Ui.Orange;
     public static readonly Color32 Muted = new(186, 196, 222);
-    public static readonly Color32 CoinColour = Ui.CoinGold;
     public static readonly Color32 GemColour = Ui.GemBlue;
     public static readonly Color32 TicketColour = Ui.TicketPurple;
 

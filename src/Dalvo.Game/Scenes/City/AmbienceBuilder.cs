@@ -26,7 +26,7 @@ public static class AmbienceBuilder
             var car = content.Cars[i];
             // The colour was checked when the content was loaded.
             var colour = Color32.TryParseHex(car.Color, out var paint) ? paint : Color32.White;
-            var sprite = StreetBuilder.Piece(pools, $"Car {i}", car.Kind, new Vector2(-80f, ground + 0.7f), new Vector2(car.Kind == "car_pickup" ? 6.4f : 5.6f, 2.6f), colour, StreetBuilder.CarLayer, seed: i);
+            var sprite = StreetBuilder.Piece(pools, $"Car {i}", car.Kind, new Vector2(-80f, ground + 0.7f), new Vector2(car.Kind == StreetKind.CarPickup ? 6.4f : 5.6f, 2.6f), colour, StreetBuilder.CarLayer, seed: i);
             var carObject = sprite.GameObject;
             carObject.AddComponent<Animator>();
             var area = carObject.AddComponent<BoxCollider2D>();

@@ -75,7 +75,7 @@ public static class StageBuilder
             var facing = i % 2 == 0 ? 1f : -1f;
             Figures.InStreet(scene, figures, people[i], new Vector2(content.X + i * spacing, ground), facing, i % 2 == 0 ? "Happy" : "Clapping", StreetBuilder.PeopleLayer);
         }
-        var ballSprite = StreetBuilder.Piece(scene, "Cutscene Ball", "ball", new Vector2(content.X, ground), new Vector2(0.7f, 0.7f), Engine.Maths.Color32.White, StreetBuilder.PeopleLayer + 1);
+        var ballSprite = StreetBuilder.Piece(scene, "Cutscene Ball", StreetKind.Ball, new Vector2(content.X, ground), new Vector2(0.7f, 0.7f), Engine.Maths.Color32.White, StreetBuilder.PeopleLayer + 1);
         var director = scene.AddComponent<PlayableDirector>();
         director.Asset = asset;
         director.SetGenericBinding(ball, ballSprite.GameObject);

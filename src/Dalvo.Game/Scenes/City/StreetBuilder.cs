@@ -44,27 +44,27 @@ public static class StreetBuilder
         var length = street.End - street.Start;
         var middle = (street.Start + street.End) / 2f;
 
-        Piece(root, "Sky", "sky", new Vector2(middle, 0f), new Vector2(1f, 1f), new Color32(120, 190, 240), SkyLayer, parallax: 0f);
+        Piece(root, "Sky", StreetKind.Sky, new Vector2(middle, 0f), new Vector2(1f, 1f), new Color32(120, 190, 240), SkyLayer, parallax: 0f);
         // The far layers are long enough to cover the street at their slower pace, and then some for wide windows.
         for (var i = 0; i < 8; i++)
         {
-            Piece(root, $"Hills {i}", "hills", new Vector2(street.Start + i * 70f, ground + 6f), new Vector2(80f, 9f), new Color32(150, 170, 160), HillsLayer, parallax: 0.15f, seed: i);
+            Piece(root, $"Hills {i}", StreetKind.Hills, new Vector2(street.Start + i * 70f, ground + 6f), new Vector2(80f, 9f), new Color32(150, 170, 160), HillsLayer, parallax: 0.15f, seed: i);
         }
         for (var i = 0; i < 40; i++)
         {
             var x = street.Start - 30f + i * 14f;
-            Piece(root, $"Rooftops {i}", "rooftops", new Vector2(x, ground + 5.5f), new Vector2(13f, 8f + i % 3 * 1.5f), new Color32(176, 160, 150), RooftopsLayer, parallax: 0.45f, seed: i);
+            Piece(root, $"Rooftops {i}", StreetKind.Rooftops, new Vector2(x, ground + 5.5f), new Vector2(13f, 8f + i % 3 * 1.5f), new Color32(176, 160, 150), RooftopsLayer, parallax: 0.45f, seed: i);
         }
         Houses(root, street, landmarks);
-        Piece(root, "Far Pavement", "pavement_far", new Vector2(middle, ground + RoadFar), new Vector2(length + 80f, 0.6f), new Color32(196, 190, 180), FarPavementLayer);
-        Piece(root, "Road", "road", new Vector2(middle, ground + RoadNear), new Vector2(length + 80f, RoadFar - RoadNear), new Color32(70, 72, 78), RoadLayer);
-        Piece(root, "Pavement", "pavement", new Vector2(middle, ground - 14.6f), new Vector2(length + 80f, 14.6f + RoadNear), new Color32(206, 200, 190), PavementLayer);
+        Piece(root, "Far Pavement", StreetKind.PavementFar, new Vector2(middle, ground + RoadFar), new Vector2(length + 80f, 0.6f), new Color32(196, 190, 180), FarPavementLayer);
+        Piece(root, "Road", StreetKind.Road, new Vector2(middle, ground + RoadNear), new Vector2(length + 80f, RoadFar - RoadNear), new Color32(70, 72, 78), RoadLayer);
+        Piece(root, "Pavement", StreetKind.Pavement, new Vector2(middle, ground - 14.6f), new Vector2(length + 80f, 14.6f + RoadNear), new Color32(206, 200, 190), PavementLayer);
         for (var x = street.Start + 6f; x < street.End; x += 24f)
         {
-            Piece(root, "Lamp", "lamp", new Vector2(x, ground + RoadFar + 0.3f), new Vector2(1f, 7f), new Color32(60, 66, 80), PropsLayer);
+            Piece(root, "Lamp", StreetKind.Lamp, new Vector2(x, ground + RoadFar + 0.3f), new Vector2(1f, 7f), new Color32(60, 66, 80), PropsLayer);
             // No tree in front of a landmark: its crown would hide the shop's or the school's sign.
             if (!FrontsALandmark(landmarks, x + 11f, 2.25f))
-                Piece(root, "Tree", "tree", new Vector2(x + 11f, ground + RoadFar + 0.3f), new Vector2(4.5f, 7.5f), new Color32(70, 140, 70), PropsLayer, seed: (int)x);
+                Piece(root, "Tree", StreetKind.Tree, new Vector2(x + 11f, ground + RoadFar + 0.3f), new Vector2(4.5f, 7.5f), new Color32(70, 140, 70), PropsLayer, seed: (int)x);
         }
 
         Solid(root, "Ground", new Vector2(middle, ground - 1f), new Vector2(length + 80f, 2f));
@@ -86,13 +86,13 @@ public static class StreetBuilder
         return area;
     }
 
-    public static Sprite2D Piece(GameObject parent, string name, string kind, Vector2 position, Vector2 size, Color32 colour, int layer,
+    public static Sprite2D Piece(GameObject parent, string name, StreetKind kind, Vector2 position, Vector2 size, Color32 colour, int layer,
         float parallax = 1f, int seed = 0, string? caption = null)
     {
         var go = new GameObject(parent.World, name, parent.Transform);
         go.Transform.Position = new Vector3(position, 0f);
         var sprite = go.AddComponent<Sprite2D>();
-        sprite.Kind = kind;
+        sprite.Kind = (int)kind;
         sprite.Size = size;
         sprite.Color = colour;
         sprite.Layer = layer;
@@ -116,24 +116,24 @@ public static class StreetBuilder
             {
                 var width = MathF.Min(left - x, 9f + seed % 4 * 2f);
                 var height = 7f + seed * 7 % 5;
-                Piece(root, $"House {seed}", "house", new Vector2(x + width / 2f, baseY), new Vector2(width - 0.3f, height), HouseColours[seed % HouseColours.Length], HousesLayer, seed: seed);
+                Piece(root, $"House {seed}", StreetKind.House, new Vector2(x + width / 2f, baseY), new Vector2(width - 0.3f, height), HouseColours[seed % HouseColours.Length], HousesLayer, seed: seed);
                 x += width;
                 seed++;
             }
             if (landmark.Width <= 0f) break;
             var size = landmark.Kind switch
             {
-                "pitch" => new Vector2(landmark.Width, 4f),
-                "kiosk" => new Vector2(landmark.Width, 5f),
-                "school" => new Vector2(landmark.Width, 9f),
+                StreetKind.Pitch => new Vector2(landmark.Width, 4f),
+                StreetKind.Kiosk => new Vector2(landmark.Width, 5f),
+                StreetKind.School => new Vector2(landmark.Width, 9f),
                 _ => new Vector2(landmark.Width, 8f),
             };
             var colour = landmark.Kind switch
             {
-                "pitch" => new Color32(196, 160, 110),
-                "school" => new Color32(214, 120, 90),
-                "bakery" => new Color32(226, 190, 130),
-                "kiosk" => new Color32(40, 140, 130),
+                StreetKind.Pitch => new Color32(196, 160, 110),
+                StreetKind.School => new Color32(214, 120, 90),
+                StreetKind.Bakery => new Color32(226, 190, 130),
+                StreetKind.Kiosk => new Color32(40, 140, 130),
                 _ => HouseColours[seed % HouseColours.Length],
             };
             Piece(root, $"Landmark {landmark.Sign}", landmark.Kind, new Vector2(landmark.X, baseY), size, colour, HousesLayer, seed: seed++, caption: landmark.Sign);

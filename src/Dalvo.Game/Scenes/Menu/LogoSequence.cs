@@ -18,12 +18,12 @@ public sealed class LogoSequence : Component
 
     private static readonly Key[] SkipKeys = Enum.GetValues<Key>();
 
-    public CanvasGroup? Group { get; set; }
-    public RectTransform? Ball { get; set; }
-    public RectTransform? Title { get; set; }
+    [Required] public CanvasGroup Group { get; set; } = null!;
+    [Required] public RectTransform Ball { get; set; } = null!;
+    [Required] public RectTransform Title { get; set; } = null!;
 
     /// <summary>The menu, shown when the title is over.</summary>
-    public GameObject? Menu { get; set; }
+    [Required] public GameObject Menu { get; set; } = null!;
 
     public float Elapsed { get; private set; }
 
@@ -45,21 +45,15 @@ public sealed class LogoSequence : Component
             return;
         }
         var roll = Ease(Elapsed / RollInSeconds);
-        if (Ball != null)
-        {
-            Ball.AnchoredPosition = new Vector2(-1100f * (1f - roll), Ball.AnchoredPosition.Y);
-        }
-        if (Title != null)
-        {
-            var grow = Ease((Elapsed - RollInSeconds * 0.5f) / RollInSeconds);
-            Title.LocalScale = new Vector3(0.3f + 0.7f * grow, 0.3f + 0.7f * grow, 1f);
-        }
-        if (Group != null) Group.Alpha = 1f - Math.Clamp((Elapsed - RollInSeconds - HoldSeconds) / FadeSeconds, 0f, 1f);
+        Ball.AnchoredPosition = new Vector2(-1100f * (1f - roll), Ball.AnchoredPosition.Y);
+        var grow = Ease((Elapsed - RollInSeconds * 0.5f) / RollInSeconds);
+        Title.LocalScale = new Vector3(0.3f + 0.7f * grow, 0.3f + 0.7f * grow, 1f);
+        Group.Alpha = 1f - Math.Clamp((Elapsed - RollInSeconds - HoldSeconds) / FadeSeconds, 0f, 1f);
     }
 
     private void Finish()
     {
-        Menu?.SetActive(true);
+        Menu.SetActive(true);
         GameObject.SetActive(false);
     }
 

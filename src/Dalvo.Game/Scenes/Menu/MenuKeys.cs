@@ -10,20 +10,19 @@ namespace Dalvo.Game.Scenes.Menu;
 /// </summary>
 public sealed class MenuKeys : Component
 {
-    public MainMenuSwiper? Swiper { get; set; }
+    [Required] public MainMenuSwiper Swiper { get; set; } = null!;
     public PressableSelectable[] PageButtons { get; set; } = [];
     public List<GameObject> Covers { get; } = [];
 
     protected override void Start()
     {
-        if (Swiper != null) Swiper.PageChanged += OnPageChanged;
+        Swiper.PageChanged += OnPageChanged;
         // The swiper wakes with the menu, after the title; it always starts on the middle page.
         OnPageChanged(MainMenuScene.PlayPage);
     }
 
     protected override void Update()
     {
-        if (Swiper == null) return;
         var covered = false;
         foreach (var cover in Covers) covered |= cover.ActiveInHierarchy;
         Swiper.TakesKeys = !covered;
@@ -31,7 +30,7 @@ public sealed class MenuKeys : Component
 
     protected override void OnDestroy()
     {
-        if (Swiper != null) Swiper.PageChanged -= OnPageChanged;
+        Swiper.PageChanged -= OnPageChanged;
     }
 
     private void OnPageChanged(int page)

@@ -14,19 +14,19 @@ public sealed class SettingsPage : Component
 {
     public const string PressAKey = "یک کلید بزن…";
 
-    public Label? MusicValue { get; set; }
-    public Label? EffectsValue { get; set; }
-    public Toggle? Fullscreen { get; set; }
-    public Toggle? ReducedMotion { get; set; }
-    public Toggle? ShowFps { get; set; }
+    [Required] public Label MusicValue { get; set; } = null!;
+    [Required] public Label EffectsValue { get; set; } = null!;
+    [Required] public Toggle Fullscreen { get; set; } = null!;
+    [Required] public Toggle ReducedMotion { get; set; } = null!;
+    [Required] public Toggle ShowFps { get; set; } = null!;
 
     /// <summary>Whether the game may send reminders: the answer to the first start's question, changeable here.</summary>
-    public Toggle? Reminders { get; set; }
+    [Required] public Toggle Reminders { get; set; } = null!;
 
     /// <summary>The picture-quality figures shown with the frame-rate overlay; they follow its switch at once.</summary>
-    public GameObject? QualityDetails { get; set; }
-    public ResolutionOptimizer? Optimizer { get; set; }
-    public Label? Message { get; set; }
+    [Required] public GameObject QualityDetails { get; set; } = null!;
+    [Required] public ResolutionOptimizer Optimizer { get; set; } = null!;
+    [Required] public Label Message { get; set; } = null!;
     public Dictionary<ControlAction, Label> KeyLabels { get; } = [];
 
     private ISettingsService service = null!;
@@ -39,10 +39,10 @@ public sealed class SettingsPage : Component
     protected override void Awake()
     {
         service = MemorySettingsService.For(World);
-        Fullscreen?.OnValueChanged.AddListener(on => Change(service.Current with { Fullscreen = on }));
-        ReducedMotion?.OnValueChanged.AddListener(on => Change(service.Current with { ReducedMotion = on }));
-        ShowFps?.OnValueChanged.AddListener(on => Change(service.Current with { ShowFps = on }));
-        Reminders?.OnValueChanged.AddListener(on => NotificationManager.SetReminders(World, on));
+        Fullscreen.OnValueChanged.AddListener(on => Change(service.Current with { Fullscreen = on }));
+        ReducedMotion.OnValueChanged.AddListener(on => Change(service.Current with { ReducedMotion = on }));
+        ShowFps.OnValueChanged.AddListener(on => Change(service.Current with { ShowFps = on }));
+        Reminders.OnValueChanged.AddListener(on => NotificationManager.SetReminders(World, on));
         Refresh();
     }
 
@@ -62,7 +62,7 @@ public sealed class SettingsPage : Component
     protected override void Update()
     {
         // The question at the menu's start may be answered while the page is shown.
-        if (Reminders != null && Reminders.IsOn != NotificationManager.IsNotificationPermissionGranted(World))
+        if (Reminders.IsOn != NotificationManager.IsNotificationPermissionGranted(World))
         {
             Reminders.SetIsOnWithoutNotify(!Reminders.IsOn);
         }
@@ -82,18 +82,15 @@ public sealed class SettingsPage : Component
         shown = current;
         shownRebinding = service.Rebinding;
         shownRefusal = service.Refusal;
-        if (Message != null) Message.Text = shownRefusal ?? "";
-        if (MusicValue != null) MusicValue.Text = Percent(current.MusicVolume);
-        if (EffectsValue != null) EffectsValue.Text = Percent(current.EffectsVolume);
-        Fullscreen?.SetIsOnWithoutNotify(current.Fullscreen);
-        ReducedMotion?.SetIsOnWithoutNotify(current.ReducedMotion);
-        ShowFps?.SetIsOnWithoutNotify(current.ShowFps);
-        if (Optimizer != null)
-        {
-            Optimizer.showDebugUI = current.ShowFps;
-            Optimizer.debugTextUI?.GameObject.SetActive(current.ShowFps);
-        }
-        QualityDetails?.SetActive(current.ShowFps);
+        Message.Text = shownRefusal ?? "";
+        MusicValue.Text = Percent(current.MusicVolume);
+        EffectsValue.Text = Percent(current.EffectsVolume);
+        Fullscreen.SetIsOnWithoutNotify(current.Fullscreen);
+        ReducedMotion.SetIsOnWithoutNotify(current.ReducedMotion);
+        ShowFps.SetIsOnWithoutNotify(current.ShowFps);
+        Optimizer.showDebugUI = current.ShowFps;
+        Optimizer.debugTextUI.GameObject.SetActive(current.ShowFps);
+        QualityDetails.SetActive(current.ShowFps);
         foreach (var (action, label) in KeyLabels)
         {
             label.Text = service.Rebinding == action ? PressAKey : service.KeyLabel(current.KeyFor(action));

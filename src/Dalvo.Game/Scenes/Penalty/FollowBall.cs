@@ -9,7 +9,7 @@ namespace Dalvo.Game.Scenes.Penalty;
 /// </summary>
 public sealed class FollowBall : Component
 {
-    public Transform Target { get; set; } = null!;
+    [Required] public Transform Target { get; set; } = null!;
     public Vector3 Offset { get; set; }
     public float SideFollow { get; set; } = 1f;
 

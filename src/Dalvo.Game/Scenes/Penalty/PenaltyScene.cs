@@ -82,8 +82,9 @@ public static class PenaltyScene
         var collider = holder.AddComponent<SphereCollider>();
         collider.Radius = 0.5f;
         holder.AddComponent<Rigidbody>().IsKinematic = true;
-        holder.AddComponent<AudioSource>();
+        var sound = holder.AddComponent<AudioSource>();
         var ball = holder.AddComponent<Ball>();
+        ball.audiosoures = sound;
         ball.ScoreWin = level.GoalTarget;
         ball.Level_num = level.Level;
         ball.Rotate_Speed = level.RollingFactor;

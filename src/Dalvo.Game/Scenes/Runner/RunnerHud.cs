@@ -58,9 +58,9 @@ public sealed class RunnerHud
 
         var panels = Ui.Canvas(world, "Panels", sortOrder: 3);
         runner.pausePanel = hud.PausePanel(panels, runner);
-        runner.SaveMe_Panel = hud.SaveMePanel(panels, runner);
+        runner.SaveMe.SaveMe_Panel = hud.SaveMePanel(panels, runner);
         runner.losePanel = hud.EndScreen(panels, runner, world);
-        runner.levelUpCongratsPanel = hud.LevelUpPanel(panels, runner);
+        runner.EndScreen.levelUpCongratsPanel = hud.LevelUpPanel(panels, runner);
         hud.RunnerHelp = hud.HelpPanel(panels);
 
         var top = Ui.Canvas(world, "Level", sortOrder: 4);
@@ -73,7 +73,7 @@ public sealed class RunnerHud
         // is up, Esc is their own way back (decline, skip or home, close) and never a pause hidden behind them.
         var escape = play.AddComponent<EscapeKey>();
         escape.Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.SaveMeClose, hud.endSkip, hud.endHome, hud.resume, hud.pause]);
-        escape.Panels.AddRange([hud.RunnerHelp, runner.levelUpCongratsPanel!, runner.SaveMe_Panel!, runner.losePanel!]);
+        escape.Panels.AddRange([hud.RunnerHelp, runner.EndScreen.levelUpCongratsPanel!, runner.SaveMe.SaveMe_Panel!, runner.losePanel!]);
         escape.TakesPauseKey = true;
         escape.PauseOnFocusLoss = hud.pause;
         return hud;
@@ -84,7 +84,7 @@ public sealed class RunnerHud
         var coins = Ui.Panel(canvas, "Coins", TopRight, new Vector2(-40f, 40f), new Vector2(300f, 90f), Glass, 45f).GameObject;
         coins.RectTransform!.Pivot = TopRight;
         CurrencyIcon.Place(coins, "Icon", CurrencyType.Coin, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 64f);
-        runner.coinText = Ui.Text(coins, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), 52f, Color32.White);
+        runner.Coins.coinText = Ui.Text(coins, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), 52f, Color32.White);
 
         var goals = Ui.Panel(canvas, "Goals", TopRight, new Vector2(-40f, 145f), new Vector2(300f, 80f), Glass, 40f).GameObject;
         goals.RectTransform!.Pivot = TopRight;
@@ -105,10 +105,10 @@ public sealed class RunnerHud
     private static void LaneButtons(GameObject canvas, BallRunner runner)
     {
         var left = Ui.SteeringPad(canvas, "Move_Left_Button", left: true);
-        left.OnClick.AddSceneListener(runner.MoveLeft);
+        left.OnClick.AddSceneListener(runner.Lanes.MoveLeft);
         runner.Move_Left_Button = left.GameObject;
         var right = Ui.SteeringPad(canvas, "Move_Right_Button", left: false);
-        right.OnClick.AddSceneListener(runner.MoveRight);
+        right.OnClick.AddSceneListener(runner.Lanes.MoveRight);
         runner.Move_Right_Button = right.GameObject;
     }
 
@@ -150,15 +150,15 @@ public sealed class RunnerHud
     {
         var bar = Ui.Panel(canvas, "Level Bar", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(620f, 70f), Glass, 35f).GameObject;
         Ui.Text(bar, "Caption", "سطح", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 60f), 34f, new Color32(200, 210, 240));
-        runner.exp_Level = Ui.Text(bar, "Level", "", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(70f, 60f), 40f, Ui.Gold);
+        runner.EndScreen.exp_Level = Ui.Text(bar, "Level", "", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(70f, 60f), 40f, Ui.Gold);
         var slider = Ui.Panel(bar, "Experience", new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(310f, 30f), new Color32(255, 255, 255, 50), 15f).GameObject.AddComponent<Slider>();
         var fill = Ui.Panel(slider.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(310f, 30f), Ui.Gold, 15f);
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillFromEnd = true;
         slider.Fill = fill;
-        runner.expSlider = slider;
+        runner.EndScreen.expSlider = slider;
         // Beside the bar rather than on it, where neither the gold fill nor the empty track would leave it readable.
-        runner.exp_Number = Ui.Text(bar, "Points", "", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(115f, 56f), 32f, Color32.White);
+        runner.EndScreen.exp_Number = Ui.Text(bar, "Points", "", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(115f, 56f), 32f, Color32.White);
     }
 
     private GameObject PausePanel(GameObject canvas, BallRunner runner)
@@ -189,15 +189,15 @@ public sealed class RunnerHud
         fill.FillFromEnd = true;
         timer.Fill = fill;
         timer.Value = 1f;
-        runner.SaveMe_TimeSlider = timer;
-        runner.SaveMe_TimeSlider_Text = Ui.Text(card, "Seconds", "5", top, new Vector2(0f, 215f), new Vector2(200f, 80f), 64f, Ui.Danger);
+        runner.SaveMe.SaveMe_TimeSlider = timer;
+        runner.SaveMe.SaveMe_TimeSlider_Text = Ui.Text(card, "Seconds", "5", top, new Vector2(0f, 215f), new Vector2(200f, 80f), 64f, Ui.Danger);
 
         // What the player has, beside what the offer asks: the icon, then "your tickets: n" reading right to left.
         var balance = Ui.Node(card, "Ticket Balance", top, new Vector2(0f, 305f), new Vector2(420f, 56f));
         var right = new Vector2(1f, 0.5f);
         CurrencyIcon.Place(balance, "Icon", CurrencyType.Ticket, right, Vector2.Zero, 56f);
         Ui.Text(balance, "Caption", "بلیط‌هایت:", right, new Vector2(-66f, 0f), new Vector2(165f, 56f), 38f, new Color32(90, 96, 120), TextAlign.End);
-        runner.SaveMe_TicketBalance = Ui.Text(balance, "Number", "0", right, new Vector2(-237f, 0f), new Vector2(130f, 56f), 42f, Ui.Ink, TextAlign.End);
+        runner.SaveMe.SaveMe_TicketBalance = Ui.Text(balance, "Number", "0", right, new Vector2(-237f, 0f), new Vector2(130f, 56f), 42f, Ui.Ink, TextAlign.End);
 
         var pay = Ui.Button(card, "SaveMe_RetryButton", "", top, new Vector2(0f, 380f), new Vector2(520f, 130f), Ui.Go, 50f);
         var price = pay.GetComponentInChildren<Label>()!;
@@ -206,15 +206,15 @@ public sealed class RunnerHud
         price.RectTransform.SizeDelta = new Vector2(200f, 120f);
         price.RectTransform.AnchoredPosition = new Vector2(115f, 0f);
         Ui.Text(pay.GameObject, "Unit", "بلیط", Centre, new Vector2(-95f, 0f), new Vector2(170f, 110f), 46f, Color32.White, TextAlign.End);
-        pay.OnClick.AddSceneListener(runner.OnRetryButtonClicked);
+        pay.OnClick.AddSceneListener(runner.SaveMe.OnRetryButtonClicked);
         pay.MainAction = true;
-        runner.SaveMe_RetryButton = pay.GameObject;
-        runner.SaveMe_TicketNumber = price;
+        runner.SaveMe.SaveMe_RetryButton = pay.GameObject;
+        runner.SaveMe.SaveMe_TicketNumber = price;
         var shortNote = Ui.Text(card, "Not Enough Tickets", "بلیط کافی نداری", top, new Vector2(0f, 520f), new Vector2(600f, 50f), 36f, Ui.Danger).GameObject;
         shortNote.SetActive(false);
-        runner.SaveMe_NotEnoughTickets = shortNote;
+        runner.SaveMe.SaveMe_NotEnoughTickets = shortNote;
         SaveMeClose = Ui.Button(card, "Close", "نه، ممنون", top, new Vector2(0f, 590f), new Vector2(360f, 90f), new Color32(100, 105, 120), 40f);
-        SaveMeClose.OnClick.AddSceneListener(runner.OnCloseSaveMePanel);
+        SaveMeClose.OnClick.AddSceneListener(runner.SaveMe.OnCloseSaveMePanel);
         shade.SetActive(false);
         return shade;
     }
@@ -227,15 +227,15 @@ public sealed class RunnerHud
         Row(card, "Distance", "مسافت (متر)", 210f, out var distance);
         Row(card, "Coins", "سکه‌های این دور", 310f, out var coins);
         Row(card, "Total", "موجودی سکه", 410f, out var total);
-        runner.End_distanceText = distance;
-        runner.End_coinText = coins;
-        runner.totalCoinsText = total;
+        runner.EndScreen.End_distanceText = distance;
+        runner.EndScreen.End_coinText = coins;
+        runner.Coins.totalCoinsText = total;
         distance.PersianDigits = coins.PersianDigits = true;
         var star = Ui.Panel(card, "Best Record", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(230f, 80f), Ui.Gold, 40f).GameObject;
         star.RectTransform!.Pivot = Vector2.Zero;
         Ui.Text(star, "Text", "رکورد تازه!", Centre, Vector2.Zero, new Vector2(230f, 80f), 34f, Ui.Ink);
         star.SetActive(false);
-        runner.bestRecordStar = star;
+        runner.EndScreen.bestRecordStar = star;
 
         var offer = Ui.Panel(card, "Double Coins", new Vector2(0.5f, 0f), new Vector2(0f, 505f), new Vector2(860f, 104f), new Color32(255, 236, 190), 40f).GameObject;
         var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 84f), Ui.Orange, 34f);
@@ -243,24 +243,24 @@ public sealed class RunnerHud
         var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 90f), 40f, new Color32(20, 100, 50)).GameObject;
         doubled.SetActive(false);
         offer.SetActive(false);
-        runner.doubleCoinAdPanel = offer;
-        runner.doubleCoinAdButton = watch.GameObject;
-        runner.doubleCoinRewardedText = doubled;
+        runner.EndScreen.DoubleCoins.doubleCoinAdPanel = offer;
+        runner.EndScreen.DoubleCoins.doubleCoinAdButton = watch.GameObject;
+        runner.EndScreen.DoubleCoins.doubleCoinRewardedText = doubled;
 
         var skip = Ui.Button(card, "Skip", "رد کن", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(360f, 100f), new Color32(120, 126, 146), 44f);
-        skip.OnClick.AddSceneListener(runner.OnSkipAnimationButtonClicked);
+        skip.OnClick.AddSceneListener(runner.EndScreen.OnSkipAnimationButtonClicked);
         skip.GameObject.SetActive(false);
-        runner.skipAnimationButton = skip.GameObject;
+        runner.EndScreen.skipAnimationButton = skip.GameObject;
         endSkip = skip;
         var retry = Ui.Button(card, "Retry", "دوباره", new Vector2(0.5f, 1f), new Vector2(210f, -80f), new Vector2(360f, 110f), Ui.Go, 50f);
         retry.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.Runner));
         retry.MainAction = true;
         retry.GameObject.SetActive(false);
-        runner.retryButton = retry.GameObject;
+        runner.EndScreen.retryButton = retry.GameObject;
         var home = Ui.Button(card, "Home", "خانه", new Vector2(0.5f, 1f), new Vector2(-210f, -80f), new Vector2(360f, 110f), Ui.Away, 50f);
         home.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.BallSetting));
         home.GameObject.SetActive(false);
-        runner.homeButton = home.GameObject;
+        runner.EndScreen.homeButton = home.GameObject;
         endHome = home;
         shade.SetActive(false);
         return shade;
@@ -275,10 +275,10 @@ public sealed class RunnerHud
         // Top edges, from the card's top.
         Ui.Text(card, "Title", "تبریک! به سطح تازه رسیدی", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(860f, 100f), 56f, Ui.Ink);
         Ui.Panel(card, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(170f, 170f), Ui.Gold, 85f);
-        runner.levelUpPanel_LevelNumber = Ui.Text(card, "Level", "", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(170f, 150f), 96f, Ui.Ink);
-        runner.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", 270f, CurrencyType.Coin);
-        runner.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, CurrencyType.Gem);
-        runner.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیط", -270f, CurrencyType.Ticket);
+        runner.EndScreen.levelUpPanel_LevelNumber = Ui.Text(card, "Level", "", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(170f, 150f), 96f, Ui.Ink);
+        runner.EndScreen.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", 270f, CurrencyType.Coin);
+        runner.EndScreen.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, CurrencyType.Gem);
+        runner.EndScreen.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیط", -270f, CurrencyType.Ticket);
         levelUpClose = Ui.Button(card, "Close", "عالی!", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 110f), Ui.Go, 50f);
         levelUpClose.OnClick.AddSceneListener(() => shade.SetActive(false));
         shade.SetActive(false);

@@ -42,9 +42,9 @@ public static class RunnerScene
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
         progress.Scenes_In_Build_Number = SceneIndex.Runner;
         var runner = new GameObject(world, "BallRunner").AddComponent<BallRunner>();
-        runner.leftLineX = track.LaneX[0];
-        runner.centerLineX = track.LaneX[1];
-        runner.rightLineX = track.LaneX[2];
+        runner.Lanes.leftLineX = track.LaneX[0];
+        runner.Lanes.centerLineX = track.LaneX[1];
+        runner.Lanes.rightLineX = track.LaneX[2];
 
         var ground = BuildTrack(world, track, prefabs, runner);
         runner.groundManager = ground;
@@ -62,7 +62,7 @@ public static class RunnerScene
 
         AdvertManagerObject.Ensure(world, options);
         RunnerChestUi.Build(world, runner, runner.losePanel!.Transform.Find("Card")!.GameObject);
-        runner.doubleCoinZoneId = options.DoubleCoinZoneId;
+        runner.EndScreen.DoubleCoins.doubleCoinZoneId = options.DoubleCoinZoneId;
         if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().ballRunner = runner;
     }
 
@@ -118,7 +118,7 @@ public static class RunnerScene
     private static GameObject BuildBalls(World world, BallRunner runner, BallCatalogue catalogue)
     {
         var holder = Shapes.Empty(world, "Ball Holder", null, new Vector3(0f, 0.5f, 0f));
-        runner.ballHolder = holder;
+        runner.Lanes.ballHolder = holder;
         for (var i = 0; i < catalogue.Balls.Count; i++)
         {
             var ball = Shapes.Sphere(world, $"Ball {i}", holder.Transform, Vector3.Zero, 1f, Color32.White, catalogue.Balls[i].Texture).GameObject;
@@ -177,20 +177,21 @@ public static class RunnerScene
             return source;
         }
         runner.BG_Music = Source("Music", GameSounds.MusicRunner, 0.55f, loop: true, playOnAwake: true);
-        runner.Moving_Whoosh = Source("Whoosh", GameSounds.Whoosh, 0.7f);
-        runner.Coin_Pickup = Source("Coin", GameSounds.Coin, 0.6f);
+        runner.Lanes.Moving_Whoosh = Source("Whoosh", GameSounds.Whoosh, 0.7f);
+        runner.Coins.Coin_Pickup = Source("Coin", GameSounds.Coin, 0.6f);
         runner.SpecialObject_Pickup = Source("Pickup", GameSounds.Pickup);
         runner.GameOverSE = Source("Crash", GameSounds.Crash);
         runner.Dizzy_SE = Source("Dizzy", GameSounds.Beep);
         runner.countdownSoundSource = Source("Countdown", GameSounds.Countdown);
         runner.countBeep = GameSounds.Countdown;
         runner.goSound = GameSounds.Go;
-        runner.bestRecordSound = Source("Best", GameSounds.LevelUp);
+        runner.EndScreen.bestRecordSound = Source("Best", GameSounds.LevelUp);
         var shield = new GameObject(world, ShieldEffect.ObjectName).AddComponent<ShieldEffect>();
         shield.mixer = world.Audio;
         shield.shieldSoundSource = Source("Shield", GameSounds.Shield);
         shield.shieldOnClip = GameSounds.Shield;
         shield.shieldOffClip = GameSounds.Pickup;
+        runner.Boosters.shieldEffect = shield;
     }
 
     private static void BuildBoosters(World world, BallRunner runner, RunnerHud hud, GameObject companion)
@@ -210,7 +211,7 @@ public static class RunnerScene
             ring.AddComponent<Spinner>().DegreesPerSecond = 90f;
             var effect = ring;
             effect.SetActive(false);
-            runner.boostersInfo.Add(new BoosterInfo
+            runner.Boosters.boostersInfo.Add(new BoosterInfo
             {
                 boosterName = name,
                 boosterIcons = [.. hud.BoosterIcons(name)],
@@ -219,8 +220,8 @@ public static class RunnerScene
                 durationKey = PlayerKeys.PowerUpDurationPrefix + name,
             });
         }
-        runner.boosterSliders = [.. hud.BoosterSliders];
-        runner.Boosters_Object = hud.BoostersObject;
+        runner.Boosters.boosterSliders = [.. hud.BoosterSliders];
+        runner.Boosters.Boosters_Object = hud.BoostersObject;
     }
 
     private static void BuildDizzyAndEffects(World world, BallRunner runner, GameObject companion)

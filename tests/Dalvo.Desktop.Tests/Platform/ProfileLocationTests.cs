@@ -1,6 +1,6 @@
-using Dalvo.Engine.Storage;
+using Dalvo.Desktop.Platform;
 
-namespace Dalvo.Engine.Tests.Storage;
+namespace Dalvo.Desktop.Tests.Platform;
 
 public sealed class ProfileLocationTests
 {

@@ -1,4 +1,4 @@
-namespace Dalvo.Engine.Storage;
+namespace Dalvo.Desktop.Platform;
 
 public enum HostOs
 {

@@ -1,0 +1,23 @@
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.UI;
+
+namespace Dalvo.Game.Runner;
+
+/// <summary>
+/// The run's coins: the count picked up, the balance the end screen adds them to, the labels that show both
+/// and the coin sound. The pickups, the end screen's count and the double-coin advert all work on these.
+/// </summary>
+public sealed class RunCoins
+{
+    public Label? coinText { get; set; }
+
+    /// <summary>The coin balance, grouped in threes.</summary>
+    public Label? totalCoinsText { get; set; }
+
+    /// <summary>The balance read at run start, raised by the run's coins at the end.</summary>
+    public int totalCoins { get; set; }
+
+    public int coinCount { get; set; }
+
+    public AudioSource? Coin_Pickup { get; set; }
+}
