@@ -208,15 +208,19 @@ public static partial class WindowBench
 
     /// <summary>
     /// Fragments the program shades a frame: llvmpipe's pipeline counter, which the driver's HUD writes to a file
-    /// a few times a second (each value the mean of the frames since the last); the median over the second half of
-    /// the run leaves out the start. NaN where the driver writes no such file (another GL driver).
+    /// five times a second (each value the mean of the frames since the last). For the game the first six seconds'
+    /// values are left out: the ball screen's opening cover fades and its bars fill for about four and a half seconds,
+    /// redrawing most of the window, and a run of a set number of frames ends inside them at a small size. Its run is
+    /// twice as long as a timed one to leave enough settled values. The minimal frame, which has no such start, leaves
+    /// out the first half of its run. NaN where no value is left or the driver writes no such file (another GL driver).
     /// </summary>
     private static double CountFragments(Program program, string size, Options options)
     {
+        const int GameSettlingValues = 30;
         var dump = Directory.CreateTempSubdirectory("dalvo-window-bench-hud-").FullName;
         try
         {
-            using (var process = Start(program, size, options, out var data, dump))
+            using (var process = Start(program, size, options with { Frames = 2 * options.Frames }, out var data, dump))
             {
                 process.StandardOutput.ReadToEnd();
                 process.WaitForExit();
@@ -225,7 +229,7 @@ public static partial class WindowBench
             var file = Directory.GetFiles(dump).FirstOrDefault();
             if (file == null) return double.NaN;
             var values = File.ReadAllLines(file).Where(line => line.Length > 0).Select(line => double.Parse(line, CultureInfo.InvariantCulture)).ToList();
-            return Harness.Median(values.Skip(values.Count / 2));
+            return Harness.Median(values.Skip(program.IsGame ? GameSettlingValues : values.Count / 2));
         }
         finally
         {

@@ -307,15 +307,16 @@ public sealed class GameHost : IDisposable
         return ScreenArea.ForWindowOn((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
-    /// <summary>Keeps the windowed size and place up to date; full screen (a player setting) leaves the window behind it as it was.</summary>
+    /// <summary>Keeps the windowed size and place up to date, and tells the display when they change; full screen (a player setting) leaves the window behind it as it was.</summary>
     private void TrackPlacement()
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
         var position = Raylib.GetWindowPosition();
         var (width, height, x, y) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
         // A new record only when the window moved or changed size: this runs every frame.
-        if (placement.Width != width || placement.Height != height || placement.X != x || placement.Y != y)
-            placement = new WindowPlacement(width, height, x, y);
+        if (placement.Width == width && placement.Height == height && placement.X == x && placement.Y == y) return;
+        placement = new WindowPlacement(width, height, x, y);
+        services.Display.WindowMoved();
     }
 
     private void HandleWindowKeys()
@@ -337,7 +338,6 @@ public sealed class GameHost : IDisposable
     private void Draw(string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        // The render scale asks the window system for the monitor's size: once a frame is enough.
         gameFrame.Draw(world, services.Display.RenderScale);
         screenshots.Capture(screenshotPath);
         Raylib.EndDrawing();
