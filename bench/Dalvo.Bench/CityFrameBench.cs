@@ -24,7 +24,7 @@ public static class CityFrameBench
         GameScenes.RegisterAll(world.Scenes);
         world.Scenes.LoadSceneNow(SceneIndex.City);
         world.Step(1f / FramesPerSecond);
-        var walker = world.FindObjectOfType<Main_Character>()!;
+        var walker = world.FindObjectOfType<MainCharacter>()!;
         world.FindObjectByName("Main_Canvas")!.GetComponent<Animator>()!.SetTrigger("Open_Dialogue");
         var frame = 0;
         void Step()
@@ -41,7 +41,7 @@ public static class CityFrameBench
             warmupFrames: 90 * FramesPerSecond, measuredFrames: 120 * FramesPerSecond);
     }
 
-    private static void Walk(Main_Character walker, bool right)
+    private static void Walk(MainCharacter walker, bool right)
     {
         walker.StopMovement();
         if (right) walker.PointerDownRight();

@@ -102,7 +102,7 @@ public sealed class OperationFlow : SpendFlow
     public const int StartCoins = 2_000_000_000;
     public const int Price = 300;
 
-    private OperationManger? manager;
+    private OperationManager? manager;
 
     public override List<string> Check(IPreferenceStore store)
     {
@@ -124,7 +124,7 @@ public sealed class OperationFlow : SpendFlow
     {
         var panel = new GameObject(world, "Operation", isRect: true);
         panel.SetActive(false);
-        manager = panel.AddComponent<OperationManger>();
+        manager = panel.AddComponent<OperationManager>();
         manager.MainCoinNumber = Label(world, "Coins");
         manager.CoinsRequired = Label(world, "Price", panel);
         manager.Operation_Button = new GameObject(world, "Pay", panel.Transform, isRect: true).AddComponent<Button>();

@@ -6,14 +6,14 @@ namespace Dalvo.Game.City;
 /// <summary>A story cutscene's claim on the people it uses: they leave the street's ambience while the scene lasts.</summary>
 public sealed class CutsceneManager : Component
 {
-    public NPCNames[] selectedNPCs { get; set; } = [];
+    public CharacterName[] selectedNPCs { get; set; } = [];
 
     protected override void Start() => CheckAndDetachNPCs();
 
     public void CheckAndDetachNPCs()
     {
         var names = Array.ConvertAll(selectedNPCs, n => n.ToString());
-        if (World.FindObjectOfType<City_Enviroments>() is { } ambience) ambience.Check_And_Detach_Multiple_NPCs_From_Timeline(names);
+        if (World.FindObjectOfType<CityEnvironments>() is { } ambience) ambience.Check_And_Detach_Multiple_NPCs_From_Timeline(names);
         else World.Log.Error("اسکریپت City_Enviroments پیدا نشد! لطفاً بررسی کنید.");
         Invoke(Reset_This_Timeline, 1f);
     }

@@ -11,12 +11,12 @@ public sealed class DialogueBox
     private static readonly Color32 Listener = new(128, 128, 128);
 
     /// <summary>Per slot: the figure to put there for this line; None keeps the slot's figure. At least one entry per slot.</summary>
-    public Character_Select[] New_Speaker_Of_Dialogue { get; set; } = [];
+    public CharacterName[] New_Speaker_Of_Dialogue { get; set; } = [];
 
-    public Character_Select Speaker_Of_Dialogue { get; set; }
+    public CharacterName Speaker_Of_Dialogue { get; set; }
 
     /// <summary>Per slot: the mood to play; slots beyond its length keep theirs.</summary>
-    public Character_Mode[] Character_Animation { get; set; } = [];
+    public CharacterMode[] Character_Animation { get; set; } = [];
 
     public string Dialogue_Text { get; set; } = "";
 
@@ -30,14 +30,14 @@ public sealed class DialogueBox
             var figure = slots[i];
             if (i < Character_Animation.Length) figure.SetAnimation(0, EnumNames.Of(Character_Animation[i]), loop: true);
             var incoming = New_Speaker_Of_Dialogue[i];
-            var lit = incoming != Character_Select.None ? incoming == Speaker_Of_Dialogue : figure.Skeleton.SkinName == speaker;
+            var lit = incoming != CharacterName.None ? incoming == Speaker_Of_Dialogue : figure.Skeleton.SkinName == speaker;
             manager.StartRoutine(manager.ChangeColor(figure, lit ? Color32.White : Listener, manager.Change_Color_Animation_Duration));
         }
         for (var i = 0; i < slots.Count; i++)
         {
             var figure = slots[i];
             var incoming = New_Speaker_Of_Dialogue[i];
-            if (incoming != Character_Select.None)
+            if (incoming != CharacterName.None)
             {
                 figure.Skeleton.SetSkin(EnumNames.Of(incoming));
                 figure.Skeleton.SetToSetupPose();

@@ -12,7 +12,7 @@ namespace Dalvo.Game.City;
 public sealed class MissionButton : Component
 {
     public MissionType missionType { get; set; }
-    public Main_Character? mainCharacter { get; set; }
+    public MainCharacter? mainCharacter { get; set; }
     public Button? missionButton { get; set; }
     public float stopDistance { get; set; } = 1f;
     public GameObject? Main_Canvas { get; set; }

@@ -5,11 +5,11 @@ namespace Dalvo.Game.City;
 /// <summary>The people a stage shows standing in the street: while the stage is on, none of them also walks by.</summary>
 public sealed class StandingPeople : Component
 {
-    private City_Enviroments? ambience;
+    private CityEnvironments? ambience;
 
     public string[] Names { get; set; } = [];
 
-    protected override void OnEnable() => (ambience ??= World.FindObjectOfType<City_Enviroments>())?.Stand(Names, true);
+    protected override void OnEnable() => (ambience ??= World.FindObjectOfType<CityEnvironments>())?.Stand(Names, true);
 
     protected override void OnDisable() => ambience?.Stand(Names, false);
 }

@@ -10,7 +10,7 @@ namespace Dalvo.Game.Penalty;
 /// </summary>
 public sealed class HeartShop : Component
 {
-    [Required] public Heart_Time Heart { get; set; } = null!;
+    [Required] public HeartTime Heart { get; set; } = null!;
 
     /// <summary>The price of the 1, 3 and 5 life packs, in that order.</summary>
     public int[] Prices { get; set; } = [0, 0, 0];

@@ -17,7 +17,7 @@ public sealed class PenaltyRound : Component
     public const float GameOverDelaySeconds = 1.2f;
 
     [Required] public Ball Ball { get; set; } = null!;
-    [Required] public Heart_Time Heart { get; set; } = null!;
+    [Required] public HeartTime Heart { get; set; } = null!;
     public int Level { get; set; } = 1;
     public int LevelCount { get; set; } = 1;
 

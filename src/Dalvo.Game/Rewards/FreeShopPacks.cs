@@ -20,7 +20,7 @@ public sealed class FreeShopPacks : Component
     /// <summary>What the packs are paid from.</summary>
     [Required] public IShopPurse Purse { get; set; } = null!;
 
-    public SpecialItemData?[] specialItems { get; set; } = [];
+    public BoosterPackOffer?[] specialItems { get; set; } = [];
 
     /// <summary>Binds each pack's button and shows its price, size and the stock owned.</summary>
     protected override void Awake()
@@ -44,7 +44,7 @@ public sealed class FreeShopPacks : Component
     }
 
     /// <summary>Buys one pack for its price in coins; too few coins shake its button and buy nothing.</summary>
-    public void PurchaseSpecialItem(SpecialItemData? item)
+    public void PurchaseSpecialItem(BoosterPackOffer? item)
     {
         if (item == null) return;
         if (!Purse.TrySpendCoins(item.coinCost))
@@ -78,5 +78,5 @@ public sealed class FreeShopPacks : Component
         shakeHomes.Remove(button);
     }
 
-    private static string StockKey(SpecialItemData item) => PlayerKeys.StartPrefix + item.itemId;
+    private static string StockKey(BoosterPackOffer item) => PlayerKeys.StartPrefix + item.itemId;
 }

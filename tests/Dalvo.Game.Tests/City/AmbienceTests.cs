@@ -11,13 +11,13 @@ namespace Dalvo.Game.Tests.City;
 
 public class AmbienceTests
 {
-    private static (TestWorld Test, City_Enviroments Ambience) Street(ScriptedRandom random, int cars = 2, int carTimelines = 1, int carDelay = 20)
+    private static (TestWorld Test, CityEnvironments Ambience) Street(ScriptedRandom random, int cars = 2, int carTimelines = 1, int carDelay = 20)
     {
         var test = new TestWorld(random: random);
         var world = test.World;
         var root = new GameObject(world, "City_Enviroments");
         root.SetActive(false);
-        var ambience = root.AddComponent<City_Enviroments>();
+        var ambience = root.AddComponent<CityEnvironments>();
         ambience.Car_Timelines_Delay_Time = carDelay;
         for (var i = 0; i < cars; i++)
         {

@@ -36,7 +36,7 @@ internal sealed class CityFixture
         box.Offset = new Vector2(0f, 2f);
         Figure = dalvo.AddComponent<SkeletonAnimation>();
         Figure.Initialize(Figures.Skeleton, Figures.Animations, "Dalvo");
-        Walker = dalvo.AddComponent<Main_Character>();
+        Walker = dalvo.AddComponent<MainCharacter>();
         Walker.Character = dalvo;
         Walker.Speed = 5f;
         Walker.SpeedRunning = 10f;
@@ -55,7 +55,7 @@ internal sealed class CityFixture
     public Animator CanvasAnimator { get; }
     public List<string> Triggers { get; } = [];
     public SkeletonAnimation Figure { get; }
-    public Main_Character Walker { get; }
+    public MainCharacter Walker { get; }
     public GameProgress Progress { get; }
     public float X => Walker.Transform.Position.X;
 

@@ -18,8 +18,8 @@ public class CitySceneTests
         GameScenes.RegisterAll(t.World.Scenes);
         t.World.Scenes.LoadSceneNow(SceneIndex.City);
         t.Seconds(1f);
-        var walker = t.World.FindObjectOfType<Main_Character>()!;
-        Assert.Equal(Main_Character.StartHeight, walker.Transform.Position.Y, 1);
+        var walker = t.World.FindObjectOfType<MainCharacter>()!;
+        Assert.Equal(MainCharacter.StartHeight, walker.Transform.Position.Y, 1);
 
         t.World.Input.SetKey(Key.Right, true);
         t.Seconds(6f);
@@ -39,7 +39,7 @@ public class CitySceneTests
         Assert.False(panels.AnyOpen);
         Assert.Equal(1, t.Store.GetInt(PlayerKeys.GamesSaveNumber));
         t.Frames(2);
-        Assert.Equal("از مغازه‌ی اصغر آقا یک توپ نو بخر", t.World.FindObjectOfType<Target_Text_Set>()!.Target_Level_Text);
+        Assert.Equal("از مغازه‌ی اصغر آقا یک توپ نو بخر", t.World.FindObjectOfType<TargetTextSet>()!.Target_Level_Text);
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public class CitySceneTests
         GameScenes.RegisterAll(t.World.Scenes);
         t.World.Scenes.LoadSceneNow(SceneIndex.City);
         t.Frames(1);
-        Assert.Equal(expected, t.World.FindObjectOfType<Main_Character>()!.Transform.Position.X, 1);
+        Assert.Equal(expected, t.World.FindObjectOfType<MainCharacter>()!.Transform.Position.X, 1);
         if (stored != expected) Assert.Contains(t.Log.Messages(Engine.Logging.LogLevel.Warning), m => m.Contains(PlayerKeys.DalvoXPosition));
     }
 
@@ -143,7 +143,7 @@ public class CityRoundTripTests
         t.Seconds(1f);
         var gate = t.World.FindObjectByName("City_Go_To_BallSetting_Button")!.GetComponentInChildren<Button>()!;
         Assert.True(gate.GameObject.ActiveInHierarchy);
-        t.World.FindObjectOfType<Main_Character>()!.PointerDownRight();
+        t.World.FindObjectOfType<MainCharacter>()!.PointerDownRight();
         t.Seconds(0.5f);
         Assert.True(gate.Click());
         t.Seconds(1.1f);
@@ -154,7 +154,7 @@ public class CityRoundTripTests
         t.World.FindObjectByName("Home")!.GetComponent<Button>()!.Click();
         t.Seconds(1f);
         Assert.Equal(SceneIndex.City, t.World.Scenes.ActiveSceneIndex);
-        var walker = t.World.FindObjectOfType<Main_Character>()!;
+        var walker = t.World.FindObjectOfType<MainCharacter>()!;
         Assert.Equal(left, walker.Transform.Position.X, 1);
         Assert.True(walker.Transform.LocalScale.X > 0f);
     }
@@ -315,7 +315,7 @@ public class CityDialogueKeysTests
     public void The_passers_by_rest_while_a_dialogue_is_open_and_walk_again_after()
     {
         var (t, _, _) = GrumpyNeighbour();
-        var ambience = t.World.FindObjectOfType<City_Enviroments>()!;
+        var ambience = t.World.FindObjectOfType<CityEnvironments>()!;
         Assert.All(ambience.Walking_NPC, p => Assert.False(p.ActiveSelf));
         Assert.All(ambience.NPC_Timlines, d => Assert.False(d.GameObject.ActiveSelf));
 

@@ -48,18 +48,18 @@ public class DialogueTests
         public void Next() => Manager.Next_Dialogue_Button!.Click();
     }
 
-    private static DialogueBox Box(Character_Select speaker, string text, Character_Select left = Character_Select.None, Character_Select right = Character_Select.None) => new()
+    private static DialogueBox Box(CharacterName speaker, string text, CharacterName left = CharacterName.None, CharacterName right = CharacterName.None) => new()
     {
         New_Speaker_Of_Dialogue = [left, right],
         Speaker_Of_Dialogue = speaker,
-        Character_Animation = [Character_Mode.Happy, Character_Mode.Sad],
+        Character_Animation = [CharacterMode.Happy, CharacterMode.Sad],
         Dialogue_Text = text,
     };
 
     [Fact]
     public void A_line_types_one_character_at_a_time_with_the_newest_highlighted_and_a_click_for_each()
     {
-        var panel = new Panel(new CityFixture(), Box(Character_Select.Javad, "سلام دالو!", Character_Select.Dalvo, Character_Select.Javad));
+        var panel = new Panel(new CityFixture(), Box(CharacterName.Javad, "سلام دالو!", CharacterName.Dalvo, CharacterName.Javad));
         panel.Open();
         Assert.Equal("<color=#FFCC00>س</color>", panel.Text);
         panel.City.Test.Seconds(0.05f);
@@ -76,7 +76,7 @@ public class DialogueTests
     [Fact]
     public void Skip_completes_the_line_and_next_while_typing_types_only_the_new_line()
     {
-        var panel = new Panel(new CityFixture(), Box(Character_Select.Dalvo, "یک خط بلند برای امتحان", Character_Select.Dalvo, Character_Select.AmirHossein), Box(Character_Select.AmirHossein, "دومی"));
+        var panel = new Panel(new CityFixture(), Box(CharacterName.Dalvo, "یک خط بلند برای امتحان", CharacterName.Dalvo, CharacterName.AmirHossein), Box(CharacterName.AmirHossein, "دومی"));
         panel.Open();
         panel.City.Test.Frames(3);
         panel.Manager.Dialogu_Animation_Skip_Button!.Click();
@@ -91,7 +91,7 @@ public class DialogueTests
     [Fact]
     public void A_dialogue_closed_half_way_and_shown_again_moves_one_line_a_press()
     {
-        var panel = new Panel(new CityFixture(), Box(Character_Select.Dalvo, "یک", Character_Select.Dalvo, Character_Select.Javad), Box(Character_Select.Javad, "دو"), Box(Character_Select.Dalvo, "سه"));
+        var panel = new Panel(new CityFixture(), Box(CharacterName.Dalvo, "یک", CharacterName.Dalvo, CharacterName.Javad), Box(CharacterName.Javad, "دو"), Box(CharacterName.Dalvo, "سه"));
         panel.Open();
         panel.Manager.GameObject.SetActive(false);
         panel.Open();
@@ -104,7 +104,7 @@ public class DialogueTests
     [Fact]
     public void The_speaker_is_lit_enlarged_and_named_while_the_other_is_dimmed()
     {
-        var panel = new Panel(new CityFixture(), Box(Character_Select.Mr_Ahmadi, "آهای!", Character_Select.Dalvo, Character_Select.Mr_Ahmadi));
+        var panel = new Panel(new CityFixture(), Box(CharacterName.Mr_Ahmadi, "آهای!", CharacterName.Dalvo, CharacterName.Mr_Ahmadi));
         panel.Open();
         panel.City.Test.Seconds(0.6f);
         var (dalvo, ahmadi) = (panel.Manager.Characters[0], panel.Manager.Characters[1]);
@@ -121,7 +121,7 @@ public class DialogueTests
     [Fact]
     public void A_line_started_while_the_last_one_still_lights_its_speaker_moves_to_the_new_speaker_at_the_usual_pace()
     {
-        var panel = new Panel(new CityFixture(), Box(Character_Select.Dalvo, "سلام", Character_Select.Dalvo, Character_Select.Javad), Box(Character_Select.Javad, "سلام"));
+        var panel = new Panel(new CityFixture(), Box(CharacterName.Dalvo, "سلام", CharacterName.Dalvo, CharacterName.Javad), Box(CharacterName.Javad, "سلام"));
         panel.Open();
         panel.City.Test.Seconds(0.2f);
         panel.Manager.Dialogu_Animation_Skip_Button!.Click();
@@ -138,7 +138,7 @@ public class DialogueTests
     [Fact]
     public void A_speaker_in_no_slot_dims_everyone_and_an_empty_slot_has_a_blank_name()
     {
-        var panel = new Panel(new CityFixture(), Box(Character_Select.Sina, "کسی اینجاست؟", Character_Select.Dalvo, Character_Select.Empty));
+        var panel = new Panel(new CityFixture(), Box(CharacterName.Sina, "کسی اینجاست؟", CharacterName.Dalvo, CharacterName.Empty));
         panel.Open();
         panel.City.Test.Seconds(0.6f);
         Assert.All(panel.Manager.Characters, f => Assert.Equal(new Color32(128, 128, 128), f.Color));
@@ -149,7 +149,7 @@ public class DialogueTests
     [Fact]
     public void The_last_next_closes_the_panel_and_moves_the_story_on_once_and_never_past_the_end()
     {
-        var panel = new Panel(new CityFixture(), Box(Character_Select.Dalvo, "تمام.", Character_Select.Dalvo, Character_Select.Javad));
+        var panel = new Panel(new CityFixture(), Box(CharacterName.Dalvo, "تمام.", CharacterName.Dalvo, CharacterName.Javad));
         panel.Open();
         panel.Next();
         Assert.Equal(["Close_Dialogue"], panel.City.Triggers);

@@ -75,7 +75,7 @@ public class MissionTests
     public void A_walk_stopped_on_the_way_by_a_dialogue_area_frees_the_screen_instead_of_locking_it_for_good()
     {
         var city = new CityFixture();
-        city.Area(city.X + 4f, Main_Character.DialogueTag);
+        city.Area(city.X + 4f, MainCharacter.DialogueTag);
         var (mission, button, _) = Mission(city, MissionType.Operation, city.X + 20f);
         button.Click();
         city.Test.Seconds(2f);

@@ -17,7 +17,7 @@ public class OperationTests
             var world = City.World;
             var panel = new GameObject(world, "Operation", isRect: true);
             panel.SetActive(false);
-            Manager = panel.AddComponent<OperationManger>();
+            Manager = panel.AddComponent<OperationManager>();
             Manager.MainCoinNumber = new GameObject(world, "Coins", isRect: true).AddComponent<Label>();
             Manager.CoinsRequired = new GameObject(world, "Price", panel.Transform, isRect: true).AddComponent<Label>();
             Manager.Operation_Button = new GameObject(world, "Pay", panel.Transform, isRect: true).AddComponent<Button>();
@@ -35,7 +35,7 @@ public class OperationTests
         }
 
         public CityFixture City { get; }
-        public OperationManger Manager { get; }
+        public OperationManager Manager { get; }
         public int ShopOpened { get; private set; }
         public int Coins => City.Test.Store.GetInt(PlayerKeys.Coin);
         public int Before => City.Test.Store.GetInt(PlayerKeys.BeforCoin);

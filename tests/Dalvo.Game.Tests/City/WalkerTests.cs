@@ -82,8 +82,8 @@ public class WalkerTests
         var city = new CityFixture();
         var camera = new GameObject(city.World, "vcam").AddComponent<VirtualCamera2D>();
         city.Walker.vcam = camera;
-        city.Area(6f, Main_Character.DialogueTag);
-        city.Area(-9f, Main_Character.EndVcamTag, width: 6f);
+        city.Area(6f, MainCharacter.DialogueTag);
+        city.Area(-9f, MainCharacter.EndVcamTag, width: 6f);
 
         city.Walker.PointerDownRight();
         city.Test.Seconds(1.5f);
@@ -110,7 +110,7 @@ public class WalkerTests
         var city = new CityFixture();
         city.Walker.Transform.Position = new Vector3(17f, 3.83f, 0f);
         city.Walker.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        var leave = new GameObject(city.World, "leave").AddComponent<Go_To_Target_Scene>();
+        var leave = new GameObject(city.World, "leave").AddComponent<GoToTargetScene>();
         leave.Dalvo_Character = city.Walker.GameObject;
         var loaded = new List<int>();
         city.World.Scenes.Register(scene, "target", _ => loaded.Add(scene));

@@ -10,14 +10,14 @@ public class LivesTimerTests
 {
     private static readonly DateTimeOffset TenAm = new(2026, 3, 10, 10, 0, 0, TimeSpan.Zero);
 
-    private static (TestWorld Test, Heart_Time Timer) Start(DateTimeOffset now, Action<TestWorld>? profile = null, TestWorld? restarted = null)
+    private static (TestWorld Test, HeartTime Timer) Start(DateTimeOffset now, Action<TestWorld>? profile = null, TestWorld? restarted = null)
     {
         var t = restarted ?? new TestWorld(now);
         profile?.Invoke(t);
         var timer = t.World.Build(() =>
         {
             var canvas = new GameObject(t.World, "Canvas", isRect: true);
-            var lives = new GameObject(t.World, "Heart_Time").AddComponent<Heart_Time>();
+            var lives = new GameObject(t.World, "Heart_Time").AddComponent<HeartTime>();
             lives.Time_Number = new GameObject(t.World, "Time_Number", canvas.Transform, isRect: true).AddComponent<Label>();
             lives.Heart_Number = new GameObject(t.World, "Heart_Number", canvas.Transform, isRect: true).AddComponent<Label>();
             return lives;
@@ -31,10 +31,10 @@ public class LivesTimerTests
     {
         t.Store.SetInt(PlayerKeys.Heart, lives);
         t.Store.SetInt(PlayerKeys.StartDay, startDay);
-        for (var i = 0; i < slots.Length; i++) t.Store.SetInt(Heart_Time.SlotKeys[i], slots[i]);
+        for (var i = 0; i < slots.Length; i++) t.Store.SetInt(HeartTime.SlotKeys[i], slots[i]);
     };
 
-    private static int[] Slots(TestWorld t) => [.. Heart_Time.SlotKeys.Select(k => t.Store.GetInt(k))];
+    private static int[] Slots(TestWorld t) => [.. HeartTime.SlotKeys.Select(k => t.Store.GetInt(k))];
 
     [Fact]
     public void A_first_start_fills_five_lives_and_shows_the_full_text()

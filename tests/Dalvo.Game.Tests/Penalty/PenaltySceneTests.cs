@@ -61,7 +61,7 @@ public class PenaltySceneTests
         Assert.True(round.StartButton!.Click());
         t.Frames(30);
         Assert.Equal(4, t.Store.GetInt(PlayerKeys.Heart));
-        Assert.Equal(9 * 60 + 20, t.Store.GetInt(Heart_Time.SlotKeys[0]));
+        Assert.Equal(9 * 60 + 20, t.Store.GetInt(HeartTime.SlotKeys[0]));
         Assert.False(round.StartPanel.ActiveSelf);
         Assert.True(round.Music!.IsPlaying);
         Assert.True(round.Ball.Transform.Position.Z > 1f);
@@ -141,7 +141,7 @@ public class PenaltySceneTests
         {
             p.Store.SetInt(PlayerKeys.Heart, 0);
             p.Store.SetInt(PlayerKeys.StartDay, Morning.Day);
-            for (var k = 0; k < 5; k++) p.Store.SetInt(Heart_Time.SlotKeys[k], 9 * 60 + 12 + 20 * k);
+            for (var k = 0; k < 5; k++) p.Store.SetInt(HeartTime.SlotKeys[k], 9 * 60 + 12 + 20 * k);
             p.Store.SetInt(PlayerKeys.Bally, 7);
         });
         t.Clock.SetUtcNow(Morning.AddSeconds(20));

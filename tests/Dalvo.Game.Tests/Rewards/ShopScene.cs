@@ -34,7 +34,7 @@ internal sealed class ShopScene
             var gifts = root.AddComponent<FreeShopGifts>();
             var advert = root.AddComponent<FreeShopAdvert>();
             packs.Purse = gifts.Purse = advert.Purse = shop;
-            Pack = new SpecialItemData
+            Pack = new BoosterPackOffer
             {
                 itemId = "Magnet",
                 coinCost = 1500,
@@ -44,7 +44,7 @@ internal sealed class ShopScene
                 itemCountText = NewLabel("Count"),
                 totalItemOwnedText = NewLabel("Owned"),
             };
-            PackWithoutButton = new SpecialItemData { itemId = "Shield", coinCost = 900, coinCostText = NewLabel("Shield cost") };
+            PackWithoutButton = new BoosterPackOffer { itemId = "Shield", coinCost = 900, coinCostText = NewLabel("Shield cost") };
             shop.All_Coins_Number = NewLabel("Coins");
             packs.specialItems = [Pack, null, PackWithoutButton];
             gifts.Comment_FreeCoin = RatingGift;
@@ -71,8 +71,8 @@ internal sealed class ShopScene
     public FreeShopAdvert Advert { get; }
     public FreeShopGifts Gifts { get; }
     public FreeShopPacks Packs { get; }
-    public SpecialItemData Pack { get; private set; } = null!;
-    public SpecialItemData PackWithoutButton { get; private set; } = null!;
+    public BoosterPackOffer Pack { get; private set; } = null!;
+    public BoosterPackOffer PackWithoutButton { get; private set; } = null!;
 
     public HeadlessAdService Ads => (HeadlessAdService)Test.Services.Ads;
     public int CoinSounds => Shop.GetCoin!.PlayCount;

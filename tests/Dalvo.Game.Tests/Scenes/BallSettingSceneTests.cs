@@ -45,7 +45,7 @@ public class BallSettingSceneTests
         public PreStartBoosterItem PreStart(string id) => Boosters.preStartBoosters.Single(b => b.boosterID == id);
 
         /// <summary>The first (smallest) pack of a booster.</summary>
-        public SpecialItemData Pack(string booster) => Packs.specialItems.First(p => p!.itemId == booster)!;
+        public BoosterPackOffer Pack(string booster) => Packs.specialItems.First(p => p!.itemId == booster)!;
 
         /// <summary>Presses a button as the player would, then lets a frame pass.</summary>
         public void Press(Button? button)

@@ -112,7 +112,7 @@ public class MainMenuSceneTests
 
         Assert.Equal((1, 0), (test.Store.GetInt(PlayerKeys.Myket), test.Store.GetInt(PlayerKeys.CafeBazaar)));
         Assert.Equal((2560, 1440), (test.Store.GetInt(PlayerKeys.OrginalWidth), test.Store.GetInt(PlayerKeys.OrginalHeight)));
-        Assert.Equal(Main_Menu.TargetFrameRate, test.Services.Display.TargetFrameRate);
+        Assert.Equal(MainMenu.TargetFrameRate, test.Services.Display.TargetFrameRate);
         Assert.Equal(1400, test.Store.GetInt(PlayerKeys.Coin));
     }
 

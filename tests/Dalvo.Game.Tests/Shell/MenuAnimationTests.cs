@@ -16,7 +16,7 @@ public class MenuAnimationTests
             var go = new GameObject(test.World, "Music");
             var source = go.AddComponent<AudioSource>();
             source.Volume = startVolume;
-            var fade = go.AddComponent<Music_Fade_out>();
+            var fade = go.AddComponent<MusicFadeOut>();
             fade.audioSource = source;
             fade.FadeOut_FadeIn = mode;
             fade.FirstDeleyTime = 1f;
@@ -30,7 +30,7 @@ public class MenuAnimationTests
     [Fact]
     public void A_fade_in_waits_its_delay_starts_from_silence_and_lands_on_the_target()
     {
-        var (test, music) = Fade(Music_Fade_out.FadeIn);
+        var (test, music) = Fade(MusicFadeOut.FadeIn);
         test.Seconds(0.9f, 0.1f);
         Assert.Equal(0.9f, music.Volume);
 
@@ -45,7 +45,7 @@ public class MenuAnimationTests
     [Fact]
     public void A_fade_out_goes_from_the_volume_it_finds_to_the_target()
     {
-        var (test, music) = Fade(Music_Fade_out.FadeOut);
+        var (test, music) = Fade(MusicFadeOut.FadeOut);
         test.Seconds(2f, 0.1f);
         Assert.InRange(music.Volume, 0.6f, 0.7f);
         test.Seconds(2f, 0.1f);
@@ -67,7 +67,7 @@ public class MenuAnimationTests
         var hint = test.World.Build(() =>
         {
             var go = new GameObject(test.World, "Hint");
-            go.AddComponent<Show_Hide_Object>().Time_To_Hide_Object = 2f;
+            go.AddComponent<ShowHideObject>().Time_To_Hide_Object = 2f;
             return go;
         });
         test.Seconds(1.9f, 0.1f);
@@ -89,7 +89,7 @@ public class MenuAnimationTests
             var go = new GameObject(test.World, "Background", isRect: true);
             var picture = go.AddComponent<Image>();
             picture.UvRect = new Rect(0f, 0f, 4f, 2f);
-            var scroller = go.AddComponent<BackgroundScroller_Menu>();
+            var scroller = go.AddComponent<BackgroundScrollerMenu>();
             scroller.Backgroundimage = picture;
             scroller._x = 0.1f;
             scroller._y = -0.05f;

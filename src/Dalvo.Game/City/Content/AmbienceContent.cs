@@ -33,7 +33,7 @@ public sealed class AmbienceContent
         }
         foreach (var person in content.People)
         {
-            if (!Enum.TryParse<NPCNames>(person, out _) || !figures.Skeleton.Skins.ContainsKey(person)) Fail("people", $"there is no person named \"{person}\"");
+            if (!Enum.TryParse<CharacterName>(person, out _) || !figures.Skeleton.Skins.ContainsKey(person)) Fail("people", $"there is no person named \"{person}\"");
         }
         foreach (var timeline in content.CarTimelines) CheckPath(timeline.Name, timeline.Duration, timeline.Path, Fail);
         foreach (var timeline in content.PeopleTimelines)

@@ -39,7 +39,7 @@ public sealed class FigureContent
         {
             if (!skeleton.Skins.ContainsKey(skin)) throw new ContentException(SkeletonFile, "skins", $"the skin \"{skin}\" is missing");
         }
-        foreach (var name in MovementAnimations.Concat(Enum.GetNames<Character_Mode>()))
+        foreach (var name in MovementAnimations.Concat(Enum.GetNames<CharacterMode>()))
         {
             if (animations.Find(name) == null) throw new ContentException(AnimationsFile, "animations", $"the animation \"{name}\" is missing");
         }

@@ -57,7 +57,7 @@ public sealed class StoryContent
             if (story.Operations.FindIndex(o => o.Id == story.Operations[i].Id) != i) Fail($"operations[{story.Operations[i].Id}]", "two operations share this id");
         }
         var skins = figures.Skeleton.Skins;
-        var moods = Enum.GetNames<Character_Mode>();
+        var moods = Enum.GetNames<CharacterMode>();
         for (var i = 0; i < story.Stages.Count; i++)
         {
             var stage = story.Stages[i];
@@ -91,7 +91,7 @@ public sealed class StoryContent
             {
                 foreach (var name in cutscene.Reserve)
                 {
-                    if (!Enum.TryParse<NPCNames>(name, out _)) Fail($"{entry}.cutscene", $"there is no person named \"{name}\"");
+                    if (!Enum.TryParse<CharacterName>(name, out var person) || person == CharacterName.Empty) Fail($"{entry}.cutscene", $"there is no person named \"{name}\"");
                 }
             }
         }
@@ -117,14 +117,14 @@ public sealed class StoryContent
             if (box.Figures.Count < dialogue.Slots) fail(boxEntry, $"a box names a figure (or None) for each of the {dialogue.Slots} slots");
             foreach (var figure in box.Figures)
             {
-                if (!Enum.TryParse<Character_Select>(figure, out var who) || (who != Character_Select.None && !known.Contains(figure))) fail(boxEntry, $"there is no figure named \"{figure}\"");
+                if (!Enum.TryParse<CharacterName>(figure, out var who) || (who != CharacterName.None && !known.Contains(figure))) fail(boxEntry, $"there is no figure named \"{figure}\"");
             }
-            if (!Enum.TryParse<Character_Select>(box.Speaker, out _)) fail(boxEntry, $"there is no speaker named \"{box.Speaker}\"");
+            if (!Enum.TryParse<CharacterName>(box.Speaker, out _)) fail(boxEntry, $"there is no speaker named \"{box.Speaker}\"");
             foreach (var mood in box.Moods)
             {
                 if (Array.IndexOf(moods, mood) < 0) fail(boxEntry, $"there is no mood named \"{mood}\"");
             }
-            if (b == 0 && box.Figures.Take(dialogue.Slots).Any(f => f == nameof(Character_Select.None))) fail(boxEntry, "the first box puts a figure in every slot");
+            if (b == 0 && box.Figures.Take(dialogue.Slots).Any(f => f == nameof(CharacterName.None))) fail(boxEntry, "the first box puts a figure in every slot");
         }
     }
 }
@@ -202,9 +202,9 @@ public sealed class DialogueContent
     [
         .. Boxes.Select(b => new DialogueBox
         {
-            New_Speaker_Of_Dialogue = [.. b.Figures.Select(Enum.Parse<Character_Select>)],
-            Speaker_Of_Dialogue = Enum.Parse<Character_Select>(b.Speaker),
-            Character_Animation = [.. b.Moods.Select(Enum.Parse<Character_Mode>)],
+            New_Speaker_Of_Dialogue = [.. b.Figures.Select(Enum.Parse<CharacterName>)],
+            Speaker_Of_Dialogue = Enum.Parse<CharacterName>(b.Speaker),
+            Character_Animation = [.. b.Moods.Select(Enum.Parse<CharacterMode>)],
             Dialogue_Text = b.Text,
         }),
     ];

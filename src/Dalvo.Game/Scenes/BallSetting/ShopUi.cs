@@ -201,7 +201,7 @@ public sealed class ShopUi
         var rows = (content.Packs.Count + PacksPerRow - 1) / PacksPerRow;
         var list = Ui.Node(page, "Content", Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, rows * PackRowHeight - PackRowGap));
         scroll.Content = list.RectTransform;
-        var items = new List<SpecialItemData?>();
+        var items = new List<BoosterPackOffer?>();
         for (var i = 0; i < content.Packs.Count; i++)
         {
             var pack = content.Packs[i];
@@ -213,7 +213,7 @@ public sealed class ShopUi
         return scroll;
     }
 
-    private static SpecialItemData Pack(GameObject list, PackContent pack, BoosterLook look, float x, float y)
+    private static BoosterPackOffer Pack(GameObject list, PackContent pack, BoosterLook look, float x, float y)
     {
         var item = Box.Panel(list, pack.Id, x, y, PackWidth, PackHeight, Row, 32f).GameObject;
         var band = Box.Panel(item, "Band", PackWidth - 130f, 0f, 130f, PackHeight, look.Colour, 32f).GameObject;
@@ -228,7 +228,7 @@ public sealed class ShopUi
         price.RectTransform.SizeDelta = new Vector2(170f, 88f);
         price.RectTransform.AnchoredPosition = new Vector2(-30f, 0f);
         Box.CurrencyIcon(buy.GameObject, "Coin", CurrencyType.Coin, 184f, 20f, 48f);
-        return new SpecialItemData
+        return new BoosterPackOffer
         {
             itemId = pack.Booster,
             buttonBackground = item,

@@ -14,11 +14,11 @@ namespace Dalvo.Game.Scenes.City;
 /// <summary>The pools of cars and passers-by, their timelines, and the ambience that plays them.</summary>
 public static class AmbienceBuilder
 {
-    public static City_Enviroments Build(World world, AmbienceContent content, FigureContent figures, float ground)
+    public static CityEnvironments Build(World world, AmbienceContent content, FigureContent figures, float ground)
     {
         var root = new GameObject(world, "City_Enviroments");
         root.SetActive(false);
-        var ambience = root.AddComponent<City_Enviroments>();
+        var ambience = root.AddComponent<CityEnvironments>();
         ambience.Car_Timelines_Delay_Time = content.CarDelaySeconds;
         var pools = new GameObject(world, "Pools", root.Transform);
         for (var i = 0; i < content.Cars.Count; i++)
@@ -35,7 +35,7 @@ public static class AmbienceBuilder
             area.IsTrigger = true;
             var horn = carObject.AddComponent<AudioSource>();
             horn.Clip = GameSounds.CarPass;
-            carObject.AddComponent<Cars_Sound>().Moving_Car_Sounds = [horn];
+            carObject.AddComponent<CarsSound>().Moving_Car_Sounds = [horn];
             carObject.SetActive(false);
             ambience.Moving_Car.Add(carObject);
         }

@@ -20,7 +20,7 @@ public sealed class CityHud
 
     public GameObject MainCanvas { get; }
     public Label Coins { get; private set; } = null!;
-    public Farsi_Text Objective { get; private set; } = null!;
+    public FarsiText Objective { get; private set; } = null!;
     public Button Home { get; private set; } = null!;
     public Button BallScreen { get; private set; } = null!;
     public Button PrizeRound { get; private set; } = null!;
@@ -46,7 +46,7 @@ public sealed class CityHud
         // Between the row of buttons at the left (to x 630) and the coins at the right (from x 1580), clear of both.
         var objective = Ui.Panel(canvas, "Objective", new Vector2(0.5f, 0f), new Vector2(150f, 30f), new Vector2(880f, 90f), new Color32(255, 252, 244, 235), 45f).GameObject;
         var objectiveText = Ui.Text(objective, "Target_Help", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(830f, 80f), 40f, Ui.Ink);
-        hud.Objective = objectiveText.GameObject.AddComponent<Farsi_Text>();
+        hud.Objective = objectiveText.GameObject.AddComponent<FarsiText>();
         hud.Objective.Target_Help = objectiveText;
 
         hud.Home = Ui.Button(canvas, "Home", "خانه", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(170f, 90f), Ui.Away, 40f);

@@ -17,7 +17,7 @@ public sealed class CityKeys : Component
     private Action? pressLeft, releaseLeft, pressRight, releaseRight;
     private Func<bool>? dialogueOpen;
 
-    public Main_Character? Walker { get; set; }
+    public MainCharacter? Walker { get; set; }
     public DialogueManagerFinder? Dialogues { get; set; }
     public CityPanels? Panels { get; set; }
     public Button? Home { get; set; }

@@ -21,8 +21,8 @@ public sealed class CityPanels : Component
 {
     public GameObject? Games { get; set; }
     public GameObject? DialoguePanel { get; set; }
-    public Main_Character? Walker { get; set; }
-    public City_Enviroments? Ambience { get; set; }
+    public MainCharacter? Walker { get; set; }
+    public CityEnvironments? Ambience { get; set; }
     public List<GameObject> OperationPanels { get; } = [];
 
     public bool AnyOpen => (DialoguePanel?.ActiveSelf ?? false) || OperationPanels.Exists(p => p.ActiveSelf);

@@ -55,7 +55,7 @@ public static class CityScene
         hud.Right.OnPress.AddSceneListener(walker.PointerDownRight);
         hud.Right.OnRelease.AddSceneListener(walker.PointerUpRight);
 
-        var leave = new GameObject(world, "Go_To_Target_Scene").AddComponent<Go_To_Target_Scene>();
+        var leave = new GameObject(world, "Go_To_Target_Scene").AddComponent<GoToTargetScene>();
         leave.Dalvo_Character = walker.GameObject;
         hud.Home.OnClick.AddSceneListener(() => leave.Invoke_Go_To_TargetScene_Scene(SceneIndex.Menu));
         hud.BallScreen.OnClick.AddSceneListener(() => leave.Invoke_Go_To_TargetScene_Scene(SceneIndex.BallSetting));
@@ -138,10 +138,10 @@ public static class CityScene
         walker.Opening_Loading = OpeningCover(world);
     }
 
-    private static Main_Character Walker(World world, FigureContent figures, StreetContent street)
+    private static MainCharacter Walker(World world, FigureContent figures, StreetContent street)
     {
-        var dalvo = new GameObject(world, "Main_Character") { Tag = Cars_Sound.PlayerTag };
-        dalvo.Transform.Position = new Vector3(street.WalkerStartX, Main_Character.StartHeight, 0f);
+        var dalvo = new GameObject(world, "Main_Character") { Tag = CarsSound.PlayerTag };
+        dalvo.Transform.Position = new Vector3(street.WalkerStartX, MainCharacter.StartHeight, 0f);
         dalvo.Transform.LocalScale = new Vector3(Figures.ChildScale, Figures.ChildScale, 1f);
         var body = dalvo.AddComponent<Rigidbody2D>();
         body.GravityScale = 3f;
@@ -149,9 +149,9 @@ public static class CityScene
         box.Size = new Vector2(1.1f, 4.4f);
         box.Offset = new Vector2(0f, 2.2f);
         var figure = dalvo.AddComponent<Engine.Skeletal.SkeletonAnimation>();
-        figure.Initialize(figures.Skeleton, figures.Animations, nameof(Character_Select.Dalvo));
+        figure.Initialize(figures.Skeleton, figures.Animations, nameof(CharacterName.Dalvo));
         figure.Layer = StreetBuilder.WalkerLayer;
-        var walker = dalvo.AddComponent<Main_Character>();
+        var walker = dalvo.AddComponent<MainCharacter>();
         walker.Character = dalvo;
         // Between the end walls' inner faces.
         (walker.StreetStart, walker.StreetEnd) = (street.Start + StreetBuilder.EndMargin, street.End - StreetBuilder.EndMargin);
@@ -167,12 +167,12 @@ public static class CityScene
         return walker;
     }
 
-    private static VirtualCamera2D Camera(World world, Main_Character walker, StreetContent street)
+    private static VirtualCamera2D Camera(World world, MainCharacter walker, StreetContent street)
     {
         var camera = new GameObject(world, "vcam").AddComponent<VirtualCamera2D>();
         camera.Follow = walker.Transform;
-        camera.DeadZoneWidth = Main_Character.StreetDeadZone;
-        camera.SoftZoneWidth = Main_Character.StreetSoftZone;
+        camera.DeadZoneWidth = MainCharacter.StreetDeadZone;
+        camera.SoftZoneWidth = MainCharacter.StreetSoftZone;
         camera.DampingSeconds = 0.6f;
         camera.ViewHeight = 16f;
         camera.Y = street.Ground + 5f;
@@ -237,7 +237,7 @@ public sealed class BreathAfterRunning : Component
     private const float RunSecondsBeforeBreath = 2.5f;
     private float running;
 
-    public Main_Character? Walker { get; set; }
+    public MainCharacter? Walker { get; set; }
 
     protected override void Update()
     {

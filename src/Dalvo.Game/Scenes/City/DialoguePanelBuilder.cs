@@ -50,7 +50,7 @@ public sealed class DialoguePanelBuilder
             var holder = Ui.Node(panel, $"Slot {i}", new Vector2(i == 0 ? 0f : 1f, 1f), new Vector2(i == 0 ? 160f : -754f, 320f), Vector2.Zero);
             var figureObject = Ui.Node(holder, "Figure", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             var figure = figureObject.AddComponent<SkeletonAnimation>();
-            figure.Initialize(figures.Skeleton, figures.Animations, nameof(Character_Select.Empty));
+            figure.Initialize(figures.Skeleton, figures.Animations, nameof(CharacterName.Empty));
             figure.PixelsPerUnit = FigurePixelsPerUnit;
             figure.MirrorArt = true;
             figureObject.Transform.LocalPosition = new Vector3(297f, -550f, 0f);

@@ -11,7 +11,7 @@ public static class Figures
 {
     public const float ChildScale = 0.8f;
 
-    public static float ScaleOf(string skin) => Characters.IsSmall(skin) || skin == nameof(Character_Select.Sina) ? ChildScale : 1f;
+    public static float ScaleOf(string skin) => Characters.IsSmall(skin) || skin == nameof(CharacterName.Sina) ? ChildScale : 1f;
 
     /// <summary>A person standing in the street at <paramref name="position"/>, facing right (1) or left (−1), playing an animation.</summary>
     public static SkeletonAnimation InStreet(GameObject parent, FigureContent figures, string skin, Vector2 position, float facing, string animation, int layer)

@@ -43,7 +43,7 @@ public static class OperationPanelBuilder
         shortMessage.AddComponent<FadeOut>().DelaySeconds = 1.6f;
         shortMessage.SetActive(false);
 
-        var manager = panel.AddComponent<OperationManger>();
+        var manager = panel.AddComponent<OperationManager>();
         manager.MainCoinNumber = wiring.CoinLabel;
         manager.CoinsRequired = price;
         manager.Operation_Discribtion = description;

@@ -15,7 +15,7 @@ public static class StageBuilder
 {
     public sealed record BuiltStage(GameObject Stage, List<MissionButton> Missions);
 
-    public static List<BuiltStage> Build(GameObject games, StoryContent story, FigureContent figures, Farsi_Text objective)
+    public static List<BuiltStage> Build(GameObject games, StoryContent story, FigureContent figures, FarsiText objective)
     {
         var ground = story.Street.Ground;
         var built = new List<BuiltStage>();
@@ -27,7 +27,7 @@ public static class StageBuilder
             var components = new GameObject(games.World, "Components", stage.Transform);
             var endPoint = new GameObject(games.World, DistancePoints.EndPointName, components.Transform);
             endPoint.Transform.Position = new Vector3(content.EndPoint!.Value, ground, 0f);
-            var target = components.AddComponent<Target_Text_Set>();
+            var target = components.AddComponent<TargetTextSet>();
             target.Target_Text = objective;
             target.Target_Level_Text = content.Objective;
             components.AddComponent<StandingPeople>().Names = [.. content.People.Select(p => p.Skin)];
@@ -37,7 +37,7 @@ public static class StageBuilder
             }
             if (content.DialogueArea is { } areaX)
             {
-                StreetBuilder.Area(components, "Dialogue Area", new Vector2(areaX, ground + 2f), new Vector2(1.5f, 4f), Main_Character.DialogueTag);
+                StreetBuilder.Area(components, "Dialogue Area", new Vector2(areaX, ground + 2f), new Vector2(1.5f, 4f), MainCharacter.DialogueTag);
             }
             var missions = new List<MissionButton>();
             foreach (var mission in content.Missions)
@@ -84,6 +84,6 @@ public static class StageBuilder
         {
             if (d.GameObject.ActiveInHierarchy) d.Play();
         };
-        scene.AddComponent<CutsceneManager>().selectedNPCs = [.. people.Select(Enum.Parse<NPCNames>)];
+        scene.AddComponent<CutsceneManager>().selectedNPCs = [.. people.Select(Enum.Parse<CharacterName>)];
     }
 }

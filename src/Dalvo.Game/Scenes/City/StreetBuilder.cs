@@ -71,8 +71,8 @@ public static class StreetBuilder
         // The walls stand a little inside the ends the camera stops at, so Dalvo stays whole on the screen there.
         Solid(root, "Start Wall", new Vector2(street.Start + EndMargin - 0.5f, ground + 10f), new Vector2(1f, 24f));
         Solid(root, "End Wall", new Vector2(street.End - EndMargin + 0.5f, ground + 10f), new Vector2(1f, 24f));
-        Area(root, "Start End Area", new Vector2(street.Start + 6f, ground + 2f), new Vector2(12f, 6f), Main_Character.EndVcamTag);
-        Area(root, "End End Area", new Vector2(street.End - 6f, ground + 2f), new Vector2(12f, 6f), Main_Character.EndVcamTag);
+        Area(root, "Start End Area", new Vector2(street.Start + 6f, ground + 2f), new Vector2(12f, 6f), MainCharacter.EndVcamTag);
+        Area(root, "End End Area", new Vector2(street.End - 6f, ground + 2f), new Vector2(12f, 6f), MainCharacter.EndVcamTag);
     }
 
     /// <summary>A trigger area on the pavement, tagged for what it does to the walker.</summary>

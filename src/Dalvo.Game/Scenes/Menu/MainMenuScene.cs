@@ -42,9 +42,9 @@ public static class MainMenuScene
         music.PlayOnAwake = true;
         // Silent under the title; it fades in as the menu comes up.
         music.Volume = 0f;
-        var fade = music.GameObject.AddComponent<Music_Fade_out>();
+        var fade = music.GameObject.AddComponent<MusicFadeOut>();
         fade.audioSource = music;
-        fade.FadeOut_FadeIn = Music_Fade_out.FadeIn;
+        fade.FadeOut_FadeIn = MusicFadeOut.FadeIn;
         fade.FirstDeleyTime = LogoSequence.TotalSeconds - LogoSequence.FadeSeconds;
         fade.duration = 2f;
         fade.targetVolume = 0.6f;
@@ -54,7 +54,7 @@ public static class MainMenuScene
         menuRoot.RectTransform!.Stretch();
         menuRoot.SetActive(false);
 
-        var scroller = menuRoot.AddComponent<BackgroundScroller_Menu>();
+        var scroller = menuRoot.AddComponent<BackgroundScrollerMenu>();
         scroller.Backgroundimage = Backdrop(menuRoot);
         scroller._x = 0.02f;
 
@@ -67,7 +67,7 @@ public static class MainMenuScene
         SwipeHint(menuRoot);
         var quitButton = TopBar(menuRoot, quit.Open);
 
-        var main = new GameObject(world, "Main_Menu").AddComponent<Main_Menu>();
+        var main = new GameObject(world, "Main_Menu").AddComponent<MainMenu>();
         var settings = pages.Settings;
         main.Sound_Toggle = settings.SoundToggle;
         progress.Sound_Toggle = settings.SoundToggle;
@@ -166,7 +166,7 @@ public static class MainMenuScene
         var hint = Ui.Panel(root, "Swipe Hint", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 64f), new Color32(20, 30, 60, 190), 32f);
         hint.RaycastTarget = false;
         Ui.Text(hint.GameObject, "Text", "برای دیدن بقیه‌ی صفحه‌ها بکش، یا کلیدهای چپ و راست را بزن", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f), 32f, Color32.White);
-        hint.GameObject.AddComponent<Show_Hide_Object>().Time_To_Hide_Object = 6f;
+        hint.GameObject.AddComponent<ShowHideObject>().Time_To_Hide_Object = 6f;
     }
 
     /// <summary>The balances and level at the top right, the way out at the top left.</summary>

@@ -112,7 +112,7 @@ public sealed class MenuPages
 /// <summary>The link buttons, bound to the menu's operations once the menu exists.</summary>
 public sealed record LinkButtons(Button Aparat, Button Youtube, Button OtherGames, Button Rate)
 {
-    public void Bind(Main_Menu menu)
+    public void Bind(MainMenu menu)
     {
         Aparat.OnClick.AddSceneListener(menu.Aparat_Url);
         Youtube.OnClick.AddSceneListener(menu.Youtube_Url);

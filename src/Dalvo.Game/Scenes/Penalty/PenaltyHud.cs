@@ -42,7 +42,7 @@ public sealed class PenaltyHud
     public Button RightButton { get; private set; } = null!;
     public GameObject GoalFlash { get; private set; } = null!;
 
-    public static PenaltyHud Build(World world, Ball ball, Heart_Time heart, HeartShop shop, PenaltyRound round, KeeperContinue keeperContinue,
+    public static PenaltyHud Build(World world, Ball ball, HeartTime heart, HeartShop shop, PenaltyRound round, KeeperContinue keeperContinue,
         PenaltyContent content, PenaltyLevelContent level)
     {
         var hud = new PenaltyHud();
@@ -70,7 +70,7 @@ public sealed class PenaltyHud
         return hud;
     }
 
-    private void Status(GameObject canvas, Ball ball, Heart_Time heart)
+    private void Status(GameObject canvas, Ball ball, HeartTime heart)
     {
         var lives = Ui.Panel(canvas, "Lives", TopLeft, new Vector2(180f, 40f), new Vector2(420f, 110f), Glass, 55f).GameObject;
         Ui.Text(lives, "Icon", "♥", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 100f), 64f, GlassHeart);

@@ -32,7 +32,7 @@ public static class PenaltyScene
         var (finishZ, goals) = PenaltyPitch.Build(world, content, level);
         var ball = BuildBall(world, level);
         BuildCamera(world, ball.Transform);
-        var heart = new GameObject(world, "Heart_Time").AddComponent<Heart_Time>();
+        var heart = new GameObject(world, "Heart_Time").AddComponent<HeartTime>();
         var round = new GameObject(world, "PenaltyRound").AddComponent<PenaltyRound>();
         round.Ball = ball;
         round.Heart = heart;

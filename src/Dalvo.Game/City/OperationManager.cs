@@ -13,7 +13,7 @@ namespace Dalvo.Game.City;
 /// of the coin display, then shows the story moved on. The coins and the next stage are saved together the moment the
 /// player pays, so a game closed during the count-down never keeps one without the other. A closing panel only acknowledges.
 /// </summary>
-public sealed class OperationManger : Component
+public sealed class OperationManager : Component
 {
     private static readonly WaitForSeconds CountdownStep = new(0.01f);
 

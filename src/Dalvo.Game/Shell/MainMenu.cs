@@ -11,7 +11,7 @@ namespace Dalvo.Game.Shell;
 /// store flags, the logo rule, the sound switch, the frame-rate target, the reminders and the
 /// monitor's size. Its buttons lead on into the game and out to the links.
 /// </summary>
-public sealed class Main_Menu : Component
+public sealed class MainMenu : Component
 {
     public const int TargetFrameRate = 120;
 

@@ -7,7 +7,7 @@ using Dalvo.Engine.UI;
 namespace Dalvo.Game.City;
 
 /// <summary>Types its text into a label, one character at a time, each time it is switched on.</summary>
-public sealed class Farsi_Text : Component
+public sealed class FarsiText : Component
 {
     private readonly StringBuilder typed = new();
 

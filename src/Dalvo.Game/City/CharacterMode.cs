@@ -1,7 +1,7 @@
 namespace Dalvo.Game.City;
 
 /// <summary>A figure's mood in a dialogue; the names are animations of the figures' skeleton.</summary>
-public enum Character_Mode
+public enum CharacterMode
 {
     Angry = 0,
     Feared = 1,

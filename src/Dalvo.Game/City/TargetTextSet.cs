@@ -6,9 +6,9 @@ namespace Dalvo.Game.City;
 /// Gives the objective label the current stage's line. It sits on the stage, so it is switched on with it; it runs
 /// before the label types, because the label's object is switched off and on again after the text is set.
 /// </summary>
-public sealed class Target_Text_Set : Component
+public sealed class TargetTextSet : Component
 {
-    public Farsi_Text? Target_Text { get; set; }
+    public FarsiText? Target_Text { get; set; }
     public string Target_Level_Text { get; set; } = "با امیرحسین صحبت کن";
 
     protected override void Awake() => Apply();

@@ -5,7 +5,7 @@ using Dalvo.Engine.Scenes;
 namespace Dalvo.Game.City;
 
 /// <summary>A car's horn or engine as Dalvo passes it.</summary>
-public sealed class Cars_Sound : Component
+public sealed class CarsSound : Component
 {
     public const string PlayerTag = "Player";
 

@@ -10,7 +10,7 @@ namespace Dalvo.Game.City;
 /// The street's life: every so often a parked car drives by on a random timeline, and people walk by one after another,
 /// each new walk starting when the last one's timeline ends. Cutscenes may take people out of it by name.
 /// </summary>
-public sealed class City_Enviroments : Component
+public sealed class CityEnvironments : Component
 {
     private const int Draws = 100;
 

@@ -15,7 +15,7 @@ namespace Dalvo.Game.City;
 /// same button runs while it is held. His body moves by the physics; walking into a dialogue area stops him and opens
 /// the dialogue, and the areas at the street's ends stop the camera's following.
 /// </summary>
-public sealed class Main_Character : Component
+public sealed class MainCharacter : Component
 {
     public const string DialogueTag = "Dialogue";
     public const string EndVcamTag = "EndVcam";

@@ -4,7 +4,7 @@ using Dalvo.Engine.UI;
 namespace Dalvo.Game.Rewards;
 
 /// <summary>A pack of pre-start boosters sold for coins in the free shop; the scene fills every field.</summary>
-public sealed class SpecialItemData
+public sealed class BoosterPackOffer
 {
     /// <summary>The booster's id; the player's stock of it is kept under "Start" + id.</summary>
     public string itemId { get; set; } = "";

@@ -5,7 +5,7 @@ using Dalvo.Engine.UI;
 namespace Dalvo.Game.Shell;
 
 /// <summary>Slides the menu's background picture by moving its texture rectangle; its size stays.</summary>
-public sealed class BackgroundScroller_Menu : Component
+public sealed class BackgroundScrollerMenu : Component
 {
     [Required] public Image Backgroundimage { get; set; } = null!;
 

@@ -10,7 +10,7 @@ namespace Dalvo.Game.Penalty;
 /// minute has come, fills them up to five on a new day, schedules their return, and sells lives.
 /// Missing lives come back one at a time, 20 minutes apart, each in the first minute after its slot's minute.
 /// </summary>
-public sealed class Heart_Time : Component
+public sealed class HeartTime : Component
 {
     public const int FullLives = 5;
     public const int MinutesPerLife = 20;

@@ -6,7 +6,7 @@ using Dalvo.Game.Effects;
 namespace Dalvo.Game.Shell;
 
 /// <summary>Fades the menu's music in or out, a while after the menu opens.</summary>
-public sealed class Music_Fade_out : Component
+public sealed class MusicFadeOut : Component
 {
     public const int FadeOut = 0;
     public const int FadeIn = 1;

@@ -3,12 +3,12 @@ using Dalvo.Engine.Scenes;
 namespace Dalvo.Game.Shell;
 
 /// <summary>An object that hides itself a while after it is shown (a hint, a splash).</summary>
-public sealed class Show_Hide_Object : Component
+public sealed class ShowHideObject : Component
 {
     // Made once, so showing the object again makes no new handler.
     private readonly Action deActive;
 
-    public Show_Hide_Object() => deActive = DeActive;
+    public ShowHideObject() => deActive = DeActive;
 
     public float Time_To_Hide_Object { get; set; }
 

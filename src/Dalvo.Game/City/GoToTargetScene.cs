@@ -4,7 +4,7 @@ using Dalvo.Game.Player;
 namespace Dalvo.Game.City;
 
 /// <summary>Leaves for another scene a second after being asked, keeping where Dalvo stood and which way he faced.</summary>
-public sealed class Go_To_Target_Scene : Component
+public sealed class GoToTargetScene : Component
 {
     public int Target_Scene_Number { get; set; }
 
