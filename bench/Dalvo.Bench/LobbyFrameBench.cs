@@ -37,11 +37,11 @@ public static class LobbyFrameBench
         world.Step(1f / 60f);
         var wheel = world.FindObjectOfType<WheelController>()!;
         // One spin that outlasts the warm-up and the measured frames.
-        wheel.duration = 3f * Frames / 60f;
+        wheel.Duration = 3f * Frames / 60f;
         wheel.StartSpin();
 
         Harness.Measure("lobby: three counting chest slots, the daily panel open, the wheel spinning", () => world.Step(1f / 60f),
             warmupFrames: Frames, measuredFrames: Frames);
-        Console.WriteLine($"  still spinning: {wheel.spinning}, chests counting: {world.Store.GetInt("ChestLock1") + world.Store.GetInt("ChestLock2") + world.Store.GetInt("ChestLock3")}");
+        Console.WriteLine($"  still spinning: {wheel.Spinning}, chests counting: {world.Store.GetInt("ChestLock1") + world.Store.GetInt("ChestLock2") + world.Store.GetInt("ChestLock3")}");
     }
 }

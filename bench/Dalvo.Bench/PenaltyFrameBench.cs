@@ -45,6 +45,6 @@ public static class PenaltyFrameBench
         var round = world.FindObjectOfType<PenaltyRound>()!;
         // The first 600 frames of a try of the highest level: the demo player keeps the ball rolling past them.
         Harness.Measure($"penalty scene, one try of level {round.Level}, {lives}", () => world.Step(Frame), warmupFrames: 100, measuredFrames: 500);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  still rolling: {round.Ball.alive}, goals: {round.Ball.score}, lives: {round.Heart.Heart}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  still rolling: {round.Ball.Alive}, goals: {round.Ball.Score}, lives: {round.Heart.Heart}"));
     }
 }

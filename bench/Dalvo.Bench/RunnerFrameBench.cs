@@ -33,11 +33,11 @@ public static class RunnerFrameBench
         GameScenes.RegisterAll(world.Scenes);
         world.Scenes.LoadSceneNow(SceneIndex.Runner);
         var runner = world.FindObjectOfType<BallRunner>()!;
-        if (!withSparkles) runner.coinParticleTemplate = null;
+        if (!withSparkles) runner.CoinParticleTemplate = null;
 
         Harness.Measure($"runner scene, demo player, 10 minutes of game time{(withSparkles ? "" : ", no coin sparkle")}", () => world.Step(1f / 60f),
             warmupFrames: FramesPerMinute, measuredFrames: 9 * FramesPerMinute);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  the run: {runner.distanceTraveled:F0} m, {runner.Coins.coinCount} coins, {runner.SaveMe.saveMeUseCount} continues offered, over: {runner.isGameOver}"));
+            $"  the run: {runner.DistanceTraveled:F0} m, {runner.Coins.CoinCount} coins, {runner.SaveMe.SaveMeUseCount} continues offered, over: {runner.IsGameOver}"));
     }
 }

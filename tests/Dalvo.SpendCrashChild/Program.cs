@@ -127,9 +127,9 @@ public sealed class OperationFlow : SpendFlow
         manager = panel.AddComponent<OperationManager>();
         manager.MainCoinNumber = Label(world, "Coins");
         manager.CoinsRequired = Label(world, "Price", panel);
-        manager.Operation_Button = new GameObject(world, "Pay", panel.Transform, isRect: true).AddComponent<Button>();
-        manager.Purchase_Amount = Price;
-        manager.GameProgress_Set = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
+        manager.OperationButton = new GameObject(world, "Pay", panel.Transform, isRect: true).AddComponent<Button>();
+        manager.PurchaseAmount = Price;
+        manager.GameProgressSet = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
         panel.SetActive(true);
         Frames(world, 1);
     }
@@ -179,7 +179,7 @@ public sealed class WheelFlow : SpendFlow
             Reopen(world);
             wheel!.StartSpin();
         }
-        while (wheel.spinning) Frames(world, 1);
+        while (wheel.Spinning) Frames(world, 1);
         Frames(world, 2);
     }
 
@@ -190,7 +190,7 @@ public sealed class WheelFlow : SpendFlow
         ((HeadlessAdService)world.Ads).Fill = false;
         window = world.Build(() => PrizeWheelWindow.Build(world, Ui.Canvas(world, "Canvas").Transform));
         wheel = window.GetComponent<WheelController>()!;
-        wheel.segmentRewards = [.. Enumerable.Repeat(Win, WheelController.SegmentCount)];
+        wheel.SegmentRewards = [.. Enumerable.Repeat(Win, WheelController.SegmentCount)];
     }
 
     /// <summary>The free spins the stored spin time stands for (one a day from the origin) and the ticket spins paid.</summary>
@@ -235,9 +235,9 @@ public sealed class ChestFlow : SpendFlow
 
     public override void Round(World world, SteppedClock clock)
     {
-        var slot = manager!.chestSlots[0];
+        var slot = manager!.ChestSlots[0];
         var store = world.Store;
-        switch (ChestManager.SlotState(store, slot.chestKey, world.Log))
+        switch (ChestManager.SlotState(store, slot.ChestKey, world.Log))
         {
             case ChestManager.Empty:
                 manager.PlaceNewChest();
@@ -245,12 +245,12 @@ public sealed class ChestFlow : SpendFlow
             case ChestManager.Locked:
                 // The tap that starts the countdown, then the «الان» and its yes.
                 manager.HandleUnlockButton(slot);
-                if (question!.panel!.ActiveSelf) question.Confirm();
+                if (question!.Panel!.ActiveSelf) question.Confirm();
                 break;
             default:
                 manager.HandleUnlockButton(slot);
                 Frames(world, 3);
-                manager.chestRewardObject!.SetActive(false);
+                manager.ChestRewardObject!.SetActive(false);
                 break;
         }
         Frames(world, 2);
@@ -264,21 +264,21 @@ public sealed class ChestFlow : SpendFlow
         {
             var root = new GameObject(world, "Chests", isRect: true);
             var built = root.AddComponent<ChestManager>();
-            built.chestSlots.Add(new ChestSlot
+            built.ChestSlots.Add(new ChestSlot
             {
-                chestKey = ChestManager.SlotKeys[0],
-                lockKey = "ChestLock1",
-                unlockNowButton = new GameObject(world, "Slot", root.Transform, isRect: true).AddComponent<Button>(),
-                timerText = Label(world, "Timer", root),
+                ChestKey = ChestManager.SlotKeys[0],
+                LockKey = "ChestLock1",
+                UnlockNowButton = new GameObject(world, "Slot", root.Transform, isRect: true).AddComponent<Button>(),
+                TimerText = Label(world, "Timer", root),
             });
             var panel = new GameObject(world, "RewardChest", root.Transform, isRect: true);
             panel.SetActive(false);
-            panel.AddComponent<RewardChest>().possibleRewards.Add(new RewardItem { name = "Coin", minAmount = Reward, maxAmount = Reward, playerPrefTag = PlayerKeys.Coin });
-            built.chestRewardObject = panel;
+            panel.AddComponent<RewardChest>().PossibleRewards.Add(new RewardItem { Name = "Coin", MinAmount = Reward, MaxAmount = Reward, PlayerPrefTag = PlayerKeys.Coin });
+            built.ChestRewardObject = panel;
             question = new GameObject(world, "Spend Question", root.Transform, isRect: true).AddComponent<SpendConfirmation>();
-            question.panel = new GameObject(world, "Spend Panel", question.Transform, isRect: true);
-            question.panel.SetActive(false);
-            built.spendConfirmation = question;
+            question.Panel = new GameObject(world, "Spend Panel", question.Transform, isRect: true);
+            question.Panel.SetActive(false);
+            built.SpendConfirmation = question;
             return built;
         });
         Frames(world, 1);

@@ -9,10 +9,10 @@ public sealed class CarsSound : Component
 {
     public const string PlayerTag = "Player";
 
-    public List<AudioSource> Moving_Car_Sounds { get; set; } = [];
+    public List<AudioSource> MovingCarSounds { get; set; } = [];
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Tag == PlayerTag && Moving_Car_Sounds.Count > 0) Moving_Car_Sounds[0].Play();
+        if (other.GameObject.Tag == PlayerTag && MovingCarSounds.Count > 0) MovingCarSounds[0].Play();
     }
 }

@@ -20,14 +20,14 @@ public sealed class CityEnvironments : Component
     private Action<PlayableDirector>? timelineStopped;
     private Action<PlayableDirector>? carStopped;
 
-    public List<PlayableDirector> Cars_Timelienes { get; set; } = [];
-    public List<PlayableDirector> NPC_Timlines { get; set; } = [];
-    public int Car_Timelines_Delay_Time { get; set; } = 20;
-    public List<GameObject> Walking_NPC { get; set; } = [];
-    public List<GameObject> Moving_Car { get; set; } = [];
-    public int NPC_Timeline_Lock { get; set; }
-    public int Selected_Timeline_NPC_Walking { get; set; }
-    public int Selected_Timeline_Car_Move { get; set; }
+    public List<PlayableDirector> CarsTimelines { get; set; } = [];
+    public List<PlayableDirector> NPCTimelines { get; set; } = [];
+    public int CarTimelinesDelayTime { get; set; } = 20;
+    public List<GameObject> WalkingNPC { get; set; } = [];
+    public List<GameObject> MovingCar { get; set; } = [];
+    public int NPCTimelineLock { get; set; }
+    public int SelectedTimelineNPCWalking { get; set; }
+    public int SelectedTimelineCarMove { get; set; }
     public List<string> LockedNPCs { get; } = [];
 
     /// <summary>Skin names of the people the current stage shows standing in the street; they do not walk by as well.</summary>
@@ -36,53 +36,53 @@ public sealed class CityEnvironments : Component
     protected override void Start()
     {
         LockedNPCs.Clear();
-        Set_Car_Timeline();
-        Set_NPC_Timeline();
+        SetCarTimeline();
+        SetNPCTimeline();
     }
 
-    public void Set_Car_Timeline()
+    public void SetCarTimeline()
     {
-        var car = Select_Random_Car();
+        var car = SelectRandomCar();
         // A drive under way is never cut short: the next car takes a timeline that is free, or waits for the next turn.
         var free = 0;
-        foreach (var timeline in Cars_Timelienes)
+        foreach (var timeline in CarsTimelines)
         {
             if (!Driving(timeline)) free++;
         }
         if (free == 0)
         {
-            Invoke(setCarTimeline ??= Set_Car_Timeline, Car_Timelines_Delay_Time);
+            Invoke(setCarTimeline ??= SetCarTimeline, CarTimelinesDelayTime);
             return;
         }
         var pick = World.Random.Range(0, free);
-        for (var i = 0; i < Cars_Timelienes.Count; i++)
+        for (var i = 0; i < CarsTimelines.Count; i++)
         {
-            if (Driving(Cars_Timelienes[i])) continue;
-            if (pick-- == 0) Selected_Timeline_Car_Move = i;
+            if (Driving(CarsTimelines[i])) continue;
+            if (pick-- == 0) SelectedTimelineCarMove = i;
         }
-        Car_Timeline_Active(car);
+        CarTimelineActive(car);
     }
 
-    public int Select_Random_Car()
+    public int SelectRandomCar()
     {
         for (var i = 0; i < Draws; i++)
         {
-            var drawn = World.Random.Range(0, Moving_Car.Count);
-            if (!Moving_Car[drawn].ActiveSelf) return drawn;
+            var drawn = World.Random.Range(0, MovingCar.Count);
+            if (!MovingCar[drawn].ActiveSelf) return drawn;
         }
-        var last = World.Random.Range(0, Moving_Car.Count);
+        var last = World.Random.Range(0, MovingCar.Count);
         World.Log.Warning("No inactive Car found!");
         return last;
     }
 
-    public void Car_Timeline_Active(int Car_Number)
+    public void CarTimelineActive(int Car_Number)
     {
-        for (var i = 0; i < Cars_Timelienes.Count; i++)
+        for (var i = 0; i < CarsTimelines.Count; i++)
         {
-            var timeline = Cars_Timelienes[i];
+            var timeline = CarsTimelines[i];
             // The other timelines drive their own cars to the end of the street.
-            if (i != Selected_Timeline_Car_Move) continue;
-            var car = Moving_Car[Car_Number];
+            if (i != SelectedTimelineCarMove) continue;
+            var car = MovingCar[Car_Number];
             car.SetActive(true);
             Bind(timeline, car);
             timeline.GameObject.SetActive(false);
@@ -91,46 +91,46 @@ public sealed class CityEnvironments : Component
             timeline.Stopped -= carStopped;
             timeline.Stopped += carStopped;
         }
-        Invoke(setCarTimeline ??= Set_Car_Timeline, Car_Timelines_Delay_Time);
+        Invoke(setCarTimeline ??= SetCarTimeline, CarTimelinesDelayTime);
         World.Log.Info("Car_Number : ", Car_Number);
     }
 
-    public void Set_NPC_Timeline()
+    public void SetNPCTimeline()
     {
         SwitchOffFreePeople();
-        var person = Select_Random_NPC();
-        Selected_Timeline_NPC_Walking = World.Random.Range(0, NPC_Timlines.Count);
-        NPC_Timeline_Active(person);
+        var person = SelectRandomNPC();
+        SelectedTimelineNPCWalking = World.Random.Range(0, NPCTimelines.Count);
+        NPCTimelineActive(person);
     }
 
-    public int Select_Random_NPC()
+    public int SelectRandomNPC()
     {
         for (var i = 0; i < Draws; i++)
         {
-            var drawn = World.Random.Range(0, Walking_NPC.Count);
-            var skin = SkinOf(Walking_NPC[drawn]);
-            if (!Walking_NPC[drawn].ActiveSelf && !LockedNPCs.Contains(skin) && !StandingNPCs.Contains(skin)) return drawn;
+            var drawn = World.Random.Range(0, WalkingNPC.Count);
+            var skin = SkinOf(WalkingNPC[drawn]);
+            if (!WalkingNPC[drawn].ActiveSelf && !LockedNPCs.Contains(skin) && !StandingNPCs.Contains(skin)) return drawn;
         }
-        var last = World.Random.Range(0, Walking_NPC.Count);
+        var last = World.Random.Range(0, WalkingNPC.Count);
         World.Log.Warning("No inactive NPC found!");
         return last;
     }
 
-    public void NPC_Timeline_Active(int NPC_Number)
+    public void NPCTimelineActive(int NPC_Number)
     {
         SwitchOffFreePeople();
-        for (var i = 0; i < NPC_Timlines.Count; i++)
+        for (var i = 0; i < NPCTimelines.Count; i++)
         {
-            var timeline = NPC_Timlines[i];
-            if (i != Selected_Timeline_NPC_Walking)
+            var timeline = NPCTimelines[i];
+            if (i != SelectedTimelineNPCWalking)
             {
                 timeline.GameObject.SetActive(false);
                 continue;
             }
-            var person = Walking_NPC[NPC_Number];
+            var person = WalkingNPC[NPC_Number];
             person.SetActive(true);
             Bind(timeline, person);
-            if (NPC_Timeline_Lock != 0) continue;
+            if (NPCTimelineLock != 0) continue;
             timeline.GameObject.SetActive(false);
             timeline.GameObject.SetActive(true);
             timelineStopped ??= OnTimelineStopped;
@@ -158,33 +158,33 @@ public sealed class CityEnvironments : Component
     {
         if (director == null || !director.GameObject.ActiveInHierarchy) return;
         SwitchOffFreePeople();
-        Invoke(setNpcTimeline ??= Set_NPC_Timeline, 0.1f);
+        Invoke(setNpcTimeline ??= SetNPCTimeline, 0.1f);
     }
 
-    public void NPC_Timeline_Locking(int LockNumber)
+    public void NPCTimelineLocking(int LockNumber)
     {
         if (LockNumber == 1)
         {
-            NPC_Timeline_Lock = 1;
-            foreach (var person in Walking_NPC) person.SetActive(false);
-            foreach (var timeline in NPC_Timlines) timeline.GameObject.SetActive(false);
+            NPCTimelineLock = 1;
+            foreach (var person in WalkingNPC) person.SetActive(false);
+            foreach (var timeline in NPCTimelines) timeline.GameObject.SetActive(false);
             return;
         }
-        NPC_Timeline_Lock = 0;
-        Set_NPC_Timeline();
+        NPCTimelineLock = 0;
+        SetNPCTimeline();
     }
 
     /// <summary>Takes the named people out of the walking ambience for good; a walk under way by one of them ends.</summary>
-    public void Check_And_Detach_Multiple_NPCs_From_Timeline(string[] npcNames)
+    public void CheckAndDetachMultipleNPCsFromTimeline(string[] npcNames)
     {
         var detached = EndWalksOf(npcNames, reserve: true);
         // Reserved people who are off are reserved too, so the next draw never picks them.
         foreach (var name in npcNames)
         {
-            if (!LockedNPCs.Contains(name) && Walking_NPC.Exists(p => SkinOf(p) == name)) LockedNPCs.Add(name);
+            if (!LockedNPCs.Contains(name) && WalkingNPC.Exists(p => SkinOf(p) == name)) LockedNPCs.Add(name);
         }
         World.Log.Info("LockedNPCs List1: " + string.Join(", ", LockedNPCs));
-        if (detached) Set_NPC_Timeline();
+        if (detached) SetNPCTimeline();
     }
 
     /// <summary>
@@ -198,14 +198,14 @@ public sealed class CityEnvironments : Component
             if (!standing) StandingNPCs.Remove(name);
             else if (!StandingNPCs.Contains(name)) StandingNPCs.Add(name);
         }
-        if (standing && EndWalksOf(names, reserve: false)) Set_NPC_Timeline();
+        if (standing && EndWalksOf(names, reserve: false)) SetNPCTimeline();
     }
 
     /// <summary>Ends the walk of any of the named people walking now; true when one was.</summary>
     private bool EndWalksOf(string[] names, bool reserve)
     {
         var detached = false;
-        foreach (var person in Walking_NPC)
+        foreach (var person in WalkingNPC)
         {
             if (!person.ActiveSelf || person.GetComponent<SkeletonAnimation>() is not { IsReady: true } figure) continue;
             var name = figure.Skeleton.SkinName;
@@ -215,9 +215,9 @@ public sealed class CityEnvironments : Component
                 World.Log.Info("شخصیت " + name + " در حال حاضر در تایملاین راه رفتن است. جدا کردن و انتخاب NPC جدید...");
                 if (!LockedNPCs.Contains(name)) LockedNPCs.Add(name);
             }
-            if (Selected_Timeline_NPC_Walking < NPC_Timlines.Count)
+            if (SelectedTimelineNPCWalking < NPCTimelines.Count)
             {
-                var timeline = NPC_Timlines[Selected_Timeline_NPC_Walking];
+                var timeline = NPCTimelines[SelectedTimelineNPCWalking];
                 foreach (var track in timeline.OutputTracks) timeline.SetGenericBinding(track, null);
                 timeline.Stop();
                 timeline.Time = 0f;
@@ -232,7 +232,7 @@ public sealed class CityEnvironments : Component
 
     private void SwitchOffFreePeople()
     {
-        foreach (var person in Walking_NPC)
+        foreach (var person in WalkingNPC)
         {
             if (!LockedNPCs.Contains(SkinOf(person))) person.SetActive(false);
         }

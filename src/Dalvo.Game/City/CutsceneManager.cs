@@ -6,20 +6,20 @@ namespace Dalvo.Game.City;
 /// <summary>A story cutscene's claim on the people it uses: they leave the street's ambience while the scene lasts.</summary>
 public sealed class CutsceneManager : Component
 {
-    public CharacterName[] selectedNPCs { get; set; } = [];
+    public CharacterName[] SelectedNPCs { get; set; } = [];
 
     protected override void Start() => CheckAndDetachNPCs();
 
     public void CheckAndDetachNPCs()
     {
-        var names = Array.ConvertAll(selectedNPCs, n => n.ToString());
-        if (World.FindObjectOfType<CityEnvironments>() is { } ambience) ambience.Check_And_Detach_Multiple_NPCs_From_Timeline(names);
+        var names = Array.ConvertAll(SelectedNPCs, n => n.ToString());
+        if (World.FindObjectOfType<CityEnvironments>() is { } ambience) ambience.CheckAndDetachMultipleNPCsFromTimeline(names);
         else World.Log.Error("اسکریپت City_Enviroments پیدا نشد! لطفاً بررسی کنید.");
-        Invoke(Reset_This_Timeline, 1f);
+        Invoke(ResetThisTimeline, 1f);
     }
 
     /// <summary>Starts this cutscene's own timeline again from its beginning.</summary>
-    public void Reset_This_Timeline()
+    public void ResetThisTimeline()
     {
         if (GetComponent<PlayableDirector>() is not { } director) return;
         director.Enabled = false;

@@ -11,32 +11,32 @@ public sealed class DialogueBox
     private static readonly Color32 Listener = new(128, 128, 128);
 
     /// <summary>Per slot: the figure to put there for this line; None keeps the slot's figure. At least one entry per slot.</summary>
-    public CharacterName[] New_Speaker_Of_Dialogue { get; set; } = [];
+    public CharacterName[] NewSpeakerOfDialogue { get; set; } = [];
 
-    public CharacterName Speaker_Of_Dialogue { get; set; }
+    public CharacterName SpeakerOfDialogue { get; set; }
 
     /// <summary>Per slot: the mood to play; slots beyond its length keep theirs.</summary>
-    public CharacterMode[] Character_Animation { get; set; } = [];
+    public CharacterMode[] CharacterAnimation { get; set; } = [];
 
-    public string Dialogue_Text { get; set; } = "";
+    public string DialogueText { get; set; } = "";
 
     /// <summary>Stages this line: moods and tints first, then figures, sizes and the speaker's name box.</summary>
     public void DisplayDialogue(DialogueManager manager)
     {
         var slots = manager.Characters;
-        var speaker = EnumNames.Of(Speaker_Of_Dialogue);
+        var speaker = EnumNames.Of(SpeakerOfDialogue);
         for (var i = 0; i < slots.Count; i++)
         {
             var figure = slots[i];
-            if (i < Character_Animation.Length) figure.SetAnimation(0, EnumNames.Of(Character_Animation[i]), loop: true);
-            var incoming = New_Speaker_Of_Dialogue[i];
-            var lit = incoming != CharacterName.None ? incoming == Speaker_Of_Dialogue : figure.Skeleton.SkinName == speaker;
-            manager.StartRoutine(manager.ChangeColor(figure, lit ? Color32.White : Listener, manager.Change_Color_Animation_Duration));
+            if (i < CharacterAnimation.Length) figure.SetAnimation(0, EnumNames.Of(CharacterAnimation[i]), loop: true);
+            var incoming = NewSpeakerOfDialogue[i];
+            var lit = incoming != CharacterName.None ? incoming == SpeakerOfDialogue : figure.Skeleton.SkinName == speaker;
+            manager.StartRoutine(manager.ChangeColor(figure, lit ? Color32.White : Listener, manager.ChangeColorAnimationDuration));
         }
         for (var i = 0; i < slots.Count; i++)
         {
             var figure = slots[i];
-            var incoming = New_Speaker_Of_Dialogue[i];
+            var incoming = NewSpeakerOfDialogue[i];
             if (incoming != CharacterName.None)
             {
                 figure.Skeleton.SetSkin(EnumNames.Of(incoming));
@@ -57,11 +57,11 @@ public sealed class DialogueBox
                 (false, false) => (0.5f, -550f),
             };
             var side = i % 2 == 0 ? -1f : 1f;
-            manager.StartRoutine(manager.ChangeScale(figure, new Vector3(side * size, size, 0f), manager.Change_Scale_Animation_Duration, new Vector3(297f, y, 0f)));
+            manager.StartRoutine(manager.ChangeScale(figure, new Vector3(side * size, size, 0f), manager.ChangeScaleAnimationDuration, new Vector3(297f, y, 0f)));
             if (!speaking) continue;
             manager.NameBox[0]?.SetActive(i % 2 == 0);
             manager.NameBox[1]?.SetActive(i % 2 == 1);
         }
-        manager.Dialouge_Text_To_Dialogue_Box = Dialogue_Text;
+        manager.DialogueTextToDialogueBox = DialogueText;
     }
 }

@@ -27,61 +27,61 @@ public sealed class DialogueManager : Component
     private Action? skip;
 
     public List<SkeletonAnimation> Characters { get; set; } = [];
-    public int Dialogue_Index { get; set; }
+    public int DialogueIndex { get; set; }
     public List<DialogueBox> DialogueBoxes { get; set; } = [];
-    public GameObject? Main_Canvas { get; set; }
+    public GameObject? MainCanvas { get; set; }
     public GameObject?[] NameBox { get; set; } = new GameObject?[2];
-    public List<Label> Speaker_Name { get; set; } = [];
-    public Label? Dialogue_Text_In_Box { get; set; }
-    public float Type_Text_Time { get; set; } = 0.05f;
-    public float Change_Color_Animation_Duration { get; set; } = 0.5f;
-    public float Change_Scale_Animation_Duration { get; set; } = 0.5f;
-    public GameObject? End_Diallogue_Animation_Flash { get; set; }
-    public Button? Next_Dialogue_Button { get; set; }
-    public Button? Dialogu_Animation_Skip_Button { get; set; }
-    public GameProgress? Game_Progress { get; set; }
-    public RoutineHandle? Write_Dialogue_Chracter_By_Character_Set { get; set; }
-    public bool isDialogueRunning { get; set; } = true;
-    public Color32 highlightColor { get; set; } = new(255, 204, 0);
-    public AudioSource? Typing_audioSource { get; set; }
+    public List<Label> SpeakerName { get; set; } = [];
+    public Label? DialogueTextInBox { get; set; }
+    public float TypeTextTime { get; set; } = 0.05f;
+    public float ChangeColorAnimationDuration { get; set; } = 0.5f;
+    public float ChangeScaleAnimationDuration { get; set; } = 0.5f;
+    public GameObject? EndDialogueAnimationFlash { get; set; }
+    public Button? NextDialogueButton { get; set; }
+    public Button? DialogueAnimationSkipButton { get; set; }
+    public GameProgress? GameProgress { get; set; }
+    public RoutineHandle? WriteDialogueCharacterByCharacterSet { get; set; }
+    public bool IsDialogueRunning { get; set; } = true;
+    public Color32 HighlightColor { get; set; } = new(255, 204, 0);
+    public AudioSource? TypingAudioSource { get; set; }
     public List<AudioClip> TypingSounds { get; set; } = [];
-    public string Dialouge_Text_To_Dialogue_Box { get; set; } = "";
+    public string DialogueTextToDialogueBox { get; set; } = "";
 
     /// <summary>Whether the line on display is still being typed.</summary>
-    public bool IsTyping => Write_Dialogue_Chracter_By_Character_Set is { IsRunning: true };
+    public bool IsTyping => WriteDialogueCharacterByCharacterSet is { IsRunning: true };
 
     protected override void OnEnable()
     {
-        World.Log.Info("Dialogue_Index 0: ", Dialogue_Index);
-        Dialogue_Index = 0;
-        World.Log.Info("Dialogue_Index 1: ", Dialogue_Index);
+        World.Log.Info("Dialogue_Index 0: ", DialogueIndex);
+        DialogueIndex = 0;
+        World.Log.Info("Dialogue_Index 1: ", DialogueIndex);
         DialogueBoxes[0].DisplayDialogue(this);
-        Dialogue_Index = 1;
+        DialogueIndex = 1;
         SetSpeakerName();
-        Write_Dialogue_Chracter_By_Character_Set = StartRoutine(Write_Dialogue_Chracter_By_Character());
+        WriteDialogueCharacterByCharacterSet = StartRoutine(WriteDialogueCharacterByCharacter());
         // The last line of the dialogue before hid it; the first line types like any other and may be skipped.
-        Dialogu_Animation_Skip_Button?.GameObject.SetActive(true);
-        End_Diallogue_Animation_Flash?.SetActive(false);
+        DialogueAnimationSkipButton?.GameObject.SetActive(true);
+        EndDialogueAnimationFlash?.SetActive(false);
         // A panel closed half way and shown again still has its handlers: one press, one line.
         CleanUp();
-        Next_Dialogue_Button?.OnClick.AddListener(next ??= Next_Dialogue);
-        Dialogu_Animation_Skip_Button?.OnClick.AddListener(skip ??= Dialogue_Animation_Skip);
+        NextDialogueButton?.OnClick.AddListener(next ??= NextDialogue);
+        DialogueAnimationSkipButton?.OnClick.AddListener(skip ??= DialogueAnimationSkip);
     }
 
     public void CleanUp()
     {
-        if (next != null) Next_Dialogue_Button?.OnClick.RemoveListener(next);
-        if (skip != null) Dialogu_Animation_Skip_Button?.OnClick.RemoveListener(skip);
+        if (next != null) NextDialogueButton?.OnClick.RemoveListener(next);
+        if (skip != null) DialogueAnimationSkipButton?.OnClick.RemoveListener(skip);
     }
 
-    public void NextDialogueButton_Enable() => Next_Dialogue_Button?.GameObject.SetActive(true);
+    public void NextDialogueButtonEnable() => NextDialogueButton?.GameObject.SetActive(true);
 
     public void SetSpeakerName()
     {
-        for (var i = 0; i < 2 && i < Speaker_Name.Count && i < Characters.Count; i++) Speaker_Name[i].Text = Characters[i].Skeleton.SkinName;
-        for (var i = 0; i < Characters.Count && i < Speaker_Name.Count; i++)
+        for (var i = 0; i < 2 && i < SpeakerName.Count && i < Characters.Count; i++) SpeakerName[i].Text = Characters[i].Skeleton.SkinName;
+        for (var i = 0; i < Characters.Count && i < SpeakerName.Count; i++)
         {
-            if (City.Characters.TryDisplayName(Characters[i].Skeleton.SkinName, out var name)) Speaker_Name[i].Text = name;
+            if (City.Characters.TryDisplayName(Characters[i].Skeleton.SkinName, out var name)) SpeakerName[i].Text = name;
         }
     }
 
@@ -89,52 +89,52 @@ public sealed class DialogueManager : Component
     /// Types the line on display; the line is read afresh at each character. One typer serves every line: the routine
     /// of the line before has always been stopped (or has ended) when the next starts.
     /// </summary>
-    public IEnumerator Write_Dialogue_Chracter_By_Character() => (typer ??= new LineTyper(this)).Restart();
+    public IEnumerator WriteDialogueCharacterByCharacter() => (typer ??= new LineTyper(this)).Restart();
 
     public void PlayRandomTypingSound()
     {
-        if (Typing_audioSource == null || TypingSounds.Count == 0) return;
-        Typing_audioSource.PlayOneShot(TypingSounds[World.Random.Range(0, TypingSounds.Count)]);
+        if (TypingAudioSource == null || TypingSounds.Count == 0) return;
+        TypingAudioSource.PlayOneShot(TypingSounds[World.Random.Range(0, TypingSounds.Count)]);
     }
 
-    public void Dialogue_Animation_Skip()
+    public void DialogueAnimationSkip()
     {
-        if (Write_Dialogue_Chracter_By_Character_Set is { } writer) StopRoutine(writer);
+        if (WriteDialogueCharacterByCharacterSet is { } writer) StopRoutine(writer);
         ShowWholeLine();
     }
 
-    public void Next_Dialogue()
+    public void NextDialogue()
     {
-        World.Log.Info("Dialogue_Index : " + Dialogue_Index + "DialogueBoxes.Length : " + DialogueBoxes.Count);
-        if (!isDialogueRunning)
+        World.Log.Info("Dialogue_Index : " + DialogueIndex + "DialogueBoxes.Length : " + DialogueBoxes.Count);
+        if (!IsDialogueRunning)
         {
             // A dialogue that has ended and is shown again only closes: the story already moved on for it.
-            Main_Canvas?.GetComponent<Animator>()?.SetTrigger("Close_Dialogue");
+            MainCanvas?.GetComponent<Animator>()?.SetTrigger("Close_Dialogue");
             return;
         }
-        if (Dialogue_Index < DialogueBoxes.Count)
+        if (DialogueIndex < DialogueBoxes.Count)
         {
-            if (Write_Dialogue_Chracter_By_Character_Set is { } writer) StopRoutine(writer);
-            var box = DialogueBoxes[Dialogue_Index];
-            Dialouge_Text_To_Dialogue_Box = box.Dialogue_Text;
+            if (WriteDialogueCharacterByCharacterSet is { } writer) StopRoutine(writer);
+            var box = DialogueBoxes[DialogueIndex];
+            DialogueTextToDialogueBox = box.DialogueText;
             box.DisplayDialogue(this);
-            Dialogue_Index++;
+            DialogueIndex++;
             SetSpeakerName();
-            Write_Dialogue_Chracter_By_Character_Set = StartRoutine(Write_Dialogue_Chracter_By_Character());
-            Dialogu_Animation_Skip_Button?.GameObject.SetActive(true);
-            End_Diallogue_Animation_Flash?.SetActive(false);
+            WriteDialogueCharacterByCharacterSet = StartRoutine(WriteDialogueCharacterByCharacter());
+            DialogueAnimationSkipButton?.GameObject.SetActive(true);
+            EndDialogueAnimationFlash?.SetActive(false);
             return;
         }
         World.Log.Info("End_Dialogue");
-        Next_Dialogue_Button?.GameObject.SetActive(false);
-        Main_Canvas?.GetComponent<Animator>()?.SetTrigger("Close_Dialogue");
-        Game_Progress?.Next_Level_Save();
+        NextDialogueButton?.GameObject.SetActive(false);
+        MainCanvas?.GetComponent<Animator>()?.SetTrigger("Close_Dialogue");
+        GameProgress?.NextLevelSave();
         // The panel's object may be off by now; the canvas outlives it, so the delay runs there.
-        var host = Main_Canvas?.GetComponent<Animator>() as Component ?? this;
-        host.Invoke(NextDialogueButton_Enable, 2f);
-        Dialogue_Index = 0;
+        var host = MainCanvas?.GetComponent<Animator>() as Component ?? this;
+        host.Invoke(NextDialogueButtonEnable, 2f);
+        DialogueIndex = 0;
         CleanUp();
-        isDialogueRunning = false;
+        IsDialogueRunning = false;
     }
 
     /// <summary>Moves a figure's tint to <paramref name="targetColor"/> over <paramref name="duration"/> seconds, once per frame.</summary>
@@ -156,9 +156,9 @@ public sealed class DialogueManager : Component
 
     private void ShowWholeLine()
     {
-        if (Dialogue_Text_In_Box != null) Dialogue_Text_In_Box.Text = Dialouge_Text_To_Dialogue_Box;
-        Dialogu_Animation_Skip_Button?.GameObject.SetActive(false);
-        End_Diallogue_Animation_Flash?.SetActive(true);
+        if (DialogueTextInBox != null) DialogueTextInBox.Text = DialogueTextToDialogueBox;
+        DialogueAnimationSkipButton?.GameObject.SetActive(false);
+        EndDialogueAnimationFlash?.SetActive(true);
     }
     /// <summary>
     /// A figure's tint and size blends. Each line starts them again for every slot, often while the last line's are still
@@ -277,15 +277,15 @@ public sealed class DialogueManager : Component
             if (next < 0)
             {
                 manager.typed.Clear();
-                if (manager.Dialogue_Text_In_Box != null) manager.Dialogue_Text_In_Box.Text = "";
-                manager.typeWait ??= new WaitForSeconds(manager.Type_Text_Time);
+                if (manager.DialogueTextInBox != null) manager.DialogueTextInBox.Text = "";
+                manager.typeWait ??= new WaitForSeconds(manager.TypeTextTime);
                 next = 0;
             }
-            var line = manager.Dialouge_Text_To_Dialogue_Box;
+            var line = manager.DialogueTextToDialogueBox;
             if (next < line.Length)
             {
                 manager.typed.Append(line[next++]);
-                if (manager.Dialogue_Text_In_Box != null) manager.typed.Show(manager.Dialogue_Text_In_Box, manager.highlightColor);
+                if (manager.DialogueTextInBox != null) manager.typed.Show(manager.DialogueTextInBox, manager.HighlightColor);
                 manager.PlayRandomTypingSound();
                 Current = manager.typeWait;
                 return true;

@@ -7,12 +7,12 @@ namespace Dalvo.Game.City;
 public sealed class Episodes
 {
     /// <summary>Forms the episode's unlock key.</summary>
-    public int Episode_Number { get; set; }
+    public int EpisodeNumber { get; set; }
 
     /// <summary>The story stage the episode begins at.</summary>
-    public int GameSave_LevelNumber { get; set; }
+    public int GameSaveLevelNumber { get; set; }
 
-    public Button? Episode_Button { get; set; }
+    public Button? EpisodeButton { get; set; }
 
     /// <summary>The lock drawn over a closed episode.</summary>
     public GameObject? LockObjects { get; set; }

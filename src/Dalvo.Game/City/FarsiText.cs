@@ -11,22 +11,22 @@ public sealed class FarsiText : Component
 {
     private readonly StringBuilder typed = new();
 
-    public Label? Target_Help { get; set; }
-    public string Text_Input { get; set; } = "";
-    public float Type_Text_Time { get; set; } = 0.05f;
+    public Label? TargetHelp { get; set; }
+    public string TextInput { get; set; } = "";
+    public float TypeTextTime { get; set; } = 0.05f;
 
     protected override void OnEnable() => StartRoutine(Type());
 
     private IEnumerator Type()
     {
         typed.Clear();
-        if (Target_Help != null) Target_Help.Text = "";
-        var text = Text_Input;
-        var wait = new WaitForSeconds(Type_Text_Time);
+        if (TargetHelp != null) TargetHelp.Text = "";
+        var text = TextInput;
+        var wait = new WaitForSeconds(TypeTextTime);
         foreach (var character in text)
         {
             typed.Append(character);
-            if (Target_Help != null) Target_Help.Text = typed.ToString();
+            if (TargetHelp != null) TargetHelp.Text = typed.ToString();
             yield return wait;
         }
     }

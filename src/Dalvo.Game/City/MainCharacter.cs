@@ -26,35 +26,35 @@ public sealed class MainCharacter : Component
     /// <summary>How far from a street's end wall he may be put: half his width and a little more.</summary>
     public const float StreetMargin = 1f;
 
-    public string idleAnimationName { get; set; } = "idle";
-    public string walkAnimationName { get; set; } = "walk";
+    public string IdleAnimationName { get; set; } = "idle";
+    public string WalkAnimationName { get; set; } = "walk";
     public string Running { get; set; } = "run";
     public AudioSource? FootStepes { get; set; }
     public AudioSource? FootStepesRunning { get; set; }
     public AudioSource? Breath { get; set; }
-    public SkeletonAnimation? skeletonAnimation { get; private set; }
-    public AnimationState? skeletonAnimationState { get; private set; }
-    public Skeleton? skeleton { get; private set; }
+    public SkeletonAnimation? SkeletonAnimation { get; private set; }
+    public AnimationState? SkeletonAnimationState { get; private set; }
+    public Skeleton? Skeleton { get; private set; }
     public float SpeedRunning { get; set; }
     public float Speed { get; set; }
-    public float doubleTapTime { get; set; } = 0.3f;
-    public float lastTapTimeLeft { get; set; }
-    public float lastTapTimeRight { get; set; }
-    public bool isRunning { get; set; }
+    public float DoubleTapTime { get; set; } = 0.3f;
+    public float LastTapTimeLeft { get; set; }
+    public float LastTapTimeRight { get; set; }
+    public bool IsRunning { get; set; }
     public float HorizontalMove { get; set; }
     public bool MoveRight { get; set; }
     public bool MoveLeft { get; set; }
     public Rigidbody2D? RB { get; private set; }
-    public float Character_X_Scale { get; set; } = 1f;
-    public float Character_Y_Scale { get; set; } = 1f;
+    public float CharacterXScale { get; set; } = 1f;
+    public float CharacterYScale { get; set; } = 1f;
     public GameObject? Character { get; set; }
     public GameObject? LeftButton { get; set; }
     public GameObject? RightButton { get; set; }
-    public GameObject? Opening_Loading { get; set; }
-    public GameObject? Main_Canvas { get; set; }
+    public GameObject? OpeningLoading { get; set; }
+    public GameObject? MainCanvas { get; set; }
     public GameObject? ScreenLock { get; set; }
-    public VirtualCamera2D? vcam { get; set; }
-    public float Character_x_postion { get; set; }
+    public VirtualCamera2D? Vcam { get; set; }
+    public float CharacterXPosition { get; set; }
 
     /// <summary>The street's two ends, where its walls stand: a kept place outside them (a damaged or edited profile) is brought back onto it.</summary>
     public float StreetStart { get; set; } = float.MinValue;
@@ -67,28 +67,28 @@ public sealed class MainCharacter : Component
 
     protected override void Start()
     {
-        Opening_Loading?.SetActive(true);
+        OpeningLoading?.SetActive(true);
         RB = GetComponent<Rigidbody2D>();
-        skeletonAnimation = GetComponent<SkeletonAnimation>();
-        skeletonAnimationState = skeletonAnimation?.AnimationState;
-        skeleton = skeletonAnimation?.Skeleton;
+        SkeletonAnimation = GetComponent<SkeletonAnimation>();
+        SkeletonAnimationState = SkeletonAnimation?.AnimationState;
+        Skeleton = SkeletonAnimation?.Skeleton;
         var store = World.Store;
         // Where he stood when the player left, on the street; not a number puts him where a new player starts.
         var start = Character?.Transform.Position.X ?? 0f;
-        Character_x_postion = store.GetFinite(PlayerKeys.DalvoXPosition, StreetStart + StreetMargin, StreetEnd - StreetMargin, World.Log, start);
+        CharacterXPosition = store.GetFinite(PlayerKeys.DalvoXPosition, StreetStart + StreetMargin, StreetEnd - StreetMargin, World.Log, start);
         if (Character != null)
         {
-            Character.Transform.Position = new Vector3(Character_x_postion, StartHeight, 0f);
-            if (store.GetFloat(PlayerKeys.DalvoXScale) < 0f) Character.Transform.LocalScale = new Vector3(-Character_X_Scale, Character_Y_Scale, 1f);
+            Character.Transform.Position = new Vector3(CharacterXPosition, StartHeight, 0f);
+            if (store.GetFloat(PlayerKeys.DalvoXScale) < 0f) Character.Transform.LocalScale = new Vector3(-CharacterXScale, CharacterYScale, 1f);
         }
         UpdateAnimation();
-        vcam?.SnapToTarget();
+        Vcam?.SnapToTarget();
     }
 
     public void PointerDownLeft()
     {
-        if ((float)World.Time.Time - lastTapTimeLeft < doubleTapTime) isRunning = true;
-        lastTapTimeLeft = (float)World.Time.Time;
+        if ((float)World.Time.Time - LastTapTimeLeft < DoubleTapTime) IsRunning = true;
+        LastTapTimeLeft = (float)World.Time.Time;
         MoveLeft = true;
         UpdateAnimation();
     }
@@ -96,14 +96,14 @@ public sealed class MainCharacter : Component
     public void PointerUpLeft()
     {
         MoveLeft = false;
-        isRunning = false;
+        IsRunning = false;
         UpdateAnimation();
     }
 
     public void PointerDownRight()
     {
-        if ((float)World.Time.Time - lastTapTimeRight < doubleTapTime) isRunning = true;
-        lastTapTimeRight = (float)World.Time.Time;
+        if ((float)World.Time.Time - LastTapTimeRight < DoubleTapTime) IsRunning = true;
+        LastTapTimeRight = (float)World.Time.Time;
         MoveRight = true;
         UpdateAnimation();
     }
@@ -111,17 +111,17 @@ public sealed class MainCharacter : Component
     public void PointerUpRight()
     {
         MoveRight = false;
-        isRunning = false;
+        IsRunning = false;
         UpdateAnimation();
     }
 
     public void StopMovement()
     {
         MoveLeft = false;
-        isRunning = false;
+        IsRunning = false;
         UpdateAnimation();
         MoveRight = false;
-        isRunning = false;
+        IsRunning = false;
         UpdateAnimation();
     }
 
@@ -129,14 +129,14 @@ public sealed class MainCharacter : Component
     public void UpdateAnimation()
     {
         var held = MoveLeft || MoveRight;
-        var name = held ? (isRunning ? Running : walkAnimationName) : idleAnimationName;
-        skeletonAnimation?.SetAnimation(0, name, loop: true);
+        var name = held ? (IsRunning ? Running : WalkAnimationName) : IdleAnimationName;
+        SkeletonAnimation?.SetAnimation(0, name, loop: true);
     }
 
-    public void Show_Dialogue()
+    public void ShowDialogue()
     {
         StopMovement();
-        Main_Canvas?.GetComponent<Animator>()?.SetTrigger("Open_Dialogue");
+        MainCanvas?.GetComponent<Animator>()?.SetTrigger("Open_Dialogue");
     }
 
     public void DisableMovementButtons()
@@ -172,7 +172,7 @@ public sealed class MainCharacter : Component
         else
         {
             HorizontalMove = 0f;
-            skeletonAnimation?.AddAnimation(0, idleAnimationName, loop: true, 0f);
+            SkeletonAnimation?.AddAnimation(0, IdleAnimationName, loop: true, 0f);
             SetEnabled(Breath, false);
             SetEnabled(FootStepes, false);
             SetEnabled(FootStepesRunning, false);
@@ -187,7 +187,7 @@ public sealed class MainCharacter : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GameObject.Tag == EndVcamTag) SetFraming(1f, 1f);
-        if (other.GameObject.Tag == DialogueTag) Show_Dialogue();
+        if (other.GameObject.Tag == DialogueTag) ShowDialogue();
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
@@ -197,17 +197,17 @@ public sealed class MainCharacter : Component
 
     private void Walk(float direction)
     {
-        HorizontalMove = direction * (isRunning ? SpeedRunning : Speed);
-        Character?.Transform.LocalScale = new Vector3(direction * Character_X_Scale, Character_Y_Scale, 1f);
-        SetEnabled(FootStepesRunning, isRunning);
-        SetEnabled(FootStepes, !isRunning);
+        HorizontalMove = direction * (IsRunning ? SpeedRunning : Speed);
+        Character?.Transform.LocalScale = new Vector3(direction * CharacterXScale, CharacterYScale, 1f);
+        SetEnabled(FootStepesRunning, IsRunning);
+        SetEnabled(FootStepes, !IsRunning);
     }
 
     private void SetFraming(float deadZone, float softZone)
     {
-        if (vcam == null) return;
-        vcam.DeadZoneWidth = deadZone;
-        vcam.SoftZoneWidth = softZone;
+        if (Vcam == null) return;
+        Vcam.DeadZoneWidth = deadZone;
+        Vcam.SoftZoneWidth = softZone;
     }
 
     private static void SetEnabled(AudioSource? source, bool enabled)

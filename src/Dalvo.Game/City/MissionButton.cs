@@ -11,47 +11,47 @@ namespace Dalvo.Game.City;
 /// </summary>
 public sealed class MissionButton : Component
 {
-    public MissionType missionType { get; set; }
-    public MainCharacter? mainCharacter { get; set; }
-    public Button? missionButton { get; set; }
-    public float stopDistance { get; set; } = 1f;
-    public GameObject? Main_Canvas { get; set; }
-    public GameObject? PrizeWheel_Window { get; set; }
-    public bool isMissionStarted { get; set; }
+    public MissionType MissionType { get; set; }
+    public MainCharacter? MainCharacter { get; set; }
+    public Button? Button { get; set; }
+    public float StopDistance { get; set; } = 1f;
+    public GameObject? MainCanvas { get; set; }
+    public GameObject? PrizeWheelWindow { get; set; }
+    public bool IsMissionStarted { get; set; }
 
-    protected override void Awake() => missionButton?.OnClick.AddListener(() => OnMissionButtonClicked(this));
+    protected override void Awake() => Button?.OnClick.AddListener(() => OnMissionButtonClicked(this));
 
     public void OnMissionButtonClicked(MissionButton clickedButton)
     {
-        if (mainCharacter == null) return;
-        mainCharacter.LockTheScreen();
+        if (MainCharacter == null) return;
+        MainCharacter.LockTheScreen();
         var distance = Distance();
         World.Log.Info("Distance2: " + distance);
-        if (distance <= stopDistance)
+        if (distance <= StopDistance)
         {
             ExecuteMission();
         }
-        else if (!isMissionStarted)
+        else if (!IsMissionStarted)
         {
-            isMissionStarted = true;
+            IsMissionStarted = true;
             StartRoutine(MoveToButton());
         }
-        if (clickedButton.missionType == MissionType.Dialogue && clickedButton.missionButton != null) clickedButton.missionButton.Enabled = false;
+        if (clickedButton.MissionType == MissionType.Dialogue && clickedButton.Button != null) clickedButton.Button.Enabled = false;
     }
 
     public IEnumerator MoveToButton()
     {
-        var walker = mainCharacter!;
+        var walker = MainCharacter!;
         if (Transform.Position.X > walker.Transform.Position.X) walker.PointerDownRight();
         else walker.PointerDownLeft();
-        while (Distance() > stopDistance)
+        while (Distance() > StopDistance)
         {
             // Something stopped him on the way (a dialogue area): the walk is given up and the screen freed.
             if (!walker.MoveLeft && !walker.MoveRight)
             {
                 World.Log.Debug("The walk to a mission was stopped on the way.");
                 walker.UnLockTheScreen();
-                isMissionStarted = false;
+                IsMissionStarted = false;
                 yield break;
             }
             yield return null;
@@ -64,9 +64,9 @@ public sealed class MissionButton : Component
 
     public void ExecuteMission()
     {
-        mainCharacter?.UnLockTheScreen();
-        isMissionStarted = false;
-        switch (missionType)
+        MainCharacter?.UnLockTheScreen();
+        IsMissionStarted = false;
+        switch (MissionType)
         {
             case MissionType.Dialogue:
                 ExecuteDialogue();
@@ -83,20 +83,20 @@ public sealed class MissionButton : Component
     public void ExecuteDialogue()
     {
         World.Log.Info("Dialogue executed!");
-        Main_Canvas?.GetComponent<Animator>()?.SetTrigger("Open_Dialogue");
+        MainCanvas?.GetComponent<Animator>()?.SetTrigger("Open_Dialogue");
     }
 
     public void ExecuteOperation()
     {
         World.Log.Info("Operation executed!");
-        Main_Canvas?.GetComponent<Animator>()?.SetTrigger("Open_Operation");
+        MainCanvas?.GetComponent<Animator>()?.SetTrigger("Open_Operation");
     }
 
     public void ExecutePrizeWheel()
     {
         World.Log.Info("PrizeWheel executed!");
-        PrizeWheel_Window?.GetComponent<Animator>()?.SetTrigger("Open_Setting");
+        PrizeWheelWindow?.GetComponent<Animator>()?.SetTrigger("Open_Setting");
     }
 
-    private float Distance() => MathF.Abs(mainCharacter!.Transform.Position.X - Transform.Position.X);
+    private float Distance() => MathF.Abs(MainCharacter!.Transform.Position.X - Transform.Position.X);
 }

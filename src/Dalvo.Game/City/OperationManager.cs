@@ -19,67 +19,67 @@ public sealed class OperationManager : Component
 
     public Label? MainCoinNumber { get; set; }
     public Label? CoinsRequired { get; set; }
-    public Label? Operation_Discribtion { get; set; }
-    public Label? Operation_Subject { get; set; }
-    public GameObject? Operation_Image { get; set; }
-    public Button? Operation_Button { get; set; }
-    public int Purchase_Amount { get; set; }
-    public string Operation_Name { get; set; } = "";
-    public string Operation_Explanation { get; set; } = "";
+    public Label? OperationDescription { get; set; }
+    public Label? OperationSubject { get; set; }
+    public GameObject? OperationImage { get; set; }
+    public Button? OperationButton { get; set; }
+    public int PurchaseAmount { get; set; }
+    public string OperationName { get; set; } = "";
+    public string OperationExplanation { get; set; } = "";
 
     /// <summary>The picture's texture name; null keeps the box as authored.</summary>
     public string? Image { get; set; }
     public Vector2 ImageSize { get; set; } = new(100f, 100f);
-    public AudioSource? Successful_Purchace_SE { get; set; }
-    public AudioSource? Not_Enough_Coin_SE { get; set; }
-    public GameObject? Main_Canvas { get; set; }
-    public GameProgress? GameProgress_Set { get; set; }
-    public GameObject? Not_Enough_Coin_Message { get; set; }
-    public GameObject? Open_Operation_Button_Canvas { get; set; }
-    public GameObject? Shop_Canvas { get; set; }
-    public int The_End { get; set; }
+    public AudioSource? SuccessfulPurchaseSE { get; set; }
+    public AudioSource? NotEnoughCoinSE { get; set; }
+    public GameObject? MainCanvas { get; set; }
+    public GameProgress? GameProgressSet { get; set; }
+    public GameObject? NotEnoughCoinMessage { get; set; }
+    public GameObject? OpenOperationButtonCanvas { get; set; }
+    public GameObject? ShopCanvas { get; set; }
+    public int TheEnd { get; set; }
 
     protected override void Awake()
     {
-        CoinsRequired?.SetNumber(Purchase_Amount);
-        if (Operation_Discribtion != null) Operation_Discribtion.Text = Operation_Explanation;
-        if (Operation_Subject != null) Operation_Subject.Text = Operation_Name;
-        if (Operation_Image?.GetComponent<Image>() is { } picture && Image != null)
+        CoinsRequired?.SetNumber(PurchaseAmount);
+        if (OperationDescription != null) OperationDescription.Text = OperationExplanation;
+        if (OperationSubject != null) OperationSubject.Text = OperationName;
+        if (OperationImage?.GetComponent<Image>() is { } picture && Image != null)
         {
             picture.Sprite = Image;
-            if (Operation_Image.RectTransform is { } rect) rect.SizeDelta = ImageSize;
+            if (OperationImage.RectTransform is { } rect) rect.SizeDelta = ImageSize;
         }
-        if (The_End == 1 && CoinsRequired != null) CoinsRequired.Text = "باشه";
-        Operation_Button?.OnClick.AddListener(Purchase);
+        if (TheEnd == 1 && CoinsRequired != null) CoinsRequired.Text = "باشه";
+        OperationButton?.OnClick.AddListener(Purchase);
     }
 
     public void Purchase()
     {
-        if (The_End != 0)
+        if (TheEnd != 0)
         {
-            Trigger(Main_Canvas, "Close_Operation");
+            Trigger(MainCanvas, "Close_Operation");
         }
-        else if (!Wallet.Of(World).CanAfford(PlayerKeys.Coin, Purchase_Amount))
+        else if (!Wallet.Of(World).CanAfford(PlayerKeys.Coin, PurchaseAmount))
         {
-            Not_Enough_Coin();
+            NotEnoughCoin();
         }
         else
         {
-            Enough_Coin();
+            EnoughCoin();
         }
     }
 
-    public void Enough_Coin()
+    public void EnoughCoin()
     {
-        Open_Operation_Button_Canvas?.SetActive(false);
+        OpenOperationButtonCanvas?.SetActive(false);
         if (CoinsRequired != null) CoinsRequired.Text = "خرید شد";
-        if (Operation_Button != null) Operation_Button.Interactable = false;
-        Successful_Purchace_SE?.Play();
-        Trigger(Main_Canvas, "Close_Operation");
+        if (OperationButton != null) OperationButton.Interactable = false;
+        SuccessfulPurchaseSE?.Play();
+        Trigger(MainCanvas, "Close_Operation");
         var wallet = Wallet.Of(World);
-        World.Store.SetInt(PlayerKeys.BeforCoin, wallet.Get(PlayerKeys.Coin));
-        wallet.TrySpend(PlayerKeys.Coin, Purchase_Amount);
-        GameProgress_Set?.Next_Level_Keep();
+        World.Store.SetInt(PlayerKeys.BeforeCoin, wallet.Get(PlayerKeys.Coin));
+        wallet.TrySpend(PlayerKeys.Coin, PurchaseAmount);
+        GameProgressSet?.NextLevelKeep();
         wallet.Save();
         // The panel is closed by now; the count-down and the clean-up run on the coin label, which stays on screen.
         var host = (Component?)MainCoinNumber ?? this;
@@ -94,36 +94,36 @@ public sealed class OperationManager : Component
         while (true)
         {
             var coins = store.GetInt(PlayerKeys.Coin);
-            var before = store.GetInt(PlayerKeys.BeforCoin);
+            var before = store.GetInt(PlayerKeys.BeforeCoin);
             if (before <= coins)
             {
-                GameProgress_Set?.Next_Level_Show();
+                GameProgressSet?.NextLevelShow();
                 yield break;
             }
-            store.SetInt(PlayerKeys.BeforCoin, Math.Max(coins, before - step));
+            store.SetInt(PlayerKeys.BeforeCoin, Math.Max(coins, before - step));
             UpdateCoinDisplay();
             yield return CountdownStep;
             step *= 2;
         }
     }
 
-    public void UpdateCoinDisplay() => MainCoinNumber?.ShowBalance(World.Store.GetInt(PlayerKeys.BeforCoin));
+    public void UpdateCoinDisplay() => MainCoinNumber?.ShowBalance(World.Store.GetInt(PlayerKeys.BeforeCoin));
 
     public void CleanUp()
     {
-        Operation_Button?.OnClick.RemoveListener(Purchase);
-        if (Operation_Button != null) Operation_Button.Interactable = true;
+        OperationButton?.OnClick.RemoveListener(Purchase);
+        if (OperationButton != null) OperationButton.Interactable = true;
     }
 
-    public void Not_Enough_Coin()
+    public void NotEnoughCoin()
     {
-        Not_Enough_Coin_SE?.Play();
-        if (Not_Enough_Coin_Message != null)
+        NotEnoughCoinSE?.Play();
+        if (NotEnoughCoinMessage != null)
         {
-            Not_Enough_Coin_Message.SetActive(false);
-            Not_Enough_Coin_Message.SetActive(true);
+            NotEnoughCoinMessage.SetActive(false);
+            NotEnoughCoinMessage.SetActive(true);
         }
-        Trigger(Shop_Canvas, "Open_Shop");
+        Trigger(ShopCanvas, "Open_Shop");
     }
 
     private static void Trigger(GameObject? target, string trigger) => target?.GetComponent<Animator>()?.SetTrigger(trigger);

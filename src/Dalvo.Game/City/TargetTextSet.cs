@@ -8,8 +8,8 @@ namespace Dalvo.Game.City;
 /// </summary>
 public sealed class TargetTextSet : Component
 {
-    public FarsiText? Target_Text { get; set; }
-    public string Target_Level_Text { get; set; } = "با امیرحسین صحبت کن";
+    public FarsiText? TargetText { get; set; }
+    public string TargetLevelText { get; set; } = "با امیرحسین صحبت کن";
 
     protected override void Awake() => Apply();
 
@@ -17,10 +17,10 @@ public sealed class TargetTextSet : Component
 
     private void Apply()
     {
-        if (Target_Text == null) return;
-        Target_Text.Text_Input = Target_Level_Text;
+        if (TargetText == null) return;
+        TargetText.TextInput = TargetLevelText;
         // Retype from the start with the new line.
-        var label = Target_Text.GameObject;
+        var label = TargetText.GameObject;
         if (!label.ActiveSelf) return;
         label.SetActive(false);
         label.SetActive(true);

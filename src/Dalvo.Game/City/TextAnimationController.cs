@@ -14,43 +14,43 @@ public sealed class TextAnimationController : Component
     private readonly TypedLine typed = new();
 
     public Label? TargetText { get; set; }
-    public float typingSpeed { get; set; } = 0.05f;
-    public float delayBeforeHide { get; set; } = 1.5f;
-    public string TargetText_Input { get; set; } = "";
-    public Color32 highlightColor { get; set; } = new(255, 204, 0);
-    public float shakeIntensity { get; set; } = 2f;
-    public AudioSource? audioSource { get; set; }
+    public float TypingSpeed { get; set; } = 0.05f;
+    public float DelayBeforeHide { get; set; } = 1.5f;
+    public string TargetTextInput { get; set; } = "";
+    public Color32 HighlightColor { get; set; } = new(255, 204, 0);
+    public float ShakeIntensity { get; set; } = 2f;
+    public AudioSource? AudioSource { get; set; }
     public List<AudioClip> TypingSounds { get; set; } = [];
     public List<AudioClip> DeleteSounds { get; set; } = [];
-    public RoutineHandle? currentRoutine { get; private set; }
-    public string fullText { get; private set; } = "";
-    public Vector3 originalPos { get; private set; }
+    public RoutineHandle? CurrentRoutine { get; private set; }
+    public string FullText { get; private set; } = "";
+    public Vector3 OriginalPos { get; private set; }
 
     protected override void Start()
     {
-        if (TargetText != null) Begin(TargetText_Input);
+        if (TargetText != null) Begin(TargetTextInput);
     }
 
     public void PlayText(string text)
     {
-        if (currentRoutine is { } running) StopRoutine(running);
+        if (CurrentRoutine is { } running) StopRoutine(running);
         Begin(text);
     }
 
     public void PlayRandomSound(List<AudioClip>? clips)
     {
-        if (audioSource == null || clips == null || clips.Count == 0) return;
-        audioSource.PlayOneShot(clips[World.Random.Range(0, clips.Count)]);
+        if (AudioSource == null || clips == null || clips.Count == 0) return;
+        AudioSource.PlayOneShot(clips[World.Random.Range(0, clips.Count)]);
     }
 
     private void Begin(string text)
     {
         if (TargetText == null) return;
-        fullText = text;
+        FullText = text;
         TargetText.Text = "";
         TargetText.GameObject.SetActive(true);
-        originalPos = Place;
-        currentRoutine = StartRoutine(Cycle());
+        OriginalPos = Place;
+        CurrentRoutine = StartRoutine(Cycle());
     }
 
     /// <summary>The text's local position; on the interface, its place in its parent.</summary>
@@ -67,24 +67,24 @@ public sealed class TextAnimationController : Component
     private IEnumerator Cycle()
     {
         var label = TargetText!;
-        var wait = new WaitForSeconds(typingSpeed);
+        var wait = new WaitForSeconds(TypingSpeed);
         typed.Clear();
-        for (var i = 0; i < fullText.Length; i++)
+        for (var i = 0; i < FullText.Length; i++)
         {
-            typed.Append(fullText[i]);
-            typed.Show(label, highlightColor);
+            typed.Append(FullText[i]);
+            typed.Show(label, HighlightColor);
             var angle = World.Random.Range(0f, MathF.Tau);
-            var radius = shakeIntensity * MathF.Sqrt(World.Random.Value);
-            Place = originalPos + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+            var radius = ShakeIntensity * MathF.Sqrt(World.Random.Value);
+            Place = OriginalPos + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
             PlayRandomSound(TypingSounds);
             yield return wait;
-            Place = originalPos;
+            Place = OriginalPos;
         }
-        label.Text = fullText;
-        yield return new WaitForSeconds(delayBeforeHide);
-        for (var n = fullText.Length; n >= 1; n--)
+        label.Text = FullText;
+        yield return new WaitForSeconds(DelayBeforeHide);
+        for (var n = FullText.Length; n >= 1; n--)
         {
-            label.SetCharacters(fullText.AsSpan(0, n - 1));
+            label.SetCharacters(FullText.AsSpan(0, n - 1));
             PlayRandomSound(DeleteSounds);
             yield return wait;
         }

@@ -15,33 +15,33 @@ public sealed class BallData
     }
 
     /// <summary>The ball's identity in its ownership key; catalogue positions may change, this may not.</summary>
-    public int Ball_Id { get; set; }
+    public int BallId { get; set; }
 
     /// <summary>The model shown while the ball is on screen; may be empty.</summary>
-    public GameObject? ballObject { get; set; }
+    public GameObject? BallObject { get; set; }
 
-    public PriceType Price_Type { get; set; }
+    public PriceType PriceKind { get; set; }
 
     /// <summary>0 makes the ball free, and a free ball counts as owned.</summary>
-    public int price { get; set; }
+    public int Price { get; set; }
 
-    public string ballClass { get; set; } = "";
-    public string name { get; set; } = "";
-    public string description { get; set; } = "";
-
-    /// <summary>On a scale of 0 to 10.</summary>
-    public float speed { get; set; }
+    public string BallClass { get; set; } = "";
+    public string Name { get; set; } = "";
+    public string Description { get; set; } = "";
 
     /// <summary>On a scale of 0 to 10.</summary>
-    public float accuracy { get; set; }
+    public float Speed { get; set; }
+
+    /// <summary>On a scale of 0 to 10.</summary>
+    public float Accuracy { get; set; }
 
     /// <summary>Handed to the run; not shown.</summary>
-    public float rotationSpeed { get; set; }
+    public float RotationSpeed { get; set; }
 
-    public RgbaColor classBackgroundColor { get; set; } = new(1f, 1f, 1f);
+    public RgbaColor ClassBackgroundColor { get; set; } = new(1f, 1f, 1f);
 
     /// <summary>Owned; read from the profile by the ball screen, never authored.</summary>
-    public bool isPurchased { get; set; }
+    public bool IsPurchased { get; set; }
 
     /// <summary>The record for a checked catalogue entry (see <see cref="BallCatalogue.Validate"/>).</summary>
     public static BallData FromCatalogue(BallEntry entry, GameObject? ballObject)
@@ -49,17 +49,17 @@ public sealed class BallData
         var classColor = Color32.ParseHex(entry.ClassColor);
         return new BallData
         {
-            Ball_Id = entry.Id,
-            ballObject = ballObject,
-            Price_Type = Enum.Parse<PriceType>(entry.PriceType),
-            price = entry.Price,
-            ballClass = entry.Class,
-            name = entry.Name,
-            description = entry.Description,
-            speed = entry.Speed,
-            accuracy = entry.Accuracy,
-            rotationSpeed = entry.RotationSpeed,
-            classBackgroundColor = RgbaColor.From(classColor),
+            BallId = entry.Id,
+            BallObject = ballObject,
+            PriceKind = Enum.Parse<PriceType>(entry.PriceType),
+            Price = entry.Price,
+            BallClass = entry.Class,
+            Name = entry.Name,
+            Description = entry.Description,
+            Speed = entry.Speed,
+            Accuracy = entry.Accuracy,
+            RotationSpeed = entry.RotationSpeed,
+            ClassBackgroundColor = RgbaColor.From(classColor),
         };
     }
 }

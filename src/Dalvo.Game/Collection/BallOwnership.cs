@@ -19,20 +19,20 @@ public static class BallOwnership
     /// <summary>Marks each ball owned as today's form says.</summary>
     public static void Load(IPreferenceStore store, BallData[] balls)
     {
-        foreach (var ball in balls) ball.isPurchased = store.GetInt(OwnedKey(ball)) == 1;
+        foreach (var ball in balls) ball.IsPurchased = store.GetInt(OwnedKey(ball)) == 1;
     }
 
     /// <summary>Writes every ball's ownership in today's form and saves.</summary>
     public static void Save(IPreferenceStore store, BallData[] balls)
     {
-        foreach (var ball in balls) store.SetInt(OwnedKey(ball), ball.isPurchased ? 1 : 0);
+        foreach (var ball in balls) store.SetInt(OwnedKey(ball), ball.IsPurchased ? 1 : 0);
         store.Save();
     }
 
     /// <summary>A ball just bought: owned from now on, in today's form.</summary>
     public static void MarkOwned(IPreferenceStore store, BallData ball)
     {
-        ball.isPurchased = true;
+        ball.IsPurchased = true;
         store.SetInt(OwnedKey(ball), 1);
     }
 
@@ -59,11 +59,11 @@ public static class BallOwnership
         // A ball bought since is kept only in the current form; reading the converted form alone would offer it for sale again.
         foreach (var ball in balls)
         {
-            ball.isPurchased = store.GetInt(ConvertedKey(ball)) == 1 || store.GetInt(OwnedKey(ball)) == 1;
+            ball.IsPurchased = store.GetInt(ConvertedKey(ball)) == 1 || store.GetInt(OwnedKey(ball)) == 1;
         }
     }
 
-    private static string OwnedKey(BallData ball) => PlayerKeys.Format(PlayerKeys.PurchasedBallPattern, ball.Ball_Id);
+    private static string OwnedKey(BallData ball) => PlayerKeys.Format(PlayerKeys.PurchasedBallPattern, ball.BallId);
 
-    private static string ConvertedKey(BallData ball) => PlayerKeys.Format(PlayerKeys.BallPurchasedPattern, ball.Ball_Id);
+    private static string ConvertedKey(BallData ball) => PlayerKeys.Format(PlayerKeys.BallPurchasedPattern, ball.BallId);
 }

@@ -42,136 +42,136 @@ public sealed class BallSelection : Component
     private Transform? pulseTarget;
     private Vector3 pulseRestingScale;
 
-    public Label? coinsText { get; set; }
+    public Label? CoinsText { get; set; }
     public Label? GemsText { get; set; }
     public Label? TicketsText { get; set; }
-    public Label? ballNameText { get; set; }
-    public Label? ballDescriptionText { get; set; }
+    public Label? BallNameText { get; set; }
+    public Label? BallDescriptionText { get; set; }
 
     /// <summary>The overall statistic: the mean of speed and accuracy.</summary>
-    public Label? ballStatsText { get; set; }
+    public Label? BallStatsText { get; set; }
 
-    public Label? BallSpeed_Text { get; set; }
-    public Label? BallAccuracy_Text { get; set; }
-    public Label? BallClass_Text { get; set; }
+    public Label? BallSpeedText { get; set; }
+    public Label? BallAccuracyText { get; set; }
+    public Label? BallClassText { get; set; }
     public Label? BestDistanceNumber { get; set; }
-    public Label? exp_Level { get; set; }
-    public Label? exp_Number { get; set; }
+    public Label? ExpLevel { get; set; }
+    public Label? ExpNumber { get; set; }
 
     /// <summary>The price on the buy button.</summary>
-    public Label? buyButtonText { get; set; }
+    public Label? BuyButtonText { get; set; }
 
-    public Slider? expSlider { get; set; }
-    public Slider? speedSlider { get; set; }
-    public Slider? accuracySlider { get; set; }
-    public Image? speedFillImage { get; set; }
-    public Image? accuracyFillImage { get; set; }
+    public Slider? ExpSlider { get; set; }
+    public Slider? SpeedSlider { get; set; }
+    public Slider? AccuracySlider { get; set; }
+    public Image? SpeedFillImage { get; set; }
+    public Image? AccuracyFillImage { get; set; }
 
     /// <summary>Behind the class label; may be empty.</summary>
-    public Image? classBackground { get; set; }
+    public Image? ClassBackground { get; set; }
 
     /// <summary>Fraction per second of the gap to the target that a statistic slider closes.</summary>
-    public float sliderChangeSpeed { get; set; } = 0.5f;
+    public float SliderChangeSpeed { get; set; } = 0.5f;
 
     /// <summary>Fraction per second of the gap to the target colour that a slider's fill closes.</summary>
-    public float colorChangeSpeed { get; set; } = 1f;
+    public float ColorChangeSpeed { get; set; } = 1f;
 
     /// <summary>1: the last catalogue entry is a coming-soon placeholder that can be neither bought nor played.</summary>
-    public int Ball_ComingSoon_Flag { get; set; }
+    public int BallComingSoonFlag { get; set; }
 
-    public Button? previousButton { get; set; }
-    public Button? nextButton { get; set; }
-    public Button? startButton { get; set; }
-    public Button? buyButton { get; set; }
-    public Button? comingSoonButton { get; set; }
-    public Image? BuyButton_CoinImage { get; set; }
-    public Image? BuyButton_GemImage { get; set; }
-    public Image? BuyButton_TicketImage { get; set; }
+    public Button? PreviousButton { get; set; }
+    public Button? NextButton { get; set; }
+    public Button? StartButton { get; set; }
+    public Button? BuyButton { get; set; }
+    public Button? ComingSoonButton { get; set; }
+    public Image? BuyButtonCoinImage { get; set; }
+    public Image? BuyButtonGemImage { get; set; }
+    public Image? BuyButtonTicketImage { get; set; }
 
     /// <summary>The buy button's coloured image: tinted by the price's currency, and it pulses.</summary>
-    public Image? BuyButton_Color { get; set; }
+    public Image? BuyButtonColor { get; set; }
 
-    public GameObject? Shop_Page { get; set; }
-    public GameObject? Not_Enough_Coin_Message { get; set; }
-    public GameObject? Opening_Loading_Canvas { get; set; }
-    public AudioSource? purchaseSound { get; set; }
+    public GameObject? ShopPage { get; set; }
+    public GameObject? NotEnoughCoinMessage { get; set; }
+    public GameObject? OpeningLoadingCanvas { get; set; }
+    public AudioSource? PurchaseSound { get; set; }
 
     /// <summary>Asks before gems or tickets go; may be empty.</summary>
-    public SpendConfirmation? spendConfirmation { get; set; }
+    public SpendConfirmation? SpendConfirmation { get; set; }
 
     /// <summary>Raised once a ball is bought, after the screen shows it owned (the scene celebrates).</summary>
     public event Action<BallData>? Purchased;
 
     /// <summary>The catalogue in display order; at least one entry.</summary>
-    public BallData[] ballData { get; set; } = [];
+    public BallData[] AllBallData { get; set; } = [];
 
     /// <summary>The catalogue position on screen.</summary>
-    public int selectedBallIndex { get; private set; }
+    public int SelectedBallIndex { get; private set; }
 
     /// <summary>The coin balance as the last refresh read it.</summary>
-    public int totalCoins { get; private set; }
+    public int TotalCoins { get; private set; }
 
-    public RoutineHandle speedSliderRoutine { get; private set; }
-    public RoutineHandle accuracySliderRoutine { get; private set; }
-    public RoutineHandle speedColorRoutine { get; private set; }
-    public RoutineHandle accuracyColorRoutine { get; private set; }
-    public RoutineHandle pulseRoutine { get; private set; }
+    public RoutineHandle SpeedSliderRoutine { get; private set; }
+    public RoutineHandle AccuracySliderRoutine { get; private set; }
+    public RoutineHandle SpeedColorRoutine { get; private set; }
+    public RoutineHandle AccuracyColorRoutine { get; private set; }
+    public RoutineHandle PulseRoutine { get; private set; }
 
-    private BallData Selected => ballData[selectedBallIndex];
+    private BallData Selected => AllBallData[SelectedBallIndex];
 
     protected override void Start()
     {
-        Opening_Loading_Canvas?.SetActive(true);
+        OpeningLoadingCanvas?.SetActive(true);
         // A profile from a longer catalogue can hold a position this one lacks; the first ball stands in.
-        selectedBallIndex = World.Store.GetIndex(PlayerKeys.BallTypeNumber, ballData.Length, World.Log);
+        SelectedBallIndex = World.Store.GetIndex(PlayerKeys.BallTypeNumber, AllBallData.Length, World.Log);
         LoadPurchaseData();
         UpdateUI();
     }
 
     public void OnPreviousBall()
     {
-        Not_Enough_Coin_Message?.SetActive(false);
-        if (selectedBallIndex <= 0) return;
-        selectedBallIndex--;
+        NotEnoughCoinMessage?.SetActive(false);
+        if (SelectedBallIndex <= 0) return;
+        SelectedBallIndex--;
         UpdateUI();
     }
 
     public void OnNextBall()
     {
-        Not_Enough_Coin_Message?.SetActive(false);
-        if (selectedBallIndex >= ballData.Length - 1) return;
-        selectedBallIndex++;
+        NotEnoughCoinMessage?.SetActive(false);
+        if (SelectedBallIndex >= AllBallData.Length - 1) return;
+        SelectedBallIndex++;
         UpdateUI();
     }
 
     public void OnBuyBall()
     {
         var ball = Selected;
-        var (key, balanceText) = Balance(ball.Price_Type);
+        var (key, balanceText) = Balance(ball.PriceKind);
         var store = World.Store;
         var wallet = Wallet.Of(World);
-        if (key != null && wallet.CanAfford(key, ball.price) && spendConfirmation != null &&
-            !spendConfirmation.Allows((CurrencyType)(int)ball.Price_Type, ball.price, OnBuyBall))
+        if (key != null && wallet.CanAfford(key, ball.Price) && SpendConfirmation != null &&
+            !SpendConfirmation.Allows((CurrencyType)(int)ball.PriceKind, ball.Price, OnBuyBall))
         {
             return;
         }
-        if (key == null || !wallet.TrySpend(key, ball.price))
+        if (key == null || !wallet.TrySpend(key, ball.Price))
         {
             World.Log.Info(NotEnoughCurrencyLog);
             // Off and on again, so the message's appearance starts over.
-            Not_Enough_Coin_Message?.SetActive(false);
-            Not_Enough_Coin_Message?.SetActive(true);
-            Shop_Page?.SetActive(true);
+            NotEnoughCoinMessage?.SetActive(false);
+            NotEnoughCoinMessage?.SetActive(true);
+            ShopPage?.SetActive(true);
             return;
         }
 
-        Not_Enough_Coin_Message?.SetActive(false);
+        NotEnoughCoinMessage?.SetActive(false);
         wallet.Save();
         balanceText?.ShowBalance(wallet.Get(key));
 
         BallOwnership.MarkOwned(store, ball);
         store.Save();
-        purchaseSound?.Play();
+        PurchaseSound?.Play();
         UpdateUI();
         Purchased?.Invoke(ball);
     }
@@ -181,13 +181,13 @@ public sealed class BallSelection : Component
     {
         var ball = Selected;
         var store = World.Store;
-        var position = selectedBallIndex;
+        var position = SelectedBallIndex;
         store.SetInt(PlayerKeys.BallTypeNumber, position);
         // The run reads the statistics by catalogue position, not by Ball_Id.
-        store.SetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, position), ball.speed);
-        store.SetFloat(PlayerKeys.Format(PlayerKeys.BallRotationSpeedPattern, position), ball.rotationSpeed);
-        store.SetFloat(PlayerKeys.Format(PlayerKeys.BallAccuracyPattern, position), ball.accuracy);
-        World.Log.Info(string.Format(CultureInfo.InvariantCulture, StartingGameLog, ball.name, ball.speed, ball.rotationSpeed, ball.accuracy));
+        store.SetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, position), ball.Speed);
+        store.SetFloat(PlayerKeys.Format(PlayerKeys.BallRotationSpeedPattern, position), ball.RotationSpeed);
+        store.SetFloat(PlayerKeys.Format(PlayerKeys.BallAccuracyPattern, position), ball.Accuracy);
+        World.Log.Info(string.Format(CultureInfo.InvariantCulture, StartingGameLog, ball.Name, ball.Speed, ball.RotationSpeed, ball.Accuracy));
     }
 
     public void UpdateUI()
@@ -195,38 +195,38 @@ public sealed class BallSelection : Component
         var store = World.Store;
         var ball = Selected;
 
-        if (expSlider != null)
+        if (ExpSlider != null)
         {
             var (level, experience) = PlayerLevel.ReadStored(store, World.Log, levelDefault: 0);
-            expSlider.Value = (float)experience / GetRequiredExpForLevel(level);
+            ExpSlider.Value = (float)experience / GetRequiredExpForLevel(level);
         }
 
-        var width = store.GetInt(PlayerKeys.OrginalWidth);
-        var height = store.GetInt(PlayerKeys.OrginalHeight);
+        var width = store.GetInt(PlayerKeys.MenuOriginalWidth);
+        var height = store.GetInt(PlayerKeys.MenuOriginalHeight);
         // Before the menu has recorded the display there is no size to go back to.
         if (width > 0 && height > 0) World.Display.SetResolution(width, height, fullScreen: true);
 
         var wallet = Wallet.Of(World);
-        totalCoins = wallet.Get(CurrencyType.Coin);
-        coinsText?.ShowBalance(totalCoins);
+        TotalCoins = wallet.Get(CurrencyType.Coin);
+        CoinsText?.ShowBalance(TotalCoins);
         GemsText?.ShowBalance(wallet.Get(CurrencyType.Gem));
         TicketsText?.ShowBalance(wallet.Get(CurrencyType.Ticket));
         SetText(BestDistanceNumber, NumberDisplay.Grouped(store.GetInt(PlayerKeys.BestDistance)));
-        SetText(exp_Level, NumberDisplay.Plain(store.GetInt(PlayerKeys.ExpLevel, 1)));
-        SetText(exp_Number, NumberDisplay.Grouped(store.GetInt(PlayerKeys.ExpNumber)));
+        SetText(ExpLevel, NumberDisplay.Plain(store.GetInt(PlayerKeys.ExpLevel, 1)));
+        SetText(ExpNumber, NumberDisplay.Grouped(store.GetInt(PlayerKeys.ExpNumber)));
 
-        foreach (var entry in ballData) entry.ballObject?.SetActive(false);
-        ball.ballObject?.SetActive(true);
+        foreach (var entry in AllBallData) entry.BallObject?.SetActive(false);
+        ball.BallObject?.SetActive(true);
 
-        ShowCurrency(ball.Price_Type);
+        ShowCurrency(ball.PriceKind);
 
-        SetText(ballNameText, ball.name);
-        SetText(ballDescriptionText, ball.description);
-        SetText(ballStatsText, NumberDisplay.General((ball.speed + ball.accuracy) * 0.5f));
-        SetText(BallSpeed_Text, NumberDisplay.General(ball.speed));
-        SetText(BallAccuracy_Text, NumberDisplay.General(ball.accuracy));
-        SetText(BallClass_Text, ball.ballClass);
-        if (classBackground != null) classBackground.Color = ball.classBackgroundColor.ToColor32();
+        SetText(BallNameText, ball.Name);
+        SetText(BallDescriptionText, ball.Description);
+        SetText(BallStatsText, NumberDisplay.General((ball.Speed + ball.Accuracy) * 0.5f));
+        SetText(BallSpeedText, NumberDisplay.General(ball.Speed));
+        SetText(BallAccuracyText, NumberDisplay.General(ball.Accuracy));
+        SetText(BallClassText, ball.BallClass);
+        if (ClassBackground != null) ClassBackground.Color = ball.ClassBackgroundColor.ToColor32();
 
         RestartStatisticRoutines(ball);
         RestartPulse();
@@ -252,7 +252,7 @@ public sealed class BallSelection : Component
         var target = Math.Clamp(targetValue, slider.MinValue, slider.MaxValue);
         while (MathF.Abs(slider.Value - target) > ChangedEnough)
         {
-            var t = Math.Clamp(sliderChangeSpeed * World.Time.DeltaTime, 0f, 1f);
+            var t = Math.Clamp(SliderChangeSpeed * World.Time.DeltaTime, 0f, 1f);
             slider.Value += (target - slider.Value) * t;
             yield return null;
         }
@@ -267,7 +267,7 @@ public sealed class BallSelection : Component
         var current = RgbaColor.From(fillImage.Color);
         while (current.SquaredDistance(target) >= SameColour)
         {
-            var t = Math.Clamp(colorChangeSpeed * World.Time.DeltaTime, 0f, 1f);
+            var t = Math.Clamp(ColorChangeSpeed * World.Time.DeltaTime, 0f, 1f);
             current = current.MoveToward(target, t);
             fillImage.Color = current.ToColor32();
             yield return null;
@@ -302,28 +302,28 @@ public sealed class BallSelection : Component
         }
     }
 
-    public void LoadPurchaseData() => BallOwnership.Load(World.Store, ballData);
+    public void LoadPurchaseData() => BallOwnership.Load(World.Store, AllBallData);
 
-    public void SavePurchaseData() => BallOwnership.Save(World.Store, ballData);
+    public void SavePurchaseData() => BallOwnership.Save(World.Store, AllBallData);
 
     /// <summary>Reads ownership from profiles of every age, converting the oldest form (see <see cref="BallOwnership"/>).</summary>
-    public void LoadPurchaseData_Not() => BallOwnership.ConvertOldForm(World.Store, World.Log, ballData);
+    public void ConvertOldPurchaseData() => BallOwnership.ConvertOldForm(World.Store, World.Log, AllBallData);
 
     private void ShowCurrency(BallData.PriceType priceType)
     {
-        Show(BuyButton_CoinImage, false);
-        Show(BuyButton_GemImage, false);
-        Show(BuyButton_TicketImage, false);
+        Show(BuyButtonCoinImage, false);
+        Show(BuyButtonGemImage, false);
+        Show(BuyButtonTicketImage, false);
         switch (priceType)
         {
             case BallData.PriceType.Ticket:
-                ShowCurrencyIcon(BuyButton_TicketImage, TicketTint);
+                ShowCurrencyIcon(BuyButtonTicketImage, TicketTint);
                 break;
             case BallData.PriceType.Gem:
-                ShowCurrencyIcon(BuyButton_GemImage, GemTint);
+                ShowCurrencyIcon(BuyButtonGemImage, GemTint);
                 break;
             case BallData.PriceType.Coin:
-                ShowCurrencyIcon(BuyButton_CoinImage, CoinTint);
+                ShowCurrencyIcon(BuyButtonCoinImage, CoinTint);
                 break;
         }
     }
@@ -331,53 +331,53 @@ public sealed class BallSelection : Component
     private void ShowCurrencyIcon(Image? icon, RgbaColor tint)
     {
         Show(icon, true);
-        if (BuyButton_Color != null) BuyButton_Color.Color = tint.ToColor32();
+        if (BuyButtonColor != null) BuyButtonColor.Color = tint.ToColor32();
     }
 
     private void RestartStatisticRoutines(BallData ball)
     {
-        StopRoutine(speedSliderRoutine);
-        StopRoutine(accuracySliderRoutine);
-        StopRoutine(speedColorRoutine);
-        StopRoutine(accuracyColorRoutine);
-        if (speedSlider != null) speedSliderRoutine = StartRoutine(ChangeSliderValue(speedSlider, ball.speed / 10f));
-        if (accuracySlider != null) accuracySliderRoutine = StartRoutine(ChangeSliderValue(accuracySlider, ball.accuracy / 10f));
-        if (speedFillImage != null) speedColorRoutine = StartRoutine(ChangeSliderColor(speedFillImage, ball.speed));
-        if (accuracyFillImage != null) accuracyColorRoutine = StartRoutine(ChangeSliderColor(accuracyFillImage, ball.accuracy));
+        StopRoutine(SpeedSliderRoutine);
+        StopRoutine(AccuracySliderRoutine);
+        StopRoutine(SpeedColorRoutine);
+        StopRoutine(AccuracyColorRoutine);
+        if (SpeedSlider != null) SpeedSliderRoutine = StartRoutine(ChangeSliderValue(SpeedSlider, ball.Speed / 10f));
+        if (AccuracySlider != null) AccuracySliderRoutine = StartRoutine(ChangeSliderValue(AccuracySlider, ball.Accuracy / 10f));
+        if (SpeedFillImage != null) SpeedColorRoutine = StartRoutine(ChangeSliderColor(SpeedFillImage, ball.Speed));
+        if (AccuracyFillImage != null) AccuracyColorRoutine = StartRoutine(ChangeSliderColor(AccuracyFillImage, ball.Accuracy));
     }
 
     private void RestartPulse()
     {
-        StopRoutine(pulseRoutine);
+        StopRoutine(PulseRoutine);
         // A pulse stopped half-way would leave the button enlarged, and the next one would rest there and grow from it.
         if (pulseTarget != null) pulseTarget.LocalScale = pulseRestingScale;
-        if (BuyButton_Color != null) pulseRoutine = StartRoutine(PulseEffect(BuyButton_Color.Transform, PulseSeconds, PulseScale));
+        if (BuyButtonColor != null) PulseRoutine = StartRoutine(PulseEffect(BuyButtonColor.Transform, PulseSeconds, PulseScale));
     }
 
     private void ShowButtons(BallData ball)
     {
-        if (selectedBallIndex == ballData.Length - 1 && Ball_ComingSoon_Flag == 1)
+        if (SelectedBallIndex == AllBallData.Length - 1 && BallComingSoonFlag == 1)
         {
-            Show(startButton, false);
-            Show(buyButton, false);
-            Show(comingSoonButton, true);
+            Show(StartButton, false);
+            Show(BuyButton, false);
+            Show(ComingSoonButton, true);
         }
         else
         {
-            Show(comingSoonButton, false);
-            var forSale = !ball.isPurchased && ball.price != 0;
-            Show(startButton, !forSale);
-            Show(buyButton, forSale);
-            if (forSale) SetText(buyButtonText, NumberDisplay.Grouped(ball.price));
+            Show(ComingSoonButton, false);
+            var forSale = !ball.IsPurchased && ball.Price != 0;
+            Show(StartButton, !forSale);
+            Show(BuyButton, forSale);
+            if (forSale) SetText(BuyButtonText, NumberDisplay.Grouped(ball.Price));
         }
-        Show(previousButton, selectedBallIndex > 0);
-        Show(nextButton, selectedBallIndex < ballData.Length - 1);
+        Show(PreviousButton, SelectedBallIndex > 0);
+        Show(NextButton, SelectedBallIndex < AllBallData.Length - 1);
     }
 
     /// <summary>The balance key of a price's currency and the label showing it; no key for a value outside the three.</summary>
     private (string? Key, Label? Text) Balance(BallData.PriceType priceType) => priceType switch
     {
-        BallData.PriceType.Coin => (PlayerKeys.Coin, coinsText),
+        BallData.PriceType.Coin => (PlayerKeys.Coin, CoinsText),
         BallData.PriceType.Gem => (PlayerKeys.Gem, GemsText),
         BallData.PriceType.Ticket => (PlayerKeys.Ticket, TicketsText),
         _ => (null, null),

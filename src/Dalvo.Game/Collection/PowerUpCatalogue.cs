@@ -67,18 +67,18 @@ public sealed class PowerUpCatalogue
         var after = Color32.ParseHex(entry.ColorAfterUpgrade);
         return new PowerUp
         {
-            id = entry.Id,
-            displayName = entry.DisplayName,
-            colorBeforeUpgrade = before,
-            colorAfterUpgrade = after,
-            baseDurationSeconds = entry.BaseDurationSeconds,
-            levels = entry.Levels.ConvertAll(l => new PowerUpLevelData
+            Id = entry.Id,
+            DisplayName = entry.DisplayName,
+            ColorBeforeUpgrade = before,
+            ColorAfterUpgrade = after,
+            BaseDurationSeconds = entry.BaseDurationSeconds,
+            Levels = entry.Levels.ConvertAll(l => new PowerUpLevelData
             {
-                price = l.Price,
-                currencyType = Enum.Parse<CurrencyType>(l.CurrencyType),
-                durationSeconds = l.DurationSeconds,
+                Price = l.Price,
+                CurrencyType = Enum.Parse<CurrencyType>(l.CurrencyType),
+                DurationSeconds = l.DurationSeconds,
             }),
-            levelIndicators = [.. levelIndicators],
+            LevelIndicators = [.. levelIndicators],
         };
     }
 

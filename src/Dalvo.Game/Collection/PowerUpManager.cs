@@ -31,24 +31,24 @@ public sealed class PowerUpManager : Component
     private bool started;
 
     /// <summary>The rows, in screen order.</summary>
-    public List<PowerUp> powerUps { get; set; } = [];
+    public List<PowerUp> PowerUps { get; set; } = [];
 
     /// <summary>Shown when a balance is short of a price.</summary>
-    public GameObject? Shop_Page { get; set; }
+    public GameObject? ShopPage { get; set; }
 
-    public Label? coinAmountText { get; set; }
-    public Label? gemAmountText { get; set; }
-    public Label? ticketAmountText { get; set; }
+    public Label? CoinAmountText { get; set; }
+    public Label? GemAmountText { get; set; }
+    public Label? TicketAmountText { get; set; }
 
     /// <summary>Asks before gems or tickets go; may be empty.</summary>
-    public SpendConfirmation? spendConfirmation { get; set; }
+    public SpendConfirmation? SpendConfirmation { get; set; }
 
     /// <summary>The pulse running on each indicator.</summary>
-    public Dictionary<GameObject, RoutineHandle> activePulses { get; } = [];
+    public Dictionary<GameObject, RoutineHandle> ActivePulses { get; } = [];
 
-    public static string LevelKey(PowerUp powerUp) => PlayerKeys.PowerUpLevelPrefix + powerUp.id;
+    public static string LevelKey(PowerUp powerUp) => PlayerKeys.PowerUpLevelPrefix + powerUp.Id;
 
-    public static string DurationKey(PowerUp powerUp) => PlayerKeys.PowerUpDurationPrefix + powerUp.id;
+    public static string DurationKey(PowerUp powerUp) => PlayerKeys.PowerUpDurationPrefix + powerUp.Id;
 
     /// <summary>A row's duration: the seconds in general form, 12.5 as 12.5.</summary>
     public static string DurationDisplay(float seconds) => seconds.ToString(CultureInfo.InvariantCulture) + SecondsSuffix;
@@ -60,15 +60,15 @@ public sealed class PowerUpManager : Component
     protected override void Start()
     {
         started = true;
-        foreach (var powerUp in powerUps) InitPowerUp(powerUp);
+        foreach (var powerUp in PowerUps) InitPowerUp(powerUp);
     }
 
     // The engine stops the pulses with the screen's object; put their indicators back at rest.
     protected override void OnDisable()
     {
-        foreach (var pulse in activePulses.Values) StopRoutine(pulse);
+        foreach (var pulse in ActivePulses.Values) StopRoutine(pulse);
         foreach (var (indicator, resting) in pulseRestingScales) indicator.Transform.LocalScale = resting;
-        activePulses.Clear();
+        ActivePulses.Clear();
         pulseRestingScales.Clear();
     }
 
@@ -76,10 +76,10 @@ public sealed class PowerUpManager : Component
     protected override void OnEnable()
     {
         if (!started) return;
-        foreach (var powerUp in powerUps)
+        foreach (var powerUp in PowerUps)
         {
             var level = StoredLevel(powerUp);
-            if (level < powerUp.levelIndicators.Count) AnimatePulse(powerUp.levelIndicators[level]);
+            if (level < powerUp.LevelIndicators.Count) AnimatePulse(powerUp.LevelIndicators[level]);
         }
     }
 
@@ -92,7 +92,7 @@ public sealed class PowerUpManager : Component
         var level = StoredLevel(powerUp);
         // A booster never upgraded runs for its base time; each level bought lengthens it.
         var durationKey = DurationKey(powerUp);
-        if (!store.HasKey(durationKey)) store.SetFloat(durationKey, powerUp.baseDurationSeconds);
+        if (!store.HasKey(durationKey)) store.SetFloat(durationKey, powerUp.BaseDurationSeconds);
         UpdateUI(powerUp, level);
         if (UpgradeButton(powerUp) is { } button)
         {
@@ -104,22 +104,22 @@ public sealed class PowerUpManager : Component
     /// <summary>Draws the row for <paramref name="level"/> levels bought.</summary>
     public void UpdateUI(PowerUp powerUp, int level)
     {
-        var indicators = powerUp.levelIndicators;
+        var indicators = powerUp.LevelIndicators;
         for (var i = 0; i < indicators.Count; i++)
         {
             var indicator = indicators[i];
-            powerUp.originalScales.TryAdd(indicator, indicator.Transform.LocalScale);
+            powerUp.OriginalScales.TryAdd(indicator, indicator.Transform.LocalScale);
             if (i < level)
             {
                 // A level bought keeps its time on it, as it did the moment it was bought.
-                ShowTinted(indicator, powerUp.colorAfterUpgrade);
-                AddDurationTextToIndicator(indicator, powerUp.levels[i].durationSeconds, powerUp);
+                ShowTinted(indicator, powerUp.ColorAfterUpgrade);
+                AddDurationTextToIndicator(indicator, powerUp.Levels[i].DurationSeconds, powerUp);
             }
             else if (i == level)
             {
-                ShowTinted(indicator, powerUp.colorBeforeUpgrade);
+                ShowTinted(indicator, powerUp.ColorBeforeUpgrade);
                 AnimatePulse(indicator);
-                AddDurationTextToIndicator(indicator, powerUp.levels[level].durationSeconds, powerUp);
+                AddDurationTextToIndicator(indicator, powerUp.Levels[level].DurationSeconds, powerUp);
             }
             else
             {
@@ -127,32 +127,32 @@ public sealed class PowerUpManager : Component
             }
         }
 
-        if (level >= powerUp.levels.Count)
+        if (level >= powerUp.Levels.Count)
         {
-            SetText(powerUp.priceText, MaximumText);
-            SetText(powerUp.durationText, DurationDisplay(powerUp.levels[^1].durationSeconds));
+            SetText(powerUp.PriceText, MaximumText);
+            SetText(powerUp.DurationText, DurationDisplay(powerUp.Levels[^1].DurationSeconds));
             SetCurrencyIcons(powerUp, default, false);
             if (UpgradeButton(powerUp) is { } button) button.Interactable = false;
             return;
         }
 
-        var next = powerUp.levels[level];
-        SetText(powerUp.priceText, NumberDisplay.Plain(next.price));
+        var next = powerUp.Levels[level];
+        SetText(powerUp.PriceText, NumberDisplay.Plain(next.Price));
         // What the booster lasts now, and what the next level makes it: a stored duration, else the base time.
-        var current = World.Store.GetFloat(DurationKey(powerUp), powerUp.baseDurationSeconds);
-        SetText(powerUp.durationText, NextDurationDisplay(current, next.durationSeconds));
-        SetCurrencyIcons(powerUp, next.currencyType, true);
+        var current = World.Store.GetFloat(DurationKey(powerUp), powerUp.BaseDurationSeconds);
+        SetText(powerUp.DurationText, NextDurationDisplay(current, next.DurationSeconds));
+        SetCurrencyIcons(powerUp, next.CurrencyType, true);
         // The button takes the colour of the currency it spends, as the ball's buy button does.
-        if (UpgradeButton(powerUp)?.GetComponent<Image>() is { } fill) fill.Color = CurrencyColours.Of(next.currencyType);
-        SetText(powerUp.levelLabel, string.Format(CultureInfo.InvariantCulture, LevelPattern, level));
+        if (UpgradeButton(powerUp)?.GetComponent<Image>() is { } fill) fill.Color = CurrencyColours.Of(next.CurrencyType);
+        SetText(powerUp.LevelLabel, string.Format(CultureInfo.InvariantCulture, LevelPattern, level));
     }
 
     /// <summary>Shows the icon of <paramref name="type"/> and hides the other two; with <paramref name="state"/> false hides all three.</summary>
     public void SetCurrencyIcons(PowerUp powerUp, CurrencyType type, bool state)
     {
-        powerUp.coinIcon?.SetActive(state && type == CurrencyType.Coin);
-        powerUp.gemIcon?.SetActive(state && type == CurrencyType.Gem);
-        powerUp.ticketIcon?.SetActive(state && type == CurrencyType.Ticket);
+        powerUp.CoinIcon?.SetActive(state && type == CurrencyType.Coin);
+        powerUp.GemIcon?.SetActive(state && type == CurrencyType.Gem);
+        powerUp.TicketIcon?.SetActive(state && type == CurrencyType.Ticket);
     }
 
     /// <summary>The upgrade button: buys the next level when its currency suffices, otherwise opens the shop. No save.</summary>
@@ -161,12 +161,12 @@ public sealed class PowerUpManager : Component
         var store = World.Store;
         var levelKey = LevelKey(powerUp);
         var level = StoredLevel(powerUp);
-        if (level >= powerUp.levels.Count) return;
-        var next = powerUp.levels[level];
+        if (level >= powerUp.Levels.Count) return;
+        var next = powerUp.Levels[level];
         var wallet = Wallet.Of(World);
-        var affordable = wallet.CanAfford(CurrencyKeys.KeyOf(next.currencyType), next.price);
-        if (affordable && spendConfirmation != null && !spendConfirmation.Allows(next.currencyType, next.price, () => TryUpgrade(powerUp))) return;
-        if (!wallet.TrySpend(next.currencyType, next.price))
+        var affordable = wallet.CanAfford(CurrencyKeys.KeyOf(next.CurrencyType), next.Price);
+        if (affordable && SpendConfirmation != null && !SpendConfirmation.Allows(next.CurrencyType, next.Price, () => TryUpgrade(powerUp))) return;
+        if (!wallet.TrySpend(next.CurrencyType, next.Price))
         {
             OpenShop();
             return;
@@ -174,39 +174,39 @@ public sealed class PowerUpManager : Component
 
         UpdateCurrencyTexts();
         store.SetInt(levelKey, level + 1);
-        store.SetFloat(DurationKey(powerUp), next.durationSeconds);
+        store.SetFloat(DurationKey(powerUp), next.DurationSeconds);
         UpdateUI(powerUp, level + 1);
 
-        if (level >= powerUp.levelIndicators.Count) return;
-        var bought = powerUp.levelIndicators[level];
-        if (!activePulses.Remove(bought, out var pulse)) return;
+        if (level >= powerUp.LevelIndicators.Count) return;
+        var bought = powerUp.LevelIndicators[level];
+        if (!ActivePulses.Remove(bought, out var pulse)) return;
         StopRoutine(pulse);
         pulseRestingScales.Remove(bought);
-        if (powerUp.originalScales.TryGetValue(bought, out var scale)) bought.Transform.LocalScale = scale;
+        if (powerUp.OriginalScales.TryGetValue(bought, out var scale)) bought.Transform.LocalScale = scale;
     }
 
     // Levels bought, from none to every level: a profile may hold anything, and a level indexes the rows.
-    private int StoredLevel(PowerUp powerUp) => World.Store.GetClamped(LevelKey(powerUp), 0, powerUp.levels.Count, World.Log);
+    private int StoredLevel(PowerUp powerUp) => World.Store.GetClamped(LevelKey(powerUp), 0, powerUp.Levels.Count, World.Log);
 
     public void UpdateCurrencyTexts()
     {
         var wallet = Wallet.Of(World);
-        coinAmountText?.ShowBalance(wallet.Get(CurrencyType.Coin));
-        gemAmountText?.ShowBalance(wallet.Get(CurrencyType.Gem));
-        ticketAmountText?.ShowBalance(wallet.Get(CurrencyType.Ticket));
+        CoinAmountText?.ShowBalance(wallet.Get(CurrencyType.Coin));
+        GemAmountText?.ShowBalance(wallet.Get(CurrencyType.Gem));
+        TicketAmountText?.ShowBalance(wallet.Get(CurrencyType.Ticket));
     }
 
     /// <summary>Starts the indicator's pulse, replacing the one it has.</summary>
     public void AnimatePulse(GameObject indicator)
     {
-        if (activePulses.Remove(indicator, out var running))
+        if (ActivePulses.Remove(indicator, out var running))
         {
             StopRoutine(running);
             // A pulse stopped half-way would otherwise hand its enlarged scale to the next one as its rest.
             indicator.Transform.LocalScale = pulseRestingScales[indicator];
         }
         pulseRestingScales[indicator] = indicator.Transform.LocalScale;
-        activePulses[indicator] = StartRoutine(PulseLoop(indicator, PulseHalfSeconds, PulsePeakFactor));
+        ActivePulses[indicator] = StartRoutine(PulseLoop(indicator, PulseHalfSeconds, PulsePeakFactor));
     }
 
     /// <summary>
@@ -243,7 +243,7 @@ public sealed class PowerUpManager : Component
         {
             if (child.GameObject.GetComponent<Label>() != null) World.Destroy(child.GameObject);
         }
-        if (powerUp.durationText is not { } template) return;
+        if (powerUp.DurationText is not { } template) return;
         var copy = CentredCopy(template, indicator);
         // The same seconds as the row's pill shows, so the two never disagree («۱۲٫۵»).
         copy.Text = DurationDisplay(seconds);
@@ -252,10 +252,10 @@ public sealed class PowerUpManager : Component
     public void OpenShop()
     {
         World.Log.Info(NotEnoughMoneyLog);
-        Shop_Page?.SetActive(true);
+        ShopPage?.SetActive(true);
     }
 
-    private static Button? UpgradeButton(PowerUp powerUp) => powerUp.upgradeButtonObject?.GetComponent<Button>();
+    private static Button? UpgradeButton(PowerUp powerUp) => powerUp.UpgradeButtonObject?.GetComponent<Button>();
 
     private static void ShowTinted(GameObject indicator, Color32 tint)
     {

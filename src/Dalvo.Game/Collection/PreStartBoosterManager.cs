@@ -9,15 +9,15 @@ namespace Dalvo.Game.Collection;
 public sealed class PreStartBoosterItem
 {
     /// <summary>The run's booster name: "Magnet", "Shield" or "DoubleScore".</summary>
-    public string boosterID { get; set; } = "";
+    public string BoosterID { get; set; } = "";
 
     /// <summary>The owned count.</summary>
-    public Label? countText { get; set; }
+    public Label? CountText { get; set; }
 
     /// <summary>Shown while the booster is switched on.</summary>
-    public GameObject? checkmark { get; set; }
+    public GameObject? Checkmark { get; set; }
 
-    public Button? button { get; set; }
+    public Button? Button { get; set; }
 }
 
 /// <summary>
@@ -26,18 +26,18 @@ public sealed class PreStartBoosterItem
 /// </summary>
 public sealed class PreStartBoosterManager : Component
 {
-    public PreStartBoosterItem[] preStartBoosters { get; set; } = [];
+    public PreStartBoosterItem[] PreStartBoosters { get; set; } = [];
 
     public GameObject? Shop { get; set; }
 
     /// <summary>The shop's vertical scroll view.</summary>
-    public ScrollView? Shop_scrollRect { get; set; }
+    public ScrollView? ShopScrollRect { get; set; }
 
     /// <summary>Seconds of game time the shop takes to scroll to its target.</summary>
-    public float scrollToBottomDelay { get; set; } = 0.1f;
+    public float ScrollToBottomDelay { get; set; } = 0.1f;
 
     /// <summary>The shop's target scroll position: 0 the bottom, 1 the top.</summary>
-    public float verticalNormalizedPosition_Number { get; set; }
+    public float VerticalNormalizedPositionNumber { get; set; }
 
     public static string CountKey(string boosterID) => PlayerKeys.StartPrefix + boosterID;
 
@@ -51,14 +51,14 @@ public sealed class PreStartBoosterManager : Component
     public void InitializePreStartBoosters()
     {
         var store = World.Store;
-        foreach (var item in preStartBoosters)
+        foreach (var item in PreStartBoosters)
         {
-            var id = item.boosterID;
-            if (item.countText != null) item.countText.SetNumber(store.GetInt(CountKey(id)));
+            var id = item.BoosterID;
+            if (item.CountText != null) item.CountText.SetNumber(store.GetInt(CountKey(id)));
             store.SetInt(ActiveKey(id), 0);
-            if (item.button == null) continue;
-            item.button.OnClick.RemoveAllListeners();
-            item.button.OnClick.AddListener(() => TogglePreStartBooster(id));
+            if (item.Button == null) continue;
+            item.Button.OnClick.RemoveAllListeners();
+            item.Button.OnClick.AddListener(() => TogglePreStartBooster(id));
         }
     }
 
@@ -91,11 +91,11 @@ public sealed class PreStartBoosterManager : Component
     /// <summary>Sets the check mark and the count of the first item with this booster.</summary>
     public void UpdateBoosterUI(string boosterID, int count, bool isActive)
     {
-        foreach (var item in preStartBoosters)
+        foreach (var item in PreStartBoosters)
         {
-            if (item.boosterID != boosterID) continue;
-            item.checkmark?.SetActive(isActive);
-            if (item.countText != null) item.countText.SetNumber(count);
+            if (item.BoosterID != boosterID) continue;
+            item.Checkmark?.SetActive(isActive);
+            if (item.CountText != null) item.CountText.SetNumber(count);
             return;
         }
     }
@@ -107,19 +107,19 @@ public sealed class PreStartBoosterManager : Component
         StartRoutine(ScrollToBottom());
     }
 
-    /// <summary>Moves the shop's scroll view evenly to the target position over <see cref="scrollToBottomDelay"/>, ending exactly on it.</summary>
+    /// <summary>Moves the shop's scroll view evenly to the target position over <see cref="ScrollToBottomDelay"/>, ending exactly on it.</summary>
     public IEnumerator ScrollToBottom()
     {
-        if (Shop_scrollRect is not { } scroll) yield break;
+        if (ShopScrollRect is not { } scroll) yield break;
         var start = scroll.VerticalNormalizedPosition;
         var elapsed = 0f;
-        while (elapsed < scrollToBottomDelay)
+        while (elapsed < ScrollToBottomDelay)
         {
             elapsed += World.Time.DeltaTime;
-            var progress = Math.Clamp(elapsed / scrollToBottomDelay, 0f, 1f);
-            scroll.VerticalNormalizedPosition = start + (verticalNormalizedPosition_Number - start) * progress;
+            var progress = Math.Clamp(elapsed / ScrollToBottomDelay, 0f, 1f);
+            scroll.VerticalNormalizedPosition = start + (VerticalNormalizedPositionNumber - start) * progress;
             yield return null;
         }
-        scroll.VerticalNormalizedPosition = verticalNormalizedPosition_Number;
+        scroll.VerticalNormalizedPosition = VerticalNormalizedPositionNumber;
     }
 }

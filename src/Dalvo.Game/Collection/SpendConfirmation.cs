@@ -22,12 +22,12 @@ public sealed class SpendConfirmation : Component
     private CurrencyType pendingCurrency;
 
     /// <summary>The question's panel, shown while it waits for an answer.</summary>
-    public GameObject? panel { get; set; }
+    public GameObject? Panel { get; set; }
 
-    public Label? questionText { get; set; }
+    public Label? QuestionText { get; set; }
 
     /// <summary>A line under the question, shown for tickets only; may be empty.</summary>
-    public GameObject? ticketNote { get; set; }
+    public GameObject? TicketNoteObject { get; set; }
 
     /// <summary>
     /// True when the spend may go ahead now. Otherwise the question is put and false returned; a yes then runs
@@ -35,16 +35,16 @@ public sealed class SpendConfirmation : Component
     /// </summary>
     public bool Allows(CurrencyType currency, int amount, Action onConfirmed)
     {
-        if (currency == CurrencyType.Coin || confirmed.Contains(currency) || panel == null) return true;
+        if (currency == CurrencyType.Coin || confirmed.Contains(currency) || Panel == null) return true;
         pending = onConfirmed;
         pendingCurrency = currency;
-        if (questionText != null)
+        if (QuestionText != null)
         {
             var name = currency == CurrencyType.Gem ? GemName : TicketName;
-            questionText.Text = string.Format(CultureInfo.InvariantCulture, QuestionPattern, NumberDisplay.Grouped(amount), name);
+            QuestionText.Text = string.Format(CultureInfo.InvariantCulture, QuestionPattern, NumberDisplay.Grouped(amount), name);
         }
-        ticketNote?.SetActive(currency == CurrencyType.Ticket);
-        panel.SetActive(true);
+        TicketNoteObject?.SetActive(currency == CurrencyType.Ticket);
+        Panel.SetActive(true);
         return false;
     }
 
@@ -53,13 +53,13 @@ public sealed class SpendConfirmation : Component
         if (pending is not { } spend) return;
         pending = null;
         confirmed.Add(pendingCurrency);
-        panel?.SetActive(false);
+        Panel?.SetActive(false);
         spend();
     }
 
     public void Decline()
     {
         pending = null;
-        panel?.SetActive(false);
+        Panel?.SetActive(false);
     }
 }

@@ -22,35 +22,35 @@ public sealed class Ball : Component
     public const int FrameRate = 60;
 
     /// <summary>Direction factors: x is the sideways steer, y and z are set to 0 and 1 every frame.</summary>
-    public Vector3 move { get; set; }
-    public Transform balltransform { get; set; } = null!;
-    public float speed { get; set; } = 3f;
-    public bool alive { get; set; } = true;
-    public int score { get; set; }
-    [Required] public AudioSource audiosoures { get; set; } = null!;
-    [Required] public AudioSource audiosoures2 { get; set; } = null!;
+    public Vector3 Move { get; set; }
+    public Transform BallTransform { get; set; } = null!;
+    public float Speed { get; set; } = 3f;
+    public bool Alive { get; set; } = true;
+    public int Score { get; set; }
+    [Required] public AudioSource AudioSources { get; set; } = null!;
+    [Required] public AudioSource AudioSources2 { get; set; } = null!;
 
     /// <summary>Entry 0 plays on a goal, entry 1 at the game-over.</summary>
-    public AudioClip[] audioclips { get; set; } = [];
-    [Required] public SphereCollider BallColider { get; set; } = null!;
-    [Required] public GameObject pausemenu { get; set; } = null!;
-    [Required] public GameObject gameoverpanel { get; set; } = null!;
+    public AudioClip[] AudioClips { get; set; } = [];
+    [Required] public SphereCollider BallCollider { get; set; } = null!;
+    [Required] public GameObject PauseMenu { get; set; } = null!;
+    [Required] public GameObject GameOverPanel { get; set; } = null!;
     [Required] public GameObject Winner { get; set; } = null!;
-    [Required] public GameObject Loading_Next { get; set; } = null!;
-    [Required] public GameObject Lose_Continue { get; set; } = null!;
-    [Required] public GameObject Pause_BG { get; set; } = null!;
+    [Required] public GameObject LoadingNext { get; set; } = null!;
+    [Required] public GameObject LoseContinue { get; set; } = null!;
+    [Required] public GameObject PauseBG { get; set; } = null!;
     public float ScoreWin { get; set; }
-    public float Level_num { get; set; }
-    public float Rotate_Speed { get; set; }
-    [Required] public Label goalsoccer { get; set; } = null!;
+    public float LevelNum { get; set; }
+    public float RotateSpeed { get; set; }
+    [Required] public Label GoalSoccer { get; set; } = null!;
     [Required] public Label ManyGoal { get; set; } = null!;
     [Required] public Label LevelNumber { get; set; } = null!;
-    [Required] public Label LevelNumber_End { get; set; } = null!;
-    [Required] public Label LevelNumber_Win { get; set; } = null!;
-    [Required] public Label Bally_text { get; set; } = null!;
-    [Required] public Label Heart_Number { get; set; } = null!;
-    [Required] public Label Bally_Number_Lose { get; set; } = null!;
-    [Required] public Label Bally_Number_Win { get; set; } = null!;
+    [Required] public Label LevelNumberEnd { get; set; } = null!;
+    [Required] public Label LevelNumberWin { get; set; } = null!;
+    [Required] public Label BallyText { get; set; } = null!;
+    [Required] public Label HeartNumber { get; set; } = null!;
+    [Required] public Label BallyNumberLose { get; set; } = null!;
+    [Required] public Label BallyNumberWin { get; set; } = null!;
     [Required] public Label LoseText { get; set; } = null!;
     [Required] public Label WinText { get; set; } = null!;
     public string[] LoseTextBox { get; set; } = [.. PenaltyTexts.LoseWords];
@@ -69,21 +69,21 @@ public sealed class Ball : Component
     protected override void Start()
     {
         World.Display.TargetFrameRate = FrameRate;
-        balltransform = Transform;
-        Lose_Continue.SetActive(false);
-        Loading_Next.SetActive(false);
-        goalsoccer.SetNumber(score, PenaltyTexts.GoalsAtStart);
+        BallTransform = Transform;
+        LoseContinue.SetActive(false);
+        LoadingNext.SetActive(false);
+        GoalSoccer.SetNumber(Score, PenaltyTexts.GoalsAtStart);
         ManyGoal.Text = PenaltyTexts.TargetBefore + NumberDisplay.General(ScoreWin) + PenaltyTexts.TargetAfter;
-        var level = NumberDisplay.General(Level_num) + PenaltyTexts.Level;
+        var level = NumberDisplay.General(LevelNum) + PenaltyTexts.Level;
         LevelNumber.Text = level;
-        LevelNumber_End.Text = level;
-        LevelNumber_Win.Text = level;
-        Bally_text.Text = PenaltyTexts.BallyName;
+        LevelNumberEnd.Text = level;
+        LevelNumberWin.Text = level;
+        BallyText.Text = PenaltyTexts.BallyName;
         var speedLevel = World.Store.GetInt(PlayerKeys.SpeedLevel);
         World.Log.Info("speedlevel : " + speedLevel.ToString(CultureInfo.InvariantCulture));
         LoseText.Text = LoseRandomWord();
         WinText.Text = WinRandomWord();
-        speed += speedLevel switch
+        Speed += speedLevel switch
         {
             1 => 3f,
             2 => 6f,
@@ -94,33 +94,33 @@ public sealed class Ball : Component
 
     protected override void Update()
     {
-        if (!alive)
+        if (!Alive)
         {
             netsEntered = 0;
             return;
         }
         if (netsEntered > 0)
         {
-            score += netsEntered;
+            Score += netsEntered;
             netsEntered = 0;
-            if (audioclips.Length > 0) audiosoures.PlayOneShot(audioclips[0]);
+            if (AudioClips.Length > 0) AudioSources.PlayOneShot(AudioClips[0]);
         }
-        move = new Vector3(move.X, 0f, 1f);
-        Heart_Number.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
-        if (score == ScoreWin) Win();
-        if (score != shownScore)
+        Move = new Vector3(Move.X, 0f, 1f);
+        HeartNumber.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
+        if (Score == ScoreWin) Win();
+        if (Score != shownScore)
         {
-            goalsoccer.SetNumber(score, PenaltyTexts.Goals);
-            shownScore = score;
+            GoalSoccer.SetNumber(Score, PenaltyTexts.Goals);
+            shownScore = Score;
         }
 
         var delta = World.Time.DeltaTime;
-        Transform.Position += speed * move * delta;
-        var turn = Rotate_Speed * speed * delta * MathF.PI / 180f;
+        Transform.Position += Speed * Move * delta;
+        var turn = RotateSpeed * Speed * delta * MathF.PI / 180f;
         Transform.Rotation = Quaternion.Concatenate(Transform.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitX, turn));
         // The ramp is written per frame at the mode's 60 frames a second. It counts sixtieths of a second of game
         // time, so a faster screen does not speed the ball up sooner, and a pause does not ramp it on.
-        speed += Ramp(speed) * delta * FrameRate;
+        Speed += Ramp(Speed) * delta * FrameRate;
     }
 
     /// <summary>How much the speed grows in one frame at this speed.</summary>
@@ -136,33 +136,33 @@ public sealed class Ball : Component
     protected override void OnTriggerEnter(Collider other)
     {
         // The ball stops where it is; the game-over comes from the scene.
-        if (other.GameObject.Tag == Goaler.Tag) alive = false;
+        if (other.GameObject.Tag == Goaler.Tag) Alive = false;
     }
 
     /// <summary>The ball rolled into a net (its net sensor says so, whether its collider is on or not).</summary>
     public void EnterNet()
     {
         // Counted at the next frame, so a keeper touched in the same physics step takes the goal back.
-        if (alive) netsEntered++;
+        if (Alive) netsEntered++;
     }
 
     private void Win()
     {
         Winner.SetActive(true);
-        Bally_Number_Win.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
+        BallyNumberWin.Text = "+" + Score.ToString(CultureInfo.InvariantCulture);
         PayGoals();
-        alive = false;
+        Alive = false;
         Won = true;
     }
 
-    public void gameover()
+    public void Gameover()
     {
-        audiosoures2.Stop();
-        if (audioclips.Length > 1) audiosoures.PlayOneShot(audioclips[1]);
-        Bally_Number_Lose.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
+        AudioSources2.Stop();
+        if (AudioClips.Length > 1) AudioSources.PlayOneShot(AudioClips[1]);
+        BallyNumberLose.Text = "+" + Score.ToString(CultureInfo.InvariantCulture);
         PayGoals();
-        gameoverpanel.SetActive(true);
-        Pause_BG.SetActive(false);
+        GameOverPanel.SetActive(true);
+        PauseBG.SetActive(false);
     }
 
     // The goals of one ball are paid once, whether the win, the game-over or both come.
@@ -171,32 +171,32 @@ public sealed class Ball : Component
         if (paid) return;
         paid = true;
         var wallet = Wallet.Of(World);
-        wallet.Add(PlayerKeys.Bally, score);
+        wallet.Add(PlayerKeys.Bally, Score);
         wallet.Save();
     }
 
     public void Pause()
     {
-        pausemenu.SetActive(true);
+        PauseMenu.SetActive(true);
         World.Time.TimeScale = 0.001f;
         Paused = true;
     }
 
     public void Resume()
     {
-        pausemenu.SetActive(false);
+        PauseMenu.SetActive(false);
         World.Time.TimeScale = 1f;
         Paused = false;
     }
 
     /// <summary>Flips the contact shape and flips it back 3 seconds later: a pass through keepers when it was on.</summary>
-    public void BallColider_TurnOff()
+    public void BallColliderTurnOff()
     {
-        BallColider.Enabled = !BallColider.Enabled;
-        Invoke(BallColider_TurnOn, 3f);
+        BallCollider.Enabled = !BallCollider.Enabled;
+        Invoke(BallColliderTurnOn, 3f);
     }
 
-    public void BallColider_TurnOn() => BallColider.Enabled = !BallColider.Enabled;
+    public void BallColliderTurnOn() => BallCollider.Enabled = !BallCollider.Enabled;
 
     public string LoseRandomWord() => LoseTextBox[World.Random.Range(0, LoseTextBox.Length)];
 

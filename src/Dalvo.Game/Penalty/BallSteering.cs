@@ -27,9 +27,9 @@ public sealed class BallSteering : Component
 
     protected override void Update()
     {
-        if (!Ball.alive || Ball.Paused) return;
+        if (!Ball.Alive || Ball.Paused) return;
         var direction = Autoplay?.Direction() ?? HeldDirection();
-        Ball.move = Ball.move with { X = direction switch { < 0 => Lowest, > 0 => Highest, _ => 0f } };
+        Ball.Move = Ball.Move with { X = direction switch { < 0 => Lowest, > 0 => Highest, _ => 0f } };
     }
 
     private int HeldDirection()

@@ -10,14 +10,14 @@ public sealed class Goaler : Component
     public const string Tag = "goaler";
 
     /// <summary>Two world positions, entries 0 and 1.</summary>
-    public Vector3[] points { get; set; } = [Vector3.Zero, Vector3.Zero];
+    public Vector3[] Points { get; set; } = [Vector3.Zero, Vector3.Zero];
 
     /// <summary>Radians per second of the slide's sine: at 1 a full back-and-forth takes 2π seconds.</summary>
-    public float speed { get; set; } = 1f;
+    public float Speed { get; set; } = 1f;
 
     protected override void Update()
     {
-        var t = Math.Clamp(((float)Math.Sin(speed * World.Time.Time) + 1f) / 2f, 0f, 1f);
-        Transform.Position = points[0] + (points[1] - points[0]) * t;
+        var t = Math.Clamp(((float)Math.Sin(Speed * World.Time.Time) + 1f) / 2f, 0f, 1f);
+        Transform.Position = Points[0] + (Points[1] - Points[0]) * t;
     }
 }

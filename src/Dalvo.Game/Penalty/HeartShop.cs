@@ -33,13 +33,13 @@ public sealed class HeartShop : Component
         switch (pack)
         {
             case 0:
-                Heart.Heart_Buy_1();
+                Heart.HeartBuy1();
                 break;
             case 1:
-                Heart.Heart_Buy_2();
+                Heart.HeartBuy2();
                 break;
             default:
-                Heart.Heart_Buy_3();
+                Heart.HeartBuy3();
                 break;
         }
         wallet.Save();

@@ -29,16 +29,16 @@ public sealed class HeartTime : Component
     public int StartDay { get; set; }
     public int MinutesRemaining { get; set; }
     public int TimeSet { get; set; }
-    public int Minute_1 { get; set; }
-    public int Minute_2 { get; set; }
-    public int Minute_3 { get; set; }
-    public int Minute_4 { get; set; }
-    public int Minute_5 { get; set; }
+    public int Minute1 { get; set; }
+    public int Minute2 { get; set; }
+    public int Minute3 { get; set; }
+    public int Minute4 { get; set; }
+    public int Minute5 { get; set; }
     public int Present { get; set; }
     public int PresentDay { get; set; }
     public int FirstGame { get; set; }
-    [Required] public Label Time_Number { get; set; } = null!;
-    [Required] public Label Heart_Number { get; set; } = null!;
+    [Required] public Label TimeNumber { get; set; } = null!;
+    [Required] public Label HeartNumber { get; set; } = null!;
 
     private static readonly string[] StateLabels =
     [
@@ -59,11 +59,11 @@ public sealed class HeartTime : Component
         StartDay = store.GetInt(PlayerKeys.StartDay);
         MinutesRemaining = store.GetInt(PlayerKeys.MinutesRemaining);
         TimeSet = store.GetInt(PlayerKeys.TimeSet);
-        Minute_1 = store.GetInt(slotKeys[0]);
-        Minute_2 = store.GetInt(slotKeys[1]);
-        Minute_3 = store.GetInt(slotKeys[2]);
-        Minute_4 = store.GetInt(slotKeys[3]);
-        Minute_5 = store.GetInt(slotKeys[4]);
+        Minute1 = store.GetInt(slotKeys[0]);
+        Minute2 = store.GetInt(slotKeys[1]);
+        Minute3 = store.GetInt(slotKeys[2]);
+        Minute4 = store.GetInt(slotKeys[3]);
+        Minute5 = store.GetInt(slotKeys[4]);
         FirstGame = store.GetInt(PlayerKeys.FirstGame);
         if (FirstGame == 0) store.SetInt(PlayerKeys.FirstGame, 1);
         var today = World.Clock.GetLocalNow();
@@ -87,12 +87,12 @@ public sealed class HeartTime : Component
 
     private static int DateNumber(DateTimeOffset day) => day.Year * 10000 + day.Month * 100 + day.Day;
 
-    protected override void FixedUpdate() => Heart_Number.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
+    protected override void FixedUpdate() => HeartNumber.SetNumber(World.Store.GetInt(PlayerKeys.Heart));
 
     protected override void Update()
     {
         var store = World.Store;
-        Heart_Number.SetNumber(store.GetInt(PlayerKeys.Heart));
+        HeartNumber.SetNumber(store.GetInt(PlayerKeys.Heart));
         if (Heart <= FullLives - 1) Regenerate();
         else ShowFull();
         LogState();
@@ -135,13 +135,13 @@ public sealed class HeartTime : Component
         if (SecondsCounter < 10) text[length++] = '0';
         ((int)SecondsCounter).TryFormat(text[length..], out written, provider: CultureInfo.InvariantCulture);
         length += written;
-        Time_Number.SetCharacters(text[..length]);
+        TimeNumber.SetCharacters(text[..length]);
     }
 
     private void ShowFull()
     {
-        Time_Number.SetCharacters(PenaltyTexts.Full);
-        Heart_Number.SetNumber(Heart);
+        TimeNumber.SetCharacters(PenaltyTexts.Full);
+        HeartNumber.SetNumber(Heart);
         // Written only when they differ, so a full screen does not rewrite the profile every frame.
         WriteIfDifferent(PlayerKeys.TimeSet, 0);
         WriteIfDifferent(PlayerKeys.StartDay, 0);
@@ -163,15 +163,15 @@ public sealed class HeartTime : Component
         for (var k = 1; k <= FullLives - Heart; k++) store.SetInt(slotKeys[k - 1], start + MinutesPerLife * k);
     }
 
-    public void Heart_Buy_1() => Add(1);
+    public void HeartBuy1() => Add(1);
 
-    public void Heart_Buy_2()
+    public void HeartBuy2()
     {
         Add(3);
         World.Log.Info(Heart.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void Heart_Buy_3() => Add(5);
+    public void HeartBuy3() => Add(5);
 
     /// <summary>
     /// Takes the life a level costs and schedules its return: 20 minutes after the last life already on its
@@ -244,7 +244,7 @@ public sealed class HeartTime : Component
     // The twelve state lines, written when one of their values changes rather than every frame.
     private void LogState()
     {
-        Span<int> values = [StartTime, MinutesRemaining, TimeSet, Minute_1, Minute_2, Minute_3, Minute_4, Minute_5, Present, Heart, StartDay, PresentDay];
+        Span<int> values = [StartTime, MinutesRemaining, TimeSet, Minute1, Minute2, Minute3, Minute4, Minute5, Present, Heart, StartDay, PresentDay];
         if (everLogged && values.SequenceEqual(logged)) return;
         everLogged = true;
         values.CopyTo(logged);

@@ -26,7 +26,7 @@ public sealed class KeeperContinue : Component
     private float remaining;
     private bool used;
 
-    public bool IsOpen => Ball.Lose_Continue.ActiveSelf;
+    public bool IsOpen => Ball.LoseContinue.ActiveSelf;
 
     /// <summary>Shows the offer; false, showing nothing, when it was taken already or "Bally" is short.</summary>
     public bool Offer()
@@ -34,31 +34,31 @@ public sealed class KeeperContinue : Component
         if (used || !Wallet.Of(World).CanAfford(PlayerKeys.Bally, Price)) return false;
         used = true;
         remaining = OfferSeconds;
-        Ball.Lose_Continue.SetActive(true);
+        Ball.LoseContinue.SetActive(true);
         return true;
     }
 
     public void Accept()
     {
         if (!IsOpen) return;
-        Ball.Lose_Continue.SetActive(false);
+        Ball.LoseContinue.SetActive(false);
         var wallet = Wallet.Of(World);
         if (!wallet.TrySpend(PlayerKeys.Bally, Price))
         {
-            Ball.gameover();
+            Ball.Gameover();
             return;
         }
         wallet.Save();
-        Ball.BallColider_TurnOff();
-        Ball.alive = true;
+        Ball.BallColliderTurnOff();
+        Ball.Alive = true;
         Round.RollsAgain();
     }
 
     public void Decline()
     {
         if (!IsOpen) return;
-        Ball.Lose_Continue.SetActive(false);
-        Ball.gameover();
+        Ball.LoseContinue.SetActive(false);
+        Ball.Gameover();
     }
 
     protected override void Update()

@@ -29,7 +29,7 @@ public sealed class PenaltyAutoplay : Component
         }
         var ball = Round.Ball;
         // The offer to roll on after a keeper is left to run out.
-        if (ball.alive || Round.Continue.IsOpen) return;
+        if (ball.Alive || Round.Continue.IsOpen) return;
         endedFor += World.Time.DeltaTime;
         if (endedFor < EndPanelSeconds) return;
         endedFor = float.NegativeInfinity;
@@ -50,9 +50,9 @@ public sealed class PenaltyAutoplay : Component
             {
                 // Where the first keeper will stand when the ball reaches the goal line.
                 var keeper = goal.Keepers[0];
-                var arrival = World.Time.Time + (goal.Z - position.Z) / Math.Max(ball.speed, 0.1f);
-                var t = ((float)Math.Sin(keeper.speed * arrival) + 1f) / 2f;
-                var keeperX = keeper.points[0].X + (keeper.points[1].X - keeper.points[0].X) * t;
+                var arrival = World.Time.Time + (goal.Z - position.Z) / Math.Max(ball.Speed, 0.1f);
+                var t = ((float)Math.Sin(keeper.Speed * arrival) + 1f) / 2f;
+                var keeperX = keeper.Points[0].X + (keeper.Points[1].X - keeper.Points[0].X) * t;
                 aim = keeperX > goal.X ? goal.X - goal.Width / 3f : goal.X + goal.Width / 3f;
             }
             if (position.X < aim - AimTolerance) return 1;

@@ -78,22 +78,22 @@ public sealed class PenaltyRound : Component
             return;
         }
         if (ended) return;
-        if (Ball.score != shownScore)
+        if (Ball.Score != shownScore)
         {
-            shownScore = Ball.score;
+            shownScore = Ball.Score;
             GoalFlash.SetActive(false);
             GoalFlash.SetActive(true);
         }
         var pastTheEnd = Ball.Transform.Position.Z > FinishZ;
-        if (Ball.alive && pastTheEnd)
+        if (Ball.Alive && pastTheEnd)
         {
             // Past the last goal without the target: the chance is gone.
-            Ball.alive = false;
+            Ball.Alive = false;
         }
-        if (Ball.alive) return;
+        if (Ball.Alive) return;
         ended = true;
         // Nothing is left to pause once the ball has stopped.
-        Ball.Pause_BG.SetActive(false);
+        Ball.PauseBG.SetActive(false);
         if (Ball.Won)
         {
             WinSound.Play();
@@ -106,7 +106,7 @@ public sealed class PenaltyRound : Component
         }
         else if (pastTheEnd || !Continue.Offer())
         {
-            Invoke(Ball.gameover, GameOverDelaySeconds);
+            Invoke(Ball.Gameover, GameOverDelaySeconds);
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class PenaltyRound : Component
     public void RollsAgain()
     {
         ended = false;
-        Ball.Pause_BG.SetActive(true);
+        Ball.PauseBG.SetActive(true);
     }
 
     /// <summary>The start button: spends a life and sets the ball rolling; nothing happens without a life.</summary>
@@ -133,7 +133,7 @@ public sealed class PenaltyRound : Component
 
     public void NextLevel()
     {
-        Ball.Loading_Next.SetActive(true);
+        Ball.LoadingNext.SetActive(true);
         Reload(Math.Min(Level + 1, LevelCount), atOnce: true);
     }
 
@@ -165,6 +165,6 @@ public sealed class PenaltyRound : Component
         StartButton.Interactable = hasLife;
         StartCaption.SetActive(hasLife);
         NoLives.SetActive(!hasLife);
-        if (!hasLife) NoLivesCountdown.SetCharacters(Heart.Time_Number.Characters);
+        if (!hasLife) NoLivesCountdown.SetCharacters(Heart.TimeNumber.Characters);
     }
 }

@@ -12,28 +12,28 @@ namespace Dalvo.Game.Player;
 public sealed partial class GameProgress : Component
 {
     /// <summary>Which scene this instance serves: 0 the menu, 1 the city, 3 the runner.</summary>
-    public int Scenes_In_Build_Number { get; set; }
+    public int ScenesInBuildNumber { get; set; }
 
     /// <summary>The menu's sound switch.</summary>
-    public Toggle? Sound_Toggle { get; set; }
+    public Toggle? SoundToggle { get; set; }
 
     /// <summary>The coin balance shown in the city.</summary>
-    public Label? Coin_Number { get; set; }
+    public Label? CoinNumber { get; set; }
 
     protected override void Start()
     {
         var store = World.Store;
-        if (store.GetInt(PlayerKeys.FirstGameSave) == 0) First_Game_Save();
-        if (Scenes_In_Build_Number == SceneIndex.Menu) Chapters_Settings();
-        if (Scenes_In_Build_Number == SceneIndex.City)
+        if (store.GetInt(PlayerKeys.FirstGameSave) == 0) FirstGameSave();
+        if (ScenesInBuildNumber == SceneIndex.Menu) ChaptersSettings();
+        if (ScenesInBuildNumber == SceneIndex.City)
         {
-            City_Game_Loading();
-            Coin_Update();
+            CityGameLoading();
+            CoinUpdate();
         }
         ApplySoundSetting(store.GetInt(PlayerKeys.Sound));
-        if (Scenes_In_Build_Number == SceneIndex.Runner && store.GetInt(PlayerKeys.GamesSaveNumber) == TrainingRunStage)
+        if (ScenesInBuildNumber == SceneIndex.Runner && store.GetInt(PlayerKeys.GamesSaveNumber) == TrainingRunStage)
         {
-            Invoke(Show_Runner_Help, 2f);
+            Invoke(ShowRunnerHelp, 2f);
             store.SetInt(PlayerKeys.GamesSaveNumber, TrainingRunStage + 1);
         }
     }
@@ -43,7 +43,7 @@ public sealed partial class GameProgress : Component
     /// edited away) is no first run: it keeps every value it has and gets only the ones it lacks. Not saved here:
     /// the platform's next save keeps it.
     /// </summary>
-    public void First_Game_Save()
+    public void FirstGameSave()
     {
         var store = World.Store;
         var wallet = Wallet.Of(World);
@@ -64,16 +64,16 @@ public sealed partial class GameProgress : Component
         if (kept > 0) World.Log.Warning($"The profile holds progress but no readable '{PlayerKeys.FirstGameSave}' mark; its {kept} values of a first run are kept as they are and only the missing ones were filled in.");
     }
 
-    public void Coin_Update()
+    public void CoinUpdate()
     {
-        Coin_Number?.ShowBalance(Wallet.Of(World).Get(CurrencyType.Coin));
+        CoinNumber?.ShowBalance(Wallet.Of(World).Get(CurrencyType.Coin));
     }
 
     /// <summary>A developer control: adds coins (or takes them, when negative; no floor) without saving.</summary>
-    public void IncraseCoinForTest(int NumberOfCoin)
+    public void IncreaseCoinForTest(int NumberOfCoin)
     {
         Wallet.Of(World).Add(CurrencyType.Coin, NumberOfCoin);
-        Coin_Update();
+        CoinUpdate();
     }
 
     private void ApplySoundSetting(int sound)
@@ -81,6 +81,6 @@ public sealed partial class GameProgress : Component
         // Only 1 and 0 mean anything; another value leaves the volume and the switch as they are.
         if (sound != 1 && sound != 0) return;
         World.Audio.GlobalVolume = sound;
-        if (Scenes_In_Build_Number == SceneIndex.Menu && Sound_Toggle != null) Sound_Toggle.IsOn = sound == 1;
+        if (ScenesInBuildNumber == SceneIndex.Menu && SoundToggle != null) SoundToggle.IsOn = sound == 1;
     }
 }

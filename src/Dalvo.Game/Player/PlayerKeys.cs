@@ -17,8 +17,8 @@ public static class PlayerKeys
     public const string ExpLevel = "exp_Level";
     public const string ExpNumber = "exp_Number";
     public const string BestDistance = "BestDistance";
-    public const string OrginalWidth = "Orginal_Width";
-    public const string OrginalHeight = "Orginal_Height";
+    public const string MenuOriginalWidth = "Orginal_Width";
+    public const string MenuOriginalHeight = "Orginal_Height";
     public const string BallTypeNumber = "Ball_Type_Number";
     public const string BallSpeedPattern = "BallSpeed_{0}";
     public const string BallRotationSpeedPattern = "BallRotationSpeed_{0}";
@@ -57,7 +57,7 @@ public static class PlayerKeys
     public const string BackToMainMenuFromMainCity = "BackToMainMenu_From_MainCity";
     // Our own: set once the city has shown a new player how to run.
     public const string CityRunHintShown = "City_Run_Hint_Shown";
-    public const string BeforCoin = "BeforCoin";
+    public const string BeforeCoin = "BeforCoin";
     public const string EpisodeUnlockedPattern = "Episode_{0}_Unlocked";
     public const string Myket = "Myket";
     public const string CafeBazaar = "CafeBazaar";

@@ -11,11 +11,11 @@ public sealed class PricesNumberUpdater : Component
 {
     private Wallet? wallet;
 
-    public Label? Coin_Number { get; set; }
-    public Label? Gem_Number { get; set; }
-    public Label? Ticket_Number { get; set; }
-    public Label? Magnet_Number { get; set; }
-    public Label? Shield_Number { get; set; }
+    public Label? CoinNumber { get; set; }
+    public Label? GemNumber { get; set; }
+    public Label? TicketNumber { get; set; }
+    public Label? MagnetNumber { get; set; }
+    public Label? ShieldNumber { get; set; }
     public Label? DoubleScoreNumber { get; set; }
 
     protected override void OnEnable()
@@ -40,11 +40,11 @@ public sealed class PricesNumberUpdater : Component
     {
         var label = key switch
         {
-            PlayerKeys.Coin => Coin_Number,
-            PlayerKeys.Gem => Gem_Number,
-            PlayerKeys.Ticket => Ticket_Number,
-            PlayerKeys.StartMagnet => Magnet_Number,
-            PlayerKeys.StartShield => Shield_Number,
+            PlayerKeys.Coin => CoinNumber,
+            PlayerKeys.Gem => GemNumber,
+            PlayerKeys.Ticket => TicketNumber,
+            PlayerKeys.StartMagnet => MagnetNumber,
+            PlayerKeys.StartShield => ShieldNumber,
             PlayerKeys.StartDoubleScore => DoubleScoreNumber,
             _ => null,
         };

@@ -7,16 +7,16 @@ namespace Dalvo.Game.Rewards;
 public sealed class BoosterPackOffer
 {
     /// <summary>The booster's id; the player's stock of it is kept under "Start" + id.</summary>
-    public string itemId { get; set; } = "";
+    public string ItemId { get; set; } = "";
 
-    public GameObject? buttonBackground { get; set; }
-    public Label? itemCountText { get; set; }
-    public int coinCost { get; set; }
-    public Button? purchaseButton { get; set; }
+    public GameObject? ButtonBackground { get; set; }
+    public Label? ItemCountText { get; set; }
+    public int CoinCost { get; set; }
+    public Button? PurchaseButton { get; set; }
 
     /// <summary>Boosters added per purchase.</summary>
-    public int rewardAmount { get; set; }
+    public int RewardAmount { get; set; }
 
-    public Label? coinCostText { get; set; }
-    public Label? totalItemOwnedText { get; set; }
+    public Label? CoinCostText { get; set; }
+    public Label? TotalItemOwnedText { get; set; }
 }

@@ -35,34 +35,34 @@ public sealed class ChestManager : Component
 
     private readonly WaitForSeconds step = new(1f);
 
-    public List<ChestSlot> chestSlots { get; set; } = [];
-    public Label? playerGemText { get; set; }
-    public GameObject? shopPanel { get; set; }
-    public GameObject? chestRewardObject { get; set; }
+    public List<ChestSlot> ChestSlots { get; set; } = [];
+    public Label? PlayerGemText { get; set; }
+    public GameObject? ShopPanel { get; set; }
+    public GameObject? ChestRewardObject { get; set; }
 
     /// <summary>The question put before gems are spent; none spends at once.</summary>
-    public SpendConfirmation? spendConfirmation { get; set; }
+    public SpendConfirmation? SpendConfirmation { get; set; }
 
     protected override void Start()
     {
-        foreach (var chest in chestSlots) InitChestSlot(chest);
+        foreach (var chest in ChestSlots) InitChestSlot(chest);
         UpdateTapAvailability();
     }
 
     public void InitChestSlot(ChestSlot chest)
     {
         var (c, l) = Read(chest);
-        chest.emptyPlace?.SetActive(c == Empty);
-        chest.tapToUnlock?.SetActive(c == Locked && l != 1);
-        chest.timerUI?.SetActive(c == Locked && l == 1);
-        chest.openUnlockedChest?.SetActive(c == Unlocked);
-        chest.waitingUI?.SetActive(false);
-        if (chest.unlockNowButton is { } button)
+        chest.EmptyPlace?.SetActive(c == Empty);
+        chest.TapToUnlock?.SetActive(c == Locked && l != 1);
+        chest.TimerUI?.SetActive(c == Locked && l == 1);
+        chest.OpenUnlockedChest?.SetActive(c == Unlocked);
+        chest.WaitingUI?.SetActive(false);
+        if (chest.UnlockNowButton is { } button)
         {
             button.OnClick.RemoveAllListeners();
             button.OnClick.AddListener(() => HandleUnlockButton(chest));
         }
-        if (chest.unlockCostText != null) chest.unlockCostText.SetNumber(chest.unlockGemCost);
+        if (chest.UnlockCostText != null) chest.UnlockCostText.SetNumber(chest.UnlockGemCost);
         if (c == Locked && l == 1) StartCountdown(chest);
     }
 
@@ -77,11 +77,11 @@ public sealed class ChestManager : Component
     public void TapToUnlockChest(ChestSlot chest)
     {
         if (IsAnotherChestLocked()) return;
-        chest.tapToUnlock?.SetActive(false);
-        chest.timerUI?.SetActive(true);
+        chest.TapToUnlock?.SetActive(false);
+        chest.TimerUI?.SetActive(true);
         var store = World.Store;
-        store.SetInt(chest.lockKey, 1);
-        store.SetString(chest.lockKey + PlayerKeys.EndTimeSuffix, StoredTime.Format(World.Clock.GetLocalNow() + UnlockTime));
+        store.SetInt(chest.LockKey, 1);
+        store.SetString(chest.LockKey + PlayerKeys.EndTimeSuffix, StoredTime.Format(World.Clock.GetLocalNow() + UnlockTime));
         StartCountdown(chest);
         ScheduleNotification(chest);
         UpdateTapAvailability();
@@ -90,14 +90,14 @@ public sealed class ChestManager : Component
     public void TryUnlockWithGems(ChestSlot chest)
     {
         var wallet = Wallet.Of(World);
-        if (!wallet.CanAfford(PlayerKeys.Gem, chest.unlockGemCost))
+        if (!wallet.CanAfford(PlayerKeys.Gem, chest.UnlockGemCost))
         {
             OpenShop();
             return;
         }
         // The yes may come after the countdown ended on its own: then there is nothing left to pay for.
-        if (spendConfirmation?.Allows(CurrencyType.Gem, chest.unlockGemCost, () => { if (IsCountingDown(chest)) TryUnlockWithGems(chest); }) == false) return;
-        wallet.TrySpend(CurrencyType.Gem, chest.unlockGemCost);
+        if (SpendConfirmation?.Allows(CurrencyType.Gem, chest.UnlockGemCost, () => { if (IsCountingDown(chest)) TryUnlockWithGems(chest); }) == false) return;
+        wallet.TrySpend(CurrencyType.Gem, chest.UnlockGemCost);
         UpdateGemUI();
         CancelNotification(chest);
         Unlock(chest);
@@ -107,23 +107,23 @@ public sealed class ChestManager : Component
 
     public void OpenUnlockedChest(ChestSlot chest)
     {
-        chest.openUnlockedChest?.SetActive(false);
-        chest.emptyPlace?.SetActive(true);
-        World.Store.SetInt(chest.chestKey, Empty);
+        chest.OpenUnlockedChest?.SetActive(false);
+        chest.EmptyPlace?.SetActive(true);
+        World.Store.SetInt(chest.ChestKey, Empty);
         UpdateTapAvailability();
-        chestRewardObject?.SetActive(true);
-        World.Log.Info("🎁 " + chest.chestKey + OpenedLogSuffix);
+        ChestRewardObject?.SetActive(true);
+        World.Log.Info("🎁 " + chest.ChestKey + OpenedLogSuffix);
     }
 
     /// <summary>Puts a locked chest into the first empty slot; with every slot taken nothing happens.</summary>
     public void PlaceNewChest()
     {
         var store = World.Store;
-        foreach (var slot in chestSlots)
+        foreach (var slot in ChestSlots)
         {
-            if (SlotState(store, slot.chestKey, World.Log) != Empty) continue;
-            store.SetInt(slot.chestKey, Locked);
-            store.SetInt(slot.lockKey, 0);
+            if (SlotState(store, slot.ChestKey, World.Log) != Empty) continue;
+            store.SetInt(slot.ChestKey, Locked);
+            store.SetInt(slot.LockKey, 0);
             InitChestSlot(slot);
             UpdateTapAvailability();
             return;
@@ -132,9 +132,9 @@ public sealed class ChestManager : Component
 
     public bool IsAnotherChestLocked()
     {
-        foreach (var slot in chestSlots)
+        foreach (var slot in ChestSlots)
         {
-            if (World.Store.GetInt(slot.lockKey) == 1) return true;
+            if (World.Store.GetInt(slot.LockKey) == 1) return true;
         }
         return false;
     }
@@ -142,11 +142,11 @@ public sealed class ChestManager : Component
     public void UpdateTapAvailability()
     {
         var busy = IsAnotherChestLocked();
-        foreach (var chest in chestSlots)
+        foreach (var chest in ChestSlots)
         {
             var (c, l) = Read(chest);
-            chest.tapToUnlock?.SetActive(c == Locked && l != 1 && !busy);
-            chest.waitingUI?.SetActive(c == Locked && l != 1 && busy);
+            chest.TapToUnlock?.SetActive(c == Locked && l != 1 && !busy);
+            chest.WaitingUI?.SetActive(c == Locked && l != 1 && busy);
         }
     }
 
@@ -157,7 +157,7 @@ public sealed class ChestManager : Component
     public IEnumerator UpdateTimer(ChestSlot chest)
     {
         var store = World.Store;
-        var endKey = chest.lockKey + PlayerKeys.EndTimeSuffix;
+        var endKey = chest.LockKey + PlayerKeys.EndTimeSuffix;
         if (!StoredTime.TryParse(store.GetString(endKey, ""), World.Clock, out var end)) yield break;
         while (IsCountingDown(chest))
         {
@@ -179,13 +179,13 @@ public sealed class ChestManager : Component
         }
     }
 
-    public void UpdateGemUI() => playerGemText?.SetNumber(World.Store.GetInt(PlayerKeys.Gem));
+    public void UpdateGemUI() => PlayerGemText?.SetNumber(World.Store.GetInt(PlayerKeys.Gem));
 
-    public void OpenShop() => shopPanel?.SetActive(true);
+    public void OpenShop() => ShopPanel?.SetActive(true);
 
-    public void ScheduleNotification(ChestSlot chest) => World.Log.Info(ScheduledLogPrefix + chest.chestKey + ScheduledLogSuffix);
+    public void ScheduleNotification(ChestSlot chest) => World.Log.Info(ScheduledLogPrefix + chest.ChestKey + ScheduledLogSuffix);
 
-    public void CancelNotification(ChestSlot chest) => World.Log.Info(CancelledLogPrefix + chest.chestKey + CancelledLogSuffix);
+    public void CancelNotification(ChestSlot chest) => World.Log.Info(CancelledLogPrefix + chest.ChestKey + CancelledLogSuffix);
 
     /// <summary>How many chests wait in the slots, locked or unlocked.</summary>
     public static int WaitingChests(IPreferenceStore store, IReadOnlyList<string> chestKeys, Log log)
@@ -207,19 +207,19 @@ public sealed class ChestManager : Component
     private void Unlock(ChestSlot chest)
     {
         var store = World.Store;
-        store.SetInt(chest.chestKey, Unlocked);
-        store.SetInt(chest.lockKey, 0);
-        StopRoutine(chest.countdown);
-        chest.timerUI?.SetActive(false);
-        chest.openUnlockedChest?.SetActive(true);
+        store.SetInt(chest.ChestKey, Unlocked);
+        store.SetInt(chest.LockKey, 0);
+        StopRoutine(chest.Countdown);
+        chest.TimerUI?.SetActive(false);
+        chest.OpenUnlockedChest?.SetActive(true);
         UpdateTapAvailability();
     }
 
     private void StartCountdown(ChestSlot chest)
     {
-        StopRoutine(chest.countdown);
-        chest.shownMinutes = -1;
-        chest.countdown = StartRoutine(UpdateTimer(chest));
+        StopRoutine(chest.Countdown);
+        chest.ShownMinutes = -1;
+        chest.Countdown = StartRoutine(UpdateTimer(chest));
     }
 
     private bool IsCountingDown(ChestSlot chest)
@@ -231,10 +231,10 @@ public sealed class ChestManager : Component
     private void ShowTimer(ChestSlot chest, TimeSpan left)
     {
         var minutes = (int)left.TotalMinutes;
-        if (chest.timerText == null || minutes == chest.shownMinutes) return;
-        chest.shownMinutes = minutes;
-        CountdownText.Show(chest.timerText, left);
+        if (chest.TimerText == null || minutes == chest.ShownMinutes) return;
+        chest.ShownMinutes = minutes;
+        CountdownText.Show(chest.TimerText, left);
     }
 
-    private (int Chest, int Lock) Read(ChestSlot chest) => (SlotState(World.Store, chest.chestKey, World.Log), World.Store.GetInt(chest.lockKey));
+    private (int Chest, int Lock) Read(ChestSlot chest) => (SlotState(World.Store, chest.ChestKey, World.Log), World.Store.GetInt(chest.LockKey));
 }

@@ -55,52 +55,52 @@ public sealed class ChestShop : Component
             {
                 adFinished = true;
                 World.Log.Warning("Ad failed: " + error.Message);
-                notAvailableObject?.SetActive(true);
+                NotAvailableObject?.SetActive(true);
             },
         };
         onResponse = response =>
         {
-            _responseId = response.ResponseId;
+            ResponseId = response.ResponseId;
             World.Log.Info("Ad ready: " + response.ResponseId);
         };
         onRequestError = error =>
         {
-            _responseId = "";
+            ResponseId = "";
             World.Log.Warning("Ad request failed: " + error.Message);
         };
         answerWait = new WaitUntil(() => adFinished);
     }
 
-    public GameObject? rewardChestPanel { get; set; }
-    public Button? freeButton { get; set; }
-    public Label? freeButtonText { get; set; }
-    public GameObject? adIconObject { get; set; }
-    public GameObject? notAvailableObject { get; set; }
+    public GameObject? RewardChestPanel { get; set; }
+    public Button? FreeButton { get; set; }
+    public Label? FreeButtonText { get; set; }
+    public GameObject? AdIconObject { get; set; }
+    public GameObject? NotAvailableObject { get; set; }
     public Button? GemButton { get; set; }
     public Label? GemText { get; set; }
     public int GemCost { get; set; } = 5;
     public GameObject? GemWarning { get; set; }
-    public Button? ticketButton { get; set; }
-    public Label? ticketText { get; set; }
-    public int ticketCost { get; set; } = 10;
-    public GameObject? ticketWarning { get; set; }
-    public GameObject? FreeChestAlarm_In_Shop { get; set; }
-    public GameObject? FreeChestAlarm_Shop_MainCanvas { get; set; }
+    public Button? TicketButton { get; set; }
+    public Label? TicketText { get; set; }
+    public int TicketCost { get; set; } = 10;
+    public GameObject? TicketWarning { get; set; }
+    public GameObject? FreeChestAlarmInShop { get; set; }
+    public GameObject? FreeChestAlarmShopMainCanvas { get; set; }
 
     /// <summary>The question put before gems or tickets are spent; none spends at once.</summary>
-    public SpendConfirmation? spendConfirmation { get; set; }
+    public SpendConfirmation? SpendConfirmation { get; set; }
 
     /// <summary>The advertising application key, a deployment setting.</summary>
-    public string appKey { get; set; } = "";
+    public string AppKey { get; set; } = "";
 
-    public string adZoneId { get; set; } = GameOptions.ChestZonePlaceholder;
-    public string _responseId { get; private set; } = "";
-    public TimeSpan adCooldown { get; set; } = TimeSpan.FromHours(4);
+    public string AdZoneId { get; set; } = GameOptions.ChestZonePlaceholder;
+    public string ResponseId { get; private set; } = "";
+    public TimeSpan AdCooldown { get; set; } = TimeSpan.FromHours(4);
 
     protected override void Start()
     {
         World.Ads.Initialize(
-            appKey,
+            AppKey,
             network => World.Log.Info("Chest shop adverts ready, network: " + network),
             error => World.Log.Error("Chest shop adverts could not start: " + error));
         SetupButtons();
@@ -112,14 +112,14 @@ public sealed class ChestShop : Component
 
     public void SetupButtons()
     {
-        if (freeButton != null) freeButton.OnClick.AddListener(OnFreeButtonClicked);
+        if (FreeButton != null) FreeButton.OnClick.AddListener(OnFreeButtonClicked);
         if (GemButton != null) GemButton.OnClick.AddListener(BuyWithGems);
-        if (ticketButton != null) ticketButton.OnClick.AddListener(BuyWithTickets);
+        if (TicketButton != null) TicketButton.OnClick.AddListener(BuyWithTickets);
         GemText?.SetNumber(GemCost);
-        ticketText?.SetNumber(ticketCost);
+        TicketText?.SetNumber(TicketCost);
     }
 
-    public void RequestAd() => World.Ads.RequestRewarded(adZoneId, onResponse, onRequestError);
+    public void RequestAd() => World.Ads.RequestRewarded(AdZoneId, onResponse, onRequestError);
 
     public void UpdateUI()
     {
@@ -131,56 +131,56 @@ public sealed class ChestShop : Component
         var gems = store.GetInt(PlayerKeys.Gem) >= GemCost;
         GemWarning?.SetActive(!gems);
         if (GemButton != null) GemButton.Interactable = gems;
-        var tickets = store.GetInt(PlayerKeys.Ticket) >= ticketCost;
-        ticketWarning?.SetActive(!tickets);
-        if (ticketButton != null) ticketButton.Interactable = tickets;
+        var tickets = store.GetInt(PlayerKeys.Ticket) >= TicketCost;
+        TicketWarning?.SetActive(!tickets);
+        if (TicketButton != null) TicketButton.Interactable = tickets;
 
         bool available;
         if (used != 1)
         {
             EnableFreeButton(FreeText);
-            adIconObject?.SetActive(false);
-            notAvailableObject?.SetActive(false);
+            AdIconObject?.SetActive(false);
+            NotAvailableObject?.SetActive(false);
             available = true;
         }
         else if (AdRestLeft(now) is { } left)
         {
             ShowRest(left);
             DisableFreeButton();
-            adIconObject?.SetActive(true);
-            notAvailableObject?.SetActive(false);
+            AdIconObject?.SetActive(true);
+            NotAvailableObject?.SetActive(false);
             available = false;
         }
         else
         {
             CheckAdAvailability(out available);
         }
-        FreeChestAlarm_In_Shop?.SetActive(available);
-        FreeChestAlarm_Shop_MainCanvas?.SetActive(available);
+        FreeChestAlarmInShop?.SetActive(available);
+        FreeChestAlarmShopMainCanvas?.SetActive(available);
     }
 
     public void CheckAdAvailability(out bool isAvailable)
     {
-        isAvailable = _responseId.Length > 0;
+        isAvailable = ResponseId.Length > 0;
         if (isAvailable) EnableFreeButton(FreeText);
         else
         {
             DisableFreeButton();
             SetFreeLabel(UnavailableText);
         }
-        adIconObject?.SetActive(true);
-        notAvailableObject?.SetActive(!isAvailable);
+        AdIconObject?.SetActive(true);
+        NotAvailableObject?.SetActive(!isAvailable);
     }
 
     public void EnableFreeButton(string label)
     {
-        if (freeButton != null) freeButton.Interactable = true;
+        if (FreeButton != null) FreeButton.Interactable = true;
         SetFreeLabel(label);
     }
 
     public void DisableFreeButton()
     {
-        if (freeButton != null) freeButton.Interactable = false;
+        if (FreeButton != null) FreeButton.Interactable = false;
     }
 
     public void OnFreeButtonClicked()
@@ -193,27 +193,27 @@ public sealed class ChestShop : Component
             GiveChestReward();
             RequestAd();
         }
-        else if (_responseId.Length > 0)
+        else if (ResponseId.Length > 0)
         {
             ShowAdForReward();
         }
         else
         {
             SetFreeLabel(UnavailableText);
-            notAvailableObject?.SetActive(true);
+            NotAvailableObject?.SetActive(true);
             RequestAd();
         }
     }
 
     public void BuyWithGems() => Buy(CurrencyType.Gem, GemCost);
 
-    public void BuyWithTickets() => Buy(CurrencyType.Ticket, ticketCost);
+    public void BuyWithTickets() => Buy(CurrencyType.Ticket, TicketCost);
 
     public void ShowAdForReward()
     {
         adRewarded = false;
         adFinished = false;
-        World.Ads.ShowRewarded(_responseId, listener);
+        World.Ads.ShowRewarded(ResponseId, listener);
         StartRoutine(WaitForAdResult(OnAdChest));
     }
 
@@ -228,7 +228,7 @@ public sealed class ChestShop : Component
         if (adRewarded) rewardedCallback();
     }
 
-    public void GiveChestReward() => rewardChestPanel?.SetActive(true);
+    public void GiveChestReward() => RewardChestPanel?.SetActive(true);
 
     /// <summary>
     /// Tells the player when a chest is free again: when the advert's rest ends, or at midnight when that comes first
@@ -240,7 +240,7 @@ public sealed class ChestShop : Component
         notifications.RegisterChannel(new NotificationChannel(ChannelId, ChannelName, ChannelDescription, 3));
         WithdrawFreeChestNotification();
         var now = World.Clock.GetLocalNow().DateTime;
-        var restOver = now + adCooldown;
+        var restOver = now + AdCooldown;
         var midnight = now.Date.AddDays(1);
         var id = notifications.Send(new LocalNotification(NotificationTitle, NotificationText, restOver < midnight ? restOver : midnight), ChannelId);
         World.Store.SetInt(PlayerKeys.FreeChestNotificationId, id);
@@ -267,7 +267,7 @@ public sealed class ChestShop : Component
     {
         var wallet = Wallet.Of(World);
         if (!wallet.CanAfford(CurrencyKeys.KeyOf(currency), cost)) return;
-        if (spendConfirmation?.Allows(currency, cost, () => Buy(currency, cost)) == false) return;
+        if (SpendConfirmation?.Allows(currency, cost, () => Buy(currency, cost)) == false) return;
         if (wallet.TrySpend(currency, cost)) GiveChestReward();
     }
 
@@ -300,7 +300,7 @@ public sealed class ChestShop : Component
             last = now;
             World.Store.SetString(LastAdTimeKey, LocalMoment.Format(now));
         }
-        var left = LocalMoment.Left(last + adCooldown, now, adCooldown);
+        var left = LocalMoment.Left(last + AdCooldown, now, AdCooldown);
         return left > TimeSpan.Zero ? left : null;
     }
 
@@ -316,6 +316,6 @@ public sealed class ChestShop : Component
     private void SetFreeLabel(string text)
     {
         shownRestMinutes = -1;
-        if (freeButtonText != null) freeButtonText.Text = text;
+        if (FreeButtonText != null) FreeButtonText.Text = text;
     }
 }

@@ -8,24 +8,24 @@ namespace Dalvo.Game.Rewards;
 public sealed class ChestSlot
 {
     /// <summary>The slot's state: 0 empty, 1 a locked chest, 2 an unlocked chest.</summary>
-    public string chestKey { get; set; } = "";
+    public string ChestKey { get; set; } = "";
 
     /// <summary>1 while the chest counts down; also the prefix of the key of its end time.</summary>
-    public string lockKey { get; set; } = "";
+    public string LockKey { get; set; } = "";
 
-    public GameObject? emptyPlace { get; set; }
-    public GameObject? tapToUnlock { get; set; }
-    public GameObject? timerUI { get; set; }
-    public GameObject? openUnlockedChest { get; set; }
-    public GameObject? waitingUI { get; set; }
-    public Label? timerText { get; set; }
-    public Button? unlockNowButton { get; set; }
-    public Label? unlockCostText { get; set; }
-    public int unlockGemCost { get; set; } = 3;
+    public GameObject? EmptyPlace { get; set; }
+    public GameObject? TapToUnlock { get; set; }
+    public GameObject? TimerUI { get; set; }
+    public GameObject? OpenUnlockedChest { get; set; }
+    public GameObject? WaitingUI { get; set; }
+    public Label? TimerText { get; set; }
+    public Button? UnlockNowButton { get; set; }
+    public Label? UnlockCostText { get; set; }
+    public int UnlockGemCost { get; set; } = 3;
 
     /// <summary>The slot's running countdown, so the slot can end it when it stops counting down.</summary>
-    internal RoutineHandle countdown;
+    internal RoutineHandle Countdown;
 
     /// <summary>The hours and minutes the timer label shows, so it is rewritten only when they change.</summary>
-    internal int shownMinutes = -1;
+    internal int ShownMinutes = -1;
 }

@@ -38,20 +38,20 @@ public sealed class DailyRewardManager : Component
     /// <summary>Seconds between two looks at the clock; the ladder turns over at the first look after midnight.</summary>
     public const float TimerSeconds = 30f;
 
-    public List<RewardItem> rewardItems { get; set; } = [];
-    public Label? timerText { get; set; }
-    public GameObject? freeButton { get; set; }
-    public GameObject? rewardMenuPanel { get; set; }
-    public Image? freeButtonIcon { get; set; }
-    public Image? freeButtonBg { get; set; }
-    public Label? freeButtonLabel { get; set; }
-    public Label? freeTimerText { get; set; }
-    public GameObject? rewardChestObject { get; set; }
+    public List<RewardItem> RewardItems { get; set; } = [];
+    public Label? TimerText { get; set; }
+    public GameObject? FreeButton { get; set; }
+    public GameObject? RewardMenuPanel { get; set; }
+    public Image? FreeButtonIcon { get; set; }
+    public Image? FreeButtonBg { get; set; }
+    public Label? FreeButtonLabel { get; set; }
+    public Label? FreeTimerText { get; set; }
+    public GameObject? RewardChestObject { get; set; }
     public Label? GemText { get; set; }
     public Label? TicketText { get; set; }
-    public string todayKey { get; private set; } = "";
-    public string baseKey { get; set; } = PlayerKeys.DailyRewardPrefix;
-    public HashSet<string> availableAds { get; } = [];
+    public string TodayKey { get; private set; } = "";
+    public string BaseKey { get; set; } = PlayerKeys.DailyRewardPrefix;
+    public HashSet<string> AvailableAds { get; } = [];
 
     /// <summary>The entry button's own colours, given back when a new day opens the ladder again.</summary>
     private Color32 iconColour = Color32.White;
@@ -60,9 +60,9 @@ public sealed class DailyRewardManager : Component
     protected override void Awake()
     {
         // A tint multiplies a picture's own colours, as a sprite's tint does: white leaves it as drawn.
-        foreach (var item in rewardItems) iconColours.Add(item.rewardIcon?.Color ?? Color32.White);
-        iconColour = freeButtonIcon?.Color ?? Color32.White;
-        backgroundColour = freeButtonBg?.Color ?? Color32.White;
+        foreach (var item in RewardItems) iconColours.Add(item.RewardIcon?.Color ?? Color32.White);
+        iconColour = FreeButtonIcon?.Color ?? Color32.White;
+        backgroundColour = FreeButtonBg?.Color ?? Color32.White;
         StartDay(World.Clock.GetLocalNow().Date);
         SetupFreeButton();
         StartRoutine(UpdateTimerRoutine());
@@ -71,15 +71,15 @@ public sealed class DailyRewardManager : Component
 
     public void OpenRewardMenu()
     {
-        rewardMenuPanel?.SetActive(true);
+        RewardMenuPanel?.SetActive(true);
         SetupRewardStates();
     }
 
     public void ClaimReward(int index)
     {
-        if (index < 0 || index >= rewardItems.Count) return;
-        var item = rewardItems[index];
-        if (string.IsNullOrEmpty(item.zoneId))
+        if (index < 0 || index >= RewardItems.Count) return;
+        var item = RewardItems[index];
+        if (string.IsNullOrEmpty(item.ZoneId))
         {
             GiveReward(item, index);
             return;
@@ -89,7 +89,7 @@ public sealed class DailyRewardManager : Component
         advertUnderWay = true;
         var askedOn = day;
         // An advert watched across midnight pays the rung of the day it was asked for, and marks it on that day.
-        ads.ShowRewardedAd(item.zoneId, () => Pay(item, askedOn == day ? claimKeys[index] : ClaimKey(askedOn, index)), advertOver ??= () => advertUnderWay = false);
+        ads.ShowRewardedAd(item.ZoneId, () => Pay(item, askedOn == day ? claimKeys[index] : ClaimKey(askedOn, index)), advertOver ??= () => advertUnderWay = false);
     }
 
     public void GiveReward(RewardItem item, int index) => Pay(item, claimKeys[index]);
@@ -97,34 +97,34 @@ public sealed class DailyRewardManager : Component
     public void SetupRewardStates()
     {
         var store = World.Store;
-        for (var i = 0; i < rewardItems.Count; i++)
+        for (var i = 0; i < RewardItems.Count; i++)
         {
-            var item = rewardItems[i];
+            var item = RewardItems[i];
             var claimed = store.HasKey(claimKeys[i]);
-            var available = string.IsNullOrEmpty(item.zoneId) || availableAds.Contains(item.zoneId);
+            var available = string.IsNullOrEmpty(item.ZoneId) || AvailableAds.Contains(item.ZoneId);
             var previousClaimed = i == 0 || store.HasKey(claimKeys[i - 1]);
-            if (item.rewardButton != null)
+            if (item.RewardButton != null)
             {
-                item.rewardButton.SetActive(!claimed && previousClaimed);
-                if (item.rewardButton.GetComponent<Button>() is { } button) button.Interactable = available;
+                item.RewardButton.SetActive(!claimed && previousClaimed);
+                if (item.RewardButton.GetComponent<Button>() is { } button) button.Interactable = available;
             }
-            if (item.rewardText != null) item.rewardText.Text = claimed ? ClaimedText : available ? ClaimText : UnavailableText;
-            if (item.rewardType != RewardType.Chest) item.amountText?.SetNumber(item.amount);
-            if (item.rewardIcon != null) item.rewardIcon.Color = claimed ? iconColours[i].Multiply(Grey) : iconColours[i];
-            if (item.rewardBackground != null) item.rewardBackground.Color = !claimed && previousClaimed ? item.unlockedColor : WaitingTile;
-            item.rewardCheckIcon?.SetActive(claimed);
+            if (item.RewardText != null) item.RewardText.Text = claimed ? ClaimedText : available ? ClaimText : UnavailableText;
+            if (item.RewardType != RewardType.Chest) item.AmountText?.SetNumber(item.Amount);
+            if (item.RewardIcon != null) item.RewardIcon.Color = claimed ? iconColours[i].Multiply(Grey) : iconColours[i];
+            if (item.RewardBackground != null) item.RewardBackground.Color = !claimed && previousClaimed ? item.UnlockedColor : WaitingTile;
+            item.RewardCheckIcon?.SetActive(claimed);
         }
     }
 
     public void SetupFreeButton()
     {
         var open = false;
-        for (var i = 0; i < rewardItems.Count && !open; i++) open = !World.Store.HasKey(claimKeys[i]);
-        if (freeButton?.GetComponent<Button>() is { } button) button.Interactable = open;
-        if (freeButtonIcon != null) freeButtonIcon.Color = open ? iconColour : iconColour.Multiply(Grey);
-        if (freeButtonBg != null) freeButtonBg.Color = open ? backgroundColour : backgroundColour.Multiply(Grey);
-        freeButtonLabel?.GameObject.SetActive(open);
-        freeTimerText?.GameObject.SetActive(!open);
+        for (var i = 0; i < RewardItems.Count && !open; i++) open = !World.Store.HasKey(claimKeys[i]);
+        if (FreeButton?.GetComponent<Button>() is { } button) button.Interactable = open;
+        if (FreeButtonIcon != null) FreeButtonIcon.Color = open ? iconColour : iconColour.Multiply(Grey);
+        if (FreeButtonBg != null) FreeButtonBg.Color = open ? backgroundColour : backgroundColour.Multiply(Grey);
+        FreeButtonLabel?.GameObject.SetActive(open);
+        FreeTimerText?.GameObject.SetActive(!open);
     }
 
     public void UpdateUI()
@@ -137,14 +137,14 @@ public sealed class DailyRewardManager : Component
     {
         var ads = RewardedAdManager.Instance(World);
         if (ads == null) return;
-        foreach (var item in rewardItems)
+        foreach (var item in RewardItems)
         {
-            if (string.IsNullOrEmpty(item.zoneId)) continue;
-            var zone = item.zoneId;
+            if (string.IsNullOrEmpty(item.ZoneId)) continue;
+            var zone = item.ZoneId;
             ads.CheckAdAvailability(zone, ready =>
             {
-                if (ready) availableAds.Add(zone);
-                else availableAds.Remove(zone);
+                if (ready) AvailableAds.Add(zone);
+                else AvailableAds.Remove(zone);
                 SetupRewardStates();
             });
         }
@@ -167,8 +167,8 @@ public sealed class DailyRewardManager : Component
             if (minutes != shownMinutes)
             {
                 shownMinutes = minutes;
-                if (timerText != null) CountdownText.Show(timerText, left);
-                if (freeTimerText != null) CountdownText.Show(freeTimerText, left);
+                if (TimerText != null) CountdownText.Show(TimerText, left);
+                if (FreeTimerText != null) CountdownText.Show(FreeTimerText, left);
             }
             yield return timerStep;
         }
@@ -181,8 +181,8 @@ public sealed class DailyRewardManager : Component
         // Two quick presses, or an advert that answers twice, must not pay a rung twice.
         if (store.HasKey(claimKey)) return;
         store.SetInt(claimKey, 1);
-        if (item.rewardType == RewardType.Chest) rewardChestObject?.SetActive(true);
-        else Wallet.Of(World).Add(item.playerPrefTag, item.amount);
+        if (item.RewardType == RewardType.Chest) RewardChestObject?.SetActive(true);
+        else Wallet.Of(World).Add(item.PlayerPrefTag, item.Amount);
         store.Save();
         SetupRewardStates();
         SetupFreeButton();
@@ -191,14 +191,14 @@ public sealed class DailyRewardManager : Component
 
     /// <summary>The claim key of rung <paramref name="index"/> on <paramref name="date"/>: DailyReward_20250131_0.</summary>
     public string ClaimKey(DateTime date, int index) =>
-        baseKey + date.ToString(DayFormat, CultureInfo.InvariantCulture) + "_" + index.ToString(CultureInfo.InvariantCulture);
+        BaseKey + date.ToString(DayFormat, CultureInfo.InvariantCulture) + "_" + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The day of a claim mark (DailyReward_20250131_0), or null for any other key.</summary>
     private DateTime? ClaimDay(string key)
     {
-        if (!key.StartsWith(baseKey, StringComparison.Ordinal) || key.Length <= baseKey.Length + DayFormat.Length) return null;
-        var text = key.AsSpan(baseKey.Length, DayFormat.Length);
-        return key[baseKey.Length + DayFormat.Length] == '_' &&
+        if (!key.StartsWith(BaseKey, StringComparison.Ordinal) || key.Length <= BaseKey.Length + DayFormat.Length) return null;
+        var text = key.AsSpan(BaseKey.Length, DayFormat.Length);
+        return key[BaseKey.Length + DayFormat.Length] == '_' &&
             DateTime.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
     }
 
@@ -215,31 +215,31 @@ public sealed class DailyRewardManager : Component
         foreach (var key in store.Keys.ToList())
         {
             if (ClaimDay(key) is not { } claimed || claimed == date) continue;
-            if (claimed > date) store.SetInt(baseKey + dayText + key[(baseKey.Length + DayFormat.Length)..], 1);
+            if (claimed > date) store.SetInt(BaseKey + dayText + key[(BaseKey.Length + DayFormat.Length)..], 1);
             store.DeleteKey(key);
         }
-        todayKey = baseKey + dayText;
+        TodayKey = BaseKey + dayText;
         // The keys are made once a day, so looking at the ladder makes no garbage.
         claimKeys.Clear();
-        for (var i = 0; i < rewardItems.Count; i++) claimKeys.Add(ClaimKey(date, i));
+        for (var i = 0; i < RewardItems.Count; i++) claimKeys.Add(ClaimKey(date, i));
     }
 
     /// <summary>One rung of the ladder.</summary>
     public sealed class RewardItem
     {
-        public GameObject? rewardButton { get; set; }
-        public Image? rewardIcon { get; set; }
-        public GameObject? rewardCheckIcon { get; set; }
-        public Image? rewardBackground { get; set; }
-        public Label? rewardText { get; set; }
-        public Label? amountText { get; set; }
-        public RewardType rewardType { get; set; }
-        public string playerPrefTag { get; set; } = "";
-        public int amount { get; set; }
+        public GameObject? RewardButton { get; set; }
+        public Image? RewardIcon { get; set; }
+        public GameObject? RewardCheckIcon { get; set; }
+        public Image? RewardBackground { get; set; }
+        public Label? RewardText { get; set; }
+        public Label? AmountText { get; set; }
+        public RewardType RewardType { get; set; }
+        public string PlayerPrefTag { get; set; } = "";
+        public int Amount { get; set; }
 
         /// <summary>The advert zone; empty for a free rung.</summary>
-        public string zoneId { get; set; } = "";
+        public string ZoneId { get; set; } = "";
 
-        public Color32 unlockedColor { get; set; } = Color32.White;
+        public Color32 UnlockedColor { get; set; } = Color32.White;
     }
 }

@@ -23,21 +23,21 @@ public sealed class FreeShop : Component, IShopPurse
     /// <summary>The tint of a tab that is not in front: greyed, yet light enough for its dark word.</summary>
     public static readonly Color32 BackTabTint = new(180, 180, 180);
 
-    public Label? All_Coins_Number { get; set; }
+    public Label? AllCoinsNumber { get; set; }
     public AudioSource? GetCoin { get; set; }
     public GameObject? FreeShopButton { get; set; }
     public GameObject? CoinShopButton { get; set; }
-    public GameObject?[] CafeBazzar_Objects { get; set; } = [];
-    public GameObject?[] Myket_Objects { get; set; } = [];
+    public GameObject?[] CafeBazaarObjects { get; set; } = [];
+    public GameObject?[] MyketObjects { get; set; } = [];
 
     protected override void Awake()
     {
-        ShopButton_Colors(0);
-        Market_Set();
+        ShopButtonColors(0);
+        MarketSet();
     }
 
     /// <summary>0 puts the coin tab in front, 1 the free tab; the tab behind is smaller and dimmed. Other states do nothing.</summary>
-    public void ShopButton_Colors(int State)
+    public void ShopButtonColors(int State)
     {
         switch (State)
         {
@@ -53,20 +53,20 @@ public sealed class FreeShop : Component, IShopPurse
     }
 
     /// <summary>Shows the objects of the build's store and hides the other store's; with neither flag set, changes nothing.</summary>
-    public void Market_Set()
+    public void MarketSet()
     {
         var store = World.Store;
-        if (StoreLinks.IsCafeBazaarBuild(store)) ShowStoreObjects(CafeBazzar_Objects, Myket_Objects);
-        else if (StoreLinks.IsMyketBuild(store)) ShowStoreObjects(Myket_Objects, CafeBazzar_Objects);
+        if (StoreLinks.IsCafeBazaarBuild(store)) ShowStoreObjects(CafeBazaarObjects, MyketObjects);
+        else if (StoreLinks.IsMyketBuild(store)) ShowStoreObjects(MyketObjects, CafeBazaarObjects);
     }
 
-    void IShopPurse.PayCoins(int amount) => All_Coins_Number?.SetNumber(Wallet.Of(World).Add(CurrencyType.Coin, amount));
+    void IShopPurse.PayCoins(int amount) => AllCoinsNumber?.SetNumber(Wallet.Of(World).Add(CurrencyType.Coin, amount));
 
     bool IShopPurse.TrySpendCoins(int amount)
     {
         var wallet = Wallet.Of(World);
         if (!wallet.TrySpend(CurrencyType.Coin, amount)) return false;
-        All_Coins_Number?.SetNumber(wallet.Get(CurrencyType.Coin));
+        AllCoinsNumber?.SetNumber(wallet.Get(CurrencyType.Coin));
         return true;
     }
 

@@ -50,17 +50,17 @@ public sealed class FreeShopAdvert : Component
     /// <summary>Where a watched advert's coins go.</summary>
     [Required] public IShopPurse Purse { get; set; } = null!;
 
-    public Button? Ad_Button { get; set; }
-    public Label? Ad_Text { get; set; }
-    public string Ad_ZoneID { get; set; } = GameOptions.ZonePlaceholder;
-    public int Ad_RewardAmount { get; set; } = 100;
-    public bool isAdAvailable { get; set; }
-    public string adResponseId { get; set; } = "";
+    public Button? AdButton { get; set; }
+    public Label? AdText { get; set; }
+    public string AdZoneID { get; set; } = GameOptions.ZonePlaceholder;
+    public int AdRewardAmount { get; set; } = 100;
+    public bool IsAdAvailable { get; set; }
+    public string AdResponseId { get; set; } = "";
 
     /// <summary>The earliest moment of the next advert.</summary>
-    public DateTimeOffset adNextTime { get; set; } = DateTimeOffset.MinValue;
+    public DateTimeOffset AdNextTime { get; set; } = DateTimeOffset.MinValue;
 
-    public string adCooldownKey { get; set; } = PlayerKeys.FreeAdCooldownTime;
+    public string AdCooldownKey { get; set; } = PlayerKeys.FreeAdCooldownTime;
 
     private DateTimeOffset Now => World.Clock.GetLocalNow();
 
@@ -89,11 +89,11 @@ public sealed class FreeShopAdvert : Component
 
     public IEnumerator CheckAdStatusRoutine()
     {
-        if (World.Store.HasKey(adCooldownKey)) ReadRest();
+        if (World.Store.HasKey(AdCooldownKey)) ReadRest();
         while (true)
         {
             var remaining = RestLeft();
-            if (remaining <= TimeSpan.Zero) offer.Request(World.Ads, Ad_ZoneID);
+            if (remaining <= TimeSpan.Zero) offer.Request(World.Ads, AdZoneID);
             else ShowRest(remaining);
             yield return statusWait;
         }
@@ -105,29 +105,29 @@ public sealed class FreeShopAdvert : Component
         {
             yield return timerWait;
             var remaining = RestLeft();
-            if (!isAdAvailable && remaining > TimeSpan.Zero && Ad_Text != null) CountdownText.Show(Ad_Text, remaining);
+            if (!IsAdAvailable && remaining > TimeSpan.Zero && AdText != null) CountdownText.Show(AdText, remaining);
         }
     }
 
     /// <summary>The advert button: shows the loaded advert, once, unless none is loaded.</summary>
     public void ShowRewardedAd()
     {
-        if (!isAdAvailable || string.IsNullOrEmpty(adResponseId) || !offer.TryBeginShow()) return;
-        World.Ads.ShowRewarded(adResponseId, showListener);
+        if (!IsAdAvailable || string.IsNullOrEmpty(AdResponseId) || !offer.TryBeginShow()) return;
+        World.Ads.ShowRewarded(AdResponseId, showListener);
     }
 
     private void ShowOffer(bool available, string caption)
     {
-        isAdAvailable = available;
-        RewardedAdOffer.ShowButton(Ad_Button, Ad_Text, available, caption);
+        IsAdAvailable = available;
+        RewardedAdOffer.ShowButton(AdButton, AdText, available, caption);
     }
 
     // The button is off and its caption counts the rest down.
     private void ShowRest(TimeSpan remaining)
     {
-        isAdAvailable = false;
-        if (Ad_Button != null) Ad_Button.Interactable = false;
-        if (Ad_Text != null) CountdownText.Show(Ad_Text, remaining);
+        IsAdAvailable = false;
+        if (AdButton != null) AdButton.Interactable = false;
+        if (AdText != null) CountdownText.Show(AdText, remaining);
     }
 
     // A rest that ends further away than a whole rest comes from a clock moved back: it ends a whole rest from
@@ -135,18 +135,18 @@ public sealed class FreeShopAdvert : Component
     private TimeSpan RestLeft()
     {
         var now = Now;
-        if (adNextTime - now > AdRest)
+        if (AdNextTime - now > AdRest)
         {
-            adNextTime = now + AdRest;
-            World.Store.SetString(adCooldownKey, StoredTime.Format(adNextTime));
+            AdNextTime = now + AdRest;
+            World.Store.SetString(AdCooldownKey, StoredTime.Format(AdNextTime));
         }
-        return adNextTime - now;
+        return AdNextTime - now;
     }
 
     private void ReadRest()
     {
-        var text = World.Store.GetString(adCooldownKey);
-        if (StoredTime.TryParse(text, World.Clock, out var next)) adNextTime = next;
+        var text = World.Store.GetString(AdCooldownKey);
+        if (StoredTime.TryParse(text, World.Clock, out var next)) AdNextTime = next;
         else World.Log.Warning(UnreadableRestLog + text);
     }
 
@@ -154,24 +154,24 @@ public sealed class FreeShopAdvert : Component
     {
         // An answer to a request made before the last advert closed must not reopen the offer during its rest.
         if (RestLeft() > TimeSpan.Zero) return;
-        adResponseId = response.ResponseId;
+        AdResponseId = response.ResponseId;
         ShowOffer(available: true, ClaimText);
     }
 
     private void OnRewarded()
     {
         World.Log.Debug(AdRewardedLog);
-        Purse.PayCoins(Ad_RewardAmount);
+        Purse.PayCoins(AdRewardAmount);
         Purse.PlayCoinSound();
     }
 
     private void OnClosed()
     {
         offer.EndShow();
-        adNextTime = Now + AdRest;
-        World.Store.SetString(adCooldownKey, StoredTime.Format(adNextTime));
-        adResponseId = "";
-        isAdAvailable = false;
+        AdNextTime = Now + AdRest;
+        World.Store.SetString(AdCooldownKey, StoredTime.Format(AdNextTime));
+        AdResponseId = "";
+        IsAdAvailable = false;
     }
 
     private void OnShowFailed(AdShowError error)

@@ -23,24 +23,24 @@ public sealed class FreeShopGifts : SharingComponent
     [Required] public IShopPurse Purse { get; set; } = null!;
 
     /// <summary>Coins paid once for rating the game.</summary>
-    public int Comment_FreeCoin { get; set; }
+    public int CommentFreeCoin { get; set; }
 
-    public int Share_FreeCoin { get; set; }
-    public int OtherGames_FreeCoin { get; set; }
+    public int ShareFreeCoin { get; set; }
+    public int OtherGamesFreeCoin { get; set; }
 
     /// <summary>The gift waiting to be paid: 0 none, 1 rating, 2 sharing, 3 other games.</summary>
-    public int FreeCoin_Select { get; set; }
+    public int FreeCoinSelect { get; set; }
 
     /// <summary>The ticks of the rating, sharing and other-games gifts, in that order.</summary>
-    public GameObject?[] Green_Ticks { get; set; } = new GameObject?[3];
+    public GameObject?[] GreenTicks { get; set; } = new GameObject?[3];
 
     /// <summary>The sharing gift's button; its press is wired by the scene to <see cref="ShareText"/>, so it is not read.</summary>
-    public Button? shareButton { get; set; }
+    public Button? ShareButton { get; set; }
 
     protected override void Awake()
     {
         base.Awake();
-        Green_Ticks_Set();
+        GreenTicksSet();
     }
 
     protected override void OnDisable()
@@ -49,7 +49,7 @@ public sealed class FreeShopGifts : SharingComponent
         PayWaiting();
     }
 
-    public void getRateToGame()
+    public void GetRateToGame()
     {
         StoreLinks.RateGame(World);
         Start(1);
@@ -75,42 +75,42 @@ public sealed class FreeShopGifts : SharingComponent
         World.Store.SetInt(key, 1);
         // Only one gift waits at a time: one still waiting is paid now, so a quick second press cannot drop it.
         PayWaiting();
-        FreeCoin_Select = code;
-        pendingGift = Invoke(Get_FreeCoin, GiftDelaySeconds);
+        FreeCoinSelect = code;
+        pendingGift = Invoke(GetFreeCoin, GiftDelaySeconds);
     }
 
     /// <summary>A gift already marked as taken is paid now rather than lost with its delayed call.</summary>
     private void PayWaiting()
     {
-        if (FreeCoin_Select == 0) return;
+        if (FreeCoinSelect == 0) return;
         StopRoutine(pendingGift);
-        Get_FreeCoin();
+        GetFreeCoin();
     }
 
     /// <summary>Pays the waiting gift, if any, then plays the coin sound and shows the ticks.</summary>
-    public void Get_FreeCoin()
+    public void GetFreeCoin()
     {
-        if (FreeCoin_Select is >= 1 and <= 3)
+        if (FreeCoinSelect is >= 1 and <= 3)
         {
-            var amount = FreeCoin_Select switch
+            var amount = FreeCoinSelect switch
             {
-                1 => Comment_FreeCoin,
-                2 => Share_FreeCoin,
-                _ => OtherGames_FreeCoin,
+                1 => CommentFreeCoin,
+                2 => ShareFreeCoin,
+                _ => OtherGamesFreeCoin,
             };
-            FreeCoin_Select = 0;
+            FreeCoinSelect = 0;
             Purse.PayCoins(amount);
         }
         Purse.PlayCoinSound();
-        Green_Ticks_Set();
+        GreenTicksSet();
     }
 
     /// <summary>Shows the tick of every gift already taken; never hides one.</summary>
-    public void Green_Ticks_Set()
+    public void GreenTicksSet()
     {
-        for (var i = 0; i < GiftKeys.Length && i < Green_Ticks.Length; i++)
+        for (var i = 0; i < GiftKeys.Length && i < GreenTicks.Length; i++)
         {
-            if (World.Store.GetInt(GiftKeys[i]) == 1) Green_Ticks[i]?.SetActive(true);
+            if (World.Store.GetInt(GiftKeys[i]) == 1) GreenTicks[i]?.SetActive(true);
         }
     }
 }

@@ -20,19 +20,19 @@ public sealed class FreeShopPacks : Component
     /// <summary>What the packs are paid from.</summary>
     [Required] public IShopPurse Purse { get; set; } = null!;
 
-    public BoosterPackOffer?[] specialItems { get; set; } = [];
+    public BoosterPackOffer?[] BoosterPacks { get; set; } = [];
 
     /// <summary>Binds each pack's button and shows its price, size and the stock owned.</summary>
     protected override void Awake()
     {
         var wallet = Wallet.Of(World);
-        foreach (var item in specialItems)
+        foreach (var item in BoosterPacks)
         {
-            if (item?.purchaseButton is not { } button) continue;
+            if (item?.PurchaseButton is not { } button) continue;
             button.OnClick.AddListener(() => PurchaseSpecialItem(item));
-            item.coinCostText?.SetNumber(item.coinCost);
-            item.itemCountText?.SetNumber(item.rewardAmount);
-            item.totalItemOwnedText?.SetNumber(wallet.Get(StockKey(item)));
+            item.CoinCostText?.SetNumber(item.CoinCost);
+            item.ItemCountText?.SetNumber(item.RewardAmount);
+            item.TotalItemOwnedText?.SetNumber(wallet.Get(StockKey(item)));
         }
     }
 
@@ -47,17 +47,17 @@ public sealed class FreeShopPacks : Component
     public void PurchaseSpecialItem(BoosterPackOffer? item)
     {
         if (item == null) return;
-        if (!Purse.TrySpendCoins(item.coinCost))
+        if (!Purse.TrySpendCoins(item.CoinCost))
         {
-            if (item.purchaseButton != null) StartRoutine(ShakeButton(item.purchaseButton));
+            if (item.PurchaseButton != null) StartRoutine(ShakeButton(item.PurchaseButton));
             return;
         }
-        var stock = Wallet.Of(World).Add(StockKey(item), item.rewardAmount);
-        item.totalItemOwnedText?.SetNumber(stock);
+        var stock = Wallet.Of(World).Add(StockKey(item), item.RewardAmount);
+        item.TotalItemOwnedText?.SetNumber(stock);
         // Packs of several sizes share one stock; each shows it.
-        foreach (var pack in specialItems)
+        foreach (var pack in BoosterPacks)
         {
-            if (pack != item && pack?.itemId == item.itemId) pack.totalItemOwnedText?.SetNumber(stock);
+            if (pack != item && pack?.ItemId == item.ItemId) pack.TotalItemOwnedText?.SetNumber(stock);
         }
         Purse.PlayCoinSound();
     }
@@ -78,5 +78,5 @@ public sealed class FreeShopPacks : Component
         shakeHomes.Remove(button);
     }
 
-    private static string StockKey(BoosterPackOffer item) => PlayerKeys.StartPrefix + item.itemId;
+    private static string StockKey(BoosterPackOffer item) => PlayerKeys.StartPrefix + item.ItemId;
 }

@@ -23,90 +23,90 @@ public sealed class RewardChest : Component
     private WaitForSeconds? rewardWait;
     private WaitForSeconds? buttonWait;
 
-    public GameObject? mainCanvas { get; set; }
+    public GameObject? MainCanvas { get; set; }
 
     /// <summary>Further screens over the world (the shop, the daily panel), hidden with the main one so the chest shows.</summary>
-    public List<GameObject> coveredCanvases { get; } = [];
-    public GameObject? ballObject { get; set; }
-    public GameObject? finalButton { get; set; }
-    public float delayBeforeReward { get; set; } = 1.5f;
-    public float delayBeforeButton { get; set; } = 1f;
+    public List<GameObject> CoveredCanvases { get; } = [];
+    public GameObject? BallObject { get; set; }
+    public GameObject? FinalButton { get; set; }
+    public float DelayBeforeReward { get; set; } = 1.5f;
+    public float DelayBeforeButton { get; set; } = 1f;
 
     /// <summary>Seconds the reward page takes to count the amount up from zero.</summary>
-    public float countUpSeconds { get; set; } = 0.8f;
+    public float CountUpSeconds { get; set; } = 0.8f;
 
-    public GameObject? Chest_3D_Objects { get; set; }
-    public GameObject? Treasure_Chest_Page { get; set; }
-    public AudioSource? BG_Sound { get; set; }
+    public GameObject? Chest3DObjects { get; set; }
+    public GameObject? TreasureChestPage { get; set; }
+    public AudioSource? BGSound { get; set; }
     /// <summary>Plays as the reward page shows the roll.</summary>
-    public AudioSource? rewardSound { get; set; }
-    public List<RewardItem> possibleRewards { get; set; } = [];
-    public RewardItem? selectedReward { get; private set; }
-    public int rewardAmount { get; private set; }
+    public AudioSource? RewardSound { get; set; }
+    public List<RewardItem> PossibleRewards { get; set; } = [];
+    public RewardItem? SelectedReward { get; private set; }
+    public int RewardAmount { get; private set; }
 
     protected override void OnEnable()
     {
-        mainCanvas?.SetActive(false);
-        foreach (var canvas in coveredCanvases) canvas.SetActive(false);
-        ballObject?.SetActive(false);
+        MainCanvas?.SetActive(false);
+        foreach (var canvas in CoveredCanvases) canvas.SetActive(false);
+        BallObject?.SetActive(false);
         HideAllRewards();
         // The chest is paid the moment it is shown, and saved with whatever emptied its slot or spent its price:
         // a game closed while the lid is still opening keeps both the reward and nothing else.
         SelectRandomReward();
         StartRoutine(HandleRewardProcess());
-        Chest_3D_Objects?.SetActive(true);
-        BG_Sound?.Pause();
+        Chest3DObjects?.SetActive(true);
+        BGSound?.Pause();
     }
 
     public void HideAllRewards()
     {
-        foreach (var reward in possibleRewards) reward.rewardVisual?.SetActive(false);
-        finalButton?.SetActive(false);
-        Treasure_Chest_Page?.SetActive(false);
+        foreach (var reward in PossibleRewards) reward.RewardVisual?.SetActive(false);
+        FinalButton?.SetActive(false);
+        TreasureChestPage?.SetActive(false);
     }
 
     /// <summary>Rolls the reward and its amount and adds the amount to the reward's key.</summary>
     public void SelectRandomReward()
     {
-        selectedReward = RewardRoll.Select(possibleRewards, World.Random);
-        if (selectedReward == null) return;
-        rewardAmount = GetWeightedRandomAmount(selectedReward.minAmount, selectedReward.maxAmount);
+        SelectedReward = RewardRoll.Select(PossibleRewards, World.Random);
+        if (SelectedReward == null) return;
+        RewardAmount = GetWeightedRandomAmount(SelectedReward.MinAmount, SelectedReward.MaxAmount);
         var wallet = Wallet.Of(World);
-        wallet.Add(selectedReward.playerPrefTag, rewardAmount);
+        wallet.Add(SelectedReward.PlayerPrefTag, RewardAmount);
         wallet.Save();
-        World.Log.Debug(PaidLog + selectedReward.name + " " + rewardAmount.ToString(CultureInfo.InvariantCulture));
+        World.Log.Debug(PaidLog + SelectedReward.Name + " " + RewardAmount.ToString(CultureInfo.InvariantCulture));
     }
 
     public int GetWeightedRandomAmount(int minAmount, int maxAmount) => RewardRoll.Amount(minAmount, maxAmount, World.Random);
 
     public IEnumerator HandleRewardProcess()
     {
-        yield return rewardWait ??= new WaitForSeconds(delayBeforeReward);
-        if (selectedReward == null) yield break;
-        selectedReward.rewardVisual?.SetActive(true);
-        Treasure_Chest_Page?.SetActive(true);
-        rewardSound?.Play();
-        var label = selectedReward.rewardText;
-        for (var t = 0f; label != null && t < countUpSeconds; t += World.Time.DeltaTime)
+        yield return rewardWait ??= new WaitForSeconds(DelayBeforeReward);
+        if (SelectedReward == null) yield break;
+        SelectedReward.RewardVisual?.SetActive(true);
+        TreasureChestPage?.SetActive(true);
+        RewardSound?.Play();
+        var label = SelectedReward.RewardText;
+        for (var t = 0f; label != null && t < CountUpSeconds; t += World.Time.DeltaTime)
         {
-            var shown = (int)(rewardAmount * (t / countUpSeconds));
+            var shown = (int)(RewardAmount * (t / CountUpSeconds));
             ShowAmount(label, shown);
             yield return null;
         }
-        if (label != null) ShowAmount(label, rewardAmount);
-        yield return buttonWait ??= new WaitForSeconds(delayBeforeButton);
-        finalButton?.SetActive(true);
+        if (label != null) ShowAmount(label, RewardAmount);
+        yield return buttonWait ??= new WaitForSeconds(DelayBeforeButton);
+        FinalButton?.SetActive(true);
     }
 
     /// <summary>The closing button: the screen behind comes back.</summary>
     public void ExitRewardPanel()
     {
-        mainCanvas?.SetActive(true);
-        foreach (var canvas in coveredCanvases) canvas.SetActive(true);
-        ballObject?.SetActive(true);
+        MainCanvas?.SetActive(true);
+        foreach (var canvas in CoveredCanvases) canvas.SetActive(true);
+        BallObject?.SetActive(true);
         GameObject.SetActive(false);
-        Chest_3D_Objects?.SetActive(false);
-        BG_Sound?.UnPause();
+        Chest3DObjects?.SetActive(false);
+        BGSound?.UnPause();
     }
 
     // Written into a buffer, not made a string: the count-up changes it every frame.

@@ -6,19 +6,19 @@ namespace Dalvo.Game.Rewards;
 /// <summary>One possible reward of a chest: its weight, its amount range and the balance it is added to.</summary>
 public sealed class RewardItem
 {
-    public string name { get; set; } = "";
+    public string Name { get; set; } = "";
 
     /// <summary>Relative weight in the roll.</summary>
-    public float chance { get; set; } = 1f;
+    public float Chance { get; set; } = 1f;
 
-    public int minAmount { get; set; } = 1;
-    public int maxAmount { get; set; } = 10;
+    public int MinAmount { get; set; } = 1;
+    public int MaxAmount { get; set; } = 10;
 
     /// <summary>The whole-number key the amount is added to: a balance or a booster stock.</summary>
-    public string playerPrefTag { get; set; } = "";
+    public string PlayerPrefTag { get; set; } = "";
 
     /// <summary>Shown when this reward is rolled.</summary>
-    public GameObject? rewardVisual { get; set; }
+    public GameObject? RewardVisual { get; set; }
 
-    public Label? rewardText { get; set; }
+    public Label? RewardText { get; set; }
 }

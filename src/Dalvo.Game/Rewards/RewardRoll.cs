@@ -13,18 +13,18 @@ public static class RewardRoll
     {
         if (rewards.Count == 0) return null;
         var total = 0f;
-        for (var i = 0; i < rewards.Count; i++) total += rewards[i].chance;
+        for (var i = 0; i < rewards.Count; i++) total += rewards[i].Chance;
         var roll = total * random.Value;
         var sum = 0f;
         for (var i = 0; i < rewards.Count; i++)
         {
-            sum += rewards[i].chance;
+            sum += rewards[i].Chance;
             if (sum >= roll) return rewards[i];
         }
         // Rounding can leave the last sum a hair below the roll: the last reward with weight takes it.
         for (var i = rewards.Count - 1; i >= 0; i--)
         {
-            if (rewards[i].chance > 0f) return rewards[i];
+            if (rewards[i].Chance > 0f) return rewards[i];
         }
         return rewards[^1];
     }

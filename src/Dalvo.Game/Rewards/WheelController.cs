@@ -56,58 +56,58 @@ public sealed class WheelController : Component
     private Color32 flashedColour;
     private Image? flashedImage;
 
-    public CharacterAnimationState idleAnimation { get; set; } = CharacterAnimationState.Idle;
-    public CharacterAnimationState spinningAnimation { get; set; } = CharacterAnimationState.Wating;
-    public CharacterAnimationState rewardAnimation { get; set; } = CharacterAnimationState.Encouragement;
-    public CharacterAnimationState countdownAnimation { get; set; } = CharacterAnimationState.Idle3;
-    public CharacterAnimationView? skeletonGraphic { get; private set; }
+    public CharacterAnimationState IdleAnimation { get; set; } = CharacterAnimationState.Idle;
+    public CharacterAnimationState SpinningAnimation { get; set; } = CharacterAnimationState.Wating;
+    public CharacterAnimationState RewardAnimation { get; set; } = CharacterAnimationState.Encouragement;
+    public CharacterAnimationState CountdownAnimation { get; set; } = CharacterAnimationState.Idle3;
+    public CharacterAnimationView? SkeletonGraphic { get; private set; }
     public GameObject? MainCharacter { get; set; }
-    public GameObject? wheel { get; set; }
-    public float duration { get; set; } = 4f;
-    public Label?[] rewardTexts { get; set; } = [];
-    public Label?[] All_Coins_Number { get; set; } = [];
-    public Button? spinButton { get; set; }
-    public GameObject? arrow { get; set; }
-    public int[] segmentRewards { get; set; } = [];
-    public Image?[] segmentImages { get; set; } = [];
-    public Label?[] segmentRewardTexts { get; set; } = [];
-    public PolygonCollider2D?[] segmentColliders { get; set; } = [];
-    public PolygonCollider2D? arrowCollider { get; set; }
-    public AudioSource? tickSound { get; set; }
+    public GameObject? Wheel { get; set; }
+    public float Duration { get; set; } = 4f;
+    public Label?[] RewardTexts { get; set; } = [];
+    public Label?[] AllCoinsNumber { get; set; } = [];
+    public Button? SpinButton { get; set; }
+    public GameObject? Arrow { get; set; }
+    public int[] SegmentRewards { get; set; } = [];
+    public Image?[] SegmentImages { get; set; } = [];
+    public Label?[] SegmentRewardTexts { get; set; } = [];
+    public PolygonCollider2D?[] SegmentColliders { get; set; } = [];
+    public PolygonCollider2D? ArrowCollider { get; set; }
+    public AudioSource? TickSound { get; set; }
     public AudioSource? GetPrize { get; set; }
-    public float startAngle { get; private set; }
-    public float endAngle { get; private set; }
-    public float currentTime { get; private set; }
-    public bool spinning { get; private set; }
-    public int lastSegmentIndex { get; private set; } = -1;
-    public Quaternion originalArrowRotation { get; private set; } = Quaternion.Identity;
-    public GameObject? adPanel { get; set; }
-    public Button? adButton { get; set; }
-    public Label? adButtonText { get; set; }
-    public GameObject? ticketPanel { get; set; }
-    public Button? ticketButton { get; set; }
-    public Label? ticketButtonText { get; set; }
-    public Label? ticketCountText { get; set; }
-    public Label? All_Amount_Of_ticket_Text { get; set; }
-    public Button? backButton { get; set; }
-    public AudioSource? Prize_Wheel_Spinning_SE { get; set; }
-    public int initialTicketCost { get; set; } = 10;
-    public int ticketCostIncrement { get; set; } = 5;
-    public int currentTicketCost { get; private set; }
-    public bool hasWatchedAdThisCycle { get; private set; }
-    public bool hasSpunFreeWheel { get; private set; }
-    public bool shouldShowTicketAfterSpin { get; private set; }
+    public float StartAngle { get; private set; }
+    public float EndAngle { get; private set; }
+    public float CurrentTime { get; private set; }
+    public bool Spinning { get; private set; }
+    public int LastSegmentIndex { get; private set; } = -1;
+    public Quaternion OriginalArrowRotation { get; private set; } = Quaternion.Identity;
+    public GameObject? AdPanel { get; set; }
+    public Button? AdButton { get; set; }
+    public Label? AdButtonText { get; set; }
+    public GameObject? TicketPanel { get; set; }
+    public Button? TicketButton { get; set; }
+    public Label? TicketButtonText { get; set; }
+    public Label? TicketCountText { get; set; }
+    public Label? AllAmountOfTicketText { get; set; }
+    public Button? BackButton { get; set; }
+    public AudioSource? PrizeWheelSpinningSE { get; set; }
+    public int InitialTicketCost { get; set; } = 10;
+    public int TicketCostIncrement { get; set; } = 5;
+    public int CurrentTicketCost { get; private set; }
+    public bool HasWatchedAdThisCycle { get; private set; }
+    public bool HasSpunFreeWheel { get; private set; }
+    public bool ShouldShowTicketAfterSpin { get; private set; }
 
     /// <summary>The wheel's advert zone, a deployment setting.</summary>
-    public string adZoneId { get; set; } = GameOptions.ZonePlaceholder;
+    public string AdZoneId { get; set; } = GameOptions.ZonePlaceholder;
 
     /// <summary>The wheel's angle in degrees about the axis facing the viewer; positive turns it counter-clockwise.</summary>
     public float WheelAngle
     {
-        get => wheel == null ? 0f : wheel.Transform.LocalEulerAngles.Z;
+        get => Wheel == null ? 0f : Wheel.Transform.LocalEulerAngles.Z;
         private set
         {
-            if (wheel != null) wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * (MathF.PI / 180f));
+            if (Wheel != null) Wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * (MathF.PI / 180f));
         }
     }
 
@@ -115,39 +115,39 @@ public sealed class WheelController : Component
     {
         CheckSpinAvailability();
         ReadFlags();
-        if (hasSpunFreeWheel) ShowAdOrTicketPanel();
+        if (HasSpunFreeWheel) ShowAdOrTicketPanel();
     }
 
     protected override void Start()
     {
-        skeletonGraphic = MainCharacter?.GetComponent<CharacterAnimationView>();
-        startAngle = WheelAngle;
+        SkeletonGraphic = MainCharacter?.GetComponent<CharacterAnimationView>();
+        StartAngle = WheelAngle;
         CheckSpinAvailability();
-        if (segmentRewards is not { Length: SegmentCount }) segmentRewards = new int[SegmentCount];
+        if (SegmentRewards is not { Length: SegmentCount }) SegmentRewards = new int[SegmentCount];
         UpdateSegmentRewardTexts();
-        if (arrow != null) originalArrowRotation = arrow.Transform.LocalRotation;
-        SetCharacterAnimation(idleAnimation);
-        currentTicketCost = initialTicketCost;
-        ticketPanel?.SetActive(false);
-        adPanel?.SetActive(false);
-        if (adButton != null) adButton.Interactable = false;
-        if (ticketButton != null) ticketButton.Interactable = false;
+        if (Arrow != null) OriginalArrowRotation = Arrow.Transform.LocalRotation;
+        SetCharacterAnimation(IdleAnimation);
+        CurrentTicketCost = InitialTicketCost;
+        TicketPanel?.SetActive(false);
+        AdPanel?.SetActive(false);
+        if (AdButton != null) AdButton.Interactable = false;
+        if (TicketButton != null) TicketButton.Interactable = false;
         UpdateTicketUI();
         ReadFlags();
-        if (hasSpunFreeWheel) ShowAdOrTicketPanel();
+        if (HasSpunFreeWheel) ShowAdOrTicketPanel();
     }
 
     protected override void OnDisable()
     {
         // A spin cut short by closing the wheel stops where it was bound to; its win was kept when it started.
-        if (spinning)
+        if (Spinning)
         {
-            WheelAngle = endAngle;
+            WheelAngle = EndAngle;
             FinishSpin();
         }
         RestoreFlash();
         joltLeft = 0f;
-        if (arrow != null) arrow.Transform.LocalRotation = originalArrowRotation;
+        if (Arrow != null) Arrow.Transform.LocalRotation = OriginalArrowRotation;
     }
 
     protected override void Update()
@@ -158,55 +158,55 @@ public sealed class WheelController : Component
             joltLeft = MathF.Max(0f, joltLeft - World.Time.DeltaTime);
             PointArrow(-JoltDegrees * joltLeft / JoltSeconds);
         }
-        if (!spinning) return;
-        currentTime += World.Time.DeltaTime;
-        var t = Math.Clamp(currentTime / duration, 0f, 1f);
+        if (!Spinning) return;
+        CurrentTime += World.Time.DeltaTime;
+        var t = Math.Clamp(CurrentTime / Duration, 0f, 1f);
         var eased = Math.Clamp(3f * t * t - 2f * t * t * t, 0f, 1f);
-        var angle = startAngle + (endAngle - startAngle) * eased;
+        var angle = StartAngle + (EndAngle - StartAngle) * eased;
         WheelAngle = angle;
         CheckTickSound(angle);
-        if (currentTime >= duration) FinishSpin();
+        if (CurrentTime >= Duration) FinishSpin();
     }
 
     public void StartSpin()
     {
-        if (spinning) return;
-        if (backButton != null) backButton.Interactable = false;
-        startAngle = WheelAngle;
-        endAngle = startAngle + 1800f + World.Random.Range(0, 360);
-        currentTime = 0f;
-        spinning = true;
+        if (Spinning) return;
+        if (BackButton != null) BackButton.Interactable = false;
+        StartAngle = WheelAngle;
+        EndAngle = StartAngle + 1800f + World.Random.Range(0, 360);
+        CurrentTime = 0f;
+        Spinning = true;
         // The win is decided now and kept in the same save as what paid for the spin (the free spin's time, the
         // advert or the tickets): a game closed while the wheel turns loses neither. The turning only shows it.
         var store = World.Store;
-        if (!hasWatchedAdThisCycle && !hasSpunFreeWheel)
+        if (!HasWatchedAdThisCycle && !HasSpunFreeWheel)
         {
             store.SetString(PlayerKeys.LastSpinDateTime, LocalMoment.Format(World.Clock.GetLocalNow()));
             ScheduleNextSpinNotification();
         }
-        hasSpunFreeWheel = true;
+        HasSpunFreeWheel = true;
         store.SetInt(PlayerKeys.HasSpunFreeWheel, 1);
-        wonSegment = SegmentAt(endAngle);
-        if (wonSegment >= 0) Wallet.Of(World).AddUnannounced(CurrencyType.Coin, segmentRewards[wonSegment]);
+        wonSegment = SegmentAt(EndAngle);
+        if (wonSegment >= 0) Wallet.Of(World).AddUnannounced(CurrencyType.Coin, SegmentRewards[wonSegment]);
         store.Save();
-        SetCharacterAnimation(spinningAnimation);
-        foreach (var label in rewardTexts) label?.GameObject.SetActive(false);
+        SetCharacterAnimation(SpinningAnimation);
+        foreach (var label in RewardTexts) label?.GameObject.SetActive(false);
     }
 
     public void ShowAdAndSpin()
     {
-        if (adButton != null) adButton.Interactable = false;
+        if (AdButton != null) AdButton.Interactable = false;
         var ads = RewardedAdManager.Instance(World);
         if (ads == null) return;
         // The sequence runs on the advert manager, so it goes on if the wheel is closed meanwhile.
-        ads.ShowRewardedAd(adZoneId, () =>
+        ads.ShowRewardedAd(AdZoneId, () =>
         {
-            hasWatchedAdThisCycle = true;
+            HasWatchedAdThisCycle = true;
             World.Store.SetInt(PlayerKeys.HasWatchedAd, 1);
-            Prize_Wheel_Spinning_SE?.Stop();
-            Prize_Wheel_Spinning_SE?.Play();
-            shouldShowTicketAfterSpin = true;
-            adPanel?.SetActive(false);
+            PrizeWheelSpinningSE?.Stop();
+            PrizeWheelSpinningSE?.Play();
+            ShouldShowTicketAfterSpin = true;
+            AdPanel?.SetActive(false);
             // Closed meanwhile, the wheel takes the spin up where it stands when it is opened again.
             StartSpin();
         });
@@ -214,18 +214,18 @@ public sealed class WheelController : Component
 
     public void SpinWithTicket()
     {
-        if (spinning) return;
+        if (Spinning) return;
         var store = World.Store;
-        if (!Wallet.Of(World).TrySpend(CurrencyType.Ticket, currentTicketCost))
+        if (!Wallet.Of(World).TrySpend(CurrencyType.Ticket, CurrentTicketCost))
         {
-            if (ticketButton != null) ticketButton.Interactable = false;
-            ticketButtonText?.Text = TicketsShortText;
+            if (TicketButton != null) TicketButton.Interactable = false;
+            TicketButtonText?.Text = TicketsShortText;
             return;
         }
-        currentTicketCost += ticketCostIncrement;
-        store.SetInt(PlayerKeys.CurrentTicketCost, currentTicketCost);
+        CurrentTicketCost += TicketCostIncrement;
+        store.SetInt(PlayerKeys.CurrentTicketCost, CurrentTicketCost);
         UpdateTicketUI();
-        if (ticketButton != null) ticketButton.Interactable = false;
+        if (TicketButton != null) TicketButton.Interactable = false;
         StartSpin();
     }
 
@@ -237,25 +237,25 @@ public sealed class WheelController : Component
             ShowAdOffer(false);
             return;
         }
-        ads.CheckAdAvailability(adZoneId, ShowAdOffer);
+        ads.CheckAdAvailability(AdZoneId, ShowAdOffer);
     }
 
-    public void SetCharacterAnimation(CharacterAnimationState state) => skeletonGraphic?.SetAnimation(0, state.ToString(), true);
+    public void SetCharacterAnimation(CharacterAnimationState state) => SkeletonGraphic?.SetAnimation(0, state.ToString(), true);
 
     public void UpdateSegmentRewardTexts()
     {
-        for (var i = 0; i < segmentRewardTexts.Length && i < segmentRewards.Length; i++) segmentRewardTexts[i]?.SetNumber(segmentRewards[i]);
+        for (var i = 0; i < SegmentRewardTexts.Length && i < SegmentRewards.Length; i++) SegmentRewardTexts[i]?.SetNumber(SegmentRewards[i]);
     }
 
     public void UpdateTicketUI()
     {
         var balance = World.Store.GetInt(PlayerKeys.Ticket);
-        All_Amount_Of_ticket_Text?.Text = TicketBalancePrefix + balance.ToString(CultureInfo.InvariantCulture);
+        AllAmountOfTicketText?.Text = TicketBalancePrefix + balance.ToString(CultureInfo.InvariantCulture);
         // A price below nothing would pay the player for spinning.
-        currentTicketCost = World.Store.GetClamped(PlayerKeys.CurrentTicketCost, 0, int.MaxValue, World.Log, initialTicketCost);
-        ticketCountText?.SetNumber(currentTicketCost);
-        ticketButtonText?.Text = balance < currentTicketCost ? TicketsShortText : TicketPayText;
-        if (ticketButton != null) ticketButton.Interactable = balance >= currentTicketCost && !spinning;
+        CurrentTicketCost = World.Store.GetClamped(PlayerKeys.CurrentTicketCost, 0, int.MaxValue, World.Log, InitialTicketCost);
+        TicketCountText?.SetNumber(CurrentTicketCost);
+        TicketButtonText?.Text = balance < CurrentTicketCost ? TicketsShortText : TicketPayText;
+        if (TicketButton != null) TicketButton.Interactable = balance >= CurrentTicketCost && !Spinning;
     }
 
     /// <summary>After the free spin: the advert offer, then the ticket offer; 24 hours after the free spin the cycle ends.</summary>
@@ -265,22 +265,22 @@ public sealed class WheelController : Component
         // A spin time that cannot be read ends the cycle too: the free spin is never locked behind the offers.
         if (LastSpin() is not { } last || World.Clock.GetLocalNow() - last >= FreeSpinRest)
         {
-            adPanel?.SetActive(false);
-            ticketPanel?.SetActive(false);
-            hasWatchedAdThisCycle = false;
-            hasSpunFreeWheel = false;
-            store.SetInt(PlayerKeys.CurrentTicketCost, initialTicketCost);
+            AdPanel?.SetActive(false);
+            TicketPanel?.SetActive(false);
+            HasWatchedAdThisCycle = false;
+            HasSpunFreeWheel = false;
+            store.SetInt(PlayerKeys.CurrentTicketCost, InitialTicketCost);
             store.SetInt(PlayerKeys.HasSpunFreeWheel, 0);
             store.SetInt(PlayerKeys.HasWatchedAd, 0);
             return;
         }
-        if (hasWatchedAdThisCycle || store.GetInt(PlayerKeys.HasWatchedAd) != 0)
+        if (HasWatchedAdThisCycle || store.GetInt(PlayerKeys.HasWatchedAd) != 0)
         {
-            ticketPanel?.SetActive(true);
+            TicketPanel?.SetActive(true);
             UpdateTicketUI();
             return;
         }
-        adPanel?.SetActive(true);
+        AdPanel?.SetActive(true);
         CheckAdAvailability();
     }
 
@@ -293,8 +293,8 @@ public sealed class WheelController : Component
             FreeSpinReady();
             return;
         }
-        if (spinButton != null) spinButton.Interactable = false;
-        SetCharacterAnimation(countdownAnimation);
+        if (SpinButton != null) SpinButton.Interactable = false;
+        SetCharacterAnimation(CountdownAnimation);
         countdown = StartRoutine(UpdateCountdown(last + FreeSpinRest));
     }
 
@@ -311,28 +311,28 @@ public sealed class WheelController : Component
             {
                 shownMinute = minute;
                 var text = string.Format(CultureInfo.InvariantCulture, CountdownPattern, (int)left.TotalHours, left.Minutes);
-                foreach (var label in rewardTexts) label?.Text = text;
+                foreach (var label in RewardTexts) label?.Text = text;
             }
             yield return null;
         }
         // The cycle ends while the wheel is open: the offers make way for the free spin (after a spin under way).
-        if (!spinning) ShowAdOrTicketPanel();
+        if (!Spinning) ShowAdOrTicketPanel();
         FreeSpinReady();
     }
 
     public void CheckTickSound(float angle)
     {
-        var n = segmentRewards.Length;
+        var n = SegmentRewards.Length;
         if (n == 0) return;
         var a = angle % 360f;
         float width = 360 / n;
         var index = (int)MathF.Floor((360f - a) / width % n);
-        if (index == lastSegmentIndex) return;
-        lastSegmentIndex = index;
-        if (tickSound != null)
+        if (index == LastSegmentIndex) return;
+        LastSegmentIndex = index;
+        if (TickSound != null)
         {
-            tickSound.Stop();
-            tickSound.Play();
+            TickSound.Stop();
+            TickSound.Play();
         }
         ShakeArrow();
     }
@@ -352,25 +352,25 @@ public sealed class WheelController : Component
     {
         if (wonSegment >= 0)
         {
-            var text = segmentRewards[wonSegment].ToString("N0", CultureInfo.InvariantCulture) + WinSuffix;
-            foreach (var label in rewardTexts) label?.Text = text;
+            var text = SegmentRewards[wonSegment].ToString("N0", CultureInfo.InvariantCulture) + WinSuffix;
+            foreach (var label in RewardTexts) label?.Text = text;
             RestoreFlash();
             flash = StartRoutine(FlashSegment(wonSegment));
             var wallet = Wallet.Of(World);
             wallet.Announce(CurrencyType.Coin);
-            SetCharacterAnimation(rewardAnimation);
-            if (All_Coins_Number.Length > 0) All_Coins_Number[0]?.ShowBalance(wallet.Get(CurrencyType.Coin));
+            SetCharacterAnimation(RewardAnimation);
+            if (AllCoinsNumber.Length > 0) AllCoinsNumber[0]?.ShowBalance(wallet.Get(CurrencyType.Coin));
             GetPrize?.Play();
             wonSegment = -1;
         }
-        foreach (var label in rewardTexts) label?.GameObject.SetActive(true);
+        foreach (var label in RewardTexts) label?.GameObject.SetActive(true);
         ShowAdOrTicketPanel();
         UpdateTicketUI();
     }
 
     public IEnumerator FlashSegment(int index)
     {
-        if (index >= segmentImages.Length || segmentImages[index] is not { } image) yield break;
+        if (index >= SegmentImages.Length || SegmentImages[index] is not { } image) yield break;
         flashedImage = image;
         flashedColour = image.Color;
         for (var i = 0; i < 3; i++)
@@ -393,31 +393,31 @@ public sealed class WheelController : Component
 
     private void FinishSpin()
     {
-        spinning = false;
+        Spinning = false;
         AssignReward();
-        if (backButton != null) backButton.Interactable = true;
-        foreach (var label in rewardTexts) label?.GameObject.SetActive(true);
-        if (!shouldShowTicketAfterSpin) return;
-        shouldShowTicketAfterSpin = false;
-        ticketPanel?.SetActive(true);
+        if (BackButton != null) BackButton.Interactable = true;
+        foreach (var label in RewardTexts) label?.GameObject.SetActive(true);
+        if (!ShouldShowTicketAfterSpin) return;
+        ShouldShowTicketAfterSpin = false;
+        TicketPanel?.SetActive(true);
         UpdateTicketUI();
     }
 
     private void FreeSpinReady()
     {
-        if (spinButton != null) spinButton.Interactable = true;
-        SetCharacterAnimation(idleAnimation);
-        foreach (var label in rewardTexts) label?.Text = SpinText;
+        if (SpinButton != null) SpinButton.Interactable = true;
+        SetCharacterAnimation(IdleAnimation);
+        foreach (var label in RewardTexts) label?.Text = SpinText;
     }
 
     private void ShowAdOffer(bool ready)
     {
-        if (adButton != null) adButton.Interactable = ready;
-        adButtonText?.Text = ready ? AdWatchText : AdUnavailableText;
+        if (AdButton != null) AdButton.Interactable = ready;
+        AdButtonText?.Text = ready ? AdWatchText : AdUnavailableText;
         if (ready) return;
         // With no advert to show, the ticket offer takes the advert's place, so the ticket spins stay within reach.
-        adPanel?.SetActive(false);
-        ticketPanel?.SetActive(true);
+        AdPanel?.SetActive(false);
+        TicketPanel?.SetActive(true);
         UpdateTicketUI();
     }
 
@@ -427,9 +427,9 @@ public sealed class WheelController : Component
         var shown = WheelAngle;
         WheelAngle = angle;
         var found = -1;
-        for (var i = 0; i < segmentColliders.Length && i < segmentRewards.Length && arrowCollider != null; i++)
+        for (var i = 0; i < SegmentColliders.Length && i < SegmentRewards.Length && ArrowCollider != null; i++)
         {
-            if (segmentColliders[i] is { } shape && Polygon2D.Overlaps(shape.WorldOutline, arrowCollider.WorldOutline))
+            if (SegmentColliders[i] is { } shape && Polygon2D.Overlaps(shape.WorldOutline, ArrowCollider.WorldOutline))
             {
                 found = i;
                 break;
@@ -441,13 +441,13 @@ public sealed class WheelController : Component
 
     private void PointArrow(float degrees)
     {
-        if (arrow != null) arrow.Transform.LocalRotation = originalArrowRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+        if (Arrow != null) Arrow.Transform.LocalRotation = OriginalArrowRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
     }
 
     private void ReadFlags()
     {
-        hasSpunFreeWheel = World.Store.GetInt(PlayerKeys.HasSpunFreeWheel) != 0;
-        hasWatchedAdThisCycle = World.Store.GetInt(PlayerKeys.HasWatchedAd) != 0;
+        HasSpunFreeWheel = World.Store.GetInt(PlayerKeys.HasSpunFreeWheel) != 0;
+        HasWatchedAdThisCycle = World.Store.GetInt(PlayerKeys.HasWatchedAd) != 0;
     }
 
     /// <summary>The last free spin; one stored later than now (the clock went back) counts as now, so the rest never grows past 24 hours.</summary>

@@ -15,37 +15,37 @@ public sealed class BallCollisionHandler : Component
     public const string GoalTag = "Goal";
 
     /// <summary>Linked by the run start when this ball is chosen.</summary>
-    public BallRunner? ballRunner { get; set; }
+    public BallRunner? BallRunner { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (ballRunner == null) return;
+        if (BallRunner == null) return;
         var touched = other.GameObject;
         switch (touched.Tag)
         {
             case CoinTag:
-                ballRunner.OnCoinCollected(touched);
+                BallRunner.OnCoinCollected(touched);
                 break;
             case MagnetTag:
-                ballRunner.OnSpecialObjectCollected(touched, BoosterInfo.Magnet);
+                BallRunner.OnSpecialObjectCollected(touched, BoosterInfo.Magnet);
                 break;
             case DoubleScoreTag:
-                ballRunner.OnSpecialObjectCollected(touched, BoosterInfo.DoubleScore);
+                BallRunner.OnSpecialObjectCollected(touched, BoosterInfo.DoubleScore);
                 break;
             case ShieldTag:
-                ballRunner.OnSpecialObjectCollected(touched, BoosterInfo.Shield);
+                BallRunner.OnSpecialObjectCollected(touched, BoosterInfo.Shield);
                 break;
             case ChestTag:
-                ballRunner.OnSpecialObjectCollected(touched, BallRunner.ChestName);
+                BallRunner.OnSpecialObjectCollected(touched, BallRunner.ChestName);
                 break;
             case GoalkeeperTag:
                 // A ball that has already crashed lies still; a keeper reaching it must not crash it again.
-                if (ballRunner.isGameOver) break;
-                if (ballRunner.Lanes.isChangingLine) ballRunner.HandleSideHit();
-                else ballRunner.OnGoalerHit();
+                if (BallRunner.IsGameOver) break;
+                if (BallRunner.Lanes.IsChangingLine) BallRunner.HandleSideHit();
+                else BallRunner.OnGoalerHit();
                 break;
             case GoalTag:
-                ballRunner.OnGoalScored();
+                BallRunner.OnGoalScored();
                 break;
         }
     }

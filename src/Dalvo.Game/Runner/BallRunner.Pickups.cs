@@ -26,42 +26,42 @@ public sealed partial class BallRunner
 
     private const int ChunksClearedAhead = 3;
     /// <summary>Tells the player at once what became of a chest the ball picked up.</summary>
-    public ChestPickupMark? chestPickupMark { get; set; }
+    public ChestPickupMark? ChestPickupMark { get; set; }
 
     private WaitForSeconds? dizzyWait;
 
     /// <summary>The ball was hit from the side and a second such hit crashes it.</summary>
-    public bool isDizzy { get; set; }
+    public bool IsDizzy { get; set; }
 
     /// <summary>Seconds a side hit leaves the ball dizzy.</summary>
-    public float dizzyDuration => 3f;
+    public float DizzyDuration => 3f;
 
-    public GameObject? dizzyEffect { get; set; }
-    public RoutineHandle dizzyRoutine { get; private set; }
-    public AudioSource? Dizzy_SE { get; set; }
-    public int goalCount { get; set; }
+    public GameObject? DizzyEffect { get; set; }
+    public RoutineHandle DizzyRoutine { get; private set; }
+    public AudioSource? DizzySE { get; set; }
+    public int GoalCount { get; set; }
 
-    /// <summary>The coin sparkle, shown under <see cref="cameraReference"/> for half a second; may be empty.</summary>
-    public Prefab? coinParticleTemplate { get; set; }
+    /// <summary>The coin sparkle, shown under <see cref="CameraReference"/> for half a second; may be empty.</summary>
+    public Prefab? CoinParticleTemplate { get; set; }
 
-    public GameObject? cameraReference { get; set; }
-    public AudioSource? SpecialObject_Pickup { get; set; }
+    public GameObject? CameraReference { get; set; }
+    public AudioSource? SpecialObjectPickup { get; set; }
 
     /// <summary>Shown when the shield takes a hit and at a continue.</summary>
-    public GameObject? New_Life_Effect { get; set; }
+    public GameObject? NewLifeEffect { get; set; }
 
     public AudioSource? GameOverSE { get; set; }
 
     public void OnCoinCollected(GameObject coin)
     {
-        Coins.coinCount++;
-        if (Coins.coinText != null) Coins.coinText.SetNumber(Coins.coinCount);
-        Coins.Coin_Pickup?.Play();
+        Coins.CoinCount++;
+        if (Coins.CoinText != null) Coins.CoinText.SetNumber(Coins.CoinCount);
+        Coins.CoinPickup?.Play();
         coin.SetActive(false);
-        if (coinParticleTemplate == null || cameraReference == null) return;
+        if (CoinParticleTemplate == null || CameraReference == null) return;
         // The copies wait, switched off, under the camera's point for the next coin instead of being made and destroyed.
-        var sparkles = cameraReference.GetComponent<EffectPool>() ?? cameraReference.AddComponent<EffectPool>();
-        sparkles.Show(coinParticleTemplate, cameraReference.Transform.Position, Quaternion.Identity, CoinSparkleSeconds);
+        var sparkles = CameraReference.GetComponent<EffectPool>() ?? CameraReference.AddComponent<EffectPool>();
+        sparkles.Show(CoinParticleTemplate, CameraReference.Transform.Position, Quaternion.Identity, CoinSparkleSeconds);
     }
 
     /// <summary>
@@ -71,85 +71,85 @@ public sealed partial class BallRunner
     /// </summary>
     public void OnSpecialObjectCollected(GameObject specialObject, string specialObjectName)
     {
-        SpecialObject_Pickup?.Play();
+        SpecialObjectPickup?.Play();
         var chestStored = specialObjectName == ChestName && TryStoreChest();
-        if (specialObjectName == ChestName) chestPickupMark?.Show(chestStored);
+        if (specialObjectName == ChestName) ChestPickupMark?.Show(chestStored);
         HideItem(specialObject);
         if (!chestStored) Boosters.PickUp(specialObjectName);
     }
 
     public void OnGoalScored()
     {
-        goalCount++;
-        if (goalText != null) goalText.SetNumber(goalCount);
+        GoalCount++;
+        if (GoalText != null) GoalText.SetNumber(GoalCount);
     }
 
     /// <summary>A goalkeeper met head-on: the shield takes it, or the ball crashes (with a save-me offer while any are left).</summary>
     public void OnGoalerHit()
     {
-        if (Boosters.isShieldActive)
+        if (Boosters.IsShieldActive)
         {
-            Boosters.isShieldActive = false;
+            Boosters.IsShieldActive = false;
             Boosters.ForceDeactivateBooster(BoosterInfo.Shield);
-            New_Life_Effect?.SetActive(true);
+            NewLifeEffect?.SetActive(true);
             ClearItemsAhead();
             return;
         }
-        if (SaveMe.saveMeUseCount >= SaveMe.maxSaveMeUses)
+        if (SaveMe.SaveMeUseCount >= SaveMe.MaxSaveMeUses)
         {
             GameOverSE?.Play();
             StartLoseSequence();
             return;
         }
         StartRoutine(SaveMe.HandleSaveMePanel());
-        move = move with { Z = 0f };
-        currentSpeed = 0f;
-        if (rb != null) rb.IsKinematic = false;
-        isGameOver = true;
+        Move = Move with { Z = 0f };
+        CurrentSpeed = 0f;
+        if (Rb != null) Rb.IsKinematic = false;
+        IsGameOver = true;
         GameOverSE?.Play();
-        Lanes.Moving_Whoosh?.Play();
-        mainCamera?.SetTrigger(GameOverTrigger);
+        Lanes.MovingWhoosh?.Play();
+        MainCamera?.SetTrigger(GameOverTrigger);
     }
 
     /// <summary>A goalkeeper touched during a lane change: back to the lane the ball came from, dizzy; a second time while dizzy crashes.</summary>
     public void HandleSideHit()
     {
-        if (Boosters.isShieldActive)
+        if (Boosters.IsShieldActive)
         {
             OnGoalerHit();
             return;
         }
-        if (isDizzy)
+        if (IsDizzy)
         {
             GameOverFromDizzy();
             return;
         }
-        Lanes.currentLine = Lanes.previousLine;
+        Lanes.CurrentLine = Lanes.PreviousLine;
         Lanes.UpdateTargetPosition();
         StartDizzyState();
     }
 
     public void StartDizzyState()
     {
-        if (dizzyRoutine.IsRunning) StopRoutine(dizzyRoutine);
-        isDizzy = true;
-        dizzyEffect?.SetActive(true);
-        Dizzy_SE?.Play();
-        dizzyRoutine = StartRoutine(DizzyCountdown());
+        if (DizzyRoutine.IsRunning) StopRoutine(DizzyRoutine);
+        IsDizzy = true;
+        DizzyEffect?.SetActive(true);
+        DizzySE?.Play();
+        DizzyRoutine = StartRoutine(DizzyCountdown());
     }
 
     public IEnumerator DizzyCountdown()
     {
-        yield return dizzyWait ??= new WaitForSeconds(dizzyDuration);
-        isDizzy = false;
-        dizzyEffect?.SetActive(false);
+        yield return dizzyWait ??= new WaitForSeconds(DizzyDuration);
+        IsDizzy = false;
+        DizzyEffect?.SetActive(false);
     }
 
     public void GameOverFromDizzy()
     {
-        if (isGameOver) return;
-        isGameOver = true;
-        dizzyEffect?.SetActive(false);
+        if (IsGameOver) return;
+        IsGameOver = true;
+        DizzyEffect?.SetActive(false);
         World.Log.Info(SecondHitLog);
         OnGoalerHit();
     }
@@ -175,7 +175,7 @@ public sealed partial class BallRunner
     /// <summary>Takes away the items of the chunk the ball is on and of the next two, so a saved ball does not meet them.</summary>
     private void ClearItemsAhead()
     {
-        var ground = groundManager ?? World.FindObjectOfType<GroundManager>();
+        var ground = GroundManager ?? World.FindObjectOfType<GroundManager>();
         if (ground == null) return;
         for (var n = 0; n < ChunksClearedAhead; n++)
         {

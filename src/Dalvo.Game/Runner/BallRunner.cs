@@ -54,87 +54,87 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public RunCoins Coins { get; } = new();
 
     /// <summary>One ball per catalogue position of the collection; only the chosen one is active.</summary>
-    public List<GameObject> ballTypes { get; set; } = [];
+    public List<GameObject> BallTypes { get; set; } = [];
 
     /// <summary>Base forward speed, units per second.</summary>
-    public float defaultSpeed { get; set; } = 10f;
+    public float DefaultSpeed { get; set; } = 10f;
 
     /// <summary>Forward acceleration, units per second per second; there is no top speed.</summary>
-    public float speedIncrease { get; set; } = 0.1f;
+    public float SpeedIncrease { get; set; } = 0.1f;
 
     /// <summary>Factors of the forward step: Z is 1 while running and 0 after a crash.</summary>
-    public Vector3 move { get; set; }
+    public Vector3 Move { get; set; }
 
     /// <summary>Paused at run start, resumed at "Go".</summary>
-    public AudioSource? BG_Music { get; set; }
+    public AudioSource? BGMusic { get; set; }
 
     /// <summary>The active ball, which the forward step moves.</summary>
-    public GameObject? balltransform { get; set; }
+    public GameObject? BallTransform { get; set; }
 
-    public GroundManager? groundManager { get; set; }
+    public GroundManager? GroundManager { get; set; }
 
     /// <summary>Rolling factor of this run, from the ball's statistic.</summary>
-    public float rotationSpeed { get; set; }
+    public float RotationSpeed { get; set; }
 
-    public Label? distanceText { get; set; }
-    public Label? goalText { get; set; }
-    public GameObject? pausePanel { get; set; }
-    public GameObject? losePanel { get; set; }
+    public Label? DistanceText { get; set; }
+    public Label? GoalText { get; set; }
+    public GameObject? PausePanel { get; set; }
+    public GameObject? LosePanel { get; set; }
 
     /// <summary>The opening cover, shown at run start; the scene hides it.</summary>
-    public GameObject? Opening_Loading { get; set; }
+    public GameObject? OpeningLoading { get; set; }
 
-    public GameObject? Move_Left_Button { get; set; }
-    public GameObject? Move_Right_Button { get; set; }
+    public GameObject? MoveLeftButton { get; set; }
+    public GameObject? MoveRightButton { get; set; }
 
-    public float distanceTraveled { get; set; }
-    public float currentSpeed { get; set; }
+    public float DistanceTraveled { get; set; }
+    public float CurrentSpeed { get; set; }
 
-    public bool isPaused { get; set; }
+    public bool IsPaused { get; set; }
 
     /// <summary>Set from a crash until a continue, or for good once the run ends.</summary>
-    public bool isGameOver { get; set; }
+    public bool IsGameOver { get; set; }
 
     /// <summary>The active ball's body.</summary>
-    public Rigidbody? rb { get; set; }
+    public Rigidbody? Rb { get; set; }
 
     /// <summary>The camera's animation, which plays "GameOver" at a crash and "Saved" at a continue.</summary>
-    public Animator? mainCamera { get; set; }
+    public Animator? MainCamera { get; set; }
 
-    public Label? countdownText { get; set; }
-    public AudioSource? countdownSoundSource { get; set; }
-    public AudioClip? countBeep { get; set; }
-    public AudioClip? goSound { get; set; }
+    public Label? CountdownText { get; set; }
+    public AudioSource? CountdownSoundSource { get; set; }
+    public AudioClip? CountBeep { get; set; }
+    public AudioClip? GoSound { get; set; }
 
     protected override void Start()
     {
-        BG_Music?.Pause();
+        BGMusic?.Pause();
         var store = World.Store;
-        Coins.totalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
-        if (Coins.totalCoinsText != null) Coins.totalCoinsText.SetNumber(Coins.totalCoins);
-        Opening_Loading?.SetActive(true);
+        Coins.TotalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
+        if (Coins.TotalCoinsText != null) Coins.TotalCoinsText.SetNumber(Coins.TotalCoins);
+        OpeningLoading?.SetActive(true);
 
         var type = ChosenBall();
         var ball = ActivateBall(type);
         if (ball != null)
         {
-            if (ball.GetComponent<BallCollisionHandler>() is { } handler) handler.ballRunner = this;
-            rb = ball.GetComponent<Rigidbody>();
+            if (ball.GetComponent<BallCollisionHandler>() is { } handler) handler.BallRunner = this;
+            Rb = ball.GetComponent<Rigidbody>();
         }
         var ballAccuracy = StoredStat(PlayerKeys.BallAccuracyPattern, type, StoredLimits.MaxBallStat);
-        rotationSpeed = StoredStat(PlayerKeys.BallRotationSpeedPattern, type, StoredLimits.MaxBallRotationSpeed);
-        currentSpeed = defaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, type, StoredLimits.MaxBallStat);
-        Lanes.finalLineChangeSpeed = Lanes.lineChangeSpeed + 2f * ballAccuracy;
-        balltransform = ball;
-        if (Lanes.ballHolder != null) Lanes.targetPosition = Lanes.ballHolder.Transform.Position;
-        groundManager?.SetPlayer(ball);
+        RotationSpeed = StoredStat(PlayerKeys.BallRotationSpeedPattern, type, StoredLimits.MaxBallRotationSpeed);
+        CurrentSpeed = DefaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, type, StoredLimits.MaxBallStat);
+        Lanes.FinalLineChangeSpeed = Lanes.LineChangeSpeed + 2f * ballAccuracy;
+        BallTransform = ball;
+        if (Lanes.BallHolder != null) Lanes.TargetPosition = Lanes.BallHolder.Transform.Position;
+        GroundManager?.SetPlayer(ball);
 
-        Coins.coinCount = 0;
-        if (Coins.coinText != null) Coins.coinText.SetNumber(0);
-        pausePanel?.SetActive(false);
-        losePanel?.SetActive(false);
-        EndScreen.DoubleCoins.doubleCoinAdPanel?.SetActive(false);
-        LevelBar.ShowStored(store, World.Log, EndScreen.exp_Level, EndScreen.exp_Number, EndScreen.expSlider);
+        Coins.CoinCount = 0;
+        if (Coins.CoinText != null) Coins.CoinText.SetNumber(0);
+        PausePanel?.SetActive(false);
+        LosePanel?.SetActive(false);
+        EndScreen.DoubleCoins.DoubleCoinAdPanel?.SetActive(false);
+        LevelBar.ShowStored(store, World.Log, EndScreen.ExpLevel, EndScreen.ExpNumber, EndScreen.ExpSlider);
 
         Boosters.TakePreStartBoosters();
         // Both wait in whole seconds from this frame, so the pre-start boosters arrive with "Go".
@@ -144,31 +144,31 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
 
     protected override void Update()
     {
-        if (isPaused || isGameOver) return;
+        if (IsPaused || IsGameOver) return;
         var dt = World.Time.DeltaTime;
-        move = move with { Z = 1f };
-        if (balltransform != null) balltransform.Transform.Position += move * currentSpeed * dt;
-        if (Lanes.isChangingLine) Lanes.Step(dt);
+        Move = Move with { Z = 1f };
+        if (BallTransform != null) BallTransform.Transform.Position += Move * CurrentSpeed * dt;
+        if (Lanes.IsChangingLine) Lanes.Step(dt);
         RollBall(dt);
-        currentSpeed += speedIncrease * dt;
-        distanceTraveled += currentSpeed * dt * (Boosters.isDoubleScoreActive ? 2f : 1f);
+        CurrentSpeed += SpeedIncrease * dt;
+        DistanceTraveled += CurrentSpeed * dt * (Boosters.IsDoubleScoreActive ? 2f : 1f);
         ShowDistance();
         Lanes.ReadKeys(World.Input);
-        if (Boosters.isMagnetActive) Boosters.AttractCoins();
+        if (Boosters.IsMagnetActive) Boosters.AttractCoins();
     }
 
     public void PauseGame()
     {
-        isPaused = true;
+        IsPaused = true;
         World.Time.TimeScale = 0f;
-        pausePanel?.SetActive(true);
+        PausePanel?.SetActive(true);
     }
 
     public void ResumeGame()
     {
-        isPaused = false;
+        IsPaused = false;
         World.Time.TimeScale = 1f;
-        pausePanel?.SetActive(false);
+        PausePanel?.SetActive(false);
     }
 
     /// <summary>
@@ -178,13 +178,13 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public GameObject? GetActiveBall()
     {
         var type = ChosenBall();
-        if (type < ballTypes.Count) return ballTypes[type];
+        if (type < BallTypes.Count) return BallTypes[type];
         World.Log.Error(BallOutOfRangeError);
         return null;
     }
 
     // A profile from a longer catalogue (or a hand edit) may name a ball this scene lacks: the first one runs.
-    private int ChosenBall() => World.Store.GetIndex(PlayerKeys.BallTypeNumber, ballTypes.Count, World.Log);
+    private int ChosenBall() => World.Store.GetIndex(PlayerKeys.BallTypeNumber, BallTypes.Count, World.Log);
 
     // A statistic that is not a number would stop the ball or fling it off the road.
     private float StoredStat(string pattern, int type, float max) =>
@@ -196,28 +196,28 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// </summary>
     public IEnumerator StartCountdownRoutine()
     {
-        var targetSpeed = currentSpeed;
-        var targetRolling = rotationSpeed;
-        currentSpeed = 0f;
-        rotationSpeed = 0f;
-        if (countdownText != null) countdownRestingColor = countdownText.Color;
-        countdownText?.GameObject.SetActive(true);
+        var targetSpeed = CurrentSpeed;
+        var targetRolling = RotationSpeed;
+        CurrentSpeed = 0f;
+        RotationSpeed = 0f;
+        if (CountdownText != null) countdownRestingColor = CountdownText.Color;
+        CountdownText?.GameObject.SetActive(true);
         for (var step = 1; step <= CountdownSteps; step++)
         {
             yield return oneSecond;
-            PlayCountdownSound(countBeep);
+            PlayCountdownSound(CountBeep);
             ShowCountdown(NumberDisplay.Plain(step));
-            currentSpeed = targetSpeed * step / CountdownSteps;
-            rotationSpeed = targetRolling * step / CountdownSteps;
+            CurrentSpeed = targetSpeed * step / CountdownSteps;
+            RotationSpeed = targetRolling * step / CountdownSteps;
         }
         yield return oneSecond;
         ShowCountdown(GoText);
-        PlayCountdownSound(goSound);
+        PlayCountdownSound(GoSound);
         ResumeMusic();
-        currentSpeed = targetSpeed;
-        rotationSpeed = targetRolling;
+        CurrentSpeed = targetSpeed;
+        RotationSpeed = targetRolling;
         yield return oneSecond;
-        countdownText?.GameObject.SetActive(false);
+        CountdownText?.GameObject.SetActive(false);
     }
 
     /// <summary>A one-second pulse: the label grows by half and turns yellow, then snaps back to scale 1 and its own colour.</summary>
@@ -251,12 +251,12 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// <summary>The run goes on from where it stopped, at the ball's start speed, with the items just ahead taken away.</summary>
     public void ContinueAfterSave()
     {
-        mainCamera?.SetTrigger(SavedTrigger);
-        New_Life_Effect?.SetActive(true);
+        MainCamera?.SetTrigger(SavedTrigger);
+        NewLifeEffect?.SetActive(true);
         ClearItemsAhead();
-        isGameOver = false;
-        if (rb != null) rb.IsKinematic = false;
-        currentSpeed = defaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, ChosenBall(), StoredLimits.MaxBallStat);
+        IsGameOver = false;
+        if (Rb != null) Rb.IsKinematic = false;
+        CurrentSpeed = DefaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, ChosenBall(), StoredLimits.MaxBallStat);
     }
 
     /// <summary>
@@ -265,15 +265,15 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// </summary>
     public void StartLoseSequence(bool afterOffer = false)
     {
-        Move_Left_Button?.SetActive(false);
-        Move_Right_Button?.SetActive(false);
-        move = move with { Z = 0f };
-        currentSpeed = 0f;
-        if (rb != null) rb.IsKinematic = false;
-        isGameOver = true;
-        World.Log.Info($"The run is over at {(int)distanceTraveled} m.");
-        Lanes.Moving_Whoosh?.Play();
-        mainCamera?.SetTrigger(GameOverTrigger);
+        MoveLeftButton?.SetActive(false);
+        MoveRightButton?.SetActive(false);
+        Move = Move with { Z = 0f };
+        CurrentSpeed = 0f;
+        if (Rb != null) Rb.IsKinematic = false;
+        IsGameOver = true;
+        World.Log.Info($"The run is over at {(int)DistanceTraveled} m.");
+        Lanes.MovingWhoosh?.Play();
+        MainCamera?.SetTrigger(GameOverTrigger);
         StartRoutine(EndScreen.ShowGameOverUI());
         if (afterOffer) ShowLosePanel();
         else Invoke(ShowLosePanel, LosePanelDelaySeconds);
@@ -281,56 +281,56 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
 
     public void ShowLosePanel()
     {
-        losePanel?.SetActive(true);
+        LosePanel?.SetActive(true);
     }
 
     private GameObject? ActivateBall(int type)
     {
-        for (var i = 0; i < ballTypes.Count; i++) ballTypes[i].SetActive(i == type);
-        return type >= 0 && type < ballTypes.Count ? ballTypes[type] : null;
+        for (var i = 0; i < BallTypes.Count; i++) BallTypes[i].SetActive(i == type);
+        return type >= 0 && type < BallTypes.Count ? BallTypes[type] : null;
     }
 
     private void RollBall(float dt)
     {
-        if (balltransform == null) return;
+        if (BallTransform == null) return;
         // About the world X axis, so the top of the ball turns toward the road ahead.
-        var angle = rotationSpeed * currentSpeed * dt * DegreesToRadians;
+        var angle = RotationSpeed * CurrentSpeed * dt * DegreesToRadians;
         if (angle == 0f) return;
-        var ball = balltransform.Transform;
+        var ball = BallTransform.Transform;
         var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
         ball.Rotation = Quaternion.Normalize(Quaternion.Concatenate(ball.Rotation, roll));
     }
 
     private void ShowDistance()
     {
-        var whole = (int)distanceTraveled;
+        var whole = (int)DistanceTraveled;
         if (whole == shownDistance) return;
         shownDistance = whole;
-        if (distanceText != null) distanceText.SetNumber(whole);
+        if (DistanceText != null) DistanceText.SetNumber(whole);
     }
 
     /// <summary>Shows the next step with a fresh pulse: the last one is ended and the label put back at rest first, so every pulse starts from the label's own colour.</summary>
     private void ShowCountdown(string text)
     {
-        if (countdownText == null) return;
+        if (CountdownText == null) return;
         StopRoutine(countdownPulse);
-        countdownText.Transform.LocalScale = Vector3.One;
-        countdownText.Color = countdownRestingColor;
-        countdownText.Text = text;
-        countdownPulse = StartRoutine(AnimateTextEffect(countdownText));
+        CountdownText.Transform.LocalScale = Vector3.One;
+        CountdownText.Color = countdownRestingColor;
+        CountdownText.Text = text;
+        countdownPulse = StartRoutine(AnimateTextEffect(CountdownText));
     }
 
     private void PlayCountdownSound(AudioClip? clip)
     {
-        if (countdownSoundSource != null && clip != null) countdownSoundSource.PlayOneShot(clip);
+        if (CountdownSoundSource != null && clip != null) CountdownSoundSource.PlayOneShot(clip);
     }
 
     private void ResumeMusic()
     {
-        if (BG_Music == null) return;
+        if (BGMusic == null) return;
         // Music that never started (no play on awake) starts at "Go" rather than staying silent.
-        if (BG_Music.State == AudioPlayState.Paused) BG_Music.UnPause();
-        else if (!BG_Music.IsPlaying) BG_Music.Play();
+        if (BGMusic.State == AudioPlayState.Paused) BGMusic.UnPause();
+        else if (!BGMusic.IsPlaying) BGMusic.Play();
     }
 
     private static Color32 Blend(Color32 from, Color32 to, float p) => new(

@@ -31,30 +31,30 @@ public sealed class DoubleCoinOffer
         offer = new RewardedAdOffer(OnLoaded, _ => SetButton(false, AdNotAvailableText));
     }
 
-    public GameObject? doubleCoinAdPanel { get; set; }
+    public GameObject? DoubleCoinAdPanel { get; set; }
 
     /// <summary>Carries a <see cref="Button"/> and, inside it, the label the offer writes its state on.</summary>
-    public GameObject? doubleCoinAdButton { get; set; }
+    public GameObject? DoubleCoinAdButton { get; set; }
 
-    public GameObject? doubleCoinRewardedText { get; set; }
+    public GameObject? DoubleCoinRewardedText { get; set; }
 
     /// <summary>The advert placement of the coin doubling, for the request and the show; a deployment setting.</summary>
-    public string doubleCoinZoneId { get; set; } = GameOptions.ZonePlaceholder;
+    public string DoubleCoinZoneId { get; set; } = GameOptions.ZonePlaceholder;
 
     private World World => host.World;
 
     public void Offer()
     {
-        doubleCoinAdPanel?.SetActive(true);
-        doubleCoinAdButton?.SetActive(true);
+        DoubleCoinAdPanel?.SetActive(true);
+        DoubleCoinAdButton?.SetActive(true);
         SetButton(false, CheckingConnectionText);
-        offer.Request(World.Ads, doubleCoinZoneId);
+        offer.Request(World.Ads, DoubleCoinZoneId);
     }
 
     private void OnLoaded(AdResponse response)
     {
         SetButton(true, WatchAdText);
-        if (doubleCoinAdButton?.GetComponent<Button>() is not { } button) return;
+        if (DoubleCoinAdButton?.GetComponent<Button>() is not { } button) return;
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(Show);
     }
@@ -77,23 +77,23 @@ public sealed class DoubleCoinOffer
 
     private IEnumerator Watch(RewardedAdManager manager)
     {
-        yield return manager.ShowRewardedAdRoutine(doubleCoinZoneId, Pay);
+        yield return manager.ShowRewardedAdRoutine(DoubleCoinZoneId, Pay);
         offer.EndShow();
     }
 
     private void Pay()
     {
         var wallet = Wallet.Of(World);
-        coins.totalCoins = wallet.Add(CurrencyType.Coin, coins.coinCount);
+        coins.TotalCoins = wallet.Add(CurrencyType.Coin, coins.CoinCount);
         wallet.Save();
-        coins.coinCount *= 2;
-        if (coins.totalCoinsText != null) coins.totalCoinsText.SetNumber(coins.totalCoins);
-        if (endScreen.End_coinText != null) endScreen.End_coinText.SetNumber(coins.coinCount);
-        coins.Coin_Pickup?.Play();
-        doubleCoinAdButton?.SetActive(false);
-        doubleCoinRewardedText?.SetActive(true);
+        coins.CoinCount *= 2;
+        if (coins.TotalCoinsText != null) coins.TotalCoinsText.SetNumber(coins.TotalCoins);
+        if (endScreen.EndCoinText != null) endScreen.EndCoinText.SetNumber(coins.CoinCount);
+        coins.CoinPickup?.Play();
+        DoubleCoinAdButton?.SetActive(false);
+        DoubleCoinRewardedText?.SetActive(true);
     }
 
     private void SetButton(bool pressable, string text) => RewardedAdOffer.ShowButton(
-        doubleCoinAdButton?.GetComponent<Button>(), doubleCoinAdButton?.GetComponentInChildren<Label>(includeInactive: true), pressable, text);
+        DoubleCoinAdButton?.GetComponent<Button>(), DoubleCoinAdButton?.GetComponentInChildren<Label>(includeInactive: true), pressable, text);
 }

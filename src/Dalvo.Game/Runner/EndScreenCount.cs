@@ -35,35 +35,35 @@ public sealed class EndScreenCount
     /// <summary>The offer to double the run's coins, which the end screen may make once it has counted them.</summary>
     public DoubleCoinOffer DoubleCoins { get; }
 
-    public Label? End_distanceText { get; set; }
-    public Label? End_coinText { get; set; }
-    public GameObject? retryButton { get; set; }
-    public GameObject? homeButton { get; set; }
-    public GameObject? bestRecordStar { get; set; }
-    public AudioSource? bestRecordSound { get; set; }
+    public Label? EndDistanceText { get; set; }
+    public Label? EndCoinText { get; set; }
+    public GameObject? RetryButton { get; set; }
+    public GameObject? HomeButton { get; set; }
+    public GameObject? BestRecordStar { get; set; }
+    public AudioSource? BestRecordSound { get; set; }
 
     /// <summary>The end screen is counting.</summary>
-    public bool isGameOverHandled { get; set; }
+    public bool IsGameOverHandled { get; set; }
 
-    public bool skipAnimations { get; set; }
-    public GameObject? skipAnimationButton { get; set; }
+    public bool SkipAnimations { get; set; }
+    public GameObject? SkipAnimationButton { get; set; }
 
-    public Label? exp_Level { get; set; }
-    public Label? exp_Number { get; set; }
-    public Slider? expSlider { get; set; }
+    public Label? ExpLevel { get; set; }
+    public Label? ExpNumber { get; set; }
+    public Slider? ExpSlider { get; set; }
 
     /// <summary>May be empty; then no level-up reward is paid.</summary>
-    public GameObject? levelUpCongratsPanel { get; set; }
+    public GameObject? LevelUpCongratsPanel { get; set; }
 
-    public Label? levelUpPanel_LevelNumber { get; set; }
-    public Label? levelUpPanel_CoinNumber { get; set; }
-    public Label? levelUpPanel_GemNumber { get; set; }
-    public Label? levelUpPanel_TicketNumber { get; set; }
+    public Label? LevelUpPanelLevelNumber { get; set; }
+    public Label? LevelUpPanelCoinNumber { get; set; }
+    public Label? LevelUpPanelGemNumber { get; set; }
+    public Label? LevelUpPanelTicketNumber { get; set; }
 
     private World World => host.World;
 
     /// <summary>Finishes the distance and coin counts at their next check; after the counting it does nothing.</summary>
-    public void OnSkipAnimationButtonClicked() => skipAnimations = true;
+    public void OnSkipAnimationButtonClicked() => SkipAnimations = true;
 
     /// <summary>Metres per game second at which the end screen counts a run of <paramref name="distance"/> metres.</summary>
     public static float CountSpeed(float distance) => distance switch
@@ -82,14 +82,14 @@ public sealed class EndScreenCount
     /// </summary>
     public IEnumerator ShowGameOverUI()
     {
-        if (isGameOverHandled) yield break;
-        isGameOverHandled = true;
-        skipAnimations = false;
-        skipAnimationButton?.SetActive(true);
+        if (IsGameOverHandled) yield break;
+        IsGameOverHandled = true;
+        SkipAnimations = false;
+        SkipAnimationButton?.SetActive(true);
         yield return oneSecond;
 
         var store = World.Store;
-        var distanceTraveled = run.distanceTraveled;
+        var distanceTraveled = run.DistanceTraveled;
         experience.Begin(store, World.Log);
         var metres = (int)distanceTraveled;
         var countSpeed = CountSpeed(distanceTraveled);
@@ -97,7 +97,7 @@ public sealed class EndScreenCount
         var timer = 0f;
         while (shown < metres)
         {
-            if (skipAnimations)
+            if (SkipAnimations)
             {
                 // From the store again, so a skip ends exactly where the full count would have.
                 shown = metres;
@@ -115,68 +115,68 @@ public sealed class EndScreenCount
             // Several metres may pass in one frame; only the last is ever seen, so only it is written.
             if (shown != before)
             {
-                if (End_distanceText != null) End_distanceText.SetNumber(shown);
-                LevelBar.ShowProgress(experience, exp_Level, exp_Number, expSlider);
+                if (EndDistanceText != null) EndDistanceText.SetNumber(shown);
+                LevelBar.ShowProgress(experience, ExpLevel, ExpNumber, ExpSlider);
             }
             yield return null;
         }
-        if (End_distanceText != null) End_distanceText.SetNumber(metres);
+        if (EndDistanceText != null) EndDistanceText.SetNumber(metres);
         experience.Store(store);
 
         if (distanceTraveled > store.GetInt(PlayerKeys.BestDistance))
         {
             store.SetInt(PlayerKeys.BestDistance, metres);
-            bestRecordStar?.SetActive(true);
-            bestRecordSound?.Play();
+            BestRecordStar?.SetActive(true);
+            BestRecordSound?.Play();
         }
 
-        var coinCount = coins.coinCount;
+        var coinCount = coins.CoinCount;
         var shownCoins = 0;
         while (shownCoins < coinCount)
         {
-            if (skipAnimations)
+            if (SkipAnimations)
             {
                 shownCoins = coinCount;
                 continue;
             }
-            coins.Coin_Pickup?.Play();
+            coins.CoinPickup?.Play();
             // About a second and a half whatever the number of coins; the last step may pass it.
             shownCoins += (int)MathF.Ceiling(World.Time.DeltaTime * coinCount / CoinCountSeconds);
-            if (End_coinText != null) End_coinText.SetNumber(shownCoins);
+            if (EndCoinText != null) EndCoinText.SetNumber(shownCoins);
             yield return null;
         }
-        if (End_coinText != null) End_coinText.SetNumber(coinCount);
-        coins.totalCoins = Wallet.SaturatingAdd(coins.totalCoins, coinCount);
-        if (coins.totalCoinsText != null) coins.totalCoinsText.SetNumber(coins.totalCoins);
-        Wallet.Of(World).Set(PlayerKeys.Coin, coins.totalCoins);
-        coins.Coin_Pickup?.Play();
+        if (EndCoinText != null) EndCoinText.SetNumber(coinCount);
+        coins.TotalCoins = Wallet.SaturatingAdd(coins.TotalCoins, coinCount);
+        if (coins.TotalCoinsText != null) coins.TotalCoinsText.SetNumber(coins.TotalCoins);
+        Wallet.Of(World).Set(PlayerKeys.Coin, coins.TotalCoins);
+        coins.CoinPickup?.Play();
         PayLevelUpReward();
         // The run's results are all written; keep them even if the game is closed on the end screen.
         store.Save();
 
         if (coinCount <= MostCoinsForDoubleOffer && World.Random.Value < DoubleOfferChance) DoubleCoins.Offer();
-        else DoubleCoins.doubleCoinAdButton?.SetActive(false);
+        else DoubleCoins.DoubleCoinAdButton?.SetActive(false);
 
-        retryButton?.SetActive(true);
-        homeButton?.SetActive(true);
-        isGameOverHandled = false;
-        skipAnimationButton?.SetActive(false);
+        RetryButton?.SetActive(true);
+        HomeButton?.SetActive(true);
+        IsGameOverHandled = false;
+        SkipAnimationButton?.SetActive(false);
     }
 
     private void PayLevelUpReward()
     {
-        if (!experience.LevelledUp || levelUpCongratsPanel == null) return;
-        run.BG_Music?.Pause();
+        if (!experience.LevelledUp || LevelUpCongratsPanel == null) return;
+        run.BGMusic?.Pause();
         var reward = LevelUpReward.For(experience.Level);
-        if (levelUpPanel_CoinNumber != null) levelUpPanel_CoinNumber.SetNumber(reward.Coins);
-        if (levelUpPanel_GemNumber != null) levelUpPanel_GemNumber.SetNumber(reward.Gems);
-        if (levelUpPanel_TicketNumber != null) levelUpPanel_TicketNumber.SetNumber(reward.Tickets);
+        if (LevelUpPanelCoinNumber != null) LevelUpPanelCoinNumber.SetNumber(reward.Coins);
+        if (LevelUpPanelGemNumber != null) LevelUpPanelGemNumber.SetNumber(reward.Gems);
+        if (LevelUpPanelTicketNumber != null) LevelUpPanelTicketNumber.SetNumber(reward.Tickets);
         var wallet = Wallet.Of(World);
         reward.Pay(wallet);
         // The end screen's balance behind the panel is the true one, level-up coins included.
-        coins.totalCoins = wallet.Get(CurrencyType.Coin);
-        if (coins.totalCoinsText != null) coins.totalCoinsText.SetNumber(coins.totalCoins);
-        if (levelUpPanel_LevelNumber != null) levelUpPanel_LevelNumber.SetNumber(reward.Level);
-        levelUpCongratsPanel.SetActive(true);
+        coins.TotalCoins = wallet.Get(CurrencyType.Coin);
+        if (coins.TotalCoinsText != null) coins.TotalCoinsText.SetNumber(coins.TotalCoins);
+        if (LevelUpPanelLevelNumber != null) LevelUpPanelLevelNumber.SetNumber(reward.Level);
+        LevelUpCongratsPanel.SetActive(true);
     }
 }

@@ -6,5 +6,5 @@ namespace Dalvo.Game.Runner;
 public interface IRunBall
 {
     /// <summary>The active ball, which the forward step moves; empty before the run starts or with no ball in the scene.</summary>
-    GameObject? balltransform { get; }
+    GameObject? BallTransform { get; }
 }

@@ -5,10 +5,10 @@ namespace Dalvo.Game.Runner;
 /// <summary>The run as the save-me offer and the end screen see it: how far it went, its music, and the two ways it goes from a crash.</summary>
 public interface IRunOutcome
 {
-    float distanceTraveled { get; }
+    float DistanceTraveled { get; }
 
     /// <summary>The run's music, which the level-up panel pauses.</summary>
-    AudioSource? BG_Music { get; }
+    AudioSource? BGMusic { get; }
 
     /// <summary>The run goes on from where it stopped.</summary>
     void ContinueAfterSave();

@@ -12,82 +12,82 @@ namespace Dalvo.Game.Runner;
 public sealed class LaneMovement(IRunBall run)
 {
     /// <summary>Parent of the balls; a lane change moves it sideways.</summary>
-    public GameObject? ballHolder { get; set; }
+    public GameObject? BallHolder { get; set; }
 
     /// <summary>Plays at each lane change, and as the ball crashes.</summary>
-    public AudioSource? Moving_Whoosh { get; set; }
+    public AudioSource? MovingWhoosh { get; set; }
 
     /// <summary>Base sideways speed of a lane change, units per second.</summary>
-    public float lineChangeSpeed { get; set; } = 5f;
+    public float LineChangeSpeed { get; set; } = 5f;
 
     /// <summary>Sideways speed of this run: the base plus two per point of accuracy.</summary>
-    public float finalLineChangeSpeed { get; set; }
+    public float FinalLineChangeSpeed { get; set; }
 
-    public bool isChangingLine { get; set; }
-    public float leftLineX { get; set; } = -3.65f;
-    public float centerLineX { get; set; }
-    public float rightLineX { get; set; } = 3.65f;
+    public bool IsChangingLine { get; set; }
+    public float LeftLineX { get; set; } = -3.65f;
+    public float CenterLineX { get; set; }
+    public float RightLineX { get; set; } = 3.65f;
 
     /// <summary>0 left, 1 centre, 2 right.</summary>
-    public int currentLine { get; set; } = 1;
+    public int CurrentLine { get; set; } = 1;
 
     /// <summary>The lane before the last accepted lane change; a side hit sends the ball back there.</summary>
-    public int previousLine { get; set; } = 1;
+    public int PreviousLine { get; set; } = 1;
 
     /// <summary>Where the ball holder is heading during a lane change.</summary>
-    public Vector3 targetPosition { get; set; }
+    public Vector3 TargetPosition { get; set; }
 
     public void MoveLeft()
     {
-        if (currentLine <= 0) return;
-        previousLine = currentLine;
-        currentLine--;
-        Moving_Whoosh?.Play();
+        if (CurrentLine <= 0) return;
+        PreviousLine = CurrentLine;
+        CurrentLine--;
+        MovingWhoosh?.Play();
         UpdateTargetPosition();
     }
 
     public void MoveRight()
     {
-        if (currentLine >= 2) return;
-        previousLine = currentLine;
-        currentLine++;
-        Moving_Whoosh?.Play();
+        if (CurrentLine >= 2) return;
+        PreviousLine = CurrentLine;
+        CurrentLine++;
+        MovingWhoosh?.Play();
         UpdateTargetPosition();
     }
 
-    /// <summary>Aims the holder at the X of <see cref="currentLine"/>, from wherever it is now.</summary>
+    /// <summary>Aims the holder at the X of <see cref="CurrentLine"/>, from wherever it is now.</summary>
     public void UpdateTargetPosition()
     {
-        var laneX = currentLine switch
+        var laneX = CurrentLine switch
         {
-            0 => leftLineX,
-            1 => centerLineX,
-            _ => rightLineX,
+            0 => LeftLineX,
+            1 => CenterLineX,
+            _ => RightLineX,
         };
-        var holder = ballHolder?.Transform.Position ?? Vector3.Zero;
-        targetPosition = new Vector3(laneX, holder.Y, holder.Z);
-        isChangingLine = true;
+        var holder = BallHolder?.Transform.Position ?? Vector3.Zero;
+        TargetPosition = new Vector3(laneX, holder.Y, holder.Z);
+        IsChangingLine = true;
     }
 
     /// <summary>A frame's step of a lane change in progress: a straight line toward the lane, landing on it exactly.</summary>
     public void Step(float dt)
     {
-        var ball = run.balltransform;
-        if (ballHolder == null || ball == null)
+        var ball = run.BallTransform;
+        if (BallHolder == null || ball == null)
         {
-            isChangingLine = false;
+            IsChangingLine = false;
             return;
         }
-        var holder = ballHolder.Transform;
+        var holder = BallHolder.Transform;
         var position = holder.Position;
-        var toTarget = targetPosition - position;
+        var toTarget = TargetPosition - position;
         var remaining = toTarget.Length();
-        var step = finalLineChangeSpeed * dt;
-        holder.Position = remaining <= step ? targetPosition : position + toTarget / remaining * step;
+        var step = FinalLineChangeSpeed * dt;
+        holder.Position = remaining <= step ? TargetPosition : position + toTarget / remaining * step;
         // The change is over when the ball itself has reached the lane, which it does with the holder.
-        if (!Approximately(ball.Transform.Position.X, targetPosition.X)) return;
-        holder.Position = targetPosition;
-        isChangingLine = false;
+        if (!Approximately(ball.Transform.Position.X, TargetPosition.X)) return;
+        holder.Position = TargetPosition;
+        IsChangingLine = false;
     }
 
     /// <summary>The arrow keys and A / D, read once a frame.</summary>

@@ -13,55 +13,55 @@ public sealed class MainCamera : Component
 {
     public const string GoalkeeperTag = "goaler";
 
-    public IActiveBallSource? ballRunner { get; set; }
-    public GameObject? selectedBall { get; set; }
-    public Vector3 ballPosition { get; set; }
-    public Vector3 cameraposition { get; set; }
+    public IActiveBallSource? BallRunner { get; set; }
+    public GameObject? SelectedBall { get; set; }
+    public Vector3 BallPosition { get; set; }
+    public Vector3 CameraPosition { get; set; }
 
     /// <summary>Ball minus camera, fixed when the ball is selected.</summary>
-    public Vector3 distance { get; set; }
+    public Vector3 Distance { get; set; }
 
-    public bool isManualControl { get; set; }
+    public bool IsManualControl { get; set; }
 
     /// <summary>Kept at the ball's X and Z; its own Y stays.</summary>
-    public GameObject? Ball_Follower_Objects { get; set; }
+    public GameObject? BallFollowerObjects { get; set; }
 
     /// <summary>Fraction of the sideways gap closed per second of game time.</summary>
-    public float smoothSpeed { get; set; } = 5f;
+    public float SmoothSpeed { get; set; } = 5f;
 
     protected override void Start() => UpdateSelectedBall();
 
     public void UpdateSelectedBall()
     {
-        if (ballRunner == null)
+        if (BallRunner == null)
         {
             World.Log.Error("BallRunner reference is not set!");
             return;
         }
-        selectedBall = ballRunner.GetActiveBall();
-        if (selectedBall == null)
+        SelectedBall = BallRunner.GetActiveBall();
+        if (SelectedBall == null)
         {
             World.Log.Error("Selected ball object is null!");
             return;
         }
-        ballPosition = selectedBall.Transform.Position;
-        cameraposition = Transform.Position;
-        distance = ballPosition - cameraposition;
+        BallPosition = SelectedBall.Transform.Position;
+        CameraPosition = Transform.Position;
+        Distance = BallPosition - CameraPosition;
     }
 
     // After every frame step, so the ball has already moved this frame.
     protected override void LateUpdate()
     {
-        if (isManualControl || selectedBall == null || selectedBall.IsDestroyed) return;
-        ballPosition = selectedBall.Transform.Position;
-        cameraposition = ballPosition - distance;
+        if (IsManualControl || SelectedBall == null || SelectedBall.IsDestroyed) return;
+        BallPosition = SelectedBall.Transform.Position;
+        CameraPosition = BallPosition - Distance;
         var current = Transform.Position;
-        var k = Math.Clamp(World.Time.DeltaTime * smoothSpeed, 0f, 1f);
-        Transform.Position = new Vector3(current.X + (cameraposition.X - current.X) * k, cameraposition.Y, cameraposition.Z);
-        if (Ball_Follower_Objects != null)
+        var k = Math.Clamp(World.Time.DeltaTime * SmoothSpeed, 0f, 1f);
+        Transform.Position = new Vector3(current.X + (CameraPosition.X - current.X) * k, CameraPosition.Y, CameraPosition.Z);
+        if (BallFollowerObjects != null)
         {
-            var follower = Ball_Follower_Objects.Transform;
-            follower.Position = new Vector3(ballPosition.X, follower.Position.Y, ballPosition.Z);
+            var follower = BallFollowerObjects.Transform;
+            follower.Position = new Vector3(BallPosition.X, follower.Position.Y, BallPosition.Z);
         }
     }
 

@@ -12,14 +12,14 @@ public sealed class MovingCar : Component
     public const string BallTag = "Ball";
 
     /// <summary>The car's animation; the one on the car's own object when left empty.</summary>
-    public Animator? animator { get; set; }
+    public Animator? Animator { get; set; }
 
-    protected override void Awake() => animator ??= GetComponent<Animator>();
+    protected override void Awake() => Animator ??= GetComponent<Animator>();
 
-    protected override void OnEnable() => animator?.SetTrigger(NormalTrigger);
+    protected override void OnEnable() => Animator?.SetTrigger(NormalTrigger);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(BallTag)) animator?.SetTrigger(MovingTrigger);
+        if (other.GameObject.CompareTag(BallTag)) Animator?.SetTrigger(MovingTrigger);
     }
 }

@@ -27,46 +27,46 @@ public sealed class RunBoosters(Component host, IRunBall run)
     private World World => host.World;
 
     /// <summary>The booster bar's container; shown while boosters run.</summary>
-    public GameObject? Boosters_Object { get; set; }
+    public GameObject? BoostersObject { get; set; }
 
-    public bool isMagnetActive { get; set; }
+    public bool IsMagnetActive { get; set; }
 
     /// <summary>Reach of the magnet around the ball, units.</summary>
-    public float magnetRadius { get; set; } = 5f;
+    public float MagnetRadius { get; set; } = 5f;
 
     /// <summary>Speed at which the magnet pulls a coin, units per second.</summary>
-    public float magnetForce { get; set; } = 10f;
+    public float MagnetForce { get; set; } = 10f;
 
-    public bool isDoubleScoreActive { get; set; }
-    public bool isShieldActive { get; set; }
+    public bool IsDoubleScoreActive { get; set; }
+    public bool IsShieldActive { get; set; }
 
     /// <summary>Muffles the game's sound while the shield runs; may be empty.</summary>
-    public ShieldEffect? shieldEffect { get; set; }
+    public ShieldEffect? ShieldEffect { get; set; }
 
     /// <summary>The known boosters, in the order the pre-start boosters are taken.</summary>
-    public List<BoosterInfo> boostersInfo { get; set; } = [];
+    public List<BoosterInfo> BoostersInfo { get; set; } = [];
 
     /// <summary>The running boosters' timers, by name.</summary>
-    public Dictionary<string, RoutineHandle> activeBoosters { get; } = [];
+    public Dictionary<string, RoutineHandle> ActiveBoosters { get; } = [];
 
     /// <summary>The bar's slots; a slot is free while its bar is hidden.</summary>
-    public List<Slider> boosterSliders { get; set; } = [];
+    public List<Slider> BoosterSliders { get; set; } = [];
 
     /// <summary>The slot of each running booster.</summary>
-    public Dictionary<string, int> boosterSlotMapping { get; } = [];
+    public Dictionary<string, int> BoosterSlotMapping { get; } = [];
 
     /// <summary>Running boosters' names, one entry per activation, oldest first; the front is evicted when no slot is free.</summary>
-    public Queue<string> boosterActivationOrder { get; } = new();
+    public Queue<string> BoosterActivationOrder { get; } = new();
 
     /// <summary>The boosters the player switched on for this run; they start with "Go".</summary>
-    public List<BoosterInfo> boostersToActivateAtStart { get; } = [];
+    public List<BoosterInfo> BoostersToActivateAtStart { get; } = [];
 
     /// <summary>The first slot whose bar is hidden, or −1 when every bar is shown.</summary>
     public int FindFreeSlot()
     {
-        for (var i = 0; i < boosterSliders.Count; i++)
+        for (var i = 0; i < BoosterSliders.Count; i++)
         {
-            if (!boosterSliders[i].GameObject.ActiveSelf) return i;
+            if (!BoosterSliders[i].GameObject.ActiveSelf) return i;
         }
         return -1;
     }
@@ -80,7 +80,7 @@ public sealed class RunBoosters(Component host, IRunBall run)
 
     public void DeactivateSlot(int slotIndex)
     {
-        boosterSliders[slotIndex].GameObject.SetActive(false);
+        BoosterSliders[slotIndex].GameObject.SetActive(false);
         HideIcons(slotIndex);
     }
 
@@ -88,20 +88,20 @@ public sealed class RunBoosters(Component host, IRunBall run)
     public IEnumerator HandleBooster(BoosterInfo boosterInfo, float duration, int slotIndex)
     {
         var elapsed = 0f;
-        var bar = boosterSliders[slotIndex];
+        var bar = BoosterSliders[slotIndex];
         bar.MaxValue = duration;
         bar.Value = duration;
-        SwitchBooster(boosterInfo.boosterName, on: true);
+        SwitchBooster(boosterInfo.BoosterName, on: true);
         while (elapsed < duration)
         {
             elapsed += World.Time.DeltaTime;
             bar.Value = duration - elapsed;
             yield return null;
         }
-        var name = boosterInfo.boosterName;
+        var name = boosterInfo.BoosterName;
         Forget(name);
-        if (activeBoosters.Count == 0) Boosters_Object?.SetActive(false);
-        boosterInfo.ballEffect?.SetActive(false);
+        if (ActiveBoosters.Count == 0) BoostersObject?.SetActive(false);
+        boosterInfo.BallEffect?.SetActive(false);
         SwitchBooster(name, on: false);
         DeactivateSlot(slotIndex);
     }
@@ -109,24 +109,24 @@ public sealed class RunBoosters(Component host, IRunBall run)
     /// <summary>Ends a running booster at once. The bar's container stays, even with no booster left.</summary>
     public void ForceDeactivateBooster(string boosterName)
     {
-        if (!activeBoosters.TryGetValue(boosterName, out var timer)) return;
+        if (!ActiveBoosters.TryGetValue(boosterName, out var timer)) return;
         var record = FindBooster(boosterName);
         if (record == null) return;
-        var slot = boosterSlotMapping[boosterName];
+        var slot = BoosterSlotMapping[boosterName];
         host.StopRoutine(timer);
-        record.ballEffect?.SetActive(false);
+        record.BallEffect?.SetActive(false);
         SwitchBooster(boosterName, on: false);
         DeactivateSlot(slot);
         Forget(boosterName);
     }
 
-    /// <summary>Pulls the coins within <see cref="magnetRadius"/> of the ball toward it.</summary>
+    /// <summary>Pulls the coins within <see cref="MagnetRadius"/> of the ball toward it.</summary>
     public void AttractCoins()
     {
-        if (run.balltransform == null) return;
-        var ballPosition = run.balltransform.Transform.Position;
-        World.Physics.OverlapSphere(ballPosition, magnetRadius, magnetHits);
-        var step = magnetForce * World.Time.DeltaTime;
+        if (run.BallTransform == null) return;
+        var ballPosition = run.BallTransform.Transform.Position;
+        World.Physics.OverlapSphere(ballPosition, MagnetRadius, magnetHits);
+        var step = MagnetForce * World.Time.DeltaTime;
         for (var i = 0; i < magnetHits.Count; i++)
         {
             var hit = magnetHits[i];
@@ -149,33 +149,33 @@ public sealed class RunBoosters(Component host, IRunBall run)
             World.Log.Info(PreStartCountdownLines[n]);
             yield return oneSecond;
         }
-        foreach (var record in boostersToActivateAtStart)
+        foreach (var record in BoostersToActivateAtStart)
         {
-            var slot = ClaimSlot(record.boosterName);
+            var slot = ClaimSlot(record.BoosterName);
             if (slot >= 0) RunBooster(record, slot);
         }
-        if (boostersToActivateAtStart.Count > 0) Boosters_Object?.SetActive(true);
+        if (BoostersToActivateAtStart.Count > 0) BoostersObject?.SetActive(true);
     }
 
     /// <summary>Takes the boosters switched on for this run: each one's switch goes off and one is used from the stock (no floor).</summary>
     public void TakePreStartBoosters()
     {
         var store = World.Store;
-        foreach (var record in boostersInfo)
+        foreach (var record in BoostersInfo)
         {
-            var switchKey = PlayerKeys.ActiveStartPrefix + record.boosterName;
+            var switchKey = PlayerKeys.ActiveStartPrefix + record.BoosterName;
             if (store.GetInt(switchKey) != 1) continue;
             store.SetInt(switchKey, 0);
-            Wallet.Of(World).Add(PlayerKeys.StartPrefix + record.boosterName, -1);
+            Wallet.Of(World).Add(PlayerKeys.StartPrefix + record.BoosterName, -1);
             store.Save();
-            boostersToActivateAtStart.Add(record);
+            BoostersToActivateAtStart.Add(record);
         }
     }
 
     /// <summary>A booster picked up on the road: a slot, its bar, and its timer from full.</summary>
     public void PickUp(string name)
     {
-        Boosters_Object?.SetActive(true);
+        BoostersObject?.SetActive(true);
         var record = FindBooster(name);
         if (record == null)
         {
@@ -185,8 +185,8 @@ public sealed class RunBoosters(Component host, IRunBall run)
         var slot = ClaimSlot(name);
         if (slot < 0) return;
         // Every pickup, a refresh too, queues the name once more.
-        boosterSlotMapping[name] = slot;
-        boosterActivationOrder.Enqueue(name);
+        BoosterSlotMapping[name] = slot;
+        BoosterActivationOrder.Enqueue(name);
         RunBooster(record, slot);
     }
 
@@ -196,10 +196,10 @@ public sealed class RunBoosters(Component host, IRunBall run)
     /// </summary>
     private int ClaimSlot(string name)
     {
-        if (activeBoosters.TryGetValue(name, out var running))
+        if (ActiveBoosters.TryGetValue(name, out var running))
         {
             host.StopRoutine(running);
-            return boosterSlotMapping[name];
+            return BoosterSlotMapping[name];
         }
         var slot = FindFreeSlot();
         if (slot < 0) slot = EvictOldestBooster();
@@ -208,29 +208,29 @@ public sealed class RunBoosters(Component host, IRunBall run)
             World.Log.Warning("No booster slot for " + name + "!");
             return -1;
         }
-        boosterSlotMapping[name] = slot;
-        boosterActivationOrder.Enqueue(name);
+        BoosterSlotMapping[name] = slot;
+        BoosterActivationOrder.Enqueue(name);
         return slot;
     }
 
     private void RunBooster(BoosterInfo record, int slot)
     {
-        var bar = boosterSliders[slot];
+        var bar = BoosterSliders[slot];
         bar.GameObject.SetActive(true);
-        if (bar.Fill != null) bar.Fill.Color = record.sliderColor;
-        record.ballEffect?.SetActive(true);
+        if (bar.Fill != null) bar.Fill.Color = record.SliderColor;
+        record.BallEffect?.SetActive(true);
         SetBoosterIcon(record, slot);
         var timer = host.StartRoutine(HandleBooster(record, BoosterDuration(record), slot));
         // A duration of 0 or less has run its whole course inside the start already.
-        if (timer.IsRunning) activeBoosters[record.boosterName] = timer;
+        if (timer.IsRunning) ActiveBoosters[record.BoosterName] = timer;
     }
 
     private int EvictOldestBooster()
     {
-        while (boosterActivationOrder.Count > 0)
+        while (BoosterActivationOrder.Count > 0)
         {
-            var name = boosterActivationOrder.Dequeue();
-            if (!boosterSlotMapping.TryGetValue(name, out var slot) || !activeBoosters.ContainsKey(name)) continue;
+            var name = BoosterActivationOrder.Dequeue();
+            if (!BoosterSlotMapping.TryGetValue(name, out var slot) || !ActiveBoosters.ContainsKey(name)) continue;
             ForceDeactivateBooster(name);
             return slot;
         }
@@ -243,12 +243,12 @@ public sealed class RunBoosters(Component host, IRunBall run)
     /// </summary>
     private void Forget(string name)
     {
-        activeBoosters.Remove(name);
-        boosterSlotMapping.Remove(name);
-        for (var i = boosterActivationOrder.Count; i > 0; i--)
+        ActiveBoosters.Remove(name);
+        BoosterSlotMapping.Remove(name);
+        for (var i = BoosterActivationOrder.Count; i > 0; i--)
         {
-            var queued = boosterActivationOrder.Dequeue();
-            if (queued != name) boosterActivationOrder.Enqueue(queued);
+            var queued = BoosterActivationOrder.Dequeue();
+            if (queued != name) BoosterActivationOrder.Enqueue(queued);
         }
     }
 
@@ -258,33 +258,33 @@ public sealed class RunBoosters(Component host, IRunBall run)
         switch (name)
         {
             case BoosterInfo.Magnet:
-                isMagnetActive = on;
+                IsMagnetActive = on;
                 break;
             case BoosterInfo.Shield:
-                isShieldActive = on;
-                if (on) shieldEffect?.ActivateShield();
-                else shieldEffect?.DeactivateShield();
+                IsShieldActive = on;
+                if (on) ShieldEffect?.ActivateShield();
+                else ShieldEffect?.DeactivateShield();
                 break;
             case BoosterInfo.DoubleScore:
-                isDoubleScoreActive = on;
+                IsDoubleScoreActive = on;
                 break;
         }
     }
 
     private BoosterInfo? FindBooster(string name)
     {
-        foreach (var record in boostersInfo)
+        foreach (var record in BoostersInfo)
         {
-            if (record.boosterName == name) return record;
+            if (record.BoosterName == name) return record;
         }
         return null;
     }
 
     private float BoosterDuration(BoosterInfo record) =>
-        World.Store.GetFinite(record.durationKey, 0f, StoredLimits.MaxBoosterSeconds, World.Log, DefaultBoosterSeconds);
+        World.Store.GetFinite(record.DurationKey, 0f, StoredLimits.MaxBoosterSeconds, World.Log, DefaultBoosterSeconds);
 
     private void HideIcons(int slotIndex)
     {
-        foreach (var record in boostersInfo) record.IconFor(slotIndex)?.SetActive(false);
+        foreach (var record in BoostersInfo) record.IconFor(slotIndex)?.SetActive(false);
     }
 }

@@ -9,15 +9,15 @@ namespace Dalvo.Game.Runner;
 /// </summary>
 public sealed class RunCoins
 {
-    public Label? coinText { get; set; }
+    public Label? CoinText { get; set; }
 
     /// <summary>The coin balance, grouped in threes.</summary>
-    public Label? totalCoinsText { get; set; }
+    public Label? TotalCoinsText { get; set; }
 
     /// <summary>The balance read at run start, raised by the run's coins at the end.</summary>
-    public int totalCoins { get; set; }
+    public int TotalCoins { get; set; }
 
-    public int coinCount { get; set; }
+    public int CoinCount { get; set; }
 
-    public AudioSource? Coin_Pickup { get; set; }
+    public AudioSource? CoinPickup { get; set; }
 }

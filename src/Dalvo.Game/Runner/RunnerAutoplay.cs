@@ -27,49 +27,49 @@ public sealed class RunnerAutoplay : Component
     private float endSeenFor;
 
     /// <summary>The run to play; the scene's own when left empty.</summary>
-    public BallRunner? ballRunner { get; set; }
+    public BallRunner? BallRunner { get; set; }
 
     /// <summary>Real seconds the end screen's buttons stay up before the demo player presses "again".</summary>
-    public float replayDelay { get; set; } = 3f;
+    public float ReplayDelay { get; set; } = 3f;
 
     /// <summary>How far ahead of the ball the road is read, in units.</summary>
-    public float lookAhead { get; set; } = 30f;
+    public float LookAhead { get; set; } = 30f;
 
     /// <summary>Game seconds the save-me offer stays up before the demo player answers it, so a watcher sees it.</summary>
-    public float answerDelay { get; set; } = 1f;
+    public float AnswerDelay { get; set; } = 1f;
 
-    protected override void Start() => ballRunner ??= World.FindObjectOfType<BallRunner>();
+    protected override void Start() => BallRunner ??= World.FindObjectOfType<BallRunner>();
 
     protected override void Update()
     {
-        var run = ballRunner;
-        if (run == null || run.isPaused) return;
-        if (run.SaveMe.isSaveMeActive)
+        var run = BallRunner;
+        if (run == null || run.IsPaused) return;
+        if (run.SaveMe.IsSaveMeActive)
         {
             AnswerOffer(run);
             return;
         }
         offerSeenFor = 0f;
-        if (run.EndScreen.isGameOverHandled)
+        if (run.EndScreen.IsGameOverHandled)
         {
-            if (!run.EndScreen.skipAnimations) run.EndScreen.OnSkipAnimationButtonClicked();
+            if (!run.EndScreen.SkipAnimations) run.EndScreen.OnSkipAnimationButtonClicked();
             return;
         }
-        if (run.isGameOver)
+        if (run.IsGameOver)
         {
             PlayAgainWhenShown(run);
             return;
         }
         // One lane at a time: a request mid-change would turn the ball around.
-        if (run.isGameOver || run.Lanes.isChangingLine || run.balltransform == null) return;
-        Steer(run, run.balltransform.Transform.Position);
+        if (run.IsGameOver || run.Lanes.IsChangingLine || run.BallTransform == null) return;
+        Steer(run, run.BallTransform.Transform.Position);
     }
 
     private void PlayAgainWhenShown(BallRunner run)
     {
-        if (run.EndScreen.retryButton is not { ActiveInHierarchy: true } again) return;
+        if (run.EndScreen.RetryButton is not { ActiveInHierarchy: true } again) return;
         endSeenFor += World.Time.UnscaledDeltaTime;
-        if (endSeenFor < replayDelay) return;
+        if (endSeenFor < ReplayDelay) return;
         endSeenFor = float.NegativeInfinity;
         again.GetComponent<Button>()?.Click();
     }
@@ -77,15 +77,15 @@ public sealed class RunnerAutoplay : Component
     private void AnswerOffer(BallRunner run)
     {
         offerSeenFor += World.Time.DeltaTime;
-        if (offerSeenFor < answerDelay) return;
-        if (Wallet.Of(World).CanAfford(PlayerKeys.Ticket, run.SaveMe.ticketCost)) run.SaveMe.OnRetryButtonClicked();
+        if (offerSeenFor < AnswerDelay) return;
+        if (Wallet.Of(World).CanAfford(PlayerKeys.Ticket, run.SaveMe.TicketCost)) run.SaveMe.OnRetryButtonClicked();
         else run.SaveMe.OnCloseSaveMePanel();
     }
 
     private void Steer(BallRunner run, Vector3 ball)
     {
         ScoreLanes(run, ball);
-        var current = run.Lanes.currentLine;
+        var current = run.Lanes.CurrentLine;
         var best = current;
         for (var lane = 0; lane < LaneCount; lane++)
         {
@@ -103,8 +103,8 @@ public sealed class RunnerAutoplay : Component
     private void ScoreLanes(BallRunner run, Vector3 ball)
     {
         Array.Clear(laneScores);
-        var half = lookAhead * 0.5f;
-        var reach = half + MathF.Max(MathF.Abs(run.Lanes.leftLineX), MathF.Abs(run.Lanes.rightLineX));
+        var half = LookAhead * 0.5f;
+        var reach = half + MathF.Max(MathF.Abs(run.Lanes.LeftLineX), MathF.Abs(run.Lanes.RightLineX));
         World.Physics.OverlapSphere(ball + new Vector3(0f, 0f, half), reach, seen);
         for (var i = 0; i < seen.Count; i++)
         {
@@ -113,8 +113,8 @@ public sealed class RunnerAutoplay : Component
             if (!isKeeper && !thing.CompareTag(BallCollisionHandler.CoinTag)) continue;
             var position = thing.Transform.Position;
             var ahead = position.Z - ball.Z;
-            if (ahead < -1f || ahead > lookAhead) continue;
-            var nearness = 1f - MathF.Max(ahead, 0f) / lookAhead;
+            if (ahead < -1f || ahead > LookAhead) continue;
+            var nearness = 1f - MathF.Max(ahead, 0f) / LookAhead;
             var lane = NearestLane(run, position.X);
             laneScores[lane] += isKeeper ? -KeeperPenalty * (1f + nearness) : CoinReward * nearness;
         }
@@ -123,9 +123,9 @@ public sealed class RunnerAutoplay : Component
 
     private static int NearestLane(BallRunner run, float x)
     {
-        var toLeft = MathF.Abs(x - run.Lanes.leftLineX);
-        var toCentre = MathF.Abs(x - run.Lanes.centerLineX);
-        var toRight = MathF.Abs(x - run.Lanes.rightLineX);
+        var toLeft = MathF.Abs(x - run.Lanes.LeftLineX);
+        var toCentre = MathF.Abs(x - run.Lanes.CenterLineX);
+        var toRight = MathF.Abs(x - run.Lanes.RightLineX);
         if (toLeft <= toCentre && toLeft <= toRight) return 0;
         return toCentre <= toRight ? 1 : 2;
     }

@@ -18,36 +18,36 @@ public sealed class SaveMeOffer(Component host, IRunOutcome run)
 
     private readonly WaitForSeconds oneSecond = new(1f);
 
-    public GameObject? SaveMe_Panel { get; set; }
+    public GameObject? SaveMePanel { get; set; }
 
     /// <summary>Time left of the offer, 1 down to 0.</summary>
-    public Slider? SaveMe_TimeSlider { get; set; }
+    public Slider? SaveMeTimeSlider { get; set; }
 
-    public Label? SaveMe_TimeSlider_Text { get; set; }
+    public Label? SaveMeTimeSliderText { get; set; }
 
     /// <summary>Carries the pay-and-continue <see cref="Button"/>, bound to <see cref="OnRetryButtonClicked"/>.</summary>
-    public GameObject? SaveMe_RetryButton { get; set; }
+    public GameObject? SaveMeRetryButton { get; set; }
 
-    public Label? SaveMe_TicketNumber { get; set; }
+    public Label? SaveMeTicketNumber { get; set; }
 
     /// <summary>The player's tickets, shown on the offer so its price can be weighed; may be empty.</summary>
-    public Label? SaveMe_TicketBalance { get; set; }
+    public Label? SaveMeTicketBalance { get; set; }
 
     /// <summary>Shown on the offer when the tickets do not reach its price, saying why the pay button is off; may be empty.</summary>
-    public GameObject? SaveMe_NotEnoughTickets { get; set; }
+    public GameObject? SaveMeNotEnoughTickets { get; set; }
 
     /// <summary>Offers made in this run, counted when shown.</summary>
-    public int saveMeUseCount { get; set; }
+    public int SaveMeUseCount { get; set; }
 
-    public int maxSaveMeUses => 3;
+    public int MaxSaveMeUses => 3;
 
     /// <summary>Price in tickets of the current offer.</summary>
-    public int ticketCost { get; set; } = 5;
+    public int TicketCost { get; set; } = 5;
 
     /// <summary>The offer is on screen; the first answer clears it, so later ones do nothing.</summary>
-    public bool isSaveMeActive { get; set; }
+    public bool IsSaveMeActive { get; set; }
 
-    public RoutineHandle saveMeRoutine { get; private set; }
+    public RoutineHandle SaveMeRoutine { get; private set; }
 
     private World World => host.World;
 
@@ -55,18 +55,18 @@ public sealed class SaveMeOffer(Component host, IRunOutcome run)
     public IEnumerator HandleSaveMePanel()
     {
         yield return oneSecond;
-        isSaveMeActive = true;
-        SaveMe_Panel?.SetActive(true);
-        ticketCost = TicketsPerThousandMetres * (int)(run.distanceTraveled / 1000f) + BaseTicketCost;
-        saveMeUseCount++;
-        if (SaveMe_TicketNumber != null) SaveMe_TicketNumber.SetNumber(ticketCost);
+        IsSaveMeActive = true;
+        SaveMePanel?.SetActive(true);
+        TicketCost = TicketsPerThousandMetres * (int)(run.DistanceTraveled / 1000f) + BaseTicketCost;
+        SaveMeUseCount++;
+        if (SaveMeTicketNumber != null) SaveMeTicketNumber.SetNumber(TicketCost);
         // Decided once: tickets cannot change while the offer is up.
         var wallet = Wallet.Of(World);
-        var affordable = wallet.CanAfford(PlayerKeys.Ticket, ticketCost);
-        if (SaveMe_RetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = affordable;
-        SaveMe_TicketBalance?.SetNumber(wallet.Get(CurrencyType.Ticket));
-        SaveMe_NotEnoughTickets?.SetActive(!affordable);
-        saveMeRoutine = host.StartRoutine(SaveMeCountdown(SaveMeSeconds));
+        var affordable = wallet.CanAfford(PlayerKeys.Ticket, TicketCost);
+        if (SaveMeRetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = affordable;
+        SaveMeTicketBalance?.SetNumber(wallet.Get(CurrencyType.Ticket));
+        SaveMeNotEnoughTickets?.SetActive(!affordable);
+        SaveMeRoutine = host.StartRoutine(SaveMeCountdown(SaveMeSeconds));
     }
 
     /// <summary>Runs the offer's bar down over <paramref name="duration"/> game seconds, showing the whole seconds left as they drop; at 0 the run ends.</summary>
@@ -77,17 +77,17 @@ public sealed class SaveMeOffer(Component host, IRunOutcome run)
         while (remaining > 0f)
         {
             remaining -= World.Time.DeltaTime;
-            if (SaveMe_TimeSlider != null) SaveMe_TimeSlider.Value = remaining / duration;
+            if (SaveMeTimeSlider != null) SaveMeTimeSlider.Value = remaining / duration;
             var seconds = (int)MathF.Ceiling(remaining);
             if (seconds != lastShown)
             {
                 lastShown = seconds;
-                if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.SetNumber(seconds);
+                if (SaveMeTimeSliderText != null) SaveMeTimeSliderText.SetNumber(seconds);
             }
             yield return null;
         }
-        if (SaveMe_TimeSlider != null) SaveMe_TimeSlider.Value = 0f;
-        if (SaveMe_TimeSlider_Text != null) SaveMe_TimeSlider_Text.SetNumber(0);
+        if (SaveMeTimeSlider != null) SaveMeTimeSlider.Value = 0f;
+        if (SaveMeTimeSliderText != null) SaveMeTimeSliderText.SetNumber(0);
         Close();
         run.StartLoseSequence(afterOffer: true);
     }
@@ -95,8 +95,8 @@ public sealed class SaveMeOffer(Component host, IRunOutcome run)
     /// <summary>Pays the offer's tickets and continues; nothing without an offer up or with too few tickets.</summary>
     public void OnRetryButtonClicked()
     {
-        if (!isSaveMeActive) return;
-        if (!Wallet.Of(World).TrySpend(CurrencyType.Ticket, ticketCost)) return;
+        if (!IsSaveMeActive) return;
+        if (!Wallet.Of(World).TrySpend(CurrencyType.Ticket, TicketCost)) return;
         StopCountdown();
         Close();
         run.ContinueAfterSave();
@@ -104,7 +104,7 @@ public sealed class SaveMeOffer(Component host, IRunOutcome run)
 
     public void OnCloseSaveMePanel()
     {
-        if (!isSaveMeActive) return;
+        if (!IsSaveMeActive) return;
         StopCountdown();
         Close();
         run.StartLoseSequence(afterOffer: true);
@@ -112,12 +112,12 @@ public sealed class SaveMeOffer(Component host, IRunOutcome run)
 
     private void StopCountdown()
     {
-        if (saveMeRoutine.IsRunning) host.StopRoutine(saveMeRoutine);
+        if (SaveMeRoutine.IsRunning) host.StopRoutine(SaveMeRoutine);
     }
 
     private void Close()
     {
-        SaveMe_Panel?.SetActive(false);
-        isSaveMeActive = false;
+        SaveMePanel?.SetActive(false);
+        IsSaveMeActive = false;
     }
 }

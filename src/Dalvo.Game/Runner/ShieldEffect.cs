@@ -9,35 +9,35 @@ public sealed class ShieldEffect : Component
     public const string ObjectName = "ShieldAudioEffect";
 
     /// <summary>The mixer whose "Shield_Lowpass" is the filter's cut-off; the world's own when left empty.</summary>
-    public AudioSystem? mixer { get; set; }
+    public AudioSystem? Mixer { get; set; }
 
-    public AudioSource? shieldSoundSource { get; set; }
-    public AudioClip? shieldOnClip { get; set; }
-    public AudioClip? shieldOffClip { get; set; }
+    public AudioSource? ShieldSoundSource { get; set; }
+    public AudioClip? ShieldOnClip { get; set; }
+    public AudioClip? ShieldOffClip { get; set; }
 
     /// <summary>Cut-off in hertz while the shield is up.</summary>
-    public float shieldLowpassValue { get; set; } = 800f;
+    public float ShieldLowpassValue { get; set; } = 800f;
 
     /// <summary>Cut-off in hertz otherwise.</summary>
-    public float normalLowpassValue { get; set; } = 22000f;
+    public float NormalLowpassValue { get; set; } = 22000f;
 
     public void ActivateShield()
     {
         World.Log.Info("ActivateShield");
-        Apply(shieldLowpassValue, shieldOnClip);
+        Apply(ShieldLowpassValue, ShieldOnClip);
     }
 
     public void DeactivateShield()
     {
         World.Log.Info("DeactivateShield");
-        Apply(normalLowpassValue, shieldOffClip);
+        Apply(NormalLowpassValue, ShieldOffClip);
     }
 
     private void Apply(float cutOff, AudioClip? clip)
     {
-        (mixer ?? World.Audio).SetMixerFloat(MixerParameter.ShieldLowpass, cutOff);
-        if (shieldSoundSource == null || clip == null) return;
-        shieldSoundSource.Clip = clip;
-        shieldSoundSource.Play();
+        (Mixer ?? World.Audio).SetMixerFloat(MixerParameter.ShieldLowpass, cutOff);
+        if (ShieldSoundSource == null || clip == null) return;
+        ShieldSoundSource.Clip = clip;
+        ShieldSoundSource.Play();
     }
 }

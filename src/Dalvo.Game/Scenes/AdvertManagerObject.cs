@@ -14,9 +14,9 @@ public static class AdvertManagerObject
         if (RewardedAdManager.Instance(world) != null) return;
         var canvas = Ui.Canvas(world, "RewardedAdManager", sortOrder: 50);
         var manager = canvas.AddComponent<RewardedAdManager>();
-        manager.appKey = options.AdvertAppKey;
+        manager.AppKey = options.AdvertAppKey;
         manager.PreloadZoneId = options.PreloadZoneId;
-        manager.messageTemplate = new Prefab("Ad Message", (w, parent) =>
+        manager.MessageTemplate = new Prefab("Ad Message", (w, parent) =>
         {
             var panel = new GameObject(w, "Ad Message", parent, isRect: true);
             // At the top, clear of the end screen's buttons and the offer's, which the player needs while it shows.

@@ -21,7 +21,7 @@ public static class DebugOverlaysPrefab
             var fps = Ui.Panel(canvas, "FPSDisplay", new Vector2(0f, 0f), new Vector2(16f, 150f), new Vector2(520f, 130f), new Color32(0, 0, 0, 150), 16f);
             fps.RaycastTarget = false;
             var fpsText = Ui.Text(fps.GameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490f, 120f), 28f, Color32.White);
-            fps.GameObject.AddComponent<FPSDisplay>().frameRateText = fpsText;
+            fps.GameObject.AddComponent<FPSDisplay>().FrameRateText = fpsText;
             fps.GameObject.SetActive(false);
 
             var console = Ui.Panel(canvas, "DebugConsole", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 460f), new Color32(0, 0, 0, 190), 0f);
@@ -31,7 +31,7 @@ public static class DebugOverlaysPrefab
             logText.PersianDigits = false;
             logText.VerticalAlignment = TextVerticalAlign.Bottom;
             // The log is gathered from the start, shown or not, so opening it shows what led up to now.
-            canvas.AddComponent<DebugConsole>().logText = logText;
+            canvas.AddComponent<DebugConsole>().LogText = logText;
             console.GameObject.SetActive(false);
 
             var overlays = canvas.AddComponent<DebugOverlays>();

@@ -25,10 +25,10 @@ public sealed class RewardedAdManager : Component
     public static RewardedAdManager? Instance(World world) => world.Singletons.Get<RewardedAdManager>();
 
     /// <summary>The advertising application key, supplied by the deployment's settings.</summary>
-    public string appKey { get; set; } = "";
+    public string AppKey { get; set; } = "";
 
     /// <summary>A small panel with one text label; without it no message is shown.</summary>
-    public Prefab? messageTemplate { get; set; }
+    public Prefab? MessageTemplate { get; set; }
 
     /// <summary>The zone the start-up preload asks for, a deployment setting.</summary>
     public string PreloadZoneId { get; set; } = GameOptions.ZonePlaceholder;
@@ -43,7 +43,7 @@ public sealed class RewardedAdManager : Component
         World.DontDestroyOnLoad(GameObject);
         AdvertisingStart.Initialize(
             World,
-            appKey,
+            AppKey,
             network => World.Log.Info($"✅ Rewarded ads ready, network: {network}"),
             error => World.Log.Error($"❌ Rewarded ads could not start: {error}"));
     }
@@ -94,8 +94,8 @@ public sealed class RewardedAdManager : Component
 
     public void ShowMessage(string msg)
     {
-        if (messageTemplate == null) return;
-        var copy = World.Instantiate(messageTemplate, Transform);
+        if (MessageTemplate == null) return;
+        var copy = World.Instantiate(MessageTemplate, Transform);
         if (copy.GetComponentInChildren<Label>() is { } label) label.Text = msg;
         // Real time: a message shown while the game is paused must still go away.
         InvokeRealtime(() => World.Destroy(copy), MessageSeconds);

@@ -10,13 +10,13 @@ public sealed class BackgroundScrollerMenu : Component
     [Required] public Image Backgroundimage { get; set; } = null!;
 
     /// <summary>Scroll speed in texture units per second.</summary>
-    public float _x { get; set; }
-    public float _y { get; set; }
+    public float X { get; set; }
+    public float Y { get; set; }
 
     protected override void Update()
     {
         var uv = Backgroundimage.UvRect;
-        var step = new Vector2(_x, _y) * World.Time.DeltaTime;
+        var step = new Vector2(X, Y) * World.Time.DeltaTime;
         // Kept within one tile so the offset never loses precision over a long stay in the menu.
         Backgroundimage.UvRect = uv with { X = Wrap(uv.X + step.X), Y = Wrap(uv.Y + step.Y) };
     }

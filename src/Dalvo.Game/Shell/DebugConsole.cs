@@ -14,10 +14,10 @@ public sealed class DebugConsole : Component, ILogSink
 {
     public const int KeptLines = 15;
 
-    [Required] public Label logText { get; set; } = null!;
+    [Required] public Label LogText { get; set; } = null!;
 
     /// <summary>The kept lines, each followed by a line break.</summary>
-    public string logOutput
+    public string LogOutput
     {
         get
         {
@@ -51,8 +51,8 @@ public sealed class DebugConsole : Component, ILogSink
     // The text is put together once a frame at most, however many lines came in, and only while it shows.
     protected override void LateUpdate()
     {
-        if (!labelStale || !logText.GameObject.ActiveInHierarchy) return;
+        if (!labelStale || !LogText.GameObject.ActiveInHierarchy) return;
         labelStale = false;
-        logText.Text = logOutput;
+        LogText.Text = LogOutput;
     }
 }

@@ -15,15 +15,15 @@ public sealed class MainMenu : Component
 {
     public const int TargetFrameRate = 120;
 
-    [Required] public Toggle Sound_Toggle { get; set; } = null!;
+    [Required] public Toggle SoundToggle { get; set; } = null!;
 
     /// <summary>Kept as the scene has it; the switch's state is what counts.</summary>
     public bool Sound { get; set; }
 
     private bool seriesWaitsForPermission;
 
-    [Required] public GameObject Logo_opening { get; set; } = null!;
-    [Required] public GameObject No_Logo { get; set; } = null!;
+    [Required] public GameObject LogoOpening { get; set; } = null!;
+    [Required] public GameObject NoLogo { get; set; } = null!;
 
     /// <summary>Where play leads while the city is not in the build: the ball screen.</summary>
     public int FallbackScene { get; set; } = SceneIndex.BallSetting;
@@ -37,12 +37,12 @@ public sealed class MainMenu : Component
 
         if (store.GetInt(PlayerKeys.BackToMainMenuFromMainCity) == 1)
         {
-            Logo_opening.SetActive(false);
-            No_Logo.SetActive(true);
+            LogoOpening.SetActive(false);
+            NoLogo.SetActive(true);
             store.SetInt(PlayerKeys.BackToMainMenuFromMainCity, 0);
         }
 
-        Sound_Toggle.OnValueChanged.AddListener(OnToggleValueChanged);
+        SoundToggle.OnValueChanged.AddListener(OnToggleValueChanged);
         World.Display.TargetFrameRate = TargetFrameRate;
 
         // The permission is asked for by the menu's permission component, once the opening title is over.
@@ -50,8 +50,8 @@ public sealed class MainMenu : Component
         NotificationManager.ScheduleFiveDayNotifications(World);
         seriesWaitsForPermission = !NotificationManager.IsNotificationPermissionGranted(World);
 
-        store.SetInt(PlayerKeys.OrginalWidth, World.Display.NativeWidth);
-        store.SetInt(PlayerKeys.OrginalHeight, World.Display.NativeHeight);
+        store.SetInt(PlayerKeys.MenuOriginalWidth, World.Display.NativeWidth);
+        store.SetInt(PlayerKeys.MenuOriginalHeight, World.Display.NativeHeight);
     }
 
     // The question of the first start is answered after the series was due: an allow schedules it then.
@@ -69,20 +69,20 @@ public sealed class MainMenu : Component
     }
 
     /// <summary>Goes on after a delay; a second call schedules a second load.</summary>
-    public void Invoke_NextScene(float Delay) => Invoke(Go_To_Next_Scene, Delay);
+    public void InvokeNextScene(float Delay) => Invoke(GoToNextScene, Delay);
 
-    public void Go_To_Next_Scene() => World.Scenes.LoadScene(World.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : FallbackScene);
+    public void GoToNextScene() => World.Scenes.LoadScene(World.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : FallbackScene);
 
-    public void Aparat_Url() => StoreLinks.OpenAparatChannel(World);
+    public void AparatUrl() => StoreLinks.OpenAparatChannel(World);
 
-    public void Youtube_Url() => StoreLinks.OpenYoutubeChannel(World);
+    public void YoutubeUrl() => StoreLinks.OpenYoutubeChannel(World);
 
     public void OtherGames() => StoreLinks.OpenOtherGames(World);
 
-    public void getRateToGame() => StoreLinks.RateGame(World);
+    public void GetRateToGame() => StoreLinks.RateGame(World);
 
     /// <summary>Leaves the game; the profile is saved first.</summary>
-    public void Quit_Game()
+    public void QuitGame()
     {
         World.Store.Save();
         World.Quit();

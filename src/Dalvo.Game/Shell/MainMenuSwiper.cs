@@ -16,19 +16,19 @@ namespace Dalvo.Game.Shell;
 public sealed class MainMenuSwiper : Component, IPointerHandler
 {
     /// <summary>The panel's rest position, in reference pixels.</summary>
-    public Vector3 panelLocation { get; set; }
+    public Vector3 PanelLocation { get; set; }
 
-    public float percentThreshold { get; set; } = 0.2f;
+    public float PercentThreshold { get; set; } = 0.2f;
 
     /// <summary>Seconds the snap takes.</summary>
-    public float easing { get; set; } = 0.5f;
+    public float Easing { get; set; } = 0.5f;
 
-    public int totalPages { get; set; } = 1;
+    public int TotalPages { get; set; } = 1;
 
     /// <summary>1-based.</summary>
-    public int currentPage { get; set; } = 1;
+    public int CurrentPage { get; set; } = 1;
 
-    [Required] public GameObject PanelHolder_Position { get; set; } = null!;
+    [Required] public GameObject PanelHolderPosition { get; set; } = null!;
 
     /// <summary>The highlight of each page's dot; the current page's is shown.</summary>
     public GameObject?[] SlideButton { get; set; } = new GameObject?[5];
@@ -60,9 +60,9 @@ public sealed class MainMenuSwiper : Component, IPointerHandler
 
     protected override void Awake()
     {
-        panelLocation = Position;
-        World.Log.Debug("currentpage" + currentPage.ToString(CultureInfo.InvariantCulture));
-        currentPage = 3;
+        PanelLocation = Position;
+        World.Log.Debug("currentpage" + CurrentPage.ToString(CultureInfo.InvariantCulture));
+        CurrentPage = 3;
         PlaceHolder(0f);
     }
 
@@ -74,15 +74,15 @@ public sealed class MainMenuSwiper : Component, IPointerHandler
 
     /// <summary>The panel follows the pointer sideways only.</summary>
     public void OnDrag(float pressPointerX, float currentPointerX) =>
-        Position = panelLocation with { X = panelLocation.X - (pressPointerX - currentPointerX) };
+        Position = PanelLocation with { X = PanelLocation.X - (pressPointerX - currentPointerX) };
 
     /// <summary>The snapping rule: one page on when the swipe covered the threshold, else back to rest.</summary>
     public void OnEndDrag(float pressPointerX, float releasePointerX)
     {
         var p = (pressPointerX - releasePointerX) / ScreenWidth;
-        if (MathF.Abs(p) < percentThreshold)
+        if (MathF.Abs(p) < PercentThreshold)
         {
-            StartMove(panelLocation);
+            StartMove(PanelLocation);
             return;
         }
         Turn(p > 0f ? 1 : -1);
@@ -91,31 +91,31 @@ public sealed class MainMenuSwiper : Component, IPointerHandler
     /// <summary>One page to the right (+1) or the left (−1); at the first or last page the panel goes back to rest.</summary>
     public void Turn(int direction)
     {
-        var target = panelLocation;
-        if (direction > 0 && currentPage < totalPages)
+        var target = PanelLocation;
+        if (direction > 0 && CurrentPage < TotalPages)
         {
-            currentPage++;
+            CurrentPage++;
             target.X -= ScreenWidth;
         }
-        else if (direction < 0 && currentPage >= 2)
+        else if (direction < 0 && CurrentPage >= 2)
         {
-            currentPage--;
+            CurrentPage--;
             target.X += ScreenWidth;
         }
         StartMove(target);
-        panelLocation = target;
-        PageChanged?.Invoke(currentPage);
+        PanelLocation = target;
+        PageChanged?.Invoke(CurrentPage);
     }
 
     /// <summary>Straight to a page (a page dot), with the same motion.</summary>
     public void GoToPage(int page)
     {
-        if (page < 1 || page > totalPages || page == currentPage) return;
-        var target = panelLocation with { X = panelLocation.X - (page - currentPage) * ScreenWidth };
-        currentPage = page;
+        if (page < 1 || page > TotalPages || page == CurrentPage) return;
+        var target = PanelLocation with { X = PanelLocation.X - (page - CurrentPage) * ScreenWidth };
+        CurrentPage = page;
         StartMove(target);
-        panelLocation = target;
-        PageChanged?.Invoke(currentPage);
+        PanelLocation = target;
+        PageChanged?.Invoke(CurrentPage);
     }
 
     /// <summary>Eases from start to end over the seconds: 3u² − 2u³, landing exactly on the end.</summary>
@@ -150,9 +150,9 @@ public sealed class MainMenuSwiper : Component, IPointerHandler
             else if (input.Wheel > 0f) Turn(-1);
         }
 
-        if (currentPage >= 1 && currentPage <= SlideButton.Length)
+        if (CurrentPage >= 1 && CurrentPage <= SlideButton.Length)
         {
-            for (var i = 0; i < SlideButton.Length; i++) SlideButton[i]?.SetActive(i == currentPage - 1);
+            for (var i = 0; i < SlideButton.Length; i++) SlideButton[i]?.SetActive(i == CurrentPage - 1);
         }
         LogWhenChanged();
     }
@@ -160,26 +160,26 @@ public sealed class MainMenuSwiper : Component, IPointerHandler
     // The page and the rest position are written to the log when they change, not every frame.
     private void LogWhenChanged()
     {
-        if (currentPage == loggedPage && panelLocation == loggedLocation) return;
-        loggedPage = currentPage;
-        loggedLocation = panelLocation;
-        var page = currentPage.ToString(CultureInfo.InvariantCulture);
-        if (currentPage is >= 1 and <= 5) World.Log.Debug("currentpage" + page);
+        if (CurrentPage == loggedPage && PanelLocation == loggedLocation) return;
+        loggedPage = CurrentPage;
+        loggedLocation = PanelLocation;
+        var page = CurrentPage.ToString(CultureInfo.InvariantCulture);
+        if (CurrentPage is >= 1 and <= 5) World.Log.Debug("currentpage" + page);
         World.Log.Debug("currentpage : " + page);
-        World.Log.Debug("        panelLocation : " + panelLocation.ToString());
+        World.Log.Debug("        panelLocation : " + PanelLocation.ToString());
     }
 
     private void StartMove(Vector3 target)
     {
         // One motion at a time: a new turn starts from wherever the last one had got to.
         StopRoutine(move);
-        move = StartRoutine(SmoothMove(Position, target, easing));
+        move = StartRoutine(SmoothMove(Position, target, Easing));
     }
 
     private void PlaceHolder(float x)
     {
-        if (PanelHolder_Position == null) return;
-        if (PanelHolder_Position.RectTransform is { } rect) rect.AnchoredPosition = new Vector2(x, 0f);
-        else PanelHolder_Position.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        if (PanelHolderPosition == null) return;
+        if (PanelHolderPosition.RectTransform is { } rect) rect.AnchoredPosition = new Vector2(x, 0f);
+        else PanelHolderPosition.Transform.LocalPosition = new Vector3(x, 0f, 0f);
     }
 }

@@ -11,24 +11,24 @@ public sealed class MusicFadeOut : Component
     public const int FadeOut = 0;
     public const int FadeIn = 1;
 
-    [Required] public AudioSource audioSource { get; set; } = null!;
+    [Required] public AudioSource AudioSource { get; set; } = null!;
 
-    public float duration { get; set; }
+    public float Duration { get; set; }
 
     /// <summary>0 to 1.</summary>
-    public float targetVolume { get; set; }
+    public float TargetVolume { get; set; }
 
     /// <summary>0 fades out, 1 fades in, any other value does nothing.</summary>
-    public int FadeOut_FadeIn { get; set; }
+    public int FadeOutFadeIn { get; set; }
 
-    public float FirstDeleyTime { get; set; }
+    public float FirstDelayTime { get; set; }
 
-    protected override void Awake() => Invoke(MusicFadeSet, FirstDeleyTime);
+    protected override void Awake() => Invoke(MusicFadeSet, FirstDelayTime);
 
     public void MusicFadeSet()
     {
-        if (FadeOut_FadeIn == FadeOut) StartRoutine(StartFadeOut(audioSource, duration, targetVolume));
-        else if (FadeOut_FadeIn == FadeIn) StartRoutine(StartFadeIn(audioSource, duration, targetVolume));
+        if (FadeOutFadeIn == FadeOut) StartRoutine(StartFadeOut(AudioSource, Duration, TargetVolume));
+        else if (FadeOutFadeIn == FadeIn) StartRoutine(StartFadeIn(AudioSource, Duration, TargetVolume));
     }
 
     public static IEnumerator StartFadeOut(AudioSource audioSource, float duration, float targetVolume) =>

@@ -19,36 +19,36 @@ namespace Dalvo.Game.Shell;
 /// </summary>
 public sealed class ResolutionOptimizer : Component
 {
-    public const string ORIGINAL_WIDTH_KEY = PlayerKeys.OriginalWidth;
-    public const string ORIGINAL_HEIGHT_KEY = PlayerKeys.OriginalHeight;
-    public const string RESOLUTION_SCALE_INDEX_KEY = PlayerKeys.OptimizedResolutionScaleIndex;
-    public const string OPTIMIZATION_COMPLETED_KEY = PlayerKeys.OptimizationCompleted;
-    public const string MANUAL_RESOLUTION_SET_KEY = PlayerKeys.ManualResolutionSet;
-    public const string FPS_BEFORE_STEP_KEY = PlayerKeys.FrameRateBeforeResolutionStep;
+    public const string OriginalWidthKey = PlayerKeys.OriginalWidth;
+    public const string OriginalHeightKey = PlayerKeys.OriginalHeight;
+    public const string ResolutionScaleIndexKey = PlayerKeys.OptimizedResolutionScaleIndex;
+    public const string OptimizationCompletedKey = PlayerKeys.OptimizationCompleted;
+    public const string ManualResolutionSetKey = PlayerKeys.ManualResolutionSet;
+    public const string FpsBeforeStepKey = PlayerKeys.FrameRateBeforeResolutionStep;
 
-    [Required] public Label debugTextUI { get; set; } = null!;
-    public bool showDebugUI { get; set; } = true;
-    public int targetFPS { get; set; } = 120;
-    public int minAcceptableFPS { get; set; } = 30;
-    public float measurementStartDelay { get; set; } = 5f;
-    public float measurementDuration { get; set; } = 10f;
-    public float[] resolutionScales { get; set; } = [1.0f, 0.75f, 0.5f];
-    public int currentResolutionScaleIndex { get; set; }
-    public CanvasGroup?[] resolutionButtons { get; set; } = [];
-    public bool isMeasuringFPS { get; set; }
-    public float fpsSum { get; set; }
-    public int frameCount { get; set; }
-    public float _timePassed { get; set; }
-    public float _smoothedDeltaTime { get; set; }
-    public RoutineHandle optimizationRoutine { get; set; }
-    public OptimizationState optimizationState { get; set; } = OptimizationState.NotRunYet;
+    [Required] public Label DebugTextUI { get; set; } = null!;
+    public bool ShowDebugUI { get; set; } = true;
+    public int TargetFPS { get; set; } = 120;
+    public int MinAcceptableFPS { get; set; } = 30;
+    public float MeasurementStartDelay { get; set; } = 5f;
+    public float MeasurementDuration { get; set; } = 10f;
+    public float[] ResolutionScales { get; set; } = [1.0f, 0.75f, 0.5f];
+    public int CurrentResolutionScaleIndex { get; set; }
+    public CanvasGroup?[] ResolutionButtons { get; set; } = [];
+    public bool IsMeasuringFPS { get; set; }
+    public float FpsSum { get; set; }
+    public int FrameCount { get; set; }
+    public float TimePassed { get; set; }
+    public float SmoothedDeltaTime { get; set; }
+    public RoutineHandle OptimizationRoutine { get; set; }
+    public OptimizationState OptimizationState { get; set; } = OptimizationState.NotRunYet;
 
     private readonly StringBuilder overlay = new();
 
     /// <summary>Raised when the scale in use changes, with its index (the settings page shows it).</summary>
     public event Action<int>? ScaleChanged;
 
-    public float CurrentScale => resolutionScales[currentResolutionScaleIndex];
+    public float CurrentScale => ResolutionScales[CurrentResolutionScaleIndex];
 
     public static string GetOptimizationStateString(OptimizationState state) => state switch
     {
@@ -62,37 +62,37 @@ public sealed class ResolutionOptimizer : Component
     {
         var store = World.Store;
         var display = World.Display;
-        display.TargetFrameRate = targetFPS;
-        if (!store.HasKey(ORIGINAL_WIDTH_KEY) || !store.HasKey(ORIGINAL_HEIGHT_KEY))
+        display.TargetFrameRate = TargetFPS;
+        if (!store.HasKey(OriginalWidthKey) || !store.HasKey(OriginalHeightKey))
         {
-            store.SetInt(ORIGINAL_WIDTH_KEY, display.NativeWidth);
-            store.SetInt(ORIGINAL_HEIGHT_KEY, display.NativeHeight);
+            store.SetInt(OriginalWidthKey, display.NativeWidth);
+            store.SetInt(OriginalHeightKey, display.NativeHeight);
             store.Save();
             LogDebug("Original resolution saved: " + display.NativeWidth + "x" + display.NativeHeight);
         }
-        debugTextUI.GameObject.SetActive(showDebugUI);
+        DebugTextUI.GameObject.SetActive(ShowDebugUI);
 
-        currentResolutionScaleIndex = SavedIndex();
+        CurrentResolutionScaleIndex = SavedIndex();
         var scale = Text(CurrentScale);
-        if (store.GetInt(MANUAL_RESOLUTION_SET_KEY) == 1)
+        if (store.GetInt(ManualResolutionSetKey) == 1)
         {
-            LogDebug("Manual resolution loaded: Index " + currentResolutionScaleIndex + " (Scale: " + scale + ")");
+            LogDebug("Manual resolution loaded: Index " + CurrentResolutionScaleIndex + " (Scale: " + scale + ")");
             ApplyResolution(CurrentScale);
-            optimizationState = OptimizationState.Completed;
+            OptimizationState = OptimizationState.Completed;
             UpdateResolutionButtonsAlpha();
         }
-        else if (store.GetInt(OPTIMIZATION_COMPLETED_KEY) != 1)
+        else if (store.GetInt(OptimizationCompletedKey) != 1)
         {
             LogDebug("Starting or continuing automatic optimization. Initial scale: " + scale);
             ApplyResolution(CurrentScale);
-            optimizationRoutine = StartRoutine(RunOptimizationTest());
-            optimizationState = OptimizationState.Running;
+            OptimizationRoutine = StartRoutine(RunOptimizationTest());
+            OptimizationState = OptimizationState.Running;
         }
         else
         {
-            LogDebug("Automatic optimized resolution loaded: Index " + currentResolutionScaleIndex + " (Scale: " + scale + ")");
+            LogDebug("Automatic optimized resolution loaded: Index " + CurrentResolutionScaleIndex + " (Scale: " + scale + ")");
             ApplyResolution(CurrentScale);
-            optimizationState = OptimizationState.Completed;
+            OptimizationState = OptimizationState.Completed;
             UpdateResolutionButtonsAlpha();
         }
         SetupResolutionButtons();
@@ -102,65 +102,65 @@ public sealed class ResolutionOptimizer : Component
     {
         var store = World.Store;
         var time = World.Time;
-        optimizationState = OptimizationState.Running;
-        store.SetInt(OPTIMIZATION_COMPLETED_KEY, 0);
+        OptimizationState = OptimizationState.Running;
+        store.SetInt(OptimizationCompletedKey, 0);
         store.Save();
         LogDebug("Waiting to start FPS measurement...");
         var waited = 0f;
-        _timePassed = 0f;
-        while (waited < measurementStartDelay)
+        TimePassed = 0f;
+        while (waited < MeasurementStartDelay)
         {
             waited += time.UnscaledDeltaTime;
-            _timePassed = waited;
+            TimePassed = waited;
             yield return null;
         }
 
         LogDebug("Starting FPS measurement...");
-        isMeasuringFPS = true;
-        fpsSum = 0f;
-        frameCount = 0;
-        _timePassed = measurementStartDelay;
+        IsMeasuringFPS = true;
+        FpsSum = 0f;
+        FrameCount = 0;
+        TimePassed = MeasurementStartDelay;
         var start = time.RealtimeSinceStartup;
-        while (time.RealtimeSinceStartup < start + measurementDuration)
+        while (time.RealtimeSinceStartup < start + MeasurementDuration)
         {
-            if (store.GetInt(MANUAL_RESOLUTION_SET_KEY) == 1)
+            if (store.GetInt(ManualResolutionSetKey) == 1)
             {
                 LogDebug("Optimization stopped due to manual resolution setting.");
-                isMeasuringFPS = false;
-                optimizationState = OptimizationState.Completed;
+                IsMeasuringFPS = false;
+                OptimizationState = OptimizationState.Completed;
                 yield break;
             }
-            if (time.UnscaledDeltaTime > 0f) fpsSum += 1f / time.UnscaledDeltaTime;
-            frameCount++;
-            _timePassed = measurementStartDelay + (float)(time.RealtimeSinceStartup - start);
+            if (time.UnscaledDeltaTime > 0f) FpsSum += 1f / time.UnscaledDeltaTime;
+            FrameCount++;
+            TimePassed = MeasurementStartDelay + (float)(time.RealtimeSinceStartup - start);
             yield return null;
         }
 
-        isMeasuringFPS = false;
-        var average = frameCount > 0 ? fpsSum / frameCount : 0f;
+        IsMeasuringFPS = false;
+        var average = FrameCount > 0 ? FpsSum / FrameCount : 0f;
         var shown = average.ToString("0.0", CultureInfo.InvariantCulture);
-        LogDebug("Measurement finished. Average FPS: " + shown + " Target FPS: " + targetFPS + " Min Acceptable FPS: " + minAcceptableFPS);
-        var stepped = currentResolutionScaleIndex > 0 && store.HasKey(FPS_BEFORE_STEP_KEY);
-        var before = store.GetFloat(FPS_BEFORE_STEP_KEY);
-        store.DeleteKey(FPS_BEFORE_STEP_KEY);
+        LogDebug("Measurement finished. Average FPS: " + shown + " Target FPS: " + TargetFPS + " Min Acceptable FPS: " + MinAcceptableFPS);
+        var stepped = CurrentResolutionScaleIndex > 0 && store.HasKey(FpsBeforeStepKey);
+        var before = store.GetFloat(FpsBeforeStepKey);
+        store.DeleteKey(FpsBeforeStepKey);
         if (stepped && average <= before)
         {
             LogDebug("Average FPS (" + shown + ") is no better than " + before.ToString("0.0", CultureInfo.InvariantCulture) +
                 " at the scale before. Going back to it. Optimization completed.");
-            currentResolutionScaleIndex--;
+            CurrentResolutionScaleIndex--;
             ApplyResolution(CurrentScale);
-            store.SetInt(RESOLUTION_SCALE_INDEX_KEY, currentResolutionScaleIndex);
+            store.SetInt(ResolutionScaleIndexKey, CurrentResolutionScaleIndex);
             Complete();
         }
-        else if (average < minAcceptableFPS)
+        else if (average < MinAcceptableFPS)
         {
-            LogDebug("Average FPS (" + shown + ") is below acceptable threshold (" + minAcceptableFPS + "). Attempting to reduce resolution.");
+            LogDebug("Average FPS (" + shown + ") is below acceptable threshold (" + MinAcceptableFPS + "). Attempting to reduce resolution.");
             if (ReduceResolution())
             {
-                optimizationState = OptimizationState.Running;
-                store.SetInt(OPTIMIZATION_COMPLETED_KEY, 0);
+                OptimizationState = OptimizationState.Running;
+                store.SetInt(OptimizationCompletedKey, 0);
                 // What the smaller scale must beat at the next measurement.
-                store.SetFloat(FPS_BEFORE_STEP_KEY, average);
+                store.SetFloat(FpsBeforeStepKey, average);
                 store.Save();
             }
         }
@@ -173,9 +173,9 @@ public sealed class ResolutionOptimizer : Component
 
     private void Complete()
     {
-        optimizationState = OptimizationState.Completed;
+        OptimizationState = OptimizationState.Completed;
         var store = World.Store;
-        store.SetInt(OPTIMIZATION_COMPLETED_KEY, 1);
+        store.SetInt(OptimizationCompletedKey, 1);
         store.Save();
         UpdateResolutionButtonsAlpha();
     }
@@ -184,25 +184,25 @@ public sealed class ResolutionOptimizer : Component
     public void ApplyResolution(float scale)
     {
         var store = World.Store;
-        var width = Math.Max(1, (int)Math.Round(store.GetInt(ORIGINAL_WIDTH_KEY) * (double)scale, MidpointRounding.ToEven));
-        var height = Math.Max(1, (int)Math.Round(store.GetInt(ORIGINAL_HEIGHT_KEY) * (double)scale, MidpointRounding.ToEven));
+        var width = Math.Max(1, (int)Math.Round(store.GetInt(OriginalWidthKey) * (double)scale, MidpointRounding.ToEven));
+        var height = Math.Max(1, (int)Math.Round(store.GetInt(OriginalHeightKey) * (double)scale, MidpointRounding.ToEven));
         World.Display.SetResolution(width, height, true);
         LogDebug(string.Format(CultureInfo.InvariantCulture, "Applied resolution: {0}x{1} (Scale: {2:P0})", width, height, scale));
-        ScaleChanged?.Invoke(currentResolutionScaleIndex);
+        ScaleChanged?.Invoke(CurrentResolutionScaleIndex);
     }
 
     /// <summary>One step smaller, saved; true when it stepped, false when already at the smallest scale.</summary>
     public bool ReduceResolution()
     {
         var store = World.Store;
-        var stepped = currentResolutionScaleIndex < resolutionScales.Length - 1;
+        var stepped = CurrentResolutionScaleIndex < ResolutionScales.Length - 1;
         if (stepped)
         {
-            currentResolutionScaleIndex++;
+            CurrentResolutionScaleIndex++;
             ApplyResolution(CurrentScale);
-            store.SetInt(RESOLUTION_SCALE_INDEX_KEY, currentResolutionScaleIndex);
+            store.SetInt(ResolutionScaleIndexKey, CurrentResolutionScaleIndex);
             store.Save();
-            LogDebug("Resolution reduced to index " + currentResolutionScaleIndex + " (Scale: " + Text(CurrentScale) + "). Index saved to the preference store.");
+            LogDebug("Resolution reduced to index " + CurrentResolutionScaleIndex + " (Scale: " + Text(CurrentScale) + "). Index saved to the preference store.");
         }
         else
         {
@@ -215,10 +215,10 @@ public sealed class ResolutionOptimizer : Component
 
     public void SetupResolutionButtons()
     {
-        var count = Math.Min(resolutionScales.Length, resolutionButtons.Length);
+        var count = Math.Min(ResolutionScales.Length, ResolutionButtons.Length);
         for (var i = 0; i < count; i++)
         {
-            if (resolutionButtons[i] is not { } group) continue;
+            if (ResolutionButtons[i] is not { } group) continue;
             if (group.GameObject.GetComponentInChildren<Button>(includeInactive: true) is { } button)
             {
                 var index = i;
@@ -235,67 +235,67 @@ public sealed class ResolutionOptimizer : Component
 
     public void UpdateResolutionButtonsAlpha()
     {
-        for (var i = 0; i < resolutionButtons.Length; i++)
+        for (var i = 0; i < ResolutionButtons.Length; i++)
         {
-            if (resolutionButtons[i] is { } group) group.Alpha = i == currentResolutionScaleIndex ? 1f : 0.33f;
+            if (ResolutionButtons[i] is { } group) group.Alpha = i == CurrentResolutionScaleIndex ? 1f : 0.33f;
         }
     }
 
     public void OnResolutionButtonClick(int index)
     {
-        if (index < 0 || index >= resolutionScales.Length) return;
-        LogDebug(string.Format(CultureInfo.InvariantCulture, "Manual resolution set to index: {0} (Scale: {1})", index, resolutionScales[index]));
-        currentResolutionScaleIndex = index;
+        if (index < 0 || index >= ResolutionScales.Length) return;
+        LogDebug(string.Format(CultureInfo.InvariantCulture, "Manual resolution set to index: {0} (Scale: {1})", index, ResolutionScales[index]));
+        CurrentResolutionScaleIndex = index;
         ApplyResolution(CurrentScale);
         var store = World.Store;
-        store.SetInt(RESOLUTION_SCALE_INDEX_KEY, index);
-        store.SetInt(MANUAL_RESOLUTION_SET_KEY, 1);
-        store.SetInt(OPTIMIZATION_COMPLETED_KEY, 1);
-        store.DeleteKey(FPS_BEFORE_STEP_KEY);
+        store.SetInt(ResolutionScaleIndexKey, index);
+        store.SetInt(ManualResolutionSetKey, 1);
+        store.SetInt(OptimizationCompletedKey, 1);
+        store.DeleteKey(FpsBeforeStepKey);
         store.Save();
-        StopRoutine(optimizationRoutine);
-        optimizationRoutine = default;
-        isMeasuringFPS = false;
-        optimizationState = OptimizationState.Completed;
+        StopRoutine(OptimizationRoutine);
+        OptimizationRoutine = default;
+        IsMeasuringFPS = false;
+        OptimizationState = OptimizationState.Completed;
         UpdateResolutionButtonsAlpha();
     }
 
     public void LogDebug(string message)
     {
         World.Log.Info("[ResolutionOptimizer] " + message);
-        if (showDebugUI) debugTextUI.Text += "\n" + message;
+        if (ShowDebugUI) DebugTextUI.Text += "\n" + message;
     }
 
     protected override void Update()
     {
         // Written only while the overlay is on screen: it is a developer's view.
-        if (!showDebugUI || !debugTextUI.GameObject.ActiveInHierarchy) return;
+        if (!ShowDebugUI || !DebugTextUI.GameObject.ActiveInHierarchy) return;
         var dt = World.Time.UnscaledDeltaTime;
-        _smoothedDeltaTime += (dt - _smoothedDeltaTime) * 0.1f;
+        SmoothedDeltaTime += (dt - SmoothedDeltaTime) * 0.1f;
         var culture = CultureInfo.InvariantCulture;
         overlay.Clear();
-        overlay.AppendFormat(culture, "فریم: {0:0.} ({1:0.0}م ث)", 1f / _smoothedDeltaTime, _smoothedDeltaTime * 1000f);
-        if (isMeasuringFPS)
+        overlay.AppendFormat(culture, "فریم: {0:0.} ({1:0.0}م ث)", 1f / SmoothedDeltaTime, SmoothedDeltaTime * 1000f);
+        if (IsMeasuringFPS)
         {
-            overlay.Append('\n').Append("اندازه گیری فریم... زمان: ").Append((_timePassed - measurementStartDelay).ToString("0.0", culture))
-                .Append('/').Append(measurementDuration.ToString("0.0", culture));
+            overlay.Append('\n').Append("اندازه گیری فریم... زمان: ").Append((TimePassed - MeasurementStartDelay).ToString("0.0", culture))
+                .Append('/').Append(MeasurementDuration.ToString("0.0", culture));
         }
-        else if (_timePassed < measurementStartDelay)
+        else if (TimePassed < MeasurementStartDelay)
         {
-            overlay.Append('\n').Append("صبر برای اندازه گیری... زمان: ").Append(_timePassed.ToString("0.0", culture))
-                .Append('/').Append(measurementStartDelay.ToString("0.0", culture));
+            overlay.Append('\n').Append("صبر برای اندازه گیری... زمان: ").Append(TimePassed.ToString("0.0", culture))
+                .Append('/').Append(MeasurementStartDelay.ToString("0.0", culture));
         }
-        overlay.Append('\n').Append("فریم میانگین: ").Append(frameCount > 0 ? (fpsSum / frameCount).ToString("0.", culture) : "N/A");
-        overlay.Append('\n').Append("وضعیت بهینه سازی: ").Append(GetOptimizationStateString(optimizationState));
+        overlay.Append('\n').Append("فریم میانگین: ").Append(FrameCount > 0 ? (FpsSum / FrameCount).ToString("0.", culture) : "N/A");
+        overlay.Append('\n').Append("وضعیت بهینه سازی: ").Append(GetOptimizationStateString(OptimizationState));
         overlay.Append('\n').Append("وضوح فعلی: ").Append(World.Display.Width).Append('x').Append(World.Display.Height);
-        debugTextUI.Text = overlay.ToString();
+        DebugTextUI.Text = overlay.ToString();
     }
 
     // A saved index outside the list (a shorter list in a later version) falls back to full size.
     private int SavedIndex()
     {
-        var index = World.Store.GetInt(RESOLUTION_SCALE_INDEX_KEY);
-        return index >= 0 && index < resolutionScales.Length ? index : 0;
+        var index = World.Store.GetInt(ResolutionScaleIndexKey);
+        return index >= 0 && index < ResolutionScales.Length ? index : 0;
     }
 
     private static string Text(float scale) => scale.ToString(CultureInfo.InvariantCulture);

@@ -6,11 +6,11 @@ namespace Dalvo.Game.Shell;
 /// <summary>A stand-alone button that shares the invitation.</summary>
 public sealed class ShareButton : SharingComponent
 {
-    [Required] public Button shareButton { get; set; } = null!;
+    [Required] public Button Button { get; set; } = null!;
 
     protected override void Awake()
     {
         base.Awake();
-        shareButton.OnClick.AddListener(ShareText);
+        Button.OnClick.AddListener(ShareText);
     }
 }

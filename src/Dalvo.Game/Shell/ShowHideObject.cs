@@ -10,9 +10,9 @@ public sealed class ShowHideObject : Component
 
     public ShowHideObject() => deActive = DeActive;
 
-    public float Time_To_Hide_Object { get; set; }
+    public float TimeToHideObject { get; set; }
 
-    protected override void OnEnable() => Invoke(deActive, Time_To_Hide_Object);
+    protected override void OnEnable() => Invoke(deActive, TimeToHideObject);
 
     public void DeActive() => GameObject.SetActive(false);
 }

@@ -31,14 +31,14 @@ public sealed class CurvedWorld : Component
     /// <summary>Game seconds from one target to the next, and the length of each blend.</summary>
     public float ChangeDuration { get; set; } = 5f;
 
-    public Vector3 targetCurvature { get; private set; }
+    public Vector3 TargetCurvature { get; private set; }
 
     /// <summary>The running blend.</summary>
-    public RoutineHandle changeRoutine { get; private set; }
+    public RoutineHandle ChangeRoutine { get; private set; }
 
     protected override void OnEnable()
     {
-        targetCurvature = Curvature;
+        TargetCurvature = Curvature;
         steadyCurvature ??= Curvature;
         StartRoutine(UpdateTargetCurvatureLoop());
     }
@@ -57,9 +57,9 @@ public sealed class CurvedWorld : Component
                 random.Range(XRange.X, XRange.Y),
                 random.Range(YRange.X, YRange.Y),
                 random.Range(ZRange.X, ZRange.Y));
-            targetCurvature = target;
-            if (changeRoutine.IsRunning) StopRoutine(changeRoutine);
-            changeRoutine = StartRoutine(InterpolateCurvature(target));
+            TargetCurvature = target;
+            if (ChangeRoutine.IsRunning) StopRoutine(ChangeRoutine);
+            ChangeRoutine = StartRoutine(InterpolateCurvature(target));
             yield return ChangeWait();
         }
     }

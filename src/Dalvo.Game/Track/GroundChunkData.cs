@@ -8,7 +8,7 @@ public sealed class GroundChunkData : Component
     public const string AnchorName = "Point1";
 
     /// <summary>The item anchor; when left empty, the template's direct child "Point1".</summary>
-    public Transform? point1 { get; set; }
+    public Transform? Point1 { get; set; }
 
-    protected override void Awake() => point1 ??= Transform.Find(AnchorName);
+    protected override void Awake() => Point1 ??= Transform.Find(AnchorName);
 }

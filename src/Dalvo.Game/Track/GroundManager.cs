@@ -28,132 +28,132 @@ public sealed class GroundManager : Component
     private readonly List<Transform> clearWalk = [];
 
     /// <summary>The run; while it is paused or over, nothing streams.</summary>
-    public IRunnerState? ballRunner { get; set; }
+    public IRunnerState? BallRunner { get; set; }
 
     /// <summary>The ground templates; only their number is used, as the number of zones.</summary>
-    public List<Prefab> groundTemplates { get; set; } = [];
+    public List<Prefab> GroundTemplates { get; set; } = [];
 
     /// <summary>The ground pool names, one per ground template, in the same order.</summary>
-    public List<string> groundNames { get; set; } = [];
+    public List<string> GroundNames { get; set; } = [];
 
     /// <summary>The start section, hidden 6 seconds of game time after start-up.</summary>
-    public GameObject? startway { get; set; }
+    public GameObject? Startway { get; set; }
 
-    public int chunksPerZoneStart { get; set; } = 100;
+    public int ChunksPerZoneStart { get; set; } = 100;
 
     /// <summary>Chunks added to the zone length after each full cycle of zones.</summary>
-    public int zoneIncreaseStep { get; set; } = 5;
+    public int ZoneIncreaseStep { get; set; } = 5;
 
     /// <summary>Chunks spawned in the current zone.</summary>
-    public int currentZoneChunkCount { get; private set; }
+    public int CurrentZoneChunkCount { get; private set; }
 
-    /// <summary>Position in <see cref="zoneOrder"/> of the current zone.</summary>
-    public int currentZoneIndex { get; private set; }
+    /// <summary>Position in <see cref="ZoneOrder"/> of the current zone.</summary>
+    public int CurrentZoneIndex { get; private set; }
 
     /// <summary>Chunks per zone in the current cycle.</summary>
-    public int currentZoneLimit { get; private set; }
+    public int CurrentZoneLimit { get; private set; }
 
-    /// <summary>The order of the zones, as indices into <see cref="groundNames"/>.</summary>
-    public List<int> zoneOrder { get; } = [];
+    /// <summary>The order of the zones, as indices into <see cref="GroundNames"/>.</summary>
+    public List<int> ZoneOrder { get; } = [];
 
     /// <summary>The item-group pool names.</summary>
-    public List<string> itemNames { get; set; } = [];
+    public List<string> ItemNames { get; set; } = [];
 
-    public ObjectPool? groundPool { get; set; }
+    public ObjectPool? GroundPool { get; set; }
 
-    public ObjectPool? itemPool { get; set; }
+    public ObjectPool? ItemPool { get; set; }
 
-    public ObjectPool? specialItemPool { get; set; }
+    public ObjectPool? SpecialItemPool { get; set; }
 
     /// <summary>The special-item pool names; "Chest" names the chest.</summary>
-    public List<string> specialItemNames { get; set; } = [];
+    public List<string> SpecialItemNames { get; set; } = [];
 
     /// <summary>Chunks spawned since the last special item was due.</summary>
-    public int chunksSinceLastSpecial { get; private set; }
+    public int ChunksSinceLastSpecial { get; private set; }
 
     /// <summary>Least spacing between special items, in chunks.</summary>
-    public int specialItemSpawnMin { get; set; } = 30;
+    public int SpecialItemSpawnMin { get; set; } = 30;
 
     /// <summary>Bound of the spacing between special items, in chunks; never drawn itself.</summary>
-    public int specialItemSpawnMax { get; set; } = 70;
+    public int SpecialItemSpawnMax { get; set; } = 70;
 
     /// <summary>The spacing drawn for the next special item.</summary>
-    public int nextSpecialItemAt { get; private set; }
+    public int NextSpecialItemAt { get; private set; }
 
     /// <summary>Chunks laid at run start.</summary>
-    public int initialChunks { get; set; } = 5;
+    public int InitialChunks { get; set; } = 5;
 
     /// <summary>
-    /// Item groups with nothing to crash into, laid on chunks that start within <see cref="openingLength"/> of the
+    /// Item groups with nothing to crash into, laid on chunks that start within <see cref="OpeningLength"/> of the
     /// road's start, so no hazard can be reached before the run has properly begun; empty lays the usual groups there.
     /// </summary>
-    public List<string> openingItemNames { get; set; } = [];
+    public List<string> OpeningItemNames { get; set; } = [];
 
     /// <summary>The length of the opening stretch, from the road's start, in metres.</summary>
-    public float openingLength { get; set; }
+    public float OpeningLength { get; set; }
 
-    public float chunkLength { get; set; } = 40f;
+    public float ChunkLength { get; set; } = 40f;
 
     /// <summary>How far past the end of a chunk the ball must be before the chunk is taken away.</summary>
-    public float safeZone { get; set; } = 40f;
+    public float SafeZone { get; set; } = 40f;
 
     /// <summary>How far ahead of the ball the track must reach.</summary>
-    public float safeZoneSpawn { get; set; } = 100f;
+    public float SafeZoneSpawn { get; set; } = 100f;
 
     /// <summary>Degrees of yaw added per chunk.</summary>
-    public float curveAngle { get; set; } = 1f;
+    public float CurveAngle { get; set; } = 1f;
 
     /// <summary>Height added per chunk.</summary>
-    public float heightIncrement { get; set; }
+    public float HeightIncrement { get; set; }
 
     /// <summary>The active ball, handed over by the run start.</summary>
-    public GameObject? player { get; private set; }
+    public GameObject? Player { get; private set; }
 
     /// <summary>The chunks on the track, oldest (lowest Z) first.</summary>
-    public List<GameObject> activeChunks { get; } = [];
+    public List<GameObject> ActiveChunks { get; } = [];
 
     /// <summary>Z at which the next chunk is placed.</summary>
-    public float spawnZ { get; private set; }
+    public float SpawnZ { get; private set; }
 
     /// <summary>Yaw in degrees given to the next chunk; it grows for the whole run without wrapping.</summary>
-    public float currentYRotation { get; private set; }
+    public float CurrentYRotation { get; private set; }
 
     /// <summary>Y at which the next chunk is placed.</summary>
-    public float currentHeight { get; private set; }
+    public float CurrentHeight { get; private set; }
 
     /// <summary>The chunk the ball is on.</summary>
-    public GameObject? currentChunk { get; private set; }
+    public GameObject? CurrentChunk { get; private set; }
 
     /// <summary>A special item is due in the next chunk that can take one.</summary>
-    public bool pendingSpecialItem { get; private set; }
+    public bool PendingSpecialItem { get; private set; }
 
     protected override void Start()
     {
-        currentZoneLimit = chunksPerZoneStart;
+        CurrentZoneLimit = ChunksPerZoneStart;
         // The first cycle plays the zones in their authored order.
-        zoneOrder.Clear();
-        for (var i = 0; i < groundTemplates.Count; i++) zoneOrder.Add(i);
+        ZoneOrder.Clear();
+        for (var i = 0; i < GroundTemplates.Count; i++) ZoneOrder.Add(i);
         // Every line the track writes about its items is made now, not the first time each item comes back.
-        itemReturnedLines.Prepare(itemNames);
-        specialReturnedLines.Prepare(specialItemNames);
-        specialPlacedLines.Prepare(specialItemNames);
-        for (var i = 0; i < initialChunks; i++) SpawnChunk();
-        Invoke(destroy_startway, StartwayDelaySeconds);
+        itemReturnedLines.Prepare(ItemNames);
+        specialReturnedLines.Prepare(SpecialItemNames);
+        specialPlacedLines.Prepare(SpecialItemNames);
+        for (var i = 0; i < InitialChunks; i++) SpawnChunk();
+        Invoke(DestroyStartway, StartwayDelaySeconds);
         // Drawn only now: the first chunk found the spacing at 0, so the second chunk of every run gets a special item.
-        nextSpecialItemAt = World.Random.Range(specialItemSpawnMin, specialItemSpawnMax);
+        NextSpecialItemAt = World.Random.Range(SpecialItemSpawnMin, SpecialItemSpawnMax);
     }
 
     protected override void Update()
     {
-        if (ballRunner != null && (ballRunner.isPaused || ballRunner.isGameOver)) return;
-        if (player == null) return;
-        var playerZ = player.Transform.Position.Z;
-        if (activeChunks.Count > 0 && playerZ - safeZone > ChunkZ(activeChunks[0]) + chunkLength) DeleteChunk();
-        if (playerZ + safeZoneSpawn > spawnZ) SpawnChunk();
+        if (BallRunner != null && (BallRunner.IsPaused || BallRunner.IsGameOver)) return;
+        if (Player == null) return;
+        var playerZ = Player.Transform.Position.Z;
+        if (ActiveChunks.Count > 0 && playerZ - SafeZone > ChunkZ(ActiveChunks[0]) + ChunkLength) DeleteChunk();
+        if (playerZ + SafeZoneSpawn > SpawnZ) SpawnChunk();
         UpdateCurrentChunk(playerZ);
     }
 
-    public void SetPlayer(GameObject? newPlayer) => player = newPlayer;
+    public void SetPlayer(GameObject? newPlayer) => Player = newPlayer;
 
     /// <summary>
     /// The chunk <paramref name="Next_Number"/> places after the current one on the track (0 is the
@@ -161,11 +161,11 @@ public sealed class GroundManager : Component
     /// </summary>
     public GameObject? GetNextChunk(int Next_Number)
     {
-        if (currentChunk == null) return null;
-        var index = activeChunks.IndexOf(currentChunk);
+        if (CurrentChunk == null) return null;
+        var index = ActiveChunks.IndexOf(CurrentChunk);
         if (index < 0) return null;
         var next = index + Next_Number;
-        return next >= 0 && next < activeChunks.Count ? activeChunks[next] : null;
+        return next >= 0 && next < ActiveChunks.Count ? ActiveChunks[next] : null;
     }
 
     /// <summary>Returns every pooled item under the chunk's "Point1" to its pool; other objects stay.</summary>
@@ -180,39 +180,39 @@ public sealed class GroundManager : Component
         TraverseAndClear(anchor);
     }
 
-    public void destroy_startway() => startway?.SetActive(false);
+    public void DestroyStartway() => Startway?.SetActive(false);
 
     private void SpawnChunk()
     {
-        if (zoneOrder.Count == 0) return;
-        var groundName = groundNames[zoneOrder[currentZoneIndex]];
-        var position = new Vector3(0f, currentHeight, spawnZ);
-        var rotation = Transform.FromEulerDegrees(new Vector3(0f, currentYRotation, 0f));
+        if (ZoneOrder.Count == 0) return;
+        var groundName = GroundNames[ZoneOrder[CurrentZoneIndex]];
+        var position = new Vector3(0f, CurrentHeight, SpawnZ);
+        var rotation = Transform.FromEulerDegrees(new Vector3(0f, CurrentYRotation, 0f));
         // An empty pool leaves everything as it is, so the next frame tries the same chunk again.
-        var chunk = groundPool?.GetObject(groundName, position, rotation);
+        var chunk = GroundPool?.GetObject(groundName, position, rotation);
         if (chunk == null) return;
         chunk.SetActive(true);
-        var anchor = chunk.GetComponent<GroundChunkData>()?.point1;
+        var anchor = chunk.GetComponent<GroundChunkData>()?.Point1;
         if (anchor != null)
         {
             ClearItemsInChunk(chunk);
             PlaceItemGroup(anchor);
         }
-        activeChunks.Add(chunk);
-        spawnZ += chunkLength;
-        currentYRotation += curveAngle;
-        currentHeight += heightIncrement;
-        if (pendingSpecialItem) TryPlaceSpecialItemInChunk(chunk);
+        ActiveChunks.Add(chunk);
+        SpawnZ += ChunkLength;
+        CurrentYRotation += CurveAngle;
+        CurrentHeight += HeightIncrement;
+        if (PendingSpecialItem) TryPlaceSpecialItemInChunk(chunk);
         CountTowardSpecialItem();
         CountTowardZoneEnd();
     }
 
     private void PlaceItemGroup(Transform anchor)
     {
-        var names = spawnZ < openingLength && openingItemNames.Count > 0 ? openingItemNames : itemNames;
+        var names = SpawnZ < OpeningLength && OpeningItemNames.Count > 0 ? OpeningItemNames : ItemNames;
         if (names.Count == 0) return;
         var itemName = names[World.Random.Range(0, names.Count)];
-        var item = itemPool?.GetObject(itemName, anchor.Position, Quaternion.Identity);
+        var item = ItemPool?.GetObject(itemName, anchor.Position, Quaternion.Identity);
         if (item == null) return;
         item.Transform.SetParent(anchor, worldPositionStays: true);
         item.SetActive(true);
@@ -220,43 +220,43 @@ public sealed class GroundManager : Component
 
     private void CountTowardSpecialItem()
     {
-        chunksSinceLastSpecial++;
-        if (chunksSinceLastSpecial < nextSpecialItemAt) return;
-        pendingSpecialItem = true;
-        chunksSinceLastSpecial = 0;
-        nextSpecialItemAt = World.Random.Range(specialItemSpawnMin, specialItemSpawnMax);
+        ChunksSinceLastSpecial++;
+        if (ChunksSinceLastSpecial < NextSpecialItemAt) return;
+        PendingSpecialItem = true;
+        ChunksSinceLastSpecial = 0;
+        NextSpecialItemAt = World.Random.Range(SpecialItemSpawnMin, SpecialItemSpawnMax);
     }
 
     private void CountTowardZoneEnd()
     {
-        currentZoneChunkCount++;
-        if (currentZoneChunkCount < currentZoneLimit) return;
-        currentZoneChunkCount = 0;
-        currentZoneIndex++;
-        if (currentZoneIndex < zoneOrder.Count) return;
-        currentZoneIndex = 0;
-        currentZoneLimit += zoneIncreaseStep;
+        CurrentZoneChunkCount++;
+        if (CurrentZoneChunkCount < CurrentZoneLimit) return;
+        CurrentZoneChunkCount = 0;
+        CurrentZoneIndex++;
+        if (CurrentZoneIndex < ZoneOrder.Count) return;
+        CurrentZoneIndex = 0;
+        CurrentZoneLimit += ZoneIncreaseStep;
         ShuffleZoneOrder();
     }
 
     private void DeleteChunk()
     {
-        if (activeChunks.Count == 0) return;
-        var chunk = activeChunks[0];
-        activeChunks.RemoveAt(0);
+        if (ActiveChunks.Count == 0) return;
+        var chunk = ActiveChunks[0];
+        ActiveChunks.RemoveAt(0);
         ClearItemsInChunk(chunk);
         // Neither call allocates when the name has no "(Clone)" and no blanks, as pooled copies have.
-        groundPool?.ReturnToPool(chunk.Name.Replace(CloneSuffix, "").Trim(), chunk);
+        GroundPool?.ReturnToPool(chunk.Name.Replace(CloneSuffix, "").Trim(), chunk);
     }
 
     private void UpdateCurrentChunk(float playerZ)
     {
-        for (var i = 0; i < activeChunks.Count; i++)
+        for (var i = 0; i < ActiveChunks.Count; i++)
         {
-            var z = ChunkZ(activeChunks[i]);
-            if (z <= playerZ && playerZ < z + chunkLength)
+            var z = ChunkZ(ActiveChunks[i]);
+            if (z <= playerZ && playerZ < z + ChunkLength)
             {
-                currentChunk = activeChunks[i];
+                CurrentChunk = ActiveChunks[i];
                 return;
             }
         }
@@ -265,13 +265,13 @@ public sealed class GroundManager : Component
     private void TryPlaceSpecialItemInChunk(GameObject chunk)
     {
         // A chunk that cannot take the item leaves it due for the next one.
-        var anchor = chunk.GetComponent<GroundChunkData>()?.point1;
+        var anchor = chunk.GetComponent<GroundChunkData>()?.Point1;
         if (anchor == null) return;
         var holder = FindDeepChild(anchor, CoinHolderName);
-        if (holder == null || specialItemNames.Count == 0) return;
+        if (holder == null || SpecialItemNames.Count == 0) return;
         for (var i = 0; i < holder.ChildCount; i++) holder.GetChild(i).GameObject.SetActive(false);
         var itemName = ChooseSpecialItem();
-        var item = specialItemPool?.GetObject(itemName, holder.Position, Quaternion.Identity);
+        var item = SpecialItemPool?.GetObject(itemName, holder.Position, Quaternion.Identity);
         if (item != null)
         {
             item.Transform.SetParent(anchor, worldPositionStays: true);
@@ -279,7 +279,7 @@ public sealed class GroundManager : Component
         }
         // Placed or not, the item is spent and the next one comes after the usual spacing.
         World.Log.Info(specialPlacedLines.For(itemName));
-        pendingSpecialItem = false;
+        PendingSpecialItem = false;
     }
 
     private string ChooseSpecialItem()
@@ -293,7 +293,7 @@ public sealed class GroundManager : Component
         return itemName;
     }
 
-    private string DrawSpecialItemName() => specialItemNames[World.Random.Range(0, specialItemNames.Count)];
+    private string DrawSpecialItemName() => SpecialItemNames[World.Random.Range(0, SpecialItemNames.Count)];
 
     private bool AllChestSlotsLocked()
     {
@@ -305,11 +305,11 @@ public sealed class GroundManager : Component
 
     private void ShuffleZoneOrder()
     {
-        var n = zoneOrder.Count;
+        var n = ZoneOrder.Count;
         for (var i = 0; i < n; i++)
         {
             var j = World.Random.Range(i, n);
-            (zoneOrder[i], zoneOrder[j]) = (zoneOrder[j], zoneOrder[i]);
+            (ZoneOrder[i], ZoneOrder[j]) = (ZoneOrder[j], ZoneOrder[i]);
         }
     }
 
@@ -323,15 +323,15 @@ public sealed class GroundManager : Component
         {
             var child = clearWalk[i];
             var childName = child.Name;
-            if (specialItemNames.Contains(childName))
+            if (SpecialItemNames.Contains(childName))
             {
                 World.Log.Info(specialReturnedLines.For(childName));
-                specialItemPool?.ReturnToPool(childName, child.GameObject);
+                SpecialItemPool?.ReturnToPool(childName, child.GameObject);
             }
-            else if (itemNames.Contains(childName))
+            else if (ItemNames.Contains(childName))
             {
                 World.Log.Info(itemReturnedLines.For(childName));
-                itemPool?.ReturnToPool(childName, child.GameObject);
+                ItemPool?.ReturnToPool(childName, child.GameObject);
             }
             else if (child.ChildCount > 0)
             {

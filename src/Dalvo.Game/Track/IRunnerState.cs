@@ -3,7 +3,7 @@ namespace Dalvo.Game.Track;
 /// <summary>What the track needs to know of the run: while either is set, the track stands still.</summary>
 public interface IRunnerState
 {
-    bool isPaused { get; }
+    bool IsPaused { get; }
 
-    bool isGameOver { get; }
+    bool IsGameOver { get; }
 }

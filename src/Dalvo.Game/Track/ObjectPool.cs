@@ -3,15 +3,15 @@ using Dalvo.Engine.Scenes;
 
 namespace Dalvo.Game.Track;
 
-/// <summary>One pool's stock: copies of <see cref="template"/>, all made when the scene loads.</summary>
+/// <summary>One pool's stock: copies of <see cref="Template"/>, all made when the scene loads.</summary>
 public sealed class Pool
 {
     /// <summary>Unique within its <see cref="ObjectPool"/>; requests, returns and the copies' names use it.</summary>
-    public string name { get; set; } = "";
+    public string Name { get; set; } = "";
 
-    public Prefab? template { get; set; }
+    public Prefab? Template { get; set; }
 
-    public int initialSize { get; set; } = 10;
+    public int InitialSize { get; set; } = 10;
 }
 
 /// <summary>
@@ -28,23 +28,23 @@ public sealed class ObjectPool : Component
     private readonly LogLines missingPoolLines = new("[ObjectPool] Pool with name '", "' doesn't exist!");
     private readonly LogLines emptyPoolLines = new("[ObjectPool] Pool '", "' is empty! Increase initialSize.");
 
-    public List<Pool> pools { get; set; } = [];
+    public List<Pool> Pools { get; set; } = [];
 
     /// <summary>The copies waiting to be handed out, oldest first, by pool name.</summary>
-    public Dictionary<string, Queue<GameObject>> poolDictionary { get; } = [];
+    public Dictionary<string, Queue<GameObject>> PoolDictionary { get; } = [];
 
     /// <summary>Each pool's holder, under which its waiting copies sit.</summary>
-    public Dictionary<string, GameObject> poolParents { get; } = [];
+    public Dictionary<string, GameObject> PoolParents { get; } = [];
 
     protected override void Awake()
     {
-        foreach (var pool in pools) Fill(pool);
+        foreach (var pool in Pools) Fill(pool);
     }
 
     /// <summary>The copy that has waited longest, placed in world space and switched on; null when the pool is unknown or empty.</summary>
     public GameObject? GetObject(string poolName, Vector3 position, Quaternion rotation)
     {
-        if (!poolDictionary.TryGetValue(poolName, out var queue))
+        if (!PoolDictionary.TryGetValue(poolName, out var queue))
         {
             World.Log.Warning(missingPoolLines.For(poolName));
             return null;
@@ -66,14 +66,14 @@ public sealed class ObjectPool : Component
     /// <summary>Switches the object off and queues it under its pool's holder. An unknown pool destroys it.</summary>
     public void ReturnToPool(string poolName, GameObject obj)
     {
-        if (!poolDictionary.TryGetValue(poolName, out var queue))
+        if (!PoolDictionary.TryGetValue(poolName, out var queue))
         {
             World.Log.Warning(missingPoolLines.For(poolName));
             World.Destroy(obj);
             return;
         }
         obj.SetActive(false);
-        var holder = poolParents.TryGetValue(poolName, out var parent) ? parent.Transform : Transform;
+        var holder = PoolParents.TryGetValue(poolName, out var parent) ? parent.Transform : Transform;
         obj.Transform.SetParent(holder, worldPositionStays: true);
         queue.Enqueue(obj);
     }
@@ -81,25 +81,25 @@ public sealed class ObjectPool : Component
     /// <summary>Copies handed out: the stock less those waiting, never below 0; 0 for an unknown pool.</summary>
     public int GetActiveCount(string poolName)
     {
-        if (!poolDictionary.TryGetValue(poolName, out var queue)) return 0;
-        foreach (var pool in pools)
+        if (!PoolDictionary.TryGetValue(poolName, out var queue)) return 0;
+        foreach (var pool in Pools)
         {
-            if (pool.name == poolName) return Math.Max(pool.initialSize - queue.Count, 0);
+            if (pool.Name == poolName) return Math.Max(pool.InitialSize - queue.Count, 0);
         }
         return 0;
     }
 
     private void Fill(Pool pool)
     {
-        var holderName = pool.name + HolderSuffix;
+        var holderName = pool.Name + HolderSuffix;
         var holder = new GameObject(World, holderName, Transform);
-        poolParents.Add(pool.name, holder);
-        var queue = new Queue<GameObject>(Math.Max(pool.initialSize, 0));
-        if (pool.template != null)
+        PoolParents.Add(pool.Name, holder);
+        var queue = new Queue<GameObject>(Math.Max(pool.InitialSize, 0));
+        if (pool.Template != null)
         {
-            for (var i = 0; i < pool.initialSize; i++) queue.Enqueue(MakeCopy(pool.template, pool.name, holder.Transform, holderName));
+            for (var i = 0; i < pool.InitialSize; i++) queue.Enqueue(MakeCopy(pool.Template, pool.Name, holder.Transform, holderName));
         }
-        poolDictionary.Add(pool.name, queue);
+        PoolDictionary.Add(pool.Name, queue);
     }
 
     private GameObject MakeCopy(Prefab template, string poolName, Transform holder, string holderName) =>
@@ -110,7 +110,7 @@ public sealed class ObjectPool : Component
             copy.Name = poolName;
             copy.SetActive(false);
             var marker = copy.GetComponent<PooledObject>() ?? copy.AddComponent<PooledObject>();
-            marker.poolHolderName = holderName;
+            marker.PoolHolderName = holderName;
             return copy;
         });
 

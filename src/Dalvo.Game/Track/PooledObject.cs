@@ -5,5 +5,5 @@ namespace Dalvo.Game.Track;
 /// <summary>Marks a pooled copy with the name of the holder it waits under.</summary>
 public sealed class PooledObject : Component
 {
-    public string poolHolderName { get; set; } = "";
+    public string PoolHolderName { get; set; } = "";
 }

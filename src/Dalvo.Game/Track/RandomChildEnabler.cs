@@ -18,7 +18,7 @@ public sealed class RandomChildEnabler : Component
     private bool positionsRecorded;
 
     /// <summary>The variants; empty entries are allowed and never shown.</summary>
-    public List<GameObject?>? targetChildren
+    public List<GameObject?>? TargetChildren
     {
         get => variants;
         set
@@ -34,7 +34,7 @@ public sealed class RandomChildEnabler : Component
 
     protected override void Start()
     {
-        if (targetChildren is not { Count: > 0 } children)
+        if (TargetChildren is not { Count: > 0 } children)
         {
             World.Log.Warning(NoChildrenWarning);
             return;
@@ -50,7 +50,7 @@ public sealed class RandomChildEnabler : Component
 
     protected override void OnEnable()
     {
-        if (targetChildren is not { Count: > 0 } children)
+        if (TargetChildren is not { Count: > 0 } children)
         {
             World.Log.Warning(NoChildrenWarning);
             return;

@@ -18,13 +18,13 @@ public class AmbienceTests
         var root = new GameObject(world, "City_Enviroments");
         root.SetActive(false);
         var ambience = root.AddComponent<CityEnvironments>();
-        ambience.Car_Timelines_Delay_Time = carDelay;
+        ambience.CarTimelinesDelayTime = carDelay;
         for (var i = 0; i < cars; i++)
         {
             var car = new GameObject(world, $"Car {i}");
             car.AddComponent<Animator>();
             car.SetActive(false);
-            ambience.Moving_Car.Add(car);
+            ambience.MovingCar.Add(car);
         }
         foreach (var skin in (string[])["Sina", "Javad"])
         {
@@ -33,10 +33,10 @@ public class AmbienceTests
             person.AddComponent<AudioSource>();
             person.AddComponent<SkeletonAnimation>().Initialize(CityFixture.Figures.Skeleton, CityFixture.Figures.Animations, skin);
             person.SetActive(false);
-            ambience.Walking_NPC.Add(person);
+            ambience.WalkingNPC.Add(person);
         }
-        for (var i = 0; i < carTimelines; i++) ambience.Cars_Timelienes.Add(Director(world, $"drive {i}", 5f));
-        ambience.NPC_Timlines.Add(Director(world, "walk", 3f));
+        for (var i = 0; i < carTimelines; i++) ambience.CarsTimelines.Add(Director(world, $"drive {i}", 5f));
+        ambience.NPCTimelines.Add(Director(world, "walk", 3f));
         root.SetActive(true);
         return (test, ambience);
     }
@@ -65,12 +65,12 @@ public class AmbienceTests
         // Car 0, then person 1 (Javad); after the walk, any other draw gives person 0 (Sina).
         var (test, ambience) = Street(new ScriptedRandom().Answer(0, 2, 0, 1));
         test.Frames(1);
-        Assert.Equal([false, true], ambience.Walking_NPC.Select(p => p.ActiveSelf));
-        Assert.Equal("walk", ambience.Walking_NPC[1].GetComponent<SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Animation.Name);
+        Assert.Equal([false, true], ambience.WalkingNPC.Select(p => p.ActiveSelf));
+        Assert.Equal("walk", ambience.WalkingNPC[1].GetComponent<SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Animation.Name);
         test.Seconds(2f);
-        Assert.InRange(ambience.Walking_NPC[1].Transform.Position.X, 5f, 8f);
+        Assert.InRange(ambience.WalkingNPC[1].Transform.Position.X, 5f, 8f);
         test.Seconds(1.3f);
-        Assert.Equal([true, false], ambience.Walking_NPC.Select(p => p.ActiveSelf));
+        Assert.Equal([true, false], ambience.WalkingNPC.Select(p => p.ActiveSelf));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class AmbienceTests
     {
         var (test, ambience) = Street(new ScriptedRandom(), cars: 1);
         test.Frames(1);
-        ambience.Set_Car_Timeline();
+        ambience.SetCarTimeline();
         Assert.True(test.Log.Contains(LogLevel.Warning, "No inactive Car found!"));
     }
 
@@ -87,16 +87,16 @@ public class AmbienceTests
     {
         var (test, ambience) = Street(new ScriptedRandom().Answer(0, 2, 0, 1));
         test.Frames(1);
-        var walk = ambience.NPC_Timlines[0];
-        ambience.Check_And_Detach_Multiple_NPCs_From_Timeline(["Javad"]);
+        var walk = ambience.NPCTimelines[0];
+        ambience.CheckAndDetachMultipleNPCsFromTimeline(["Javad"]);
         Assert.Equal(["Javad"], ambience.LockedNPCs);
-        Assert.False(ambience.Walking_NPC[1].ActiveSelf);
-        Assert.True(ambience.Walking_NPC[0].ActiveSelf);
+        Assert.False(ambience.WalkingNPC[1].ActiveSelf);
+        Assert.True(ambience.WalkingNPC[0].ActiveSelf);
         Assert.True(walk.GameObject.ActiveSelf);
         for (var i = 0; i < 5; i++)
         {
-            ambience.Set_NPC_Timeline();
-            Assert.False(ambience.Walking_NPC[1].ActiveSelf);
+            ambience.SetNPCTimeline();
+            Assert.False(ambience.WalkingNPC[1].ActiveSelf);
         }
     }
 
@@ -105,11 +105,11 @@ public class AmbienceTests
     {
         var (test, ambience) = Street(new ScriptedRandom().Answer(0, 2, 0, 1));
         test.Frames(1);
-        ambience.NPC_Timeline_Locking(1);
+        ambience.NPCTimelineLocking(1);
         test.Seconds(4f);
-        Assert.All(ambience.Walking_NPC, p => Assert.False(p.ActiveSelf));
-        ambience.NPC_Timeline_Locking(0);
-        Assert.Contains(ambience.Walking_NPC, p => p.ActiveSelf);
+        Assert.All(ambience.WalkingNPC, p => Assert.False(p.ActiveSelf));
+        ambience.NPCTimelineLocking(0);
+        Assert.Contains(ambience.WalkingNPC, p => p.ActiveSelf);
     }
 
     [Fact]
@@ -118,16 +118,16 @@ public class AmbienceTests
         // Car 0 on drive 0, Sina walks, then car 1 two seconds later on the drive still free.
         var (test, ambience) = Street(new ScriptedRandom().Answer(0, 2, 0, 0, 0, 1), carTimelines: 2, carDelay: 2);
         test.Frames(1);
-        var first = ambience.Moving_Car[0];
+        var first = ambience.MovingCar[0];
         test.Seconds(2.5f);
-        Assert.All(ambience.Moving_Car, car => Assert.True(car.ActiveSelf));
+        Assert.All(ambience.MovingCar, car => Assert.True(car.ActiveSelf));
         var x = first.Transform.Position.X;
         test.Seconds(1f);
         Assert.True(first.Transform.Position.X > x + 1f);
 
         test.Seconds(2f);
         Assert.False(first.ActiveSelf);
-        Assert.True(ambience.Moving_Car[1].ActiveSelf);
+        Assert.True(ambience.MovingCar[1].ActiveSelf);
     }
 
     [Fact]
@@ -136,14 +136,14 @@ public class AmbienceTests
         // Car 0; Javad walks; after he makes way Sina walks; once the stage has gone Javad is drawn again.
         var (test, ambience) = Street(new ScriptedRandom().Answer(0, 2, 0, 1, 0, 1));
         test.Frames(1);
-        Assert.True(ambience.Walking_NPC[1].ActiveSelf);
+        Assert.True(ambience.WalkingNPC[1].ActiveSelf);
 
         ambience.Stand(["Javad"], true);
-        Assert.Equal([true, false], ambience.Walking_NPC.Select(p => p.ActiveSelf));
+        Assert.Equal([true, false], ambience.WalkingNPC.Select(p => p.ActiveSelf));
         Assert.Empty(ambience.LockedNPCs);
 
         ambience.Stand(["Javad"], false);
-        ambience.Set_NPC_Timeline();
-        Assert.Equal([false, true], ambience.Walking_NPC.Select(p => p.ActiveSelf));
+        ambience.SetNPCTimeline();
+        Assert.Equal([false, true], ambience.WalkingNPC.Select(p => p.ActiveSelf));
     }
 }

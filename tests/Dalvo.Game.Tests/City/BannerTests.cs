@@ -14,7 +14,7 @@ public class BannerTests
         {
             var controller = new GameObject(test.World, "Controller").AddComponent<TextAnimationController>();
             controller.TargetText = label;
-            controller.TargetText_Input = text;
+            controller.TargetTextInput = text;
             return controller;
         });
         test.Frames(1);

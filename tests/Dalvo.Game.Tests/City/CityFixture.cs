@@ -40,7 +40,7 @@ internal sealed class CityFixture
         Walker.Character = dalvo;
         Walker.Speed = 5f;
         Walker.SpeedRunning = 10f;
-        Walker.Main_Canvas = Canvas;
+        Walker.MainCanvas = Canvas;
         Walker.ScreenLock = new GameObject(world, "ScreenLock");
         Walker.ScreenLock.SetActive(false);
         Progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();

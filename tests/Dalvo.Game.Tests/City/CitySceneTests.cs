@@ -39,7 +39,7 @@ public class CitySceneTests
         Assert.False(panels.AnyOpen);
         Assert.Equal(1, t.Store.GetInt(PlayerKeys.GamesSaveNumber));
         t.Frames(2);
-        Assert.Equal("از مغازه‌ی اصغر آقا یک توپ نو بخر", t.World.FindObjectOfType<TargetTextSet>()!.Target_Level_Text);
+        Assert.Equal("از مغازه‌ی اصغر آقا یک توپ نو بخر", t.World.FindObjectOfType<TargetTextSet>()!.TargetLevelText);
     }
 
     [Theory]
@@ -172,8 +172,8 @@ public class CityRoundTripTests
         t.World.Scenes.LoadSceneNow(SceneIndex.City);
         t.Frames(2);
         var progress = t.World.FindObjectOfType<GameProgress>()!;
-        Assert.Equal(street, progress.City_Go_To_BallSetting_Button!.ActiveSelf);
-        Assert.Equal(prize, progress.PrizeRound_Button_Canvas!.ActiveSelf);
+        Assert.Equal(street, progress.CityGoToBallSettingButton!.ActiveSelf);
+        Assert.Equal(prize, progress.PrizeRoundButtonCanvas!.ActiveSelf);
         var stages = progress.Games!.Transform;
         Assert.Equal([stage], Enumerable.Range(0, stages.ChildCount).Where(i => stages.GetChild(i).GameObject.ActiveSelf));
     }
@@ -200,7 +200,7 @@ public class CityEscapeTests
     {
         var t = AtTheShop();
         var panels = t.World.FindObjectOfType<CityPanels>()!;
-        t.World.FindObjectOfType<MissionButton>()!.missionButton!.Click();
+        t.World.FindObjectOfType<MissionButton>()!.Button!.Click();
         Assert.True(panels.AnyOpen);
 
         t.World.Input.Tap(Key.Escape);
@@ -265,7 +265,7 @@ public class CityDialogueKeysTests
         t.World.Scenes.LoadSceneNow(SceneIndex.City);
         t.Seconds(1f);
         var mission = t.World.FindObjectByName("Mission Dialogue")!.GetComponent<MissionButton>()!;
-        Assert.True(mission.missionButton!.Click());
+        Assert.True(mission.Button!.Click());
         t.Frames(2);
         return (t, mission, t.World.FindObjectOfType<DialogueManagerFinder>()!.Open()!);
     }
@@ -279,14 +279,14 @@ public class CityDialogueKeysTests
         Assert.True(dialogue.IsTyping);
         t.World.Input.Tap(key);
         t.Frames(1);
-        Assert.Equal((1, dialogue.DialogueBoxes[0].Dialogue_Text), (dialogue.Dialogue_Index, dialogue.Dialogue_Text_In_Box!.Text));
+        Assert.Equal((1, dialogue.DialogueBoxes[0].DialogueText), (dialogue.DialogueIndex, dialogue.DialogueTextInBox!.Text));
 
         t.World.Input.Tap(key);
         t.Frames(3);
-        Assert.Equal(2, dialogue.Dialogue_Index);
+        Assert.Equal(2, dialogue.DialogueIndex);
         Assert.True(dialogue.IsTyping);
-        Assert.True(dialogue.Dialogu_Animation_Skip_Button!.GameObject.ActiveSelf);
-        Assert.NotEqual(dialogue.DialogueBoxes[1].Dialogue_Text, dialogue.Dialogue_Text_In_Box.Text);
+        Assert.True(dialogue.DialogueAnimationSkipButton!.GameObject.ActiveSelf);
+        Assert.NotEqual(dialogue.DialogueBoxes[1].DialogueText, dialogue.DialogueTextInBox.Text);
     }
 
     [Fact]
@@ -300,14 +300,14 @@ public class CityDialogueKeysTests
         t.Frames(1);
         Assert.False(panels.AnyOpen);
 
-        Assert.True(mission.missionButton!.Click());
+        Assert.True(mission.Button!.Click());
         t.Frames(2);
         Assert.True(panels.AnyOpen);
         Assert.True(dialogue.IsTyping);
-        Assert.True(dialogue.Dialogu_Animation_Skip_Button!.GameObject.ActiveSelf);
+        Assert.True(dialogue.DialogueAnimationSkipButton!.GameObject.ActiveSelf);
         t.World.Input.Tap(Key.Enter);
         t.Frames(1);
-        Assert.Equal((1, dialogue.DialogueBoxes[0].Dialogue_Text), (dialogue.Dialogue_Index, dialogue.Dialogue_Text_In_Box!.Text));
+        Assert.Equal((1, dialogue.DialogueBoxes[0].DialogueText), (dialogue.DialogueIndex, dialogue.DialogueTextInBox!.Text));
         Assert.Equal(3, t.Store.GetInt(PlayerKeys.GamesSaveNumber));
     }
 
@@ -316,20 +316,20 @@ public class CityDialogueKeysTests
     {
         var (t, _, _) = GrumpyNeighbour();
         var ambience = t.World.FindObjectOfType<CityEnvironments>()!;
-        Assert.All(ambience.Walking_NPC, p => Assert.False(p.ActiveSelf));
-        Assert.All(ambience.NPC_Timlines, d => Assert.False(d.GameObject.ActiveSelf));
+        Assert.All(ambience.WalkingNPC, p => Assert.False(p.ActiveSelf));
+        Assert.All(ambience.NPCTimelines, d => Assert.False(d.GameObject.ActiveSelf));
 
         t.World.Input.Tap(Key.Escape);
         t.Frames(1);
-        Assert.Single(ambience.Walking_NPC, p => p.ActiveSelf);
-        Assert.Single(ambience.NPC_Timlines, d => d.GameObject.ActiveSelf);
+        Assert.Single(ambience.WalkingNPC, p => p.ActiveSelf);
+        Assert.Single(ambience.NPCTimelines, d => d.GameObject.ActiveSelf);
 
         // Javad and Mr Ahmadi stand in this stage's street: neither walks by as well, while everyone else does.
         var walked = new HashSet<string>();
         for (var second = 0; second < 900; second++)
         {
             t.Frames(4, 0.25f);
-            foreach (var person in ambience.Walking_NPC.Where(p => p.ActiveSelf)) walked.Add(person.GetComponent<Dalvo.Engine.Skeletal.SkeletonAnimation>()!.Skeleton.SkinName);
+            foreach (var person in ambience.WalkingNPC.Where(p => p.ActiveSelf)) walked.Add(person.GetComponent<Dalvo.Engine.Skeletal.SkeletonAnimation>()!.Skeleton.SkinName);
         }
         Assert.Equal(["Mr_Morteza", "Mr_Yasin", "Ms_Reyhane", "Ms_Salehi", "Sina"], walked.Order());
     }

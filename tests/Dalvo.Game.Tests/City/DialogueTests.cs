@@ -24,36 +24,36 @@ public class DialogueTests
                 var figure = new GameObject(world, $"Slot {i}", root.Transform, isRect: true).AddComponent<SkeletonAnimation>();
                 figure.Initialize(CityFixture.Figures.Skeleton, CityFixture.Figures.Animations, "Empty");
                 Manager.Characters.Add(figure);
-                Manager.Speaker_Name.Add(new GameObject(world, $"Name {i}", root.Transform, isRect: true).AddComponent<Label>());
+                Manager.SpeakerName.Add(new GameObject(world, $"Name {i}", root.Transform, isRect: true).AddComponent<Label>());
             }
             Manager.NameBox = [new GameObject(world, "NameBox 0"), new GameObject(world, "NameBox 1")];
             Manager.DialogueBoxes = [.. boxes];
-            Manager.Main_Canvas = city.Canvas;
-            Manager.Game_Progress = city.Progress;
-            Manager.Dialogue_Text_In_Box = new GameObject(world, "Text", root.Transform, isRect: true).AddComponent<Label>();
-            Manager.End_Diallogue_Animation_Flash = new GameObject(world, "Flash");
-            Manager.Next_Dialogue_Button = new GameObject(world, "Next", isRect: true).AddComponent<Button>();
-            Manager.Dialogu_Animation_Skip_Button = new GameObject(world, "Skip", isRect: true).AddComponent<Button>();
-            Manager.Typing_audioSource = root.AddComponent<AudioSource>();
+            Manager.MainCanvas = city.Canvas;
+            Manager.GameProgress = city.Progress;
+            Manager.DialogueTextInBox = new GameObject(world, "Text", root.Transform, isRect: true).AddComponent<Label>();
+            Manager.EndDialogueAnimationFlash = new GameObject(world, "Flash");
+            Manager.NextDialogueButton = new GameObject(world, "Next", isRect: true).AddComponent<Button>();
+            Manager.DialogueAnimationSkipButton = new GameObject(world, "Skip", isRect: true).AddComponent<Button>();
+            Manager.TypingAudioSource = root.AddComponent<AudioSource>();
             Manager.TypingSounds = [new AudioClip("click", 0.04f)];
         }
 
         public CityFixture City { get; }
         public DialogueManager Manager { get; }
-        public string Text => Manager.Dialogue_Text_In_Box!.Text;
-        public bool Flash => Manager.End_Diallogue_Animation_Flash!.ActiveSelf;
+        public string Text => Manager.DialogueTextInBox!.Text;
+        public bool Flash => Manager.EndDialogueAnimationFlash!.ActiveSelf;
 
         public void Open() => Manager.GameObject.SetActive(true);
 
-        public void Next() => Manager.Next_Dialogue_Button!.Click();
+        public void Next() => Manager.NextDialogueButton!.Click();
     }
 
     private static DialogueBox Box(CharacterName speaker, string text, CharacterName left = CharacterName.None, CharacterName right = CharacterName.None) => new()
     {
-        New_Speaker_Of_Dialogue = [left, right],
-        Speaker_Of_Dialogue = speaker,
-        Character_Animation = [CharacterMode.Happy, CharacterMode.Sad],
-        Dialogue_Text = text,
+        NewSpeakerOfDialogue = [left, right],
+        SpeakerOfDialogue = speaker,
+        CharacterAnimation = [CharacterMode.Happy, CharacterMode.Sad],
+        DialogueText = text,
     };
 
     [Fact]
@@ -70,7 +70,7 @@ public class DialogueTests
         Assert.Equal("سلام دالو!", panel.Text);
         Assert.True(panel.Flash);
         Assert.Equal(10, panel.City.World.Audio.PendingOneShots.Count);
-        Assert.False(panel.Manager.Dialogu_Animation_Skip_Button!.GameObject.ActiveSelf);
+        Assert.False(panel.Manager.DialogueAnimationSkipButton!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class DialogueTests
         var panel = new Panel(new CityFixture(), Box(CharacterName.Dalvo, "یک خط بلند برای امتحان", CharacterName.Dalvo, CharacterName.AmirHossein), Box(CharacterName.AmirHossein, "دومی"));
         panel.Open();
         panel.City.Test.Frames(3);
-        panel.Manager.Dialogu_Animation_Skip_Button!.Click();
+        panel.Manager.DialogueAnimationSkipButton!.Click();
         Assert.Equal("یک خط بلند برای امتحان", panel.Text);
         Assert.True(panel.Flash);
 
@@ -113,7 +113,7 @@ public class DialogueTests
         Assert.Equal(new System.Numerics.Vector3(-0.45f, 0.45f, 0f), dalvo.Transform.LocalScale);
         Assert.Equal(new System.Numerics.Vector3(0.7f, 0.7f, 0f), ahmadi.Transform.LocalScale);
         Assert.Equal(-800f, ahmadi.Transform.LocalPosition.Y);
-        Assert.Equal(["دالو", "آقای احمدی"], panel.Manager.Speaker_Name.Select(n => n.Text));
+        Assert.Equal(["دالو", "آقای احمدی"], panel.Manager.SpeakerName.Select(n => n.Text));
         Assert.Equal((false, true), (panel.Manager.NameBox[0]!.ActiveSelf, panel.Manager.NameBox[1]!.ActiveSelf));
         Assert.Equal("Sad", ahmadi.AnimationState.GetCurrent(0)!.Animation.Name);
     }
@@ -124,7 +124,7 @@ public class DialogueTests
         var panel = new Panel(new CityFixture(), Box(CharacterName.Dalvo, "سلام", CharacterName.Dalvo, CharacterName.Javad), Box(CharacterName.Javad, "سلام"));
         panel.Open();
         panel.City.Test.Seconds(0.2f);
-        panel.Manager.Dialogu_Animation_Skip_Button!.Click();
+        panel.Manager.DialogueAnimationSkipButton!.Click();
         panel.Next();
         var javad = panel.Manager.Characters[1];
 
@@ -142,7 +142,7 @@ public class DialogueTests
         panel.Open();
         panel.City.Test.Seconds(0.6f);
         Assert.All(panel.Manager.Characters, f => Assert.Equal(new Color32(128, 128, 128), f.Color));
-        Assert.Equal(" ", panel.Manager.Speaker_Name[1].Text);
+        Assert.Equal(" ", panel.Manager.SpeakerName[1].Text);
         Assert.Equal((true, true), (panel.Manager.NameBox[0]!.ActiveSelf, panel.Manager.NameBox[1]!.ActiveSelf));
     }
 
@@ -154,9 +154,9 @@ public class DialogueTests
         panel.Next();
         Assert.Equal(["Close_Dialogue"], panel.City.Triggers);
         Assert.Equal(1, panel.City.Test.Store.GetInt(PlayerKeys.GamesSaveNumber));
-        Assert.False(panel.Manager.Next_Dialogue_Button!.GameObject.ActiveSelf);
+        Assert.False(panel.Manager.NextDialogueButton!.GameObject.ActiveSelf);
         panel.City.Test.Seconds(2.1f);
-        Assert.True(panel.Manager.Next_Dialogue_Button.GameObject.ActiveSelf);
+        Assert.True(panel.Manager.NextDialogueButton.GameObject.ActiveSelf);
 
         // Shown again, the dialogue that has ended only closes: the story does not move a second time.
         panel.Manager.GameObject.SetActive(false);

@@ -20,11 +20,11 @@ public class MissionTests
         var mission = city.World.Build(() =>
         {
             var built = place.AddComponent<MissionButton>();
-            built.missionType = type;
-            built.missionButton = button;
-            built.mainCharacter = city.Walker;
-            built.Main_Canvas = city.Canvas;
-            built.PrizeWheel_Window = wheel;
+            built.MissionType = type;
+            built.Button = button;
+            built.MainCharacter = city.Walker;
+            built.MainCanvas = city.Canvas;
+            built.PrizeWheelWindow = wheel;
             return built;
         });
         city.Test.Frames(1);
@@ -81,6 +81,6 @@ public class MissionTests
         city.Test.Seconds(2f);
         Assert.Equal(["Open_Dialogue"], city.Triggers);
         Assert.False(city.Walker.ScreenLock!.ActiveSelf);
-        Assert.False(mission.isMissionStarted);
+        Assert.False(mission.IsMissionStarted);
     }
 }

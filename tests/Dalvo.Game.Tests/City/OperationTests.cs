@@ -20,17 +20,17 @@ public class OperationTests
             Manager = panel.AddComponent<OperationManager>();
             Manager.MainCoinNumber = new GameObject(world, "Coins", isRect: true).AddComponent<Label>();
             Manager.CoinsRequired = new GameObject(world, "Price", panel.Transform, isRect: true).AddComponent<Label>();
-            Manager.Operation_Button = new GameObject(world, "Pay", panel.Transform, isRect: true).AddComponent<Button>();
-            Manager.Purchase_Amount = price;
-            Manager.Main_Canvas = City.Canvas;
-            Manager.GameProgress_Set = City.Progress;
-            Manager.Open_Operation_Button_Canvas = new GameObject(world, "Mission Button");
-            Manager.Not_Enough_Coin_Message = new GameObject(world, "Short");
-            Manager.Not_Enough_Coin_Message.SetActive(false);
+            Manager.OperationButton = new GameObject(world, "Pay", panel.Transform, isRect: true).AddComponent<Button>();
+            Manager.PurchaseAmount = price;
+            Manager.MainCanvas = City.Canvas;
+            Manager.GameProgressSet = City.Progress;
+            Manager.OpenOperationButtonCanvas = new GameObject(world, "Mission Button");
+            Manager.NotEnoughCoinMessage = new GameObject(world, "Short");
+            Manager.NotEnoughCoinMessage.SetActive(false);
             var shop = new GameObject(world, "Shop_Canvas");
             shop.AddComponent<Animator>().On("Open_Shop", () => ShopOpened++);
-            Manager.Shop_Canvas = shop;
-            Manager.The_End = theEnd;
+            Manager.ShopCanvas = shop;
+            Manager.TheEnd = theEnd;
             panel.SetActive(true);
         }
 
@@ -38,10 +38,10 @@ public class OperationTests
         public OperationManager Manager { get; }
         public int ShopOpened { get; private set; }
         public int Coins => City.Test.Store.GetInt(PlayerKeys.Coin);
-        public int Before => City.Test.Store.GetInt(PlayerKeys.BeforCoin);
+        public int Before => City.Test.Store.GetInt(PlayerKeys.BeforeCoin);
         public int Stage => City.Test.Store.GetInt(PlayerKeys.GamesSaveNumber);
 
-        public bool Pay() => Manager.Operation_Button!.Click();
+        public bool Pay() => Manager.OperationButton!.Click();
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class OperationTests
         Assert.False(operation.City.Test.Log.Contains(LogLevel.Information, "Next_Level"));
         Assert.Equal(["Close_Operation"], operation.City.Triggers);
         Assert.Equal("خرید شد", operation.Manager.CoinsRequired.Text);
-        Assert.False(operation.Manager.Open_Operation_Button_Canvas!.ActiveSelf);
+        Assert.False(operation.Manager.OpenOperationButtonCanvas!.ActiveSelf);
         var seen = new List<int> { operation.Before };
         for (var frame = 0; frame < 12 && operation.Before > operation.Coins; frame++)
         {
@@ -88,7 +88,7 @@ public class OperationTests
         var operation = new Operation(299, 300);
         operation.Pay();
         Assert.Equal((299, 0, 1), (operation.Coins, operation.Stage, operation.ShopOpened));
-        Assert.True(operation.Manager.Not_Enough_Coin_Message!.ActiveSelf);
+        Assert.True(operation.Manager.NotEnoughCoinMessage!.ActiveSelf);
 
         operation.City.Test.Store.SetInt(PlayerKeys.Coin, 1000);
         operation.Pay();

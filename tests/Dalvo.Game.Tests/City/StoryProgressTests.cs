@@ -34,7 +34,7 @@ public class StoryProgressTests
                 return stage;
             }).ToArray();
             var p = new GameObject(t.World, "GameProgress").AddComponent<GameProgress>();
-            p.Scenes_In_Build_Number = SceneIndex.City;
+            p.ScenesInBuildNumber = SceneIndex.City;
             p.Games = games;
             var city = new City
             {
@@ -45,9 +45,9 @@ public class StoryProgressTests
                 CanvasButton = new GameObject(t.World, "canvas"),
                 PrizeButton = new GameObject(t.World, "prize"),
             };
-            p.City_Go_To_BallSetting_Button = city.StreetButton;
-            p.Canvas_Go_To_BallSetting_Button = city.CanvasButton;
-            p.PrizeRound_Button_Canvas = city.PrizeButton;
+            p.CityGoToBallSettingButton = city.StreetButton;
+            p.CanvasGoToBallSettingButton = city.CanvasButton;
+            p.PrizeRoundButtonCanvas = city.PrizeButton;
             return city;
         });
     }
@@ -72,7 +72,7 @@ public class StoryProgressTests
     {
         var city = BuildCity(4);
         city.Test.Frames(1);
-        city.Progress.Next_Level_Save();
+        city.Progress.NextLevelSave();
         Assert.Equal(5, city.Test.Store.GetInt(PlayerKeys.GamesSaveNumber));
         Assert.All(city.Stages, s => Assert.False(s.ActiveSelf));
         Assert.Contains("Next_Level", city.Test.Log.Messages(Engine.Logging.LogLevel.Information));
@@ -89,23 +89,23 @@ public class StoryProgressTests
         return t.World.Build(() =>
         {
             var p = new GameObject(t.World, "GameProgress").AddComponent<GameProgress>();
-            p.Scenes_In_Build_Number = SceneIndex.Menu;
+            p.ScenesInBuildNumber = SceneIndex.Menu;
             var list = episodes.Select(e => new Episodes
             {
-                Episode_Number = e.Number,
-                GameSave_LevelNumber = e.Start,
-                Episode_Button = new GameObject(t.World, $"episode{e.Number}", isRect: true).AddComponent<Button>(),
+                EpisodeNumber = e.Number,
+                GameSaveLevelNumber = e.Start,
+                EpisodeButton = new GameObject(t.World, $"episode{e.Number}", isRect: true).AddComponent<Button>(),
                 LockObjects = new GameObject(t.World, $"lock{e.Number}"),
             }).ToList();
-            p.Episodes_Objects = list;
+            p.EpisodesObjects = list;
             var panel = new GameObject(t.World, "confirm");
             panel.SetActive(false);
-            p.Episode_Confirm_Panel = panel;
-            p.Confirm_Button = new GameObject(t.World, "yes", isRect: true).AddComponent<Button>();
-            p.Cancel_Button = new GameObject(t.World, "no", isRect: true).AddComponent<Button>();
+            p.EpisodeConfirmPanel = panel;
+            p.ConfirmButton = new GameObject(t.World, "yes", isRect: true).AddComponent<Button>();
+            p.CancelButton = new GameObject(t.World, "no", isRect: true).AddComponent<Button>();
             var loading = new GameObject(t.World, "loading");
             loading.SetActive(false);
-            p.Close_Loading = loading;
+            p.CloseLoading = loading;
             return new Menu(t, p, list, panel, loading);
         });
     }
@@ -115,12 +115,12 @@ public class StoryProgressTests
     {
         var menu = BuildMenu(7, (1, 0), (2, 3), (3, 6), (4, 9));
         menu.Test.Frames(1);
-        Assert.Equal([true, true, true, false], menu.Episodes.Select(e => e.Episode_Button!.Interactable));
+        Assert.Equal([true, true, true, false], menu.Episodes.Select(e => e.EpisodeButton!.Interactable));
         Assert.Equal([false, false, false, true], menu.Episodes.Select(e => e.LockObjects!.ActiveSelf));
 
-        menu.Progress.Episode_Select(1);
+        menu.Progress.EpisodeSelect(1);
         Assert.True(menu.ConfirmPanel.ActiveSelf);
-        menu.Progress.Confirm_Button!.Click();
+        menu.Progress.ConfirmButton!.Click();
         Assert.Equal(0, menu.Test.Store.GetInt(PlayerKeys.GamesSaveNumber));
         Assert.True(menu.Loading.ActiveSelf);
         menu.Test.Seconds(0.9f);
@@ -132,11 +132,11 @@ public class StoryProgressTests
         var again = menu.Test.World.Build(() =>
         {
             var p = new GameObject(menu.Test.World, "GameProgress").AddComponent<GameProgress>();
-            p.Episodes_Objects = menu.Episodes;
+            p.EpisodesObjects = menu.Episodes;
             return p;
         });
-        again.Chapters_Settings();
-        Assert.Equal([true, true, true, false], menu.Episodes.Select(e => e.Episode_Button!.Interactable));
+        again.ChaptersSettings();
+        Assert.Equal([true, true, true, false], menu.Episodes.Select(e => e.EpisodeButton!.Interactable));
     }
 
     [Fact]
@@ -144,10 +144,10 @@ public class StoryProgressTests
     {
         var menu = BuildMenu(9, (2, 3), (2, 6));
         menu.Test.Frames(1);
-        menu.Progress.Episode_Select(2);
-        menu.Progress.Cancel_Button!.Click();
+        menu.Progress.EpisodeSelect(2);
+        menu.Progress.CancelButton!.Click();
         Assert.False(menu.ConfirmPanel.ActiveSelf);
-        menu.Progress.Confirm_Episode_Selection();
+        menu.Progress.ConfirmEpisodeSelection();
         Assert.Equal(3, menu.Test.Store.GetInt(PlayerKeys.GamesSaveNumber));
     }
 
@@ -156,8 +156,8 @@ public class StoryProgressTests
     {
         var menu = BuildMenu(2, (1, 0));
         menu.Test.Frames(1);
-        menu.Progress.Episode_Select(5);
-        menu.Progress.Confirm_Episode_Selection();
+        menu.Progress.EpisodeSelect(5);
+        menu.Progress.ConfirmEpisodeSelection();
         Assert.Equal(2, menu.Test.Store.GetInt(PlayerKeys.GamesSaveNumber));
         Assert.False(menu.Loading.ActiveSelf);
     }
@@ -174,8 +174,8 @@ public class StoryProgressTests
             help = new GameObject(t.World, "RunnerHelp");
             help.SetActive(false);
             var p = new GameObject(t.World, "GameProgress").AddComponent<GameProgress>();
-            p.Scenes_In_Build_Number = SceneIndex.Runner;
-            p.Runner_Help = help;
+            p.ScenesInBuildNumber = SceneIndex.Runner;
+            p.RunnerHelp = help;
             return p;
         });
         var progress = StartRunner();
@@ -186,7 +186,7 @@ public class StoryProgressTests
         t.Seconds(0.2f);
         Assert.True(help.ActiveSelf);
         Assert.Equal(0.01f, t.World.Time.TimeScale);
-        progress.Hide_Runner_Help();
+        progress.HideRunnerHelp();
         Assert.Equal((false, 1f), (help.ActiveSelf, t.World.Time.TimeScale));
 
         StartRunner();
@@ -199,8 +199,8 @@ public class StoryProgressTests
     {
         var t = new TestWorld();
         var p = new GameObject(t.World, "GameProgress").AddComponent<GameProgress>();
-        p.Character_x_postion_Set(-12.5f);
-        p.Character_x_Scale_Set(-1f);
+        p.CharacterXPositionSet(-12.5f);
+        p.CharacterXScaleSet(-1f);
         Assert.Equal((-12.5f, -1f), (t.Store.GetFloat(PlayerKeys.DalvoXPosition), t.Store.GetFloat(PlayerKeys.DalvoXScale)));
     }
 }

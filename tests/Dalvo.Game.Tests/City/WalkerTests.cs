@@ -19,10 +19,10 @@ public class WalkerTests
         city.Test.Seconds(1f);
         city.Walker.PointerDownRight();
         city.Walker.PointerUpRight();
-        city.Walker.lastTapTimeRight = (float)city.World.Time.Time - interval;
+        city.Walker.LastTapTimeRight = (float)city.World.Time.Time - interval;
         city.Walker.PointerDownRight();
 
-        Assert.Equal(runs, city.Walker.isRunning);
+        Assert.Equal(runs, city.Walker.IsRunning);
         Assert.Equal(runs ? "run" : "walk", city.Playing);
     }
 
@@ -34,14 +34,14 @@ public class WalkerTests
         city.Walker.PointerDownLeft();
         city.Walker.PointerDownLeft();
         city.Walker.PointerDownRight();
-        Assert.True(city.Walker.isRunning);
+        Assert.True(city.Walker.IsRunning);
         var start = city.X;
         city.Test.Seconds(1f);
         Assert.Equal(start - 10f, city.X, 0);
         Assert.True(city.Walker.Transform.LocalScale.X < 0f);
 
         city.Walker.PointerUpLeft();
-        Assert.False(city.Walker.isRunning);
+        Assert.False(city.Walker.IsRunning);
         city.Test.Seconds(1f);
         Assert.Equal(start - 5f, city.X, 0);
         Assert.Equal("walk", city.Playing);
@@ -81,7 +81,7 @@ public class WalkerTests
     {
         var city = new CityFixture();
         var camera = new GameObject(city.World, "vcam").AddComponent<VirtualCamera2D>();
-        city.Walker.vcam = camera;
+        city.Walker.Vcam = camera;
         city.Area(6f, MainCharacter.DialogueTag);
         city.Area(-9f, MainCharacter.EndVcamTag, width: 6f);
 
@@ -111,11 +111,11 @@ public class WalkerTests
         city.Walker.Transform.Position = new Vector3(17f, 3.83f, 0f);
         city.Walker.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var leave = new GameObject(city.World, "leave").AddComponent<GoToTargetScene>();
-        leave.Dalvo_Character = city.Walker.GameObject;
+        leave.DalvoCharacter = city.Walker.GameObject;
         var loaded = new List<int>();
         city.World.Scenes.Register(scene, "target", _ => loaded.Add(scene));
 
-        leave.Invoke_Go_To_TargetScene_Scene(scene);
+        leave.InvokeGoToTargetSceneScene(scene);
         Assert.Equal((17f, -1f, flag), (city.Test.Store.GetFloat(PlayerKeys.DalvoXPosition), city.Test.Store.GetFloat(PlayerKeys.DalvoXScale), city.Test.Store.GetInt(PlayerKeys.BackToMainMenuFromMainCity)));
         city.Test.Seconds(0.9f);
         Assert.Empty(loaded);
@@ -139,15 +139,15 @@ public class WalkerTests
         var indicator = new GameObject(city.World, "DistancePoints");
         indicator.SetActive(false);
         var points = indicator.AddComponent<DistancePoints>();
-        points.Main_Character = city.Walker.GameObject;
+        points.MainCharacter = city.Walker.GameObject;
         points.Games = games;
-        points.Right_Distance_Point = new GameObject(city.World, "right");
-        points.Left_Distance_Point = new GameObject(city.World, "left");
-        points.Right_Distance_Text = new GameObject(city.World, "right text", isRect: true).AddComponent<Label>();
-        points.Left_Distance_Text = new GameObject(city.World, "left text", isRect: true).AddComponent<Label>();
+        points.RightDistancePoint = new GameObject(city.World, "right");
+        points.LeftDistancePoint = new GameObject(city.World, "left");
+        points.RightDistanceText = new GameObject(city.World, "right text", isRect: true).AddComponent<Label>();
+        points.LeftDistanceText = new GameObject(city.World, "left text", isRect: true).AddComponent<Label>();
 
         indicator.SetActive(true);
-        Assert.Equal((right, !right), (points.Right_Distance_Point.ActiveSelf, points.Left_Distance_Point.ActiveSelf));
-        Assert.Equal(text, (right ? points.Right_Distance_Text : points.Left_Distance_Text).Text);
+        Assert.Equal((right, !right), (points.RightDistancePoint.ActiveSelf, points.LeftDistancePoint.ActiveSelf));
+        Assert.Equal(text, (right ? points.RightDistanceText : points.LeftDistanceText).Text);
     }
 }

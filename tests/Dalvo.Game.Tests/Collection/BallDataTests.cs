@@ -28,12 +28,12 @@ public class BallDataTests
 
         var ball = BallData.FromCatalogue(entry, model);
 
-        Assert.Equal((12, BallData.PriceType.Ticket, 6000), (ball.Ball_Id, ball.Price_Type, ball.price));
-        Assert.Equal(("توپ یخی", "سرد و دقیق", "کمیاب"), (ball.name, ball.description, ball.ballClass));
-        Assert.Equal((2f, 3.5f, 22f), (ball.speed, ball.accuracy, ball.rotationSpeed));
-        Assert.Equal(new Color32(63, 167, 214), ball.classBackgroundColor.ToColor32());
-        Assert.Same(model, ball.ballObject);
-        Assert.False(ball.isPurchased);
+        Assert.Equal((12, BallData.PriceType.Ticket, 6000), (ball.BallId, ball.PriceKind, ball.Price));
+        Assert.Equal(("توپ یخی", "سرد و دقیق", "کمیاب"), (ball.Name, ball.Description, ball.BallClass));
+        Assert.Equal((2f, 3.5f, 22f), (ball.Speed, ball.Accuracy, ball.RotationSpeed));
+        Assert.Equal(new Color32(63, 167, 214), ball.ClassBackgroundColor.ToColor32());
+        Assert.Same(model, ball.BallObject);
+        Assert.False(ball.IsPurchased);
     }
 
     [Fact]
@@ -42,14 +42,14 @@ public class BallDataTests
         var content = BallCatalogue.Load();
         var screen = new BallScreen(
             catalogue: w => content.Balls.Select(e => BallData.FromCatalogue(e, new GameObject(w, e.Texture))).ToArray(),
-            configure: s => s.Ball_ComingSoon_Flag = content.ComingSoon ? 1 : 0);
+            configure: s => s.BallComingSoonFlag = content.ComingSoon ? 1 : 0);
         var s = screen.Selection;
-        Assert.Equal(content.Balls[0].Name, s.ballNameText!.Text);
+        Assert.Equal(content.Balls[0].Name, s.BallNameText!.Text);
 
         for (var i = 1; i < content.Balls.Count; i++) s.OnNextBall();
 
-        Assert.Equal(content.Balls[^1].Name, s.ballNameText.Text);
-        Assert.Equal(content.ComingSoon, BallScreen.IsShown(s.comingSoonButton));
-        Assert.False(BallScreen.IsShown(s.nextButton));
+        Assert.Equal(content.Balls[^1].Name, s.BallNameText.Text);
+        Assert.Equal(content.ComingSoon, BallScreen.IsShown(s.ComingSoonButton));
+        Assert.False(BallScreen.IsShown(s.NextButton));
     }
 }

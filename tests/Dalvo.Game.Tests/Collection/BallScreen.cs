@@ -33,41 +33,41 @@ internal sealed class BallScreen
         {
             var root = new GameObject(world, "BallScreen", isRect: true);
             var s = root.AddComponent<BallSelection>();
-            s.coinsText = Label(root, "Coins");
+            s.CoinsText = Label(root, "Coins");
             s.GemsText = Label(root, "Gems");
             s.TicketsText = Label(root, "Tickets");
-            s.ballNameText = Label(root, "Name");
-            s.ballDescriptionText = Label(root, "Description");
-            s.ballStatsText = Label(root, "Stats");
-            s.BallSpeed_Text = Label(root, "Speed");
-            s.BallAccuracy_Text = Label(root, "Accuracy");
-            s.BallClass_Text = Label(root, "Class");
+            s.BallNameText = Label(root, "Name");
+            s.BallDescriptionText = Label(root, "Description");
+            s.BallStatsText = Label(root, "Stats");
+            s.BallSpeedText = Label(root, "Speed");
+            s.BallAccuracyText = Label(root, "Accuracy");
+            s.BallClassText = Label(root, "Class");
             s.BestDistanceNumber = Label(root, "BestDistance");
-            s.exp_Level = Label(root, "Level");
-            s.exp_Number = Label(root, "Experience");
-            s.expSlider = Widget<Slider>(root, "ExpSlider");
-            s.speedSlider = Widget<Slider>(root, "SpeedSlider");
-            s.accuracySlider = Widget<Slider>(root, "AccuracySlider");
-            s.speedFillImage = Widget<Image>(root, "SpeedFill");
-            s.accuracyFillImage = Widget<Image>(root, "AccuracyFill");
-            s.classBackground = Widget<Image>(root, "ClassBackground");
-            s.previousButton = Widget<Button>(root, "Previous");
-            s.nextButton = Widget<Button>(root, "Next");
-            s.startButton = Widget<Button>(root, "Start");
-            s.comingSoonButton = Widget<Button>(root, "ComingSoon");
-            s.buyButton = Widget<Button>(root, "Buy");
-            s.buyButtonText = Label(s.buyButton.GameObject, "Price");
-            s.BuyButton_Color = Widget<Image>(s.buyButton.GameObject, "Colour");
-            s.BuyButton_CoinImage = Widget<Image>(s.buyButton.GameObject, "CoinIcon");
-            s.BuyButton_GemImage = Widget<Image>(s.buyButton.GameObject, "GemIcon");
-            s.BuyButton_TicketImage = Widget<Image>(s.buyButton.GameObject, "TicketIcon");
-            s.Shop_Page = Hidden(root, "Shop");
-            s.Not_Enough_Coin_Message = Hidden(root, "NotEnough");
-            Message = s.Not_Enough_Coin_Message.AddComponent<EnableCounter>();
-            s.Opening_Loading_Canvas = Hidden(root, "Loading");
-            s.purchaseSound = new GameObject(world, "PurchaseSound", root.Transform).AddComponent<AudioSource>();
-            s.purchaseSound.Clip = new AudioClip("purchase", 1f);
-            s.ballData = (catalogue ?? Catalogue)(world);
+            s.ExpLevel = Label(root, "Level");
+            s.ExpNumber = Label(root, "Experience");
+            s.ExpSlider = Widget<Slider>(root, "ExpSlider");
+            s.SpeedSlider = Widget<Slider>(root, "SpeedSlider");
+            s.AccuracySlider = Widget<Slider>(root, "AccuracySlider");
+            s.SpeedFillImage = Widget<Image>(root, "SpeedFill");
+            s.AccuracyFillImage = Widget<Image>(root, "AccuracyFill");
+            s.ClassBackground = Widget<Image>(root, "ClassBackground");
+            s.PreviousButton = Widget<Button>(root, "Previous");
+            s.NextButton = Widget<Button>(root, "Next");
+            s.StartButton = Widget<Button>(root, "Start");
+            s.ComingSoonButton = Widget<Button>(root, "ComingSoon");
+            s.BuyButton = Widget<Button>(root, "Buy");
+            s.BuyButtonText = Label(s.BuyButton.GameObject, "Price");
+            s.BuyButtonColor = Widget<Image>(s.BuyButton.GameObject, "Colour");
+            s.BuyButtonCoinImage = Widget<Image>(s.BuyButton.GameObject, "CoinIcon");
+            s.BuyButtonGemImage = Widget<Image>(s.BuyButton.GameObject, "GemIcon");
+            s.BuyButtonTicketImage = Widget<Image>(s.BuyButton.GameObject, "TicketIcon");
+            s.ShopPage = Hidden(root, "Shop");
+            s.NotEnoughCoinMessage = Hidden(root, "NotEnough");
+            Message = s.NotEnoughCoinMessage.AddComponent<EnableCounter>();
+            s.OpeningLoadingCanvas = Hidden(root, "Loading");
+            s.PurchaseSound = new GameObject(world, "PurchaseSound", root.Transform).AddComponent<AudioSource>();
+            s.PurchaseSound.Clip = new AudioClip("purchase", 1f);
+            s.AllBallData = (catalogue ?? Catalogue)(world);
             configure?.Invoke(s);
             return s;
         });
@@ -80,7 +80,7 @@ internal sealed class BallScreen
 
     public EnableCounter Message { get; private set; } = null!;
 
-    public BallData Shown => Selection.ballData[Selection.selectedBallIndex];
+    public BallData Shown => Selection.AllBallData[Selection.SelectedBallIndex];
 
     public static bool IsShown(Component? widget) => widget!.GameObject.ActiveSelf;
 
@@ -97,17 +97,17 @@ internal sealed class BallScreen
     public static BallData Ball(World world, int id, string name, BallData.PriceType priceType, int price,
         float speed = 1f, float accuracy = 1f, float spin = 20f) => new()
         {
-            Ball_Id = id,
-            ballObject = new GameObject(world, "Model " + id),
-            Price_Type = priceType,
-            price = price,
-            ballClass = "کمیاب",
-            name = name,
-            description = "توضیح " + name,
-            speed = speed,
-            accuracy = accuracy,
-            rotationSpeed = spin,
-            classBackgroundColor = new RgbaColor(0.25f, 0.65f, 0.84f),
+            BallId = id,
+            BallObject = new GameObject(world, "Model " + id),
+            PriceKind = priceType,
+            Price = price,
+            BallClass = "کمیاب",
+            Name = name,
+            Description = "توضیح " + name,
+            Speed = speed,
+            Accuracy = accuracy,
+            RotationSpeed = spin,
+            ClassBackgroundColor = new RgbaColor(0.25f, 0.65f, 0.84f),
         };
 
     private static Label Label(GameObject parent, string name) => Widget<Label>(parent, name);

@@ -45,11 +45,11 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(At(position));
         var s = screen.Selection;
-        Assert.False(IsShown(s.startButton));
-        Assert.True(IsShown(s.buyButton));
-        Assert.Equal(priceText, s.buyButtonText!.Text);
-        Assert.Equal(tint, s.BuyButton_Color!.Color);
-        var icons = new[] { (CoinBall, s.BuyButton_CoinImage), (GemBall, s.BuyButton_GemImage), (TicketBall, s.BuyButton_TicketImage) };
+        Assert.False(IsShown(s.StartButton));
+        Assert.True(IsShown(s.BuyButton));
+        Assert.Equal(priceText, s.BuyButtonText!.Text);
+        Assert.Equal(tint, s.BuyButtonColor!.Color);
+        var icons = new[] { (CoinBall, s.BuyButtonCoinImage), (GemBall, s.BuyButtonGemImage), (TicketBall, s.BuyButtonTicketImage) };
         foreach (var (owner, icon) in icons) Assert.Equal(owner == position, IsShown(icon));
     }
 
@@ -58,8 +58,8 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(At(FreeBall));
         Assert.False(screen.Test.Store.HasKey("PurchasedBall_5"));
-        Assert.True(IsShown(screen.Selection.startButton));
-        Assert.False(IsShown(screen.Selection.buyButton));
+        Assert.True(IsShown(screen.Selection.StartButton));
+        Assert.False(IsShown(screen.Selection.BuyButton));
     }
 
     [Theory]
@@ -69,9 +69,9 @@ public class BallSelectionTests
     public void Ownership_is_read_by_Ball_Id_and_only_a_stored_1_means_owned(int stored, bool owned)
     {
         var screen = new BallScreen(At(CoinBall, t => t.Store.SetInt("PurchasedBall_9", stored)));
-        Assert.Equal(owned, screen.Shown.isPurchased);
-        Assert.Equal(owned, IsShown(screen.Selection.startButton));
-        Assert.Equal(!owned, IsShown(screen.Selection.buyButton));
+        Assert.Equal(owned, screen.Shown.IsPurchased);
+        Assert.Equal(owned, IsShown(screen.Selection.StartButton));
+        Assert.Equal(!owned, IsShown(screen.Selection.BuyButton));
     }
 
     [Fact]
@@ -87,41 +87,41 @@ public class BallSelectionTests
             t.Store.SetInt(PlayerKeys.ExpLevel, 2);
         }));
         var s = screen.Selection;
-        Assert.Equal("توپ ایرانی", s.ballNameText!.Text);
-        Assert.Equal("توضیح توپ ایرانی", s.ballDescriptionText!.Text);
-        Assert.Equal("کمیاب", s.BallClass_Text!.Text);
-        Assert.Equal("7.75", s.ballStatsText!.Text);
-        Assert.Equal("7.5", s.BallSpeed_Text!.Text);
-        Assert.Equal("8", s.BallAccuracy_Text!.Text);
-        Assert.Equal(new Color32(64, 166, 214), s.classBackground!.Color);
-        Assert.Equal(("12,345", "1,000", "7"), (s.coinsText!.Text, s.GemsText!.Text, s.TicketsText!.Text));
-        Assert.Equal(12345, s.totalCoins);
+        Assert.Equal("توپ ایرانی", s.BallNameText!.Text);
+        Assert.Equal("توضیح توپ ایرانی", s.BallDescriptionText!.Text);
+        Assert.Equal("کمیاب", s.BallClassText!.Text);
+        Assert.Equal("7.75", s.BallStatsText!.Text);
+        Assert.Equal("7.5", s.BallSpeedText!.Text);
+        Assert.Equal("8", s.BallAccuracyText!.Text);
+        Assert.Equal(new Color32(64, 166, 214), s.ClassBackground!.Color);
+        Assert.Equal(("12,345", "1,000", "7"), (s.CoinsText!.Text, s.GemsText!.Text, s.TicketsText!.Text));
+        Assert.Equal(12345, s.TotalCoins);
         // Four digits and more carry the thousands separator, as the balances do.
-        Assert.Equal(("1,234", "2", "6,000"), (s.BestDistanceNumber!.Text, s.exp_Level!.Text, s.exp_Number!.Text));
-        Assert.Equal(0.5f, s.expSlider!.Value);
+        Assert.Equal(("1,234", "2", "6,000"), (s.BestDistanceNumber!.Text, s.ExpLevel!.Text, s.ExpNumber!.Text));
+        Assert.Equal(0.5f, s.ExpSlider!.Value);
     }
 
     [Fact]
     public void Without_a_stored_level_the_label_reads_level_1_while_the_bar_measures_against_level_0()
     {
         var screen = new BallScreen(t => t.Store.SetInt(PlayerKeys.ExpNumber, 4000));
-        Assert.Equal("1", screen.Selection.exp_Level!.Text);
-        Assert.Equal(4000f / 8333f, screen.Selection.expSlider!.Value, 1e-6f);
+        Assert.Equal("1", screen.Selection.ExpLevel!.Text);
+        Assert.Equal(4000f / 8333f, screen.Selection.ExpSlider!.Value, 1e-6f);
     }
 
     [Fact]
     public void Only_the_shown_ball_model_is_on_and_a_ball_without_a_model_is_skipped()
     {
-        var screen = new BallScreen(At(TicketBall), configure: s => s.ballData[CoinBall].ballObject = null);
-        var balls = screen.Selection.ballData;
+        var screen = new BallScreen(At(TicketBall), configure: s => s.AllBallData[CoinBall].BallObject = null);
+        var balls = screen.Selection.AllBallData;
         for (var i = 0; i < balls.Length; i++)
         {
-            if (balls[i].ballObject is { } model) Assert.Equal(i == TicketBall, model.ActiveSelf);
+            if (balls[i].BallObject is { } model) Assert.Equal(i == TicketBall, model.ActiveSelf);
         }
         screen.Selection.OnPreviousBall();
         screen.Selection.OnPreviousBall();
-        Assert.Equal(CoinBall, screen.Selection.selectedBallIndex);
-        Assert.All(balls, b => Assert.False(b.ballObject?.ActiveSelf ?? false));
+        Assert.Equal(CoinBall, screen.Selection.SelectedBallIndex);
+        Assert.All(balls, b => Assert.False(b.BallObject?.ActiveSelf ?? false));
     }
 
     [Theory]
@@ -131,8 +131,8 @@ public class BallSelectionTests
     public void A_stored_position_this_catalogue_lacks_shows_the_first_ball(int stored)
     {
         var screen = new BallScreen(At(stored));
-        Assert.Equal(0, screen.Selection.selectedBallIndex);
-        Assert.Equal("توپ کلاسیک", screen.Selection.ballNameText!.Text);
+        Assert.Equal(0, screen.Selection.SelectedBallIndex);
+        Assert.Equal("توپ کلاسیک", screen.Selection.BallNameText!.Text);
     }
 
     [Fact]
@@ -140,12 +140,12 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(t =>
         {
-            t.Store.SetInt(PlayerKeys.OrginalWidth, 1280);
-            t.Store.SetInt(PlayerKeys.OrginalHeight, 720);
+            t.Store.SetInt(PlayerKeys.MenuOriginalWidth, 1280);
+            t.Store.SetInt(PlayerKeys.MenuOriginalHeight, 720);
         });
         var display = (HeadlessDisplay)screen.Test.World.Display;
         Assert.Equal((1280, 720, true), (display.Width, display.Height, display.FullScreen));
-        Assert.True(screen.Selection.Opening_Loading_Canvas!.ActiveSelf);
+        Assert.True(screen.Selection.OpeningLoadingCanvas!.ActiveSelf);
     }
 
     [Theory]
@@ -155,8 +155,8 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(t =>
         {
-            t.Store.SetInt(PlayerKeys.OrginalWidth, width);
-            t.Store.SetInt(PlayerKeys.OrginalHeight, height);
+            t.Store.SetInt(PlayerKeys.MenuOriginalWidth, width);
+            t.Store.SetInt(PlayerKeys.MenuOriginalHeight, height);
         });
         var display = (HeadlessDisplay)screen.Test.World.Display;
         Assert.Equal((1920, 1080, false), (display.Width, display.Height, display.FullScreen));
@@ -168,24 +168,24 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(At(position));
         var ball = screen.Shown;
-        screen.Test.Store.SetInt(currency, ball.price);
-        screen.Selection.Not_Enough_Coin_Message!.SetActive(true);
+        screen.Test.Store.SetInt(currency, ball.Price);
+        screen.Selection.NotEnoughCoinMessage!.SetActive(true);
 
         screen.Selection.OnBuyBall();
 
         var store = screen.Test.Store;
         Assert.Equal(0, store.GetInt(currency));
-        Assert.Equal(1, store.GetInt($"PurchasedBall_{ball.Ball_Id}"));
+        Assert.Equal(1, store.GetInt($"PurchasedBall_{ball.BallId}"));
         Assert.False(store.HasKey($"PurchasedBall_{position}"));
-        Assert.True(ball.isPurchased);
+        Assert.True(ball.IsPurchased);
         Assert.True(screen.Test.Backend.SaveCount >= 1);
-        Assert.False(screen.Selection.Not_Enough_Coin_Message.ActiveSelf);
-        Assert.True(screen.Selection.purchaseSound!.IsPlaying);
-        Assert.True(IsShown(screen.Selection.startButton));
-        Assert.False(IsShown(screen.Selection.buyButton));
+        Assert.False(screen.Selection.NotEnoughCoinMessage.ActiveSelf);
+        Assert.True(screen.Selection.PurchaseSound!.IsPlaying);
+        Assert.True(IsShown(screen.Selection.StartButton));
+        Assert.False(IsShown(screen.Selection.BuyButton));
         var label = currency switch
         {
-            PlayerKeys.Coin => screen.Selection.coinsText,
+            PlayerKeys.Coin => screen.Selection.CoinsText,
             PlayerKeys.Gem => screen.Selection.GemsText,
             _ => screen.Selection.TicketsText,
         };
@@ -198,11 +198,11 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(At(position));
         var ball = screen.Shown;
-        screen.Test.Store.SetInt(currency, ball.price - 1);
+        screen.Test.Store.SetInt(currency, ball.Price - 1);
 
         screen.Selection.OnBuyBall();
 
-        AssertNotEnough(screen, currency, ball.price - 1);
+        AssertNotEnough(screen, currency, ball.Price - 1);
     }
 
     [Fact]
@@ -212,7 +212,7 @@ public class BallSelectionTests
         screen.Selection.OnBuyBall();
         screen.Selection.OnBuyBall();
         Assert.Equal(2, screen.Message.Count);
-        Assert.True(screen.Selection.Not_Enough_Coin_Message!.ActiveSelf);
+        Assert.True(screen.Selection.NotEnoughCoinMessage!.ActiveSelf);
     }
 
     [Fact]
@@ -221,13 +221,13 @@ public class BallSelectionTests
         var screen = new BallScreen(At(GemBall, t =>
         {
             foreach (var key in new[] { PlayerKeys.Coin, PlayerKeys.Gem, PlayerKeys.Ticket }) t.Store.SetInt(key, 1_000_000);
-        }), configure: s => s.ballData[TicketBall].Price_Type = (BallData.PriceType)7);
+        }), configure: s => s.AllBallData[TicketBall].PriceKind = (BallData.PriceType)7);
         var s = screen.Selection;
 
         s.OnNextBall();
 
-        Assert.Equal(GemTint, s.BuyButton_Color!.Color);
-        Assert.False(IsShown(s.BuyButton_CoinImage) || IsShown(s.BuyButton_GemImage) || IsShown(s.BuyButton_TicketImage));
+        Assert.Equal(GemTint, s.BuyButtonColor!.Color);
+        Assert.False(IsShown(s.BuyButtonCoinImage) || IsShown(s.BuyButtonGemImage) || IsShown(s.BuyButtonTicketImage));
         s.OnBuyBall();
         AssertNotEnough(screen, PlayerKeys.Ticket, 1_000_000);
     }
@@ -236,14 +236,14 @@ public class BallSelectionTests
     {
         var store = screen.Test.Store;
         Assert.Equal(balance, store.GetInt(currency));
-        Assert.False(store.HasKey($"PurchasedBall_{screen.Shown.Ball_Id}"));
-        Assert.False(screen.Shown.isPurchased);
+        Assert.False(store.HasKey($"PurchasedBall_{screen.Shown.BallId}"));
+        Assert.False(screen.Shown.IsPurchased);
         Assert.Equal(0, screen.Test.Backend.SaveCount);
         Assert.Equal(["Not enough currency!"], screen.Test.Log.Messages(LogLevel.Information));
-        Assert.True(screen.Selection.Not_Enough_Coin_Message!.ActiveSelf);
-        Assert.True(screen.Selection.Shop_Page!.ActiveSelf);
-        Assert.False(screen.Selection.purchaseSound!.IsPlaying);
-        Assert.True(IsShown(screen.Selection.buyButton));
+        Assert.True(screen.Selection.NotEnoughCoinMessage!.ActiveSelf);
+        Assert.True(screen.Selection.ShopPage!.ActiveSelf);
+        Assert.False(screen.Selection.PurchaseSound!.IsPlaying);
+        Assert.True(IsShown(screen.Selection.BuyButton));
     }
 
     [Theory]
@@ -258,19 +258,19 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(At(ComingSoon, t => t.Store.SetInt("PurchasedBall_1", owned ? 1 : 0)), configure: s =>
         {
-            s.Ball_ComingSoon_Flag = flag;
-            s.ballData[ComingSoon].price = price;
+            s.BallComingSoonFlag = flag;
+            s.AllBallData[ComingSoon].Price = price;
         });
         var s = screen.Selection;
-        Assert.Equal((start, buy, soon), (IsShown(s.startButton), IsShown(s.buyButton), IsShown(s.comingSoonButton)));
+        Assert.Equal((start, buy, soon), (IsShown(s.StartButton), IsShown(s.BuyButton), IsShown(s.ComingSoonButton)));
     }
 
     [Fact]
     public void With_the_flag_only_the_last_entry_is_coming_soon()
     {
-        var screen = new BallScreen(At(TicketBall), configure: s => s.Ball_ComingSoon_Flag = 1);
-        Assert.False(IsShown(screen.Selection.comingSoonButton));
-        Assert.True(IsShown(screen.Selection.buyButton));
+        var screen = new BallScreen(At(TicketBall), configure: s => s.BallComingSoonFlag = 1);
+        Assert.False(IsShown(screen.Selection.ComingSoonButton));
+        Assert.True(IsShown(screen.Selection.BuyButton));
     }
 
     [Theory]
@@ -280,15 +280,15 @@ public class BallSelectionTests
     public void The_paging_buttons_show_only_where_there_is_a_ball_to_page_to(int position, bool previous, bool next)
     {
         var screen = new BallScreen(At(position));
-        Assert.Equal((previous, next), (IsShown(screen.Selection.previousButton), IsShown(screen.Selection.nextButton)));
+        Assert.Equal((previous, next), (IsShown(screen.Selection.PreviousButton), IsShown(screen.Selection.NextButton)));
     }
 
     [Fact]
     public void A_single_ball_catalogue_hides_both_paging_buttons()
     {
         var screen = new BallScreen(catalogue: w => [Ball(w, 4, "تنها", BallData.PriceType.Coin, 0)]);
-        Assert.False(IsShown(screen.Selection.previousButton));
-        Assert.False(IsShown(screen.Selection.nextButton));
+        Assert.False(IsShown(screen.Selection.PreviousButton));
+        Assert.False(IsShown(screen.Selection.NextButton));
     }
 
     [Theory]
@@ -298,16 +298,16 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(At(position));
         var s = screen.Selection;
-        s.Not_Enough_Coin_Message!.SetActive(true);
-        var pulse = s.pulseRoutine;
+        s.NotEnoughCoinMessage!.SetActive(true);
+        var pulse = s.PulseRoutine;
 
         if (previous) s.OnPreviousBall();
         else s.OnNextBall();
 
-        Assert.Equal(position, s.selectedBallIndex);
-        Assert.False(s.Not_Enough_Coin_Message.ActiveSelf);
+        Assert.Equal(position, s.SelectedBallIndex);
+        Assert.False(s.NotEnoughCoinMessage.ActiveSelf);
         // No refresh: the pulse it would have restarted is the same one.
-        Assert.Equal(pulse, s.pulseRoutine);
+        Assert.Equal(pulse, s.PulseRoutine);
         Assert.True(pulse.IsRunning);
     }
 
@@ -317,7 +317,7 @@ public class BallSelectionTests
         var screen = new BallScreen(At(CoinBall));
         screen.Selection.OnNextBall();
         screen.Selection.OnNextBall();
-        Assert.Equal(TicketBall, screen.Selection.selectedBallIndex);
+        Assert.Equal(TicketBall, screen.Selection.SelectedBallIndex);
         Assert.Equal(CoinBall, screen.Test.Store.GetInt(PlayerKeys.BallTypeNumber));
         Assert.Equal(0, screen.Test.Backend.SaveCount);
         Assert.Empty(screen.Test.Log.Entries);
@@ -364,16 +364,16 @@ public class BallSelectionTests
         var screen = new BallScreen(At(TicketBall));
         var s = screen.Selection;
         screen.Test.Frames(5);
-        Assert.InRange(s.speedSlider!.Value, 0.01f, 0.2f);
+        Assert.InRange(s.SpeedSlider!.Value, 0.01f, 0.2f);
 
         screen.Test.Seconds(20f);
 
-        Assert.Equal(0.9f, s.speedSlider.Value);
-        Assert.Equal(0.85f, s.accuracySlider!.Value);
-        Assert.Equal(new Color32(255, 0, 255), s.speedFillImage!.Color);
-        Assert.Equal(new Color32(255, 0, 255), s.accuracyFillImage!.Color);
-        Assert.False(s.speedSliderRoutine.IsRunning || s.accuracySliderRoutine.IsRunning);
-        Assert.False(s.speedColorRoutine.IsRunning || s.accuracyColorRoutine.IsRunning);
+        Assert.Equal(0.9f, s.SpeedSlider.Value);
+        Assert.Equal(0.85f, s.AccuracySlider!.Value);
+        Assert.Equal(new Color32(255, 0, 255), s.SpeedFillImage!.Color);
+        Assert.Equal(new Color32(255, 0, 255), s.AccuracyFillImage!.Color);
+        Assert.False(s.SpeedSliderRoutine.IsRunning || s.AccuracySliderRoutine.IsRunning);
+        Assert.False(s.SpeedColorRoutine.IsRunning || s.AccuracyColorRoutine.IsRunning);
     }
 
     [Fact]
@@ -382,16 +382,16 @@ public class BallSelectionTests
         // Accuracy 8 fills 0.8 of its bar and is green; the band is chosen on the 0 to 10 scale.
         var screen = new BallScreen(At(GemBall));
         screen.Test.Seconds(20f);
-        Assert.Equal(new Color32(0, 255, 0), screen.Selection.accuracyFillImage!.Color);
+        Assert.Equal(new Color32(0, 255, 0), screen.Selection.AccuracyFillImage!.Color);
     }
 
     [Fact]
     public void Slow_colour_fades_do_not_stall_on_whole_colour_steps()
     {
-        var screen = new BallScreen(At(FreeBall), configure: s => s.colorChangeSpeed = 0.05f);
+        var screen = new BallScreen(At(FreeBall), configure: s => s.ColorChangeSpeed = 0.05f);
         screen.Test.Seconds(30f);
-        Assert.NotEqual(Color32.White, screen.Selection.speedFillImage!.Color);
-        Assert.True(screen.Selection.speedColorRoutine.IsRunning);
+        Assert.NotEqual(Color32.White, screen.Selection.SpeedFillImage!.Color);
+        Assert.True(screen.Selection.SpeedColorRoutine.IsRunning);
     }
 
     [Fact]
@@ -401,7 +401,7 @@ public class BallSelectionTests
         var s = screen.Selection;
         var seen = new List<RoutineHandle[]>();
         RoutineHandle[] Handles() =>
-            [s.pulseRoutine, s.speedSliderRoutine, s.accuracySliderRoutine, s.speedColorRoutine, s.accuracyColorRoutine];
+            [s.PulseRoutine, s.SpeedSliderRoutine, s.AccuracySliderRoutine, s.SpeedColorRoutine, s.AccuracyColorRoutine];
         seen.Add(Handles());
         foreach (var step in new Action[] { s.OnNextBall, s.OnNextBall, s.OnPreviousBall, s.OnNextBall, s.OnNextBall })
         {
@@ -418,7 +418,7 @@ public class BallSelectionTests
     public void A_pulse_swells_to_102_percent_and_back_each_second()
     {
         var screen = new BallScreen();
-        var target = screen.Selection.BuyButton_Color!.Transform;
+        var target = screen.Selection.BuyButtonColor!.Transform;
         var scales = new List<float>();
         for (var i = 0; i < 120; i++)
         {
@@ -434,9 +434,9 @@ public class BallSelectionTests
     [Fact]
     public void A_pulse_cut_short_by_paging_does_not_leave_the_button_larger()
     {
-        var screen = new BallScreen(configure: s => s.BuyButton_Color!.Transform.LocalScale = new Vector3(2f));
+        var screen = new BallScreen(configure: s => s.BuyButtonColor!.Transform.LocalScale = new Vector3(2f));
         var s = screen.Selection;
-        var target = s.BuyButton_Color!.Transform;
+        var target = s.BuyButtonColor!.Transform;
         var largest = 0f;
         for (var page = 0; page < 4; page++)
         {
@@ -457,20 +457,20 @@ public class BallSelectionTests
         var s = screen.Selection;
 
         Assert.Equal(0, Allocations.FewestBytes(() => screen.Test.Frames(60)));
-        Assert.True(s.pulseRoutine.IsRunning && s.speedSliderRoutine.IsRunning && s.speedColorRoutine.IsRunning);
+        Assert.True(s.PulseRoutine.IsRunning && s.SpeedSliderRoutine.IsRunning && s.SpeedColorRoutine.IsRunning);
     }
 
     [Fact]
     public void Saving_ownership_writes_every_ball_by_its_id_and_saves()
     {
         var screen = new BallScreen();
-        var balls = screen.Selection.ballData;
-        balls[GemBall].isPurchased = true;
+        var balls = screen.Selection.AllBallData;
+        balls[GemBall].IsPurchased = true;
 
         screen.Selection.SavePurchaseData();
 
         var store = screen.Test.Store;
-        foreach (var ball in balls) Assert.Equal(ball == balls[GemBall] ? 1 : 0, store.GetInt($"PurchasedBall_{ball.Ball_Id}", -1));
+        foreach (var ball in balls) Assert.Equal(ball == balls[GemBall] ? 1 : 0, store.GetInt($"PurchasedBall_{ball.BallId}", -1));
         Assert.Equal(1, screen.Test.Backend.SaveCount);
     }
 
@@ -481,11 +481,11 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(t => t.Store.SetString(BallSelection.PurchasedKey, old));
 
-        screen.Selection.LoadPurchaseData_Not();
+        screen.Selection.ConvertOldPurchaseData();
 
         var store = screen.Test.Store;
         Assert.Equal(old, store.GetString("PurchasedBalls"));
-        Assert.All(screen.Selection.ballData, b => Assert.False(store.HasKey($"BallPurchased_{b.Ball_Id}")));
+        Assert.All(screen.Selection.AllBallData, b => Assert.False(store.HasKey($"BallPurchased_{b.BallId}")));
         Assert.Equal(0, screen.Test.Backend.SaveCount);
         Assert.Empty(screen.Test.Log.Entries);
     }
@@ -495,12 +495,12 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(t => t.Store.SetString(BallSelection.PurchasedKey, "01010"));
 
-        screen.Selection.LoadPurchaseData_Not();
+        screen.Selection.ConvertOldPurchaseData();
 
         var store = screen.Test.Store;
-        var balls = screen.Selection.ballData;
-        Assert.Equal([0, 1, 0, 1, 0], balls.Select(b => store.GetInt($"BallPurchased_{b.Ball_Id}", -1)));
-        Assert.Equal([false, true, false, true, false], balls.Select(b => b.isPurchased));
+        var balls = screen.Selection.AllBallData;
+        Assert.Equal([0, 1, 0, 1, 0], balls.Select(b => store.GetInt($"BallPurchased_{b.BallId}", -1)));
+        Assert.Equal([false, true, false, true, false], balls.Select(b => b.IsPurchased));
         Assert.False(store.HasKey("PurchasedBalls"));
         Assert.Equal(1, screen.Test.Backend.SaveCount);
         Assert.Equal(["Converting old purchase data format to new Ball_Id based format..."], screen.Test.Log.Messages(LogLevel.Information));
@@ -516,10 +516,10 @@ public class BallSelectionTests
         });
         var s = screen.Selection;
 
-        s.LoadPurchaseData_Not();
-        Assert.Equal([false, true, false, true, false], s.ballData.Select(b => b.isPurchased));
+        s.ConvertOldPurchaseData();
+        Assert.Equal([false, true, false, true, false], s.AllBallData.Select(b => b.IsPurchased));
 
         s.LoadPurchaseData();
-        Assert.Equal([false, true, false, true, false], s.ballData.Select(b => b.isPurchased));
+        Assert.Equal([false, true, false, true, false], s.AllBallData.Select(b => b.IsPurchased));
     }
 }

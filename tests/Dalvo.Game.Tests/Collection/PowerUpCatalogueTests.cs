@@ -42,17 +42,17 @@ public class PowerUpCatalogueTests
             foreach (var entry in catalogue.PowerUps)
             {
                 var indicators = entry.Levels.Select((_, i) => new GameObject(test.World, $"{entry.Id}{i}", screen.Transform, isRect: true)).ToList();
-                m.powerUps.Add(catalogue.CreatePowerUp(entry.Id, indicators));
+                m.PowerUps.Add(catalogue.CreatePowerUp(entry.Id, indicators));
             }
             return m;
         });
         test.Frames(1);
 
-        var shield = manager.powerUps.Single(p => p.id == "Shield");
+        var shield = manager.PowerUps.Single(p => p.Id == "Shield");
         var levels = catalogue.PowerUps.Single(p => p.Id == "Shield").Levels;
         Assert.Equal(levels.Select(l => (l.Price, l.CurrencyType, l.DurationSeconds)),
-            shield.levels.Select(l => (l.price, l.currencyType.ToString(), l.durationSeconds)));
-        Assert.Equal(levels.Count, shield.levelIndicators.Count);
+            shield.Levels.Select(l => (l.Price, l.CurrencyType.ToString(), l.DurationSeconds)));
+        Assert.Equal(levels.Count, shield.LevelIndicators.Count);
         foreach (var id in PowerUpCatalogue.BoosterIds) Assert.Equal(10f, test.Store.GetFloat("PowerUpDuration_" + id));
     }
 
@@ -69,7 +69,7 @@ public class PowerUpCatalogueTests
         Assert.Equal(PowerUpCatalogue.FileName, error.File);
         Assert.Equal("powerUps[1] (DoubleScore)", error.Entry);
         Assert.Contains("never more indicators than levels", error.Rule);
-        Assert.Equal(count - 1, catalogue.CreatePowerUp("DoubleScore", indicators[..^1]).levelIndicators.Count);
+        Assert.Equal(count - 1, catalogue.CreatePowerUp("DoubleScore", indicators[..^1]).LevelIndicators.Count);
     }
 
     public static TheoryData<string, Action<PowerUpCatalogue>, string, string> Broken => new()

@@ -33,10 +33,10 @@ public class PowerUpManagerTests
         Assert.Equal(10f, store.GetFloat("PowerUpDuration_Magnet"));
 
         var row = screen.Row();
-        Assert.Equal("250", row.priceText!.Text);
+        Assert.Equal("250", row.PriceText!.Text);
         // The time now and after the next level; the first level lasts as long as a booster never upgraded.
-        Assert.Equal("10 ← 10 ثانیه", row.durationText!.Text);
-        Assert.Equal("سطح 0", row.levelLabel!.Text);
+        Assert.Equal("10 ← 10 ثانیه", row.DurationText!.Text);
+        Assert.Equal("سطح 0", row.LevelLabel!.Text);
         Assert.Equal(["Coin"], screen.ShownIcons());
         Assert.True(screen.UpgradeButton().Interactable);
 
@@ -48,7 +48,7 @@ public class PowerUpManagerTests
         Assert.False(screen.Indicator(1).ActiveSelf);
         Assert.False(screen.Indicator(2).ActiveSelf);
         // The balances are left as the scene showed them until something is bought.
-        Assert.Equal("", screen.Manager.coinAmountText!.Text);
+        Assert.Equal("", screen.Manager.CoinAmountText!.Text);
     }
 
     [Fact]
@@ -65,8 +65,8 @@ public class PowerUpManagerTests
         Assert.Equal(After, screen.Indicator(1).GetComponent<Image>()!.Color);
         Assert.True(screen.IsPulsing(screen.Indicator(2)));
         Assert.False(screen.IsPulsing(screen.Indicator(0)));
-        Assert.Equal("1500", screen.Row().priceText!.Text);
-        Assert.Equal("سطح 2", screen.Row().levelLabel!.Text);
+        Assert.Equal("1500", screen.Row().PriceText!.Text);
+        Assert.Equal("سطح 2", screen.Row().LevelLabel!.Text);
     }
 
     [Theory]
@@ -85,11 +85,11 @@ public class PowerUpManagerTests
         Assert.Equal(bought ? 1 : 0, store.GetInt("PowerUpLevel_Magnet"));
         // The first level's duration is what the booster already had before the purchase.
         Assert.Equal(bought ? 10f : 7f, store.GetFloat("PowerUpDuration_Magnet"));
-        Assert.Equal(!bought, screen.Manager.Shop_Page!.ActiveSelf);
+        Assert.Equal(!bought, screen.Manager.ShopPage!.ActiveSelf);
         Assert.Equal(!bought, screen.Test.Log.Contains(LogLevel.Information, "فروشگاه باز شود: کاربر پول کافی ندارد."));
-        Assert.Equal(bought ? "0" : "", screen.Manager.coinAmountText!.Text);
-        Assert.Equal(bought ? "600" : "250", screen.Row().priceText!.Text);
-        Assert.Equal(bought ? "سطح 1" : "سطح 0", screen.Row().levelLabel!.Text);
+        Assert.Equal(bought ? "0" : "", screen.Manager.CoinAmountText!.Text);
+        Assert.Equal(bought ? "600" : "250", screen.Row().PriceText!.Text);
+        Assert.Equal(bought ? "سطح 1" : "سطح 0", screen.Row().LevelLabel!.Text);
         Assert.Equal(bought, screen.Indicator(1).ActiveSelf);
         Assert.Equal(0, screen.Test.Backend.SaveCount);
     }
@@ -113,7 +113,7 @@ public class PowerUpManagerTests
         Assert.True(screen.IsPulsing(next));
         Assert.Equal(Before, next.GetComponent<Image>()!.Color);
         Assert.Equal(["12 ثانیه"], IndicatorTexts(next));
-        Assert.Equal("4,750", screen.Manager.coinAmountText!.Text);
+        Assert.Equal("4,750", screen.Manager.CoinAmountText!.Text);
     }
 
     [Fact]
@@ -126,13 +126,13 @@ public class PowerUpManagerTests
         var row = screen.Row();
         Assert.Equal(3, screen.Test.Store.GetInt("PowerUpLevel_Magnet"));
         Assert.Equal(15f, screen.Test.Store.GetFloat("PowerUpDuration_Magnet"));
-        Assert.Equal("حداکثر ارتقا", row.priceText!.Text);
-        Assert.Equal("15 ثانیه", row.durationText!.Text);
+        Assert.Equal("حداکثر ارتقا", row.PriceText!.Text);
+        Assert.Equal("15 ثانیه", row.DurationText!.Text);
         Assert.Empty(screen.ShownIcons());
-        Assert.Equal("سطح 2", row.levelLabel!.Text);
+        Assert.Equal("سطح 2", row.LevelLabel!.Text);
         Assert.False(screen.Buy());
-        Assert.Empty(screen.Manager.activePulses);
-        foreach (var indicator in row.levelIndicators)
+        Assert.Empty(screen.Manager.ActivePulses);
+        foreach (var indicator in row.LevelIndicators)
         {
             Assert.True(indicator.ActiveSelf);
             AssertScale(RestingScale, indicator);
@@ -141,7 +141,7 @@ public class PowerUpManagerTests
         // Called past the button, it still buys nothing.
         screen.Manager.TryUpgrade(row);
         Assert.Equal(10_000 - 250 - 600 - 1500, screen.Test.Store.GetInt(PlayerKeys.Coin));
-        Assert.False(screen.Manager.Shop_Page!.ActiveSelf);
+        Assert.False(screen.Manager.ShopPage!.ActiveSelf);
     }
 
     [Theory]
@@ -151,7 +151,7 @@ public class PowerUpManagerTests
     public void The_row_and_the_next_indicator_show_the_same_seconds_and_the_gain_from_the_base_time(float seconds, string row, string indicator)
     {
         var screen = Screen(levels: [Level(100, CurrencyType.Coin, seconds), Level(200, CurrencyType.Coin, seconds + 5f)]);
-        Assert.Equal(row, screen.Row().durationText!.Text);
+        Assert.Equal(row, screen.Row().DurationText!.Text);
         Assert.Equal([indicator], IndicatorTexts(screen.Indicator(0)));
     }
 
@@ -200,7 +200,7 @@ public class PowerUpManagerTests
         Assert.Equal(["Coin"], screen.ShownIcons());
         screen.Buy();
         Assert.Equal((1400, 20, 10), (store.GetInt(PlayerKeys.Coin), store.GetInt(PlayerKeys.Gem), store.GetInt(PlayerKeys.Ticket)));
-        Assert.Equal(("1,400", "20", "10"), (manager.coinAmountText!.Text, manager.gemAmountText!.Text, manager.ticketAmountText!.Text));
+        Assert.Equal(("1,400", "20", "10"), (manager.CoinAmountText!.Text, manager.GemAmountText!.Text, manager.TicketAmountText!.Text));
         Assert.Equal(["Gem"], screen.ShownIcons());
         screen.Buy();
         Assert.Equal((1400, 15, 10), (store.GetInt(PlayerKeys.Coin), store.GetInt(PlayerKeys.Gem), store.GetInt(PlayerKeys.Ticket)));
@@ -219,7 +219,7 @@ public class PowerUpManagerTests
             t.Store.SetInt(PlayerKeys.Gem, 4);
         }, [Level(5, CurrencyType.Gem, 10f), Level(6, CurrencyType.Gem, 11f)]);
         screen.Buy();
-        Assert.True(screen.Manager.Shop_Page!.ActiveSelf);
+        Assert.True(screen.Manager.ShopPage!.ActiveSelf);
         Assert.Equal((99_999, 4), (screen.Test.Store.GetInt(PlayerKeys.Coin), screen.Test.Store.GetInt(PlayerKeys.Gem)));
         Assert.Equal(0, screen.Test.Store.GetInt("PowerUpLevel_Magnet"));
     }
@@ -263,7 +263,7 @@ public class PowerUpManagerTests
         screen.Test.Frames(2, Frame);
         screen.Manager.GameObject.SetActive(false);
         AssertScale(RestingScale, indicator);
-        Assert.Empty(screen.Manager.activePulses);
+        Assert.Empty(screen.Manager.ActivePulses);
 
         screen.Manager.GameObject.SetActive(true);
         Assert.True(screen.IsPulsing(indicator));
@@ -296,6 +296,6 @@ public class PowerUpManagerTests
         Assert.Equal((0, 10f), (store.GetInt("PowerUpLevel_Magnet"), store.GetFloat("PowerUpDuration_Magnet")));
         Assert.Equal((2, 9f), (store.GetInt("PowerUpLevel_Shield"), store.GetFloat("PowerUpDuration_Shield")));
         Assert.True(screen.IsPulsing(screen.Indicator(0, row: 0)));
-        Assert.Equal("250", screen.Row(0).priceText!.Text);
+        Assert.Equal("250", screen.Row(0).PriceText!.Text);
     }
 }

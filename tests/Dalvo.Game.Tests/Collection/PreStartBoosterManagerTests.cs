@@ -23,7 +23,7 @@ public class PreStartBoosterManagerTests
         public TestWorld Test { get; } = new();
         public PreStartBoosterManager Manager { get; }
 
-        public PreStartBoosterItem Item(string id) => Manager.preStartBoosters.First(i => i.boosterID == id);
+        public PreStartBoosterItem Item(string id) => Manager.PreStartBoosters.First(i => i.BoosterID == id);
 
         public int Active(string id) => Test.Store.GetInt("Active_Start" + id, -1);
 
@@ -34,18 +34,18 @@ public class PreStartBoosterManagerTests
             var shop = new GameObject(world, "Shop", canvas.Transform, isRect: true);
             shop.SetActive(false);
             manager.Shop = shop;
-            manager.Shop_scrollRect = new GameObject(world, "Scroll", shop.Transform, isRect: true).AddComponent<ScrollView>();
-            manager.preStartBoosters = Boosters.Select(id =>
+            manager.ShopScrollRect = new GameObject(world, "Scroll", shop.Transform, isRect: true).AddComponent<ScrollView>();
+            manager.PreStartBoosters = Boosters.Select(id =>
             {
                 var buttonObject = new GameObject(world, id, canvas.Transform, isRect: true);
                 var checkmark = new GameObject(world, "Check", buttonObject.Transform, isRect: true);
                 checkmark.SetActive(false);
                 return new PreStartBoosterItem
                 {
-                    boosterID = id,
-                    button = buttonObject.AddComponent<Button>(),
-                    checkmark = checkmark,
-                    countText = new GameObject(world, "Count", buttonObject.Transform, isRect: true).AddComponent<Label>(),
+                    BoosterID = id,
+                    Button = buttonObject.AddComponent<Button>(),
+                    Checkmark = checkmark,
+                    CountText = new GameObject(world, "Count", buttonObject.Transform, isRect: true).AddComponent<Label>(),
                 };
             }).ToArray();
             configure?.Invoke(manager);
@@ -64,12 +64,12 @@ public class PreStartBoosterManagerTests
                 t.Store.SetInt("Active_StartMagnet", 1);
                 t.Store.SetInt("Active_StartShield", 1);
             },
-            m => m.preStartBoosters[0].checkmark!.SetActive(true));
+            m => m.PreStartBoosters[0].Checkmark!.SetActive(true));
 
-        Assert.Equal(["1,500", "2", "0"], screen.Manager.preStartBoosters.Select(i => i.countText!.Text));
+        Assert.Equal(["1,500", "2", "0"], screen.Manager.PreStartBoosters.Select(i => i.CountText!.Text));
         Assert.All(Boosters, id => Assert.Equal(0, screen.Active(id)));
         // The check marks stay as the scene authored them.
-        Assert.True(screen.Item("Magnet").checkmark!.ActiveSelf);
+        Assert.True(screen.Item("Magnet").Checkmark!.ActiveSelf);
         Assert.Equal(1500, screen.Test.Store.GetInt("StartMagnet"));
     }
 
@@ -84,14 +84,14 @@ public class PreStartBoosterManagerTests
         screen.Test.Store.SetInt("Active_StartShield", before);
         var saves = screen.Test.Backend.SaveCount;
 
-        Assert.True(screen.Item("Shield").button!.Click());
+        Assert.True(screen.Item("Shield").Button!.Click());
 
         Assert.Equal(after, screen.Active("Shield"));
         Assert.Equal(saves + 1, screen.Test.Backend.SaveCount);
-        Assert.Equal(checkShown, screen.Item("Shield").checkmark!.ActiveSelf);
+        Assert.Equal(checkShown, screen.Item("Shield").Checkmark!.ActiveSelf);
         // The count shown is what is owned; only the run uses a booster up.
         Assert.Equal(count, screen.Test.Store.GetInt("StartShield"));
-        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.Item("Shield").countText!.Text);
+        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.Item("Shield").CountText!.Text);
         Assert.False(screen.Manager.Shop!.ActiveSelf);
     }
 
@@ -103,12 +103,12 @@ public class PreStartBoosterManagerTests
         var screen = new BoosterScreen(t => t.Store.SetInt("StartDoubleScore", count));
         var saves = screen.Test.Backend.SaveCount;
 
-        screen.Item("DoubleScore").button!.Click();
+        screen.Item("DoubleScore").Button!.Click();
 
         Assert.Equal(0, screen.Active("DoubleScore"));
         Assert.Equal(saves, screen.Test.Backend.SaveCount);
         Assert.True(screen.Manager.Shop!.ActiveSelf);
-        Assert.False(screen.Item("DoubleScore").checkmark!.ActiveSelf);
+        Assert.False(screen.Item("DoubleScore").Checkmark!.ActiveSelf);
         Assert.True(screen.Test.Log.Contains(LogLevel.Information, "You don't have any DoubleScore boosters left. Open store..."));
     }
 
@@ -116,15 +116,15 @@ public class PreStartBoosterManagerTests
     public void One_owned_booster_goes_on_and_off_again_and_keeps_its_count()
     {
         var sceneClicks = 0;
-        var screen = new BoosterScreen(t => t.Store.SetInt("StartMagnet", 1), m => m.preStartBoosters[0].button!.OnClick.AddSceneListener(() => sceneClicks++));
+        var screen = new BoosterScreen(t => t.Store.SetInt("StartMagnet", 1), m => m.PreStartBoosters[0].Button!.OnClick.AddSceneListener(() => sceneClicks++));
         var item = screen.Item("Magnet");
         // Binding twice still toggles once per press.
         screen.Manager.InitializePreStartBoosters();
 
-        item.button!.Click();
-        Assert.Equal((1, true, "1"), (screen.Active("Magnet"), item.checkmark!.ActiveSelf, item.countText!.Text));
-        item.button.Click();
-        Assert.Equal((0, false, "1"), (screen.Active("Magnet"), item.checkmark.ActiveSelf, item.countText.Text));
+        item.Button!.Click();
+        Assert.Equal((1, true, "1"), (screen.Active("Magnet"), item.Checkmark!.ActiveSelf, item.CountText!.Text));
+        item.Button.Click();
+        Assert.Equal((0, false, "1"), (screen.Active("Magnet"), item.Checkmark.ActiveSelf, item.CountText.Text));
         Assert.Equal(1, screen.Test.Store.GetInt("StartMagnet"));
         Assert.Equal(2, sceneClicks);
         Assert.False(screen.Manager.Shop!.ActiveSelf);
@@ -139,14 +139,14 @@ public class PreStartBoosterManagerTests
         test.World.Scenes.Register(1, "City", w => manager = BoosterScreen.Build(w));
         test.World.Scenes.LoadSceneNow(1);
         test.Frames(1);
-        manager!.preStartBoosters[0].button!.Click();
+        manager!.PreStartBoosters[0].Button!.Click();
         Assert.Equal(1, test.Store.GetInt("Active_StartMagnet"));
 
         test.World.Scenes.LoadSceneNow(1);
         test.Frames(1);
 
         Assert.Equal(0, test.Store.GetInt("Active_StartMagnet"));
-        Assert.False(manager.preStartBoosters[0].checkmark!.ActiveSelf);
+        Assert.False(manager.PreStartBoosters[0].Checkmark!.ActiveSelf);
         Assert.Equal(3, test.Store.GetInt("StartMagnet"));
     }
 
@@ -165,13 +165,13 @@ public class PreStartBoosterManagerTests
     {
         var screen = new BoosterScreen(configure: m =>
         {
-            m.scrollToBottomDelay = delay;
-            m.verticalNormalizedPosition_Number = target;
+            m.ScrollToBottomDelay = delay;
+            m.VerticalNormalizedPositionNumber = target;
         });
-        var scroll = screen.Manager.Shop_scrollRect!;
+        var scroll = screen.Manager.ShopScrollRect!;
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
 
-        screen.Item("Magnet").button!.Click();
+        screen.Item("Magnet").Button!.Click();
         Assert.Equal(positions[0], scroll.VerticalNormalizedPosition, 4);
         for (var i = 1; i < positions.Length; i++)
         {

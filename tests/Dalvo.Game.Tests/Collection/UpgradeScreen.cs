@@ -27,12 +27,12 @@ internal sealed class UpgradeScreen
         {
             var canvas = new GameObject(world, "Upgrades", isRect: true);
             var manager = canvas.AddComponent<PowerUpManager>();
-            manager.Shop_Page = new GameObject(world, "Shop", canvas.Transform, isRect: true);
-            manager.Shop_Page.SetActive(false);
-            manager.coinAmountText = NewLabel(canvas, "Coins");
-            manager.gemAmountText = NewLabel(canvas, "Gems");
-            manager.ticketAmountText = NewLabel(canvas, "Tickets");
-            foreach (var (id, levels) in rows) manager.powerUps.Add(NewRow(canvas, id, levels));
+            manager.ShopPage = new GameObject(world, "Shop", canvas.Transform, isRect: true);
+            manager.ShopPage.SetActive(false);
+            manager.CoinAmountText = NewLabel(canvas, "Coins");
+            manager.GemAmountText = NewLabel(canvas, "Gems");
+            manager.TicketAmountText = NewLabel(canvas, "Tickets");
+            foreach (var (id, levels) in rows) manager.PowerUps.Add(NewRow(canvas, id, levels));
             return manager;
         });
         Test.Frames(1, Frame);
@@ -41,15 +41,15 @@ internal sealed class UpgradeScreen
     public TestWorld Test { get; } = new();
     public PowerUpManager Manager { get; }
 
-    public PowerUp Row(int index = 0) => Manager.powerUps[index];
+    public PowerUp Row(int index = 0) => Manager.PowerUps[index];
 
-    public GameObject Indicator(int level, int row = 0) => Row(row).levelIndicators[level];
+    public GameObject Indicator(int level, int row = 0) => Row(row).LevelIndicators[level];
 
-    public Button UpgradeButton(int row = 0) => Row(row).upgradeButtonObject!.GetComponent<Button>()!;
+    public Button UpgradeButton(int row = 0) => Row(row).UpgradeButtonObject!.GetComponent<Button>()!;
 
     public bool Buy(int row = 0) => UpgradeButton(row).Click();
 
-    public bool IsPulsing(GameObject indicator) => Manager.activePulses.TryGetValue(indicator, out var pulse) && pulse.IsRunning;
+    public bool IsPulsing(GameObject indicator) => Manager.ActivePulses.TryGetValue(indicator, out var pulse) && pulse.IsRunning;
 
     /// <summary>The texts of the indicator's label children that survive the end of the frame.</summary>
     public static List<string> IndicatorTexts(GameObject indicator)
@@ -66,11 +66,11 @@ internal sealed class UpgradeScreen
     public IEnumerable<string> ShownIcons(int row = 0)
     {
         var powerUp = Row(row);
-        return new[] { powerUp.coinIcon, powerUp.gemIcon, powerUp.ticketIcon }.Where(i => i!.ActiveSelf).Select(i => i!.Name);
+        return new[] { powerUp.CoinIcon, powerUp.GemIcon, powerUp.TicketIcon }.Where(i => i!.ActiveSelf).Select(i => i!.Name);
     }
 
     public static PowerUpLevelData Level(int price, CurrencyType currency, float seconds) =>
-        new() { price = price, currencyType = currency, durationSeconds = seconds };
+        new() { Price = price, CurrencyType = currency, DurationSeconds = seconds };
 
     private static PowerUp NewRow(GameObject canvas, string id, PowerUpLevelData[] levels)
     {
@@ -78,30 +78,30 @@ internal sealed class UpgradeScreen
         var row = new GameObject(world, id, canvas.Transform, isRect: true);
         var powerUp = new PowerUp
         {
-            id = id,
-            colorBeforeUpgrade = Before,
-            colorAfterUpgrade = After,
-            levels = [.. levels],
-            priceText = NewLabel(row, "Price"),
-            durationText = NewLabel(row, "Duration"),
-            levelLabel = NewLabel(row, "Level"),
-            coinIcon = new GameObject(world, "Coin", row.Transform, isRect: true),
-            gemIcon = new GameObject(world, "Gem", row.Transform, isRect: true),
-            ticketIcon = new GameObject(world, "Ticket", row.Transform, isRect: true),
+            Id = id,
+            ColorBeforeUpgrade = Before,
+            ColorAfterUpgrade = After,
+            Levels = [.. levels],
+            PriceText = NewLabel(row, "Price"),
+            DurationText = NewLabel(row, "Duration"),
+            LevelLabel = NewLabel(row, "Level"),
+            CoinIcon = new GameObject(world, "Coin", row.Transform, isRect: true),
+            GemIcon = new GameObject(world, "Gem", row.Transform, isRect: true),
+            TicketIcon = new GameObject(world, "Ticket", row.Transform, isRect: true),
         };
-        powerUp.durationText.FontSize = 28f;
-        powerUp.durationText.GameObject.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(-40f, 20f), new Vector2(180f, 50f));
-        powerUp.levelLabel.Text = "scene text";
+        powerUp.DurationText.FontSize = 28f;
+        powerUp.DurationText.GameObject.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(-40f, 20f), new Vector2(180f, 50f));
+        powerUp.LevelLabel.Text = "scene text";
         var button = new GameObject(world, "Upgrade", row.Transform, isRect: true);
         button.AddComponent<Image>();
         button.AddComponent<Button>();
-        powerUp.upgradeButtonObject = button;
+        powerUp.UpgradeButtonObject = button;
         for (var i = 0; i < levels.Length; i++)
         {
             var indicator = new GameObject(world, $"Indicator{i}", row.Transform, isRect: true);
             indicator.AddComponent<Image>();
             indicator.Transform.LocalScale = RestingScale;
-            powerUp.levelIndicators.Add(indicator);
+            powerUp.LevelIndicators.Add(indicator);
         }
         return powerUp;
     }

@@ -18,8 +18,8 @@ public class LivesTimerTests
         {
             var canvas = new GameObject(t.World, "Canvas", isRect: true);
             var lives = new GameObject(t.World, "Heart_Time").AddComponent<HeartTime>();
-            lives.Time_Number = new GameObject(t.World, "Time_Number", canvas.Transform, isRect: true).AddComponent<Label>();
-            lives.Heart_Number = new GameObject(t.World, "Heart_Number", canvas.Transform, isRect: true).AddComponent<Label>();
+            lives.TimeNumber = new GameObject(t.World, "Time_Number", canvas.Transform, isRect: true).AddComponent<Label>();
+            lives.HeartNumber = new GameObject(t.World, "Heart_Number", canvas.Transform, isRect: true).AddComponent<Label>();
             return lives;
         });
         t.Frames(1);
@@ -44,8 +44,8 @@ public class LivesTimerTests
         Assert.Equal(5, t.Store.GetInt(PlayerKeys.Heart));
         Assert.Equal(5, timer.Heart);
         Assert.Equal(1, t.Store.GetInt(PlayerKeys.FirstGame));
-        Assert.Equal(PenaltyTexts.Full, timer.Time_Number.Text);
-        Assert.Equal("5", timer.Heart_Number.Text);
+        Assert.Equal(PenaltyTexts.Full, timer.TimeNumber.Text);
+        Assert.Equal("5", timer.HeartNumber.Text);
         Assert.Contains("Heart : 5", t.Log.Messages(LogLevel.Debug));
     }
 
@@ -59,7 +59,7 @@ public class LivesTimerTests
 
         t.Clock.SetUtcNow(TenAm.AddMinutes(5).AddSeconds(30));
         t.Frames(1);
-        Assert.Equal("15:30", timer.Time_Number.Text);
+        Assert.Equal("15:30", timer.TimeNumber.Text);
 
         t.Clock.SetUtcNow(TenAm.AddMinutes(20).AddSeconds(59));
         t.Frames(1);
@@ -68,12 +68,12 @@ public class LivesTimerTests
         t.Frames(1);
         Assert.Equal(3, t.Store.GetInt(PlayerKeys.Heart));
         Assert.Equal([0, 640, 660, 0, 0], Slots(t));
-        Assert.Equal("19:59", timer.Time_Number.Text);
+        Assert.Equal("19:59", timer.TimeNumber.Text);
 
         t.Clock.SetUtcNow(TenAm.AddMinutes(61));
         t.Frames(2);
         Assert.Equal(5, t.Store.GetInt(PlayerKeys.Heart));
-        Assert.Equal(PenaltyTexts.Full, timer.Time_Number.Text);
+        Assert.Equal(PenaltyTexts.Full, timer.TimeNumber.Text);
         Assert.Equal(0, t.Store.GetInt(PlayerKeys.TimeSet));
     }
 
@@ -84,15 +84,15 @@ public class LivesTimerTests
         timer.CreateHeartTime();
         t.Frames(1);
 
-        timer.Heart_Buy_3();
+        timer.HeartBuy3();
         t.Frames(1);
 
         Assert.Equal(7, t.Store.GetInt(PlayerKeys.Heart));
         Assert.Equal([0, 0, 0, 0, 0], Slots(t));
         Assert.Equal(0, t.Store.GetInt(PlayerKeys.StartDay));
         Assert.Equal(0, t.Store.GetInt(PlayerKeys.TimeSet));
-        Assert.Equal(PenaltyTexts.Full, timer.Time_Number.Text);
-        Assert.Equal("7", timer.Heart_Number.Text);
+        Assert.Equal(PenaltyTexts.Full, timer.TimeNumber.Text);
+        Assert.Equal("7", timer.HeartNumber.Text);
     }
 
     [Theory]
@@ -107,9 +107,9 @@ public class LivesTimerTests
         var (t, timer) = Start(TenAm, Holding(lives, slots: [620, 640, 660, 680]));
         Action buy = pack switch
         {
-            1 => timer.Heart_Buy_1,
-            2 => timer.Heart_Buy_2,
-            _ => timer.Heart_Buy_3,
+            1 => timer.HeartBuy1,
+            2 => timer.HeartBuy2,
+            _ => timer.HeartBuy3,
         };
         buy();
         Assert.Equal(total, timer.Heart);
@@ -128,7 +128,7 @@ public class LivesTimerTests
         t.Clock.SetUtcNow(evening.AddMinutes(31));
         t.Frames(1);
         Assert.Equal(4, t.Store.GetInt(PlayerKeys.Heart));
-        Assert.Equal("09:59", timer.Time_Number.Text);
+        Assert.Equal("09:59", timer.TimeNumber.Text);
 
         t.Clock.SetUtcNow(evening.AddMinutes(51));
         t.Frames(2);

@@ -35,29 +35,29 @@ public class PenaltyBallTests
                 go.AddComponent<Rigidbody>().IsKinematic = true;
                 var sound = go.AddComponent<AudioSource>();
                 var ball = go.AddComponent<Ball>();
-                ball.audiosoures = sound;
-                ball.audiosoures2 = go.AddComponent<AudioSource>();
-                ball.BallColider = collider;
+                ball.AudioSources = sound;
+                ball.AudioSources2 = go.AddComponent<AudioSource>();
+                ball.BallCollider = collider;
                 ball.ScoreWin = scoreWin;
-                ball.Level_num = 2f;
-                ball.Rotate_Speed = 100f;
-                ball.goalsoccer = Text("goalsoccer");
+                ball.LevelNum = 2f;
+                ball.RotateSpeed = 100f;
+                ball.GoalSoccer = Text("goalsoccer");
                 ball.ManyGoal = Text("ManyGoal");
                 ball.LevelNumber = Text("LevelNumber");
-                ball.LevelNumber_End = Text("LevelNumber_End");
-                ball.LevelNumber_Win = Text("LevelNumber_Win");
-                ball.Heart_Number = Text("Heart_Number");
-                ball.Bally_text = Text("Bally_text");
+                ball.LevelNumberEnd = Text("LevelNumber_End");
+                ball.LevelNumberWin = Text("LevelNumber_Win");
+                ball.HeartNumber = Text("Heart_Number");
+                ball.BallyText = Text("Bally_text");
                 ball.LoseText = Text("LoseText");
                 ball.WinText = Text("WinText");
-                ball.Bally_Number_Win = Text("Bally_Number_Win");
-                ball.Bally_Number_Lose = Text("Bally_Number_Lose");
+                ball.BallyNumberWin = Text("Bally_Number_Win");
+                ball.BallyNumberLose = Text("Bally_Number_Lose");
                 ball.Winner = Panel("Winner");
-                ball.gameoverpanel = Panel("gameoverpanel");
-                ball.pausemenu = Panel("pausemenu");
-                ball.Loading_Next = Panel("Loading_Next");
-                ball.Lose_Continue = Panel("Lose_Continue");
-                ball.Pause_BG = new GameObject(world, "Pause_BG", canvas.Transform, isRect: true);
+                ball.GameOverPanel = Panel("gameoverpanel");
+                ball.PauseMenu = Panel("pausemenu");
+                ball.LoadingNext = Panel("Loading_Next");
+                ball.LoseContinue = Panel("Lose_Continue");
+                ball.PauseBG = new GameObject(world, "Pause_BG", canvas.Transform, isRect: true);
                 NetSensor.AddTo(ball, collider.Radius);
                 return ball;
             });
@@ -88,7 +88,7 @@ public class PenaltyBallTests
     {
         var pitch = new Pitch(speedLevel);
         pitch.Test.Frames(1, 0f);
-        Assert.Equal(expected, pitch.Ball.speed, 3);
+        Assert.Equal(expected, pitch.Ball.Speed, 3);
         Assert.Contains($"speedlevel : {speedLevel}", pitch.Test.Log.Messages(Dalvo.Engine.Logging.LogLevel.Information));
     }
 
@@ -101,8 +101,8 @@ public class PenaltyBallTests
         var ball = pitch.Ball;
         Assert.Equal("ﻞﮔ ﺎﺗ 3 : ﻑﺪﻫ", ball.ManyGoal!.Text);
         Assert.Equal("2 ﻪﻠﺣﺮﻣ", ball.LevelNumber!.Text);
-        Assert.Equal("Bally", ball.Bally_text!.Text);
-        Assert.Equal("0 : ﻞﮔ  ", ball.goalsoccer!.Text);
+        Assert.Equal("Bally", ball.BallyText!.Text);
+        Assert.Equal("0 : ﻞﮔ  ", ball.GoalSoccer!.Text);
         Assert.Equal("ﻮﺸﻧ ﺪﯿﻣﺍﺎﻧ", ball.LoseText!.Text);
         Assert.Equal("(; ﺩﻮﺑ ﯽﺴﻧﺎﺷ", ball.WinText!.Text);
     }
@@ -113,7 +113,7 @@ public class PenaltyBallTests
         var pitch = new Pitch();
         pitch.Test.Frames(1);
         var frames = 1;
-        while (pitch.Ball.speed <= 20f && frames < 5000)
+        while (pitch.Ball.Speed <= 20f && frames < 5000)
         {
             pitch.Test.Frames(1);
             frames++;
@@ -129,16 +129,16 @@ public class PenaltyBallTests
         fast.Test.Seconds(10f, 1f / 144f);
         var steady = new Pitch();
         steady.Test.Seconds(10f);
-        Assert.Equal(steady.Ball.speed, fast.Ball.speed, 1);
+        Assert.Equal(steady.Ball.Speed, fast.Ball.Speed, 1);
 
         steady.Ball.Pause();
-        var before = steady.Ball.speed;
+        var before = steady.Ball.Speed;
         steady.Test.Seconds(30f);
-        Assert.True(steady.Ball.pausemenu!.ActiveSelf);
+        Assert.True(steady.Ball.PauseMenu!.ActiveSelf);
         // A pause leaves game time a thousandth of its pace: thirty seconds of it ramp as 0.03 s of play would.
-        Assert.InRange(steady.Ball.speed - before, 0f, 0.05f);
+        Assert.InRange(steady.Ball.Speed - before, 0f, 0.05f);
         steady.Ball.Resume();
-        Assert.False(steady.Ball.pausemenu.ActiveSelf);
+        Assert.False(steady.Ball.PauseMenu.ActiveSelf);
         Assert.Equal(1f, steady.Test.World.Time.TimeScale);
     }
 
@@ -146,7 +146,7 @@ public class PenaltyBallTests
     public void The_ball_rolls_forward_turning_with_its_speed_and_steers_by_its_sideways_factor()
     {
         var pitch = new Pitch();
-        pitch.Ball.move = new Vector3(0.5f, 7f, 3f);
+        pitch.Ball.Move = new Vector3(0.5f, 7f, 3f);
         pitch.Test.Frames(1, 0f);
         pitch.Test.Frames(15);
         var ball = pitch.Ball.Transform;
@@ -156,7 +156,7 @@ public class PenaltyBallTests
         Assert.True(MathF.Abs(ball.Rotation.X) > 0.5f, "the ball turns about another axis than its right one");
 
         pitch.Test.Frames(45);
-        Assert.Equal(new Vector3(0f, 0f, 1f), pitch.Ball.move with { X = 0f });
+        Assert.Equal(new Vector3(0f, 0f, 1f), pitch.Ball.Move with { X = 0f });
         Assert.InRange(ball.Position.Z, 3.2f, 3.4f);
         Assert.InRange(ball.Position.X, 1.6f, 1.7f);
         Assert.Equal(0.5f, ball.Position.Y, 3);
@@ -171,16 +171,16 @@ public class PenaltyBallTests
         pitch.Test.Seconds(4f);
 
         var ball = pitch.Ball;
-        Assert.Equal(2, ball.score);
-        Assert.False(ball.alive);
+        Assert.Equal(2, ball.Score);
+        Assert.False(ball.Alive);
         Assert.True(ball.Won);
         Assert.True(ball.Winner!.ActiveSelf);
-        Assert.Equal("+2", ball.Bally_Number_Win!.Text);
+        Assert.Equal("+2", ball.BallyNumberWin!.Text);
         Assert.Equal(12, pitch.Test.Store.GetInt(PlayerKeys.Bally));
 
-        ball.gameover();
+        ball.Gameover();
         Assert.Equal(12, pitch.Test.Store.GetInt(PlayerKeys.Bally));
-        Assert.Equal("+2", ball.Bally_Number_Lose!.Text);
+        Assert.Equal("+2", ball.BallyNumberLose!.Text);
     }
 
     [Fact]
@@ -190,8 +190,8 @@ public class PenaltyBallTests
         pitch.Volume(Ball.GoalTag, new Vector3(0f, 1f, 1f), new Vector3(4f, 2f, 0.8f));
         pitch.Volume(Goaler.Tag, new Vector3(0f, 1f, 1f), new Vector3(4f, 2f, 0.8f));
         pitch.Test.Seconds(1f);
-        Assert.False(pitch.Ball.alive);
-        Assert.Equal(0, pitch.Ball.score);
+        Assert.False(pitch.Ball.Alive);
+        Assert.Equal(0, pitch.Ball.Score);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class PenaltyBallTests
         var pitch = new Pitch(scoreWin: 0f);
         pitch.Test.Frames(2);
         Assert.True(pitch.Ball.Winner!.ActiveSelf);
-        Assert.Equal("+0", pitch.Ball.Bally_Number_Win!.Text);
+        Assert.Equal("+0", pitch.Ball.BallyNumberWin!.Text);
         Assert.Equal(10, pitch.Test.Store.GetInt(PlayerKeys.Bally));
     }
 
@@ -212,18 +212,18 @@ public class PenaltyBallTests
         pitch.Volume("Untagged", new Vector3(0f, 1f, 2f), new Vector3(2f, 2f, 0.6f));
         pitch.Test.Seconds(3f);
         var ball = pitch.Ball;
-        Assert.False(ball.alive);
+        Assert.False(ball.Alive);
         var stoppedAt = ball.Transform.Position;
-        var text = ball.goalsoccer!.Text;
+        var text = ball.GoalSoccer!.Text;
         pitch.Test.Seconds(1f);
         Assert.Equal(stoppedAt, ball.Transform.Position);
-        Assert.Equal(text, ball.goalsoccer.Text);
-        Assert.False(ball.gameoverpanel!.ActiveSelf);
+        Assert.Equal(text, ball.GoalSoccer.Text);
+        Assert.False(ball.GameOverPanel!.ActiveSelf);
 
-        ball.gameover();
-        Assert.True(ball.gameoverpanel.ActiveSelf);
-        Assert.Equal("+0", ball.Bally_Number_Lose!.Text);
-        ball.gameover();
+        ball.Gameover();
+        Assert.True(ball.GameOverPanel.ActiveSelf);
+        Assert.Equal("+0", ball.BallyNumberLose!.Text);
+        ball.Gameover();
         Assert.Equal(10, pitch.Test.Store.GetInt(PlayerKeys.Bally));
     }
 
@@ -232,12 +232,12 @@ public class PenaltyBallTests
     {
         var pitch = new Pitch();
         pitch.Test.Frames(1);
-        pitch.Ball.BallColider_TurnOff();
-        Assert.False(pitch.Ball.BallColider!.Enabled);
+        pitch.Ball.BallColliderTurnOff();
+        Assert.False(pitch.Ball.BallCollider!.Enabled);
         pitch.Test.Seconds(2.9f);
-        Assert.False(pitch.Ball.BallColider.Enabled);
+        Assert.False(pitch.Ball.BallCollider.Enabled);
         pitch.Test.Seconds(0.2f);
-        Assert.True(pitch.Ball.BallColider.Enabled);
+        Assert.True(pitch.Ball.BallCollider.Enabled);
     }
 
     [Fact]
@@ -245,8 +245,8 @@ public class PenaltyBallTests
     {
         var t = new TestWorld();
         var keeper = new GameObject(t.World, "Keeper").AddComponent<Goaler>();
-        keeper.points = [new Vector3(-2f, 0f, 10f), new Vector3(2f, 0f, 10f)];
-        keeper.speed = 1f;
+        keeper.Points = [new Vector3(-2f, 0f, 10f), new Vector3(2f, 0f, 10f)];
+        keeper.Speed = 1f;
         t.Frames(1, 0f);
         Assert.Equal(0f, keeper.Transform.Position.X, 3);
         t.Seconds(MathF.PI / 2f, 1f / 600f);

@@ -30,7 +30,7 @@ public class PenaltySceneTests
         var round = Round(t);
         round.KickOff();
         t.Frames(1);
-        round.Ball.score = (int)round.Ball.ScoreWin;
+        round.Ball.Score = (int)round.Ball.ScoreWin;
         t.Frames(2);
         return round;
     }
@@ -65,7 +65,7 @@ public class PenaltySceneTests
         Assert.False(round.StartPanel.ActiveSelf);
         Assert.True(round.Music!.IsPlaying);
         Assert.True(round.Ball.Transform.Position.Z > 1f);
-        Assert.Equal("20:59", round.Heart.Time_Number.Text);
+        Assert.Equal("20:59", round.Heart.TimeNumber.Text);
 
         t.World.Input.SetKey(Key.A, true);
         t.Frames(30);
@@ -81,14 +81,14 @@ public class PenaltySceneTests
         var round = Round(t);
         round.KickOff();
         t.Frames(1);
-        round.Ball.score = 1;
+        round.Ball.Score = 1;
         round.Ball.Transform.Position = new Vector3(0f, 0.5f, round.FinishZ + 0.1f);
         t.Frames(2);
-        Assert.False(round.Ball.alive);
-        Assert.False(round.Ball.gameoverpanel!.ActiveSelf);
+        Assert.False(round.Ball.Alive);
+        Assert.False(round.Ball.GameOverPanel!.ActiveSelf);
         t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
-        Assert.True(round.Ball.gameoverpanel.ActiveSelf);
-        Assert.False(round.Ball.Pause_BG.ActiveSelf);
+        Assert.True(round.Ball.GameOverPanel.ActiveSelf);
+        Assert.False(round.Ball.PauseBG.ActiveSelf);
         Assert.False(round.Music!.IsPlaying);
         Assert.Equal(5, t.Store.GetInt(PlayerKeys.Bally));
 
@@ -115,7 +115,7 @@ public class PenaltySceneTests
         var next = Round(t);
         Assert.Equal(2, next.Level);
         Assert.True(next.KickedOff);
-        Assert.Equal(2f, next.Ball.Level_num);
+        Assert.Equal(2f, next.Ball.LevelNum);
         Assert.True(next.LevelButtons[1].Interactable);
         Assert.False(next.LevelButtons[2].Interactable);
     }
@@ -172,15 +172,15 @@ public class PenaltySceneTests
         var round = Round(t);
         round.KickOff();
         t.Frames(10);
-        round.Ball.Pause_BG.GetComponent<Button>()!.Click();
+        round.Ball.PauseBG.GetComponent<Button>()!.Click();
         var z = round.Ball.Transform.Position.Z;
         t.Frames(120);
-        Assert.True(round.Ball.pausemenu!.ActiveSelf);
+        Assert.True(round.Ball.PauseMenu!.ActiveSelf);
         Assert.Equal(z, round.Ball.Transform.Position.Z, 1);
 
         t.World.Input.Tap(Key.Escape);
         t.Frames(1);
-        Assert.False(round.Ball.pausemenu.ActiveSelf);
+        Assert.False(round.Ball.PauseMenu.ActiveSelf);
         Assert.Equal(1f, t.World.Time.TimeScale);
     }
 
@@ -191,7 +191,7 @@ public class PenaltySceneTests
         var round = Round(t);
         t.World.SetFocus(false);
         t.World.SetFocus(true);
-        Assert.False(round.Ball.pausemenu!.ActiveSelf);
+        Assert.False(round.Ball.PauseMenu!.ActiveSelf);
 
         round.KickOff();
         t.Frames(10);
@@ -199,7 +199,7 @@ public class PenaltySceneTests
         t.World.SetFocus(true);
         var z = round.Ball.Transform.Position.Z;
         t.Frames(60);
-        Assert.True(round.Ball.pausemenu.ActiveSelf);
+        Assert.True(round.Ball.PauseMenu.ActiveSelf);
         Assert.Equal(z, round.Ball.Transform.Position.Z, 1);
     }
 
@@ -216,10 +216,10 @@ public class PenaltySceneTests
         t.Frames(10);
         t.World.Input.Tap(Key.Pause);
         t.Frames(1);
-        Assert.True(round.Ball.pausemenu!.ActiveSelf);
+        Assert.True(round.Ball.PauseMenu!.ActiveSelf);
         t.World.Input.Tap(Key.Pause);
         t.Frames(1);
-        Assert.False(round.Ball.pausemenu.ActiveSelf);
+        Assert.False(round.Ball.PauseMenu.ActiveSelf);
         Assert.Equal(1f, t.World.Time.TimeScale);
     }
 
@@ -233,7 +233,7 @@ public class PenaltySceneTests
         Assert.Equal(4, later.Store.GetInt(PlayerKeys.Heart));
         Assert.Equal(2, later.Store.GetInt(PlayerKeys.Bally));
         Assert.Equal(2, Round(later).Level);
-        Assert.Equal("4", Round(later).Heart.Heart_Number.Text);
+        Assert.Equal("4", Round(later).Heart.HeartNumber.Text);
     }
 
     [Theory]
@@ -245,10 +245,10 @@ public class PenaltySceneTests
         var t = Enter(p => p.Store.SetInt(PlayerKeys.PenaltyLevel, level));
         var round = Round(t);
         round.KickOff();
-        for (var i = 0; i < 60 * 60 && round.Ball.alive; i++) t.Frames(1);
+        for (var i = 0; i < 60 * 60 && round.Ball.Alive; i++) t.Frames(1);
         t.Seconds(PenaltyRound.GameOverDelaySeconds + 1f);
 
-        Assert.False(round.Ball.Winner!.ActiveSelf, $"level {level} was won with {round.Ball.score} goals and no steering");
+        Assert.False(round.Ball.Winner!.ActiveSelf, $"level {level} was won with {round.Ball.Score} goals and no steering");
         Assert.Equal(level, t.Store.GetInt(PlayerKeys.PenaltyLevel));
     }
 
@@ -290,7 +290,7 @@ public class PenaltySceneTests
         var keeper = t.World.FindObjectOfType<Goaler>()!;
         round.Ball.Transform.Position = keeper.Transform.Position + new Vector3(0f, 0.5f, -0.3f);
         t.Frames(3);
-        Assert.False(round.Ball.alive);
+        Assert.False(round.Ball.Alive);
         return round;
     }
 
@@ -301,19 +301,19 @@ public class PenaltySceneTests
         var round = KickOffIntoAKeeper(t);
         var offer = round.Continue;
         Assert.True(offer.IsOpen);
-        Assert.False(round.Ball.gameoverpanel!.ActiveSelf);
+        Assert.False(round.Ball.GameOverPanel!.ActiveSelf);
 
         offer.Accept();
         Assert.Equal(1, t.Store.GetInt(PlayerKeys.Bally));
         var z = round.Ball.Transform.Position.Z;
         t.Seconds(1f);
-        Assert.True(round.Ball.alive);
+        Assert.True(round.Ball.Alive);
         Assert.True(round.Ball.Transform.Position.Z > z + 2f);
-        Assert.False(round.Ball.BallColider!.Enabled);
+        Assert.False(round.Ball.BallCollider!.Enabled);
         // Through the keeper and into the net behind him: the goal counts while the ball passes through.
-        Assert.Equal(1, round.Ball.score);
+        Assert.Equal(1, round.Ball.Score);
         t.Seconds(2.2f);
-        Assert.True(round.Ball.BallColider.Enabled);
+        Assert.True(round.Ball.BallCollider.Enabled);
 
         // A second keeper brings the game-over: the offer comes once a try.
         var keeper = t.World.FindObjectOfType<Goaler>()!;
@@ -321,7 +321,7 @@ public class PenaltySceneTests
         t.Frames(3);
         Assert.False(offer.IsOpen);
         t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
-        Assert.True(round.Ball.gameoverpanel.ActiveSelf);
+        Assert.True(round.Ball.GameOverPanel.ActiveSelf);
     }
 
     [Theory]
@@ -334,7 +334,7 @@ public class PenaltySceneTests
         Assert.Equal(offered, round.Continue.IsOpen);
         if (offered) round.Continue.Decline();
         else t.Seconds(PenaltyRound.GameOverDelaySeconds + 0.1f);
-        Assert.True(round.Ball.gameoverpanel!.ActiveSelf);
+        Assert.True(round.Ball.GameOverPanel!.ActiveSelf);
         Assert.Equal(bally, t.Store.GetInt(PlayerKeys.Bally));
     }
 }

@@ -14,9 +14,9 @@ public class PlayerDataTests
         var progress = t.World.Build(() =>
         {
             var p = new GameObject(t.World, "GameProgress").AddComponent<GameProgress>();
-            p.Scenes_In_Build_Number = scene;
-            p.Coin_Number = new GameObject(t.World, "coins", isRect: true).AddComponent<Label>();
-            p.Sound_Toggle = new GameObject(t.World, "sound", isRect: true).AddComponent<Toggle>();
+            p.ScenesInBuildNumber = scene;
+            p.CoinNumber = new GameObject(t.World, "coins", isRect: true).AddComponent<Label>();
+            p.SoundToggle = new GameObject(t.World, "sound", isRect: true).AddComponent<Toggle>();
             return p;
         });
         t.Frames(1);
@@ -39,7 +39,7 @@ public class PlayerDataTests
             ["exp_Number"] = 0,
         };
         foreach (var (key, value) in expected) Assert.Equal(value, t.Store.GetInt(key));
-        Assert.Equal("1,400", progress.Coin_Number!.Text);
+        Assert.Equal("1,400", progress.CoinNumber!.Text);
         // The first-run record is not saved by itself.
         Assert.Equal(0, t.Backend.SaveCount);
     }
@@ -90,16 +90,16 @@ public class PlayerDataTests
             w.World.Audio.GlobalVolume = 0.5f;
         });
         Assert.Equal(volume, t.World.Audio.GlobalVolume);
-        Assert.Equal(toggleOn, progress.Sound_Toggle!.IsOn);
+        Assert.Equal(toggleOn, progress.SoundToggle!.IsOn);
     }
 
     [Fact]
     public void The_test_coin_control_can_take_the_balance_below_zero()
     {
         var (t, progress) = StartProgress(SceneIndex.City);
-        progress.IncraseCoinForTest(-2000);
+        progress.IncreaseCoinForTest(-2000);
         Assert.Equal(-600, t.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal("\u200E-600", progress.Coin_Number!.Text);
+        Assert.Equal("\u200E-600", progress.CoinNumber!.Text);
     }
 
     [Fact]
@@ -111,14 +111,14 @@ public class PlayerDataTests
         var go = new GameObject(t.World, "balances");
         go.SetActive(false);
         var updater = go.AddComponent<PricesNumberUpdater>();
-        updater.Gem_Number = new GameObject(t.World, "gem", isRect: true).AddComponent<Label>();
-        updater.Shield_Number = new GameObject(t.World, "shield", isRect: true).AddComponent<Label>();
+        updater.GemNumber = new GameObject(t.World, "gem", isRect: true).AddComponent<Label>();
+        updater.ShieldNumber = new GameObject(t.World, "shield", isRect: true).AddComponent<Label>();
         go.SetActive(true);
-        Assert.Equal("1.2 میلیون", updater.Gem_Number.Text);
-        Assert.Equal("3", updater.Shield_Number.Text);
+        Assert.Equal("1.2 میلیون", updater.GemNumber.Text);
+        Assert.Equal("3", updater.ShieldNumber.Text);
 
         t.Store.SetInt(PlayerKeys.Gem, 5);
-        Assert.Equal("1.2 میلیون", updater.Gem_Number.Text);
+        Assert.Equal("1.2 میلیون", updater.GemNumber.Text);
     }
 
     [Theory]

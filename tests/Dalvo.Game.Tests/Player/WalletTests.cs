@@ -57,18 +57,18 @@ public class WalletTests
         var t = new TestWorld();
         var go = new GameObject(t.World, "balances");
         var updater = go.AddComponent<PricesNumberUpdater>();
-        updater.Coin_Number = new GameObject(t.World, "coin", isRect: true).AddComponent<Label>();
-        updater.Magnet_Number = new GameObject(t.World, "magnet", isRect: true).AddComponent<Label>();
+        updater.CoinNumber = new GameObject(t.World, "coin", isRect: true).AddComponent<Label>();
+        updater.MagnetNumber = new GameObject(t.World, "magnet", isRect: true).AddComponent<Label>();
         var wallet = Wallet.Of(t.World);
         go.SetActive(false);
         go.SetActive(true);
 
         wallet.Add(CurrencyType.Coin, 1500);
         wallet.Add(PlayerKeys.StartMagnet, 3);
-        Assert.Equal(("1,500", "3"), (updater.Coin_Number.Text, updater.Magnet_Number.Text));
+        Assert.Equal(("1,500", "3"), (updater.CoinNumber.Text, updater.MagnetNumber.Text));
 
         go.SetActive(false);
         wallet.Add(CurrencyType.Coin, 1);
-        Assert.Equal("1,500", updater.Coin_Number.Text);
+        Assert.Equal("1,500", updater.CoinNumber.Text);
     }
 }

@@ -17,17 +17,17 @@ public class ChestShopTests
             var root = new GameObject(world, "Chest card", isRect: true);
             GameObject Child(string name) => new(world, name, root.Transform, isRect: true);
             var card = root.AddComponent<ChestShop>();
-            card.rewardChestPanel = Child("RewardChest");
-            card.rewardChestPanel.SetActive(false);
-            card.freeButton = Child("Free").AddComponent<Button>();
-            card.freeButtonText = Child("Free caption").AddComponent<Label>();
-            card.adIconObject = Child("Advert mark");
-            card.notAvailableObject = Child("Not available");
+            card.RewardChestPanel = Child("RewardChest");
+            card.RewardChestPanel.SetActive(false);
+            card.FreeButton = Child("Free").AddComponent<Button>();
+            card.FreeButtonText = Child("Free caption").AddComponent<Label>();
+            card.AdIconObject = Child("Advert mark");
+            card.NotAvailableObject = Child("Not available");
             card.GemButton = Child("Gems").AddComponent<Button>();
             card.GemWarning = Child("Gem warning");
-            card.ticketButton = Child("Tickets").AddComponent<Button>();
-            card.ticketWarning = Child("Ticket warning");
-            card.FreeChestAlarm_In_Shop = Child("Alarm");
+            card.TicketButton = Child("Tickets").AddComponent<Button>();
+            card.TicketWarning = Child("Ticket warning");
+            card.FreeChestAlarmInShop = Child("Alarm");
             return card;
         });
         test.Frames(2);
@@ -36,9 +36,9 @@ public class ChestShopTests
 
     private static void TakeChest(ChestShop shop, TestWorld test)
     {
-        shop.freeButton!.Click();
-        Assert.True(shop.rewardChestPanel!.ActiveSelf);
-        shop.rewardChestPanel.SetActive(false);
+        shop.FreeButton!.Click();
+        Assert.True(shop.RewardChestPanel!.ActiveSelf);
+        shop.RewardChestPanel.SetActive(false);
         test.Frames(3);
     }
 
@@ -47,32 +47,32 @@ public class ChestShopTests
     {
         var test = new TestWorld(TenInTheMorning);
         var shop = Shop(test);
-        Assert.Equal("رایگان", shop.freeButtonText!.Text);
-        Assert.True(shop.FreeChestAlarm_In_Shop!.ActiveSelf);
+        Assert.Equal("رایگان", shop.FreeButtonText!.Text);
+        Assert.True(shop.FreeChestAlarmInShop!.ActiveSelf);
 
         TakeChest(shop, test);
         Assert.Equal(1, test.Store.GetInt("FreeChestUsedToday"));
-        Assert.True(shop.adIconObject!.ActiveSelf);
-        Assert.True(shop.freeButton!.Interactable);
+        Assert.True(shop.AdIconObject!.ActiveSelf);
+        Assert.True(shop.FreeButton!.Interactable);
 
-        shop.freeButton.Click();
+        shop.FreeButton.Click();
         test.Frames(40);
-        Assert.True(shop.rewardChestPanel!.ActiveSelf);
-        shop.rewardChestPanel.SetActive(false);
+        Assert.True(shop.RewardChestPanel!.ActiveSelf);
+        shop.RewardChestPanel.SetActive(false);
         test.Frames(1);
-        Assert.False(shop.freeButton.Interactable);
-        Assert.Equal("4س:0د", shop.freeButtonText.Text);
-        Assert.False(shop.FreeChestAlarm_In_Shop.ActiveSelf);
+        Assert.False(shop.FreeButton.Interactable);
+        Assert.Equal("4س:0د", shop.FreeButtonText.Text);
+        Assert.False(shop.FreeChestAlarmInShop.ActiveSelf);
         var (notification, channel) = Assert.Single(((HeadlessNotificationService)test.Services.Notifications).Scheduled.Values);
         Assert.Equal(("free_chest_channel", new DateTime(2026, 12, 23, 14, 0, 0)), (channel, notification.FireTime));
 
         test.Clock.Advance(TimeSpan.FromHours(3) + TimeSpan.FromMinutes(15));
         test.Frames(1);
-        Assert.Equal("0س:45د", shop.freeButtonText.Text);
+        Assert.Equal("0س:45د", shop.FreeButtonText.Text);
         test.Clock.Advance(TimeSpan.FromMinutes(45));
         test.Frames(1);
-        Assert.True(shop.freeButton.Interactable);
-        Assert.Equal("رایگان", shop.freeButtonText.Text);
+        Assert.True(shop.FreeButton.Interactable);
+        Assert.Equal("رایگان", shop.FreeButtonText.Text);
     }
 
     [Fact]
@@ -81,10 +81,10 @@ public class ChestShopTests
         var test = new TestWorld(TenInTheMorning.AddHours(11));
         var shop = Shop(test);
         TakeChest(shop, test);
-        shop.freeButton!.Click();
+        shop.FreeButton!.Click();
         test.Frames(40);
-        Assert.True(shop.rewardChestPanel!.ActiveSelf);
-        shop.rewardChestPanel.SetActive(false);
+        Assert.True(shop.RewardChestPanel!.ActiveSelf);
+        shop.RewardChestPanel.SetActive(false);
         var reminders = (HeadlessNotificationService)test.Services.Notifications;
         var (id, (notification, _)) = Assert.Single(reminders.Scheduled);
         Assert.Equal(new DateTime(2026, 12, 24, 0, 0, 0), notification.FireTime);
@@ -105,9 +105,9 @@ public class ChestShopTests
 
         test.Clock.Advance(TimeSpan.FromHours(14));
         test.Frames(1);
-        Assert.True(shop.adIconObject!.ActiveSelf);
+        Assert.True(shop.AdIconObject!.ActiveSelf);
         test.Frames(1);
-        Assert.False(shop.adIconObject.ActiveSelf);
+        Assert.False(shop.AdIconObject.ActiveSelf);
         Assert.Equal(0, test.Store.GetInt("FreeChestUsedToday"));
     }
 
@@ -122,13 +122,13 @@ public class ChestShopTests
         var earlier = test.Restart(TimeSpan.FromDays(-days));
         var shop = Shop(earlier);
         Assert.Equal(1, earlier.Store.GetInt("FreeChestUsedToday"));
-        Assert.True(shop.adIconObject!.ActiveSelf);
+        Assert.True(shop.AdIconObject!.ActiveSelf);
 
         // The day taken counts as the day the clock now shows, however far ahead it was stored.
         earlier.Clock.Advance(TimeSpan.FromDays(1));
         earlier.Frames(2);
         Assert.Equal(0, earlier.Store.GetInt("FreeChestUsedToday"));
-        Assert.False(shop.adIconObject.ActiveSelf);
+        Assert.False(shop.AdIconObject.ActiveSelf);
         TakeChest(shop, earlier);
     }
 
@@ -141,7 +141,7 @@ public class ChestShopTests
         test.Store.SetInt("Gem", gems);
         test.Store.SetInt("Ticket", tickets);
         var shop = Shop(test);
-        Assert.Equal((gemsUsable, ticketsUsable), (shop.GemButton!.Interactable, shop.ticketButton!.Interactable));
+        Assert.Equal((gemsUsable, ticketsUsable), (shop.GemButton!.Interactable, shop.TicketButton!.Interactable));
         Assert.Equal(!gemsUsable, shop.GemWarning!.ActiveSelf);
 
         shop.BuyWithGems();
@@ -149,7 +149,7 @@ public class ChestShopTests
 
         Assert.Equal(gemsUsable ? 0 : gems, test.Store.GetInt("Gem"));
         Assert.Equal(ticketsUsable ? 0 : tickets, test.Store.GetInt("Ticket"));
-        Assert.Equal(gemsUsable, shop.rewardChestPanel!.ActiveSelf);
+        Assert.Equal(gemsUsable, shop.RewardChestPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -160,10 +160,10 @@ public class ChestShopTests
         TakeChest(shop, test);
         ((HeadlessAdService)test.Services.Ads).Outcome = HeadlessAdOutcome.ClosedEarly;
 
-        shop.freeButton!.Click();
+        shop.FreeButton!.Click();
         test.Frames(40);
 
-        Assert.False(shop.rewardChestPanel!.ActiveSelf);
+        Assert.False(shop.RewardChestPanel!.ActiveSelf);
         Assert.False(test.Store.HasKey("LastAdTime"));
     }
 }

@@ -26,38 +26,38 @@ internal sealed class ChestSlotsScene
             for (var i = 0; i < 3; i++)
             {
                 var slot = Child(root, "Slot " + i);
-                manager.chestSlots.Add(new ChestSlot
+                manager.ChestSlots.Add(new ChestSlot
                 {
-                    chestKey = ChestKeys[i],
-                    lockKey = LockKeys[i],
-                    emptyPlace = Child(slot, "Empty"),
-                    tapToUnlock = Child(slot, "Tap"),
-                    timerUI = Child(slot, "Timer"),
-                    openUnlockedChest = Child(slot, "Open"),
-                    waitingUI = Child(slot, "Waiting"),
-                    timerText = Child(slot, "Timer text").AddComponent<Label>(),
-                    unlockNowButton = slot.AddComponent<Button>(),
-                    unlockCostText = Child(slot, "Cost").AddComponent<Label>(),
+                    ChestKey = ChestKeys[i],
+                    LockKey = LockKeys[i],
+                    EmptyPlace = Child(slot, "Empty"),
+                    TapToUnlock = Child(slot, "Tap"),
+                    TimerUI = Child(slot, "Timer"),
+                    OpenUnlockedChest = Child(slot, "Open"),
+                    WaitingUI = Child(slot, "Waiting"),
+                    TimerText = Child(slot, "Timer text").AddComponent<Label>(),
+                    UnlockNowButton = slot.AddComponent<Button>(),
+                    UnlockCostText = Child(slot, "Cost").AddComponent<Label>(),
                 });
             }
-            manager.playerGemText = Child(root, "Gems").AddComponent<Label>();
-            manager.shopPanel = Child(root, "Shop");
-            manager.shopPanel.SetActive(false);
-            manager.chestRewardObject = Child(root, "RewardChest");
-            manager.chestRewardObject.SetActive(false);
+            manager.PlayerGemText = Child(root, "Gems").AddComponent<Label>();
+            manager.ShopPanel = Child(root, "Shop");
+            manager.ShopPanel.SetActive(false);
+            manager.ChestRewardObject = Child(root, "RewardChest");
+            manager.ChestRewardObject.SetActive(false);
             return manager;
         });
     }
 
     public TestWorld Test { get; }
     public ChestManager Manager { get; }
-    public ChestSlot Slot(int i) => Manager.chestSlots[i];
+    public ChestSlot Slot(int i) => Manager.ChestSlots[i];
 
-    public void Tap(int i) => Slot(i).unlockNowButton!.Click();
+    public void Tap(int i) => Slot(i).UnlockNowButton!.Click();
 
     /// <summary>Which mark each slot shows: E empty, T tap to unlock, C counting, O open, W waiting.</summary>
-    public string Marks => string.Concat(Manager.chestSlots.Select(s =>
-        s.emptyPlace!.ActiveSelf ? 'E' : s.waitingUI!.ActiveSelf ? 'W' : s.tapToUnlock!.ActiveSelf ? 'T' : s.timerUI!.ActiveSelf ? 'C' : s.openUnlockedChest!.ActiveSelf ? 'O' : '?'));
+    public string Marks => string.Concat(Manager.ChestSlots.Select(s =>
+        s.EmptyPlace!.ActiveSelf ? 'E' : s.WaitingUI!.ActiveSelf ? 'W' : s.TapToUnlock!.ActiveSelf ? 'T' : s.TimerUI!.ActiveSelf ? 'C' : s.OpenUnlockedChest!.ActiveSelf ? 'O' : '?'));
 
     public int[] States => [.. ChestKeys.Select(k => Test.Store.GetInt(k))];
 }

@@ -24,31 +24,31 @@ public class DailyRewardsTests
             var manager = root.AddComponent<DailyRewardManager>();
             DailyRewardManager.RewardItem Rung(string name, RewardType type, int amount, string zone) => new()
             {
-                rewardButton = Child(name + " button"),
-                rewardIcon = Child(name + " icon").AddComponent<Image>(),
-                rewardCheckIcon = Child(name + " check"),
-                rewardBackground = Child(name + " background").AddComponent<Image>(),
-                rewardText = Child(name + " text").AddComponent<Label>(),
-                amountText = Child(name + " amount").AddComponent<Label>(),
-                rewardType = type,
-                playerPrefTag = type == RewardType.Chest ? "" : type.ToString(),
-                amount = amount,
-                zoneId = zone,
-                unlockedColor = new Dalvo.Engine.Maths.Color32(250, 200, 40),
+                RewardButton = Child(name + " button"),
+                RewardIcon = Child(name + " icon").AddComponent<Image>(),
+                RewardCheckIcon = Child(name + " check"),
+                RewardBackground = Child(name + " background").AddComponent<Image>(),
+                RewardText = Child(name + " text").AddComponent<Label>(),
+                AmountText = Child(name + " amount").AddComponent<Label>(),
+                RewardType = type,
+                PlayerPrefTag = type == RewardType.Chest ? "" : type.ToString(),
+                Amount = amount,
+                ZoneId = zone,
+                UnlockedColor = new Dalvo.Engine.Maths.Color32(250, 200, 40),
             };
             foreach (var rung in new[] { Rung("coins", RewardType.Coin, 100, ""), Rung("advert", RewardType.Coin, 250, Zone), Rung("chest", RewardType.Chest, 0, "") })
             {
-                rung.rewardButton!.AddComponent<Button>();
-                manager.rewardItems.Add(rung);
+                rung.RewardButton!.AddComponent<Button>();
+                manager.RewardItems.Add(rung);
             }
-            manager.freeButton = Child("Entry");
-            manager.freeButton.AddComponent<Button>();
-            manager.freeButtonLabel = Child("Entry label").AddComponent<Label>();
-            manager.freeTimerText = Child("Entry timer").AddComponent<Label>();
-            manager.timerText = Child("Panel timer").AddComponent<Label>();
-            manager.rewardMenuPanel = Child("Panel");
-            manager.rewardChestObject = Child("RewardChest");
-            manager.rewardChestObject.SetActive(false);
+            manager.FreeButton = Child("Entry");
+            manager.FreeButton.AddComponent<Button>();
+            manager.FreeButtonLabel = Child("Entry label").AddComponent<Label>();
+            manager.FreeTimerText = Child("Entry timer").AddComponent<Label>();
+            manager.TimerText = Child("Panel timer").AddComponent<Label>();
+            manager.RewardMenuPanel = Child("Panel");
+            manager.RewardChestObject = Child("RewardChest");
+            manager.RewardChestObject.SetActive(false);
             return manager;
         });
         test.Frames(3);
@@ -57,7 +57,7 @@ public class DailyRewardsTests
     }
 
     private static string Visible(DailyRewardManager ladder) =>
-        string.Concat(ladder.rewardItems.Select(r => r.rewardCheckIcon!.ActiveSelf ? 'C' : r.rewardButton!.ActiveSelf ? 'B' : '-'));
+        string.Concat(ladder.RewardItems.Select(r => r.RewardCheckIcon!.ActiveSelf ? 'C' : r.RewardButton!.ActiveSelf ? 'B' : '-'));
 
     [Fact]
     public void Rungs_open_one_after_another_the_advert_rung_paying_after_its_advert()
@@ -65,15 +65,15 @@ public class DailyRewardsTests
         var test = new TestWorld(LateEvening.AddHours(-10));
         var ladder = Ladder(test);
         Assert.Equal("B--", Visible(ladder));
-        Assert.Equal("DailyReward_20250131", ladder.todayKey);
+        Assert.Equal("DailyReward_20250131", ladder.TodayKey);
 
         ladder.ClaimReward(0);
         Assert.Equal(100, test.Store.GetInt("Coin"));
         Assert.Equal(1, test.Store.GetInt("DailyReward_20250131_0"));
         Assert.Equal("CB-", Visible(ladder));
-        Assert.Equal(ladder.rewardItems[1].unlockedColor, ladder.rewardItems[1].rewardBackground!.Color);
-        Assert.Equal(DailyRewardManager.WaitingTile, ladder.rewardItems[2].rewardBackground!.Color);
-        Assert.Equal("دریافت", ladder.rewardItems[1].rewardText!.Text);
+        Assert.Equal(ladder.RewardItems[1].UnlockedColor, ladder.RewardItems[1].RewardBackground!.Color);
+        Assert.Equal(DailyRewardManager.WaitingTile, ladder.RewardItems[2].RewardBackground!.Color);
+        Assert.Equal("دریافت", ladder.RewardItems[1].RewardText!.Text);
 
         ladder.ClaimReward(1);
         Assert.Equal(100, test.Store.GetInt("Coin"));
@@ -81,11 +81,11 @@ public class DailyRewardsTests
         Assert.Equal(350, test.Store.GetInt("Coin"));
 
         ladder.ClaimReward(2);
-        Assert.True(ladder.rewardChestObject!.ActiveSelf);
+        Assert.True(ladder.RewardChestObject!.ActiveSelf);
         Assert.Equal("CCC", Visible(ladder));
-        Assert.False(ladder.freeButton!.GetComponent<Button>()!.Interactable);
-        Assert.True(ladder.freeTimerText!.GameObject.ActiveSelf);
-        Assert.Equal("10س 2د", ladder.freeTimerText.Text);
+        Assert.False(ladder.FreeButton!.GetComponent<Button>()!.Interactable);
+        Assert.True(ladder.FreeTimerText!.GameObject.ActiveSelf);
+        Assert.Equal("10س 2د", ladder.FreeTimerText.Text);
     }
 
     [Fact]
@@ -94,8 +94,8 @@ public class DailyRewardsTests
         var test = new TestWorld();
         var ladder = Ladder(test);
 
-        ladder.GiveReward(ladder.rewardItems[0], 0);
-        ladder.GiveReward(ladder.rewardItems[0], 0);
+        ladder.GiveReward(ladder.RewardItems[0], 0);
+        ladder.GiveReward(ladder.RewardItems[0], 0);
 
         Assert.Equal(100, test.Store.GetInt("Coin"));
     }
@@ -108,8 +108,8 @@ public class DailyRewardsTests
         var ladder = Ladder(test);
         ladder.ClaimReward(0);
 
-        Assert.Equal("در دسترس نیست", ladder.rewardItems[1].rewardText!.Text);
-        Assert.False(ladder.rewardItems[1].rewardButton!.GetComponent<Button>()!.Interactable);
+        Assert.Equal("در دسترس نیست", ladder.RewardItems[1].RewardText!.Text);
+        Assert.False(ladder.RewardItems[1].RewardButton!.GetComponent<Button>()!.Interactable);
         Assert.Equal("CB-", Visible(ladder));
     }
 
@@ -121,15 +121,15 @@ public class DailyRewardsTests
         ladder.ClaimReward(0);
         ladder.ClaimReward(1);
         test.Frames(5);
-        Assert.Equal("0س 2د", ladder.timerText!.Text);
+        Assert.Equal("0س 2د", ladder.TimerText!.Text);
 
         test.Clock.Advance(TimeSpan.FromMinutes(3));
         test.Seconds(DailyRewardManager.TimerSeconds + 1f);
 
-        Assert.Equal("DailyReward_20250201", ladder.todayKey);
+        Assert.Equal("DailyReward_20250201", ladder.TodayKey);
         Assert.Equal("B--", Visible(ladder));
-        Assert.Equal("23س 59د", ladder.timerText.Text);
-        Assert.True(ladder.freeButton!.GetComponent<Button>()!.Interactable);
+        Assert.Equal("23س 59د", ladder.TimerText.Text);
+        Assert.True(ladder.FreeButton!.GetComponent<Button>()!.Interactable);
         Assert.Equal(350, test.Store.GetInt(PlayerKeys.Coin));
         Assert.False(test.Store.HasKey("DailyReward_20250131_1"));
     }
@@ -215,7 +215,7 @@ public class DailyRewardsTests
 
         test.Clock.Advance(TimeSpan.FromMinutes(5));
         test.Seconds(DailyRewardManager.TimerSeconds + 1f);
-        Assert.Equal("DailyReward_20250201", ladder.todayKey);
+        Assert.Equal("DailyReward_20250201", ladder.TodayKey);
         var (_, listener) = Assert.Single(ads.Shows);
         listener.Rewarded!("advert");
         listener.Rewarded!("advert");

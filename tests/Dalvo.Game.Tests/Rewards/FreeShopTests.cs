@@ -43,8 +43,8 @@ public class FreeShopTests
         scene.Test.Frames(1);
 
         Assert.Equal((Claim, true), (scene.Caption, scene.AdButtonOn));
-        Assert.True(scene.Advert.isAdAvailable);
-        Assert.Equal("response-1", scene.Advert.adResponseId);
+        Assert.True(scene.Advert.IsAdAvailable);
+        Assert.Equal("response-1", scene.Advert.AdResponseId);
     }
 
     [Fact]
@@ -78,12 +78,12 @@ public class FreeShopTests
 
         Assert.Equal(coins, scene.Coins);
         Assert.Equal(sounds, scene.CoinSounds);
-        Assert.Equal(sounds == 1 ? "150" : "", scene.Shop.All_Coins_Number!.Text);
+        Assert.Equal(sounds == 1 ? "150" : "", scene.Shop.AllCoinsNumber!.Text);
         Assert.Equal(sounds == 1, scene.Test.Log.Contains(LogLevel.Debug, "🎉 پاداش داده شد!"));
         Assert.True(scene.Test.Log.Contains(LogLevel.Debug, "Ad Opened"));
         Assert.Equal(StoredTime.Format(closedAt.AddHours(4)), scene.Test.Store.GetString("FreeAdCooldownTime"));
-        Assert.False(scene.Advert.isAdAvailable);
-        Assert.Equal("", scene.Advert.adResponseId);
+        Assert.False(scene.Advert.IsAdAvailable);
+        Assert.Equal("", scene.Advert.AdResponseId);
 
         // The button still looks open until the next status step, but pressing it shows nothing.
         scene.Advert.ShowRewardedAd();
@@ -164,7 +164,7 @@ public class FreeShopTests
 
         listener.ShowFailed!(new AdShowError("r-1", ShopScene.Zone, "expired"));
         Assert.True(scene.Test.Log.Contains(LogLevel.Debug, "❌ خطا در نمایش تبلیغ: expired"));
-        Assert.True(scene.Advert.isAdAvailable);
+        Assert.True(scene.Advert.IsAdAvailable);
         Assert.False(scene.Test.Store.HasKey("FreeAdCooldownTime"));
         scene.Advert.ShowRewardedAd();
         Assert.Equal(2, ads.Shows.Count);
@@ -183,8 +183,8 @@ public class FreeShopTests
         ads.Shows[0].Listener.Closed!("r-1");
         ads.Respond(1, "r-2");
 
-        Assert.False(scene.Advert.isAdAvailable);
-        Assert.Equal("", scene.Advert.adResponseId);
+        Assert.False(scene.Advert.IsAdAvailable);
+        Assert.Equal("", scene.Advert.AdResponseId);
         scene.Advert.ShowRewardedAd();
         Assert.Single(ads.Shows);
     }
@@ -201,7 +201,7 @@ public class FreeShopTests
         switch (gift)
         {
             case "rate":
-                gifts.getRateToGame();
+                gifts.GetRateToGame();
                 break;
             case "share":
                 gifts.ShareText();
@@ -227,9 +227,9 @@ public class FreeShopTests
         scene.Test.Seconds(1f);
 
         Assert.Equal(1000 + amount, scene.Coins);
-        Assert.Equal(NumberDisplay.Grouped(1000 + amount), scene.Shop.All_Coins_Number!.Text);
+        Assert.Equal(NumberDisplay.Grouped(1000 + amount), scene.Shop.AllCoinsNumber!.Text);
         Assert.Equal(1, scene.CoinSounds);
-        Assert.Equal(0, scene.Gifts.FreeCoin_Select);
+        Assert.Equal(0, scene.Gifts.FreeCoinSelect);
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == tick), scene.TicksShown);
         Assert.Equal(2, scene.Test.OpenedCount());
     }
@@ -253,7 +253,7 @@ public class FreeShopTests
     {
         var scene = OpenShop(Build.CafeBazaar);
         scene.Test.Pages().RefusesStorePages = true;
-        scene.Gifts.getRateToGame();
+        scene.Gifts.GetRateToGame();
         scene.Test.Seconds(0.6f);
         Assert.True(scene.Test.Log.Contains(LogLevel.Debug, "bazaar or myket nasb nist!"));
         Assert.Equal(ShopScene.RatingGift, scene.Coins);
@@ -263,7 +263,7 @@ public class FreeShopTests
     public void Two_gifts_pressed_within_half_a_second_are_both_paid()
     {
         var scene = OpenShop();
-        scene.Gifts.getRateToGame();
+        scene.Gifts.GetRateToGame();
         scene.Test.Frames(1);
         scene.Gifts.OtherGames();
         scene.Test.Seconds(1f);
@@ -298,11 +298,11 @@ public class FreeShopTests
     public void The_packs_show_price_size_and_stock_grouped_and_a_pack_without_a_button_is_left_alone()
     {
         var scene = OpenShop(arrange: t => t.Store.SetInt("StartMagnet", 1234));
-        Assert.Equal(("1,500", "2", "1,234"), (scene.Pack.coinCostText!.Text, scene.Pack.itemCountText!.Text, scene.Pack.totalItemOwnedText!.Text));
-        Assert.Equal("", scene.PackWithoutButton.coinCostText!.Text);
+        Assert.Equal(("1,500", "2", "1,234"), (scene.Pack.CoinCostText!.Text, scene.Pack.ItemCountText!.Text, scene.Pack.TotalItemOwnedText!.Text));
+        Assert.Equal("", scene.PackWithoutButton.CoinCostText!.Text);
 
         scene.Test.Store.SetInt(PlayerKeys.Coin, 5000);
-        scene.Pack.purchaseButton!.Click();
+        scene.Pack.PurchaseButton!.Click();
         Assert.Equal(1236, scene.Test.Store.GetInt("StartMagnet"));
     }
 
@@ -320,7 +320,7 @@ public class FreeShopTests
 
         Assert.Equal(bought ? 0 : coins, scene.Coins);
         Assert.Equal(bought ? 5 : 3, scene.Test.Store.GetInt("StartMagnet"));
-        Assert.Equal(bought ? ("0", "5") : ("", "3"), (scene.Shop.All_Coins_Number!.Text, scene.Pack.totalItemOwnedText!.Text));
+        Assert.Equal(bought ? ("0", "5") : ("", "3"), (scene.Shop.AllCoinsNumber!.Text, scene.Pack.TotalItemOwnedText!.Text));
         Assert.Equal(bought ? 1 : 0, scene.CoinSounds);
     }
 
@@ -337,7 +337,7 @@ public class FreeShopTests
         var random = new ScriptedRandom().Answer(-1f, 1f, draws);
         var test = StoreBuilds.Prepare(new TestWorld(random: random), Build.Myket);
         var scene = new ShopScene(test);
-        scene.Pack.purchaseButton!.GameObject.RectTransform!.AnchoredPosition = new Vector2(40f, 25f);
+        scene.Pack.PurchaseButton!.GameObject.RectTransform!.AnchoredPosition = new Vector2(40f, 25f);
         scene.Test.Frames(1);
         return scene;
     }
@@ -346,7 +346,7 @@ public class FreeShopTests
     public void Too_few_coins_shake_the_button_sideways_from_the_first_frame_then_put_it_back()
     {
         var scene = ShopWithScriptedShake(0.5f, -1f, 0.25f);
-        var button = scene.Pack.purchaseButton!.GameObject.RectTransform!;
+        var button = scene.Pack.PurchaseButton!.GameObject.RectTransform!;
 
         scene.Packs.PurchaseSpecialItem(scene.Pack);
         Assert.Equal(new Vector2(45f, 25f), button.AnchoredPosition);
@@ -363,7 +363,7 @@ public class FreeShopTests
     public void Pressing_again_while_the_button_shakes_does_not_move_its_home()
     {
         var scene = ShopWithScriptedShake(1f, 1f, 1f, 1f, 1f, 1f);
-        var button = scene.Pack.purchaseButton!.GameObject.RectTransform!;
+        var button = scene.Pack.PurchaseButton!.GameObject.RectTransform!;
 
         scene.Packs.PurchaseSpecialItem(scene.Pack);
         scene.Test.Frames(1, 0.1f);
@@ -377,7 +377,7 @@ public class FreeShopTests
     public void Closing_the_shop_mid_shake_puts_the_button_back()
     {
         var scene = ShopWithScriptedShake(1f);
-        var button = scene.Pack.purchaseButton!.GameObject.RectTransform!;
+        var button = scene.Pack.PurchaseButton!.GameObject.RectTransform!;
         scene.Packs.PurchaseSpecialItem(scene.Pack);
         Assert.Equal(new Vector2(50f, 25f), button.AnchoredPosition);
 
@@ -394,7 +394,7 @@ public class FreeShopTests
     public void The_tab_in_front_is_larger_and_at_full_colour_and_other_states_change_nothing(int[] states, float coinScale, float freeScale, bool coinInFront)
     {
         var scene = OpenShop();
-        foreach (var state in states) scene.Shop.ShopButton_Colors(state);
+        foreach (var state in states) scene.Shop.ShopButtonColors(state);
 
         var dimmed = FreeShop.BackTabTint;
         var coin = scene.Shop.CoinShopButton!;
@@ -413,17 +413,17 @@ public class FreeShopTests
     public void Only_the_objects_of_the_builds_store_are_shown(Build build, bool[] bazaar, bool[] myket)
     {
         var scene = OpenShop(build);
-        Assert.Equal(bazaar, scene.Shop.CafeBazzar_Objects.Select(o => o!.ActiveSelf));
-        Assert.Equal(myket, scene.Shop.Myket_Objects.Select(o => o!.ActiveSelf));
+        Assert.Equal(bazaar, scene.Shop.CafeBazaarObjects.Select(o => o!.ActiveSelf));
+        Assert.Equal(myket, scene.Shop.MyketObjects.Select(o => o!.ActiveSelf));
     }
 
     [Fact]
     public void The_shop_follows_the_applications_focus_for_its_share()
     {
         var scene = OpenShop();
-        Assert.True(scene.Gifts.isFocus);
+        Assert.True(scene.Gifts.IsFocus);
         scene.Test.World.SetFocus(false);
-        Assert.False(scene.Gifts.isFocus);
+        Assert.False(scene.Gifts.IsFocus);
         scene.Gifts.ShareText();
         scene.Gifts.ShareText();
         scene.Test.Frames(2);

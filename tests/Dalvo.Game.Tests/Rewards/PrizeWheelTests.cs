@@ -26,7 +26,7 @@ public class PrizeWheelTests
     private static void Spin(TestWorld test, WheelController wheel)
     {
         wheel.StartSpin();
-        test.Seconds(wheel.duration + 0.1f);
+        test.Seconds(wheel.Duration + 0.1f);
     }
 
     [Fact]
@@ -34,10 +34,10 @@ public class PrizeWheelTests
     {
         var wheel = Open(new TestWorld(TenInTheMorning));
 
-        Assert.True(wheel.spinButton!.Interactable);
-        Assert.Equal("بچرخون!", wheel.rewardTexts[0]!.Text);
-        Assert.False(wheel.adPanel!.ActiveSelf);
-        Assert.False(wheel.ticketPanel!.ActiveSelf);
+        Assert.True(wheel.SpinButton!.Interactable);
+        Assert.Equal("بچرخون!", wheel.RewardTexts[0]!.Text);
+        Assert.False(wheel.AdPanel!.ActiveSelf);
+        Assert.False(wheel.TicketPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -52,18 +52,18 @@ public class PrizeWheelTests
 
         var later = test.Restart(new TimeSpan(22, 15, 30));
         wheel = Open(later);
-        Assert.Equal("01س 44د", wheel.rewardTexts[0]!.Text);
-        Assert.False(wheel.spinButton!.Interactable);
-        Assert.True(wheel.ticketPanel!.ActiveSelf);
+        Assert.Equal("01س 44د", wheel.RewardTexts[0]!.Text);
+        Assert.False(wheel.SpinButton!.Interactable);
+        Assert.True(wheel.TicketPanel!.ActiveSelf);
 
         wheel.GameObject.SetActive(false);
         later.Clock.Advance(new TimeSpan(1, 44, 30));
         wheel.GetComponent<Animator>()!.SetTrigger(PrizeWheelWindow.OpenTrigger);
         later.Frames(1);
-        Assert.True(wheel.spinButton.Interactable);
+        Assert.True(wheel.SpinButton.Interactable);
         Assert.Equal(10, later.Store.GetInt(PlayerKeys.CurrentTicketCost));
         Assert.Equal(0, later.Store.GetInt(PlayerKeys.HasSpunFreeWheel));
-        Assert.False(wheel.ticketPanel.ActiveSelf);
+        Assert.False(wheel.TicketPanel.ActiveSelf);
     }
 
     [Fact]
@@ -75,10 +75,10 @@ public class PrizeWheelTests
         var earlier = test.Restart(TimeSpan.FromDays(-1));
         var wheel = Open(earlier);
 
-        Assert.Equal("24س 00د", wheel.rewardTexts[0]!.Text);
+        Assert.Equal("24س 00د", wheel.RewardTexts[0]!.Text);
         earlier.Clock.Advance(TimeSpan.FromHours(24));
         earlier.Frames(2);
-        Assert.True(wheel.spinButton!.Interactable);
+        Assert.True(wheel.SpinButton!.Interactable);
     }
 
     [Fact]
@@ -94,9 +94,9 @@ public class PrizeWheelTests
         wheel.SpinWithTicket();
 
         Assert.Equal(9, test.Store.GetInt(PlayerKeys.Ticket));
-        Assert.False(wheel.spinning);
-        Assert.False(wheel.ticketButton!.Interactable);
-        Assert.Equal("بلیط کافی نیست", wheel.ticketButtonText!.Text);
+        Assert.False(wheel.Spinning);
+        Assert.False(wheel.TicketButton!.Interactable);
+        Assert.Equal("بلیط کافی نیست", wheel.TicketButtonText!.Text);
     }
 
     [Fact]
@@ -107,22 +107,22 @@ public class PrizeWheelTests
         var ticks = 0;
         var jolted = false;
         wheel.StartSpin();
-        var last = wheel.lastSegmentIndex;
-        for (var frame = 0; frame < 5 * 60 && wheel.spinning; frame++)
+        var last = wheel.LastSegmentIndex;
+        for (var frame = 0; frame < 5 * 60 && wheel.Spinning; frame++)
         {
             test.Frames(1);
-            if (wheel.lastSegmentIndex != last) ticks++;
-            last = wheel.lastSegmentIndex;
-            jolted |= wheel.arrow!.Transform.LocalRotation != wheel.originalArrowRotation;
+            if (wheel.LastSegmentIndex != last) ticks++;
+            last = wheel.LastSegmentIndex;
+            jolted |= wheel.Arrow!.Transform.LocalRotation != wheel.OriginalArrowRotation;
         }
 
         // 1900 degrees cross 63 boundaries; at 60 frames a second two can fall in one frame.
         Assert.InRange(ticks, 55, 64);
         Assert.True(jolted);
-        Assert.Equal(1900f, wheel.endAngle - wheel.startAngle);
+        Assert.Equal(1900f, wheel.EndAngle - wheel.StartAngle);
         // 1900 degrees leave the wheel at 100: the top reads 260 degrees counter-clockwise, segment 8.
-        Assert.Equal(8, wheel.lastSegmentIndex);
-        Assert.Equal(wheel.segmentRewards[8] + " سکه!", wheel.rewardTexts[0]!.Text);
+        Assert.Equal(8, wheel.LastSegmentIndex);
+        Assert.Equal(wheel.SegmentRewards[8] + " سکه!", wheel.RewardTexts[0]!.Text);
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public class PrizeWheelTests
         test.Store.SetInt(PlayerKeys.Coin, 1000);
         if (tickets) AfterTheFreeSpin(test, LocalMoment.Format(TenInTheMorning));
         var wheel = Open(test);
-        var shown = wheel.All_Coins_Number[0]!.Text;
+        var shown = wheel.AllCoinsNumber[0]!.Text;
 
         if (tickets) wheel.SpinWithTicket();
         else wheel.StartSpin();
@@ -177,18 +177,18 @@ public class PrizeWheelTests
         // What a kill now would leave: the profile as last saved.
         var saved = new PreferenceStore(test.Backend);
         var won = saved.GetInt(PlayerKeys.Coin) - 1000;
-        Assert.Contains(won, wheel.segmentRewards);
+        Assert.Contains(won, wheel.SegmentRewards);
         Assert.Equal(1, saved.GetInt(PlayerKeys.HasSpunFreeWheel));
         if (tickets) Assert.Equal((90, 15), (saved.GetInt(PlayerKeys.Ticket), saved.GetInt(PlayerKeys.CurrentTicketCost)));
         else Assert.Equal(LocalMoment.Format(TenInTheMorning), saved.GetString(PlayerKeys.LastSpinDateTime));
         // The turning wheel does not give the win away.
-        Assert.Equal(shown, wheel.All_Coins_Number[0]!.Text);
+        Assert.Equal(shown, wheel.AllCoinsNumber[0]!.Text);
 
-        test.Seconds(wheel.duration);
-        Assert.False(wheel.spinning);
+        test.Seconds(wheel.Duration);
+        Assert.False(wheel.Spinning);
         Assert.Equal(1000 + won, test.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal(won + " سکه!", wheel.rewardTexts[0]!.Text);
-        Assert.Equal(NumberDisplay.Grouped(1000 + won), wheel.All_Coins_Number[0]!.Text);
+        Assert.Equal(won + " سکه!", wheel.RewardTexts[0]!.Text);
+        Assert.Equal(NumberDisplay.Grouped(1000 + won), wheel.AllCoinsNumber[0]!.Text);
     }
 
     [Fact]
@@ -198,16 +198,16 @@ public class PrizeWheelTests
         var wheel = Open(test);
         wheel.StartSpin();
         var widest = 0f;
-        for (var frame = 0; frame < 5 * 60 && wheel.spinning; frame++)
+        for (var frame = 0; frame < 5 * 60 && wheel.Spinning; frame++)
         {
             test.Frames(1);
-            var turn = System.Numerics.Quaternion.Concatenate(wheel.arrow!.Transform.LocalRotation, System.Numerics.Quaternion.Inverse(wheel.originalArrowRotation));
+            var turn = System.Numerics.Quaternion.Concatenate(wheel.Arrow!.Transform.LocalRotation, System.Numerics.Quaternion.Inverse(wheel.OriginalArrowRotation));
             widest = MathF.Max(widest, 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * 180f / MathF.PI);
         }
         test.Seconds(0.2f);
 
         Assert.InRange(widest, WheelController.JoltDegrees - 1f, WheelController.JoltDegrees + 0.01f);
-        Assert.Equal(wheel.originalArrowRotation, wheel.arrow!.Transform.LocalRotation);
+        Assert.Equal(wheel.OriginalArrowRotation, wheel.Arrow!.Transform.LocalRotation);
     }
 
     [Fact]
@@ -216,14 +216,14 @@ public class PrizeWheelTests
         var test = new TestWorld(TenInTheMorning);
         AfterTheFreeSpin(test, LocalMoment.Format(TenInTheMorning - new TimeSpan(23, 59, 0)));
         var wheel = Open(test);
-        Assert.True(wheel.ticketPanel!.ActiveSelf);
+        Assert.True(wheel.TicketPanel!.ActiveSelf);
 
         test.Clock.Advance(TimeSpan.FromMinutes(2));
         test.Frames(2);
 
-        Assert.False(wheel.ticketPanel.ActiveSelf);
-        Assert.False(wheel.adPanel!.ActiveSelf);
-        Assert.True(wheel.spinButton!.Interactable);
+        Assert.False(wheel.TicketPanel.ActiveSelf);
+        Assert.False(wheel.AdPanel!.ActiveSelf);
+        Assert.True(wheel.SpinButton!.Interactable);
     }
 
     [Fact]
@@ -233,9 +233,9 @@ public class PrizeWheelTests
         AfterTheFreeSpin(test, "not a time");
         var wheel = Open(test);
 
-        Assert.False(wheel.ticketPanel!.ActiveSelf);
-        Assert.False(wheel.adPanel!.ActiveSelf);
-        Assert.True(wheel.spinButton!.Interactable);
+        Assert.False(wheel.TicketPanel!.ActiveSelf);
+        Assert.False(wheel.AdPanel!.ActiveSelf);
+        Assert.True(wheel.SpinButton!.Interactable);
         Spin(test, wheel);
         Assert.Equal(LocalMoment.Format(TenInTheMorning), test.Store.GetString(PlayerKeys.LastSpinDateTime));
     }
@@ -249,10 +249,10 @@ public class PrizeWheelTests
         var wheel = Open(test);
         test.Frames(2);
 
-        Assert.False(wheel.adPanel!.ActiveSelf);
-        Assert.True(wheel.ticketPanel!.ActiveSelf);
-        Assert.True(wheel.ticketButton!.Click());
-        Assert.True(wheel.spinning);
+        Assert.False(wheel.AdPanel!.ActiveSelf);
+        Assert.True(wheel.TicketPanel!.ActiveSelf);
+        Assert.True(wheel.TicketButton!.Click());
+        Assert.True(wheel.Spinning);
         Assert.Equal(90, test.Store.GetInt(PlayerKeys.Ticket));
     }
 }

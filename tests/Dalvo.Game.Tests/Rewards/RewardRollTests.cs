@@ -6,7 +6,7 @@ namespace Dalvo.Game.Tests.Rewards;
 public class RewardRollTests
 {
     private static RewardItem Reward(string name, float chance, int min = 1, int max = 10) =>
-        new() { name = name, chance = chance, minAmount = min, maxAmount = max, playerPrefTag = "Coin" };
+        new() { Name = name, Chance = chance, MinAmount = min, MaxAmount = max, PlayerPrefTag = "Coin" };
 
     [Theory]
     [InlineData(0f, "a")]
@@ -18,7 +18,7 @@ public class RewardRollTests
     public void The_roll_takes_the_first_reward_whose_running_weight_reaches_it(float draw, string expected)
     {
         RewardItem[] table = [Reward("a", 1), Reward("b", 1), Reward("c", 2)];
-        Assert.Equal(expected, RewardRoll.Select(table, new ScriptedRandom().Answer(0f, 1f, draw))!.name);
+        Assert.Equal(expected, RewardRoll.Select(table, new ScriptedRandom().Answer(0f, 1f, draw))!.Name);
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public class RewardRollTests
         RewardItem[] table = [Reward("a", 1), Reward("never", 0), Reward("b", 1), Reward("c", 2)];
         var random = new SeededRandom(7);
         var counts = new Dictionary<string, int> { ["a"] = 0, ["never"] = 0, ["b"] = 0, ["c"] = 0 };
-        for (var i = 0; i < 20000; i++) counts[RewardRoll.Select(table, random)!.name]++;
+        for (var i = 0; i < 20000; i++) counts[RewardRoll.Select(table, random)!.Name]++;
 
         Assert.Equal(0, counts["never"]);
         Assert.InRange(counts["c"] / 20000.0, 0.48, 0.52);
@@ -54,7 +54,7 @@ public class RewardRollTests
             var root = new Dalvo.Engine.Scenes.GameObject(test.World, "RewardChest");
             root.SetActive(false);
             var chest = root.AddComponent<RewardChest>();
-            chest.possibleRewards = [Reward("gems", 1), Reward("coins", 3, 50, 60)];
+            chest.PossibleRewards = [Reward("gems", 1), Reward("coins", 3, 50, 60)];
             return chest;
         });
         var saves = test.Backend.SaveCount;
@@ -62,7 +62,7 @@ public class RewardRollTests
         panel.GameObject.SetActive(true);
 
         Assert.Equal(160, test.Store.GetInt("Coin"));
-        Assert.Equal(60, panel.rewardAmount);
+        Assert.Equal(60, panel.RewardAmount);
         Assert.True(test.Backend.SaveCount > saves);
     }
 }

@@ -36,32 +36,32 @@ internal sealed class ShopScene
             packs.Purse = gifts.Purse = advert.Purse = shop;
             Pack = new BoosterPackOffer
             {
-                itemId = "Magnet",
-                coinCost = 1500,
-                rewardAmount = 2,
-                purchaseButton = Child("Buy").AddComponent<Button>(),
-                coinCostText = NewLabel("Cost"),
-                itemCountText = NewLabel("Count"),
-                totalItemOwnedText = NewLabel("Owned"),
+                ItemId = "Magnet",
+                CoinCost = 1500,
+                RewardAmount = 2,
+                PurchaseButton = Child("Buy").AddComponent<Button>(),
+                CoinCostText = NewLabel("Cost"),
+                ItemCountText = NewLabel("Count"),
+                TotalItemOwnedText = NewLabel("Owned"),
             };
-            PackWithoutButton = new BoosterPackOffer { itemId = "Shield", coinCost = 900, coinCostText = NewLabel("Shield cost") };
-            shop.All_Coins_Number = NewLabel("Coins");
-            packs.specialItems = [Pack, null, PackWithoutButton];
-            gifts.Comment_FreeCoin = RatingGift;
-            gifts.Share_FreeCoin = SharingGift;
-            gifts.OtherGames_FreeCoin = OtherGamesGift;
+            PackWithoutButton = new BoosterPackOffer { ItemId = "Shield", CoinCost = 900, CoinCostText = NewLabel("Shield cost") };
+            shop.AllCoinsNumber = NewLabel("Coins");
+            packs.BoosterPacks = [Pack, null, PackWithoutButton];
+            gifts.CommentFreeCoin = RatingGift;
+            gifts.ShareFreeCoin = SharingGift;
+            gifts.OtherGamesFreeCoin = OtherGamesGift;
             shop.GetCoin = root.AddComponent<AudioSource>();
             shop.GetCoin.Clip = new AudioClip("GetCoin", 0.4f);
-            gifts.Green_Ticks = [Child("Rating tick", false), Child("Sharing tick", false), Child("Other games tick", false)];
-            advert.Ad_Button = Child("Advert").AddComponent<Button>();
-            advert.Ad_Text = NewLabel("Advert caption");
-            advert.Ad_ZoneID = Zone;
+            gifts.GreenTicks = [Child("Rating tick", false), Child("Sharing tick", false), Child("Other games tick", false)];
+            advert.AdButton = Child("Advert").AddComponent<Button>();
+            advert.AdText = NewLabel("Advert caption");
+            advert.AdZoneID = Zone;
             shop.FreeShopButton = Child("Free tab");
             shop.FreeShopButton.AddComponent<Image>();
             shop.CoinShopButton = Child("Coin tab");
             shop.CoinShopButton.AddComponent<Image>();
-            shop.CafeBazzar_Objects = [Child("Bazaar on"), Child("Bazaar off", false)];
-            shop.Myket_Objects = [Child("Myket on"), Child("Myket off", false)];
+            shop.CafeBazaarObjects = [Child("Bazaar on"), Child("Bazaar off", false)];
+            shop.MyketObjects = [Child("Myket on"), Child("Myket off", false)];
             return (shop, advert, gifts, packs);
         });
     }
@@ -76,8 +76,8 @@ internal sealed class ShopScene
 
     public HeadlessAdService Ads => (HeadlessAdService)Test.Services.Ads;
     public int CoinSounds => Shop.GetCoin!.PlayCount;
-    public string Caption => Advert.Ad_Text!.Text;
-    public bool AdButtonOn => Advert.Ad_Button!.Interactable;
-    public bool[] TicksShown => Gifts.Green_Ticks.Select(t => t!.ActiveSelf).ToArray();
+    public string Caption => Advert.AdText!.Text;
+    public bool AdButtonOn => Advert.AdButton!.Interactable;
+    public bool[] TicksShown => Gifts.GreenTicks.Select(t => t!.ActiveSelf).ToArray();
     public int Coins => Test.Store.GetInt("Coin");
 }

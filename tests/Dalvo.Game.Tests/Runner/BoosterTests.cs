@@ -13,16 +13,16 @@ public class BoosterTests
 {
     private static bool Flag(BallRunner runner, string booster) => booster switch
     {
-        BoosterInfo.Magnet => runner.Boosters.isMagnetActive,
-        BoosterInfo.DoubleScore => runner.Boosters.isDoubleScoreActive,
-        _ => runner.Boosters.isShieldActive,
+        BoosterInfo.Magnet => runner.Boosters.IsMagnetActive,
+        BoosterInfo.DoubleScore => runner.Boosters.IsDoubleScoreActive,
+        _ => runner.Boosters.IsShieldActive,
     };
 
     /// <summary>What the booster bar shows: each slot's booster by its visible icon, "-" for a hidden bar.</summary>
     private static string Bar(RunnerScene scene) => string.Join(" ", scene.Slots.Select((slot, i) =>
     {
         if (!slot.GameObject.ActiveSelf) return "-";
-        var shown = scene.BoosterRecords.Values.Where(r => r.IconFor(i)!.ActiveSelf).Select(r => r.boosterName);
+        var shown = scene.BoosterRecords.Values.Where(r => r.IconFor(i)!.ActiveSelf).Select(r => r.BoosterName);
         return string.Join("+", shown);
     }));
 
@@ -34,12 +34,12 @@ public class BoosterTests
         scene.Collect(BoosterInfo.Shield);
 
         Assert.Equal("Magnet Shield -", Bar(scene));
-        Assert.True(scene.Runner.Boosters.Boosters_Object!.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.BoostersObject!.ActiveSelf);
         var shield = scene.BoosterRecords[BoosterInfo.Shield];
-        Assert.Equal(shield.sliderColor, scene.Slots[1].Fill!.Color);
-        Assert.True(shield.ballEffect!.ActiveSelf);
-        Assert.Equal(1, scene.Runner.Boosters.boosterSlotMapping[BoosterInfo.Shield]);
-        Assert.True(scene.Runner.Boosters.isMagnetActive && scene.Runner.Boosters.isShieldActive);
+        Assert.Equal(shield.SliderColor, scene.Slots[1].Fill!.Color);
+        Assert.True(shield.BallEffect!.ActiveSelf);
+        Assert.Equal(1, scene.Runner.Boosters.BoosterSlotMapping[BoosterInfo.Shield]);
+        Assert.True(scene.Runner.Boosters.IsMagnetActive && scene.Runner.Boosters.IsShieldActive);
         Assert.True(scene.Sounds["SpecialObject_Pickup"].IsPlaying);
     }
 
@@ -54,7 +54,7 @@ public class BoosterTests
         Assert.Equal(2f, bar.Value, 0.05f);
 
         scene.Collect(BoosterInfo.Magnet);
-        Assert.Equal(1, scene.Runner.Boosters.boosterSlotMapping[BoosterInfo.Magnet]);
+        Assert.Equal(1, scene.Runner.Boosters.BoosterSlotMapping[BoosterInfo.Magnet]);
         Assert.Equal(10f, bar.MaxValue);
         Assert.Equal(10f, bar.Value, 0.02f);
 
@@ -62,12 +62,12 @@ public class BoosterTests
         for (var frame = 0; frame < 9 * 60; frame++)
         {
             scene.Frames();
-            if (!scene.Runner.Boosters.isMagnetActive) offFrames++;
+            if (!scene.Runner.Boosters.IsMagnetActive) offFrames++;
         }
         Assert.Equal(0, offFrames);
         Assert.Equal("- Magnet -", Bar(scene));
         scene.Seconds(1.1f);
-        Assert.False(scene.Runner.Boosters.isMagnetActive);
+        Assert.False(scene.Runner.Boosters.IsMagnetActive);
     }
 
     [Theory]
@@ -86,22 +86,22 @@ public class BoosterTests
 
         scene.Seconds(0.2f);
         Assert.False(Flag(scene.Runner, booster));
-        Assert.False(scene.BoosterRecords[booster].ballEffect!.ActiveSelf);
+        Assert.False(scene.BoosterRecords[booster].BallEffect!.ActiveSelf);
         Assert.Equal("- - -", Bar(scene));
-        Assert.Empty(scene.Runner.Boosters.activeBoosters);
-        Assert.Empty(scene.Runner.Boosters.boosterSlotMapping);
+        Assert.Empty(scene.Runner.Boosters.ActiveBoosters);
+        Assert.Empty(scene.Runner.Boosters.BoosterSlotMapping);
     }
 
     [Fact]
     public void The_last_booster_ending_by_its_timer_hides_the_bar_and_an_earlier_one_ending_does_not()
     {
         var scene = RunnerScene.Start(new RunnerSetup { Profile = store => store.SetFloat(PlayerKeys.PowerUpDurationPrefix + BoosterInfo.Magnet, 5f) });
-        var bar = scene.Runner.Boosters.Boosters_Object!;
+        var bar = scene.Runner.Boosters.BoostersObject!;
         scene.Collect(BoosterInfo.Magnet);
         scene.Collect(BoosterInfo.DoubleScore);
 
         scene.Seconds(5.2f);
-        Assert.False(scene.Runner.Boosters.isMagnetActive);
+        Assert.False(scene.Runner.Boosters.IsMagnetActive);
         Assert.True(bar.ActiveSelf);
         Assert.Equal("- DoubleScore -", Bar(scene));
 
@@ -117,20 +117,20 @@ public class BoosterTests
         scene.Collect(BoosterInfo.Shield);
         Assert.True(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out var muffled));
         Assert.Equal(800f, muffled);
-        Assert.Same(GameSounds.Shield, shield.shieldSoundSource!.Clip);
+        Assert.Same(GameSounds.Shield, shield.ShieldSoundSource!.Clip);
 
         scene.Runner.OnGoalerHit();
 
-        Assert.False(scene.Runner.Boosters.isShieldActive);
+        Assert.False(scene.Runner.Boosters.IsShieldActive);
         Assert.True(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out var open));
         Assert.Equal(22000f, open);
-        Assert.Same(shield.shieldOffClip, shield.shieldSoundSource.Clip);
-        Assert.True(shield.shieldSoundSource.IsPlaying);
+        Assert.Same(shield.ShieldOffClip, shield.ShieldSoundSource.Clip);
+        Assert.True(shield.ShieldSoundSource.IsPlaying);
         Assert.Equal(["ActivateShield", "DeactivateShield"],
             scene.Test.Log.Messages(LogLevel.Information).Where(m => m.EndsWith("Shield", StringComparison.Ordinal)));
-        Assert.True(scene.Runner.Boosters.Boosters_Object!.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.BoostersObject!.ActiveSelf);
         Assert.Equal("- - -", Bar(scene));
-        Assert.Empty(scene.Runner.Boosters.activeBoosters);
+        Assert.Empty(scene.Runner.Boosters.ActiveBoosters);
     }
 
     [Fact]
@@ -138,11 +138,11 @@ public class BoosterTests
     {
         var scene = RunnerScene.Start(new RunnerSetup { ShieldSound = false });
         scene.Collect(BoosterInfo.Shield);
-        Assert.True(scene.Runner.Boosters.isShieldActive);
+        Assert.True(scene.Runner.Boosters.IsShieldActive);
         scene.Runner.OnGoalerHit();
 
-        Assert.False(scene.Runner.Boosters.isShieldActive);
-        Assert.False(scene.Runner.isGameOver);
+        Assert.False(scene.Runner.Boosters.IsShieldActive);
+        Assert.False(scene.Runner.IsGameOver);
         Assert.False(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out _));
     }
 
@@ -167,18 +167,18 @@ public class BoosterTests
         Assert.Equal(-1, store.GetInt(PlayerKeys.StartPrefix + BoosterInfo.Shield));
         Assert.Equal(4, store.GetInt(PlayerKeys.StartPrefix + BoosterInfo.DoubleScore));
         Assert.Equal(2, scene.Test.Backend.SaveCount);
-        Assert.Equal([BoosterInfo.Magnet, BoosterInfo.Shield], scene.Runner.Boosters.boostersToActivateAtStart.Select(b => b.boosterName));
+        Assert.Equal([BoosterInfo.Magnet, BoosterInfo.Shield], scene.Runner.Boosters.BoostersToActivateAtStart.Select(b => b.BoosterName));
 
         scene.Seconds(3.9f);
-        Assert.False(scene.Runner.Boosters.isMagnetActive);
-        Assert.False(scene.Runner.Boosters.Boosters_Object!.ActiveSelf);
+        Assert.False(scene.Runner.Boosters.IsMagnetActive);
+        Assert.False(scene.Runner.Boosters.BoostersObject!.ActiveSelf);
         Assert.Equal(["Countdown: 4", "Countdown: 3", "Countdown: 2", "Countdown: 1"],
             scene.Test.Log.Messages(LogLevel.Information).Where(m => m.StartsWith("Countdown", StringComparison.Ordinal)));
 
         scene.RunToGo();
-        Assert.True(scene.Runner.Boosters.isMagnetActive);
-        Assert.True(scene.Runner.Boosters.isShieldActive);
-        Assert.True(scene.Runner.Boosters.Boosters_Object.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.IsMagnetActive);
+        Assert.True(scene.Runner.Boosters.IsShieldActive);
+        Assert.True(scene.Runner.Boosters.BoostersObject.ActiveSelf);
         Assert.Equal("Magnet Shield -", Bar(scene));
     }
 
@@ -196,9 +196,9 @@ public class BoosterTests
         Assert.Equal("Magnet - -", Bar(scene));
         Assert.Equal(10f, scene.Slots[0].Value, 0.05f);
         scene.Seconds(9.8f);
-        Assert.True(scene.Runner.Boosters.isMagnetActive);
+        Assert.True(scene.Runner.Boosters.IsMagnetActive);
         scene.Seconds(0.3f);
-        Assert.False(scene.Runner.Boosters.isMagnetActive);
+        Assert.False(scene.Runner.Boosters.IsMagnetActive);
         Assert.Equal("- - -", Bar(scene));
     }
 
@@ -211,15 +211,15 @@ public class BoosterTests
         scene.Collect(BoosterInfo.Shield);
 
         Assert.Equal("Shield DoubleScore", Bar(scene));
-        Assert.False(scene.Runner.Boosters.isMagnetActive);
-        Assert.False(scene.BoosterRecords[BoosterInfo.Magnet].ballEffect!.ActiveSelf);
-        Assert.True(scene.Runner.Boosters.isDoubleScoreActive && scene.Runner.Boosters.isShieldActive);
-        Assert.Equal(0, scene.Runner.Boosters.boosterSlotMapping[BoosterInfo.Shield]);
-        Assert.False(scene.Runner.Boosters.activeBoosters.ContainsKey(BoosterInfo.Magnet));
+        Assert.False(scene.Runner.Boosters.IsMagnetActive);
+        Assert.False(scene.BoosterRecords[BoosterInfo.Magnet].BallEffect!.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.IsDoubleScoreActive && scene.Runner.Boosters.IsShieldActive);
+        Assert.Equal(0, scene.Runner.Boosters.BoosterSlotMapping[BoosterInfo.Shield]);
+        Assert.False(scene.Runner.Boosters.ActiveBoosters.ContainsKey(BoosterInfo.Magnet));
 
         scene.Collect(BoosterInfo.Magnet);
         Assert.Equal("Shield Magnet", Bar(scene));
-        Assert.False(scene.Runner.Boosters.isDoubleScoreActive);
+        Assert.False(scene.Runner.Boosters.IsDoubleScoreActive);
     }
 
     [Fact]
@@ -236,8 +236,8 @@ public class BoosterTests
         scene.Collect(BoosterInfo.Magnet);
         scene.Collect(BoosterInfo.Shield);
 
-        Assert.False(scene.Runner.Boosters.isDoubleScoreActive);
-        Assert.True(scene.Runner.Boosters.isMagnetActive && scene.Runner.Boosters.isShieldActive);
+        Assert.False(scene.Runner.Boosters.IsDoubleScoreActive);
+        Assert.True(scene.Runner.Boosters.IsMagnetActive && scene.Runner.Boosters.IsShieldActive);
     }
 
     [Fact]
@@ -246,7 +246,7 @@ public class BoosterTests
         var scene = RunnerScene.Start();
         scene.Collect("Rocket");
 
-        Assert.True(scene.Runner.Boosters.Boosters_Object!.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.BoostersObject!.ActiveSelf);
         Assert.Equal(["Booster with name Rocket not found!"], scene.Test.Log.Messages(LogLevel.Error));
         Assert.Equal("- - -", Bar(scene));
     }
@@ -255,8 +255,8 @@ public class BoosterTests
     public void The_magnet_pulls_coins_within_reach_toward_the_ball_at_its_force_and_leaves_the_rest()
     {
         var scene = RunnerScene.Start();
-        scene.Runner.currentSpeed = 0f;
-        scene.Runner.speedIncrease = 0f;
+        scene.Runner.CurrentSpeed = 0f;
+        scene.Runner.SpeedIncrease = 0f;
         var ball = scene.BallPosition;
         var near = Coin(scene.World, ball + new Vector3(3f, 0f, 0f), "Coin");
         var far = Coin(scene.World, ball + new Vector3(0f, 0f, 7f), "Coin");

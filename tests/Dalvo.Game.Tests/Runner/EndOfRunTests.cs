@@ -15,10 +15,10 @@ public class EndOfRunTests
     {
         var scene = RunnerScene.Start(setup);
         scene.RunToGo();
-        scene.Runner.distanceTraveled = distance;
+        scene.Runner.DistanceTraveled = distance;
         scene.Runner.OnGoalerHit();
         scene.Seconds(1.05f);
-        Assert.True(scene.Runner.SaveMe.isSaveMeActive);
+        Assert.True(scene.Runner.SaveMe.IsSaveMeActive);
         return scene;
     }
 
@@ -27,9 +27,9 @@ public class EndOfRunTests
     {
         var scene = RunnerScene.Start(setup);
         scene.RunToGo();
-        scene.Runner.EndScreen.DoubleCoins.doubleCoinZoneId = Zone;
-        scene.Runner.distanceTraveled = distance;
-        scene.Runner.Coins.coinCount = coins;
+        scene.Runner.EndScreen.DoubleCoins.DoubleCoinZoneId = Zone;
+        scene.Runner.DistanceTraveled = distance;
+        scene.Runner.Coins.CoinCount = coins;
         scene.Runner.StartLoseSequence();
         Finish(scene, during);
         return scene;
@@ -37,12 +37,12 @@ public class EndOfRunTests
 
     private static void Finish(RunnerScene scene, Action<RunnerScene>? during = null)
     {
-        for (var frame = 0; frame < 60 * 60 && !scene.Runner.EndScreen.retryButton!.ActiveSelf; frame++)
+        for (var frame = 0; frame < 60 * 60 && !scene.Runner.EndScreen.RetryButton!.ActiveSelf; frame++)
         {
             scene.Frames();
             during?.Invoke(scene);
         }
-        Assert.True(scene.Runner.EndScreen.homeButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.HomeButton!.ActiveSelf);
     }
 
     private static HeadlessAdService Ads(RunnerScene scene) => (HeadlessAdService)scene.Test.Services.Ads;
@@ -57,18 +57,18 @@ public class EndOfRunTests
     {
         var scene = RunnerScene.Start(new RunnerSetup { Tickets = tickets });
         scene.RunToGo();
-        scene.Runner.distanceTraveled = distance;
+        scene.Runner.DistanceTraveled = distance;
         scene.Runner.OnGoalerHit();
         scene.Seconds(0.95f);
-        Assert.False(scene.Runner.SaveMe.SaveMe_Panel!.ActiveSelf);
-        Assert.Equal(0, scene.Runner.SaveMe.saveMeUseCount);
+        Assert.False(scene.Runner.SaveMe.SaveMePanel!.ActiveSelf);
+        Assert.Equal(0, scene.Runner.SaveMe.SaveMeUseCount);
 
         scene.Seconds(0.1f);
-        Assert.True(scene.Runner.SaveMe.SaveMe_Panel.ActiveSelf);
-        Assert.Equal(cost, scene.Runner.SaveMe.ticketCost);
+        Assert.True(scene.Runner.SaveMe.SaveMePanel.ActiveSelf);
+        Assert.Equal(cost, scene.Runner.SaveMe.TicketCost);
         Assert.Equal(NumberDisplay.Plain(cost), scene.Text("SaveMe_TicketNumber"));
         Assert.Equal(pressable, scene.PayButton.Interactable);
-        Assert.Equal(1, scene.Runner.SaveMe.saveMeUseCount);
+        Assert.Equal(1, scene.Runner.SaveMe.SaveMeUseCount);
     }
 
     [Fact]
@@ -76,11 +76,11 @@ public class EndOfRunTests
     {
         var scene = CrashedAt(2350f, new RunnerSetup { Tickets = 14 });
         scene.Runner.SaveMe.OnRetryButtonClicked();
-        Assert.True(scene.Runner.SaveMe.isSaveMeActive);
+        Assert.True(scene.Runner.SaveMe.IsSaveMeActive);
         Assert.Equal(14, scene.Store.GetInt(PlayerKeys.Ticket));
         scene.Seconds(5.1f);
-        Assert.False(scene.Runner.SaveMe.isSaveMeActive);
-        Assert.True(scene.Runner.EndScreen.isGameOverHandled);
+        Assert.False(scene.Runner.SaveMe.IsSaveMeActive);
+        Assert.True(scene.Runner.EndScreen.IsGameOverHandled);
     }
 
     [Fact]
@@ -95,19 +95,19 @@ public class EndOfRunTests
         Assert.True(scene.PayButton.Click());
 
         Assert.Equal(5, scene.Store.GetInt(PlayerKeys.Ticket));
-        Assert.False(runner.SaveMe.isSaveMeActive);
-        Assert.False(runner.SaveMe.SaveMe_Panel!.ActiveSelf);
-        Assert.False(runner.isGameOver);
-        Assert.False(runner.rb!.IsKinematic);
-        Assert.Equal(12f, runner.currentSpeed);
-        Assert.Equal(2350f, runner.distanceTraveled);
+        Assert.False(runner.SaveMe.IsSaveMeActive);
+        Assert.False(runner.SaveMe.SaveMePanel!.ActiveSelf);
+        Assert.False(runner.IsGameOver);
+        Assert.False(runner.Rb!.IsKinematic);
+        Assert.Equal(12f, runner.CurrentSpeed);
+        Assert.Equal(2350f, runner.DistanceTraveled);
         Assert.Equal(BallRunner.SavedTrigger, scene.Camera.LastTrigger);
-        Assert.True(runner.New_Life_Effect!.ActiveSelf);
+        Assert.True(runner.NewLifeEffect!.ActiveSelf);
         Assert.All(ahead, chunk => Assert.Empty(scene.ItemsOn(chunk)));
 
         scene.Seconds(1f);
         Assert.True(scene.BallPosition.Z > ball.Z + 11f);
-        Assert.False(runner.EndScreen.isGameOverHandled);
+        Assert.False(runner.EndScreen.IsGameOverHandled);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class EndOfRunTests
         {
             runner.OnGoalerHit();
             scene.Seconds(1.05f);
-            Assert.Equal(crash, runner.SaveMe.saveMeUseCount);
+            Assert.Equal(crash, runner.SaveMe.SaveMeUseCount);
             runner.SaveMe.OnRetryButtonClicked();
             scene.Seconds(0.5f);
         }
@@ -129,20 +129,20 @@ public class EndOfRunTests
 
         runner.OnGoalerHit();
         Assert.Equal(crashSounds + 1, scene.Sounds["GameOverSE"].PlayCount);
-        Assert.True(runner.isGameOver);
-        Assert.False(runner.Move_Left_Button!.ActiveSelf);
-        Assert.False(runner.Move_Right_Button!.ActiveSelf);
-        Assert.True(runner.EndScreen.isGameOverHandled);
-        Assert.True(runner.EndScreen.skipAnimationButton!.ActiveSelf);
+        Assert.True(runner.IsGameOver);
+        Assert.False(runner.MoveLeftButton!.ActiveSelf);
+        Assert.False(runner.MoveRightButton!.ActiveSelf);
+        Assert.True(runner.EndScreen.IsGameOverHandled);
+        Assert.True(runner.EndScreen.SkipAnimationButton!.ActiveSelf);
         scene.Seconds(0.95f);
-        Assert.False(runner.losePanel!.ActiveSelf);
+        Assert.False(runner.LosePanel!.ActiveSelf);
         Assert.Equal("", scene.Text("End_distanceText"));
 
         scene.Seconds(0.1f);
-        Assert.True(runner.losePanel.ActiveSelf);
+        Assert.True(runner.LosePanel.ActiveSelf);
         Assert.NotEqual("", scene.Text("End_distanceText"));
-        Assert.False(runner.SaveMe.SaveMe_Panel!.ActiveSelf);
-        Assert.Equal(3, runner.SaveMe.saveMeUseCount);
+        Assert.False(runner.SaveMe.SaveMePanel!.ActiveSelf);
+        Assert.Equal(3, runner.SaveMe.SaveMeUseCount);
     }
 
     [Fact]
@@ -150,16 +150,16 @@ public class EndOfRunTests
     {
         var scene = CrashedAt(100f);
         var shown = new List<string> { scene.Text("SaveMe_TimeSlider_Text") };
-        while (scene.Runner.SaveMe.isSaveMeActive)
+        while (scene.Runner.SaveMe.IsSaveMeActive)
         {
             scene.Frames();
             if (shown[^1] != scene.Text("SaveMe_TimeSlider_Text")) shown.Add(scene.Text("SaveMe_TimeSlider_Text"));
         }
 
         Assert.Equal(["5", "4", "3", "2", "1", "0"], shown);
-        Assert.Equal(0f, scene.Runner.SaveMe.SaveMe_TimeSlider!.Value);
-        Assert.False(scene.Runner.SaveMe.SaveMe_Panel!.ActiveSelf);
-        Assert.True(scene.Runner.EndScreen.isGameOverHandled);
+        Assert.Equal(0f, scene.Runner.SaveMe.SaveMeTimeSlider!.Value);
+        Assert.False(scene.Runner.SaveMe.SaveMePanel!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.IsGameOverHandled);
         Assert.InRange(scene.World.Time.Time, 4.0 + 1.0 + 5.0, 4.0 + 1.0 + 5.1);
     }
 
@@ -171,10 +171,10 @@ public class EndOfRunTests
         scene.Runner.SaveMe.OnRetryButtonClicked();
 
         Assert.Equal(50, scene.Store.GetInt(PlayerKeys.Ticket));
-        Assert.True(scene.Runner.isGameOver);
-        Assert.True(scene.Runner.EndScreen.isGameOverHandled);
+        Assert.True(scene.Runner.IsGameOver);
+        Assert.True(scene.Runner.EndScreen.IsGameOverHandled);
         scene.Seconds(5.5f);
-        Assert.Equal(1, scene.Runner.SaveMe.saveMeUseCount);
+        Assert.Equal(1, scene.Runner.SaveMe.SaveMeUseCount);
     }
 
     [Theory]
@@ -187,7 +187,7 @@ public class EndOfRunTests
     {
         var scene = RunnerScene.Start();
         scene.RunToGo();
-        scene.Runner.distanceTraveled = distance;
+        scene.Runner.DistanceTraveled = distance;
         scene.Runner.StartLoseSequence();
         var start = scene.World.Time.Time;
         var whole = ((int)distance).ToString("N0", CultureInfo.InvariantCulture);
@@ -213,7 +213,7 @@ public class EndOfRunTests
         var seenDuringCount = new List<string>();
         var skipped = RunnerScene.Start(Profile());
         skipped.RunToGo();
-        skipped.Runner.distanceTraveled = 2345.6f;
+        skipped.Runner.DistanceTraveled = 2345.6f;
         skipped.Runner.StartLoseSequence();
         skipped.Seconds(1.5f);
         var shownBeforeSkip = skipped.Text("End_distanceText");
@@ -230,8 +230,8 @@ public class EndOfRunTests
             Assert.Equal(2335, scene.Store.GetInt(PlayerKeys.ExpNumber));
         }
         Finish(skipped);
-        Assert.False(skipped.Runner.EndScreen.skipAnimationButton!.ActiveSelf);
-        Assert.False(skipped.Runner.EndScreen.isGameOverHandled);
+        Assert.False(skipped.Runner.EndScreen.SkipAnimationButton!.ActiveSelf);
+        Assert.False(skipped.Runner.EndScreen.IsGameOverHandled);
     }
 
     [Theory]
@@ -258,7 +258,7 @@ public class EndOfRunTests
         Assert.Equal(1000 + coins, scene.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(gems, scene.Store.GetInt(PlayerKeys.Gem));
         Assert.Equal(2 + tickets, scene.Store.GetInt(PlayerKeys.Ticket));
-        Assert.True(scene.Runner.EndScreen.levelUpCongratsPanel!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.LevelUpCongratsPanel!.ActiveSelf);
         Assert.Equal(
             [NumberDisplay.Plain(level), NumberDisplay.Plain(coins), NumberDisplay.Plain(gems), NumberDisplay.Plain(tickets)],
             [scene.Text("levelUpPanel_LevelNumber"), scene.Text("levelUpPanel_CoinNumber"), scene.Text("levelUpPanel_GemNumber"), scene.Text("levelUpPanel_TicketNumber")]);
@@ -288,7 +288,7 @@ public class EndOfRunTests
         });
         Assert.Equal(3, scene.Store.GetInt(PlayerKeys.ExpLevel));
         Assert.Equal(400, scene.Store.GetInt(PlayerKeys.ExpNumber));
-        Assert.False(scene.Runner.EndScreen.levelUpCongratsPanel!.ActiveSelf);
+        Assert.False(scene.Runner.EndScreen.LevelUpCongratsPanel!.ActiveSelf);
         Assert.Equal(0, scene.Store.GetInt(PlayerKeys.Gem));
     }
 
@@ -301,7 +301,7 @@ public class EndOfRunTests
     {
         var scene = Ended(distance, 0, new RunnerSetup { Profile = store => store.SetInt(PlayerKeys.BestDistance, best) });
         Assert.Equal(kept, scene.Store.GetInt(PlayerKeys.BestDistance));
-        Assert.Equal(star, scene.Runner.EndScreen.bestRecordStar!.ActiveSelf);
+        Assert.Equal(star, scene.Runner.EndScreen.BestRecordStar!.ActiveSelf);
         Assert.Equal(star ? 1 : 0, scene.Sounds["bestRecordSound"].PlayCount);
     }
 
@@ -316,7 +316,7 @@ public class EndOfRunTests
 
         Assert.Equal("45", scene.Text("End_coinText"));
         Assert.Equal(1045, scene.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal(1045, scene.Runner.Coins.totalCoins);
+        Assert.Equal(1045, scene.Runner.Coins.TotalCoins);
         Assert.Equal("1,045", scene.Text("totalCoinsText"));
         // At 60 frames a second 45 coins step up one a frame; the step is rounded up, never 0.
         Assert.Equal(["", .. Enumerable.Range(1, 45).Select(n => n.ToString(CultureInfo.InvariantCulture))], shown);
@@ -335,8 +335,8 @@ public class EndOfRunTests
         var random = new ScriptedRandom().Answer(0f, 1f, draw);
         var scene = Ended(50f, coins, new RunnerSetup { Random = random });
 
-        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
-        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.doubleCoinAdPanel!.ActiveSelf);
+        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.ActiveSelf);
+        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdPanel!.ActiveSelf);
         Assert.Equal(offered ? 1 : 0, Ads(scene).RequestedZones.Count(zone => zone == Zone));
         if (!offered) return;
         Assert.False(scene.DoubleCoinButton.Interactable);
@@ -360,9 +360,9 @@ public class EndOfRunTests
         Assert.Equal("160", scene.Text("End_coinText"));
         Assert.Equal(1160, scene.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal("1,160", scene.Text("totalCoinsText"));
-        Assert.Equal(160, scene.Runner.Coins.coinCount);
-        Assert.False(scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
-        Assert.True(scene.Runner.EndScreen.DoubleCoins.doubleCoinRewardedText!.ActiveSelf);
+        Assert.Equal(160, scene.Runner.Coins.CoinCount);
+        Assert.False(scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.DoubleCoinRewardedText!.ActiveSelf);
         Assert.Single(Ads(scene).ShownResponses);
     }
 
@@ -375,7 +375,7 @@ public class EndOfRunTests
         scene.DoubleCoinButton.Click();
         scene.Frames(5);
         Assert.Equal(1080, scene.Store.GetInt(PlayerKeys.Coin));
-        Assert.True(scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.ActiveSelf);
 
         Ads(scene).Outcome = HeadlessAdOutcome.WatchedToEnd;
         scene.DoubleCoinButton.Click();
@@ -391,14 +391,14 @@ public class EndOfRunTests
         var scene = RunnerScene.Start(new RunnerSetup { AdManager = manager, Random = new ScriptedRandom() });
         Ads(scene).Fill = fill;
         scene.RunToGo();
-        scene.Runner.Coins.coinCount = 10;
+        scene.Runner.Coins.CoinCount = 10;
         scene.Runner.StartLoseSequence();
         Finish(scene);
         scene.Frames();
         scene.DoubleCoinButton.Click();
         scene.Frames(3);
 
-        Assert.True(scene.Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.ActiveSelf);
         Assert.False(scene.DoubleCoinButton.Interactable);
         Assert.Equal(DoubleCoinOffer.AdNotAvailableText, scene.DoubleCoinLabel.Text);
         Assert.Equal(manager ? 0 : 1, scene.Test.Log.Messages(LogLevel.Warning).Count(m => m.Contains("double-coin")));

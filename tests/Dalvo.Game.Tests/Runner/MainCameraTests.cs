@@ -37,8 +37,8 @@ public class MainCameraTests
                 var cameraObject = new GameObject(Test.World, "Main Camera");
                 cameraObject.Transform.Position = CameraStart;
                 var camera = cameraObject.AddComponent<MainCamera>();
-                if (withRunner) camera.ballRunner = new OneBall(withBall ? Ball : null);
-                camera.Ball_Follower_Objects = Follower;
+                if (withRunner) camera.BallRunner = new OneBall(withBall ? Ball : null);
+                camera.BallFollowerObjects = Follower;
                 // Attached after the camera, so its frame step comes after the camera's own frame step would.
                 Mover = Ball.AddComponent<BallMover>();
                 return camera;
@@ -61,8 +61,8 @@ public class MainCameraTests
     public void The_offset_to_the_ball_is_taken_once_at_start()
     {
         var rig = new Rig();
-        Assert.Same(rig.Ball, rig.Camera.selectedBall);
-        Assert.Equal(BallStart - CameraStart, rig.Camera.distance);
+        Assert.Same(rig.Ball, rig.Camera.SelectedBall);
+        Assert.Equal(BallStart - CameraStart, rig.Camera.Distance);
         Assert.Equal(CameraStart, rig.CameraPosition);
     }
 
@@ -81,7 +81,7 @@ public class MainCameraTests
         var rig = new Rig();
         rig.Mover.Velocity = new Vector3(0f, 0f, 12f);
         rig.Test.Frames(30);
-        Assert.Equal(rig.Ball.Transform.Position.Z - rig.Camera.distance.Z, rig.CameraPosition.Z);
+        Assert.Equal(rig.Ball.Transform.Position.Z - rig.Camera.Distance.Z, rig.CameraPosition.Z);
         Assert.Equal(CameraStart.Y, rig.CameraPosition.Y);
     }
 
@@ -124,13 +124,13 @@ public class MainCameraTests
     public void Manual_control_leaves_the_camera_where_it_is_until_it_is_given_back()
     {
         var rig = new Rig();
-        rig.Camera.isManualControl = true;
+        rig.Camera.IsManualControl = true;
         rig.Camera.Transform.Position = new Vector3(9f, 9f, 9f);
         rig.MoveBallBy(new Vector3(0f, 0f, 10f));
         rig.Test.Frames(5);
         Assert.Equal(new Vector3(9f, 9f, 9f), rig.CameraPosition);
 
-        rig.Camera.isManualControl = false;
+        rig.Camera.IsManualControl = false;
         rig.Test.Frames(1);
         Assert.Equal(CameraStart.Z + 10f, rig.CameraPosition.Z);
     }

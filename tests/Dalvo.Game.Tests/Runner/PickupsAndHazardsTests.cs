@@ -16,8 +16,8 @@ public class PickupsAndHazardsTests
     private static string State(RunnerScene scene)
     {
         var r = scene.Runner;
-        return $"coins {r.Coins.coinCount} goals {r.goalCount} magnet {r.Boosters.isMagnetActive} double {r.Boosters.isDoubleScoreActive} " +
-            $"shield {r.Boosters.isShieldActive} chest {scene.Store.GetInt(PlayerKeys.TimeChest1)} crashed {r.isGameOver}";
+        return $"coins {r.Coins.CoinCount} goals {r.GoalCount} magnet {r.Boosters.IsMagnetActive} double {r.Boosters.IsDoubleScoreActive} " +
+            $"shield {r.Boosters.IsShieldActive} chest {scene.Store.GetInt(PlayerKeys.TimeChest1)} crashed {r.IsGameOver}";
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public class PickupsAndHazardsTests
     {
         var scene = RunnerScene.Start();
         var built = 0;
-        scene.Runner.coinParticleTemplate = new Prefab("Sparkle", (world, parent) =>
+        scene.Runner.CoinParticleTemplate = new Prefab("Sparkle", (world, parent) =>
         {
             built++;
             return new GameObject(world, "Sparkle", parent);
@@ -54,7 +54,7 @@ public class PickupsAndHazardsTests
         Assert.False(coin.ActiveSelf);
         Assert.Equal("1", scene.Text("coinText"));
         Assert.True(scene.Sounds["Coin_Pickup"].IsPlaying);
-        var reference = scene.Runner.cameraReference!.Transform;
+        var reference = scene.Runner.CameraReference!.Transform;
         var sparkle = Assert.Single(reference.Children).GameObject;
         Assert.Equal(1, built);
         Assert.Equal(reference.Position, sparkle.Transform.Position);
@@ -67,9 +67,9 @@ public class PickupsAndHazardsTests
     public void Coins_taken_one_after_another_reuse_a_few_sparkles_and_each_showing_bursts_from_the_start()
     {
         var scene = RunnerScene.Start();
-        scene.Runner.coinParticleTemplate = CoinSparkle.Template;
+        scene.Runner.CoinParticleTemplate = CoinSparkle.Template;
         scene.RunToGo();
-        var sparkles = scene.Runner.cameraReference!.Transform;
+        var sparkles = scene.Runner.CameraReference!.Transform;
         var coin = new GameObject(scene.World, "Coin") { Tag = "Coin" };
         var seen = new HashSet<GameObject>();
         int SparklesAfter(int coins)
@@ -100,11 +100,11 @@ public class PickupsAndHazardsTests
     public void Prepared_sparkles_are_all_made_at_once_and_coins_faster_than_they_fade_restart_the_one_shown_longest()
     {
         var scene = RunnerScene.Start();
-        scene.Runner.coinParticleTemplate = CoinSparkle.Template;
-        var pool = scene.Runner.cameraReference!.AddComponent<EffectPool>();
+        scene.Runner.CoinParticleTemplate = CoinSparkle.Template;
+        var pool = scene.Runner.CameraReference!.AddComponent<EffectPool>();
         pool.Prepare(CoinSparkle.Template, 3);
         Assert.Equal(3, pool.CopyCount);
-        Assert.All(scene.Runner.cameraReference.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.All(scene.Runner.CameraReference.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
         scene.RunToGo();
         var coin = new GameObject(scene.World, "Coin") { Tag = "Coin" };
 
@@ -115,7 +115,7 @@ public class PickupsAndHazardsTests
             scene.Runner.OnCoinCollected(coin);
             scene.Frames();
             // The sparkle just started is the one still at nearly its full size.
-            shown.Add(scene.Runner.cameraReference.Transform.Children.Single(c => c.GameObject.ActiveSelf && c.GetChild(0).LocalScale.X > 0.95f).GameObject);
+            shown.Add(scene.Runner.CameraReference.Transform.Children.Single(c => c.GameObject.ActiveSelf && c.GetChild(0).LocalScale.X > 0.95f).GameObject);
             scene.Seconds(0.04f);
         }
         Assert.Equal(3, pool.CopyCount);
@@ -143,7 +143,7 @@ public class PickupsAndHazardsTests
         Assert.All(ChestKeys, key => Assert.Equal(1, scene.Store.GetInt(key)));
         Assert.False(fourth.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal(["Booster with name Chest not found!"], scene.Test.Log.Messages(LogLevel.Error));
-        Assert.Empty(scene.Runner.Boosters.activeBoosters);
+        Assert.Empty(scene.Runner.Boosters.ActiveBoosters);
         Assert.All(scene.Slots, slot => Assert.False(slot.GameObject.ActiveSelf));
     }
 
@@ -175,12 +175,12 @@ public class PickupsAndHazardsTests
         runner.Lanes.MoveRight();
         scene.Touch("goaler");
 
-        Assert.Equal(1, runner.Lanes.currentLine);
-        Assert.Equal(0f, runner.Lanes.targetPosition.X);
-        Assert.True(runner.isDizzy);
-        Assert.True(runner.dizzyEffect!.ActiveSelf);
+        Assert.Equal(1, runner.Lanes.CurrentLine);
+        Assert.Equal(0f, runner.Lanes.TargetPosition.X);
+        Assert.True(runner.IsDizzy);
+        Assert.True(runner.DizzyEffect!.ActiveSelf);
         Assert.True(scene.Sounds["Dizzy_SE"].IsPlaying);
-        Assert.False(runner.isGameOver);
+        Assert.False(runner.IsGameOver);
         scene.Seconds(1f);
         Assert.Equal(0f, scene.BallPosition.X);
 
@@ -188,14 +188,14 @@ public class PickupsAndHazardsTests
         runner.Lanes.MoveRight();
         scene.Touch("goaler");
 
-        Assert.True(runner.isGameOver);
+        Assert.True(runner.IsGameOver);
         Assert.Contains("Game Over: ضربه دوم در سرگیجه", scene.Test.Log.Messages(LogLevel.Information));
-        Assert.False(runner.dizzyEffect.ActiveSelf);
-        Assert.Equal(0f, runner.currentSpeed);
-        Assert.False(runner.rb!.IsKinematic);
+        Assert.False(runner.DizzyEffect.ActiveSelf);
+        Assert.Equal(0f, runner.CurrentSpeed);
+        Assert.False(runner.Rb!.IsKinematic);
         Assert.Equal(BallRunner.GameOverTrigger, scene.Camera.LastTrigger);
         scene.Seconds(1.1f);
-        Assert.True(runner.SaveMe.isSaveMeActive);
+        Assert.True(runner.SaveMe.IsSaveMeActive);
     }
 
     [Fact]
@@ -207,14 +207,14 @@ public class PickupsAndHazardsTests
         runner.Lanes.MoveRight();
         scene.Touch("goaler");
         scene.Seconds(3.05f);
-        Assert.False(runner.isDizzy);
-        Assert.False(runner.dizzyEffect!.ActiveSelf);
+        Assert.False(runner.IsDizzy);
+        Assert.False(runner.DizzyEffect!.ActiveSelf);
 
         runner.Lanes.MoveLeft();
         scene.Touch("goaler");
-        Assert.False(runner.isGameOver);
-        Assert.True(runner.isDizzy);
-        Assert.Equal(1, runner.Lanes.currentLine);
+        Assert.False(runner.IsGameOver);
+        Assert.True(runner.IsDizzy);
+        Assert.Equal(1, runner.Lanes.CurrentLine);
         Assert.Equal(2, scene.Sounds["Dizzy_SE"].PlayCount);
     }
 
@@ -226,7 +226,7 @@ public class PickupsAndHazardsTests
         scene.Touch("goaler");
         scene.Touch("goaler");
         scene.Seconds(1.1f);
-        Assert.Equal(1, scene.Runner.SaveMe.saveMeUseCount);
+        Assert.Equal(1, scene.Runner.SaveMe.SaveMeUseCount);
         Assert.Equal(1, scene.Sounds["GameOverSE"].PlayCount);
     }
 
@@ -243,18 +243,18 @@ public class PickupsAndHazardsTests
         Assert.All(ahead, chunk => Assert.Equal([RunnerScene.CoinRow], scene.ItemsOn(chunk)));
         var untouched = scene.Ground.GetNextChunk(3)!;
         if (fromTheSide) runner.Lanes.MoveLeft();
-        var speed = runner.currentSpeed;
+        var speed = runner.CurrentSpeed;
 
         scene.Touch("goaler");
 
-        Assert.False(runner.Boosters.isShieldActive);
-        Assert.False(runner.isGameOver);
-        Assert.True(runner.New_Life_Effect!.ActiveSelf);
+        Assert.False(runner.Boosters.IsShieldActive);
+        Assert.False(runner.IsGameOver);
+        Assert.True(runner.NewLifeEffect!.ActiveSelf);
         Assert.All(ahead, chunk => Assert.Empty(scene.ItemsOn(chunk)));
         Assert.Equal([RunnerScene.CoinRow], scene.ItemsOn(untouched));
-        Assert.Equal(speed + 0.1f * 2f / 60f, runner.currentSpeed, 1e-4f);
-        Assert.False(runner.isDizzy);
-        Assert.Equal(fromTheSide ? 0 : 1, runner.Lanes.currentLine);
+        Assert.Equal(speed + 0.1f * 2f / 60f, runner.CurrentSpeed, 1e-4f);
+        Assert.False(runner.IsDizzy);
+        Assert.Equal(fromTheSide ? 0 : 1, runner.Lanes.CurrentLine);
     }
 
     [Fact]
@@ -263,17 +263,17 @@ public class PickupsAndHazardsTests
         var scene = RunnerScene.Start();
         scene.RunToGo();
         var runner = scene.Runner;
-        runner.speedIncrease = 0f;
+        runner.SpeedIncrease = 0f;
         scene.Frames(1);
-        var (distance, speed) = (runner.distanceTraveled, runner.currentSpeed);
+        var (distance, speed) = (runner.DistanceTraveled, runner.CurrentSpeed);
 
         runner.OnGoalScored();
 
-        Assert.Equal(1, runner.goalCount);
+        Assert.Equal(1, runner.GoalCount);
         Assert.Equal("1", scene.Text("goalText"));
-        Assert.Equal(0, runner.Coins.coinCount);
-        Assert.Equal(distance, runner.distanceTraveled);
-        Assert.Equal(speed, runner.currentSpeed);
+        Assert.Equal(0, runner.Coins.CoinCount);
+        Assert.Equal(distance, runner.DistanceTraveled);
+        Assert.Equal(speed, runner.CurrentSpeed);
     }
 
     [Fact]

@@ -18,14 +18,14 @@ public class RunControllerTests
 
         Assert.False(scene.Balls[0].ActiveSelf);
         Assert.True(scene.Balls[1].ActiveSelf);
-        Assert.Same(scene.Balls[1], runner.balltransform);
-        Assert.Same(scene.Balls[1], scene.Ground.player);
+        Assert.Same(scene.Balls[1], runner.BallTransform);
+        Assert.Same(scene.Balls[1], scene.Ground.Player);
         Assert.Same(scene.Balls[1], runner.GetActiveBall());
-        Assert.Same(runner, scene.Balls[1].GetComponent<BallCollisionHandler>()!.ballRunner);
-        Assert.Null(scene.Balls[0].GetComponent<BallCollisionHandler>()!.ballRunner);
-        Assert.Same(scene.Balls[1].GetComponent<Rigidbody>(), runner.rb);
+        Assert.Same(runner, scene.Balls[1].GetComponent<BallCollisionHandler>()!.BallRunner);
+        Assert.Null(scene.Balls[0].GetComponent<BallCollisionHandler>()!.BallRunner);
+        Assert.Same(scene.Balls[1].GetComponent<Rigidbody>(), runner.Rb);
         Assert.Equal("12,345", scene.Text("totalCoinsText"));
-        Assert.Equal(12_345, runner.Coins.totalCoins);
+        Assert.Equal(12_345, runner.Coins.TotalCoins);
         Assert.Equal("0", scene.Text("coinText"));
         Assert.True(scene.Panels["Opening_Loading"].ActiveSelf);
         Assert.False(scene.Panels["pausePanel"].ActiveSelf);
@@ -46,7 +46,7 @@ public class RunControllerTests
         Assert.True(scene.Balls[0].ActiveSelf);
         Assert.Single(scene.Test.Log.Messages(LogLevel.Warning), m => m.Contains($"'{PlayerKeys.BallTypeNumber}'"));
         scene.Seconds(5f);
-        Assert.True(scene.Runner.distanceTraveled > 0f);
+        Assert.True(scene.Runner.DistanceTraveled > 0f);
         Assert.Equal(stored, scene.Store.GetInt(PlayerKeys.BallTypeNumber));
     }
 
@@ -66,8 +66,8 @@ public class RunControllerTests
         });
 
         scene.Seconds(5f);
-        Assert.True(float.IsFinite(scene.Runner.distanceTraveled) && scene.Runner.distanceTraveled > 0f);
-        Assert.True(float.IsFinite(scene.Runner.Lanes.finalLineChangeSpeed) && scene.Runner.Lanes.finalLineChangeSpeed > 0f);
+        Assert.True(float.IsFinite(scene.Runner.DistanceTraveled) && scene.Runner.DistanceTraveled > 0f);
+        Assert.True(float.IsFinite(scene.Runner.Lanes.FinalLineChangeSpeed) && scene.Runner.Lanes.FinalLineChangeSpeed > 0f);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class RunControllerTests
 
         Assert.Equal("2", scene.Text("exp_Level"));
         Assert.Equal("6,000", scene.Text("exp_Number"));
-        Assert.Equal(0.5f, scene.Runner.EndScreen.expSlider!.Value);
+        Assert.Equal(0.5f, scene.Runner.EndScreen.ExpSlider!.Value);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class RunControllerTests
         for (var i = 0; i < 4; i++)
         {
             scene.Seconds(i == 0 ? 0.5f : 1f);
-            speeds.Add(scene.Runner.currentSpeed);
+            speeds.Add(scene.Runner.CurrentSpeed);
         }
 
         // Each step overwrites the speed; the ramp adds 0.1 per second between them.
@@ -167,15 +167,15 @@ public class RunControllerTests
     {
         var scene = RunnerScene.Start(new RunnerSetup { Speed = 5f, Accuracy = 5f });
         scene.RunToGo();
-        Assert.Equal(20f, scene.Runner.currentSpeed);
-        Assert.Equal(15f, scene.Runner.Lanes.finalLineChangeSpeed);
+        Assert.Equal(20f, scene.Runner.CurrentSpeed);
+        Assert.Equal(15f, scene.Runner.Lanes.FinalLineChangeSpeed);
 
         scene.Runner.Lanes.MoveRight();
         scene.Frames(1);
         Assert.Equal(15f / 60f, scene.Holder.Transform.Position.X, 1e-4f);
         scene.Frames(14);
         Assert.Equal(RunnerScene.LaneX, scene.Holder.Transform.Position.X);
-        Assert.False(scene.Runner.Lanes.isChangingLine);
+        Assert.False(scene.Runner.Lanes.IsChangingLine);
     }
 
     [Fact]
@@ -183,9 +183,9 @@ public class RunControllerTests
     {
         var scene = RunnerScene.Start();
         scene.RunToGo();
-        Assert.Equal(10f, scene.Runner.currentSpeed);
+        Assert.Equal(10f, scene.Runner.CurrentSpeed);
         scene.Seconds(100f);
-        Assert.Equal(20f, scene.Runner.currentSpeed, 0.01f);
+        Assert.Equal(20f, scene.Runner.CurrentSpeed, 0.01f);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public class RunControllerTests
     {
         var scene = RunnerScene.Start(new RunnerSetup { Rolling = 2f });
         scene.RunToGo();
-        scene.Runner.speedIncrease = 0f;
+        scene.Runner.SpeedIncrease = 0f;
         var start = scene.BallPosition;
         var pitch = TopPitchDegrees(scene);
         scene.Frames(6);
@@ -220,12 +220,12 @@ public class RunControllerTests
         var scene = RunnerScene.Start();
         scene.RunToGo();
         if (doubled) scene.Collect(BoosterInfo.DoubleScore);
-        var distance = scene.Runner.distanceTraveled;
-        var speed = scene.Runner.currentSpeed;
+        var distance = scene.Runner.DistanceTraveled;
+        var speed = scene.Runner.CurrentSpeed;
         scene.Seconds(1f);
 
-        Assert.Equal(metres, scene.Runner.distanceTraveled - distance, 0.2f);
-        Assert.Equal(0.1f, scene.Runner.currentSpeed - speed, 0.002f);
+        Assert.Equal(metres, scene.Runner.DistanceTraveled - distance, 0.2f);
+        Assert.Equal(0.1f, scene.Runner.CurrentSpeed - speed, 0.002f);
     }
 
     [Theory]
@@ -236,9 +236,9 @@ public class RunControllerTests
     {
         var scene = RunnerScene.Start();
         scene.RunToGo();
-        scene.Runner.currentSpeed = 0f;
-        scene.Runner.speedIncrease = 0f;
-        scene.Runner.distanceTraveled = distance;
+        scene.Runner.CurrentSpeed = 0f;
+        scene.Runner.SpeedIncrease = 0f;
+        scene.Runner.DistanceTraveled = distance;
         scene.Frames(1);
         Assert.Equal(shown, scene.Text("distanceText"));
     }
@@ -252,18 +252,18 @@ public class RunControllerTests
     {
         var scene = RunnerScene.Start();
         var runner = scene.Runner;
-        runner.Lanes.currentLine = lane;
-        runner.Lanes.previousLine = lane;
+        runner.Lanes.CurrentLine = lane;
+        runner.Lanes.PreviousLine = lane;
         var whooshes = scene.Sounds["Moving_Whoosh"].PlayCount;
 
         if (right) runner.Lanes.MoveRight();
         else runner.Lanes.MoveLeft();
 
         var moved = expected != lane;
-        Assert.Equal(expected, runner.Lanes.currentLine);
-        Assert.Equal(moved, runner.Lanes.isChangingLine);
+        Assert.Equal(expected, runner.Lanes.CurrentLine);
+        Assert.Equal(moved, runner.Lanes.IsChangingLine);
         Assert.Equal(moved ? whooshes + 1 : whooshes, scene.Sounds["Moving_Whoosh"].PlayCount);
-        Assert.Equal(lane, runner.Lanes.previousLine);
+        Assert.Equal(lane, runner.Lanes.PreviousLine);
     }
 
     [Fact]
@@ -277,15 +277,15 @@ public class RunControllerTests
         Assert.InRange(turnedAt, -RunnerScene.LaneX + 0.1f, -0.1f);
 
         runner.Lanes.MoveRight();
-        Assert.Equal(1, runner.Lanes.currentLine);
-        Assert.Equal(0, runner.Lanes.previousLine);
+        Assert.Equal(1, runner.Lanes.CurrentLine);
+        Assert.Equal(0, runner.Lanes.PreviousLine);
         scene.Frames(1);
         Assert.True(scene.Holder.Transform.Position.X > turnedAt);
 
         scene.Seconds(1f);
         Assert.Equal(0f, scene.Holder.Transform.Position.X);
         Assert.Equal(0f, scene.BallPosition.X);
-        Assert.False(runner.Lanes.isChangingLine);
+        Assert.False(runner.Lanes.IsChangingLine);
     }
 
     [Theory]
@@ -301,7 +301,7 @@ public class RunControllerTests
         var scene = RunnerScene.Start();
         foreach (var key in keys) scene.World.Input.Tap(key);
         scene.Frames(1);
-        Assert.Equal(lane, scene.Runner.Lanes.currentLine);
+        Assert.Equal(lane, scene.Runner.Lanes.CurrentLine);
         Assert.Equal(1, scene.Sounds["Moving_Whoosh"].PlayCount);
     }
 
@@ -311,14 +311,14 @@ public class RunControllerTests
         var scene = RunnerScene.Start();
         scene.Seconds(1.5f);
         scene.Runner.PauseGame();
-        var distance = scene.Runner.distanceTraveled;
+        var distance = scene.Runner.DistanceTraveled;
         scene.World.Input.Tap(Key.Left);
         scene.Seconds(5f);
 
         Assert.True(scene.Panels["pausePanel"].ActiveSelf);
-        Assert.Equal(distance, scene.Runner.distanceTraveled);
+        Assert.Equal(distance, scene.Runner.DistanceTraveled);
         Assert.Equal("1", scene.Text("countdownText"));
-        Assert.Equal(1, scene.Runner.Lanes.currentLine);
+        Assert.Equal(1, scene.Runner.Lanes.CurrentLine);
 
         scene.Runner.ResumeGame();
         scene.Seconds(1f);

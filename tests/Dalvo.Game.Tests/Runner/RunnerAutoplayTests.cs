@@ -37,11 +37,11 @@ public class RunnerAutoplayTests
         }
         scene.Seconds(3.5f);
 
-        Assert.Same(scene.Runner, demo.ballRunner);
-        Assert.False(scene.Runner.isGameOver);
-        Assert.False(scene.Runner.isDizzy);
-        Assert.Equal(lane, scene.Runner.Lanes.currentLine);
-        Assert.Equal(coinSide == 0 ? 0 : 4, scene.Runner.Coins.coinCount);
+        Assert.Same(scene.Runner, demo.BallRunner);
+        Assert.False(scene.Runner.IsGameOver);
+        Assert.False(scene.Runner.IsDizzy);
+        Assert.Equal(lane, scene.Runner.Lanes.CurrentLine);
+        Assert.Equal(coinSide == 0 ? 0 : 4, scene.Runner.Coins.CoinCount);
     }
 
     [Theory]
@@ -50,16 +50,16 @@ public class RunnerAutoplayTests
     public void The_demo_player_pays_to_continue_when_the_tickets_allow_it_and_declines_otherwise(int tickets, bool paid)
     {
         var scene = RunnerScene.Start(new RunnerSetup { Tickets = tickets });
-        Autoplay(scene).answerDelay = 0.5f;
+        Autoplay(scene).AnswerDelay = 0.5f;
         scene.RunToGo();
         scene.Runner.OnGoalerHit();
         scene.Seconds(1.3f);
-        Assert.True(scene.Runner.SaveMe.isSaveMeActive);
+        Assert.True(scene.Runner.SaveMe.IsSaveMeActive);
 
         scene.Seconds(0.3f);
-        Assert.False(scene.Runner.SaveMe.isSaveMeActive);
+        Assert.False(scene.Runner.SaveMe.IsSaveMeActive);
         Assert.Equal(paid ? tickets - 5 : tickets, scene.Store.GetInt(PlayerKeys.Ticket));
-        Assert.Equal(!paid, scene.Runner.isGameOver);
+        Assert.Equal(!paid, scene.Runner.IsGameOver);
     }
 
     [Fact]
@@ -68,11 +68,11 @@ public class RunnerAutoplayTests
         var scene = RunnerScene.Start();
         Autoplay(scene);
         scene.RunToGo();
-        scene.Runner.distanceTraveled = 5000f;
+        scene.Runner.DistanceTraveled = 5000f;
         scene.Runner.StartLoseSequence();
         scene.Seconds(1.2f);
 
-        Assert.True(scene.Runner.EndScreen.retryButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.RetryButton!.ActiveSelf);
         Assert.Equal("5,000", scene.Text("End_distanceText"));
     }
 
@@ -80,10 +80,10 @@ public class RunnerAutoplayTests
     public void The_demo_player_plays_again_once_the_end_screen_has_stood_a_moment()
     {
         var scene = RunnerScene.Start();
-        Autoplay(scene).replayDelay = 2f;
+        Autoplay(scene).ReplayDelay = 2f;
         scene.RunToGo();
         var presses = 0;
-        scene.Runner.EndScreen.retryButton!.AddComponent<Button>().OnClick.AddListener(() => presses++);
+        scene.Runner.EndScreen.RetryButton!.AddComponent<Button>().OnClick.AddListener(() => presses++);
         scene.Runner.StartLoseSequence();
         scene.Seconds(2.5f);
         Assert.Equal(0, presses);
@@ -108,15 +108,15 @@ public class RunnerAutoplayTests
         for (var frame = 0; frame < 3 * 60 * 30; frame++)
         {
             scene.Test.Frames(1, 1f / 30f);
-            lanesSeen.Add(scene.Runner.Lanes.currentLine);
+            lanesSeen.Add(scene.Runner.Lanes.CurrentLine);
         }
 
         Assert.Superset(new HashSet<int> { 0, 1 }, lanesSeen);
         Assert.True(scene.Sounds["Moving_Whoosh"].PlayCount > 10);
-        Assert.True(scene.Runner.distanceTraveled > 1000f);
-        Assert.True(scene.Runner.Coins.coinCount > 0);
+        Assert.True(scene.Runner.DistanceTraveled > 1000f);
+        Assert.True(scene.Runner.Coins.CoinCount > 0);
         // Dozens of keepers stood in the centre lane; the demo player went round every one.
-        Assert.Equal(0, scene.Runner.SaveMe.saveMeUseCount);
+        Assert.Equal(0, scene.Runner.SaveMe.SaveMeUseCount);
         Assert.Equal(0, scene.Sounds["Dizzy_SE"].PlayCount);
     }
 }

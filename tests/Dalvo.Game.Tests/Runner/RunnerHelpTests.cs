@@ -16,7 +16,7 @@ public class RunnerHelpTests
         GameScenes.RegisterAll(test.World.Scenes);
         test.World.Scenes.LoadSceneNow(SceneIndex.Runner);
         test.Seconds(2.5f);
-        var help = test.World.FindObjectOfType<GameProgress>()!.Runner_Help!;
+        var help = test.World.FindObjectOfType<GameProgress>()!.RunnerHelp!;
         Assert.True(help.ActiveSelf);
 
         test.World.Input.Tap(Key.Enter);

@@ -88,9 +88,9 @@ internal sealed class RunnerScene
 
     public GameObject Ball => Balls[Store.GetInt(PlayerKeys.BallTypeNumber)];
     public Vector3 BallPosition => Ball.Transform.Position;
-    public Button PayButton => Runner.SaveMe.SaveMe_RetryButton!.GetComponent<Button>()!;
-    public Button DoubleCoinButton => Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.GetComponent<Button>()!;
-    public Label DoubleCoinLabel => Runner.EndScreen.DoubleCoins.doubleCoinAdButton!.GetComponentInChildren<Label>(includeInactive: true)!;
+    public Button PayButton => Runner.SaveMe.SaveMeRetryButton!.GetComponent<Button>()!;
+    public Button DoubleCoinButton => Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.GetComponent<Button>()!;
+    public Label DoubleCoinLabel => Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.GetComponentInChildren<Label>(includeInactive: true)!;
 
     /// <summary>Loads the scene and runs its first frame without moving the clock, so the run starts at game time 0.</summary>
     public static RunnerScene Start(RunnerSetup? setup = null)
@@ -103,7 +103,7 @@ internal sealed class RunnerScene
     /// <summary>Steps to the first frame after "Go", when the ball has its full speed.</summary>
     public void RunToGo()
     {
-        while (Runner.countdownText!.Text != BallRunner.GoText) Frames();
+        while (Runner.CountdownText!.Text != BallRunner.GoText) Frames();
     }
 
     public void Frames(int count = 1) => Test.Frames(count);
@@ -153,92 +153,92 @@ internal sealed class RunnerScene
         var itemPool = MakePool("Item Pool", AllItems, 10, ItemTemplate);
         var specialPool = MakePool("Special Pool", AllSpecials, 3, SpecialTemplate);
         Ground = new GameObject(world, "Ground Manager").AddComponent<GroundManager>();
-        Ground.ballRunner = runner;
-        Ground.groundTemplates = [RoadTemplate("Road")];
-        Ground.groundNames = ["Road"];
-        Ground.itemNames = [.. setup.Items];
-        Ground.specialItemNames = [.. setup.Specials];
-        Ground.groundPool = groundPool;
-        Ground.itemPool = itemPool;
-        Ground.specialItemPool = specialPool;
-        Ground.curveAngle = 0f;
+        Ground.BallRunner = runner;
+        Ground.GroundTemplates = [RoadTemplate("Road")];
+        Ground.GroundNames = ["Road"];
+        Ground.ItemNames = [.. setup.Items];
+        Ground.SpecialItemNames = [.. setup.Specials];
+        Ground.GroundPool = groundPool;
+        Ground.ItemPool = itemPool;
+        Ground.SpecialItemPool = specialPool;
+        Ground.CurveAngle = 0f;
 
         var cameraObject = new GameObject(world, "Main Camera");
         Camera = cameraObject.AddComponent<Animator>();
         var cameraReference = new GameObject(world, "Camera Reference", cameraObject.Transform);
 
-        runner.ballTypes = [.. Balls];
-        runner.Lanes.ballHolder = Holder;
-        runner.groundManager = Ground;
-        runner.mainCamera = Camera;
-        runner.cameraReference = cameraReference;
+        runner.BallTypes = [.. Balls];
+        runner.Lanes.BallHolder = Holder;
+        runner.GroundManager = Ground;
+        runner.MainCamera = Camera;
+        runner.CameraReference = cameraReference;
 
-        runner.Lanes.Moving_Whoosh = Sound("Moving_Whoosh", GameSounds.Whoosh);
-        runner.BG_Music = Sound("BG_Music", GameSounds.MusicRunner, loop: true);
-        runner.Coins.Coin_Pickup = Sound("Coin_Pickup", GameSounds.Coin);
-        runner.SpecialObject_Pickup = Sound("SpecialObject_Pickup", GameSounds.Pickup);
-        runner.Dizzy_SE = Sound("Dizzy_SE", GameSounds.Whoosh);
+        runner.Lanes.MovingWhoosh = Sound("Moving_Whoosh", GameSounds.Whoosh);
+        runner.BGMusic = Sound("BG_Music", GameSounds.MusicRunner, loop: true);
+        runner.Coins.CoinPickup = Sound("Coin_Pickup", GameSounds.Coin);
+        runner.SpecialObjectPickup = Sound("SpecialObject_Pickup", GameSounds.Pickup);
+        runner.DizzySE = Sound("Dizzy_SE", GameSounds.Whoosh);
         runner.GameOverSE = Sound("GameOverSE", GameSounds.Crash);
-        runner.EndScreen.bestRecordSound = Sound("bestRecordSound", GameSounds.LevelUp);
-        runner.countdownSoundSource = Sound("countdownSoundSource", null);
-        runner.countBeep = GameSounds.Countdown;
-        runner.goSound = GameSounds.Go;
+        runner.EndScreen.BestRecordSound = Sound("bestRecordSound", GameSounds.LevelUp);
+        runner.CountdownSoundSource = Sound("countdownSoundSource", null);
+        runner.CountBeep = GameSounds.Countdown;
+        runner.GoSound = GameSounds.Go;
 
-        runner.Coins.coinText = MakeLabel(canvas, "coinText");
-        runner.distanceText = MakeLabel(canvas, "distanceText");
-        runner.goalText = MakeLabel(canvas, "goalText");
-        runner.countdownText = MakeLabel(canvas, "countdownText");
-        runner.Coins.totalCoinsText = MakeLabel(canvas, "totalCoinsText");
-        runner.EndScreen.End_distanceText = MakeLabel(canvas, "End_distanceText");
-        runner.EndScreen.End_coinText = MakeLabel(canvas, "End_coinText");
-        runner.SaveMe.SaveMe_TimeSlider_Text = MakeLabel(canvas, "SaveMe_TimeSlider_Text");
-        runner.SaveMe.SaveMe_TimeSlider_Text.Text = "5";
-        runner.SaveMe.SaveMe_TicketNumber = MakeLabel(canvas, "SaveMe_TicketNumber");
-        runner.EndScreen.exp_Level = MakeLabel(canvas, "exp_Level");
-        runner.EndScreen.exp_Number = MakeLabel(canvas, "exp_Number");
-        runner.EndScreen.levelUpPanel_LevelNumber = MakeLabel(canvas, "levelUpPanel_LevelNumber");
-        runner.EndScreen.levelUpPanel_CoinNumber = MakeLabel(canvas, "levelUpPanel_CoinNumber");
-        runner.EndScreen.levelUpPanel_GemNumber = MakeLabel(canvas, "levelUpPanel_GemNumber");
-        runner.EndScreen.levelUpPanel_TicketNumber = MakeLabel(canvas, "levelUpPanel_TicketNumber");
-        runner.EndScreen.expSlider = new GameObject(world, "expSlider", canvas.Transform, isRect: true).AddComponent<Slider>();
-        runner.SaveMe.SaveMe_TimeSlider = new GameObject(world, "SaveMe_TimeSlider", canvas.Transform, isRect: true).AddComponent<Slider>();
-        runner.SaveMe.SaveMe_TimeSlider.Value = 1f;
+        runner.Coins.CoinText = MakeLabel(canvas, "coinText");
+        runner.DistanceText = MakeLabel(canvas, "distanceText");
+        runner.GoalText = MakeLabel(canvas, "goalText");
+        runner.CountdownText = MakeLabel(canvas, "countdownText");
+        runner.Coins.TotalCoinsText = MakeLabel(canvas, "totalCoinsText");
+        runner.EndScreen.EndDistanceText = MakeLabel(canvas, "End_distanceText");
+        runner.EndScreen.EndCoinText = MakeLabel(canvas, "End_coinText");
+        runner.SaveMe.SaveMeTimeSliderText = MakeLabel(canvas, "SaveMe_TimeSlider_Text");
+        runner.SaveMe.SaveMeTimeSliderText.Text = "5";
+        runner.SaveMe.SaveMeTicketNumber = MakeLabel(canvas, "SaveMe_TicketNumber");
+        runner.EndScreen.ExpLevel = MakeLabel(canvas, "exp_Level");
+        runner.EndScreen.ExpNumber = MakeLabel(canvas, "exp_Number");
+        runner.EndScreen.LevelUpPanelLevelNumber = MakeLabel(canvas, "levelUpPanel_LevelNumber");
+        runner.EndScreen.LevelUpPanelCoinNumber = MakeLabel(canvas, "levelUpPanel_CoinNumber");
+        runner.EndScreen.LevelUpPanelGemNumber = MakeLabel(canvas, "levelUpPanel_GemNumber");
+        runner.EndScreen.LevelUpPanelTicketNumber = MakeLabel(canvas, "levelUpPanel_TicketNumber");
+        runner.EndScreen.ExpSlider = new GameObject(world, "expSlider", canvas.Transform, isRect: true).AddComponent<Slider>();
+        runner.SaveMe.SaveMeTimeSlider = new GameObject(world, "SaveMe_TimeSlider", canvas.Transform, isRect: true).AddComponent<Slider>();
+        runner.SaveMe.SaveMeTimeSlider.Value = 1f;
 
-        runner.pausePanel = MakePanel(canvas, "pausePanel", active: true);
-        runner.losePanel = MakePanel(canvas, "losePanel", active: true);
-        runner.Opening_Loading = MakePanel(canvas, "Opening_Loading", active: false);
-        runner.Move_Left_Button = MakePanel(canvas, "Move_Left_Button", active: true);
-        runner.Move_Right_Button = MakePanel(canvas, "Move_Right_Button", active: true);
-        runner.SaveMe.SaveMe_Panel = MakePanel(canvas, "SaveMe_Panel", active: false);
-        runner.SaveMe.SaveMe_RetryButton = MakePanel(canvas, "SaveMe_RetryButton", active: true);
-        runner.SaveMe.SaveMe_RetryButton.AddComponent<Button>().OnClick.AddSceneListener(runner.SaveMe.OnRetryButtonClicked);
-        runner.EndScreen.DoubleCoins.doubleCoinAdPanel = MakePanel(canvas, "doubleCoinAdPanel", active: true);
-        runner.EndScreen.DoubleCoins.doubleCoinAdButton = MakePanel(runner.EndScreen.DoubleCoins.doubleCoinAdPanel, "doubleCoinAdButton", active: true);
-        runner.EndScreen.DoubleCoins.doubleCoinAdButton.AddComponent<Button>();
-        MakeLabel(runner.EndScreen.DoubleCoins.doubleCoinAdButton, "doubleCoinAdButton Text");
-        runner.EndScreen.DoubleCoins.doubleCoinRewardedText = MakePanel(canvas, "doubleCoinRewardedText", active: false);
-        runner.EndScreen.retryButton = MakePanel(canvas, "retryButton", active: false);
-        runner.EndScreen.homeButton = MakePanel(canvas, "homeButton", active: false);
-        runner.EndScreen.skipAnimationButton = MakePanel(canvas, "skipAnimationButton", active: false);
-        runner.EndScreen.bestRecordStar = MakePanel(canvas, "bestRecordStar", active: false);
-        runner.EndScreen.levelUpCongratsPanel = MakePanel(canvas, "levelUpCongratsPanel", active: false);
-        runner.dizzyEffect = MakePanel(Holder, "dizzyEffect", active: false);
-        runner.New_Life_Effect = MakePanel(Holder, "New_Life_Effect", active: false);
-        runner.Boosters.Boosters_Object = MakePanel(canvas, "Boosters_Object", active: false);
+        runner.PausePanel = MakePanel(canvas, "pausePanel", active: true);
+        runner.LosePanel = MakePanel(canvas, "losePanel", active: true);
+        runner.OpeningLoading = MakePanel(canvas, "Opening_Loading", active: false);
+        runner.MoveLeftButton = MakePanel(canvas, "Move_Left_Button", active: true);
+        runner.MoveRightButton = MakePanel(canvas, "Move_Right_Button", active: true);
+        runner.SaveMe.SaveMePanel = MakePanel(canvas, "SaveMe_Panel", active: false);
+        runner.SaveMe.SaveMeRetryButton = MakePanel(canvas, "SaveMe_RetryButton", active: true);
+        runner.SaveMe.SaveMeRetryButton.AddComponent<Button>().OnClick.AddSceneListener(runner.SaveMe.OnRetryButtonClicked);
+        runner.EndScreen.DoubleCoins.DoubleCoinAdPanel = MakePanel(canvas, "doubleCoinAdPanel", active: true);
+        runner.EndScreen.DoubleCoins.DoubleCoinAdButton = MakePanel(runner.EndScreen.DoubleCoins.DoubleCoinAdPanel, "doubleCoinAdButton", active: true);
+        runner.EndScreen.DoubleCoins.DoubleCoinAdButton.AddComponent<Button>();
+        MakeLabel(runner.EndScreen.DoubleCoins.DoubleCoinAdButton, "doubleCoinAdButton Text");
+        runner.EndScreen.DoubleCoins.DoubleCoinRewardedText = MakePanel(canvas, "doubleCoinRewardedText", active: false);
+        runner.EndScreen.RetryButton = MakePanel(canvas, "retryButton", active: false);
+        runner.EndScreen.HomeButton = MakePanel(canvas, "homeButton", active: false);
+        runner.EndScreen.SkipAnimationButton = MakePanel(canvas, "skipAnimationButton", active: false);
+        runner.EndScreen.BestRecordStar = MakePanel(canvas, "bestRecordStar", active: false);
+        runner.EndScreen.LevelUpCongratsPanel = MakePanel(canvas, "levelUpCongratsPanel", active: false);
+        runner.DizzyEffect = MakePanel(Holder, "dizzyEffect", active: false);
+        runner.NewLifeEffect = MakePanel(Holder, "New_Life_Effect", active: false);
+        runner.Boosters.BoostersObject = MakePanel(canvas, "Boosters_Object", active: false);
 
-        for (var i = 0; i < setup.Slots; i++) Slots.Add(MakeSlot(runner.Boosters.Boosters_Object, i));
-        runner.Boosters.boosterSliders = [.. Slots];
+        for (var i = 0; i < setup.Slots; i++) Slots.Add(MakeSlot(runner.Boosters.BoostersObject, i));
+        runner.Boosters.BoosterSliders = [.. Slots];
         foreach (var name in Boosters) BoosterRecords[name] = MakeBooster(name);
-        runner.Boosters.boostersInfo = [.. BoosterRecords.Values];
+        runner.Boosters.BoostersInfo = [.. BoosterRecords.Values];
 
         if (setup.ShieldSound)
         {
             var shieldObject = new GameObject(world, ShieldEffect.ObjectName);
             Shield = shieldObject.AddComponent<ShieldEffect>();
-            runner.Boosters.shieldEffect = Shield;
-            Shield.shieldSoundSource = shieldObject.AddComponent<AudioSource>();
-            Shield.shieldOnClip = GameSounds.Shield;
-            Shield.shieldOffClip = GameSounds.Whoosh;
+            runner.Boosters.ShieldEffect = Shield;
+            Shield.ShieldSoundSource = shieldObject.AddComponent<AudioSource>();
+            Shield.ShieldOnClip = GameSounds.Shield;
+            Shield.ShieldOffClip = GameSounds.Whoosh;
         }
         if (setup.AdManager)
         {
@@ -294,19 +294,19 @@ internal sealed class RunnerScene
     {
         var record = new BoosterInfo
         {
-            boosterName = name,
-            durationKey = PlayerKeys.PowerUpDurationPrefix + name,
-            sliderColor = new Color32((byte)(40 * name.Length), 100, 200),
-            ballEffect = MakePanel(Holder, name + " Effect", active: false),
+            BoosterName = name,
+            DurationKey = PlayerKeys.PowerUpDurationPrefix + name,
+            SliderColor = new Color32((byte)(40 * name.Length), 100, 200),
+            BallEffect = MakePanel(Holder, name + " Effect", active: false),
         };
-        foreach (var slot in Slots) record.boosterIcons.Add(MakePanel(slot.GameObject, name + " Icon", active: false));
+        foreach (var slot in Slots) record.BoosterIcons.Add(MakePanel(slot.GameObject, name + " Icon", active: false));
         return record;
     }
 
     private ObjectPool MakePool(string name, IEnumerable<string> poolNames, int size, Func<string, Prefab> template)
     {
         var pool = new GameObject(World, name).AddComponent<ObjectPool>();
-        pool.pools = [.. poolNames.Select(poolName => new Pool { name = poolName, template = template(poolName), initialSize = size })];
+        pool.Pools = [.. poolNames.Select(poolName => new Pool { Name = poolName, Template = template(poolName), InitialSize = size })];
         return pool;
     }
 

@@ -28,7 +28,7 @@ public class BallSettingSceneTests
             Selection = World.FindObjectOfType<BallSelection>()!;
             Upgrades = World.FindObjectOfType<PowerUpManager>()!;
             Boosters = World.FindObjectOfType<PreStartBoosterManager>()!;
-            Shop = Selection.Shop_Page!.GetComponent<ShopDoor>()!.Panel!;
+            Shop = Selection.ShopPage!.GetComponent<ShopDoor>()!.Panel!;
         }
 
         public TestWorld Test { get; }
@@ -40,12 +40,12 @@ public class BallSettingSceneTests
         public FreeShop FreeShop => Shop.Shop!;
         public FreeShopPacks Packs => Shop.GetComponent<FreeShopPacks>()!;
 
-        public PowerUp Upgrade(string id) => Upgrades.powerUps.Single(p => p.id == id);
+        public PowerUp Upgrade(string id) => Upgrades.PowerUps.Single(p => p.Id == id);
 
-        public PreStartBoosterItem PreStart(string id) => Boosters.preStartBoosters.Single(b => b.boosterID == id);
+        public PreStartBoosterItem PreStart(string id) => Boosters.PreStartBoosters.Single(b => b.BoosterID == id);
 
         /// <summary>The first (smallest) pack of a booster.</summary>
-        public BoosterPackOffer Pack(string booster) => Packs.specialItems.First(p => p!.itemId == booster)!;
+        public BoosterPackOffer Pack(string booster) => Packs.BoosterPacks.First(p => p!.ItemId == booster)!;
 
         /// <summary>Presses a button as the player would, then lets a frame pass.</summary>
         public void Press(Button? button)
@@ -83,16 +83,16 @@ public class BallSettingSceneTests
 
         Assert.Empty(screen.Test.Log.Messages(LogLevel.Error));
         Assert.Equal(1400, screen.Test.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal("1,400", screen.Selection.coinsText!.Text);
-        var balls = screen.Selection.ballData;
+        Assert.Equal("1,400", screen.Selection.CoinsText!.Text);
+        var balls = screen.Selection.AllBallData;
         Assert.Equal(BallCatalogue.Load().Balls.Count, balls.Length);
-        Assert.Equal([0], balls.Select((b, i) => (b, i)).Where(x => x.b.ballObject!.ActiveSelf).Select(x => x.i));
-        Assert.Equal("توپ کلاسیک", screen.Selection.ballNameText!.Text);
-        Assert.True(screen.Selection.startButton!.GameObject.ActiveSelf);
-        Assert.False(screen.Selection.previousButton!.GameObject.ActiveSelf);
+        Assert.Equal([0], balls.Select((b, i) => (b, i)).Where(x => x.b.BallObject!.ActiveSelf).Select(x => x.i));
+        Assert.Equal("توپ کلاسیک", screen.Selection.BallNameText!.Text);
+        Assert.True(screen.Selection.StartButton!.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.PreviousButton!.GameObject.ActiveSelf);
         Assert.False(screen.Shop.GameObject.ActiveSelf);
-        Assert.Equal(["Magnet", "DoubleScore", "Shield"], screen.Upgrades.powerUps.Select(p => p.id));
-        Assert.All(screen.Boosters.preStartBoosters, b => Assert.Equal("0", b.countText!.Text));
+        Assert.Equal(["Magnet", "DoubleScore", "Shield"], screen.Upgrades.PowerUps.Select(p => p.Id));
+        Assert.All(screen.Boosters.PreStartBoosters, b => Assert.Equal("0", b.CountText!.Text));
     }
 
     [Theory]
@@ -110,9 +110,9 @@ public class BallSettingSceneTests
 
         Assert.Empty(screen.Test.Log.Messages(LogLevel.Error));
         Assert.Single(screen.Test.Log.Messages(LogLevel.Warning), m => m.Contains("'PowerUpLevel_Magnet'"));
-        Assert.Equal("توپ کلاسیک", screen.Selection.ballNameText!.Text);
+        Assert.Equal("توپ کلاسیک", screen.Selection.BallNameText!.Text);
         var magnet = screen.Upgrade("Magnet");
-        var upgrade = magnet.upgradeButtonObject!.GetComponent<Button>()!;
+        var upgrade = magnet.UpgradeButtonObject!.GetComponent<Button>()!;
         if (stored > 0)
         {
             Assert.False(upgrade.Interactable);
@@ -124,32 +124,32 @@ public class BallSettingSceneTests
 
     private const int PersianBall = 3;
 
-    private static SpendConfirmation Question(BallScreen screen) => screen.Selection.spendConfirmation!;
+    private static SpendConfirmation Question(BallScreen screen) => screen.Selection.SpendConfirmation!;
 
     [Fact]
     public void A_gem_ball_is_bought_only_after_a_yes_then_celebrated_with_its_start_button_held_a_moment()
     {
         var screen = new BallScreen(Player(coins: 5000, gems: 100));
-        for (var i = 0; i < PersianBall; i++) screen.Press(screen.Selection.nextButton);
-        var ball = screen.Selection.ballData[PersianBall];
+        for (var i = 0; i < PersianBall; i++) screen.Press(screen.Selection.NextButton);
+        var ball = screen.Selection.AllBallData[PersianBall];
 
-        screen.Press(screen.Selection.buyButton);
-        Assert.True(Question(screen).panel!.ActiveSelf);
-        Assert.Equal("35 الماس خرج می‌کنی؟", Question(screen).questionText!.Text);
+        screen.Press(screen.Selection.BuyButton);
+        Assert.True(Question(screen).Panel!.ActiveSelf);
+        Assert.Equal("35 الماس خرج می‌کنی؟", Question(screen).QuestionText!.Text);
         screen.Escape();
-        Assert.False(Question(screen).panel!.ActiveSelf);
+        Assert.False(Question(screen).Panel!.ActiveSelf);
         Assert.Equal(100, screen.Test.Store.GetInt(PlayerKeys.Gem));
-        Assert.False(ball.isPurchased);
+        Assert.False(ball.IsPurchased);
 
-        screen.Press(screen.Selection.buyButton);
-        screen.Press(Question(screen).panel!.Transform.FindDeep("Yes")!.GameObject);
+        screen.Press(screen.Selection.BuyButton);
+        screen.Press(Question(screen).Panel!.Transform.FindDeep("Yes")!.GameObject);
         Assert.Equal(65, screen.Test.Store.GetInt(PlayerKeys.Gem));
-        Assert.True(ball.isPurchased);
+        Assert.True(ball.IsPurchased);
         // The play button stands where the buy button was: a double click's second press does nothing yet.
-        Assert.True(screen.Selection.startButton!.GameObject.ActiveSelf);
-        Assert.False(screen.Selection.startButton.Click());
+        Assert.True(screen.Selection.StartButton!.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.StartButton.Click());
         screen.Test.Seconds(PurchaseCelebration.LockSeconds);
-        screen.Press(screen.Selection.startButton);
+        screen.Press(screen.Selection.StartButton);
         Assert.Equal(SceneIndex.Runner, screen.World.Scenes.ActiveSceneIndex);
     }
 
@@ -157,28 +157,28 @@ public class BallSettingSceneTests
     public void Upgrades_paid_in_gems_or_tickets_ask_once_a_visit_show_their_currency_and_the_time_now_and_next()
     {
         var t = Player(coins: 5000, gems: 100, tickets: 10);
-        t.Store.SetInt(PowerUpManager.LevelKey(new PowerUp { id = BoosterInfo.Shield }), 1);
-        t.Store.SetInt(PowerUpManager.LevelKey(new PowerUp { id = BoosterInfo.Magnet }), 2);
-        t.Store.SetFloat(PowerUpManager.DurationKey(new PowerUp { id = BoosterInfo.Magnet }), 12.5f);
+        t.Store.SetInt(PowerUpManager.LevelKey(new PowerUp { Id = BoosterInfo.Shield }), 1);
+        t.Store.SetInt(PowerUpManager.LevelKey(new PowerUp { Id = BoosterInfo.Magnet }), 2);
+        t.Store.SetFloat(PowerUpManager.DurationKey(new PowerUp { Id = BoosterInfo.Magnet }), 12.5f);
         var screen = new BallScreen(t);
         var shield = screen.Upgrade(BoosterInfo.Shield);
         var magnet = screen.Upgrade(BoosterInfo.Magnet);
-        Assert.Equal(CurrencyColours.Ticket, magnet.upgradeButtonObject!.GetComponent<Image>()!.Color);
-        Assert.Equal("12.5 ← 16 ثانیه", magnet.durationText!.Text);
+        Assert.Equal(CurrencyColours.Ticket, magnet.UpgradeButtonObject!.GetComponent<Image>()!.Color);
+        Assert.Equal("12.5 ← 16 ثانیه", magnet.DurationText!.Text);
 
-        screen.Press(magnet.upgradeButtonObject);
-        Assert.True(Question(screen).ticketNote!.ActiveSelf);
+        screen.Press(magnet.UpgradeButtonObject);
+        Assert.True(Question(screen).TicketNoteObject!.ActiveSelf);
         screen.Escape();
         Assert.Equal(10, t.Store.GetInt(PlayerKeys.Ticket));
 
-        screen.Press(shield.upgradeButtonObject);
-        Assert.False(Question(screen).ticketNote!.ActiveSelf);
-        screen.Press(Question(screen).panel!.Transform.FindDeep("Yes")!.GameObject);
+        screen.Press(shield.UpgradeButtonObject);
+        Assert.False(Question(screen).TicketNoteObject!.ActiveSelf);
+        screen.Press(Question(screen).Panel!.Transform.FindDeep("Yes")!.GameObject);
         Assert.Equal(80, t.Store.GetInt(PlayerKeys.Gem));
         // Gems were agreed to on this visit: the next gem spend goes at once.
         t.Store.SetInt(PowerUpManager.LevelKey(shield), 5);
-        screen.Press(shield.upgradeButtonObject);
-        Assert.False(Question(screen).panel!.ActiveSelf);
+        screen.Press(shield.UpgradeButtonObject);
+        Assert.False(Question(screen).Panel!.ActiveSelf);
         Assert.Equal(0, t.Store.GetInt(PlayerKeys.Gem));
     }
 
@@ -186,12 +186,12 @@ public class BallSettingSceneTests
     public void The_last_ball_is_coming_soon_and_cannot_be_bought_or_played()
     {
         var screen = new BallScreen(Player(coins: 1_000_000));
-        while (screen.Selection.nextButton!.GameObject.ActiveSelf) screen.Press(screen.Selection.nextButton);
+        while (screen.Selection.NextButton!.GameObject.ActiveSelf) screen.Press(screen.Selection.NextButton);
 
-        Assert.True(screen.Selection.comingSoonButton!.GameObject.ActiveSelf);
-        Assert.False(screen.Selection.comingSoonButton.Click());
-        Assert.False(screen.Selection.buyButton!.GameObject.ActiveSelf);
-        Assert.False(screen.Selection.startButton!.GameObject.ActiveSelf);
+        Assert.True(screen.Selection.ComingSoonButton!.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.ComingSoonButton.Click());
+        Assert.False(screen.Selection.BuyButton!.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.StartButton!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -201,100 +201,100 @@ public class BallSettingSceneTests
         t.World.Singletons.TryClaim(new GameOptions { Autoplay = true });
         var screen = new BallScreen(t);
 
-        screen.Press(screen.Selection.nextButton);
-        screen.Press(screen.Selection.buyButton);
+        screen.Press(screen.Selection.NextButton);
+        screen.Press(screen.Selection.BuyButton);
         Assert.Equal(5000 - 1800, t.Store.GetInt(PlayerKeys.Coin));
-        Assert.True(screen.Selection.startButton!.GameObject.ActiveSelf);
+        Assert.True(screen.Selection.StartButton!.GameObject.ActiveSelf);
 
         var magnet = screen.Upgrade(BoosterInfo.Magnet);
-        screen.Press(magnet.upgradeButtonObject);
-        screen.Press(magnet.upgradeButtonObject);
+        screen.Press(magnet.UpgradeButtonObject);
+        screen.Press(magnet.UpgradeButtonObject);
         const int afterUpgrades = 5000 - 1800 - 300 - 800;
         Assert.Equal(afterUpgrades, t.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(14f, t.Store.GetFloat(PowerUpManager.DurationKey(magnet)));
-        Assert.Equal("سطح 2", magnet.levelLabel!.Text);
+        Assert.Equal("سطح 2", magnet.LevelLabel!.Text);
 
         // None owned yet: the booster's button opens the shop on the packs.
         var preStart = screen.PreStart(BoosterInfo.Magnet);
-        screen.Press(preStart.button);
+        screen.Press(preStart.Button);
         Assert.True(screen.Shop.GameObject.ActiveSelf);
         Assert.Equal(ShopTab.BoosterPacks, screen.Shop.Tab);
-        Assert.False(preStart.checkmark!.ActiveSelf);
+        Assert.False(preStart.Checkmark!.ActiveSelf);
         var pack = screen.Pack(BoosterInfo.Magnet);
-        screen.Press(pack.purchaseButton);
-        Assert.Equal(afterUpgrades - pack.coinCost, t.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal(pack.rewardAmount, t.Store.GetInt(PlayerKeys.StartMagnet));
+        screen.Press(pack.PurchaseButton);
+        Assert.Equal(afterUpgrades - pack.CoinCost, t.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(pack.RewardAmount, t.Store.GetInt(PlayerKeys.StartMagnet));
         // Every pack of the booster shows the stock it adds to.
-        Assert.All(screen.Packs.specialItems.Where(p => p!.itemId == BoosterInfo.Magnet), p => Assert.Equal(NumberDisplay.Grouped(pack.rewardAmount), p!.totalItemOwnedText!.Text));
+        Assert.All(screen.Packs.BoosterPacks.Where(p => p!.ItemId == BoosterInfo.Magnet), p => Assert.Equal(NumberDisplay.Grouped(pack.RewardAmount), p!.TotalItemOwnedText!.Text));
 
         screen.Escape();
         Assert.False(screen.Shop.GameObject.ActiveSelf);
         Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
-        Assert.Equal(NumberDisplay.Grouped(afterUpgrades - pack.coinCost), screen.Selection.coinsText!.Text);
-        Assert.Equal(NumberDisplay.Plain(pack.rewardAmount), preStart.countText!.Text);
-        screen.Press(preStart.button);
-        Assert.True(preStart.checkmark.ActiveSelf);
+        Assert.Equal(NumberDisplay.Grouped(afterUpgrades - pack.CoinCost), screen.Selection.CoinsText!.Text);
+        Assert.Equal(NumberDisplay.Plain(pack.RewardAmount), preStart.CountText!.Text);
+        screen.Press(preStart.Button);
+        Assert.True(preStart.Checkmark.ActiveSelf);
         var coinsLeft = t.Store.GetInt(PlayerKeys.Coin);
 
         // The start button is held a moment after a purchase.
         t.Seconds(PurchaseCelebration.LockSeconds);
-        screen.Press(screen.Selection.startButton);
+        screen.Press(screen.Selection.StartButton);
         Assert.Equal(SceneIndex.Runner, t.World.Scenes.ActiveSceneIndex);
         var runner = t.World.FindObjectOfType<BallRunner>()!;
         // No pickups on the road, so only the booster taken into the run can hold the magnet on.
-        t.World.FindObjectOfType<GroundManager>()!.specialItemNames = [];
+        t.World.FindObjectOfType<GroundManager>()!.SpecialItemNames = [];
         t.Frames(1);
-        Assert.Equal(FireBall, runner.ballTypes.FindIndex(b => b.ActiveSelf));
-        Assert.Equal(pack.rewardAmount - 1, t.Store.GetInt(PlayerKeys.StartMagnet));
+        Assert.Equal(FireBall, runner.BallTypes.FindIndex(b => b.ActiveSelf));
+        Assert.Equal(pack.RewardAmount - 1, t.Store.GetInt(PlayerKeys.StartMagnet));
 
-        while (runner.countdownText!.Text != BallRunner.GoText)
+        while (runner.CountdownText!.Text != BallRunner.GoText)
         {
-            Assert.False(runner.Boosters.isMagnetActive, "the magnet started before Go");
+            Assert.False(runner.Boosters.IsMagnetActive, "the magnet started before Go");
             t.Frames(1);
         }
-        Assert.True(runner.Boosters.isMagnetActive);
-        Assert.Equal(14f, runner.Boosters.boosterSliders.Single(s => s.GameObject.ActiveSelf).MaxValue);
+        Assert.True(runner.Boosters.IsMagnetActive);
+        Assert.Equal(14f, runner.Boosters.BoosterSliders.Single(s => s.GameObject.ActiveSelf).MaxValue);
         var started = t.World.Time.Time;
-        while (runner.Boosters.isMagnetActive) t.Frames(1);
+        while (runner.Boosters.IsMagnetActive) t.Frames(1);
         Assert.InRange(t.World.Time.Time - started, 14f - 0.02f, 14f + 0.02f);
 
         var restarted = t.Restart(TimeSpan.FromMinutes(5));
         var store = restarted.Store;
         Assert.Equal(coinsLeft, store.GetInt(PlayerKeys.Coin));
-        Assert.Equal(pack.rewardAmount - 1, store.GetInt(PlayerKeys.StartMagnet));
+        Assert.Equal(pack.RewardAmount - 1, store.GetInt(PlayerKeys.StartMagnet));
         Assert.Equal(2, store.GetInt(PowerUpManager.LevelKey(magnet)));
         Assert.Equal(FireBall, store.GetInt(PlayerKeys.BallTypeNumber));
 
         var again = new BallScreen(restarted);
-        Assert.Equal("توپ آتشین", again.Selection.ballNameText!.Text);
-        Assert.True(again.Selection.startButton!.GameObject.ActiveSelf);
-        Assert.Equal(NumberDisplay.Grouped(coinsLeft), again.Selection.coinsText!.Text);
-        Assert.Equal(NumberDisplay.Plain(pack.rewardAmount - 1), again.PreStart(BoosterInfo.Magnet).countText!.Text);
-        Assert.False(again.PreStart(BoosterInfo.Magnet).checkmark!.ActiveSelf);
-        Assert.Equal("سطح 2", again.Upgrade(BoosterInfo.Magnet).levelLabel!.Text);
+        Assert.Equal("توپ آتشین", again.Selection.BallNameText!.Text);
+        Assert.True(again.Selection.StartButton!.GameObject.ActiveSelf);
+        Assert.Equal(NumberDisplay.Grouped(coinsLeft), again.Selection.CoinsText!.Text);
+        Assert.Equal(NumberDisplay.Plain(pack.RewardAmount - 1), again.PreStart(BoosterInfo.Magnet).CountText!.Text);
+        Assert.False(again.PreStart(BoosterInfo.Magnet).Checkmark!.ActiveSelf);
+        Assert.Equal("سطح 2", again.Upgrade(BoosterInfo.Magnet).LevelLabel!.Text);
     }
 
     [Fact]
     public void A_short_balance_opens_the_free_coins_with_the_message_and_escape_closes_the_shop_before_it_leaves_for_the_city()
     {
         var screen = new BallScreen(Player(coins: 100));
-        screen.Press(screen.Selection.nextButton);
-        screen.Press(screen.Selection.buyButton);
+        screen.Press(screen.Selection.NextButton);
+        screen.Press(screen.Selection.BuyButton);
 
         Assert.True(screen.Shop.GameObject.ActiveSelf);
         Assert.Equal(ShopTab.FreeCoins, screen.Shop.Tab);
         Assert.True(screen.Shop.FreeCoinsPage!.ActiveSelf);
         Assert.False(screen.Shop.BoosterPacksPage!.ActiveSelf);
-        Assert.True(screen.Selection.Not_Enough_Coin_Message!.ActiveInHierarchy);
+        Assert.True(screen.Selection.NotEnoughCoinMessage!.ActiveInHierarchy);
         Assert.Equal(FreeShop.ForwardTabScale, screen.FreeShop.FreeShopButton!.Transform.LocalScale.X);
         Assert.Equal(100, screen.Test.Store.GetInt(PlayerKeys.Coin));
 
         screen.Escape();
         Assert.False(screen.Shop.GameObject.ActiveSelf);
-        Assert.False(screen.Selection.Not_Enough_Coin_Message.ActiveSelf);
+        Assert.False(screen.Selection.NotEnoughCoinMessage.ActiveSelf);
 
         // A short upgrade opens the same shop again once it has been closed.
-        screen.Press(screen.Upgrade(BoosterInfo.Shield).upgradeButtonObject);
+        screen.Press(screen.Upgrade(BoosterInfo.Shield).UpgradeButtonObject);
         Assert.True(screen.Shop.GameObject.ActiveSelf);
         Assert.Equal(ShopTab.FreeCoins, screen.Shop.Tab);
 
@@ -334,7 +334,7 @@ public class BallSettingSceneTests
         Assert.False(screen.Shop.CoinPurse!.ActiveSelf);
         Assert.True(screen.Shop.ChestPurse!.ActiveInHierarchy);
         var balances = screen.Shop.ChestPurse.GetComponent<PricesNumberUpdater>()!;
-        Assert.Equal(("25", "10"), (balances.Gem_Number!.Text, balances.Ticket_Number!.Text));
+        Assert.Equal(("25", "10"), (balances.GemNumber!.Text, balances.TicketNumber!.Text));
 
         screen.Press(screen.FreeShop.CoinShopButton);
         Assert.Equal(ShopTab.BoosterPacks, screen.Shop.Tab);

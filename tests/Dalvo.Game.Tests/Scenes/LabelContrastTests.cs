@@ -94,7 +94,7 @@ public class LabelContrastTests
                 break;
             case "city shop operation" or "city talk":
                 // The operation's panel, or the first talk of the story once Dalvo has walked up to it.
-                Assert.True(test.World.FindObjectOfType<MissionButton>()!.missionButton!.Click(), "the mission's button did not take the press");
+                Assert.True(test.World.FindObjectOfType<MissionButton>()!.Button!.Click(), "the mission's button did not take the press");
                 test.Seconds(screen == "city talk" ? 15f : 2f);
                 break;
             case "ball screen: RewardChest":
@@ -104,20 +104,20 @@ public class LabelContrastTests
             case "run offer" or "run end":
                 var runner = test.World.FindObjectOfType<BallRunner>()!;
                 test.Seconds(3f);
-                runner.distanceTraveled = 40f;
+                runner.DistanceTraveled = 40f;
                 runner.OnGoalerHit();
                 test.Seconds(1.05f);
                 if (screen == "run end")
                 {
                     test.World.Input.Tap(Key.Escape);
-                    for (var i = 0; i < 60 * 30 && !runner.EndScreen.homeButton!.ActiveSelf; i++) test.Frames(1);
+                    for (var i = 0; i < 60 * 30 && !runner.EndScreen.HomeButton!.ActiveSelf; i++) test.Frames(1);
                 }
                 break;
             case "penalty rolling" or "penalty won" or "penalty lost":
                 var round = test.World.FindObjectOfType<PenaltyRound>()!;
                 round.KickOff();
                 test.Seconds(1f);
-                if (screen == "penalty won") round.Ball.score = (int)round.Ball.ScoreWin;
+                if (screen == "penalty won") round.Ball.Score = (int)round.Ball.ScoreWin;
                 if (screen == "penalty lost") round.Ball.Transform.Position = new Vector3(0f, 0.5f, round.FinishZ + 0.1f);
                 test.Seconds(PenaltyRound.GameOverDelaySeconds + 0.5f);
                 break;

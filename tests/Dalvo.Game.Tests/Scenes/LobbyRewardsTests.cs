@@ -66,7 +66,7 @@ public class LobbyRewardsTests
         test.Seconds(ChestPickupMark.ShowSeconds + 0.1f);
         Assert.False(Find(test.World, "Slots Full").ActiveSelf);
 
-        runner.losePanel!.SetActive(true);
+        runner.LosePanel!.SetActive(true);
         Assert.Equal("3 صندوقچه منتظر توست", Find(test.World, "Waiting Chests").Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Text);
     }
 
@@ -98,18 +98,18 @@ public class LobbyRewardsTests
         var panel = test.World.FindObjectOfType<RewardChest>()!;
         Assert.True(Find(test.World, "Chest_3D_Objects").ActiveSelf);
         Assert.False(Find(test.World, "Ball Screen").ActiveSelf);
-        var paid = panel.selectedReward!.playerPrefTag;
-        Assert.Equal(balances[paid] + panel.rewardAmount, test.Store.GetInt(paid));
+        var paid = panel.SelectedReward!.PlayerPrefTag;
+        Assert.Equal(balances[paid] + panel.RewardAmount, test.Store.GetInt(paid));
         Assert.Equal(0, test.Store.GetInt("TimeChest1"));
 
         test.Seconds(4f);
-        Assert.Equal("+" + panel.rewardAmount, panel.selectedReward.rewardText!.Text);
+        Assert.Equal("+" + panel.RewardAmount, panel.SelectedReward.RewardText!.Text);
         Press(test.World, "finalButton");
         Assert.True(Find(test.World, "Ball Screen").ActiveSelf);
         Assert.False(Find(test.World, "Chest_3D_Objects").ActiveSelf);
 
         var later = test.Restart(TimeSpan.FromMinutes(5));
-        Assert.Equal(balances[paid] + panel.rewardAmount - (paid == "Gem" ? 3 : 0), later.Store.GetInt(paid));
+        Assert.Equal(balances[paid] + panel.RewardAmount - (paid == "Gem" ? 3 : 0), later.Store.GetInt(paid));
         Assert.Equal(0, later.Store.GetInt("TimeChest1"));
     }
 
@@ -138,36 +138,36 @@ public class LobbyRewardsTests
         Press(test.World, "Wheel Button");
         test.Frames(2);
         var wheel = test.World.FindObjectOfType<WheelController>()!;
-        Assert.Equal(WheelController.SpinText, wheel.rewardTexts[0]!.Text);
+        Assert.Equal(WheelController.SpinText, wheel.RewardTexts[0]!.Text);
 
         var coins = test.Store.GetInt(PlayerKeys.Coin);
         Press(test.World, "Spin");
-        test.Seconds(wheel.duration + 0.1f);
-        Assert.InRange(wheel.endAngle - wheel.startAngle, 1800f, 2159f);
-        var landed = (int)MathF.Floor((360f - wheel.endAngle % 360f) / 30f % 12f);
-        Assert.Equal(coins + wheel.segmentRewards[landed], test.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal(wheel.segmentRewards[landed] + " سکه!", wheel.rewardTexts[0]!.Text);
-        Assert.True(wheel.adPanel!.ActiveSelf);
+        test.Seconds(wheel.Duration + 0.1f);
+        Assert.InRange(wheel.EndAngle - wheel.StartAngle, 1800f, 2159f);
+        var landed = (int)MathF.Floor((360f - wheel.EndAngle % 360f) / 30f % 12f);
+        Assert.Equal(coins + wheel.SegmentRewards[landed], test.Store.GetInt(PlayerKeys.Coin));
+        Assert.Equal(wheel.SegmentRewards[landed] + " سکه!", wheel.RewardTexts[0]!.Text);
+        Assert.True(wheel.AdPanel!.ActiveSelf);
         var (notification, channel) = Assert.Single(((HeadlessNotificationService)test.Services.Notifications).Scheduled.Values);
         Assert.Equal("wheel_spin_channel", channel);
 
         test.Frames(3);
-        Assert.True(wheel.adButton!.Interactable);
+        Assert.True(wheel.AdButton!.Interactable);
         Press(test.World, "Ad Button");
         test.Frames(5);
-        Assert.True(wheel.spinning);
-        test.Seconds(wheel.duration + 0.1f);
-        Assert.True(wheel.ticketPanel!.ActiveSelf);
-        Assert.Equal(10, wheel.currentTicketCost);
+        Assert.True(wheel.Spinning);
+        test.Seconds(wheel.Duration + 0.1f);
+        Assert.True(wheel.TicketPanel!.ActiveSelf);
+        Assert.Equal(10, wheel.CurrentTicketCost);
 
         Press(test.World, "Ticket Button");
-        test.Seconds(wheel.duration + 0.1f);
+        test.Seconds(wheel.Duration + 0.1f);
         Press(test.World, "Ticket Button");
-        test.Seconds(wheel.duration + 0.1f);
+        test.Seconds(wheel.Duration + 0.1f);
         Assert.Equal(5, test.Store.GetInt(PlayerKeys.Ticket));
-        Assert.Equal(20, wheel.currentTicketCost);
-        Assert.Equal("بلیط کافی نیست", wheel.ticketButtonText!.Text);
-        Assert.False(wheel.ticketButton!.Interactable);
+        Assert.Equal(20, wheel.CurrentTicketCost);
+        Assert.Equal("بلیط کافی نیست", wheel.TicketButtonText!.Text);
+        Assert.False(wheel.TicketButton!.Interactable);
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public class LobbyRewardsTests
         Assert.Equal(SceneIndex.BallSetting, test.World.Scenes.ActiveSceneIndex);
         Assert.True(wheel.GameObject.ActiveSelf);
 
-        test.Seconds(wheel.duration + 0.1f);
+        test.Seconds(wheel.Duration + 0.1f);
         test.World.Input.Tap(Dalvo.Engine.Input.Key.Escape);
         test.Frames(2);
         Assert.False(wheel.GameObject.ActiveSelf);
@@ -214,7 +214,7 @@ public class LobbyRewardsTests
         Assert.True(buy.Click());
         Press(test.World, "Yes");
         var chest = test.World.FindObjectOfType<RewardChest>()!;
-        var won = chest.selectedReward!.playerPrefTag == key ? chest.rewardAmount : 0;
+        var won = chest.SelectedReward!.PlayerPrefTag == key ? chest.RewardAmount : 0;
         Assert.Equal(20 - price + won, test.Store.GetInt(key));
         Assert.True(Find(test.World, "Chest_3D_Objects").ActiveSelf);
     }

@@ -73,7 +73,7 @@ public class MainMenuSceneTests
         for (var step = 1; step <= 10; step++) router.Move(test.World, from + new System.Numerics.Vector2(-direction * 60f * step, 0f));
         router.Release(test.World, from + new System.Numerics.Vector2(-direction * 600f, 0f));
         test.Seconds(1f);
-        Assert.Equal(page + direction, swiper.currentPage);
+        Assert.Equal(page + direction, swiper.CurrentPage);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class MainMenuSceneTests
         });
 
         Assert.Equal((1, 0), (test.Store.GetInt(PlayerKeys.Myket), test.Store.GetInt(PlayerKeys.CafeBazaar)));
-        Assert.Equal((2560, 1440), (test.Store.GetInt(PlayerKeys.OrginalWidth), test.Store.GetInt(PlayerKeys.OrginalHeight)));
+        Assert.Equal((2560, 1440), (test.Store.GetInt(PlayerKeys.MenuOriginalWidth), test.Store.GetInt(PlayerKeys.MenuOriginalHeight)));
         Assert.Equal(MainMenu.TargetFrameRate, test.Services.Display.TargetFrameRate);
         Assert.Equal(1400, test.Store.GetInt(PlayerKeys.Coin));
     }
@@ -191,7 +191,7 @@ public class MainMenuSceneTests
         Assert.Equal(story.Episodes.Select(e => $"Episode {e.Number}"), cards.Select(c => c.Name));
         Assert.Equal(
             story.Episodes.Select(e => (e.Number, e.FirstStage, e.Title, e.Number.ToString(CultureInfo.InvariantCulture))),
-            progress.Episodes_Objects.Select(o => (o.Episode_Number, o.GameSave_LevelNumber, TextOf(o.Episode_Button!.GameObject, "Title"), TextOf(o.Episode_Button.GameObject, "Number"))));
+            progress.EpisodesObjects.Select(o => (o.EpisodeNumber, o.GameSaveLevelNumber, TextOf(o.EpisodeButton!.GameObject, "Title"), TextOf(o.EpisodeButton.GameObject, "Number"))));
         // The row is centred on the page: the first card at the right, as far from the middle as the last.
         var xs = cards.Select(c => c.RectTransform!.AnchoredPosition.X).ToList();
         Assert.True(xs[0] > xs[^1]);
@@ -238,7 +238,7 @@ public class MainMenuSceneTests
         test.Seconds(0.5f);
         test.World.Input.Tap(Key.Right);
         test.Seconds(1.2f);
-        Assert.Equal(5, swiper.currentPage);
+        Assert.Equal(5, swiper.CurrentPage);
         var sound = Find(test, "Sound").GetComponentInChildren<Toggle>()!;
         Assert.Same(sound, test.World.Focus.Shown);
 
@@ -259,7 +259,7 @@ public class MainMenuSceneTests
         Assert.Same(Control(test, "Effects", "Down"), test.World.Focus.Shown);
         test.World.Input.Tap(Key.Left);
         test.Seconds(0.6f);
-        Assert.Equal(4, swiper.currentPage);
+        Assert.Equal(4, swiper.CurrentPage);
     }
 
     [Fact]

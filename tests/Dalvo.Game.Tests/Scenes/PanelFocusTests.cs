@@ -13,7 +13,7 @@ public class PanelFocusTests
     public static TheoryData<string, int, Action<TestWorld>, string> Panels => new()
     {
         { "the penalty start panel", SceneIndex.Penalty, _ => { }, "Start" },
-        { "the penalty pause panel", SceneIndex.Penalty, t => Penalty(t).Ball.Pause_BG.GetComponent<Button>()!.Click(), "Resume" },
+        { "the penalty pause panel", SceneIndex.Penalty, t => Penalty(t).Ball.PauseBG.GetComponent<Button>()!.Click(), "Resume" },
         { "the run's pause panel", SceneIndex.Runner, t => t.World.FindObjectOfType<BallRunner>()!.PauseGame(), "Resume" },
         { "the run's save-me offer", SceneIndex.Runner, Crash, "SaveMe_RetryButton" },
         { "the menu's quit question", SceneIndex.Menu, t => { t.World.Input.Tap(Key.Space); t.Frames(2); t.World.Input.Tap(Key.Escape); }, "No" },
@@ -30,7 +30,7 @@ public class PanelFocusTests
     private static void Crash(TestWorld t)
     {
         var runner = t.World.FindObjectOfType<BallRunner>()!;
-        runner.distanceTraveled = 40f;
+        runner.DistanceTraveled = 40f;
         runner.OnGoalerHit();
         t.Seconds(1.05f);
     }

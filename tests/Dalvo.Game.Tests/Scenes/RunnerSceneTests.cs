@@ -30,16 +30,16 @@ public class RunnerSceneTests
     {
         var (t, runner) = LoadRunner(autoplay: false);
         t.Frames(1);
-        Assert.Equal([false, false, true], runner.ballTypes.Take(3).Select(b => b.ActiveSelf));
+        Assert.Equal([false, false, true], runner.BallTypes.Take(3).Select(b => b.ActiveSelf));
         var seen = new List<string>();
         for (var i = 0; i < 5 * 60; i++)
         {
             t.Frames(1);
-            var label = runner.countdownText!;
+            var label = runner.CountdownText!;
             if (label.GameObject.ActiveInHierarchy && (seen.Count == 0 || seen[^1] != label.Text)) seen.Add(label.Text);
         }
         Assert.Equal(["1", "2", "3", BallRunner.GoText], seen.Where(s => s.Length > 0));
-        Assert.True(runner.distanceTraveled > 0f);
+        Assert.True(runner.DistanceTraveled > 0f);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class RunnerSceneTests
         var before = Count(t.World);
         t.Frames(4 * 60 * 60);
         Assert.Equal(before, Count(t.World));
-        Assert.True(runner.distanceTraveled > 3_000f, $"the demo player ran only {runner.distanceTraveled:F0} m");
+        Assert.True(runner.DistanceTraveled > 3_000f, $"the demo player ran only {runner.DistanceTraveled:F0} m");
         Assert.Empty(t.Log.Messages(LogLevel.Error));
         Assert.DoesNotContain(t.Log.Messages(LogLevel.Warning), m => m.Contains("is empty", StringComparison.Ordinal));
     }
@@ -60,11 +60,11 @@ public class RunnerSceneTests
     {
         var (t, runner) = LoadRunner(autoplay: true);
         t.Seconds(30f);
-        var coins = runner.Coins.coinCount;
+        var coins = runner.Coins.CoinCount;
         // Ten-second stretches: each one brings out pooled road, items and sparkles not shown before.
         var bytes = Allocations.FewestBytes(() => t.Seconds(10f));
         Assert.Equal(0, bytes);
-        Assert.True(runner.Coins.coinCount > coins, "the demo player took no coin");
+        Assert.True(runner.Coins.CoinCount > coins, "the demo player took no coin");
     }
 
     private static void Escape(TestWorld t)
@@ -80,10 +80,10 @@ public class RunnerSceneTests
         t.Store.SetInt(PlayerKeys.Ticket, tickets);
         profile?.Invoke(t.Store);
         t.Seconds(5f);
-        runner.distanceTraveled = 40f;
+        runner.DistanceTraveled = 40f;
         runner.OnGoalerHit();
         t.Seconds(1.05f);
-        Assert.True(runner.SaveMe.isSaveMeActive);
+        Assert.True(runner.SaveMe.IsSaveMeActive);
         return (t, runner);
     }
 
@@ -94,16 +94,16 @@ public class RunnerSceneTests
         t.Seconds(6f);
         t.World.SetFocus(false);
         t.World.SetFocus(true);
-        var distance = runner.distanceTraveled;
+        var distance = runner.DistanceTraveled;
         t.Seconds(1f);
-        Assert.True(runner.isPaused);
-        Assert.True(runner.pausePanel!.ActiveSelf);
-        Assert.Equal(distance, runner.distanceTraveled);
+        Assert.True(runner.IsPaused);
+        Assert.True(runner.PausePanel!.ActiveSelf);
+        Assert.Equal(distance, runner.DistanceTraveled);
 
         var (t2, crashed) = Crashed();
         t2.World.SetFocus(false);
-        Assert.False(crashed.isPaused);
-        Assert.True(crashed.SaveMe.SaveMe_Panel!.ActiveSelf);
+        Assert.False(crashed.IsPaused);
+        Assert.True(crashed.SaveMe.SaveMePanel!.ActiveSelf);
     }
 
     [Fact]
@@ -112,16 +112,16 @@ public class RunnerSceneTests
         var (t, runner) = Crashed();
 
         Escape(t);
-        Assert.False(runner.SaveMe.isSaveMeActive);
-        Assert.False(runner.SaveMe.SaveMe_Panel!.ActiveSelf);
+        Assert.False(runner.SaveMe.IsSaveMeActive);
+        Assert.False(runner.SaveMe.SaveMePanel!.ActiveSelf);
         // Declined, the offer gives way to the end screen at once: no empty beat between them.
-        Assert.True(runner.losePanel!.ActiveSelf);
+        Assert.True(runner.LosePanel!.ActiveSelf);
         Escape(t);
-        Assert.False(runner.isPaused);
+        Assert.False(runner.IsPaused);
 
-        for (var i = 0; i < 60 * 30 && !runner.EndScreen.homeButton!.ActiveSelf; i++) t.Frames(1);
-        Assert.False(runner.isPaused);
-        Assert.False(runner.pausePanel!.ActiveSelf);
+        for (var i = 0; i < 60 * 30 && !runner.EndScreen.HomeButton!.ActiveSelf; i++) t.Frames(1);
+        Assert.False(runner.IsPaused);
+        Assert.False(runner.PausePanel!.ActiveSelf);
         Escape(t);
         t.Frames(1);
         Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
@@ -135,21 +135,21 @@ public class RunnerSceneTests
             store.SetInt(PlayerKeys.ExpLevel, 1);
             store.SetInt(PlayerKeys.ExpNumber, 9990);
         });
-        runner.distanceTraveled = 600f;
+        runner.DistanceTraveled = 600f;
         runner.SaveMe.OnCloseSaveMePanel();
         t.Seconds(2.2f);
-        Assert.True(runner.EndScreen.isGameOverHandled);
+        Assert.True(runner.EndScreen.IsGameOverHandled);
 
         Escape(t);
-        Assert.True(runner.EndScreen.skipAnimations);
-        for (var i = 0; i < 60 * 5 && !runner.EndScreen.homeButton!.ActiveSelf; i++) t.Frames(1);
-        Assert.True(runner.EndScreen.levelUpCongratsPanel!.ActiveSelf);
+        Assert.True(runner.EndScreen.SkipAnimations);
+        for (var i = 0; i < 60 * 5 && !runner.EndScreen.HomeButton!.ActiveSelf; i++) t.Frames(1);
+        Assert.True(runner.EndScreen.LevelUpCongratsPanel!.ActiveSelf);
 
         Escape(t);
-        Assert.False(runner.EndScreen.levelUpCongratsPanel.ActiveSelf);
+        Assert.False(runner.EndScreen.LevelUpCongratsPanel.ActiveSelf);
         Assert.Equal(SceneIndex.Runner, t.World.Scenes.ActiveSceneIndex);
-        Assert.False(runner.isPaused);
-        Assert.Equal(NumberDisplay.Grouped(t.Store.GetInt(PlayerKeys.Coin)), runner.Coins.totalCoinsText!.Text);
+        Assert.False(runner.IsPaused);
+        Assert.Equal(NumberDisplay.Grouped(t.Store.GetInt(PlayerKeys.Coin)), runner.Coins.TotalCoinsText!.Text);
     }
 
     [Fact]
@@ -157,9 +157,9 @@ public class RunnerSceneTests
     {
         var (_, runner) = Crashed(tickets: 3);
 
-        Assert.False(runner.SaveMe.SaveMe_RetryButton!.GetComponent<Engine.UI.Button>()!.Interactable);
-        Assert.True(runner.SaveMe.SaveMe_NotEnoughTickets!.ActiveSelf);
-        Assert.Equal(NumberDisplay.Grouped(3), runner.SaveMe.SaveMe_TicketBalance!.Text);
+        Assert.False(runner.SaveMe.SaveMeRetryButton!.GetComponent<Engine.UI.Button>()!.Interactable);
+        Assert.True(runner.SaveMe.SaveMeNotEnoughTickets!.ActiveSelf);
+        Assert.Equal(NumberDisplay.Grouped(3), runner.SaveMe.SaveMeTicketBalance!.Text);
     }
 
     // The fastest ball of the catalogue gives the longest distance rolled before the grace after "Go" ends.
@@ -186,7 +186,7 @@ public class RunnerSceneTests
         var runner = probe.World.FindObjectOfType<BallRunner>()!;
         probe.Seconds(4f + RunnerScene.GraceAfterGoSeconds);
         var reached = runner.GetActiveBall()!.Transform.Position.Z + 1f;
-        Assert.False(runner.isGameOver);
+        Assert.False(runner.IsGameOver);
 
         var soonAfter = 0;
         for (var seed = 0; seed < 1000; seed++)

@@ -41,8 +41,8 @@ public class RewardedAdManagerTests
         public RewardedAdManager CreateManager() => Test.World.Build(() =>
         {
             var manager = new GameObject(Test.World, "RewardedAdManager").AddComponent<RewardedAdManager>();
-            manager.appKey = AppKey;
-            manager.messageTemplate = template;
+            manager.AppKey = AppKey;
+            manager.MessageTemplate = template;
             return manager;
         });
     }
@@ -269,11 +269,11 @@ public class RewardedAdManagerTests
     public void Without_a_template_or_a_label_nothing_is_written_and_nothing_breaks()
     {
         var ads = new AdWorld();
-        ads.Manager.messageTemplate = null;
+        ads.Manager.MessageTemplate = null;
         ads.Manager.ShowMessage("هیچ");
         Assert.Equal(0, ads.Manager.Transform.ChildCount);
 
-        ads.Manager.messageTemplate = new Prefab("Bare", (world, parent) => new GameObject(world, "Bare", parent, isRect: true));
+        ads.Manager.MessageTemplate = new Prefab("Bare", (world, parent) => new GameObject(world, "Bare", parent, isRect: true));
         ads.Manager.ShowMessage("هیچ");
         Assert.Equal(1, ads.Manager.Transform.ChildCount);
         ads.Test.Seconds(2.6f);

@@ -15,7 +15,7 @@ public class DebugOverlayTests
         {
             var go = new GameObject(test.World, "FPSDisplay", isRect: true);
             var text = go.AddComponent<Label>();
-            go.AddComponent<FPSDisplay>().frameRateText = text;
+            go.AddComponent<FPSDisplay>().FrameRateText = text;
             return text;
         });
         return (test, label);
@@ -41,7 +41,7 @@ public class DebugOverlayTests
     {
         var test = new TestWorld();
         var error = Assert.Throws<InvalidOperationException>(() => test.World.Build(() => new GameObject(test.World, "FPSDisplay").AddComponent<FPSDisplay>()));
-        Assert.Equal("FPSDisplay on 'FPSDisplay' needs frameRateText, which the scene did not set.", error.Message);
+        Assert.Equal("FPSDisplay on 'FPSDisplay' needs FrameRateText, which the scene did not set.", error.Message);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class DebugOverlayTests
         Assert.True(overlays.FpsOverlay.ActiveSelf);
         Assert.True(overlays.Console.ActiveSelf);
         Assert.True(PlayerSettings.Of(test.World).ShowFps);
-        Assert.Equal("first line\n", overlays.GetComponent<DebugConsole>()!.logOutput);
+        Assert.Equal("first line\n", overlays.GetComponent<DebugConsole>()!.LogOutput);
 
         test.World.Input.Tap(Key.F3);
         test.Frames(1);
@@ -73,13 +73,13 @@ public class DebugOverlayTests
         {
             var go = new GameObject(test.World, "Console", isRect: true);
             var log = go.AddComponent<DebugConsole>();
-            log.logText = go.AddComponent<Label>();
+            log.LogText = go.AddComponent<Label>();
             return log;
         });
         for (var i = 0; i < DebugConsole.KeptLines + 5; i++) test.World.Log.Warning($"line {i}");
         test.Frames(1);
 
-        var lines = console.logOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = console.LogOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(DebugConsole.KeptLines, lines.Length);
         Assert.Equal($"line {DebugConsole.KeptLines + 4}", lines[^1]);
     }
@@ -89,7 +89,7 @@ public class DebugOverlayTests
     {
         var test = new TestWorld();
         var overlays = DebugOverlaysPrefab.Build(test.World);
-        var text = overlays.GetComponent<DebugConsole>()!.logText;
+        var text = overlays.GetComponent<DebugConsole>()!.LogText;
         test.Frames(2);
 
         // The line is the caller's; keeping it and the frame after it make nothing while the console is closed.

@@ -17,8 +17,8 @@ public class MainMenuSwiperTests
             var panel = new GameObject(test.World, "Panel", isRect: true);
             var holder = new GameObject(test.World, "Holder", panel.Transform, isRect: true);
             var s = panel.AddComponent<MainMenuSwiper>();
-            s.totalPages = 5;
-            s.PanelHolder_Position = holder;
+            s.TotalPages = 5;
+            s.PanelHolderPosition = holder;
             for (var i = 0; i < 5; i++) s.SlideButton[i] = new GameObject(test.World, $"Dot {i}", panel.Transform);
             return s;
         });
@@ -53,9 +53,9 @@ public class MainMenuSwiperTests
         Swipe(swiper, swipe);
         test.Seconds(0.6f);
 
-        Assert.Equal(expected, swiper.currentPage);
+        Assert.Equal(expected, swiper.CurrentPage);
         var rest = -(expected - 3) * Width;
-        Assert.Equal(rest, swiper.panelLocation.X);
+        Assert.Equal(rest, swiper.PanelLocation.X);
         Assert.Equal(rest, swiper.Position.X);
         for (var i = 0; i < 5; i++) Assert.Equal(i == expected - 1, swiper.SlideButton[i]!.ActiveSelf);
     }
@@ -91,27 +91,27 @@ public class MainMenuSwiperTests
 
         test.World.Input.Tap(Key.Right);
         test.Seconds(0.6f);
-        Assert.Equal((4, -Width), (swiper.currentPage, swiper.Position.X));
+        Assert.Equal((4, -Width), (swiper.CurrentPage, swiper.Position.X));
 
         test.World.Input.Wheel = 1f;
         test.Seconds(0.6f);
-        Assert.Equal((3, 0f), (swiper.currentPage, swiper.Position.X));
+        Assert.Equal((3, 0f), (swiper.CurrentPage, swiper.Position.X));
 
         swiper.GoToPage(1);
         test.Seconds(0.6f);
-        Assert.Equal((1, 2 * Width), (swiper.currentPage, swiper.Position.X));
+        Assert.Equal((1, 2 * Width), (swiper.CurrentPage, swiper.Position.X));
 
         swiper.TakesKeys = false;
         test.World.Input.Tap(Key.Left);
         test.Seconds(0.6f);
-        Assert.Equal(1, swiper.currentPage);
+        Assert.Equal(1, swiper.CurrentPage);
     }
 
     [Fact]
     public void It_starts_on_the_middle_page_with_the_holder_at_rest()
     {
         var (_, swiper) = NewSwiper();
-        Assert.Equal((3, 0f), (swiper.currentPage, swiper.panelLocation.X));
-        Assert.Equal(0f, swiper.PanelHolder_Position!.RectTransform!.AnchoredPosition.X);
+        Assert.Equal((3, 0f), (swiper.CurrentPage, swiper.PanelLocation.X));
+        Assert.Equal(0f, swiper.PanelHolderPosition!.RectTransform!.AnchoredPosition.X);
     }
 }

@@ -17,11 +17,11 @@ public class MenuAnimationTests
             var source = go.AddComponent<AudioSource>();
             source.Volume = startVolume;
             var fade = go.AddComponent<MusicFadeOut>();
-            fade.audioSource = source;
-            fade.FadeOut_FadeIn = mode;
-            fade.FirstDeleyTime = 1f;
-            fade.duration = 2f;
-            fade.targetVolume = 0.4f;
+            fade.AudioSource = source;
+            fade.FadeOutFadeIn = mode;
+            fade.FirstDelayTime = 1f;
+            fade.Duration = 2f;
+            fade.TargetVolume = 0.4f;
             return source;
         });
         return (test, music);
@@ -67,7 +67,7 @@ public class MenuAnimationTests
         var hint = test.World.Build(() =>
         {
             var go = new GameObject(test.World, "Hint");
-            go.AddComponent<ShowHideObject>().Time_To_Hide_Object = 2f;
+            go.AddComponent<ShowHideObject>().TimeToHideObject = 2f;
             return go;
         });
         test.Seconds(1.9f, 0.1f);
@@ -91,8 +91,8 @@ public class MenuAnimationTests
             picture.UvRect = new Rect(0f, 0f, 4f, 2f);
             var scroller = go.AddComponent<BackgroundScrollerMenu>();
             scroller.Backgroundimage = picture;
-            scroller._x = 0.1f;
-            scroller._y = -0.05f;
+            scroller.X = 0.1f;
+            scroller.Y = -0.05f;
             return picture;
         });
 

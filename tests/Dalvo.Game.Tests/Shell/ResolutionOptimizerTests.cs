@@ -18,13 +18,13 @@ public class ResolutionOptimizerTests
         {
             var go = new GameObject(test.World, "Optimizer", isRect: true);
             var optimizer = go.AddComponent<ResolutionOptimizer>();
-            optimizer.debugTextUI = new GameObject(test.World, "Overlay", go.Transform, isRect: true).AddComponent<Label>();
-            optimizer.resolutionButtons = new CanvasGroup?[3];
+            optimizer.DebugTextUI = new GameObject(test.World, "Overlay", go.Transform, isRect: true).AddComponent<Label>();
+            optimizer.ResolutionButtons = new CanvasGroup?[3];
             for (var i = 0; i < 3; i++)
             {
                 var group = new GameObject(test.World, $"Scale {i}", go.Transform, isRect: true);
                 new GameObject(test.World, "Button", group.Transform, isRect: true).AddComponent<Button>();
-                optimizer.resolutionButtons[i] = group.AddComponent<CanvasGroup>();
+                optimizer.ResolutionButtons[i] = group.AddComponent<CanvasGroup>();
             }
             return optimizer;
         });
@@ -48,13 +48,13 @@ public class ResolutionOptimizerTests
         Assert.Equal((810, 1800), (Display(test).Width, Display(test).Height));
         Assert.Equal(1, test.Store.GetInt(PlayerKeys.OptimizedResolutionScaleIndex));
         Assert.Equal(0, test.Store.GetInt(PlayerKeys.OptimizationCompleted));
-        Assert.Equal(OptimizationState.Running, optimizer.optimizationState);
-        Assert.Equal([0.33f, 1f, 0.33f], optimizer.resolutionButtons.Select(g => g!.Alpha));
+        Assert.Equal(OptimizationState.Running, optimizer.OptimizationState);
+        Assert.Equal([0.33f, 1f, 0.33f], optimizer.ResolutionButtons.Select(g => g!.Alpha));
 
         var next = test.Restart();
         var again = Start(next, 1920, 1080);
         Assert.Equal((810, 1800), (Display(next).Width, Display(next).Height));
-        Assert.Equal(OptimizationState.Running, again.optimizationState);
+        Assert.Equal(OptimizationState.Running, again.OptimizationState);
         Assert.Contains("[ResolutionOptimizer] Starting or continuing automatic optimization. Initial scale: 0.75", next.Log.Messages(LogLevel.Information));
     }
 
@@ -66,11 +66,11 @@ public class ResolutionOptimizerTests
     {
         var test = new TestWorld();
         var optimizer = Start(test);
-        optimizer.minAcceptableFPS = minimum;
+        optimizer.MinAcceptableFPS = minimum;
 
         Measure(test, fps);
 
-        Assert.Equal((OptimizationState.Completed, 0, 1), (optimizer.optimizationState, test.Store.GetInt(PlayerKeys.OptimizedResolutionScaleIndex), test.Store.GetInt(PlayerKeys.OptimizationCompleted)));
+        Assert.Equal((OptimizationState.Completed, 0, 1), (optimizer.OptimizationState, test.Store.GetInt(PlayerKeys.OptimizedResolutionScaleIndex), test.Store.GetInt(PlayerKeys.OptimizationCompleted)));
         var next = test.Restart();
         Start(next);
         Assert.Contains("[ResolutionOptimizer] Automatic optimized resolution loaded: Index 0 (Scale: 1)", next.Log.Messages(LogLevel.Information));
@@ -93,7 +93,7 @@ public class ResolutionOptimizerTests
         var optimizer = Start(next);
         Measure(next, fpsAfterStep);
 
-        Assert.Equal((kept, state), (next.Store.GetInt(PlayerKeys.OptimizedResolutionScaleIndex), optimizer.optimizationState));
+        Assert.Equal((kept, state), (next.Store.GetInt(PlayerKeys.OptimizedResolutionScaleIndex), optimizer.OptimizationState));
         Assert.Equal(width, Display(next).Width);
         // What the tuning ended on is remembered: the next start, however slow, measures nothing and keeps it.
         if (state != OptimizationState.Completed) return;
@@ -113,7 +113,7 @@ public class ResolutionOptimizerTests
         var next = test.Restart();
         var optimizer = Start(next);
         next.Seconds(1f);
-        optimizer.resolutionButtons[2]!.GameObject.GetComponentInChildren<Button>()!.Click();
+        optimizer.ResolutionButtons[2]!.GameObject.GetComponentInChildren<Button>()!.Click();
         Measure(next, 5f);
 
         var third = next.Restart();
@@ -132,7 +132,7 @@ public class ResolutionOptimizerTests
 
         Measure(test, 10f);
 
-        Assert.Equal(OptimizationState.Completed, optimizer.optimizationState);
+        Assert.Equal(OptimizationState.Completed, optimizer.OptimizationState);
         Assert.Equal((2, 1), (test.Store.GetInt(PlayerKeys.OptimizedResolutionScaleIndex), test.Store.GetInt(PlayerKeys.OptimizationCompleted)));
         Assert.Contains("[ResolutionOptimizer] Resolution already at lowest possible setting. Cannot reduce further. Optimization completed.", test.Log.Messages(LogLevel.Information));
     }
@@ -155,7 +155,7 @@ public class ResolutionOptimizerTests
         var optimizer = Start(test);
         test.Seconds(2f);
 
-        optimizer.resolutionButtons[2]!.GameObject.GetComponentInChildren<Button>()!.Click();
+        optimizer.ResolutionButtons[2]!.GameObject.GetComponentInChildren<Button>()!.Click();
         Measure(test, 10f);
 
         Assert.Equal((540, 1200), (Display(test).Width, Display(test).Height));
@@ -164,7 +164,7 @@ public class ResolutionOptimizerTests
 
         var next = test.Restart();
         var again = Start(next);
-        Assert.Equal((OptimizationState.Completed, 540), (again.optimizationState, Display(next).Width));
+        Assert.Equal((OptimizationState.Completed, 540), (again.OptimizationState, Display(next).Width));
         Assert.Contains("[ResolutionOptimizer] Manual resolution loaded: Index 2 (Scale: 0.5)", next.Log.Messages(LogLevel.Information));
     }
 

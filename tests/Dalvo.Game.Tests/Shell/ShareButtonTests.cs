@@ -17,7 +17,7 @@ public class ShareButtonTests
         {
             var obj = new GameObject(test.World, "Share", isRect: true);
             var component = obj.AddComponent<ShareButton>();
-            component.shareButton = obj.AddComponent<Button>();
+            component.Button = obj.AddComponent<Button>();
             return component;
         });
         test.Frames(1);
@@ -32,7 +32,7 @@ public class ShareButtonTests
     {
         var (test, share) = NewShareButton(build);
 
-        share.shareButton.Click();
+        share.Button.Click();
 
         Assert.Equal(new SharedText("Share your high score", Invitation, Invitation + page), Assert.Single(test.Sharing().Shared));
         Assert.Empty(test.Pages().StorePages);
@@ -43,18 +43,18 @@ public class ShareButtonTests
     public void A_second_press_while_the_share_waits_for_focus_starts_nothing()
     {
         var (test, share) = NewShareButton(Build.Myket);
-        share.shareButton.Click();
-        share.shareButton.Click();
+        share.Button.Click();
+        share.Button.Click();
         test.World.SetFocus(false);
         test.Frames(3);
-        share.shareButton.Click();
+        share.Button.Click();
         Assert.Single(test.Sharing().Shared);
-        Assert.True(share.isProcessing);
+        Assert.True(share.IsProcessing);
 
         test.World.SetFocus(true);
         test.Frames(1);
-        Assert.False(share.isProcessing);
-        share.shareButton.Click();
+        Assert.False(share.IsProcessing);
+        share.Button.Click();
         Assert.Equal(2, test.Sharing().Shared.Count);
     }
 
@@ -62,14 +62,14 @@ public class ShareButtonTests
     public void Switching_the_button_off_mid_share_does_not_leave_it_locked()
     {
         var (test, share) = NewShareButton(Build.Myket);
-        share.shareButton.Click();
+        share.Button.Click();
         test.World.SetFocus(false);
         test.Frames(2);
 
         share.GameObject.SetActive(false);
         test.World.SetFocus(true);
         share.GameObject.SetActive(true);
-        share.shareButton.Click();
+        share.Button.Click();
 
         Assert.Equal(2, test.Sharing().Shared.Count);
     }
@@ -78,10 +78,10 @@ public class ShareButtonTests
     public void With_neither_store_flag_a_press_shares_nothing()
     {
         var (test, share) = NewShareButton(Build.Neither);
-        share.shareButton.Click();
+        share.Button.Click();
         test.Frames(2);
         Assert.Equal(0, test.OpenedCount());
-        Assert.False(share.isProcessing);
+        Assert.False(share.IsProcessing);
     }
 
     [Fact]
@@ -89,10 +89,10 @@ public class ShareButtonTests
     {
         var (test, share) = NewShareButton(Build.Myket);
         test.Sharing().Refuses = true;
-        share.shareButton.Click();
+        share.Button.Click();
         test.Frames(1);
         test.Sharing().Refuses = false;
-        share.shareButton.Click();
+        share.Button.Click();
 
         Assert.Equal(["bazaar or myket nasb nist!"], test.Log.Messages(LogLevel.Debug));
         Assert.Single(test.Sharing().Shared);

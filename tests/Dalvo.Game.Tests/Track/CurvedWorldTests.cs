@@ -43,7 +43,7 @@ public class CurvedWorldTests
         var (t, world) = Load<CurvedWorld>(w => w.ChangeDuration = 4f, random);
 
         t.Frames(1, 0f);
-        Assert.Equal(new Vector3(0.001f, 0.0009f, -0.001f), world.targetCurvature);
+        Assert.Equal(new Vector3(0.001f, 0.0009f, -0.001f), world.TargetCurvature);
         Assert.Equal([(-0.001f, 0.001f), (0.0001f, 0.001f), (-0.001f, 0.001f)], random.FloatDraws);
 
         // Quarter seconds add up exactly: eight of them are half of a four-second blend.
@@ -53,7 +53,7 @@ public class CurvedWorldTests
 
         t.Frames(8, 0.25f);
         Assert.Equal(6, random.FloatDraws.Count);
-        Assert.Equal(new Vector3(-0.001f, 0.0001f, -0.001f), world.targetCurvature);
+        Assert.Equal(new Vector3(-0.001f, 0.0001f, -0.001f), world.TargetCurvature);
     }
 
     [Theory]

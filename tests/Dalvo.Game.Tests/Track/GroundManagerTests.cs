@@ -25,10 +25,10 @@ public class GroundManagerTests
             Assert.Contains("Coins", TrackScene.AnchorContents(chunk));
         }
         Assert.Single(track.SpecialsOn(track.Chunks[1]));
-        Assert.Equal(200f, track.Ground.spawnZ);
-        Assert.Equal(5f, track.Ground.currentYRotation);
-        Assert.False(track.Ground.pendingSpecialItem);
-        Assert.InRange(track.Ground.nextSpecialItemAt, 30, 69);
+        Assert.Equal(200f, track.Ground.SpawnZ);
+        Assert.Equal(5f, track.Ground.CurrentYRotation);
+        Assert.False(track.Ground.PendingSpecialItem);
+        Assert.InRange(track.Ground.NextSpecialItemAt, 30, 69);
         Assert.Single(track.Test.Log.Messages(LogLevel.Information), m => m.StartsWith("Special Item Placed: ", StringComparison.Ordinal));
     }
 
@@ -54,8 +54,8 @@ public class GroundManagerTests
 
         (int, int) item = (0, 2), special = (0, 3), spacing = (30, 70);
         Assert.Equal([item, spacing, item, special, item, item, item, spacing], random.IntDraws);
-        Assert.Equal(33, track.Ground.nextSpecialItemAt);
-        Assert.Equal(4, track.Ground.chunksSinceLastSpecial);
+        Assert.Equal(33, track.Ground.NextSpecialItemAt);
+        Assert.Equal(4, track.Ground.ChunksSinceLastSpecial);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class GroundManagerTests
 
         Assert.Equal(["Wall"], TrackScene.AnchorContents(track.Chunks[1]));
         Assert.Single(track.SpecialsOn(track.Chunks[2]));
-        Assert.False(track.Ground.pendingSpecialItem);
+        Assert.False(track.Ground.PendingSpecialItem);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class GroundManagerTests
         var warning = lines.IndexOf("[ObjectPool] Pool 'Magnet' is empty! Increase initialSize.");
         Assert.True(warning >= 0);
         Assert.Equal("Special Item Placed: Magnet", lines[warning + 1]);
-        Assert.False(track.Ground.pendingSpecialItem);
+        Assert.False(track.Ground.PendingSpecialItem);
         Assert.All(track.Chunks.Skip(2), chunk => Assert.Empty(track.SpecialsOn(chunk)));
     }
 
@@ -142,8 +142,8 @@ public class GroundManagerTests
             Random = random,
             Configure = g =>
             {
-                g.chunksPerZoneStart = 2;
-                g.zoneIncreaseStep = 1;
+                g.ChunksPerZoneStart = 2;
+                g.ZoneIncreaseStep = 1;
             },
         });
 
@@ -152,8 +152,8 @@ public class GroundManagerTests
 
         Assert.Equal("AABBCC" + "CCCAAABBB" + "AAAACCCCBBBB", zones);
         // The third cycle has just ended; its reshuffle drew nothing scripted, so it kept the order.
-        Assert.Equal(5, track.Ground.currentZoneLimit);
-        Assert.Equal([0, 2, 1], track.Ground.zoneOrder);
+        Assert.Equal(5, track.Ground.CurrentZoneLimit);
+        Assert.Equal([0, 2, 1], track.Ground.ZoneOrder);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public class GroundManagerTests
         Assert.True(track.Test.Log.Contains(LogLevel.Information, "Returning special item to pool (from Point1): Magnet"));
         // The same frame laid the next chunk at the end of the track.
         Assert.Equal(200f, track.Chunks[^1].Transform.Position.Z);
-        Assert.Equal(240f, track.Ground.spawnZ);
+        Assert.Equal(240f, track.Ground.SpawnZ);
     }
 
     [Theory]
@@ -193,21 +193,21 @@ public class GroundManagerTests
     public void Nothing_streams_while_the_run_is_paused_or_crashed_and_it_resumes_where_it_stopped(bool paused, bool crashed)
     {
         var track = TrackScene.Start();
-        track.Run.isPaused = paused;
-        track.Run.isGameOver = crashed;
+        track.Run.IsPaused = paused;
+        track.Run.IsGameOver = crashed;
         var before = track.Chunks.ToList();
 
         track.BallAt(130f);
         track.Frames(5);
         Assert.Equal(before, track.Chunks);
-        Assert.Equal(200f, track.Ground.spawnZ);
-        Assert.Equal(before[0], track.Ground.currentChunk);
+        Assert.Equal(200f, track.Ground.SpawnZ);
+        Assert.Equal(before[0], track.Ground.CurrentChunk);
 
-        track.Run.isPaused = false;
-        track.Run.isGameOver = false;
+        track.Run.IsPaused = false;
+        track.Run.IsGameOver = false;
         track.Frames(3);
-        Assert.Equal(before[3], track.Ground.currentChunk);
-        Assert.Equal(240f, track.Ground.spawnZ);
+        Assert.Equal(before[3], track.Ground.CurrentChunk);
+        Assert.Equal(240f, track.Ground.SpawnZ);
         Assert.Equal(before[2], track.Chunks[0]);
     }
 
@@ -215,14 +215,14 @@ public class GroundManagerTests
     public void An_empty_ground_pool_holds_the_track_back_and_the_same_chunk_is_tried_each_frame()
     {
         // A wide safe zone keeps the old chunks while the track already needs a new one.
-        var track = TrackScene.Start(new TrackSetup { Grounds = ["Ground A"], GroundPoolSize = 5, Configure = g => g.safeZone = 100f });
+        var track = TrackScene.Start(new TrackSetup { Grounds = ["Ground A"], GroundPoolSize = 5, Configure = g => g.SafeZone = 100f });
         const string warning = "[ObjectPool] Pool 'Ground A' is empty! Increase initialSize.";
 
         track.BallAt(101f);
         track.Frames(2);
         Assert.Equal(2, track.Test.Log.Messages(LogLevel.Warning).Count(m => m == warning));
-        Assert.Equal(200f, track.Ground.spawnZ);
-        Assert.Equal(5, track.Ground.currentZoneChunkCount);
+        Assert.Equal(200f, track.Ground.SpawnZ);
+        Assert.Equal(5, track.Ground.CurrentZoneChunkCount);
 
         // Taking the oldest chunk away first frees a copy for the same frame's spawn.
         track.BallAt(141f);
@@ -244,7 +244,7 @@ public class GroundManagerTests
     [InlineData(199.9f, 0, 4)]
     public void The_chunk_under_the_ball_and_those_after_it_are_found_by_position(float ballZ, int next, int? expected)
     {
-        var track = TrackScene.Start(new TrackSetup { Configure = g => g.safeZoneSpawn = 0f });
+        var track = TrackScene.Start(new TrackSetup { Configure = g => g.SafeZoneSpawn = 0f });
         var laid = track.Chunks.ToList();
         track.BallAt(ballZ);
         track.Frames();
@@ -255,7 +255,7 @@ public class GroundManagerTests
     public void There_is_no_next_chunk_before_the_ball_has_been_on_one()
     {
         var track = TrackScene.Start(new TrackSetup { BallZ = -10f });
-        Assert.Null(track.Ground.currentChunk);
+        Assert.Null(track.Ground.CurrentChunk);
         Assert.Null(track.Ground.GetNextChunk(0));
     }
 
@@ -337,11 +337,11 @@ public class GroundManagerTests
         Assert.Equal(track.TemplatesBuiltAtLoad, track.TemplatesBuilt);
         Assert.True(atLoad.SetEquals(track.AllObjects()));
         Assert.DoesNotContain(atLoad, o => o.IsDestroyed);
-        var handedOut = track.Ground.groundNames.Sum(track.GroundPool.GetActiveCount);
+        var handedOut = track.Ground.GroundNames.Sum(track.GroundPool.GetActiveCount);
         Assert.Equal(track.Chunks.Count, handedOut);
         Assert.Equal(track.Chunks.Count, track.ItemPool.GetActiveCount("Coins"));
         Assert.Equal(5004 * 40f, lastZ);
-        Assert.Equal(lastZ + 40f, track.Ground.spawnZ);
+        Assert.Equal(lastZ + 40f, track.Ground.SpawnZ);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public class ObjectPoolTests
             var owner = new GameObject(t.World, "Pools");
             owner.Transform.Position = new Vector3(5f, 0f, 0f);
             var p = owner.AddComponent<ObjectPool>();
-            p.pools = [new Pool { name = "Coins", template = template, initialSize = size }, new Pool { name = "Empty", template = null }];
+            p.Pools = [new Pool { Name = "Coins", Template = template, InitialSize = size }, new Pool { Name = "Empty", Template = null }];
             return p;
         });
         return (t, pool);
@@ -50,20 +50,20 @@ public class ObjectPoolTests
     {
         var (_, pool) = MakePool(size: 3, templateHasMarker);
 
-        var holder = pool.poolParents["Coins"];
+        var holder = pool.PoolParents["Coins"];
         Assert.Equal("Coins_Pool", holder.Name);
         Assert.Equal(pool.Transform, holder.Transform.Parent);
         Assert.Equal(3, holder.Transform.ChildCount);
-        Assert.Equal(holder.Transform.Children.Select(c => c.GameObject), pool.poolDictionary["Coins"]);
+        Assert.Equal(holder.Transform.Children.Select(c => c.GameObject), pool.PoolDictionary["Coins"]);
         foreach (var copy in holder.Transform.Children.Select(c => c.GameObject))
         {
             Assert.Equal("Coins", copy.Name);
             Assert.False(copy.ActiveSelf);
-            Assert.Equal("Coins_Pool", Assert.Single(copy.Components.OfType<PooledObject>()).poolHolderName);
+            Assert.Equal("Coins_Pool", Assert.Single(copy.Components.OfType<PooledObject>()).PoolHolderName);
             // Copies first wake when they are handed out.
             Assert.Equal(0, copy.GetComponent<WakeCounter>()!.Enables);
         }
-        Assert.Equal(["Coins", "Empty"], pool.poolDictionary.Keys);
+        Assert.Equal(["Coins", "Empty"], pool.PoolDictionary.Keys);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class ObjectPoolTests
         pool.ReturnToPool("Coins", copy);
 
         Assert.False(copy.ActiveSelf);
-        Assert.Equal(pool.poolParents["Coins"].Transform, copy.Transform.Parent);
+        Assert.Equal(pool.PoolParents["Coins"].Transform, copy.Transform.Parent);
         Assert.True(Vector3.Distance(new Vector3(1f, 2f, 40f), copy.Transform.Position) < 1e-4f);
     }
 

@@ -21,7 +21,7 @@ public class RandomChildEnablerTests
             var third = new GameObject(t.World, "C", root.Transform);
             first.Transform.LocalPosition = new Vector3(-2f, 0f, 0f);
             third.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
-            root.AddComponent<RandomChildEnabler>().targetChildren = [first, null, third];
+            root.AddComponent<RandomChildEnabler>().TargetChildren = [first, null, third];
             return (root, first, third);
         });
         t.Frames(1);
@@ -73,7 +73,7 @@ public class RandomChildEnablerTests
         {
             var root = new GameObject(t.World, "Group");
             var only = new GameObject(t.World, "Only", root.Transform);
-            root.AddComponent<RandomChildEnabler>().targetChildren = [only];
+            root.AddComponent<RandomChildEnabler>().TargetChildren = [only];
             return only;
         });
         variant.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
@@ -94,7 +94,7 @@ public class RandomChildEnablerTests
             var root = new GameObject(t.World, "Group");
             var variants = new List<GameObject?>();
             for (var i = 0; i < 3; i++) variants.Add(new GameObject(t.World, "Variant", root.Transform));
-            root.AddComponent<RandomChildEnabler>().targetChildren = variants;
+            root.AddComponent<RandomChildEnabler>().TargetChildren = variants;
             root.SetActive(false);
             return root;
         }).ToList());
@@ -122,7 +122,7 @@ public class RandomChildEnablerTests
     public void Without_usable_variants_it_warns_and_shows_nothing(GameObject?[]? targets, string warning)
     {
         var t = new TestWorld();
-        t.World.Build(() => new GameObject(t.World, "Group").AddComponent<RandomChildEnabler>().targetChildren = targets?.ToList());
+        t.World.Build(() => new GameObject(t.World, "Group").AddComponent<RandomChildEnabler>().TargetChildren = targets?.ToList());
         t.Frames(1);
         Assert.Contains(warning, t.Log.Messages(LogLevel.Warning));
     }

@@ -7,9 +7,9 @@ namespace Dalvo.Game.Tests.Track;
 
 internal sealed class FakeRun : IRunnerState
 {
-    public bool isPaused { get; set; }
+    public bool IsPaused { get; set; }
 
-    public bool isGameOver { get; set; }
+    public bool IsGameOver { get; set; }
 }
 
 /// <summary>What a test runner scene is made of; the defaults are a three-zone track with roomy pools.</summary>
@@ -52,15 +52,15 @@ internal sealed class TrackScene
             Ball = new GameObject(world, "Ball");
             Ball.Transform.Position = new Vector3(0f, 0f, setup.BallZ);
             Ground = new GameObject(world, "Ground Manager").AddComponent<GroundManager>();
-            Ground.ballRunner = Run;
-            Ground.groundTemplates = [.. setup.Grounds.Select(name => GroundTemplate(name, setup.StaleItemOnTemplates))];
-            Ground.groundNames = [.. setup.Grounds];
-            Ground.startway = Startway;
-            Ground.itemNames = [.. setup.Items];
-            Ground.specialItemNames = [.. setup.Specials];
-            Ground.groundPool = GroundPool;
-            Ground.itemPool = ItemPool;
-            Ground.specialItemPool = SpecialPool;
+            Ground.BallRunner = Run;
+            Ground.GroundTemplates = [.. setup.Grounds.Select(name => GroundTemplate(name, setup.StaleItemOnTemplates))];
+            Ground.GroundNames = [.. setup.Grounds];
+            Ground.Startway = Startway;
+            Ground.ItemNames = [.. setup.Items];
+            Ground.SpecialItemNames = [.. setup.Specials];
+            Ground.GroundPool = GroundPool;
+            Ground.ItemPool = ItemPool;
+            Ground.SpecialItemPool = SpecialPool;
             Ground.SetPlayer(Ball);
             setup.Configure?.Invoke(Ground);
             return Ground;
@@ -82,7 +82,7 @@ internal sealed class TrackScene
     public int TemplatesBuilt { get; private set; }
     public int TemplatesBuiltAtLoad { get; }
 
-    public List<GameObject> Chunks => Ground.activeChunks;
+    public List<GameObject> Chunks => Ground.ActiveChunks;
 
     /// <summary>Loads the scene and runs the first frame without moving the clock, so the track starts at game time 0.</summary>
     public static TrackScene Start(TrackSetup? setup = null)
@@ -104,7 +104,7 @@ internal sealed class TrackScene
     {
         for (var i = 0; i < count; i++)
         {
-            BallAt(Ground.spawnZ - Ground.safeZoneSpawn + 1f);
+            BallAt(Ground.SpawnZ - Ground.SafeZoneSpawn + 1f);
             Frames();
             laid?.Invoke(Chunks[^1]);
         }
@@ -116,7 +116,7 @@ internal sealed class TrackScene
         [.. Anchor(chunk).Children.Select(child => child.Name)];
 
     public List<string> SpecialsOn(GameObject chunk) =>
-        [.. AnchorContents(chunk).Where(Ground.specialItemNames.Contains)];
+        [.. AnchorContents(chunk).Where(Ground.SpecialItemNames.Contains)];
 
     public static Transform CoinHolder(GameObject itemGroup) => itemGroup.Transform.Find(GroundManager.CoinHolderName)!;
 
@@ -137,7 +137,7 @@ internal sealed class TrackScene
     private ObjectPool MakePool(string name, IEnumerable<string> poolNames, int size, Func<string, Prefab> template)
     {
         var pool = new GameObject(World, name).AddComponent<ObjectPool>();
-        pool.pools = [.. poolNames.Select(poolName => new Pool { name = poolName, template = template(poolName), initialSize = size })];
+        pool.Pools = [.. poolNames.Select(poolName => new Pool { Name = poolName, Template = template(poolName), InitialSize = size })];
         return pool;
     }
 

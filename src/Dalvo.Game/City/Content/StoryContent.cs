@@ -202,10 +202,10 @@ public sealed class DialogueContent
     [
         .. Boxes.Select(b => new DialogueBox
         {
-            New_Speaker_Of_Dialogue = [.. b.Figures.Select(Enum.Parse<CharacterName>)],
-            Speaker_Of_Dialogue = Enum.Parse<CharacterName>(b.Speaker),
-            Character_Animation = [.. b.Moods.Select(Enum.Parse<CharacterMode>)],
-            Dialogue_Text = b.Text,
+            NewSpeakerOfDialogue = [.. b.Figures.Select(Enum.Parse<CharacterName>)],
+            SpeakerOfDialogue = Enum.Parse<CharacterName>(b.Speaker),
+            CharacterAnimation = [.. b.Moods.Select(Enum.Parse<CharacterMode>)],
+            DialogueText = b.Text,
         }),
     ];
 }

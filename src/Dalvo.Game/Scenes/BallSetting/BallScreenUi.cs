@@ -60,7 +60,7 @@ internal sealed class BallScreenUi
 
         var level = Box.Panel(canvas, "Level", 1380f, 22f, 380f, 86f, Box.Glass, 43f).GameObject;
         var badge = Box.Disc(level, "Badge", 300f, 4f, 78f, Ui.Gold).GameObject;
-        selection.exp_Level = Box.Text(badge, "exp_Level", "", 0f, 0f, 78f, 78f, 40f, Ui.Ink);
+        selection.ExpLevel = Box.Text(badge, "exp_Level", "", 0f, 0f, 78f, 78f, 40f, Ui.Ink);
         Box.Text(level, "Caption", "سطح", 150f, 6f, 140f, 30f, 24f, Box.Muted, TextAlign.End);
         var bar = Box.Panel(level, "expSlider", 24f, 42f, 266f, 30f, Track, 15f).GameObject.AddComponent<Slider>();
         var fill = Box.Panel(bar.GameObject, "Fill", 0f, 0f, 266f, 30f, Ui.Gold, 15f);
@@ -68,9 +68,9 @@ internal sealed class BallScreenUi
         fill.FillFromEnd = true;
         bar.Fill = fill;
         bar.RightToLeft = true;
-        selection.expSlider = bar;
+        selection.ExpSlider = bar;
         // Above the bar, level with its caption: on the bar neither its gold fill nor its dark track leaves it readable.
-        selection.exp_Number = Box.Text(level, "exp_Number", "", 24f, 6f, 120f, 30f, 24f, Color32.White, TextAlign.Start);
+        selection.ExpNumber = Box.Text(level, "exp_Number", "", 24f, 6f, 120f, 30f, 24f, Color32.White, TextAlign.Start);
 
         var best = Box.Panel(canvas, "Best Distance", 1110f, 22f, 250f, 86f, Box.Glass, 43f).GameObject;
         Box.Text(best, "Caption", "بهترین رکورد", 20f, 4f, 210f, 34f, 24f, Box.Muted);
@@ -79,12 +79,12 @@ internal sealed class BallScreenUi
 
         var balances = Box.Node(canvas, "Balances", 0f, 0f, 1f, 1f);
         Balances = balances.AddComponent<PricesNumberUpdater>();
-        selection.coinsText = Balances.Coin_Number = Chip("Coins", CurrencyType.Coin, 840f);
-        selection.GemsText = Balances.Gem_Number = Chip("Gems", CurrencyType.Gem, 596f);
-        selection.TicketsText = Balances.Ticket_Number = Chip("Tickets", CurrencyType.Ticket, 352f);
+        selection.CoinsText = Balances.CoinNumber = Chip("Coins", CurrencyType.Coin, 840f);
+        selection.GemsText = Balances.GemNumber = Chip("Gems", CurrencyType.Gem, 596f);
+        selection.TicketsText = Balances.TicketNumber = Chip("Tickets", CurrencyType.Ticket, 352f);
         ShopButton = Box.Button(canvas, "Shop Button", "فروشگاه", 140f, 22f, 192f, 86f, Ui.Go, 38f);
         var invite = Box.Button(canvas, "Share", "دعوت", 24f, 22f, 104f, 86f, Box.Orange, 32f);
-        invite.GameObject.AddComponent<ShareButton>().shareButton = invite;
+        invite.GameObject.AddComponent<ShareButton>().Button = invite;
     }
 
     private Label Chip(string name, CurrencyType currency, float x)
@@ -99,24 +99,24 @@ internal sealed class BallScreenUi
         var card = Box.Panel(canvas, "Ball Card", CardX, 150f, CardWidth, 690f, Box.Slate, 40f).GameObject;
         Card = card;
         var classBadge = Box.Panel(card, "classBackground", 330f, 28f, 230f, 58f, Color32.White, 29f);
-        selection.classBackground = classBadge;
+        selection.ClassBackground = classBadge;
         var classText = Box.Text(classBadge.GameObject, "BallClass_Text", "", 0f, 0f, 230f, 58f, 32f, Color32.White);
         classText.ShadowColor = new Color32(0, 0, 0, 90);
-        selection.BallClass_Text = classText;
+        selection.BallClassText = classText;
         Box.Text(card, "Class Caption", "رده", 130f, 28f, 190f, 58f, 28f, Box.Muted, TextAlign.End);
-        selection.ballNameText = Box.Text(card, "ballNameText", "", 30f, 100f, 530f, 90f, 64f, Color32.White, TextAlign.End);
-        selection.ballNameText.ShadowColor = new Color32(0, 0, 0, 120);
+        selection.BallNameText = Box.Text(card, "ballNameText", "", 30f, 100f, 530f, 90f, 64f, Color32.White, TextAlign.End);
+        selection.BallNameText.ShadowColor = new Color32(0, 0, 0, 120);
         var description = Box.Text(card, "ballDescriptionText", "", 30f, 196f, 530f, 110f, 32f, Box.Muted, TextAlign.End);
         description.VerticalAlignment = TextVerticalAlign.Top;
-        selection.ballDescriptionText = description;
+        selection.BallDescriptionText = description;
 
         var stats = Box.Panel(card, "Statistics", 24f, 330f, 542f, 336f, Box.Inset, 30f).GameObject;
-        (selection.speedSlider, selection.speedFillImage, selection.BallSpeed_Text) = Statistic(stats, "Speed", "سرعت", 30f);
-        (selection.accuracySlider, selection.accuracyFillImage, selection.BallAccuracy_Text) = Statistic(stats, "Accuracy", "دقت", 120f);
+        (selection.SpeedSlider, selection.SpeedFillImage, selection.BallSpeedText) = Statistic(stats, "Speed", "سرعت", 30f);
+        (selection.AccuracySlider, selection.AccuracyFillImage, selection.BallAccuracyText) = Statistic(stats, "Accuracy", "دقت", 120f);
         var overall = Box.Panel(stats, "Overall", 24f, 224f, 494f, 86f, new Color32(255, 196, 38, 40), 43f).GameObject;
         Box.Text(overall, "Caption", "امتیاز کلی", 250f, 8f, 220f, 70f, 36f, Ui.Gold, TextAlign.End);
         var score = Box.Disc(overall, "Score", 24f, 6f, 74f, Ui.Gold).GameObject;
-        selection.ballStatsText = Box.Text(score, "ballStatsText", "", -20f, 0f, 114f, 74f, 34f, Ui.Ink);
+        selection.BallStatsText = Box.Text(score, "ballStatsText", "", -20f, 0f, 114f, 74f, 34f, Ui.Ink);
     }
 
     private static (Slider Bar, Image Fill, Label Value) Statistic(GameObject stats, string name, string caption, float y)
@@ -136,8 +136,8 @@ internal sealed class BallScreenUi
     private void Arrows()
     {
         // Right to left: the previous ball is to the right, the next one to the left.
-        selection.previousButton = Arrow("previousButton", "›", 1150f);
-        selection.nextButton = Arrow("nextButton", "‹", 670f);
+        selection.PreviousButton = Arrow("previousButton", "›", 1150f);
+        selection.NextButton = Arrow("nextButton", "‹", 670f);
     }
 
     private Button Arrow(string name, string glyph, float x)
@@ -157,21 +157,21 @@ internal sealed class BallScreenUi
         var caption = buy.GetComponentInChildren<Label>()!;
         caption.RectTransform.SizeDelta = new Vector2(180f, h);
         caption.RectTransform.AnchoredPosition = new Vector2(160f, 0f);
-        selection.buyButtonText = Box.Text(buy.GameObject, "buyButtonText", "", 110f, 0f, 240f, h, 60f, Color32.White);
-        selection.buyButtonText.ShadowColor = new Color32(0, 0, 0, 90);
-        selection.BuyButton_CoinImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_CoinImage", CurrencyType.Coin, 40f, 38f, 70f).GetComponent<Image>();
-        selection.BuyButton_GemImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_GemImage", CurrencyType.Gem, 40f, 38f, 70f).GetComponent<Image>();
-        selection.BuyButton_TicketImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_TicketImage", CurrencyType.Ticket, 40f, 38f, 70f).GetComponent<Image>();
-        selection.buyButton = buy;
-        selection.BuyButton_Color = buy.GetComponent<Image>();
+        selection.BuyButtonText = Box.Text(buy.GameObject, "buyButtonText", "", 110f, 0f, 240f, h, 60f, Color32.White);
+        selection.BuyButtonText.ShadowColor = new Color32(0, 0, 0, 90);
+        selection.BuyButtonCoinImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_CoinImage", CurrencyType.Coin, 40f, 38f, 70f).GetComponent<Image>();
+        selection.BuyButtonGemImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_GemImage", CurrencyType.Gem, 40f, 38f, 70f).GetComponent<Image>();
+        selection.BuyButtonTicketImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_TicketImage", CurrencyType.Ticket, 40f, 38f, 70f).GetComponent<Image>();
+        selection.BuyButton = buy;
+        selection.BuyButtonColor = buy.GetComponent<Image>();
         buy.OnClick.AddSceneListener(selection.OnBuyBall);
 
-        selection.startButton = Box.Button(canvas, "startButton", "شروع بازی", x, y, w, h, Ui.Go, 64f);
+        selection.StartButton = Box.Button(canvas, "startButton", "شروع بازی", x, y, w, h, Ui.Go, 64f);
         var soon = Box.Button(canvas, "comingSoonButton", "به‌زودی…", x, y, w, h, new Color32(92, 98, 120), 56f);
         soon.Interactable = false;
-        selection.comingSoonButton = soon;
-        selection.previousButton!.OnClick.AddSceneListener(selection.OnPreviousBall);
-        selection.nextButton!.OnClick.AddSceneListener(selection.OnNextBall);
+        selection.ComingSoonButton = soon;
+        selection.PreviousButton!.OnClick.AddSceneListener(selection.OnPreviousBall);
+        selection.NextButton!.OnClick.AddSceneListener(selection.OnNextBall);
     }
 
     /// <summary>The upgrade rows on the left: per booster its name, level, next duration, level indicators and the upgrade button.</summary>
@@ -180,13 +180,13 @@ internal sealed class BallScreenUi
         var panel = Box.Panel(canvas, "Upgrades", 30f, 150f, 610f, 890f, Box.Slate, 40f).GameObject;
         Box.Text(panel, "Title", "ارتقای تقویت‌ها", 30f, 16f, 550f, 70f, 46f, Color32.White, TextAlign.End);
         Box.Text(panel, "Subtitle", "با هر سطح، تقویت در بازی بیشتر می‌ماند", 30f, 78f, 550f, 40f, 26f, Box.Muted, TextAlign.End);
-        manager.coinAmountText = selection.coinsText;
-        manager.gemAmountText = selection.GemsText;
-        manager.ticketAmountText = selection.TicketsText;
+        manager.CoinAmountText = selection.CoinsText;
+        manager.GemAmountText = selection.GemsText;
+        manager.TicketAmountText = selection.TicketsText;
         for (var i = 0; i < catalogue.PowerUps.Count; i++)
         {
             var entry = catalogue.PowerUps[i];
-            manager.powerUps.Add(UpgradeRow(panel, catalogue, BoosterLook.Of(entry.Id, catalogue), entry.Levels.Count, 134f + i * 250f));
+            manager.PowerUps.Add(UpgradeRow(panel, catalogue, BoosterLook.Of(entry.Id, catalogue), entry.Levels.Count, 134f + i * 250f));
         }
     }
 
@@ -225,13 +225,13 @@ internal sealed class BallScreenUi
             indicators.Add(Box.Panel(row, $"Level {level + 1}", x, 160f, indicatorWidth, 56f, Color32.White, 16f).GameObject);
         }
         var powerUp = catalogue.CreatePowerUp(look.Id, indicators);
-        powerUp.upgradeButtonObject = upgrade.GameObject;
-        powerUp.priceText = price;
-        powerUp.durationText = duration;
-        powerUp.levelLabel = levelLabel;
-        powerUp.coinIcon = coin;
-        powerUp.gemIcon = gem;
-        powerUp.ticketIcon = ticket;
+        powerUp.UpgradeButtonObject = upgrade.GameObject;
+        powerUp.PriceText = price;
+        powerUp.DurationText = duration;
+        powerUp.LevelLabel = levelLabel;
+        powerUp.CoinIcon = coin;
+        powerUp.GemIcon = gem;
+        powerUp.TicketIcon = ticket;
         return powerUp;
     }
 
@@ -243,10 +243,10 @@ internal sealed class BallScreenUi
         string[] order = [BoosterInfo.Magnet, BoosterInfo.DoubleScore, BoosterInfo.Shield];
         var items = new List<PreStartBoosterItem>();
         for (var i = 0; i < order.Length; i++) items.Add(PreStartTile(panel, BoosterLook.Of(order[i], catalogue), 284f - i * 134f));
-        manager.preStartBoosters = [.. items];
-        Balances.Magnet_Number = items[0].countText;
-        Balances.DoubleScoreNumber = items[1].countText;
-        Balances.Shield_Number = items[2].countText;
+        manager.PreStartBoosters = [.. items];
+        Balances.MagnetNumber = items[0].CountText;
+        Balances.DoubleScoreNumber = items[1].CountText;
+        Balances.ShieldNumber = items[2].CountText;
     }
 
     private static PreStartBoosterItem PreStartTile(GameObject panel, BoosterLook look, float x)
@@ -271,6 +271,6 @@ internal sealed class BallScreenUi
         // The stock badge comes after the chosen tile's tint, so it draws above it and the count left stays clear.
         var badge = Box.Disc(tile.GameObject, "Count", -8f, -8f, 46f, Ui.Danger).GameObject;
         var count = Box.Text(badge, "countText", "", 0f, 0f, 46f, 46f, 28f, Color32.White);
-        return new PreStartBoosterItem { boosterID = look.Id, countText = count, checkmark = check.GameObject, button = tile };
+        return new PreStartBoosterItem { BoosterID = look.Id, CountText = count, Checkmark = check.GameObject, Button = tile };
     }
 }

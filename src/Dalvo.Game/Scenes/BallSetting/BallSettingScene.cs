@@ -35,12 +35,12 @@ public static class BallSettingScene
 
         // The keeper starts first, so a first run's record is written before anything reads the profile.
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
-        progress.Scenes_In_Build_Number = SceneIndex.BallSetting;
+        progress.ScenesInBuildNumber = SceneIndex.BallSetting;
 
         var selection = new GameObject(world, "BallSelection").AddComponent<BallSelection>();
-        selection.ballData = [.. Showcase(world, balls)];
-        selection.Ball_ComingSoon_Flag = balls.ComingSoon ? 1 : 0;
-        selection.purchaseSound = SoundSources.Child(selection.GameObject, "Purchase", GameSounds.LevelUp);
+        selection.AllBallData = [.. Showcase(world, balls)];
+        selection.BallComingSoonFlag = balls.ComingSoon ? 1 : 0;
+        selection.PurchaseSound = SoundSources.Child(selection.GameObject, "Purchase", GameSounds.LevelUp);
         var music = SoundSources.Child(selection.GameObject, "Music", GameSounds.MusicMenu, loop: true);
         music.Volume = 0.5f;
 
@@ -53,25 +53,25 @@ public static class BallSettingScene
         var shop = ShopUi.Build(world, shopContent, powerUps);
         // A short balance opens the shop where coins are earned; a booster none of which is owned opens it on the packs.
         var coinsDoor = shop.Door("Shop Door (coins)", ShopTab.FreeCoins);
-        selection.Shop_Page = coinsDoor;
-        selection.Not_Enough_Coin_Message = shop.Panel.NotEnoughMessage;
-        upgrades.Shop_Page = coinsDoor;
+        selection.ShopPage = coinsDoor;
+        selection.NotEnoughCoinMessage = shop.Panel.NotEnoughMessage;
+        upgrades.ShopPage = coinsDoor;
         boosters.Shop = shop.Door("Shop Door (boosters)", ShopTab.BoosterPacks);
-        boosters.Shop_scrollRect = shop.PacksScroll;
+        boosters.ShopScrollRect = shop.PacksScroll;
         screen.ShopButton.OnClick.AddSceneListener(() => shop.Panel.Open(ShopTab.FreeCoins));
 
         // Gems and tickets are spent only after a yes, once per visit; a bought ball is celebrated and its
         // start button held a moment; the ball runs use is marked.
         var question = SpendConfirmationUi.Build(world, out var questionNo);
-        selection.spendConfirmation = question;
-        upgrades.spendConfirmation = question;
+        selection.SpendConfirmation = question;
+        upgrades.SpendConfirmation = question;
         var celebration = selection.GameObject.AddComponent<PurchaseCelebration>();
-        celebration.startButton = selection.startButton;
+        celebration.StartButton = selection.StartButton;
         celebration.Build(screen.Canvas, BallScreenUi.ActionCentre, selection);
         selection.GameObject.AddComponent<ChosenBallMark>().Build(screen.Canvas, new Vector2(965f, 140f), screen.Card, new Vector2(24f, 28f), selection);
 
-        selection.startButton!.OnClick.AddSceneListener(selection.OnStartGame);
-        selection.startButton.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Runner));
+        selection.StartButton!.OnClick.AddSceneListener(selection.OnStartGame);
+        selection.StartButton.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Runner));
         // The ball screen is reached from the city's street, so home leads back there, where Dalvo was left.
         screen.Home.OnClick.AddSceneListener(() => world.Scenes.LoadScene(world.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : SceneIndex.Menu));
         var escape = new GameObject(world, "Escape").AddComponent<EscapeKey>();
@@ -81,7 +81,7 @@ public static class BallSettingScene
         LobbyRewards.Build(world, rewardContent, screen.Balances.Transform.Parent!.GameObject, shop, powerUps, coinsDoor, screen.ShopButton.GameObject,
             music, escape, question);
 
-        selection.Opening_Loading_Canvas = OpeningCover(world);
+        selection.OpeningLoadingCanvas = OpeningCover(world);
     }
 
     /// <summary>

@@ -30,7 +30,7 @@ public sealed class ChosenBallMark : Component
     public void Build(GameObject canvas, Vector2 dotsCentre, GameObject card, Vector2 badgeOffset, BallSelection ballSelection)
     {
         selection = ballSelection;
-        var count = selection.ballData.Length;
+        var count = selection.AllBallData.Length;
         var row = Ui.Node(canvas, "Paging Dots", Vector2.Zero, dotsCentre, new Vector2(count * Spacing, ShownSize));
         row.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
         for (var i = 0; i < count; i++)
@@ -57,8 +57,8 @@ public sealed class ChosenBallMark : Component
     protected override void Update()
     {
         // The screen changes its ball only on paging; redraw then.
-        if (selection.selectedBallIndex == shown) return;
-        shown = selection.selectedBallIndex;
+        if (selection.SelectedBallIndex == shown) return;
+        shown = selection.SelectedBallIndex;
         for (var i = 0; i < dots.Count; i++)
         {
             var size = i == shown ? ShownSize : DotSize;

@@ -57,7 +57,7 @@ public sealed class ShopPanel : Component
         ChestsPage?.SetActive(tab == ShopTab.Chests);
         CoinPurse?.SetActive(tab != ShopTab.Chests);
         ChestPurse?.SetActive(tab == ShopTab.Chests);
-        Shop?.ShopButton_Colors(tab == ShopTab.FreeCoins ? 1 : 0);
+        Shop?.ShopButtonColors(tab == ShopTab.FreeCoins ? 1 : 0);
         if (ChestsTab == null) return;
         FreeShop.ShowTab(ChestsTab, tab == ShopTab.Chests);
         if (tab == ShopTab.Chests) FreeShop.ShowTab(Shop?.CoinShopButton, inFront: false);

@@ -79,8 +79,8 @@ public sealed class ShopUi
         Box.Text(card, "Title", "فروشگاه", 1000f, 22f, 460f, 96f, 66f, Ui.Ink, TextAlign.End);
         var purse = Box.Panel(card, "Coins", 560f, 30f, 330f, 84f, PurseColour, 42f).GameObject;
         Box.CurrencyIcon(purse, "Icon", CurrencyType.Coin, 246f, 12f, 60f);
-        shop.All_Coins_Number = Box.Text(purse, "All_Coins_Number", "", 20f, 6f, 216f, 72f, 46f, Ui.Ink);
-        purse.AddComponent<PricesNumberUpdater>().Coin_Number = shop.All_Coins_Number;
+        shop.AllCoinsNumber = Box.Text(purse, "All_Coins_Number", "", 20f, 6f, 216f, 72f, 46f, Ui.Ink);
+        purse.AddComponent<PricesNumberUpdater>().CoinNumber = shop.AllCoinsNumber;
         panel.CoinPurse = purse;
         panel.ChestPurse = ChestPurse(card);
         var close = Box.Button(card, "Close", "×", 34f, 26f, 92f, 92f, Ui.Danger, 64f);
@@ -132,9 +132,9 @@ public sealed class ShopUi
         var purse = Box.Panel(card, "Gems and Tickets", 545f, 30f, 400f, 84f, PurseColour, 42f).GameObject;
         var balances = purse.AddComponent<PricesNumberUpdater>();
         Box.CurrencyIcon(purse, "Gem Icon", CurrencyType.Gem, 328f, 14f, 56f);
-        balances.Gem_Number = Box.Text(purse, "Gem_Number", "", 208f, 6f, 116f, 72f, 42f, Ui.Ink);
+        balances.GemNumber = Box.Text(purse, "Gem_Number", "", 208f, 6f, 116f, 72f, 42f, Ui.Ink);
         Box.CurrencyIcon(purse, "Ticket Icon", CurrencyType.Ticket, 136f, 14f, 56f);
-        balances.Ticket_Number = Box.Text(purse, "Ticket_Number", "", 16f, 6f, 116f, 72f, 42f, Ui.Ink);
+        balances.TicketNumber = Box.Text(purse, "Ticket_Number", "", 16f, 6f, 116f, 72f, 42f, Ui.Ink);
         purse.SetActive(false);
         return purse;
     }
@@ -142,8 +142,8 @@ public sealed class ShopUi
     private static GameObject FreeCoinsPage(GameObject card, FreeShop shop, FreeShopAdvert offer, FreeShopGifts gifts, ShopContent content)
     {
         var page = Box.Node(card, "Free Coins", 0f, PageTop, CardWidth, PageHeight);
-        offer.Ad_RewardAmount = content.AdvertReward;
-        offer.Ad_ZoneID = GameOptions.Of(card.World).FreeCoinZoneId;
+        offer.AdRewardAmount = content.AdvertReward;
+        offer.AdZoneID = GameOptions.Of(card.World).FreeCoinZoneId;
         var advert = Box.Panel(page, "Advert", 1010f, 0f, 450f, PageHeight, new Color32(255, 232, 178), 36f).GameObject;
         Box.Text(advert, "Title", "ویدیو ببین، سکه بگیر", 20f, 26f, 410f, 70f, 44f, Ui.Ink);
         Box.CurrencyIcon(advert, "Coin", CurrencyType.Coin, 155f, 120f, 140f);
@@ -151,24 +151,24 @@ public sealed class ShopUi
         Box.Text(advert, "Rest", "هر چهار ساعت یک بار", 20f, 360f, 410f, 50f, 30f, Grey);
         var watch = Box.Button(advert, "Ad_Button", "", 45f, 450f, 360f, 108f, Box.Orange, 40f);
         watch.OnClick.AddSceneListener(offer.ShowRewardedAd);
-        offer.Ad_Button = watch;
-        offer.Ad_Text = watch.GetComponentInChildren<Label>();
+        offer.AdButton = watch;
+        offer.AdText = watch.GetComponentInChildren<Label>();
 
-        gifts.Comment_FreeCoin = content.Gifts.Rating;
-        gifts.Share_FreeCoin = content.Gifts.Sharing;
-        gifts.OtherGames_FreeCoin = content.Gifts.OtherGames;
-        var rating = Gift(page, "Rating", "به بازی امتیاز بده", content.Gifts.Rating, 0f, "★", Ui.Gold, gifts.getRateToGame, out var ratingTick);
+        gifts.CommentFreeCoin = content.Gifts.Rating;
+        gifts.ShareFreeCoin = content.Gifts.Sharing;
+        gifts.OtherGamesFreeCoin = content.Gifts.OtherGames;
+        var rating = Gift(page, "Rating", "به بازی امتیاز بده", content.Gifts.Rating, 0f, "★", Ui.Gold, gifts.GetRateToGame, out var ratingTick);
         var myket = Box.Text(rating, "Myket", "نظرت را در مایکت بنویس", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End).GameObject;
         var bazaar = Box.Text(rating, "CafeBazaar", "نظرت را در کافه‌بازار بنویس", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End).GameObject;
         bazaar.SetActive(false);
-        shop.Myket_Objects = [myket];
-        shop.CafeBazzar_Objects = [bazaar];
+        shop.MyketObjects = [myket];
+        shop.CafeBazaarObjects = [bazaar];
         var sharing = Gift(page, "Sharing", "بازی را به دوستانت معرفی کن", content.Gifts.Sharing, 202f, "♥", Ui.Danger, gifts.ShareText, out var sharingTick);
         Box.Text(sharing, "Hint", "لینک بازی را بفرست", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End);
-        gifts.shareButton = sharing.Transform.Find("Go")!.GameObject.GetComponent<Button>();
+        gifts.ShareButton = sharing.Transform.Find("Go")!.GameObject.GetComponent<Button>();
         var others = Gift(page, "Other Games", "بازی‌های دیگر ما را ببین", content.Gifts.OtherGames, 404f, "▶", Ui.Away, gifts.OtherGames, out var othersTick);
         Box.Text(others, "Hint", "صفحه‌ی سازنده در فروشگاه", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End);
-        gifts.Green_Ticks = [ratingTick, sharingTick, othersTick];
+        gifts.GreenTicks = [ratingTick, sharingTick, othersTick];
         return page;
     }
 
@@ -208,7 +208,7 @@ public sealed class ShopUi
             var x = CardWidth - 70f - PackWidth - i % PacksPerRow * 465f;
             items.Add(Pack(list, pack, BoosterLook.Of(pack.Booster, powerUps), x, i / PacksPerRow * PackRowHeight));
         }
-        packs.specialItems = [.. items];
+        packs.BoosterPacks = [.. items];
         page.SetActive(false);
         return scroll;
     }
@@ -230,14 +230,14 @@ public sealed class ShopUi
         Box.CurrencyIcon(buy.GameObject, "Coin", CurrencyType.Coin, 184f, 20f, 48f);
         return new BoosterPackOffer
         {
-            itemId = pack.Booster,
-            buttonBackground = item,
-            itemCountText = count,
-            coinCost = pack.CoinCost,
-            purchaseButton = buy,
-            rewardAmount = pack.PackSize,
-            coinCostText = price,
-            totalItemOwnedText = owned,
+            ItemId = pack.Booster,
+            ButtonBackground = item,
+            ItemCountText = count,
+            CoinCost = pack.CoinCost,
+            PurchaseButton = buy,
+            RewardAmount = pack.PackSize,
+            CoinCostText = price,
+            TotalItemOwnedText = owned,
         };
     }
 

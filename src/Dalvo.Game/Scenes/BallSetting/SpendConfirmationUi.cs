@@ -17,15 +17,15 @@ internal static class SpendConfirmationUi
         var confirmation = canvas.AddComponent<SpendConfirmation>();
         var card = Ui.Panel(shade, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 430f), Ui.Paper, 44f).GameObject;
         var top = new Vector2(0.5f, 0f);
-        confirmation.questionText = Ui.Text(card, "Question", "", top, new Vector2(0f, 50f), new Vector2(820f, 100f), 56f, Ui.Ink);
-        confirmation.ticketNote = Ui.Text(card, "Ticket Note", SpendConfirmation.TicketNote, top, new Vector2(0f, 160f), new Vector2(820f, 60f), 32f, new Color32(90, 96, 120)).GameObject;
+        confirmation.QuestionText = Ui.Text(card, "Question", "", top, new Vector2(0f, 50f), new Vector2(820f, 100f), 56f, Ui.Ink);
+        confirmation.TicketNoteObject = Ui.Text(card, "Ticket Note", SpendConfirmation.TicketNote, top, new Vector2(0f, 160f), new Vector2(820f, 60f), 32f, new Color32(90, 96, 120)).GameObject;
         // Right to left: yes on the right, no on the left.
         var bottom = new Vector2(0.5f, 1f);
         var yes = Ui.Button(card, "Yes", "آره، بخر", bottom, new Vector2(200f, -50f), new Vector2(340f, 110f), Ui.Go, 46f);
         yes.OnClick.AddSceneListener(confirmation.Confirm);
         no = Ui.Button(card, "No", "نه", bottom, new Vector2(-200f, -50f), new Vector2(340f, 110f), new Color32(100, 105, 120), 46f);
         no.OnClick.AddSceneListener(confirmation.Decline);
-        confirmation.panel = shade;
+        confirmation.Panel = shade;
         shade.SetActive(false);
         return confirmation;
     }

@@ -19,7 +19,7 @@ public static class AmbienceBuilder
         var root = new GameObject(world, "City_Enviroments");
         root.SetActive(false);
         var ambience = root.AddComponent<CityEnvironments>();
-        ambience.Car_Timelines_Delay_Time = content.CarDelaySeconds;
+        ambience.CarTimelinesDelayTime = content.CarDelaySeconds;
         var pools = new GameObject(world, "Pools", root.Transform);
         for (var i = 0; i < content.Cars.Count; i++)
         {
@@ -35,9 +35,9 @@ public static class AmbienceBuilder
             area.IsTrigger = true;
             var horn = carObject.AddComponent<AudioSource>();
             horn.Clip = GameSounds.CarPass;
-            carObject.AddComponent<CarsSound>().Moving_Car_Sounds = [horn];
+            carObject.AddComponent<CarsSound>().MovingCarSounds = [horn];
             carObject.SetActive(false);
-            ambience.Moving_Car.Add(carObject);
+            ambience.MovingCar.Add(carObject);
         }
         foreach (var person in content.People)
         {
@@ -48,16 +48,16 @@ public static class AmbienceBuilder
             steps.Loop = true;
             steps.Volume = 0.25f;
             figure.GameObject.SetActive(false);
-            ambience.Walking_NPC.Add(figure.GameObject);
+            ambience.WalkingNPC.Add(figure.GameObject);
         }
         var timelines = new GameObject(world, "Timelines", root.Transform);
         foreach (var timeline in content.CarTimelines)
         {
-            ambience.Cars_Timelienes.Add(Director(timelines, AmbienceContent.CarTimeline(timeline, ground)));
+            ambience.CarsTimelines.Add(Director(timelines, AmbienceContent.CarTimeline(timeline, ground)));
         }
         foreach (var timeline in content.PeopleTimelines)
         {
-            ambience.NPC_Timlines.Add(Director(timelines, AmbienceContent.PeopleTimeline(timeline, ground)));
+            ambience.NPCTimelines.Add(Director(timelines, AmbienceContent.PeopleTimeline(timeline, ground)));
         }
         return ambience;
     }

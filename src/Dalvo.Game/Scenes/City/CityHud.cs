@@ -47,7 +47,7 @@ public sealed class CityHud
         var objective = Ui.Panel(canvas, "Objective", new Vector2(0.5f, 0f), new Vector2(150f, 30f), new Vector2(880f, 90f), new Color32(255, 252, 244, 235), 45f).GameObject;
         var objectiveText = Ui.Text(objective, "Target_Help", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(830f, 80f), 40f, Ui.Ink);
         hud.Objective = objectiveText.GameObject.AddComponent<FarsiText>();
-        hud.Objective.Target_Help = objectiveText;
+        hud.Objective.TargetHelp = objectiveText;
 
         hud.Home = Ui.Button(canvas, "Home", "خانه", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(170f, 90f), Ui.Away, 40f);
         hud.BallScreen = Ui.Button(canvas, "Canvas_Go_To_BallSetting_Button", "توپ‌ها", new Vector2(0f, 0f), new Vector2(230f, 30f), new Vector2(190f, 90f), Ui.Go, 40f);
@@ -55,10 +55,10 @@ public sealed class CityHud
 
         var arrows = Ui.Node(canvas, "DistancePoints", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
         hud.Distance = arrows.AddComponent<DistancePoints>();
-        hud.Distance.Left_Distance_Point = Arrow(arrows, "Left_Distance_Point", left: true, out var leftText);
-        hud.Distance.Right_Distance_Point = Arrow(arrows, "Right_Distance_Point", left: false, out var rightText);
-        hud.Distance.Left_Distance_Text = leftText;
-        hud.Distance.Right_Distance_Text = rightText;
+        hud.Distance.LeftDistancePoint = Arrow(arrows, "Left_Distance_Point", left: true, out var leftText);
+        hud.Distance.RightDistancePoint = Arrow(arrows, "Right_Distance_Point", left: false, out var rightText);
+        hud.Distance.LeftDistanceText = leftText;
+        hud.Distance.RightDistanceText = rightText;
         // The arrows look again every so often, so they follow Dalvo along the street.
         canvas.AddComponent<Pulse>().Target = hud.Distance;
 
@@ -73,7 +73,7 @@ public sealed class CityHud
         bannerBacking.Backing = backing;
         var typing = canvas.AddComponent<TextAnimationController>();
         typing.TargetText = banner;
-        typing.audioSource = canvas.AddComponent<Engine.Audio.AudioSource>();
+        typing.AudioSource = canvas.AddComponent<Engine.Audio.AudioSource>();
         typing.TypingSounds = [.. Sound.GameSounds.TypingClicks];
         typing.DeleteSounds = [Sound.GameSounds.TypingClicks[0]];
         canvas.AddComponent<StageBanner>().Banner = typing;

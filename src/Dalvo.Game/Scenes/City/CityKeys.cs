@@ -48,8 +48,8 @@ public sealed class CityKeys : Component
         }
         if ((input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) && Dialogues?.Open() is { } dialogue)
         {
-            if (dialogue.IsTyping) Press(dialogue.Dialogu_Animation_Skip_Button);
-            else Press(dialogue.Next_Dialogue_Button);
+            if (dialogue.IsTyping) Press(dialogue.DialogueAnimationSkipButton);
+            else Press(dialogue.NextDialogueButton);
         }
         // While a dialogue is read with the keys, Enter is the dialogue's, not the focus ring's.
         if (Dialogues?.Open() != null) World.Focus.PointerUsed();

@@ -56,7 +56,7 @@ public sealed class CityPanels : Component
         for (var i = 0; i < StageCount; i++) StageAt(i)?.Dialogue?.GameObject.SetActive(false);
         DialoguePanel.SetActive(true);
         dialogue.GameObject.SetActive(true);
-        Ambience?.NPC_Timeline_Locking(1);
+        Ambience?.NPCTimelineLocking(1);
     }
 
     private void CloseDialogue()
@@ -65,11 +65,11 @@ public sealed class CityPanels : Component
         Walker?.EnableMovementButtons();
         // A dialogue left before its end still belongs to the stage: its button, off since it was pressed, takes the
         // player back in (a stage without a dialogue area has no other way).
-        if (CurrentStage() is { Dialogue.isDialogueRunning: true } stage)
+        if (CurrentStage() is { Dialogue.IsDialogueRunning: true } stage)
         {
             foreach (var mission in stage.Missions)
             {
-                if (mission is { missionType: MissionType.Dialogue, missionButton: { } button }) button.Enabled = true;
+                if (mission is { MissionType: MissionType.Dialogue, Button: { } button }) button.Enabled = true;
             }
         }
         WakeAmbience();
@@ -80,7 +80,7 @@ public sealed class CityPanels : Component
         if (CurrentStage()?.Operation is not { } panel) return;
         Walker?.DisableMovementButtons();
         panel.SetActive(true);
-        Ambience?.NPC_Timeline_Locking(1);
+        Ambience?.NPCTimelineLocking(1);
     }
 
     private void CloseOperation()
@@ -92,7 +92,7 @@ public sealed class CityPanels : Component
 
     private void WakeAmbience()
     {
-        if (Ambience is { NPC_Timeline_Lock: 1 } ambience) ambience.NPC_Timeline_Locking(0);
+        if (Ambience is { NPCTimelineLock: 1 } ambience) ambience.NPCTimelineLocking(0);
     }
 
     private StagePanels? CurrentStage()

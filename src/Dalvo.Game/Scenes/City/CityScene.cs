@@ -37,42 +37,42 @@ public static class CityScene
         var wheelContent = WheelContent.Load();
 
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
-        progress.Scenes_In_Build_Number = SceneIndex.City;
+        progress.ScenesInBuildNumber = SceneIndex.City;
 
         StreetBuilder.Build(world, story.Street, story.Landmarks);
         var walker = Walker(world, figures, story.Street);
         var camera = Camera(world, walker, story.Street);
-        walker.vcam = camera;
+        walker.Vcam = camera;
 
         var hud = CityHud.Build(world);
-        progress.Coin_Number = hud.Coins;
+        progress.CoinNumber = hud.Coins;
         walker.LeftButton = hud.Left.GameObject;
         walker.RightButton = hud.Right.GameObject;
         walker.ScreenLock = hud.ScreenLock;
-        walker.Main_Canvas = hud.MainCanvas;
+        walker.MainCanvas = hud.MainCanvas;
         hud.Left.OnPress.AddSceneListener(walker.PointerDownLeft);
         hud.Left.OnRelease.AddSceneListener(walker.PointerUpLeft);
         hud.Right.OnPress.AddSceneListener(walker.PointerDownRight);
         hud.Right.OnRelease.AddSceneListener(walker.PointerUpRight);
 
         var leave = new GameObject(world, "Go_To_Target_Scene").AddComponent<GoToTargetScene>();
-        leave.Dalvo_Character = walker.GameObject;
-        hud.Home.OnClick.AddSceneListener(() => leave.Invoke_Go_To_TargetScene_Scene(SceneIndex.Menu));
-        hud.BallScreen.OnClick.AddSceneListener(() => leave.Invoke_Go_To_TargetScene_Scene(SceneIndex.BallSetting));
+        leave.DalvoCharacter = walker.GameObject;
+        hud.Home.OnClick.AddSceneListener(() => leave.InvokeGoToTargetSceneScene(SceneIndex.Menu));
+        hud.BallScreen.OnClick.AddSceneListener(() => leave.InvokeGoToTargetSceneScene(SceneIndex.BallSetting));
 
         var games = new GameObject(world, "Games");
         var stages = StageBuilder.Build(games, story, figures, hud.Objective);
         progress.Games = games;
-        progress.Canvas_Go_To_BallSetting_Button = hud.BallScreen.GameObject;
-        progress.PrizeRound_Button_Canvas = hud.PrizeRound.GameObject;
-        hud.Distance.Main_Character = walker.GameObject;
+        progress.CanvasGoToBallSettingButton = hud.BallScreen.GameObject;
+        progress.PrizeRoundButtonCanvas = hud.PrizeRound.GameObject;
+        hud.Distance.MainCharacter = walker.GameObject;
         hud.Distance.Games = games;
 
         var gate = new GameObject(world, "Pitch Gate");
         gate.Transform.Position = new Vector3(story.BallSettingButtonX, story.Street.Ground, 0f);
         var gateButton = hud.StreetButton("City_Go_To_BallSetting_Button", "زمین تمرین", gate.Transform, camera, Ui.Go, 7.4f);
-        gateButton.OnClick.AddSceneListener(() => leave.Invoke_Go_To_TargetScene_Scene(SceneIndex.BallSetting));
-        progress.City_Go_To_BallSetting_Button = gate;
+        gateButton.OnClick.AddSceneListener(() => leave.InvokeGoToTargetSceneScene(SceneIndex.BallSetting));
+        progress.CityGoToBallSettingButton = gate;
 
         var shop = ShopUi.Build(world, shopContent, powerUps);
         var shopDoor = new GameObject(world, "Shop_Canvas");
@@ -89,7 +89,7 @@ public static class CityScene
         var finder = dialoguePanel.Panel.AddComponent<DialogueManagerFinder>();
         finder.DialoguePanel = dialoguePanel.Panel;
         var closeButtons = new List<Button> { shop.Close };
-        if (wheel.GetComponent<WheelController>()?.backButton is { } wheelBack) closeButtons.Add(wheelBack);
+        if (wheel.GetComponent<WheelController>()?.BackButton is { } wheelBack) closeButtons.Add(wheelBack);
         var wiring = new OperationPanelBuilder.Wiring(hud.MainCanvas, progress, hud.Coins, shopDoor, closeButtons);
         for (var i = 0; i < stages.Count; i++)
         {
@@ -99,12 +99,12 @@ public static class CityScene
             stagePanels.Missions.AddRange(missions);
             foreach (var mission in missions)
             {
-                var button = hud.StreetButton($"Mission {i} {mission.missionType}", Caption(mission.missionType), mission.Transform, camera, Colour(mission.missionType));
-                mission.missionButton = button;
-                mission.mainCharacter = walker;
-                mission.Main_Canvas = hud.MainCanvas;
-                mission.PrizeWheel_Window = wheel;
-                if (mission.missionType == MissionType.Operation && story.FindOperation(content.Operation) is { } operation)
+                var button = hud.StreetButton($"Mission {i} {mission.MissionType}", Caption(mission.MissionType), mission.Transform, camera, Colour(mission.MissionType));
+                mission.Button = button;
+                mission.MainCharacter = walker;
+                mission.MainCanvas = hud.MainCanvas;
+                mission.PrizeWheelWindow = wheel;
+                if (mission.MissionType == MissionType.Operation && story.FindOperation(content.Operation) is { } operation)
                 {
                     var panel = OperationPanelBuilder.Build(world, operation, wiring, button.GameObject);
                     stagePanels.Operation = panel;
@@ -135,7 +135,7 @@ public static class CityScene
         music.PlayOnAwake = true;
         music.Volume = 0.4f;
 
-        walker.Opening_Loading = OpeningCover(world);
+        walker.OpeningLoading = OpeningCover(world);
     }
 
     private static MainCharacter Walker(World world, FigureContent figures, StreetContent street)
@@ -157,8 +157,8 @@ public static class CityScene
         (walker.StreetStart, walker.StreetEnd) = (street.Start + StreetBuilder.EndMargin, street.End - StreetBuilder.EndMargin);
         walker.Speed = 6f;
         walker.SpeedRunning = 12f;
-        walker.Character_X_Scale = Figures.ChildScale;
-        walker.Character_Y_Scale = Figures.ChildScale;
+        walker.CharacterXScale = Figures.ChildScale;
+        walker.CharacterYScale = Figures.ChildScale;
         walker.FootStepes = Loop(dalvo, "FootStepes", GameSounds.Footsteps);
         walker.FootStepesRunning = Loop(dalvo, "FootStepesRunning", GameSounds.FootstepsRunning);
         walker.Breath = Loop(dalvo, "Breath", GameSounds.Breath);
@@ -227,7 +227,7 @@ public sealed class CoinLabelFollowsWallet : Component
 
     private void OnChanged(string key, int value)
     {
-        if (key == PlayerKeys.Coin) Progress?.Coin_Update();
+        if (key == PlayerKeys.Coin) Progress?.CoinUpdate();
     }
 }
 
@@ -243,7 +243,7 @@ public sealed class BreathAfterRunning : Component
     {
         if (Walker?.Breath == null) return;
         var moving = Walker.MoveLeft || Walker.MoveRight;
-        running = moving && Walker.isRunning ? running + World.Time.DeltaTime : 0f;
+        running = moving && Walker.IsRunning ? running + World.Time.DeltaTime : 0f;
         if (running >= RunSecondsBeforeBreath && !Walker.Breath.Enabled) Walker.Breath.Enabled = true;
     }
 }

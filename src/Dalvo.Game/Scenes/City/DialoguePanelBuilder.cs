@@ -88,15 +88,15 @@ public sealed class DialoguePanelBuilder
         var manager = holder.AddComponent<DialogueManager>();
         manager.Characters = Slots;
         manager.DialogueBoxes = boxes;
-        manager.Main_Canvas = mainCanvas;
+        manager.MainCanvas = mainCanvas;
         manager.NameBox = NameBoxes;
-        manager.Speaker_Name = Names;
-        manager.Dialogue_Text_In_Box = Text;
-        manager.End_Diallogue_Animation_Flash = Flash;
-        manager.Next_Dialogue_Button = Next;
-        manager.Dialogu_Animation_Skip_Button = Skip;
-        manager.Game_Progress = progress;
-        manager.Typing_audioSource = Typing;
+        manager.SpeakerName = Names;
+        manager.DialogueTextInBox = Text;
+        manager.EndDialogueAnimationFlash = Flash;
+        manager.NextDialogueButton = Next;
+        manager.DialogueAnimationSkipButton = Skip;
+        manager.GameProgress = progress;
+        manager.TypingAudioSource = Typing;
         manager.TypingSounds = [.. GameSounds.TypingClicks];
         return manager;
     }

@@ -38,7 +38,7 @@ public sealed class StageBanner : Component
     private void Play(string text, float holdSeconds)
     {
         if (Banner == null) return;
-        Banner.delayBeforeHide = holdSeconds;
+        Banner.DelayBeforeHide = holdSeconds;
         Banner.PlayText(text);
     }
 

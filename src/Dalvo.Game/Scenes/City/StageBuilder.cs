@@ -28,8 +28,8 @@ public static class StageBuilder
             var endPoint = new GameObject(games.World, DistancePoints.EndPointName, components.Transform);
             endPoint.Transform.Position = new Vector3(content.EndPoint!.Value, ground, 0f);
             var target = components.AddComponent<TargetTextSet>();
-            target.Target_Text = objective;
-            target.Target_Level_Text = content.Objective;
+            target.TargetText = objective;
+            target.TargetLevelText = content.Objective;
             components.AddComponent<StandingPeople>().Names = [.. content.People.Select(p => p.Skin)];
             foreach (var person in content.People)
             {
@@ -45,7 +45,7 @@ public static class StageBuilder
                 var place = new GameObject(games.World, $"Mission {mission.Type}", components.Transform);
                 place.Transform.Position = new Vector3(mission.X, ground, 0f);
                 var button = place.AddComponent<MissionButton>();
-                button.missionType = Enum.Parse<MissionType>(mission.Type);
+                button.MissionType = Enum.Parse<MissionType>(mission.Type);
                 missions.Add(button);
             }
             if (content.Cutscene is { } cutscene) Cutscene(components, cutscene, figures, ground);
@@ -84,6 +84,6 @@ public static class StageBuilder
         {
             if (d.GameObject.ActiveInHierarchy) d.Play();
         };
-        scene.AddComponent<CutsceneManager>().selectedNPCs = [.. people.Select(Enum.Parse<CharacterName>)];
+        scene.AddComponent<CutsceneManager>().SelectedNPCs = [.. people.Select(Enum.Parse<CharacterName>)];
     }
 }

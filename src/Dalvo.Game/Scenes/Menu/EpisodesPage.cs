@@ -52,8 +52,8 @@ public static class EpisodesPage
             Ui.Panel(lockCover.GameObject, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(150f, 110f), Ui.Gold, 20f).RaycastTarget = false;
             Ui.Text(lockCover.GameObject, "Hint", "با جلو رفتن در داستان باز می‌شود", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(340f, 110f), 32f, Color32.White);
 
-            card.OnClick.AddSceneListener(() => progress.Episode_Select(number));
-            progress.Episodes_Objects.Add(new Episodes { Episode_Number = number, GameSave_LevelNumber = stage, Episode_Button = card, LockObjects = lockCover.GameObject });
+            card.OnClick.AddSceneListener(() => progress.EpisodeSelect(number));
+            progress.EpisodesObjects.Add(new Episodes { EpisodeNumber = number, GameSaveLevelNumber = stage, EpisodeButton = card, LockObjects = lockCover.GameObject });
             first ??= card;
         }
         return first!;
@@ -67,15 +67,15 @@ public static class EpisodesPage
         var card = Ui.Panel(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 440f), Ui.Paper, 40f).GameObject;
         Ui.Text(card, "Question", "این قسمت را از اول بازی کنیم؟", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(900f, 110f), 54f, Ui.Ink);
         Ui.Text(card, "Note", "داستانت از شروع همین قسمت ادامه پیدا می‌کنه.", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(900f, 70f), 34f, new Color32(90, 96, 120));
-        progress.Confirm_Button = Ui.Button(card, "Confirm_Button", "آره، برویم", new Vector2(0.5f, 1f), new Vector2(-210f, -50f), new Vector2(360f, 110f), Ui.Go, 40f);
-        progress.Cancel_Button = Ui.Button(card, "Cancel_Button", "نه", new Vector2(0.5f, 1f), new Vector2(210f, -50f), new Vector2(360f, 110f), Ui.Away, 40f);
-        progress.Confirm_Button.MainAction = true;
-        progress.Episode_Confirm_Panel = panel;
+        progress.ConfirmButton = Ui.Button(card, "Confirm_Button", "آره، برویم", new Vector2(0.5f, 1f), new Vector2(-210f, -50f), new Vector2(360f, 110f), Ui.Go, 40f);
+        progress.CancelButton = Ui.Button(card, "Cancel_Button", "نه", new Vector2(0.5f, 1f), new Vector2(210f, -50f), new Vector2(360f, 110f), Ui.Away, 40f);
+        progress.ConfirmButton.MainAction = true;
+        progress.EpisodeConfirmPanel = panel;
 
         var loading = Ui.Cover(canvas, "Close_Loading", new Color32(12, 16, 34)).GameObject;
         Ui.Text(loading, "Loading", "در حال آماده شدن…", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), 64f, Ui.Gold);
         loading.SetActive(false);
-        progress.Close_Loading = loading;
+        progress.CloseLoading = loading;
         progress.FallbackScene = SceneIndex.BallSetting;
         return panel;
     }

@@ -33,7 +33,7 @@ public static class MainMenuScene
 
         // The keeper comes first so its first-run record is written before the balances are read.
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
-        progress.Scenes_In_Build_Number = SceneIndex.Menu;
+        progress.ScenesInBuildNumber = SceneIndex.Menu;
 
         BuildPitch(world);
         var music = new GameObject(world, "Music").AddComponent<AudioSource>();
@@ -43,11 +43,11 @@ public static class MainMenuScene
         // Silent under the title; it fades in as the menu comes up.
         music.Volume = 0f;
         var fade = music.GameObject.AddComponent<MusicFadeOut>();
-        fade.audioSource = music;
-        fade.FadeOut_FadeIn = MusicFadeOut.FadeIn;
-        fade.FirstDeleyTime = LogoSequence.TotalSeconds - LogoSequence.FadeSeconds;
-        fade.duration = 2f;
-        fade.targetVolume = 0.6f;
+        fade.AudioSource = music;
+        fade.FadeOutFadeIn = MusicFadeOut.FadeIn;
+        fade.FirstDelayTime = LogoSequence.TotalSeconds - LogoSequence.FadeSeconds;
+        fade.Duration = 2f;
+        fade.TargetVolume = 0.6f;
 
         var canvas = Ui.Canvas(world, "Canvas");
         var menuRoot = Ui.Node(canvas, "No_Logo", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
@@ -56,7 +56,7 @@ public static class MainMenuScene
 
         var scroller = menuRoot.AddComponent<BackgroundScrollerMenu>();
         scroller.Backgroundimage = Backdrop(menuRoot);
-        scroller._x = 0.02f;
+        scroller.X = 0.02f;
 
         var panels = Ui.Canvas(world, "Panels", sortOrder: 10);
         var confirm = EpisodesPage.ConfirmPanel(panels, progress);
@@ -69,15 +69,15 @@ public static class MainMenuScene
 
         var main = new GameObject(world, "Main_Menu").AddComponent<MainMenu>();
         var settings = pages.Settings;
-        main.Sound_Toggle = settings.SoundToggle;
-        progress.Sound_Toggle = settings.SoundToggle;
-        pages.Play.OnClick.AddSceneListener(() => main.Invoke_NextScene(0.2f));
+        main.SoundToggle = settings.SoundToggle;
+        progress.SoundToggle = settings.SoundToggle;
+        pages.Play.OnClick.AddSceneListener(() => main.InvokeNextScene(0.2f));
         pages.Links.Bind(main);
-        quit.Yes.OnClick.AddSceneListener(main.Quit_Game);
+        quit.Yes.OnClick.AddSceneListener(main.QuitGame);
 
         var logo = LogoSequenceUi(world, menuRoot);
-        main.Logo_opening = logo;
-        main.No_Logo = menuRoot;
+        main.LogoOpening = logo;
+        main.NoLogo = menuRoot;
         // Under the menu, which wakes when the title is over: the question about reminders comes after the title.
         new GameObject(world, "NotificationPermissionManager", menuRoot.Transform).AddComponent<NotificationPermissionManager>();
 
@@ -87,7 +87,7 @@ public static class MainMenuScene
         keeper.Covers.Add(confirm);
         keeper.Covers.Add(quit.Panel);
         var escape = keeper.GameObject.AddComponent<EscapeKey>();
-        escape.Buttons.Add(progress.Cancel_Button!);
+        escape.Buttons.Add(progress.CancelButton!);
         escape.Buttons.Add(quit.No);
         escape.Buttons.Add(quitButton);
     }
@@ -138,8 +138,8 @@ public static class MainMenuScene
         holder.RectTransform!.Stretch();
 
         var swiper = panel.AddComponent<MainMenuSwiper>();
-        swiper.totalPages = PageCount;
-        swiper.PanelHolder_Position = holder;
+        swiper.TotalPages = PageCount;
+        swiper.PanelHolderPosition = holder;
         pages = MenuPages.Build(holder, progress, episodes);
         return swiper;
     }
@@ -166,7 +166,7 @@ public static class MainMenuScene
         var hint = Ui.Panel(root, "Swipe Hint", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 64f), new Color32(20, 30, 60, 190), 32f);
         hint.RaycastTarget = false;
         Ui.Text(hint.GameObject, "Text", "برای دیدن بقیه‌ی صفحه‌ها بکش، یا کلیدهای چپ و راست را بزن", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f), 32f, Color32.White);
-        hint.GameObject.AddComponent<ShowHideObject>().Time_To_Hide_Object = 6f;
+        hint.GameObject.AddComponent<ShowHideObject>().TimeToHideObject = 6f;
     }
 
     /// <summary>The balances and level at the top right, the way out at the top left.</summary>
@@ -174,9 +174,9 @@ public static class MainMenuScene
     {
         var bar = Ui.Node(root, "TopBar", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1860f, 110f));
         var updater = bar.AddComponent<PricesNumberUpdater>();
-        updater.Coin_Number = Balance(bar, "Coin", 0, CurrencyType.Coin);
-        updater.Gem_Number = Balance(bar, "Gem", 1, CurrencyType.Gem);
-        updater.Ticket_Number = Balance(bar, "Ticket", 2, CurrencyType.Ticket);
+        updater.CoinNumber = Balance(bar, "Coin", 0, CurrencyType.Coin);
+        updater.GemNumber = Balance(bar, "Gem", 1, CurrencyType.Gem);
+        updater.TicketNumber = Balance(bar, "Ticket", 2, CurrencyType.Ticket);
 
         var levelRow = Ui.Panel(bar, "Level", new Vector2(0.5f, 0.5f), new Vector2(-170f, 0f), new Vector2(560f, 96f), new Color32(255, 252, 244, 230), 30f).GameObject;
         Ui.Text(levelRow, "LevelCaption", "سطح", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(80f, 80f), 34f, Ui.Ink, TextAlign.End);

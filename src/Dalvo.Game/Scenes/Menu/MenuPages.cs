@@ -103,7 +103,7 @@ public sealed class MenuPages
         var other = Link("Other Games", "بازی‌های دیگر ما", 270f, 200f, Ui.Away);
         var rate = Link("Rate", "به بازی امتیاز بده", -270f, 200f, Ui.Orange);
         var share = Link("Share", "دعوت از دوستات", 0f, 350f, Ui.Go);
-        share.GameObject.AddComponent<ShareButton>().shareButton = share;
+        share.GameObject.AddComponent<ShareButton>().Button = share;
         Ui.Text(card, "Share Note", "لینک دعوت کپی می‌شود تا هر جا خواستی بفرستی.", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 50f), 30f, new Color32(90, 96, 120));
         return new LinkButtons(aparat, youtube, other, rate);
     }
@@ -114,9 +114,9 @@ public sealed record LinkButtons(Button Aparat, Button Youtube, Button OtherGame
 {
     public void Bind(MainMenu menu)
     {
-        Aparat.OnClick.AddSceneListener(menu.Aparat_Url);
-        Youtube.OnClick.AddSceneListener(menu.Youtube_Url);
+        Aparat.OnClick.AddSceneListener(menu.AparatUrl);
+        Youtube.OnClick.AddSceneListener(menu.YoutubeUrl);
         OtherGames.OnClick.AddSceneListener(menu.OtherGames);
-        Rate.OnClick.AddSceneListener(menu.getRateToGame);
+        Rate.OnClick.AddSceneListener(menu.GetRateToGame);
     }
 }

@@ -88,8 +88,8 @@ public sealed class SettingsPage : Component
         Fullscreen.SetIsOnWithoutNotify(current.Fullscreen);
         ReducedMotion.SetIsOnWithoutNotify(current.ReducedMotion);
         ShowFps.SetIsOnWithoutNotify(current.ShowFps);
-        Optimizer.showDebugUI = current.ShowFps;
-        Optimizer.debugTextUI.GameObject.SetActive(current.ShowFps);
+        Optimizer.ShowDebugUI = current.ShowFps;
+        Optimizer.DebugTextUI.GameObject.SetActive(current.ShowFps);
         QualityDetails.SetActive(current.ShowFps);
         foreach (var (action, label) in KeyLabels)
         {

@@ -44,17 +44,17 @@ public sealed record SettingsPageUi(Toggle SoundToggle)
             groups[i] = lit.AddComponent<CanvasGroup>();
             Ui.Text(holder, "Text", ScaleNames[i], centre, Vector2.Zero, size, 32f, Color32.White);
         }
-        optimizer.resolutionButtons = groups;
+        optimizer.ResolutionButtons = groups;
         // Beside the page's title, clear of the controls and of the frame-rate overlay at the other corner.
         var backing = Ui.Panel(page, "Optimizer Overlay", new Vector2(1f, 0f), new Vector2(-16f, 140f), new Vector2(560f, 136f), new Color32(0, 0, 0, 150), 16f);
         backing.RaycastTarget = false;
         var overlay = Ui.Text(backing.GameObject, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 130f), 20f, Color32.White, TextAlign.Start);
-        optimizer.debugTextUI = overlay;
+        optimizer.DebugTextUI = overlay;
         // A developer's view, shown with the frame-rate overlay.
         settings.QualityDetails = backing.GameObject;
         settings.Optimizer = optimizer;
         backing.GameObject.SetActive(PlayerSettings.Of(world).ShowFps);
-        optimizer.showDebugUI = PlayerSettings.Of(world).ShowFps;
+        optimizer.ShowDebugUI = PlayerSettings.Of(world).ShowFps;
 
         // Left column: volumes and keys.
         settings.MusicValue = Stepper(RowNode(page, "Music", "صدای موسیقی", 0, right: false), settings.StepMusic);

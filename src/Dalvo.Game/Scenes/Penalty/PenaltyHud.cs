@@ -58,11 +58,11 @@ public sealed class PenaltyHud
 
         var panels = Ui.Canvas(world, "Panels", sortOrder: 3);
         hud.StartPanel(panels, round, shop, content, level);
-        ball.pausemenu = hud.PausePanel(panels, ball, round);
+        ball.PauseMenu = hud.PausePanel(panels, ball, round);
         ball.Winner = hud.WinPanel(panels, ball, round);
-        ball.gameoverpanel = hud.LosePanel(panels, ball, round);
-        ball.Lose_Continue = hud.ContinuePanel(panels, keeperContinue);
-        ball.Loading_Next = LoadingCover(panels);
+        ball.GameOverPanel = hud.LosePanel(panels, ball, round);
+        ball.LoseContinue = hud.ContinuePanel(panels, keeperContinue);
+        ball.LoadingNext = LoadingCover(panels);
         var keys = panels.AddComponent<EscapeKey>();
         keys.Buttons.AddRange(hud.escapeOrder);
         keys.PauseKeyButtons.AddRange(hud.pauseKeyOrder);
@@ -77,14 +77,14 @@ public sealed class PenaltyHud
         var count = Ui.Text(lives, "Heart_Number", "", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(90f, 100f), 58f, Color32.White);
         var countdown = Ui.Text(lives, "Time_Number", "", new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(200f, 90f), 48f, new Color32(255, 225, 150), TextAlign.End);
         countdown.StoredShaped = true;
-        heart.Heart_Number = count;
-        heart.Time_Number = countdown;
-        ball.Heart_Number = count;
+        heart.HeartNumber = count;
+        heart.TimeNumber = countdown;
+        ball.HeartNumber = count;
 
         var bally = Ui.Panel(canvas, "Bally", TopLeft, new Vector2(180f, 165f), new Vector2(330f, 90f), Glass, 45f).GameObject;
         var name = Ui.Text(bally, "Bally_text", PenaltyTexts.BallyName, new Vector2(0f, 0.5f), new Vector2(25f, 0f), new Vector2(130f, 90f), 42f, BallyGreen, TextAlign.Start);
         name.RightToLeft = false;
-        ball.Bally_text = name;
+        ball.BallyText = name;
         var balance = Ui.Text(bally, "Balance", "", new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(160f, 90f), 54f, Color32.White, TextAlign.End);
         balance.GameObject.AddComponent<StoredNumberLabel>().Key = PlayerKeys.Bally;
     }
@@ -92,7 +92,7 @@ public sealed class PenaltyHud
     private void Counters(GameObject canvas, Ball ball)
     {
         var goals = Ui.Panel(canvas, "Goals", TopRight, new Vector2(-40f, 40f), new Vector2(340f, 110f), Glass, 55f).GameObject;
-        ball.goalsoccer = Stored(goals, "goalsoccer", Centre, Vector2.Zero, new Vector2(320f, 100f), 62f, Color32.White);
+        ball.GoalSoccer = Stored(goals, "goalsoccer", Centre, Vector2.Zero, new Vector2(320f, 100f), 62f, Color32.White);
         var target = Ui.Panel(canvas, "Target", TopRight, new Vector2(-40f, 165f), new Vector2(340f, 80f), Glass, 40f).GameObject;
         ball.ManyGoal = Stored(target, "ManyGoal", Centre, Vector2.Zero, new Vector2(320f, 76f), 42f, Ui.Gold);
         var levelChip = Ui.Panel(canvas, "Level", Top, new Vector2(0f, 40f), new Vector2(300f, 90f), Glass, 45f).GameObject;
@@ -101,7 +101,7 @@ public sealed class PenaltyHud
         var pause = Ui.Button(canvas, "Pause", "II", TopLeft, new Vector2(40f, 40f), new Vector2(110f, 110f), Glass, 50f);
         pause.GetComponentInChildren<Label>()!.RightToLeft = false;
         pause.OnClick.AddSceneListener(ball.Pause);
-        ball.Pause_BG = pause.GameObject;
+        ball.PauseBG = pause.GameObject;
         pauseButton = pause;
         escapeOrder.Add(pause);
         pauseKeyOrder.Add(pause);
@@ -202,9 +202,9 @@ public sealed class PenaltyHud
     private GameObject WinPanel(GameObject canvas, Ball ball, PenaltyRound round)
     {
         var (shade, card) = EndCard(canvas, "Win Panel", new Color32(255, 246, 214, 250));
-        ball.LevelNumber_Win = Stored(card, "LevelNumber_Win", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
+        ball.LevelNumberWin = Stored(card, "LevelNumber_Win", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
         ball.WinText = Stored(card, "WinText", Top, new Vector2(0f, 150f), new Vector2(940f, 130f), 76f, Ui.Amber);
-        ball.Bally_Number_Win = Reward(card);
+        ball.BallyNumberWin = Reward(card);
         var next = Ui.Button(card, "Next", "مرحله بعد", Bottom, new Vector2(270f, -50f), new Vector2(340f, 120f), Ui.Go, 52f);
         next.OnClick.AddSceneListener(round.NextLevel);
         next.MainAction = true;
@@ -216,9 +216,9 @@ public sealed class PenaltyHud
     private GameObject LosePanel(GameObject canvas, Ball ball, PenaltyRound round)
     {
         var (shade, card) = EndCard(canvas, "Lose Panel", Card);
-        ball.LevelNumber_End = Stored(card, "LevelNumber_End", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
+        ball.LevelNumberEnd = Stored(card, "LevelNumber_End", Top, new Vector2(0f, 50f), new Vector2(600f, 90f), 56f, Muted);
         ball.LoseText = Stored(card, "LoseText", Top, new Vector2(0f, 150f), new Vector2(940f, 130f), 64f, Ui.Danger);
-        ball.Bally_Number_Lose = Reward(card);
+        ball.BallyNumberLose = Reward(card);
         EndButtons(card, round, retryX: 150f, homeX: -150f);
         return shade;
     }

@@ -57,8 +57,8 @@ public static class PenaltyPitch
             var figure = Shapes.Keeper(world, null, from, kit);
             Shapes.Trigger(figure, Goaler.Tag, new Vector3(2f, 2.3f, 0.6f), new Vector3(0f, 1.15f, 0f));
             var slide = figure.AddComponent<Goaler>();
-            slide.points = [from, to];
-            slide.speed = keeper.Speed;
+            slide.Points = [from, to];
+            slide.Speed = keeper.Speed;
             keepers.Add(slide);
         }
         return new GoalInPlay(content.X, content.Z, content.Width, keepers);

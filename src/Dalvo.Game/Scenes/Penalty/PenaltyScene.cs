@@ -84,11 +84,11 @@ public static class PenaltyScene
         holder.AddComponent<Rigidbody>().IsKinematic = true;
         var sound = holder.AddComponent<AudioSource>();
         var ball = holder.AddComponent<Ball>();
-        ball.audiosoures = sound;
+        ball.AudioSources = sound;
         ball.ScoreWin = level.GoalTarget;
-        ball.Level_num = level.Level;
-        ball.Rotate_Speed = level.RollingFactor;
-        ball.BallColider = collider;
+        ball.LevelNum = level.Level;
+        ball.RotateSpeed = level.RollingFactor;
+        ball.BallCollider = collider;
         NetSensor.AddTo(ball, collider.Radius);
         // The ball waits on the spot until the player kicks off.
         holder.SetActive(false);
@@ -132,9 +132,9 @@ public static class PenaltyScene
         // The music starts with the kick-off, not with the start panel.
         music.PlayOnAwake = false;
         music.Volume = 0.5f;
-        ball.audiosoures2 = music;
+        ball.AudioSources2 = music;
         round.Music = music;
         round.WinSound = SoundSources.Child(sounds, "Win", GameSounds.LevelUp);
-        ball.audioclips = [GameSounds.Pickup, GameSounds.PenaltyLose];
+        ball.AudioClips = [GameSounds.Pickup, GameSounds.PenaltyLose];
     }
 }

@@ -54,11 +54,11 @@ public sealed class ChestContent
     [
         .. Rewards.Select(r => new RewardItem
         {
-            name = r.Name,
-            chance = r.Chance,
-            minAmount = r.Min,
-            maxAmount = r.Max,
-            playerPrefTag = RewardKeys[r.Reward],
+            Name = r.Name,
+            Chance = r.Chance,
+            MinAmount = r.Min,
+            MaxAmount = r.Max,
+            PlayerPrefTag = RewardKeys[r.Reward],
         }),
     ];
 }

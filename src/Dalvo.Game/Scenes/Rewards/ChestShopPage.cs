@@ -22,20 +22,20 @@ public static class ChestShopPage
         // The card lives outside the page, so the lobby's mark follows the free chest while the shop is closed.
         var card = new GameObject(world, "ChestShop").AddComponent<ChestShop>();
         var options = GameOptions.Of(world);
-        card.appKey = options.AdvertAppKey;
-        card.adZoneId = options.ChestZoneId;
-        card.rewardChestPanel = chestPanel;
+        card.AppKey = options.AdvertAppKey;
+        card.AdZoneId = options.ChestZoneId;
+        card.RewardChestPanel = chestPanel;
         card.GemCost = content.GemCost;
-        card.ticketCost = content.TicketCost;
+        card.TicketCost = content.TicketCost;
 
         var page = Box.Node(shop.CardObject, "Chests", 0f, ShopUi.PageTop, ShopUi.CardWidth, ShopUi.PageHeight);
         shop.Panel.ChestsPage = page;
         var x = ShopUi.CardWidth - 70f - CardWidth;
         var free = Offer(page, "Free Chest", "صندوقچه‌ی رایگان", "هر روز یکی رایگان، بعدش با تبلیغ", x, Ui.Go);
-        card.freeButton = free.Button;
-        card.freeButtonText = free.Button.GetComponentInChildren<Label>(includeInactive: true);
-        card.adIconObject = Box.Text(free.Card, "adIconObject", "▶ تبلیغ", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Amber).GameObject;
-        card.notAvailableObject = Box.Text(free.Card, "notAvailableObject", "الان تبلیغی نیست", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Danger).GameObject;
+        card.FreeButton = free.Button;
+        card.FreeButtonText = free.Button.GetComponentInChildren<Label>(includeInactive: true);
+        card.AdIconObject = Box.Text(free.Card, "adIconObject", "▶ تبلیغ", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Amber).GameObject;
+        card.NotAvailableObject = Box.Text(free.Card, "notAvailableObject", "الان تبلیغی نیست", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Danger).GameObject;
 
         var gems = Offer(page, "Gem Chest", "صندوقچه با الماس", "هر وقت بخوای", x - 465f, Box.GemColour);
         card.GemButton = gems.Button;
@@ -43,12 +43,12 @@ public static class ChestShopPage
         card.GemWarning = Box.Text(gems.Card, "GemWarning", "الماس کافی نداری", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Danger).GameObject;
 
         var tickets = Offer(page, "Ticket Chest", "صندوقچه با بلیط", "هر وقت بخوای", x - 930f, Box.TicketColour);
-        card.ticketButton = tickets.Button;
-        card.ticketText = Price(tickets.Button, CurrencyType.Ticket);
-        card.ticketWarning = Box.Text(tickets.Card, "ticketWarning", "بلیط کافی نداری", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Danger).GameObject;
+        card.TicketButton = tickets.Button;
+        card.TicketText = Price(tickets.Button, CurrencyType.Ticket);
+        card.TicketWarning = Box.Text(tickets.Card, "ticketWarning", "بلیط کافی نداری", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Danger).GameObject;
 
-        card.FreeChestAlarm_In_Shop = Alarm(shop.Panel.ChestsTab!, 326f);
-        card.FreeChestAlarm_Shop_MainCanvas = Alarm(lobbyShopButton, 160f);
+        card.FreeChestAlarmInShop = Alarm(shop.Panel.ChestsTab!, 326f);
+        card.FreeChestAlarmShopMainCanvas = Alarm(lobbyShopButton, 160f);
         page.SetActive(false);
         return card;
     }

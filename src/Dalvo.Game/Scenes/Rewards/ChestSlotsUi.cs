@@ -19,14 +19,14 @@ public static class ChestSlotsUi
     public static ChestManager Build(World world, GameObject lobby, float x, float y, GameObject chestPanel, GameObject shopDoor, int unlockGemCost)
     {
         var manager = new GameObject(world, "ChestManager").AddComponent<ChestManager>();
-        manager.chestRewardObject = chestPanel;
-        manager.shopPanel = shopDoor;
+        manager.ChestRewardObject = chestPanel;
+        manager.ShopPanel = shopDoor;
         var row = Box.Node(lobby, "Chest Slots", x, y, 3f * SlotWidth + 2f * Gap, SlotHeight);
         for (var i = 0; i < ChestManager.SlotKeys.Count; i++)
         {
             // The first slot stands on the right, where a Persian row begins.
             var left = (2 - i) * (SlotWidth + Gap);
-            manager.chestSlots.Add(Slot(row, i, left, unlockGemCost));
+            manager.ChestSlots.Add(Slot(row, i, left, unlockGemCost));
         }
         return manager;
     }
@@ -67,17 +67,17 @@ public static class ChestSlotsUi
 
         return new ChestSlot
         {
-            chestKey = ChestManager.SlotKeys[index],
-            lockKey = PlayerKeys.Format(PlayerKeys.ChestLockPattern, index + 1),
-            emptyPlace = empty,
-            tapToUnlock = tap,
-            timerUI = timer,
-            openUnlockedChest = open,
-            waitingUI = waiting,
-            timerText = timerText,
-            unlockNowButton = button,
-            unlockCostText = costText,
-            unlockGemCost = cost,
+            ChestKey = ChestManager.SlotKeys[index],
+            LockKey = PlayerKeys.Format(PlayerKeys.ChestLockPattern, index + 1),
+            EmptyPlace = empty,
+            TapToUnlock = tap,
+            TimerUI = timer,
+            OpenUnlockedChest = open,
+            WaitingUI = waiting,
+            TimerText = timerText,
+            UnlockNowButton = button,
+            UnlockCostText = costText,
+            UnlockGemCost = cost,
         };
     }
 }

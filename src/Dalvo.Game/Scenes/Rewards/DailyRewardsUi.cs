@@ -25,23 +25,23 @@ public static class DailyRewardsUi
     public static DailyRewardManager Build(World world, DailyContent content, GameObject lobby, float x, float y, GameObject chestPanel)
     {
         var manager = new GameObject(world, "DailyRewardManager").AddComponent<DailyRewardManager>();
-        manager.rewardChestObject = chestPanel;
+        manager.RewardChestObject = chestPanel;
 
         var entry = Box.Button(lobby, "Daily Button", "", x, y, 150f, 150f, new Color32(190, 40, 110), 28f);
         entry.GetComponent<Image>()!.CornerRadius = 40f;
-        manager.freeButton = entry.GameObject;
-        manager.freeButtonBg = entry.GetComponent<Image>();
-        manager.freeButtonIcon = Gift(entry.GameObject, 35f, 14f, 80f);
-        manager.freeButtonLabel = entry.GetComponentInChildren<Label>(includeInactive: true);
-        manager.freeButtonLabel!.Text = "جایزه‌ی روزانه";
-        manager.freeButtonLabel.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, 44f);
-        manager.freeButtonLabel.FontSize = 26f;
-        manager.freeTimerText = Box.Text(entry.GameObject, "freeTimerText", "", 0f, 100f, 150f, 44f, 28f, Color32.White);
+        manager.FreeButton = entry.GameObject;
+        manager.FreeButtonBg = entry.GetComponent<Image>();
+        manager.FreeButtonIcon = Gift(entry.GameObject, 35f, 14f, 80f);
+        manager.FreeButtonLabel = entry.GetComponentInChildren<Label>(includeInactive: true);
+        manager.FreeButtonLabel!.Text = "جایزه‌ی روزانه";
+        manager.FreeButtonLabel.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, 44f);
+        manager.FreeButtonLabel.FontSize = 26f;
+        manager.FreeTimerText = Box.Text(entry.GameObject, "freeTimerText", "", 0f, 100f, 150f, 44f, 28f, Color32.White);
         entry.OnClick.AddSceneListener(manager.OpenRewardMenu);
 
         var canvas = Ui.Canvas(world, "Daily Rewards", sortOrder: 6);
         var shade = Ui.Cover(canvas, "rewardMenuPanel", new Color32(6, 10, 26, 190)).GameObject;
-        manager.rewardMenuPanel = shade;
+        manager.RewardMenuPanel = shade;
         var card = Box.Panel(shade, "Card", (1920f - CardWidth) / 2f, (1080f - CardHeight) / 2f, CardWidth, CardHeight, Card, 48f).GameObject;
         Box.Text(card, "Title", "جایزه‌های روزانه", 1000f, 24f, 520f, 90f, 62f, Ui.Ink, TextAlign.End);
         Box.Text(card, "Hint", "هر روز به ترتیب بگیر؛ فردا از اول شروع می‌شود", 560f, 110f, 960f, 44f, 30f, Grey, TextAlign.End);
@@ -50,13 +50,13 @@ public static class DailyRewardsUi
         close.OnClick.AddSceneListener(() => shade.SetActive(false));
         var timer = Box.Panel(card, "Timer", 160f, 34f, 420f, 76f, new Color32(236, 230, 214), 38f).GameObject;
         Box.Text(timer, "Caption", "تا جایزه‌های فردا", 170f, 0f, 230f, 76f, 30f, Grey, TextAlign.End);
-        manager.timerText = Box.Text(timer, "timerText", "", 20f, 0f, 150f, 76f, 36f, Ui.Ink);
+        manager.TimerText = Box.Text(timer, "timerText", "", 20f, 0f, 150f, 76f, 36f, Ui.Ink);
 
         var zone = GameOptions.Of(world).PreloadZoneId;
         for (var i = 0; i < content.Rungs.Count; i++)
         {
             var left = CardWidth - (CardWidth - content.Rungs.Count * TileWidth - (content.Rungs.Count - 1) * TileGap) / 2f - TileWidth - i * (TileWidth + TileGap);
-            manager.rewardItems.Add(Tile(card, manager, content.Rungs[i], i, left, zone));
+            manager.RewardItems.Add(Tile(card, manager, content.Rungs[i], i, left, zone));
         }
         shade.SetActive(false);
         return manager;
@@ -82,17 +82,17 @@ public static class DailyRewardsUi
         Box.Text(check, "Done", "گرفتی ✓", 0f, 0f, TileWidth - 36f, 90f, 34f, Ui.GoWord);
         return new DailyRewardManager.RewardItem
         {
-            rewardButton = button.GameObject,
-            rewardIcon = icon,
-            rewardCheckIcon = check,
-            rewardBackground = tile,
-            rewardText = button.GetComponentInChildren<Label>(includeInactive: true),
-            amountText = amount,
-            rewardType = type,
-            playerPrefTag = type == RewardType.Chest ? "" : CurrencyKeys.KeyOf((CurrencyType)(int)type),
-            amount = rung.Amount,
-            zoneId = rung.Advert ? zone : "",
-            unlockedColor = Next,
+            RewardButton = button.GameObject,
+            RewardIcon = icon,
+            RewardCheckIcon = check,
+            RewardBackground = tile,
+            RewardText = button.GetComponentInChildren<Label>(includeInactive: true),
+            AmountText = amount,
+            RewardType = type,
+            PlayerPrefTag = type == RewardType.Chest ? "" : CurrencyKeys.KeyOf((CurrencyType)(int)type),
+            Amount = rung.Amount,
+            ZoneId = rung.Advert ? zone : "",
+            UnlockedColor = Next,
         };
     }
 

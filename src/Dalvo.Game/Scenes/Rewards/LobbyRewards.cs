@@ -33,28 +33,28 @@ public static class LobbyRewards
         var view = world.FindObjectOfType<Camera>()!.GameObject;
         var chestPanel = RewardChestPanel.Build(world, chests, powerUps, lobby, view, music).GameObject;
         // Gems and tickets are spent on chests after the same question as on balls and upgrades.
-        ChestSlotsUi.Build(world, lobby, ChestRowX, ChestRowY, chestPanel, shopDoor, chests.UnlockGemCost).spendConfirmation = question;
-        ChestShopPage.Build(world, shop, chests, chestPanel, shopButton).spendConfirmation = question;
+        ChestSlotsUi.Build(world, lobby, ChestRowX, ChestRowY, chestPanel, shopDoor, chests.UnlockGemCost).SpendConfirmation = question;
+        ChestShopPage.Build(world, shop, chests, chestPanel, shopButton).SpendConfirmation = question;
 
         var daily = DailyRewardsUi.Build(world, content.Daily, lobby, 680f, 160f, chestPanel);
-        var dailyClose = daily.rewardMenuPanel!.ButtonNamed("Close");
+        var dailyClose = daily.RewardMenuPanel!.ButtonNamed("Close");
 
         var wheelCanvas = Ui.Canvas(world, "Prize Wheel Canvas", sortOrder: 7);
         var wheel = PrizeWheelWindow.Build(world, wheelCanvas.Transform, content.Wheel);
         var chest = chestPanel.GetComponent<RewardChest>()!;
-        chest.coveredCanvases.AddRange([shop.Panel.Transform.Parent!.GameObject, daily.rewardMenuPanel!.Transform.Parent!.GameObject, wheelCanvas]);
+        chest.CoveredCanvases.AddRange([shop.Panel.Transform.Parent!.GameObject, daily.RewardMenuPanel!.Transform.Parent!.GameObject, wheelCanvas]);
         var wheelButton = Box.Button(lobby, "Wheel Button", "گردونه", 1090f, 160f, 150f, 150f, new Color32(155, 89, 182), 30f);
         wheelButton.GetComponent<Image>()!.CornerRadius = 40f;
         var caption = wheelButton.GetComponentInChildren<Label>(includeInactive: true)!;
         caption.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, 46f);
         WheelIcon(wheelButton.GameObject);
         wheelButton.OnClick.AddSceneListener(() => wheel.GetComponent<Animator>()!.SetTrigger(PrizeWheelWindow.OpenTrigger));
-        var back = wheel.GetComponent<WheelController>()!.backButton!;
+        var back = wheel.GetComponent<WheelController>()!.BackButton!;
 
         escape.Buttons.InsertRange(0, [chestPanel.ButtonNamed("finalButton"), back, dailyClose]);
         // While one of these is open, Esc answers with its own button only: never the lobby's Home beneath a
         // turning wheel or an opening chest.
-        escape.Panels.AddRange([chestPanel, wheel, daily.rewardMenuPanel!]);
+        escape.Panels.AddRange([chestPanel, wheel, daily.RewardMenuPanel!]);
     }
 
     /// <summary>A small wheel of four colours for the wheel's button.</summary>

@@ -51,33 +51,33 @@ public static class PrizeWheelWindow
         shade.FillsWindow = true;
         var wheel = window.AddComponent<WheelController>();
         window.AddComponent<Animator>().On(OpenTrigger, () => window.SetActive(true));
-        wheel.segmentRewards = [.. content.Segments];
-        wheel.initialTicketCost = content.TicketPriceStart;
-        wheel.ticketCostIncrement = content.TicketPriceStep;
-        wheel.idleAnimation = content.Animation("idle");
-        wheel.spinningAnimation = content.Animation("spinning");
-        wheel.rewardAnimation = content.Animation("reward");
-        wheel.countdownAnimation = content.Animation("countdown");
-        wheel.adZoneId = GameOptions.Of(world).WheelZoneId;
+        wheel.SegmentRewards = [.. content.Segments];
+        wheel.InitialTicketCost = content.TicketPriceStart;
+        wheel.TicketCostIncrement = content.TicketPriceStep;
+        wheel.IdleAnimation = content.Animation("idle");
+        wheel.SpinningAnimation = content.Animation("spinning");
+        wheel.RewardAnimation = content.Animation("reward");
+        wheel.CountdownAnimation = content.Animation("countdown");
+        wheel.AdZoneId = GameOptions.Of(world).WheelZoneId;
 
         var card = Box.Panel(window, "Card", (1920f - CardWidth) / 2f, (1080f - CardHeight) / 2f, CardWidth, CardHeight, Card, 48f).GameObject;
         Box.Text(card, "Title", "گردونه‌ی شانس", 1000f, 24f, 460f, 96f, 66f, Ui.Ink, TextAlign.End);
         var back = Box.Button(card, "Back", "×", 34f, 26f, 92f, 92f, Ui.Danger, 64f);
         back.GetComponentInChildren<Label>(includeInactive: true)!.RightToLeft = false;
         back.OnClick.AddSceneListener(() => window.SetActive(false));
-        wheel.backButton = back;
+        wheel.BackButton = back;
         var purse = Box.Panel(card, "Coins", 160f, 30f, 330f, 84f, new Color32(255, 236, 190), 42f).GameObject;
         Box.CurrencyIcon(purse, "Icon", CurrencyType.Coin, 246f, 12f, 60f);
         var coins = Box.Text(purse, "All_Coins_Number", "", 20f, 6f, 216f, 72f, 46f, Ui.Ink);
-        purse.AddComponent<PricesNumberUpdater>().Coin_Number = coins;
-        wheel.All_Coins_Number = [coins];
+        purse.AddComponent<PricesNumberUpdater>().CoinNumber = coins;
+        wheel.AllCoinsNumber = [coins];
 
         Wheel(card, wheel);
         Offers(card, wheel);
         wheel.MainCharacter = Host(card);
-        wheel.tickSound = SoundSources.Child(window, "Tick", GameSounds.Beep);
+        wheel.TickSound = SoundSources.Child(window, "Tick", GameSounds.Beep);
         wheel.GetPrize = SoundSources.Child(window, "GetPrize", GameSounds.LevelUp);
-        wheel.Prize_Wheel_Spinning_SE = SoundSources.Child(window, "Prize_Wheel_Spinning_SE", GameSounds.Whoosh);
+        wheel.PrizeWheelSpinningSE = SoundSources.Child(window, "Prize_Wheel_Spinning_SE", GameSounds.Whoosh);
         window.SetActive(false);
         return window;
     }
@@ -89,7 +89,7 @@ public static class PrizeWheelWindow
         Box.Disc(card, "Rim", x - 26f, y - 26f, WheelSize + 52f, new Color32(120, 60, 20));
         Box.Disc(card, "Rim Gold", x - 14f, y - 14f, WheelSize + 28f, Ui.Gold);
         var turning = Box.Node(card, "Wheel", x, y, WheelSize, WheelSize);
-        wheel.wheel = turning;
+        wheel.Wheel = turning;
         var face = Box.Node(card, "Face", x, y, WheelSize, WheelSize).AddComponent<WheelFace>();
         face.Wheel = turning.Transform;
         var n = WheelController.SegmentCount;
@@ -114,9 +114,9 @@ public static class PrizeWheelWindow
             face.Items.Add((peg.RectTransform, width * i, WheelSize * 0.47f));
             shapes[i] = Wedge(turning, i, width);
         }
-        wheel.segmentImages = images;
-        wheel.segmentRewardTexts = labels;
-        wheel.segmentColliders = shapes;
+        wheel.SegmentImages = images;
+        wheel.SegmentRewardTexts = labels;
+        wheel.SegmentColliders = shapes;
         Box.Disc(card, "Hub", WheelCentre.X - 70f, WheelCentre.Y - 70f, 140f, Ui.Gold);
         Box.Disc(card, "Hub Cap", WheelCentre.X - 46f, WheelCentre.Y - 46f, 92f, new Color32(255, 236, 160));
 
@@ -126,11 +126,11 @@ public static class PrizeWheelWindow
         pointer.FillAmount = 40f / 360f;
         pointer.FillOrigin = -20f;
         pointer.RaycastTarget = false;
-        wheel.arrow = pointer.GameObject;
+        wheel.Arrow = pointer.GameObject;
         var tip = new GameObject(card.World, "Arrow Tip", card.Transform);
         var tipShape = tip.AddComponent<PolygonCollider2D>();
         tipShape.Points.AddRange([new Vector2(-0.01f, 0.99f), new Vector2(0.01f, 0.99f), new Vector2(0f, 0.93f)]);
-        wheel.arrowCollider = tipShape;
+        wheel.ArrowCollider = tipShape;
     }
 
     /// <summary>A segment's shape in the wheel's own frame (radius 1, Y up), turning with it.</summary>
@@ -150,31 +150,31 @@ public static class PrizeWheelWindow
     private static void Offers(GameObject card, WheelController wheel)
     {
         var status = Box.Text(card, "Status", WheelController.SpinText, 1000f, 170f, 460f, 110f, 70f, Ui.Amber);
-        wheel.rewardTexts = [status];
+        wheel.RewardTexts = [status];
         Box.Text(card, "Rest", "هر ۲۴ ساعت یک چرخش رایگان", 1000f, 280f, 460f, 50f, 30f, Grey);
         var spin = Box.Button(card, "Spin", "بچرخون", 1050f, 380f, 360f, 130f, Ui.Go, 54f);
         spin.OnClick.AddSceneListener(wheel.StartSpin);
-        wheel.spinButton = spin;
+        wheel.SpinButton = spin;
 
         var advert = Box.Panel(card, "Ad Panel", 1000f, 350f, 460f, 300f, new Color32(255, 232, 178), 36f).GameObject;
         Box.Text(advert, "Caption", "یک چرخش دیگر با دیدن تبلیغ", 20f, 30f, 420f, 110f, 40f, Ui.Ink);
         var watch = Box.Button(advert, "Ad Button", "", 50f, 160f, 360f, 108f, Box.Orange, 40f);
         watch.OnClick.AddSceneListener(wheel.ShowAdAndSpin);
-        wheel.adPanel = advert;
-        wheel.adButton = watch;
-        wheel.adButtonText = watch.GetComponentInChildren<Label>(includeInactive: true);
+        wheel.AdPanel = advert;
+        wheel.AdButton = watch;
+        wheel.AdButtonText = watch.GetComponentInChildren<Label>(includeInactive: true);
 
         var tickets = Box.Panel(card, "Ticket Panel", 1000f, 350f, 460f, 360f, new Color32(236, 224, 248), 36f).GameObject;
         Box.Text(tickets, "Caption", "چرخش با بلیط", 20f, 20f, 420f, 70f, 44f, Ui.Ink);
         var price = Box.Node(tickets, "Price", 130f, 96f, 200f, 70f);
         Box.CurrencyIcon(price, "Ticket", CurrencyType.Ticket, 130f, 5f, 64f);
-        wheel.ticketCountText = Box.Text(price, "ticketCountText", "", 0f, 0f, 120f, 70f, 54f, Box.TicketColour, TextAlign.End);
-        wheel.All_Amount_Of_ticket_Text = Box.Text(tickets, "All_Amount_Of_ticket_Text", "", 20f, 170f, 420f, 50f, 32f, Grey);
+        wheel.TicketCountText = Box.Text(price, "ticketCountText", "", 0f, 0f, 120f, 70f, 54f, Box.TicketColour, TextAlign.End);
+        wheel.AllAmountOfTicketText = Box.Text(tickets, "All_Amount_Of_ticket_Text", "", 20f, 170f, 420f, 50f, 32f, Grey);
         var pay = Box.Button(tickets, "Ticket Button", "", 50f, 236f, 360f, 100f, Box.TicketColour, 40f);
         pay.OnClick.AddSceneListener(wheel.SpinWithTicket);
-        wheel.ticketPanel = tickets;
-        wheel.ticketButton = pay;
-        wheel.ticketButtonText = pay.GetComponentInChildren<Label>(includeInactive: true);
+        wheel.TicketPanel = tickets;
+        wheel.TicketButton = pay;
+        wheel.TicketButtonText = pay.GetComponentInChildren<Label>(includeInactive: true);
     }
 
     /// <summary>The host: a round figure in the team's shirt with a ball at its feet.</summary>

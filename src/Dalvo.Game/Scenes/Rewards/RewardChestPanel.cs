@@ -35,22 +35,22 @@ public static class RewardChestPanel
         // Clear, but it catches every click, so nothing behind the chest can be pressed.
         panel.AddComponent<Image>().Color = Color32.Clear;
         var chest = panel.AddComponent<RewardChest>();
-        chest.mainCanvas = mainCanvas;
-        chest.ballObject = ballObject;
-        chest.BG_Sound = music;
-        chest.rewardSound = SoundSources.Child(panel, "Reward Sound", GameSounds.Coin);
+        chest.MainCanvas = mainCanvas;
+        chest.BallObject = ballObject;
+        chest.BGSound = music;
+        chest.RewardSound = SoundSources.Child(panel, "Reward Sound", GameSounds.Coin);
         Ui.GlassLine(panel, "Title", "صندوقچه‌ات را باز کن!", Vector2.Zero, new Vector2(560f, 40f), new Vector2(800f, 110f), 72f, Color32.White);
 
         var page = Box.Panel(panel, "Treasure_Chest_Page", 610f, 700f, 700f, 200f, Ui.Card, 44f).GameObject;
-        chest.Treasure_Chest_Page = page;
-        chest.possibleRewards = content.RewardTable();
-        for (var i = 0; i < content.Rewards.Count; i++) RewardVisual(page, chest.possibleRewards[i], content.Rewards[i].Reward, powerUps);
+        chest.TreasureChestPage = page;
+        chest.PossibleRewards = content.RewardTable();
+        for (var i = 0; i < content.Rewards.Count; i++) RewardVisual(page, chest.PossibleRewards[i], content.Rewards[i].Reward, powerUps);
 
         var done = Box.Button(panel, "finalButton", "عالی!", 760f, 930f, 400f, 110f, Ui.Go, 54f);
         done.OnClick.AddSceneListener(chest.ExitRewardPanel);
-        chest.finalButton = done.GameObject;
-        chest.Chest_3D_Objects = ChestScene(world);
-        chest.Chest_3D_Objects.SetActive(false);
+        chest.FinalButton = done.GameObject;
+        chest.Chest3DObjects = ChestScene(world);
+        chest.Chest3DObjects.SetActive(false);
         panel.SetActive(false);
         return chest;
     }
@@ -58,7 +58,7 @@ public static class RewardChestPanel
     /// <summary>What the page shows for one reward: its icon, its name and the amount that counts up.</summary>
     private static void RewardVisual(GameObject page, RewardItem reward, string kind, PowerUpCatalogue powerUps)
     {
-        var visual = Box.Node(page, "rewardVisual " + reward.name, 0f, 0f, 700f, 200f);
+        var visual = Box.Node(page, "rewardVisual " + reward.Name, 0f, 0f, 700f, 200f);
         string name;
         if (Enum.TryParse<CurrencyType>(kind, out var currency))
         {
@@ -72,8 +72,8 @@ public static class RewardChestPanel
             name = look.Name;
         }
         Box.Text(visual, "Name", name, 200f, 24f, 280f, 70f, 46f, Ui.Ink, TextAlign.End);
-        reward.rewardText = Box.Text(visual, "rewardText", "", 200f, 96f, 280f, 84f, 70f, Ui.Amber, TextAlign.End);
-        reward.rewardVisual = visual;
+        reward.RewardText = Box.Text(visual, "rewardText", "", 200f, 96f, 280f, 84f, 70f, Ui.Amber, TextAlign.End);
+        reward.RewardVisual = visual;
     }
 
     /// <summary>The chest on a lit stand before a dark sky, with its lid on a hinge, its glow, rays and sparks.</summary>

@@ -29,7 +29,7 @@ public static class RunnerChestUi
         mark.Mark = kept;
         mark.Full = full;
         mark.Sound = SoundSources.Child(canvas, "Chest Sound", GameSounds.Chest);
-        runner.chestPickupMark = mark;
+        runner.ChestPickupMark = mark;
 
         // A pill in the card's top corner, opposite the new-record badge, shown while chests wait.
         // Wide enough for «۳ صندوقچه منتظر توست» on one line, its ends clear of the rounded edges.

@@ -48,19 +48,19 @@ public sealed class RunnerHud
         LaneButtons(play, runner);
         hud.Boosters(play, powerUps);
         // High on the screen, over the far end of the road: the count must not hide what lies ahead of the ball.
-        runner.countdownText = Ui.Text(play, "Countdown", "", new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(700f, 240f), 150f, Ui.Gold);
+        runner.CountdownText = Ui.Text(play, "Countdown", "", new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(700f, 240f), 150f, Ui.Gold);
         // Pulses about its middle, not its top edge.
-        runner.countdownText.RectTransform.Pivot = Centre;
-        runner.countdownText.ShadowColor = new Color32(0, 0, 0, 190);
-        runner.countdownText.Bold = true;
-        runner.countdownText.GameObject.SetActive(false);
-        runner.New_Life_Effect = Flash(play, "New Life", "جان دوباره!", new Color32(90, 200, 255));
+        runner.CountdownText.RectTransform.Pivot = Centre;
+        runner.CountdownText.ShadowColor = new Color32(0, 0, 0, 190);
+        runner.CountdownText.Bold = true;
+        runner.CountdownText.GameObject.SetActive(false);
+        runner.NewLifeEffect = Flash(play, "New Life", "جان دوباره!", new Color32(90, 200, 255));
 
         var panels = Ui.Canvas(world, "Panels", sortOrder: 3);
-        runner.pausePanel = hud.PausePanel(panels, runner);
-        runner.SaveMe.SaveMe_Panel = hud.SaveMePanel(panels, runner);
-        runner.losePanel = hud.EndScreen(panels, runner, world);
-        runner.EndScreen.levelUpCongratsPanel = hud.LevelUpPanel(panels, runner);
+        runner.PausePanel = hud.PausePanel(panels, runner);
+        runner.SaveMe.SaveMePanel = hud.SaveMePanel(panels, runner);
+        runner.LosePanel = hud.EndScreen(panels, runner, world);
+        runner.EndScreen.LevelUpCongratsPanel = hud.LevelUpPanel(panels, runner);
         hud.RunnerHelp = hud.HelpPanel(panels);
 
         var top = Ui.Canvas(world, "Level", sortOrder: 4);
@@ -68,12 +68,12 @@ public sealed class RunnerHud
         var cover = Ui.Cover(Ui.Canvas(world, "Opening", sortOrder: 10), "Opening_Loading", new Color32(12, 16, 34));
         Ui.Text(cover.GameObject, "Title", "دالو قهرمان ۲", Centre, Vector2.Zero, new Vector2(1200f, 200f), 110f, Ui.Gold);
         cover.GameObject.AddComponent<FadeOut>();
-        runner.Opening_Loading = cover.GameObject;
+        runner.OpeningLoading = cover.GameObject;
         // Esc closes what is open first, then pauses the run. While the offer, the end screen or the level-up
         // is up, Esc is their own way back (decline, skip or home, close) and never a pause hidden behind them.
         var escape = play.AddComponent<EscapeKey>();
         escape.Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.SaveMeClose, hud.endSkip, hud.endHome, hud.resume, hud.pause]);
-        escape.Panels.AddRange([hud.RunnerHelp, runner.EndScreen.levelUpCongratsPanel!, runner.SaveMe.SaveMe_Panel!, runner.losePanel!]);
+        escape.Panels.AddRange([hud.RunnerHelp, runner.EndScreen.LevelUpCongratsPanel!, runner.SaveMe.SaveMePanel!, runner.LosePanel!]);
         escape.TakesPauseKey = true;
         escape.PauseOnFocusLoss = hud.pause;
         return hud;
@@ -84,15 +84,15 @@ public sealed class RunnerHud
         var coins = Ui.Panel(canvas, "Coins", TopRight, new Vector2(-40f, 40f), new Vector2(300f, 90f), Glass, 45f).GameObject;
         coins.RectTransform!.Pivot = TopRight;
         CurrencyIcon.Place(coins, "Icon", CurrencyType.Coin, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 64f);
-        runner.Coins.coinText = Ui.Text(coins, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), 52f, Color32.White);
+        runner.Coins.CoinText = Ui.Text(coins, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), 52f, Color32.White);
 
         var goals = Ui.Panel(canvas, "Goals", TopRight, new Vector2(-40f, 145f), new Vector2(300f, 80f), Glass, 40f).GameObject;
         goals.RectTransform!.Pivot = TopRight;
         Ui.Text(goals, "Caption", "گل", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 70f), 40f, new Color32(140, 230, 150));
-        runner.goalText = Ui.Text(goals, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 70f), 46f, Color32.White);
+        runner.GoalText = Ui.Text(goals, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 70f), 46f, Color32.White);
 
         var distance = Ui.Panel(canvas, "Distance", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(420f, 100f), Glass, 50f).GameObject;
-        runner.distanceText = Ui.Text(distance, "Metres", "0", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 90f), 60f, Color32.White);
+        runner.DistanceText = Ui.Text(distance, "Metres", "0", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 90f), 60f, Color32.White);
         Ui.Text(distance, "Unit", "متر", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(110f, 80f), 38f, new Color32(200, 210, 240));
 
         var pause = Ui.Button(canvas, "Pause", "II", TopLeft, new Vector2(40f, 40f), new Vector2(110f, 110f), Glass, 50f);
@@ -106,10 +106,10 @@ public sealed class RunnerHud
     {
         var left = Ui.SteeringPad(canvas, "Move_Left_Button", left: true);
         left.OnClick.AddSceneListener(runner.Lanes.MoveLeft);
-        runner.Move_Left_Button = left.GameObject;
+        runner.MoveLeftButton = left.GameObject;
         var right = Ui.SteeringPad(canvas, "Move_Right_Button", left: false);
         right.OnClick.AddSceneListener(runner.Lanes.MoveRight);
-        runner.Move_Right_Button = right.GameObject;
+        runner.MoveRightButton = right.GameObject;
     }
 
     private void Boosters(GameObject canvas, PowerUpCatalogue powerUps)
@@ -150,15 +150,15 @@ public sealed class RunnerHud
     {
         var bar = Ui.Panel(canvas, "Level Bar", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(620f, 70f), Glass, 35f).GameObject;
         Ui.Text(bar, "Caption", "سطح", new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 60f), 34f, new Color32(200, 210, 240));
-        runner.EndScreen.exp_Level = Ui.Text(bar, "Level", "", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(70f, 60f), 40f, Ui.Gold);
+        runner.EndScreen.ExpLevel = Ui.Text(bar, "Level", "", new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(70f, 60f), 40f, Ui.Gold);
         var slider = Ui.Panel(bar, "Experience", new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(310f, 30f), new Color32(255, 255, 255, 50), 15f).GameObject.AddComponent<Slider>();
         var fill = Ui.Panel(slider.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(310f, 30f), Ui.Gold, 15f);
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillFromEnd = true;
         slider.Fill = fill;
-        runner.EndScreen.expSlider = slider;
+        runner.EndScreen.ExpSlider = slider;
         // Beside the bar rather than on it, where neither the gold fill nor the empty track would leave it readable.
-        runner.EndScreen.exp_Number = Ui.Text(bar, "Points", "", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(115f, 56f), 32f, Color32.White);
+        runner.EndScreen.ExpNumber = Ui.Text(bar, "Points", "", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(115f, 56f), 32f, Color32.White);
     }
 
     private GameObject PausePanel(GameObject canvas, BallRunner runner)
@@ -189,15 +189,15 @@ public sealed class RunnerHud
         fill.FillFromEnd = true;
         timer.Fill = fill;
         timer.Value = 1f;
-        runner.SaveMe.SaveMe_TimeSlider = timer;
-        runner.SaveMe.SaveMe_TimeSlider_Text = Ui.Text(card, "Seconds", "5", top, new Vector2(0f, 215f), new Vector2(200f, 80f), 64f, Ui.Danger);
+        runner.SaveMe.SaveMeTimeSlider = timer;
+        runner.SaveMe.SaveMeTimeSliderText = Ui.Text(card, "Seconds", "5", top, new Vector2(0f, 215f), new Vector2(200f, 80f), 64f, Ui.Danger);
 
         // What the player has, beside what the offer asks: the icon, then "your tickets: n" reading right to left.
         var balance = Ui.Node(card, "Ticket Balance", top, new Vector2(0f, 305f), new Vector2(420f, 56f));
         var right = new Vector2(1f, 0.5f);
         CurrencyIcon.Place(balance, "Icon", CurrencyType.Ticket, right, Vector2.Zero, 56f);
         Ui.Text(balance, "Caption", "بلیط‌هایت:", right, new Vector2(-66f, 0f), new Vector2(165f, 56f), 38f, new Color32(90, 96, 120), TextAlign.End);
-        runner.SaveMe.SaveMe_TicketBalance = Ui.Text(balance, "Number", "0", right, new Vector2(-237f, 0f), new Vector2(130f, 56f), 42f, Ui.Ink, TextAlign.End);
+        runner.SaveMe.SaveMeTicketBalance = Ui.Text(balance, "Number", "0", right, new Vector2(-237f, 0f), new Vector2(130f, 56f), 42f, Ui.Ink, TextAlign.End);
 
         var pay = Ui.Button(card, "SaveMe_RetryButton", "", top, new Vector2(0f, 380f), new Vector2(520f, 130f), Ui.Go, 50f);
         var price = pay.GetComponentInChildren<Label>()!;
@@ -208,11 +208,11 @@ public sealed class RunnerHud
         Ui.Text(pay.GameObject, "Unit", "بلیط", Centre, new Vector2(-95f, 0f), new Vector2(170f, 110f), 46f, Color32.White, TextAlign.End);
         pay.OnClick.AddSceneListener(runner.SaveMe.OnRetryButtonClicked);
         pay.MainAction = true;
-        runner.SaveMe.SaveMe_RetryButton = pay.GameObject;
-        runner.SaveMe.SaveMe_TicketNumber = price;
+        runner.SaveMe.SaveMeRetryButton = pay.GameObject;
+        runner.SaveMe.SaveMeTicketNumber = price;
         var shortNote = Ui.Text(card, "Not Enough Tickets", "بلیط کافی نداری", top, new Vector2(0f, 520f), new Vector2(600f, 50f), 36f, Ui.Danger).GameObject;
         shortNote.SetActive(false);
-        runner.SaveMe.SaveMe_NotEnoughTickets = shortNote;
+        runner.SaveMe.SaveMeNotEnoughTickets = shortNote;
         SaveMeClose = Ui.Button(card, "Close", "نه، ممنون", top, new Vector2(0f, 590f), new Vector2(360f, 90f), new Color32(100, 105, 120), 40f);
         SaveMeClose.OnClick.AddSceneListener(runner.SaveMe.OnCloseSaveMePanel);
         shade.SetActive(false);
@@ -227,15 +227,15 @@ public sealed class RunnerHud
         Row(card, "Distance", "مسافت (متر)", 210f, out var distance);
         Row(card, "Coins", "سکه‌های این دور", 310f, out var coins);
         Row(card, "Total", "موجودی سکه", 410f, out var total);
-        runner.EndScreen.End_distanceText = distance;
-        runner.EndScreen.End_coinText = coins;
-        runner.Coins.totalCoinsText = total;
+        runner.EndScreen.EndDistanceText = distance;
+        runner.EndScreen.EndCoinText = coins;
+        runner.Coins.TotalCoinsText = total;
         distance.PersianDigits = coins.PersianDigits = true;
         var star = Ui.Panel(card, "Best Record", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(230f, 80f), Ui.Gold, 40f).GameObject;
         star.RectTransform!.Pivot = Vector2.Zero;
         Ui.Text(star, "Text", "رکورد تازه!", Centre, Vector2.Zero, new Vector2(230f, 80f), 34f, Ui.Ink);
         star.SetActive(false);
-        runner.EndScreen.bestRecordStar = star;
+        runner.EndScreen.BestRecordStar = star;
 
         var offer = Ui.Panel(card, "Double Coins", new Vector2(0.5f, 0f), new Vector2(0f, 505f), new Vector2(860f, 104f), new Color32(255, 236, 190), 40f).GameObject;
         var watch = Ui.Button(offer, "Watch", "", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 84f), Ui.Orange, 34f);
@@ -243,24 +243,24 @@ public sealed class RunnerHud
         var doubled = Ui.Text(offer, "Doubled", "دو برابر شد!", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 90f), 40f, new Color32(20, 100, 50)).GameObject;
         doubled.SetActive(false);
         offer.SetActive(false);
-        runner.EndScreen.DoubleCoins.doubleCoinAdPanel = offer;
-        runner.EndScreen.DoubleCoins.doubleCoinAdButton = watch.GameObject;
-        runner.EndScreen.DoubleCoins.doubleCoinRewardedText = doubled;
+        runner.EndScreen.DoubleCoins.DoubleCoinAdPanel = offer;
+        runner.EndScreen.DoubleCoins.DoubleCoinAdButton = watch.GameObject;
+        runner.EndScreen.DoubleCoins.DoubleCoinRewardedText = doubled;
 
         var skip = Ui.Button(card, "Skip", "رد کن", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(360f, 100f), new Color32(120, 126, 146), 44f);
         skip.OnClick.AddSceneListener(runner.EndScreen.OnSkipAnimationButtonClicked);
         skip.GameObject.SetActive(false);
-        runner.EndScreen.skipAnimationButton = skip.GameObject;
+        runner.EndScreen.SkipAnimationButton = skip.GameObject;
         endSkip = skip;
         var retry = Ui.Button(card, "Retry", "دوباره", new Vector2(0.5f, 1f), new Vector2(210f, -80f), new Vector2(360f, 110f), Ui.Go, 50f);
         retry.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.Runner));
         retry.MainAction = true;
         retry.GameObject.SetActive(false);
-        runner.EndScreen.retryButton = retry.GameObject;
+        runner.EndScreen.RetryButton = retry.GameObject;
         var home = Ui.Button(card, "Home", "خانه", new Vector2(0.5f, 1f), new Vector2(-210f, -80f), new Vector2(360f, 110f), Ui.Away, 50f);
         home.OnClick.AddSceneListener(() => LeaveTo(world, SceneIndex.BallSetting));
         home.GameObject.SetActive(false);
-        runner.EndScreen.homeButton = home.GameObject;
+        runner.EndScreen.HomeButton = home.GameObject;
         endHome = home;
         shade.SetActive(false);
         return shade;
@@ -275,10 +275,10 @@ public sealed class RunnerHud
         // Top edges, from the card's top.
         Ui.Text(card, "Title", "تبریک! به سطح تازه رسیدی", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(860f, 100f), 56f, Ui.Ink);
         Ui.Panel(card, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(170f, 170f), Ui.Gold, 85f);
-        runner.EndScreen.levelUpPanel_LevelNumber = Ui.Text(card, "Level", "", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(170f, 150f), 96f, Ui.Ink);
-        runner.EndScreen.levelUpPanel_CoinNumber = Reward(card, "Coins", "سکه", 270f, CurrencyType.Coin);
-        runner.EndScreen.levelUpPanel_GemNumber = Reward(card, "Gems", "الماس", 0f, CurrencyType.Gem);
-        runner.EndScreen.levelUpPanel_TicketNumber = Reward(card, "Tickets", "بلیط", -270f, CurrencyType.Ticket);
+        runner.EndScreen.LevelUpPanelLevelNumber = Ui.Text(card, "Level", "", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(170f, 150f), 96f, Ui.Ink);
+        runner.EndScreen.LevelUpPanelCoinNumber = Reward(card, "Coins", "سکه", 270f, CurrencyType.Coin);
+        runner.EndScreen.LevelUpPanelGemNumber = Reward(card, "Gems", "الماس", 0f, CurrencyType.Gem);
+        runner.EndScreen.LevelUpPanelTicketNumber = Reward(card, "Tickets", "بلیط", -270f, CurrencyType.Ticket);
         levelUpClose = Ui.Button(card, "Close", "عالی!", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(360f, 110f), Ui.Go, 50f);
         levelUpClose.OnClick.AddSceneListener(() => shade.SetActive(false));
         shade.SetActive(false);

@@ -40,14 +40,14 @@ public static class RunnerScene
 
         // The keeper starts first, so a first run's record is written before the run reads the profile.
         var progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
-        progress.Scenes_In_Build_Number = SceneIndex.Runner;
+        progress.ScenesInBuildNumber = SceneIndex.Runner;
         var runner = new GameObject(world, "BallRunner").AddComponent<BallRunner>();
-        runner.Lanes.leftLineX = track.LaneX[0];
-        runner.Lanes.centerLineX = track.LaneX[1];
-        runner.Lanes.rightLineX = track.LaneX[2];
+        runner.Lanes.LeftLineX = track.LaneX[0];
+        runner.Lanes.CenterLineX = track.LaneX[1];
+        runner.Lanes.RightLineX = track.LaneX[2];
 
         var ground = BuildTrack(world, track, prefabs, runner);
-        runner.groundManager = ground;
+        runner.GroundManager = ground;
         var companion = BuildBalls(world, runner, balls);
         BuildCamera(world, runner, companion);
         BuildSounds(world, runner);
@@ -57,43 +57,43 @@ public static class RunnerScene
 
         new GameObject(world, "World Bend").AddComponent<CurvedWorld>();
 
-        progress.Runner_Help = hud.RunnerHelp;
-        hud.RunnerHelpClose.OnClick.AddSceneListener(progress.Hide_Runner_Help);
+        progress.RunnerHelp = hud.RunnerHelp;
+        hud.RunnerHelpClose.OnClick.AddSceneListener(progress.HideRunnerHelp);
 
         AdvertManagerObject.Ensure(world, options);
-        RunnerChestUi.Build(world, runner, runner.losePanel!.Transform.Find("Card")!.GameObject);
-        runner.EndScreen.DoubleCoins.doubleCoinZoneId = options.DoubleCoinZoneId;
-        if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().ballRunner = runner;
+        RunnerChestUi.Build(world, runner, runner.LosePanel!.Transform.Find("Card")!.GameObject);
+        runner.EndScreen.DoubleCoins.DoubleCoinZoneId = options.DoubleCoinZoneId;
+        if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().BallRunner = runner;
     }
 
     private static GroundManager BuildTrack(World world, TrackContent track, TrackPrefabs prefabs, BallRunner runner)
     {
         var pools = new GameObject(world, "Pools");
         var groundPool = pools.AddComponent<ObjectPool>();
-        groundPool.pools = [.. track.Zones.Select(zone => new Pool { name = zone.Name, template = prefabs.Chunk(zone), initialSize = zone.PoolSize })];
+        groundPool.Pools = [.. track.Zones.Select(zone => new Pool { Name = zone.Name, Template = prefabs.Chunk(zone), InitialSize = zone.PoolSize })];
         var itemPool = new GameObject(world, "Item Pools", pools.Transform).AddComponent<ObjectPool>();
-        itemPool.pools = [.. track.ItemGroups.Select(group => new Pool { name = group.Name, template = prefabs.ItemGroup(group), initialSize = group.PoolSize })];
+        itemPool.Pools = [.. track.ItemGroups.Select(group => new Pool { Name = group.Name, Template = prefabs.ItemGroup(group), InitialSize = group.PoolSize })];
         var specialPool = new GameObject(world, "Special Pools", pools.Transform).AddComponent<ObjectPool>();
-        specialPool.pools = [.. TrackPrefabs.Specials.Select(s => new Pool { name = s.Name, template = TrackPrefabs.Special(s.Name, s.Tag), initialSize = track.SpecialPoolSize })];
+        specialPool.Pools = [.. TrackPrefabs.Specials.Select(s => new Pool { Name = s.Name, Template = TrackPrefabs.Special(s.Name, s.Tag), InitialSize = track.SpecialPoolSize })];
 
         var ground = new GameObject(world, "GroundManager").AddComponent<GroundManager>();
-        ground.ballRunner = runner;
-        ground.groundTemplates = [.. track.Zones.Select(prefabs.Chunk)];
-        ground.groundNames = [.. track.Zones.Select(z => z.Name)];
-        ground.itemNames = [.. track.ItemGroups.Select(g => g.Name)];
+        ground.BallRunner = runner;
+        ground.GroundTemplates = [.. track.Zones.Select(prefabs.Chunk)];
+        ground.GroundNames = [.. track.Zones.Select(z => z.Name)];
+        ground.ItemNames = [.. track.ItemGroups.Select(g => g.Name)];
         // Coins only until two seconds after "Go" at the chosen ball's start speed, and a ball's length more.
-        ground.openingItemNames = [.. track.ItemGroups.Where(g => g.CoinsOnly).Select(g => g.Name)];
+        ground.OpeningItemNames = [.. track.ItemGroups.Where(g => g.CoinsOnly).Select(g => g.Name)];
         var ball = world.Store.GetInt(PlayerKeys.BallTypeNumber);
-        var startSpeed = runner.defaultSpeed + 2f * world.Store.GetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, ball));
-        ground.openingLength = BallRunner.DistanceRolledBefore(startSpeed, runner.speedIncrease, GraceAfterGoSeconds) + OpeningMarginMetres;
-        ground.specialItemNames = [.. TrackPrefabs.Specials.Select(s => s.Name)];
-        ground.groundPool = groundPool;
-        ground.itemPool = itemPool;
-        ground.specialItemPool = specialPool;
-        ground.chunkLength = track.ChunkLength;
+        var startSpeed = runner.DefaultSpeed + 2f * world.Store.GetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, ball));
+        ground.OpeningLength = BallRunner.DistanceRolledBefore(startSpeed, runner.SpeedIncrease, GraceAfterGoSeconds) + OpeningMarginMetres;
+        ground.SpecialItemNames = [.. TrackPrefabs.Specials.Select(s => s.Name)];
+        ground.GroundPool = groundPool;
+        ground.ItemPool = itemPool;
+        ground.SpecialItemPool = specialPool;
+        ground.ChunkLength = track.ChunkLength;
         // The road's bend is the shader's work; chunks are laid straight.
-        ground.curveAngle = 0f;
-        ground.startway = BuildStartway(world);
+        ground.CurveAngle = 0f;
+        ground.Startway = BuildStartway(world);
         return ground;
     }
 
@@ -118,7 +118,7 @@ public static class RunnerScene
     private static GameObject BuildBalls(World world, BallRunner runner, BallCatalogue catalogue)
     {
         var holder = Shapes.Empty(world, "Ball Holder", null, new Vector3(0f, 0.5f, 0f));
-        runner.Lanes.ballHolder = holder;
+        runner.Lanes.BallHolder = holder;
         for (var i = 0; i < catalogue.Balls.Count; i++)
         {
             var ball = Shapes.Sphere(world, $"Ball {i}", holder.Transform, Vector3.Zero, 1f, Color32.White, catalogue.Balls[i].Texture).GameObject;
@@ -127,7 +127,7 @@ public static class RunnerScene
             ball.AddComponent<Rigidbody>().IsKinematic = true;
             ball.AddComponent<BallCollisionHandler>();
             ball.SetActive(false);
-            runner.ballTypes.Add(ball);
+            runner.BallTypes.Add(ball);
         }
         // The companion follows the ball along the ground: its shadow and its effects ride on it.
         var companion = Shapes.Empty(world, "Ball Companion", null, new Vector3(0f, 0.5f, 0f));
@@ -139,8 +139,8 @@ public static class RunnerScene
     {
         var rig = Shapes.Empty(world, "Main Camera", null, new Vector3(0f, 4.6f, -7.5f));
         var follow = rig.AddComponent<MainCamera>();
-        follow.ballRunner = runner;
-        follow.Ball_Follower_Objects = companion;
+        follow.BallRunner = runner;
+        follow.BallFollowerObjects = companion;
         // Keepers the ball has passed reach this volume and are taken off the road.
         Shapes.Trigger(rig, "MainCamera", new Vector3(4f, 3f, 2f));
         rig.AddComponent<Rigidbody>().IsKinematic = true;
@@ -156,10 +156,10 @@ public static class RunnerScene
         var animator = rig.AddComponent<Animator>();
         animator.On("GameOver", () => shake.Shake(0.6f, 0.35f));
         animator.On("Saved", () => shake.Shake(0.3f, 0.12f));
-        runner.mainCamera = animator;
+        runner.MainCamera = animator;
         var sparkles = Shapes.Empty(world, "Sparkle Point", eye.Transform, new Vector3(0f, -1.6f, 5.5f));
-        runner.cameraReference = sparkles;
-        runner.coinParticleTemplate = CoinSparkle.Template;
+        runner.CameraReference = sparkles;
+        runner.CoinParticleTemplate = CoinSparkle.Template;
         // Every sparkle a fast run shows at once is made with the scene, so none is made while the ball runs.
         sparkles.AddComponent<EffectPool>().Prepare(CoinSparkle.Template, BallRunner.MostCoinSparklesShown);
     }
@@ -176,22 +176,22 @@ public static class RunnerScene
             source.PlayOnAwake = playOnAwake;
             return source;
         }
-        runner.BG_Music = Source("Music", GameSounds.MusicRunner, 0.55f, loop: true, playOnAwake: true);
-        runner.Lanes.Moving_Whoosh = Source("Whoosh", GameSounds.Whoosh, 0.7f);
-        runner.Coins.Coin_Pickup = Source("Coin", GameSounds.Coin, 0.6f);
-        runner.SpecialObject_Pickup = Source("Pickup", GameSounds.Pickup);
+        runner.BGMusic = Source("Music", GameSounds.MusicRunner, 0.55f, loop: true, playOnAwake: true);
+        runner.Lanes.MovingWhoosh = Source("Whoosh", GameSounds.Whoosh, 0.7f);
+        runner.Coins.CoinPickup = Source("Coin", GameSounds.Coin, 0.6f);
+        runner.SpecialObjectPickup = Source("Pickup", GameSounds.Pickup);
         runner.GameOverSE = Source("Crash", GameSounds.Crash);
-        runner.Dizzy_SE = Source("Dizzy", GameSounds.Beep);
-        runner.countdownSoundSource = Source("Countdown", GameSounds.Countdown);
-        runner.countBeep = GameSounds.Countdown;
-        runner.goSound = GameSounds.Go;
-        runner.EndScreen.bestRecordSound = Source("Best", GameSounds.LevelUp);
+        runner.DizzySE = Source("Dizzy", GameSounds.Beep);
+        runner.CountdownSoundSource = Source("Countdown", GameSounds.Countdown);
+        runner.CountBeep = GameSounds.Countdown;
+        runner.GoSound = GameSounds.Go;
+        runner.EndScreen.BestRecordSound = Source("Best", GameSounds.LevelUp);
         var shield = new GameObject(world, ShieldEffect.ObjectName).AddComponent<ShieldEffect>();
-        shield.mixer = world.Audio;
-        shield.shieldSoundSource = Source("Shield", GameSounds.Shield);
-        shield.shieldOnClip = GameSounds.Shield;
-        shield.shieldOffClip = GameSounds.Pickup;
-        runner.Boosters.shieldEffect = shield;
+        shield.Mixer = world.Audio;
+        shield.ShieldSoundSource = Source("Shield", GameSounds.Shield);
+        shield.ShieldOnClip = GameSounds.Shield;
+        shield.ShieldOffClip = GameSounds.Pickup;
+        runner.Boosters.ShieldEffect = shield;
     }
 
     private static void BuildBoosters(World world, BallRunner runner, RunnerHud hud, GameObject companion)
@@ -211,17 +211,17 @@ public static class RunnerScene
             ring.AddComponent<Spinner>().DegreesPerSecond = 90f;
             var effect = ring;
             effect.SetActive(false);
-            runner.Boosters.boostersInfo.Add(new BoosterInfo
+            runner.Boosters.BoostersInfo.Add(new BoosterInfo
             {
-                boosterName = name,
-                boosterIcons = [.. hud.BoosterIcons(name)],
-                ballEffect = effect,
-                sliderColor = colour,
-                durationKey = PlayerKeys.PowerUpDurationPrefix + name,
+                BoosterName = name,
+                BoosterIcons = [.. hud.BoosterIcons(name)],
+                BallEffect = effect,
+                SliderColor = colour,
+                DurationKey = PlayerKeys.PowerUpDurationPrefix + name,
             });
         }
-        runner.Boosters.boosterSliders = [.. hud.BoosterSliders];
-        runner.Boosters.Boosters_Object = hud.BoostersObject;
+        runner.Boosters.BoosterSliders = [.. hud.BoosterSliders];
+        runner.Boosters.BoostersObject = hud.BoostersObject;
     }
 
     private static void BuildDizzyAndEffects(World world, BallRunner runner, GameObject companion)
@@ -234,6 +234,6 @@ public static class RunnerScene
             Shapes.Sphere(world, "Star", dizzy.Transform, new Vector3(MathF.Cos(angle) * 0.55f, 0f, MathF.Sin(angle) * 0.55f), 0.22f, new Color32(255, 230, 60));
         }
         dizzy.SetActive(false);
-        runner.dizzyEffect = dizzy;
+        runner.DizzyEffect = dizzy;
     }
 }

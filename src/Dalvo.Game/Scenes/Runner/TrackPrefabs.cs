@@ -69,7 +69,7 @@ public sealed class TrackPrefabs(TrackContent content)
                 foreach (var element in group.Variants[i]) Element(world, variant.Transform, element);
                 variants.Add(variant);
             }
-            enabler.targetChildren = variants;
+            enabler.TargetChildren = variants;
         }
         var holder = Shapes.Empty(world, GroundManager.CoinHolderName, root.Transform, new Vector3(LaneX(group.CoinHolder.Lane), 0f, group.CoinHolder.Z));
         for (var i = 0; i < 3; i++) Coin(world, holder.Transform, new Vector3(0f, 0.8f, i * 2.5f));
@@ -173,7 +173,7 @@ public sealed class TrackPrefabs(TrackContent content)
         var drive = car.AddComponent<CarDrive>();
         animator.On("Normal", drive.Park);
         animator.On("Moving", drive.DriveOff);
-        car.AddComponent<Dalvo.Game.Runner.MovingCar>().animator = animator;
+        car.AddComponent<Dalvo.Game.Runner.MovingCar>().Animator = animator;
         // The car notices the ball a little before it arrives.
         var sensor = car.AddComponent<BoxCollider>();
         sensor.IsTrigger = true;
