@@ -24,10 +24,10 @@ public static partial class WindowBench
     // Each program keeps its own cache folder (painted textures, the font atlas, the GL driver's shaders) for the
     // whole measurement: builds sharing one would clear each other's files, and every start would be a cold one.
     // The first repetition's start is therefore cold and the later ones warm.
-    private static readonly Dictionary<string, string> cacheFolders = [];
+    private static readonly Dictionary<string, string> CacheFolders = [];
 
     // A returning player's data folder for each build and size, copied afresh for every run of that build.
-    private static readonly Dictionary<(string Dll, string Size), string> returningProfiles = [];
+    private static readonly Dictionary<(string Dll, string Size), string> ReturningProfiles = [];
 
     private sealed record Program(string Label, string Dll, string[] Arguments, bool IsGame, bool Returning = false);
 
@@ -47,7 +47,7 @@ public static partial class WindowBench
         }
         finally
         {
-            foreach (var folder in cacheFolders.Values.Concat(returningProfiles.Values)) Directory.Delete(folder, recursive: true);
+            foreach (var folder in CacheFolders.Values.Concat(ReturningProfiles.Values)) Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -216,7 +216,7 @@ public static partial class WindowBench
     /// </summary>
     private static double CountFragments(Program program, string size, Options options)
     {
-        const int GameSettlingValues = 30;
+        const int gameSettlingValues = 30;
         var dump = Directory.CreateTempSubdirectory("dalvo-window-bench-hud-").FullName;
         try
         {
@@ -229,7 +229,7 @@ public static partial class WindowBench
             var file = Directory.GetFiles(dump).FirstOrDefault();
             if (file == null) return double.NaN;
             var values = File.ReadAllLines(file).Where(line => line.Length > 0).Select(line => double.Parse(line, CultureInfo.InvariantCulture)).ToList();
-            return Harness.Median(values.Skip(program.IsGame ? GameSettlingValues : values.Count / 2));
+            return Harness.Median(values.Skip(program.IsGame ? gameSettlingValues : values.Count / 2));
         }
         finally
         {
@@ -245,7 +245,7 @@ public static partial class WindowBench
     /// </summary>
     private static string ReturningProfile(string dll, string size, Options options)
     {
-        if (returningProfiles.TryGetValue((dll, size), out var folder)) return folder;
+        if (ReturningProfiles.TryGetValue((dll, size), out var folder)) return folder;
         folder = Directory.CreateTempSubdirectory("dalvo-window-bench-returning-").FullName;
         foreach (var scene in (string[])["0", "2"])
         {
@@ -264,7 +264,7 @@ public static partial class WindowBench
             store.SetInt(PlayerKeys.OptimizedResolutionScaleIndex, 1);
             store.Save();
         }
-        returningProfiles[(dll, size)] = folder;
+        ReturningProfiles[(dll, size)] = folder;
         return folder;
     }
 
@@ -280,10 +280,10 @@ public static partial class WindowBench
         data = Directory.CreateTempSubdirectory("dalvo-window-bench-").FullName;
         if (program.Returning) CopyFolder(ReturningProfile(program.Dll, size, options), data);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!cacheFolders.TryGetValue(program.Label, out var cache))
+        if (!CacheFolders.TryGetValue(program.Label, out var cache))
         {
             cache = Directory.CreateTempSubdirectory("dalvo-window-bench-cache-").FullName;
-            cacheFolders[program.Label] = cache;
+            CacheFolders[program.Label] = cache;
         }
         start.Environment["XDG_CACHE_HOME"] = cache;
         if (fragmentDump != null)

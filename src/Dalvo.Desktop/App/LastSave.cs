@@ -15,7 +15,7 @@ internal sealed partial class LastSave : IDisposable
 {
     public const string DisplayLostMessage = "The connection to the display was lost (the X server stopped or the session ended); the profile was saved and the game ends.";
 
-    private static readonly Lock gate = new();
+    private static readonly Lock Gate = new();
     private static LastSave? current;
     private readonly PreferenceStore store;
     private readonly Log log;
@@ -30,7 +30,7 @@ internal sealed partial class LastSave : IDisposable
     public static LastSave Install(PreferenceStore store, Log log)
     {
         var last = new LastSave(store, log);
-        lock (gate) current = last;
+        lock (Gate) current = last;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
         return last;
@@ -54,7 +54,7 @@ internal sealed partial class LastSave : IDisposable
     {
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
-        lock (gate)
+        lock (Gate)
         {
             if (current == this) current = null;
         }
@@ -75,7 +75,7 @@ internal sealed partial class LastSave : IDisposable
 
     private static void Save(string? why)
     {
-        lock (gate)
+        lock (Gate)
         {
             if (current is not { } last) return;
             try

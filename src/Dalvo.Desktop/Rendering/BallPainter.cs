@@ -16,12 +16,12 @@ internal static class BallPainter
     private const float PentagonDepth = 2.32744f;
     private const float HexagonDepth = 2.26728f;
 
-    private static readonly Vector3[] pentagons = BuildPentagonCentres();
-    private static readonly Vector3[] hexagons = BuildHexagonCentres();
+    private static readonly Vector3[] Pentagons = BuildPentagonCentres();
+    private static readonly Vector3[] Hexagons = BuildHexagonCentres();
 
-    public static IReadOnlyList<Vector3> PentagonCentres => pentagons;
+    public static IReadOnlyList<Vector3> PentagonCentres => Pentagons;
 
-    public static IReadOnlyList<Vector3> HexagonCentres => hexagons;
+    public static IReadOnlyList<Vector3> HexagonCentres => Hexagons;
 
     public static TexturePixels Paint(BallStyle style)
     {
@@ -74,7 +74,7 @@ internal static class BallPainter
 
     private const float PictureRadius = 0.96f;
 
-    private static readonly Quaternion PictureTurn = FacingRotation(Vector3.UnitZ, pentagons[0]);
+    private static readonly Quaternion PictureTurn = FacingRotation(Vector3.UnitZ, Pentagons[0]);
 
     private static Quaternion FacingRotation(Vector3 from, Vector3 to)
     {
@@ -91,12 +91,12 @@ internal static class BallPainter
         var best = float.MinValue;
         var second = float.MinValue;
         var face = 0;
-        for (var i = 0; i < pentagons.Length + hexagons.Length; i++)
+        for (var i = 0; i < Pentagons.Length + Hexagons.Length; i++)
         {
-            var isPentagon = i < pentagons.Length;
+            var isPentagon = i < Pentagons.Length;
             var score = isPentagon
-                ? Vector3.Dot(direction, pentagons[i]) / PentagonDepth
-                : Vector3.Dot(direction, hexagons[i - pentagons.Length]) / HexagonDepth;
+                ? Vector3.Dot(direction, Pentagons[i]) / PentagonDepth
+                : Vector3.Dot(direction, Hexagons[i - Pentagons.Length]) / HexagonDepth;
             if (score > best)
             {
                 second = best;
@@ -108,10 +108,10 @@ internal static class BallPainter
                 second = score;
             }
         }
-        var centre = face < pentagons.Length ? pentagons[face] : hexagons[face - pentagons.Length];
+        var centre = face < Pentagons.Length ? Pentagons[face] : Hexagons[face - Pentagons.Length];
         // How far inside its panel the point is, roughly in radians to the nearest seam.
         var seamDistance = (best - second) / best * 2f;
-        return new BallPoint(direction, face < pentagons.Length, face, seamDistance, Vector3.Dot(direction, centre));
+        return new BallPoint(direction, face < Pentagons.Length, face, seamDistance, Vector3.Dot(direction, centre));
     }
 
     private static Vector3[] BuildPentagonCentres()

@@ -40,7 +40,7 @@ public static class Primitives
     public const int MediumSphereVertexCount = MediumSphereSlices * (MediumSphereStacks - 2) * 6 + 2 * MediumSphereSlices * 3;
     public const int MediumCylinderVertexCount = MediumCylinderSegments * 6 + 2 * MediumCylinderSegments * 3;
 
-    private static readonly BoxFace[] boxFaces =
+    private static readonly BoxFace[] BoxFaces =
     [
         new(-Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY),
         new(Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitY),
@@ -50,12 +50,12 @@ public static class Primitives
         new(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
     ];
 
-    private static readonly Vector3[] sphereDirections = BuildSphereDirections(SphereSlices, SphereStacks);
-    private static readonly Vector3[] smallSphereDirections = BuildSphereDirections(SmallSphereSlices, SmallSphereStacks);
-    private static readonly Vector3[] cylinderRing = BuildCylinderRing(CylinderSegments);
-    private static readonly Vector3[] smallCylinderRing = BuildCylinderRing(SmallCylinderSegments);
-    private static readonly Vector3[] mediumSphereDirections = BuildSphereDirections(MediumSphereSlices, MediumSphereStacks);
-    private static readonly Vector3[] mediumCylinderRing = BuildCylinderRing(MediumCylinderSegments);
+    private static readonly Vector3[] SphereDirections = BuildSphereDirections(SphereSlices, SphereStacks);
+    private static readonly Vector3[] SmallSphereDirections = BuildSphereDirections(SmallSphereSlices, SmallSphereStacks);
+    private static readonly Vector3[] CylinderRing = BuildCylinderRing(CylinderSegments);
+    private static readonly Vector3[] SmallCylinderRing = BuildCylinderRing(SmallCylinderSegments);
+    private static readonly Vector3[] MediumSphereDirections = BuildSphereDirections(MediumSphereSlices, MediumSphereStacks);
+    private static readonly Vector3[] MediumCylinderRing = BuildCylinderRing(MediumCylinderSegments);
 
     /// <summary>
     /// A round shape whose size is less than this share of its distance from the eye (under 40 pixels at 720p) is
@@ -122,22 +122,22 @@ public static class Primitives
                 EmitBox(writer, SlicesAlongZ(toWorld));
                 break;
             case MeshShape.Sphere when facets == FacetLevel.Full:
-                EmitSphere(writer, sphereDirections, SphereSlices, SphereStacks);
+                EmitSphere(writer, SphereDirections, SphereSlices, SphereStacks);
                 break;
             case MeshShape.Sphere when facets == FacetLevel.Medium:
-                EmitSphere(writer, mediumSphereDirections, MediumSphereSlices, MediumSphereStacks);
+                EmitSphere(writer, MediumSphereDirections, MediumSphereSlices, MediumSphereStacks);
                 break;
             case MeshShape.Sphere:
-                EmitSphere(writer, smallSphereDirections, SmallSphereSlices, SmallSphereStacks);
+                EmitSphere(writer, SmallSphereDirections, SmallSphereSlices, SmallSphereStacks);
                 break;
             case MeshShape.Cylinder when facets == FacetLevel.Full:
-                EmitCylinder(writer, cylinderRing, CylinderSegments);
+                EmitCylinder(writer, CylinderRing, CylinderSegments);
                 break;
             case MeshShape.Cylinder when facets == FacetLevel.Medium:
-                EmitCylinder(writer, mediumCylinderRing, MediumCylinderSegments);
+                EmitCylinder(writer, MediumCylinderRing, MediumCylinderSegments);
                 break;
             case MeshShape.Cylinder:
-                EmitCylinder(writer, smallCylinderRing, SmallCylinderSegments);
+                EmitCylinder(writer, SmallCylinderRing, SmallCylinderSegments);
                 break;
             default:
                 writer.Grid(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 1, SlicesAlongZ(toWorld));
@@ -148,7 +148,7 @@ public static class Primitives
 
     private static void EmitBox(in ShapeWriter writer, int slices)
     {
-        foreach (var face in boxFaces)
+        foreach (var face in BoxFaces)
         {
             var topLeft = face.Normal * 0.5f - face.U * 0.5f - face.V * 0.5f;
             var columns = face.U.Z != 0f ? slices : 1;

@@ -20,7 +20,7 @@ public static class TexturePainter
 
     public const float RoadWidth = 9f;
 
-    private static readonly Dictionary<string, BallStyle> balls = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, BallStyle> Balls = new(StringComparer.Ordinal)
     {
         [TextureNames.FootballClassic] = new(new(245, 245, 240), new(24, 24, 28), new(70, 70, 74)),
         [TextureNames.FootballFire] = new(new(230, 70, 20), new(45, 10, 6), new(255, 150, 30)) { Finish = Flames },
@@ -41,12 +41,12 @@ public static class TexturePainter
     };
 
     /// <summary>The ball <paramref name="ballName"/> seen from the front, <paramref name="size"/> texels square.</summary>
-    public static TexturePixels BallPicture(string ballName, int size) => BallPainter.Picture(balls[ballName], size);
+    public static TexturePixels BallPicture(string ballName, int size) => BallPainter.Picture(Balls[ballName], size);
 
     /// <summary>Paints a texture of <see cref="TextureLibrary.Names"/>; any other name is an error.</summary>
     public static TexturePixels Paint(string name)
     {
-        if (balls.TryGetValue(name, out var ball)) return BallPainter.Paint(ball);
+        if (Balls.TryGetValue(name, out var ball)) return BallPainter.Paint(ball);
         if (BallPictures.TryGetValue(name, out var pictured)) return BallPicture(pictured, Size);
         return name switch
         {

@@ -31,7 +31,7 @@ public static class FontFileCheck
 
     // Shaped Persian as the game draws it: alef, beh initial, seen medial, heh final, farsi yeh isolated,
     // peh, gaf and zheh isolated, and a Persian digit.
-    private static readonly int[] persianSamples = [0xFE8D, 0xFE91, 0xFEB4, 0xFEEA, 0xFBFC, 0xFB56, 0xFB92, 0xFB8A, 0x06F4];
+    private static readonly int[] PersianSamples = [0xFE8D, 0xFE91, 0xFEB4, 0xFEEA, 0xFBFC, 0xFB56, 0xFB92, 0xFB8A, 0x06F4];
 
     /// <summary>Why the file at <paramref name="path"/> cannot be the font, or null when it can.</summary>
     public static string? Refusal(string path)
@@ -68,7 +68,7 @@ public static class FontFileCheck
     public static string? RefusalOf(ReadOnlySpan<byte> font)
     {
         if (Soundness(font, out var map) is { } reason) return reason;
-        foreach (var codePoint in persianSamples)
+        foreach (var codePoint in PersianSamples)
         {
             if (GlyphOf(map, codePoint) <= 0) return "lacks the Persian letters the game draws";
         }

@@ -18,7 +18,7 @@ namespace Dalvo.Engine.Storage;
 /// </summary>
 public static class CheckedReads
 {
-    private static readonly ConditionalWeakTable<Log, HashSet<string>> reported = [];
+    private static readonly ConditionalWeakTable<Log, HashSet<string>> Reported = [];
 
     /// <summary>The integer under <paramref name="key"/> (or <paramref name="defaultValue"/>), held within [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static int GetClamped(this IPreferenceStore store, string key, int min, int max, Log log, int defaultValue = 0)
@@ -52,7 +52,7 @@ public static class CheckedReads
 
     private static void Report(Log log, string key, string stored, string used)
     {
-        var seen = reported.GetOrCreateValue(log);
+        var seen = Reported.GetOrCreateValue(log);
         if (!seen.Add($"{key}={stored}")) return;
         log.Warning($"The stored value of '{key}' ({stored}) cannot be used; {used} is used instead.");
     }

@@ -38,7 +38,7 @@ public static class ProfileOpener
     private const string NotKept = "progress will not be kept after the game closes.";
 
     // SQLite keeps part of a database beside it; these files belong to the database and move with it.
-    private static readonly string[] companionSuffixes = ["-wal", "-shm", "-journal"];
+    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     public static OpenedProfile Open(string directory, Log log, TimeProvider? clock = null)
     {
@@ -194,7 +194,7 @@ public static class ProfileOpener
         var target = FreeName($"{filePath}.damaged-{clock.GetLocalNow():yyyyMMdd-HHmmss}");
 
         // The companions go first: a log left beside a new, empty profile would be replayed into it.
-        foreach (var suffix in companionSuffixes)
+        foreach (var suffix in CompanionSuffixes)
         {
             if (File.Exists(filePath + suffix)) File.Move(filePath + suffix, target + suffix);
         }
@@ -206,7 +206,7 @@ public static class ProfileOpener
     private static string FreeName(string stamp)
     {
         var target = stamp;
-        for (var n = 2; File.Exists(target) || companionSuffixes.Any(s => File.Exists(target + s)); n++) target = $"{stamp}-{n}";
+        for (var n = 2; File.Exists(target) || CompanionSuffixes.Any(s => File.Exists(target + s)); n++) target = $"{stamp}-{n}";
         return target;
     }
 }

@@ -13,7 +13,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
 {
     public const int SchemaVersion = 1;
 
-    private static readonly (string Name, string Type)[] columns =
+    private static readonly (string Name, string Type)[] Columns =
     [
         ("key", "TEXT"),
         ("kind", "INTEGER"),
@@ -305,14 +305,14 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         var index = 0;
         while (reader.Read())
         {
-            var matches = index < columns.Length
-                && reader.GetString(0) == columns[index].Name
-                && string.Equals(reader.GetString(1), columns[index].Type, StringComparison.OrdinalIgnoreCase)
+            var matches = index < Columns.Length
+                && reader.GetString(0) == Columns[index].Name
+                && string.Equals(reader.GetString(1), Columns[index].Type, StringComparison.OrdinalIgnoreCase)
                 && reader.GetInt64(2) == (index == 0 ? 1 : 0);
             if (!matches) return false;
             index++;
         }
-        return index == columns.Length;
+        return index == Columns.Length;
     }
 
     private const string SelectRows = "SELECT key, kind, int_value, float_bits, text_value, typeof(kind) FROM preferences";

@@ -17,7 +17,7 @@ public static class ArabicShaper
 
     private readonly record struct Letter(int Code, JoiningType Type, int Isolated, int Final, int Initial, int Medial);
 
-    private static readonly Letter[] letters =
+    private static readonly Letter[] Letters =
     [
         new(0x0621, JoiningType.NonJoining, 0xFE80, 0, 0, 0), // ء
         new(0x0622, JoiningType.Right, 0xFE81, 0xFE82, 0, 0), // آ
@@ -66,7 +66,7 @@ public static class ArabicShaper
     ];
 
     // Lam followed by each alef: the isolated and final ligature.
-    private static readonly (int Alef, int Isolated, int Final)[] lamAlefs =
+    private static readonly (int Alef, int Isolated, int Final)[] LamAlefs =
     [
         (0x0622, 0xFEF5, 0xFEF6),
         (0x0623, 0xFEF7, 0xFEF8),
@@ -74,21 +74,21 @@ public static class ArabicShaper
         (0x0627, 0xFEFB, 0xFEFC),
     ];
 
-    private static readonly Letter[] byCode = BuildLookup();
+    private static readonly Letter[] ByCode = BuildLookup();
     // Joined form to the form it takes when a cut stops it joining after, or before.
-    private static readonly (Dictionary<int, int> After, Dictionary<int, int> Before) cuts = BuildCuts();
+    private static readonly (Dictionary<int, int> After, Dictionary<int, int> Before) Cuts = BuildCuts();
 
     /// <summary>Every glyph the shaper can emit for a letter: base letters' forms and the lam-alef ligatures.</summary>
     internal static IEnumerable<int> PresentationForms()
     {
-        foreach (var letter in letters)
+        foreach (var letter in Letters)
         {
             yield return letter.Isolated;
             if (letter.Final != 0) yield return letter.Final;
             if (letter.Initial != 0) yield return letter.Initial;
             if (letter.Medial != 0) yield return letter.Medial;
         }
-        foreach (var (_, isolated, final) in lamAlefs)
+        foreach (var (_, isolated, final) in LamAlefs)
         {
             yield return isolated;
             yield return final;
@@ -97,13 +97,13 @@ public static class ArabicShaper
 
     internal static IEnumerable<int> BaseLetters()
     {
-        foreach (var letter in letters) yield return letter.Code;
+        foreach (var letter in Letters) yield return letter.Code;
     }
 
     public static JoiningType GetJoiningType(int codePoint)
     {
-        if (codePoint is >= FirstLetter and <= LastLetter && byCode[codePoint - FirstLetter].Code != 0)
-            return byCode[codePoint - FirstLetter].Type;
+        if (codePoint is >= FirstLetter and <= LastLetter && ByCode[codePoint - FirstLetter].Code != 0)
+            return ByCode[codePoint - FirstLetter].Type;
         if (codePoint is Tatweel or ZeroWidthJoiner) return JoiningType.Causing;
         if (codePoint == ZeroWidthNonJoiner) return JoiningType.NonJoining;
         if (IsMark(codePoint) || CharUnicodeInfo.GetUnicodeCategory(codePoint) == UnicodeCategory.Format)
@@ -158,15 +158,15 @@ public static class ArabicShaper
     }
 
     /// <summary>The glyph that ends a word cut right after it, as if a zero-width non-joiner followed.</summary>
-    public static int CutAfter(int glyph) => cuts.After.TryGetValue(glyph, out var form) ? form : glyph;
+    public static int CutAfter(int glyph) => Cuts.After.TryGetValue(glyph, out var form) ? form : glyph;
 
     /// <summary>The glyph that starts a word cut right before it, as if a zero-width non-joiner preceded.</summary>
-    public static int CutBefore(int glyph) => cuts.Before.TryGetValue(glyph, out var form) ? form : glyph;
+    public static int CutBefore(int glyph) => Cuts.Before.TryGetValue(glyph, out var form) ? form : glyph;
 
     private static Letter[] BuildLookup()
     {
         var lookup = new Letter[LastLetter - FirstLetter + 1];
-        foreach (var letter in letters) lookup[letter.Code - FirstLetter] = letter;
+        foreach (var letter in Letters) lookup[letter.Code - FirstLetter] = letter;
         return lookup;
     }
 
@@ -174,7 +174,7 @@ public static class ArabicShaper
     {
         var after = new Dictionary<int, int>();
         var before = new Dictionary<int, int>();
-        foreach (var letter in letters)
+        foreach (var letter in Letters)
         {
             if (letter.Medial != 0)
             {
@@ -184,7 +184,7 @@ public static class ArabicShaper
             if (letter.Initial != 0) after[letter.Initial] = letter.Isolated;
             if (letter.Final != 0) before[letter.Final] = letter.Isolated;
         }
-        foreach (var (_, isolated, final) in lamAlefs) before[final] = isolated;
+        foreach (var (_, isolated, final) in LamAlefs) before[final] = isolated;
         return (after, before);
     }
 
@@ -211,7 +211,7 @@ public static class ArabicShaper
 
     private static bool TryLamAlef(int alef, out int isolated, out int final)
     {
-        foreach (var entry in lamAlefs)
+        foreach (var entry in LamAlefs)
         {
             if (entry.Alef != alef) continue;
             isolated = entry.Isolated;
@@ -225,7 +225,7 @@ public static class ArabicShaper
     private static int Form(int codePoint, bool joinsBefore, bool joinsAfter)
     {
         if (codePoint is < FirstLetter or > LastLetter) return codePoint;
-        var letter = byCode[codePoint - FirstLetter];
+        var letter = ByCode[codePoint - FirstLetter];
         if (letter.Code == 0) return codePoint;
         return (joinsBefore, joinsAfter) switch
         {

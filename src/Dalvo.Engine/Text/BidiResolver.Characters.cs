@@ -5,7 +5,7 @@ namespace Dalvo.Engine.Text;
 public sealed partial class BidiResolver
 {
     // Paired brackets, opening then closing; they mirror into each other too.
-    private static readonly (int Open, int Close)[] bracketPairs =
+    private static readonly (int Open, int Close)[] BracketPairs =
     [
         (0x0028, 0x0029), (0x005B, 0x005D), (0x007B, 0x007D), (0x0F3A, 0x0F3B), (0x0F3C, 0x0F3D),
         (0x169B, 0x169C), (0x2045, 0x2046), (0x207D, 0x207E), (0x208D, 0x208E), (0x2308, 0x2309),
@@ -22,7 +22,7 @@ public sealed partial class BidiResolver
     ];
 
     // Characters that mirror without being paired: < > « » ‹ › and the common mathematical pairs.
-    private static readonly (int A, int B)[] otherMirrors =
+    private static readonly (int A, int B)[] OtherMirrors =
     [
         (0x003C, 0x003E), (0x00AB, 0x00BB), (0x2039, 0x203A), (0x2208, 0x220B), (0x2209, 0x220C),
         (0x220A, 0x220D), (0x2215, 0x29F5), (0x223C, 0x223D), (0x2243, 0x22CD), (0x2252, 0x2253),
@@ -35,15 +35,15 @@ public sealed partial class BidiResolver
         (0xFF1C, 0xFF1E),
     ];
 
-    private static readonly Dictionary<int, int> bracketClosers = BuildBracketClosers();
-    private static readonly HashSet<int> closingBrackets = BuildClosingBrackets();
-    private static readonly Dictionary<int, int> mirrors = BuildMirrors();
+    private static readonly Dictionary<int, int> BracketClosers = BuildBracketClosers();
+    private static readonly HashSet<int> ClosingBrackets = BuildClosingBrackets();
+    private static readonly Dictionary<int, int> Mirrors = BuildMirrors();
 
     /// <summary>LRM, RLM and ALM: they steer the ordering and are removed once it is done.</summary>
     public static bool IsDirectionalMark(int codePoint) => codePoint is 0x200E or 0x200F or 0x061C;
 
     /// <summary>The glyph drawn for a character on a right-to-left level: "(" becomes ")", « becomes ».</summary>
-    public static int Mirror(int codePoint) => mirrors.TryGetValue(codePoint, out var mirrored) ? mirrored : codePoint;
+    public static int Mirror(int codePoint) => Mirrors.TryGetValue(codePoint, out var mirrored) ? mirrored : codePoint;
 
     public static BidiClass GetClass(int codePoint) => codePoint switch
     {
@@ -99,26 +99,26 @@ public sealed partial class BidiResolver
     private static Dictionary<int, int> BuildBracketClosers()
     {
         var closers = new Dictionary<int, int>();
-        foreach (var (open, close) in bracketPairs) closers[open] = close;
+        foreach (var (open, close) in BracketPairs) closers[open] = close;
         return closers;
     }
 
     private static HashSet<int> BuildClosingBrackets()
     {
         var closing = new HashSet<int>();
-        foreach (var (_, close) in bracketPairs) closing.Add(close);
+        foreach (var (_, close) in BracketPairs) closing.Add(close);
         return closing;
     }
 
     private static Dictionary<int, int> BuildMirrors()
     {
         var map = new Dictionary<int, int>();
-        foreach (var (open, close) in bracketPairs)
+        foreach (var (open, close) in BracketPairs)
         {
             map[open] = close;
             map[close] = open;
         }
-        foreach (var (a, b) in otherMirrors)
+        foreach (var (a, b) in OtherMirrors)
         {
             map[a] = b;
             map[b] = a;

@@ -160,14 +160,14 @@ public sealed partial class BidiResolver
         for (var i = 0; i < text.Length; i++)
         {
             if (types[i] != BidiClass.ON) continue;
-            if (bracketClosers.TryGetValue(text[i], out var closer))
+            if (BracketClosers.TryGetValue(text[i], out var closer))
             {
                 if (depth == MaxBracketDepth) break;
                 openerPositions[depth] = i;
                 openerClosers[depth] = CanonicalBracket(closer);
                 depth++;
             }
-            else if (closingBrackets.Contains(text[i]))
+            else if (ClosingBrackets.Contains(text[i]))
             {
                 var canonical = CanonicalBracket(text[i]);
                 for (var k = depth - 1; k >= 0; k--)

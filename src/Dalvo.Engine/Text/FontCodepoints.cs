@@ -10,7 +10,7 @@ public static class FontCodepoints
 {
     // Punctuation the game's Persian texts use: ، ؛ ؟ ٪ ٫ ٬ ـ « » … and the mirrored single guillemets ‹ ›;
     // then the signs its buttons and badges draw: × ✓ ★ ♥ ▶ ◀ ←, and the dash and ± of its titles and messages.
-    private static readonly int[] punctuation =
+    private static readonly int[] Punctuation =
         [0x060C, 0x061B, 0x061F, 0x066A, 0x066B, 0x066C, 0x0640, 0x00AB, 0x00BB, 0x2026, 0x2039, 0x203A, 0x00D7, 0x2713, 0x2605, 0x2665, 0x25B6, 0x25C0, 0x2190,
             0x2014, 0x00B1];
 
@@ -30,7 +30,7 @@ public static class FontCodepoints
         set.UnionWith(ArabicShaper.BaseLetters());
         set.UnionWith(ArabicShaper.PresentationForms());
         for (var c = 0x06F0; c <= 0x06F9; c++) set.Add(c);
-        set.UnionWith(punctuation);
+        set.UnionWith(Punctuation);
         return [.. set];
     }
 }

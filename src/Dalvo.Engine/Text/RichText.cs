@@ -13,7 +13,7 @@ public static class RichText
     private const string OpenPrefix = "<color=";
     private const string CloseTag = "</color>";
 
-    private static readonly SearchValues<char> hexDigits = SearchValues.Create("0123456789abcdefABCDEF");
+    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdefABCDEF");
 
     // The colours of the tags open at this point, innermost last: one scratch stack per thread, so parsing a
     // counter's text again every few frames allocates nothing.
@@ -70,7 +70,7 @@ public static class RichText
         if (end < 0) return false;
         value = value[..end];
         // The hex parser forgives surrounding spaces; a tag must not.
-        if (value.Length < 2 || value[1..].ContainsAnyExcept(hexDigits)) return false;
+        if (value.Length < 2 || value[1..].ContainsAnyExcept(HexDigits)) return false;
         if (!Color32.TryParseHex(value, out color)) return false;
         length = OpenPrefix.Length + end + 1;
         return true;

@@ -75,14 +75,14 @@ public sealed class CityEnvironments : Component
         return last;
     }
 
-    public void CarTimelineActive(int Car_Number)
+    public void CarTimelineActive(int carNumber)
     {
         for (var i = 0; i < CarsTimelines.Count; i++)
         {
             var timeline = CarsTimelines[i];
             // The other timelines drive their own cars to the end of the street.
             if (i != SelectedTimelineCarMove) continue;
-            var car = MovingCar[Car_Number];
+            var car = MovingCar[carNumber];
             car.SetActive(true);
             Bind(timeline, car);
             timeline.GameObject.SetActive(false);
@@ -92,7 +92,7 @@ public sealed class CityEnvironments : Component
             timeline.Stopped += carStopped;
         }
         Invoke(setCarTimeline ??= SetCarTimeline, CarTimelinesDelayTime);
-        World.Log.Info("Car_Number : ", Car_Number);
+        World.Log.Info("Car_Number : ", carNumber);
     }
 
     public void SetNPCTimeline()
@@ -116,7 +116,7 @@ public sealed class CityEnvironments : Component
         return last;
     }
 
-    public void NPCTimelineActive(int NPC_Number)
+    public void NPCTimelineActive(int npcNumber)
     {
         SwitchOffFreePeople();
         for (var i = 0; i < NPCTimelines.Count; i++)
@@ -127,7 +127,7 @@ public sealed class CityEnvironments : Component
                 timeline.GameObject.SetActive(false);
                 continue;
             }
-            var person = WalkingNPC[NPC_Number];
+            var person = WalkingNPC[npcNumber];
             person.SetActive(true);
             Bind(timeline, person);
             if (NPCTimelineLock != 0) continue;
@@ -138,7 +138,7 @@ public sealed class CityEnvironments : Component
             timeline.Stopped += timelineStopped;
             person.GetComponent<AudioSource>()?.Play();
         }
-        World.Log.Info("NPC_Number : ", NPC_Number);
+        World.Log.Info("NPC_Number : ", npcNumber);
     }
 
     /// <summary>A drive that reached its end parks its car out of sight and off, so it can be chosen again.</summary>
@@ -161,9 +161,9 @@ public sealed class CityEnvironments : Component
         Invoke(setNpcTimeline ??= SetNPCTimeline, 0.1f);
     }
 
-    public void NPCTimelineLocking(int LockNumber)
+    public void NPCTimelineLocking(int lockNumber)
     {
-        if (LockNumber == 1)
+        if (lockNumber == 1)
         {
             NPCTimelineLock = 1;
             foreach (var person in WalkingNPC) person.SetActive(false);

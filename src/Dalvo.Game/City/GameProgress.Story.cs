@@ -99,9 +99,9 @@ public sealed partial class GameProgress
         }
     }
 
-    public void EpisodeSelect(int EpisodeNumber)
+    public void EpisodeSelect(int episodeNumber)
     {
-        SelectedEpisodeSceneNumber = EpisodeNumber;
+        SelectedEpisodeSceneNumber = episodeNumber;
         EpisodeConfirmPanel?.SetActive(true);
     }
 
@@ -115,9 +115,9 @@ public sealed partial class GameProgress
     }
 
     /// <summary>Shows the loading cover now and loads the scene a second later.</summary>
-    public void GoToTargetSceneInvoke(int TargetLevel)
+    public void GoToTargetSceneInvoke(int targetLevel)
     {
-        LevelNumber = TargetLevel;
+        LevelNumber = targetLevel;
         Invoke(GoToMainCityScene, 1f);
         CloseLoading?.SetActive(true);
     }
@@ -138,7 +138,7 @@ public sealed partial class GameProgress
         World.Time.TimeScale = 1f;
     }
 
-    public void CharacterXPositionSet(float X_Position) => World.Store.SetFloat(PlayerKeys.DalvoXPosition, X_Position);
+    public void CharacterXPositionSet(float xPosition) => World.Store.SetFloat(PlayerKeys.DalvoXPosition, xPosition);
 
-    public void CharacterXScaleSet(float X_Scale) => World.Store.SetFloat(PlayerKeys.DalvoXScale, X_Scale);
+    public void CharacterXScaleSet(float xScale) => World.Store.SetFloat(PlayerKeys.DalvoXScale, xScale);
 }

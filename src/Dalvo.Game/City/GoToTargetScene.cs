@@ -11,7 +11,7 @@ public sealed class GoToTargetScene : Component
     /// <summary>The walker whose place is kept; unset in scenes without one.</summary>
     public GameObject? DalvoCharacter { get; set; }
 
-    public void InvokeGoToTargetSceneScene(int Scene_Number)
+    public void InvokeGoToTargetSceneScene(int sceneNumber)
     {
         var store = World.Store;
         if (DalvoCharacter != null)
@@ -19,8 +19,8 @@ public sealed class GoToTargetScene : Component
             store.SetFloat(PlayerKeys.DalvoXPosition, DalvoCharacter.Transform.Position.X);
             store.SetFloat(PlayerKeys.DalvoXScale, DalvoCharacter.Transform.LocalScale.X);
         }
-        if (Scene_Number == 0) store.SetInt(PlayerKeys.BackToMainMenuFromMainCity, 1);
-        TargetSceneNumber = Scene_Number;
+        if (sceneNumber == 0) store.SetInt(PlayerKeys.BackToMainMenuFromMainCity, 1);
+        TargetSceneNumber = sceneNumber;
         Invoke(GoToTargetSceneScene, 1f);
     }
 

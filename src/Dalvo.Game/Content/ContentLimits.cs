@@ -18,7 +18,7 @@ public static class ContentLimits
 
     public const double MaxMagnitude = 1_000_000;
 
-    private static readonly NullabilityInfoContext nullability = new();
+    private static readonly NullabilityInfoContext Nullability = new();
 
     /// <summary>Walks <paramref name="content"/>, read from <paramref name="fileName"/>, and throws at the first rule it breaks.</summary>
     /// <exception cref="ContentException">A value breaks one of the rules.</exception>
@@ -58,7 +58,7 @@ public static class ContentLimits
             var child = property.GetValue(value);
             if (child == null)
             {
-                if (nullability.Create(property).ReadState == NullabilityState.NotNull) throw new ContentException(fileName, name, "is null; a value is needed");
+                if (Nullability.Create(property).ReadState == NullabilityState.NotNull) throw new ContentException(fileName, name, "is null; a value is needed");
                 continue;
             }
             Walk(fileName, name, child);

@@ -18,10 +18,10 @@ public sealed class HeartTime : Component
     private const int MinutesPerDay = 24 * 60;
 
     // An array, so the frame step walks it without an enumerator object.
-    private static readonly string[] slotKeys = [.. Enumerable.Range(1, SlotCount).Select(k => PlayerKeys.Format(PlayerKeys.MinutePattern, k))];
+    private static readonly string[] SlotKeyArray = [.. Enumerable.Range(1, SlotCount).Select(k => PlayerKeys.Format(PlayerKeys.MinutePattern, k))];
 
     /// <summary>"Minute_1" to "Minute_5".</summary>
-    public static IReadOnlyList<string> SlotKeys => slotKeys;
+    public static IReadOnlyList<string> SlotKeys => SlotKeyArray;
 
     public int Heart { get; set; }
     public float SecondsCounter { get; set; }
@@ -59,11 +59,11 @@ public sealed class HeartTime : Component
         StartDay = store.GetInt(PlayerKeys.StartDay);
         MinutesRemaining = store.GetInt(PlayerKeys.MinutesRemaining);
         TimeSet = store.GetInt(PlayerKeys.TimeSet);
-        Minute1 = store.GetInt(slotKeys[0]);
-        Minute2 = store.GetInt(slotKeys[1]);
-        Minute3 = store.GetInt(slotKeys[2]);
-        Minute4 = store.GetInt(slotKeys[3]);
-        Minute5 = store.GetInt(slotKeys[4]);
+        Minute1 = store.GetInt(SlotKeyArray[0]);
+        Minute2 = store.GetInt(SlotKeyArray[1]);
+        Minute3 = store.GetInt(SlotKeyArray[2]);
+        Minute4 = store.GetInt(SlotKeyArray[3]);
+        Minute5 = store.GetInt(SlotKeyArray[4]);
         FirstGame = store.GetInt(PlayerKeys.FirstGame);
         if (FirstGame == 0) store.SetInt(PlayerKeys.FirstGame, 1);
         var today = World.Clock.GetLocalNow();
@@ -79,7 +79,7 @@ public sealed class HeartTime : Component
             store.SetInt(PlayerKeys.Heart, FullLives);
             Heart = FullLives;
             store.SetInt(PlayerKeys.TimeSet, 0);
-            foreach (var key in slotKeys) store.SetInt(key, 0);
+            foreach (var key in SlotKeyArray) store.SetInt(key, 0);
             store.SetInt(PlayerKeys.StartDay, 0);
             store.DeleteKey(PlayerKeys.StartDate);
         }
@@ -104,14 +104,14 @@ public sealed class HeartTime : Component
         if (AllSlotsEmpty()) store.SetInt(PlayerKeys.TimeSet, 0);
         var now = World.Clock.GetLocalNow();
         Present = MinutesSinceScheduleMidnight(now, store.GetInt(PlayerKeys.StartDay));
-        foreach (var key in slotKeys)
+        foreach (var key in SlotKeyArray)
         {
             var slot = store.GetInt(key);
             if (slot == 0 || slot >= Present) continue;
             Add(1);
             store.SetInt(key, 0);
         }
-        foreach (var key in slotKeys)
+        foreach (var key in SlotKeyArray)
         {
             var slot = store.GetInt(key);
             // An empty slot is no minute to count down to, even in the day's first minute.
@@ -146,7 +146,7 @@ public sealed class HeartTime : Component
         WriteIfDifferent(PlayerKeys.TimeSet, 0);
         WriteIfDifferent(PlayerKeys.StartDay, 0);
         if (World.Store.HasKey(PlayerKeys.StartDate)) World.Store.DeleteKey(PlayerKeys.StartDate);
-        foreach (var key in slotKeys) WriteIfDifferent(key, 0);
+        foreach (var key in SlotKeyArray) WriteIfDifferent(key, 0);
     }
 
     /// <summary>Schedules the return of every missing life, measured from now; any earlier schedule is replaced.</summary>
@@ -160,7 +160,7 @@ public sealed class HeartTime : Component
         store.SetInt(PlayerKeys.StartDay, now.Day);
         store.SetInt(PlayerKeys.StartDate, DateNumber(now));
         var start = store.GetInt(PlayerKeys.StartTime);
-        for (var k = 1; k <= FullLives - Heart; k++) store.SetInt(slotKeys[k - 1], start + MinutesPerLife * k);
+        for (var k = 1; k <= FullLives - Heart; k++) store.SetInt(SlotKeyArray[k - 1], start + MinutesPerLife * k);
     }
 
     public void HeartBuy1() => Add(1);
@@ -184,7 +184,7 @@ public sealed class HeartTime : Component
         Heart--;
         store.SetInt(PlayerKeys.Heart, store.GetInt(PlayerKeys.Heart) - 1);
         var count = 0;
-        foreach (var key in slotKeys)
+        foreach (var key in SlotKeyArray)
         {
             var slot = store.GetInt(key);
             if (slot != 0) pending[count++] = slot;
@@ -198,7 +198,7 @@ public sealed class HeartTime : Component
             // The slots are kept in order, so the countdown always shows the next life's minute.
             Array.Sort(pending, 0, count);
             pending[count] = pending[count - 1] + MinutesPerLife;
-            for (var i = 0; i < SlotCount; i++) store.SetInt(slotKeys[i], i <= count ? pending[i] : 0);
+            for (var i = 0; i < SlotCount; i++) store.SetInt(SlotKeyArray[i], i <= count ? pending[i] : 0);
             store.SetInt(PlayerKeys.TimeSet, 1);
         }
         store.Save();
@@ -229,7 +229,7 @@ public sealed class HeartTime : Component
 
     private bool AllSlotsEmpty()
     {
-        foreach (var key in slotKeys)
+        foreach (var key in SlotKeyArray)
         {
             if (World.Store.GetInt(key) != 0) return false;
         }

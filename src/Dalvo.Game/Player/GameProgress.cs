@@ -70,9 +70,9 @@ public sealed partial class GameProgress : Component
     }
 
     /// <summary>A developer control: adds coins (or takes them, when negative; no floor) without saving.</summary>
-    public void IncreaseCoinForTest(int NumberOfCoin)
+    public void IncreaseCoinForTest(int numberOfCoin)
     {
-        Wallet.Of(World).Add(CurrencyType.Coin, NumberOfCoin);
+        Wallet.Of(World).Add(CurrencyType.Coin, numberOfCoin);
         CoinUpdate();
     }
 

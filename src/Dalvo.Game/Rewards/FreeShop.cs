@@ -37,9 +37,9 @@ public sealed class FreeShop : Component, IShopPurse
     }
 
     /// <summary>0 puts the coin tab in front, 1 the free tab; the tab behind is smaller and dimmed. Other states do nothing.</summary>
-    public void ShopButtonColors(int State)
+    public void ShopButtonColors(int state)
     {
-        switch (State)
+        switch (state)
         {
             case 0:
                 ShowTab(CoinShopButton, inFront: true);

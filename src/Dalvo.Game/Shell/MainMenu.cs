@@ -69,7 +69,7 @@ public sealed class MainMenu : Component
     }
 
     /// <summary>Goes on after a delay; a second call schedules a second load.</summary>
-    public void InvokeNextScene(float Delay) => Invoke(GoToNextScene, Delay);
+    public void InvokeNextScene(float delay) => Invoke(GoToNextScene, delay);
 
     public void GoToNextScene() => World.Scenes.LoadScene(World.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : FallbackScene);
 

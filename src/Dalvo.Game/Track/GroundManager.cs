@@ -156,15 +156,15 @@ public sealed class GroundManager : Component
     public void SetPlayer(GameObject? newPlayer) => Player = newPlayer;
 
     /// <summary>
-    /// The chunk <paramref name="Next_Number"/> places after the current one on the track (0 is the
+    /// The chunk <paramref name="nextNumber"/> places after the current one on the track (0 is the
     /// current chunk), or null when there is no current chunk or no chunk that far.
     /// </summary>
-    public GameObject? GetNextChunk(int Next_Number)
+    public GameObject? GetNextChunk(int nextNumber)
     {
         if (CurrentChunk == null) return null;
         var index = ActiveChunks.IndexOf(CurrentChunk);
         if (index < 0) return null;
-        var next = index + Next_Number;
+        var next = index + nextNumber;
         return next >= 0 && next < ActiveChunks.Count ? ActiveChunks[next] : null;
     }
 

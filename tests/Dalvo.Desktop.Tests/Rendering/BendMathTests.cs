@@ -5,7 +5,7 @@ namespace Dalvo.Desktop.Tests.Rendering;
 
 public sealed class BendMathTests
 {
-    private static readonly Vector3 camera = new(1f, 3f, -5f);
+    private static readonly Vector3 Camera = new(1f, 3f, -5f);
 
     [Theory]
     [InlineData(0f, 0f, 100f)]
@@ -15,7 +15,7 @@ public sealed class BendMathTests
     {
         var p = new Vector3(x, y, z);
 
-        Assert.Equal(p, BendMath.Displace(p, camera, Vector4.Zero));
+        Assert.Equal(p, BendMath.Displace(p, Camera, Vector4.Zero));
     }
 
     [Theory]
@@ -26,7 +26,7 @@ public sealed class BendMathTests
     {
         var p = new Vector3(4f, 0f, z);
 
-        Assert.Equal(p, BendMath.Displace(p, camera, new Vector4(0.001f, 0.001f, 0.001f, 0f)));
+        Assert.Equal(p, BendMath.Displace(p, Camera, new Vector4(0.001f, 0.001f, 0.001f, 0f)));
     }
 
     [Theory]
@@ -36,11 +36,11 @@ public sealed class BendMathTests
     public void TheBendGrowsWithTheSquareOfTheDistanceAhead(float sideways, float drop)
     {
         var curvature = new Vector4(sideways, drop, 0f, 0f);
-        var near = new Vector3(0f, 0f, camera.Z + 20f);
-        var far = new Vector3(0f, 0f, camera.Z + 40f);
+        var near = new Vector3(0f, 0f, Camera.Z + 20f);
+        var far = new Vector3(0f, 0f, Camera.Z + 40f);
 
-        var nearOffset = BendMath.Displace(near, camera, curvature) - near;
-        var farOffset = BendMath.Displace(far, camera, curvature) - far;
+        var nearOffset = BendMath.Displace(near, Camera, curvature) - near;
+        var farOffset = BendMath.Displace(far, Camera, curvature) - far;
 
         Assert.Equal(4f * nearOffset.X, farOffset.X, 5);
         Assert.Equal(4f * nearOffset.Y, farOffset.Y, 5);
@@ -50,21 +50,21 @@ public sealed class BendMathTests
     [Fact]
     public void Positive_curvature_turns_the_road_right_and_drops_it_away()
     {
-        var ahead = new Vector3(camera.X, 0f, camera.Z + 50f);
+        var ahead = new Vector3(Camera.X, 0f, Camera.Z + 50f);
 
-        Assert.True(BendMath.Displace(ahead, camera, new Vector4(0.001f, 0f, 0f, 0f)).X > ahead.X);
-        Assert.True(BendMath.Displace(ahead, camera, new Vector4(-0.001f, 0f, 0f, 0f)).X < ahead.X);
-        Assert.True(BendMath.Displace(ahead, camera, new Vector4(0f, 0.001f, 0f, 0f)).Y < ahead.Y);
+        Assert.True(BendMath.Displace(ahead, Camera, new Vector4(0.001f, 0f, 0f, 0f)).X > ahead.X);
+        Assert.True(BendMath.Displace(ahead, Camera, new Vector4(-0.001f, 0f, 0f, 0f)).X < ahead.X);
+        Assert.True(BendMath.Displace(ahead, Camera, new Vector4(0f, 0.001f, 0f, 0f)).Y < ahead.Y);
     }
 
     [Fact]
     public void Banking_raises_the_right_and_lowers_the_left_about_the_cameras_line()
     {
         var banking = new Vector4(0f, 0f, 0.001f, 0f);
-        var z = camera.Z + 50f;
+        var z = Camera.Z + 50f;
 
-        Assert.True(BendMath.Displace(new Vector3(camera.X + 3f, 0f, z), camera, banking).Y > 0f);
-        Assert.True(BendMath.Displace(new Vector3(camera.X - 3f, 0f, z), camera, banking).Y < 0f);
-        Assert.Equal(0f, BendMath.Displace(new Vector3(camera.X, 0f, z), camera, banking).Y);
+        Assert.True(BendMath.Displace(new Vector3(Camera.X + 3f, 0f, z), Camera, banking).Y > 0f);
+        Assert.True(BendMath.Displace(new Vector3(Camera.X - 3f, 0f, z), Camera, banking).Y < 0f);
+        Assert.Equal(0f, BendMath.Displace(new Vector3(Camera.X, 0f, z), Camera, banking).Y);
     }
 }

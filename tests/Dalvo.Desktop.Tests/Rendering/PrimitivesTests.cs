@@ -7,7 +7,7 @@ namespace Dalvo.Desktop.Tests.Rendering;
 
 public sealed class PrimitivesTests
 {
-    private static readonly Color32 paint = new(200, 120, 60, 180);
+    private static readonly Color32 Paint = new(200, 120, 60, 180);
 
     public static TheoryData<MeshShape, Vector3, Vector3, float> Placements => new()
     {
@@ -31,7 +31,7 @@ public sealed class PrimitivesTests
     {
         var sink = new RecordingSink();
         sink.UseTexture(0);
-        Primitives.Emit(sink, shape, size, world, paint, tiling ?? Vector2.One);
+        Primitives.Emit(sink, shape, size, world, Paint, tiling ?? Vector2.One);
         return Assert.Single(sink.Shapes);
     }
 
@@ -55,7 +55,7 @@ public sealed class PrimitivesTests
     {
         var sink = new RecordingSink();
         sink.UseTexture(0);
-        Primitives.Emit(sink, shape, new Vector3(size), Place(Vector3.One, 0f), paint, Vector2.One, finest: finest);
+        Primitives.Emit(sink, shape, new Vector3(size), Place(Vector3.One, 0f), Paint, Vector2.One, finest: finest);
 
         var sent = Assert.Single(sink.Shapes);
         Assert.Equal(vertices, sent.Vertices.Count);
@@ -163,11 +163,11 @@ public sealed class PrimitivesTests
         var sent = EmitOne(MeshShape.Sphere, new Vector3(2f, 2f, 2f), world);
 
         Assert.All(sent.Vertices, v =>
-            Assert.Equal(SunLight.Shade(paint, Vector3.Normalize(v.Position - centre)), v.Color, new ChannelsWithin(1)));
+            Assert.Equal(SunLight.Shade(Paint, Vector3.Normalize(v.Position - centre)), v.Color, new ChannelsWithin(1)));
         var sunny = sent.Vertices.MaxBy(v => Vector3.Dot(v.Position - centre, SunLight.Direction));
         var shaded = sent.Vertices.MinBy(v => Vector3.Dot(v.Position - centre, SunLight.Direction));
         Assert.True(sunny.Color.R > shaded.Color.R + 80, $"sunny {sunny.Color}, shaded {shaded.Color}");
-        Assert.Equal(paint.A, shaded.Color.A);
+        Assert.Equal(Paint.A, shaded.Color.A);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class PrimitivesTests
             var normal = Vector3.Normalize(Vector3.Cross(triangle[1].Position - triangle[0].Position, triangle[2].Position - triangle[0].Position));
             var middle = (triangle[0].Position + triangle[1].Position + triangle[2].Position) / 3f;
             if (Vector3.Dot(normal, middle - centre) < 0f) normal = -normal;
-            Assert.Equal(SunLight.Shade(paint, normal), triangle[0].Color, new ChannelsWithin(1));
+            Assert.Equal(SunLight.Shade(Paint, normal), triangle[0].Color, new ChannelsWithin(1));
         }
     }
 

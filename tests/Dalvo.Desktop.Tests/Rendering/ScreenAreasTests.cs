@@ -5,7 +5,7 @@ namespace Dalvo.Desktop.Tests.Rendering;
 
 public sealed class ScreenAreasTests
 {
-    private static readonly Rectangle window = new(0f, 0f, 1000f, 500f);
+    private static readonly Rectangle Window = new(0f, 0f, 1000f, 500f);
 
     public static TheoryData<string, float[][], float[][]> Cases => new()
     {
@@ -25,7 +25,7 @@ public sealed class ScreenAreasTests
     {
         var areas = given.Select(a => new Rectangle(a[0], a[1], a[2], a[3])).ToList();
 
-        ScreenAreas.Merge(areas, window, most: 2);
+        ScreenAreas.Merge(areas, Window, most: 2);
 
         Assert.True(expected.Length == areas.Count, $"{what}: {areas.Count} areas");
         var sorted = areas.OrderBy(a => a.X).ThenBy(a => a.Y).ToList();

@@ -17,7 +17,7 @@ public sealed class WorldRendererWindowTests
 {
     private const int Width = 640;
     private const int Height = 360;
-    private static readonly Vector3 marker = new(0f, 0.5f, 40f);
+    private static readonly Vector3 Marker = new(0f, 0.5f, 40f);
 
     private readonly TestWorld test = new();
     private readonly Transform eye;
@@ -44,7 +44,7 @@ public sealed class WorldRendererWindowTests
         Mesh(chunk, MeshShape.Plane, new Vector3(0f, 0f, 95f), new Vector3(9f, 0f, 200f), new Color32(90, 90, 90));
         Mesh(chunk, MeshShape.Box, new Vector3(2.5f, 0.5f, 8f), Vector3.One, new Color32(230, 30, 30));
         Mesh(chunk, MeshShape.Box, new Vector3(-2.5f, 0.5f, 8f), Vector3.One, new Color32(30, 50, 230));
-        Mesh(chunk, MeshShape.Box, marker, Vector3.One, new Color32(255, 235, 0));
+        Mesh(chunk, MeshShape.Box, Marker, Vector3.One, new Color32(255, 235, 0));
         Mesh(chunk, MeshShape.Sphere, new Vector3(0f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), Color32.White, TextureNames.FootballClassic);
     }
 
@@ -77,7 +77,7 @@ public sealed class WorldRendererWindowTests
             var flat = Frame(renderer, Vector4.Zero);
             Assert.True(Centroid(flat, IsRed).X > Width / 2f + 40f, "the box at +X is not on the right");
             Assert.True(Centroid(flat, IsBlue).X < Width / 2f - 40f, "the box at -X is not on the left");
-            AssertNear(Predicted(marker, Vector4.Zero), Centroid(flat, IsYellow));
+            AssertNear(Predicted(Marker, Vector4.Zero), Centroid(flat, IsYellow));
             AssertBallShowsPanels(flat);
             // The sky is drawn behind the world, deepest at the top; below the horizon the road hides it.
             var top = flat[Width / 2, 0];
@@ -86,12 +86,12 @@ public sealed class WorldRendererWindowTests
 
             var right = new Vector4(0.002f, 0f, 0f, 0f);
             var turned = Centroid(Frame(renderer, right), IsYellow);
-            AssertNear(Predicted(marker, right), turned);
+            AssertNear(Predicted(Marker, right), turned);
             Assert.True(turned.X > Centroid(flat, IsYellow).X + 15f, "a positive x curvature did not turn the road right");
 
             var drop = new Vector4(0f, 0.002f, 0f, 0f);
             var dropped = Centroid(Frame(renderer, drop), IsYellow);
-            AssertNear(Predicted(marker, drop), dropped);
+            AssertNear(Predicted(Marker, drop), dropped);
             Assert.True(dropped.Y > Centroid(flat, IsYellow).Y + 15f, "a positive y curvature did not drop the road away");
 
             Assert.DoesNotContain(test.Log.Entries, e => e.Level >= Engine.Logging.LogLevel.Warning);

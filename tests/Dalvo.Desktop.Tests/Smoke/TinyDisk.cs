@@ -65,11 +65,11 @@ internal sealed class TinyDisk : IDisposable
 
 public sealed class TinyDiskFactAttribute : FactAttribute
 {
-    private static readonly Lazy<bool> available = new(TinyDisk.CanMount);
+    private static readonly Lazy<bool> Available = new(TinyDisk.CanMount);
 
     public TinyDiskFactAttribute()
     {
         Skip = Rendering.DisplayRequirement.SkipReason(GameProcess.HasVirtualScreen, "xvfb-run is not installed (.ci/run installs it).");
-        if (Skip == null && GameProcess.HasVirtualScreen && !available.Value) Skip = "A memory disk can be mounted only by root.";
+        if (Skip == null && GameProcess.HasVirtualScreen && !Available.Value) Skip = "A memory disk can be mounted only by root.";
     }
 }

@@ -14,7 +14,7 @@ namespace Dalvo.Engine.Tests.Storage;
 public sealed class ProfileFuzzTests(ITestOutputHelper output)
 {
     // A value of any of SQLite's types, or none.
-    private static readonly Gen<object> anyValue = Gen.OneOf<object>(
+    private static readonly Gen<object> AnyValue = Gen.OneOf<object>(
         Gen.Const<object>(DBNull.Value),
         Gen.Long.Select(v => (object)v),
         Gen.Int.Select(v => (object)(long)v),
@@ -23,11 +23,11 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
         Gen.String.Select(v => (object)v),
         Gen.Byte.Array[0, 12].Select(v => (object)v));
 
-    private static readonly Gen<Row> junkRow = Gen.Select(anyValue, anyValue, anyValue, anyValue, anyValue)
+    private static readonly Gen<Row> JunkRow = Gen.Select(AnyValue, AnyValue, AnyValue, AnyValue, AnyValue)
         .Select((key, kind, number, bits, text) => new Row(key, kind, number, bits, text, null));
 
     // A row as the game writes it, which must come back as it went in.
-    private static readonly Gen<Row> goodRow = Gen.OneOf(
+    private static readonly Gen<Row> GoodRow = Gen.OneOf(
         Gen.Int.Select(v => new Row("", 0L, (long)v, DBNull.Value, DBNull.Value, PreferenceValue.Of(v))),
         Gen.Float.Select(v => new Row("", 1L, DBNull.Value, (long)BitConverter.SingleToInt32Bits(v), DBNull.Value, PreferenceValue.Of(v))),
         Gen.String.Select(v => new Row("", 2L, DBNull.Value, DBNull.Value, v, PreferenceValue.Of(v))));
@@ -37,7 +37,7 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
     [Fact]
     public void Rows_of_any_types_never_stop_the_profile_and_every_well_formed_row_reads_back()
     {
-        var rows = Gen.Select(goodRow.Array[0, 12], junkRow.Array[0, 12]);
+        var rows = Gen.Select(GoodRow.Array[0, 12], JunkRow.Array[0, 12]);
         rows.Sample((good, junk) =>
         {
             using var folder = new TempDirectory();
@@ -62,7 +62,7 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
         }, writeLine: output.WriteLine, iter: FuzzBudget.Iterations, time: FuzzBudget.Seconds);
     }
 
-    private static readonly Lazy<byte[]> sound = new(() =>
+    private static readonly Lazy<byte[]> Sound = new(() =>
     {
         using var folder = new TempDirectory();
         var path = folder.File(ProfileOpener.FileName);
@@ -81,7 +81,7 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
     [Fact]
     public void A_profile_with_pages_or_headers_overwritten_cut_or_grown_always_opens_to_a_profile_that_saves()
     {
-        var original = sound.Value;
+        var original = Sound.Value;
         var damage = Gen.Select(Gen.Int[0, 3], Gen.Int[0, original.Length - 1], Gen.Byte.Array[1, 400]).Select((kind, at, bytes) => new Damage(kind, at, bytes));
         damage.Array[1, 4].Sample(damages =>
         {

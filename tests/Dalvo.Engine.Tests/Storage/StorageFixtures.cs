@@ -19,11 +19,11 @@ internal sealed class LogCapture
 /// </summary>
 internal sealed class FileModeTheoryAttribute : TheoryAttribute
 {
-    private static readonly Lazy<bool> enforced = new(ReadOnlyFolderRefusesWrites);
+    private static readonly Lazy<bool> Enforced = new(ReadOnlyFolderRefusesWrites);
 
     public FileModeTheoryAttribute()
     {
-        if (!enforced.Value) Skip = "Read-only file modes are not enforced for this user.";
+        if (!Enforced.Value) Skip = "Read-only file modes are not enforced for this user.";
     }
 
     private static bool ReadOnlyFolderRefusesWrites()

@@ -124,11 +124,11 @@ public sealed class PenaltyHud
 
         // Level buttons right to left, as the player reads: level 1 at the right.
         var count = content.Levels.Count;
-        const float Step = 130f;
+        const float step = 130f;
         for (var i = 0; i < count; i++)
         {
             var number = i + 1;
-            var x = (count - 1) * Step / 2f - i * Step;
+            var x = (count - 1) * step / 2f - i * step;
             var colour = number == level.Level ? Ui.Gold : Ui.Away;
             var button = Ui.Button(card, $"Level {number}", NumberDisplay.Plain(number), Top, new Vector2(x, 255f), new Vector2(110f, 110f), colour, 56f, number == level.Level ? Ui.Ink : null);
             button.DisabledColor = Dimmed;
