@@ -41,6 +41,7 @@ internal static unsafe class NativeHeap
     private static nint Export(string name) => Libc != 0 && NativeLibrary.TryGetExport(Libc, name, out var address) ? address : 0;
 
     /// <summary>glibc's struct mallinfo2, field for field.</summary>
+#pragma warning disable IDE1006 // glibc's own field names, kept so the struct reads against its header
     [StructLayout(LayoutKind.Sequential)]
     private struct MallocInfo
     {
@@ -55,4 +56,5 @@ internal static unsafe class NativeHeap
         public nuint fordblks;
         public nuint keepcost;
     }
+#pragma warning restore IDE1006
 }
