@@ -1,6 +1,5 @@
 using Dalvo.Desktop.App;
 using Dalvo.Desktop.Rendering;
-using Dalvo.Engine.Storage;
 using Dalvo.Game;
 
 namespace Dalvo.Desktop;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Dalvo.Desktop.Audio;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Desktop.Text;

@@ -4,7 +4,6 @@ using Dalvo.Desktop.Rendering;
 using Dalvo.Desktop.Services;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Maths;
-using Dalvo.Engine.UI;
 using Raylib_cs;
 using Rect = Dalvo.Engine.Scenes.Rect;
 

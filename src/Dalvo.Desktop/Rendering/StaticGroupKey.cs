@@ -1,5 +1,3 @@
-using System.Numerics;
-using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 

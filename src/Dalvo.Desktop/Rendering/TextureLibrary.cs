@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Dalvo.Engine.Logging;
-using Dalvo.Engine.Maths;
 using Dalvo.Game.Scenes;
 using Raylib_cs;
 

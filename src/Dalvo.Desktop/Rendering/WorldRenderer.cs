@@ -3,9 +3,7 @@ using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
-using Dalvo.Game.Track;
 using Raylib_cs;
-using Camera = Dalvo.Engine.Rendering.Camera;
 
 namespace Dalvo.Desktop.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dalvo.Engine.Maths;
-using Dalvo.Engine.Skeletal;
 using Dalvo.Engine.Text;
 
 namespace Dalvo.Game.City;

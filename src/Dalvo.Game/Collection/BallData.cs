@@ -1,5 +1,6 @@
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Content;
 
 namespace Dalvo.Game.Collection;
 

@@ -1,5 +1,4 @@
 using Dalvo.Engine.Scenes;
-using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Penalty;

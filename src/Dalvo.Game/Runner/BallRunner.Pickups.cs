@@ -4,7 +4,6 @@ using Dalvo.Engine.Audio;
 using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Effects;
-using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Track;
 

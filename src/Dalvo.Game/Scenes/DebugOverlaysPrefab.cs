@@ -2,7 +2,7 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
-using Dalvo.Game.Shell;
+using Dalvo.Game.Diagnostics;
 
 namespace Dalvo.Game.Scenes;
 

@@ -1,5 +1,4 @@
 using Dalvo.Desktop.App;
-using Dalvo.Testing;
 
 namespace Dalvo.Desktop.Tests.App;
 

@@ -1,6 +1,5 @@
 using Dalvo.Desktop.App;
 using Dalvo.Engine.Logging;
-using Dalvo.Testing;
 
 namespace Dalvo.Desktop.Tests.App;
 

@@ -1,6 +1,5 @@
 using Dalvo.Desktop.Audio;
 using Dalvo.Engine.Audio;
-using Dalvo.Game.Runner;
 using Dalvo.Game.Sound;
 
 namespace Dalvo.Desktop.Tests.Audio;

@@ -10,11 +10,10 @@ using Dalvo.Engine.Randomness;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Diagnostics;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Scenes;
-using Dalvo.Game.Scenes.BallSetting;
-using Dalvo.Game.Shell;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Tests.Rendering;

@@ -1,6 +1,5 @@
 using Dalvo.Desktop.Rendering;
 using Dalvo.Desktop.Text;
-using Raylib_cs;
 
 namespace Dalvo.Desktop.Tests.Rendering;
 

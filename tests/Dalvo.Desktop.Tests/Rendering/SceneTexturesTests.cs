@@ -1,7 +1,6 @@
 using Dalvo.Desktop.Rendering;
 using Dalvo.Desktop.Tests.Smoke;
 using Dalvo.Engine.Rendering;
-using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Scenes;
 

@@ -4,7 +4,6 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Scenes;
-using Dalvo.Game.Track;
 using Raylib_cs;
 using Camera = Dalvo.Engine.Rendering.Camera;
 using Transform = Dalvo.Engine.Scenes.Transform;

@@ -1,7 +1,6 @@
 using Dalvo.Desktop.Tests.Rendering;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Logging;
-using Raylib_cs;
 
 namespace Dalvo.Desktop.Tests.Text;
 

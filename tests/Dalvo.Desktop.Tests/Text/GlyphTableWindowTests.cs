@@ -1,5 +1,4 @@
 using Dalvo.Desktop.Tests.Rendering;
-using Dalvo.Desktop.Text;
 using Dalvo.Engine.Text;
 using Raylib_cs;
 

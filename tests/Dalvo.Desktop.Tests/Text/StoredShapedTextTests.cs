@@ -3,7 +3,6 @@ using Dalvo.Desktop.Text;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Penalty;
-using Raylib_cs;
 
 namespace Dalvo.Desktop.Tests.Text;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Dalvo.Engine.Rendering;
-using Dalvo.Engine.Routines;
 using Dalvo.Engine.Scenes;
 
 namespace Dalvo.Engine.Tests.Scenes;

@@ -1,7 +1,7 @@
 using Dalvo.Engine.Input;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
-using Dalvo.Game.Scenes;
+using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Tests.Architecture;
 

@@ -1,4 +1,3 @@
-using Dalvo.Game.City.Content;
 using Dalvo.Game.Content;
 
 namespace Dalvo.Game.Tests.City;

@@ -4,7 +4,6 @@ using Dalvo.Engine.UI;
 using Dalvo.Game.City;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes;
-using Dalvo.Game.Scenes.City;
 
 namespace Dalvo.Game.Tests.City;
 

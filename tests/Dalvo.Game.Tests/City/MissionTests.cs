@@ -2,7 +2,6 @@ using System.Numerics;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
-using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Tests.City;
 

@@ -1,6 +1,7 @@
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Content;
 
 namespace Dalvo.Game.Tests.Collection;
 

@@ -3,7 +3,6 @@ using Dalvo.Engine.Logging;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Platform.Headless;
 using Dalvo.Engine.Routines;
-using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 using static Dalvo.Game.Tests.Collection.BallScreen;

@@ -1,11 +1,5 @@
 using CsCheck;
-using Dalvo.Game.City.Content;
-using Dalvo.Game.Collection;
 using Dalvo.Game.Content;
-using Dalvo.Game.Penalty;
-using Dalvo.Game.Scenes.BallSetting;
-using Dalvo.Game.Scenes.Rewards;
-using Dalvo.Game.Scenes.Runner;
 
 namespace Dalvo.Game.Tests.Content;
 

@@ -1,9 +1,5 @@
 using System.Text;
-using Dalvo.Game.City.Content;
-using Dalvo.Game.Collection;
 using Dalvo.Game.Content;
-using Dalvo.Game.Scenes.BallSetting;
-using Dalvo.Game.Scenes.Runner;
 
 namespace Dalvo.Game.Tests.Content;
 

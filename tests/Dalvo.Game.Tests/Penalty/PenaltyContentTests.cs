@@ -1,5 +1,4 @@
 using Dalvo.Game.Content;
-using Dalvo.Game.Penalty;
 
 namespace Dalvo.Game.Tests.Penalty;
 

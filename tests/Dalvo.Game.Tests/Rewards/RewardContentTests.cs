@@ -1,5 +1,4 @@
 using Dalvo.Game.Content;
-using Dalvo.Game.Scenes.Rewards;
 
 namespace Dalvo.Game.Tests.Rewards;
 

@@ -1,5 +1,4 @@
 using Dalvo.Engine.Input;
-using Dalvo.Game.City;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes;
 

@@ -6,7 +6,6 @@ using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Scenes;
-using Dalvo.Game.Scenes.Rewards;
 
 namespace Dalvo.Game.Tests.Scenes;
 

@@ -3,12 +3,10 @@ using Dalvo.Engine.Input;
 using Dalvo.Engine.Platform.Headless;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
-using Dalvo.Game.City;
-using Dalvo.Game.City.Content;
+using Dalvo.Game.Content;
+using Dalvo.Game.Menu;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes;
-using Dalvo.Game.Scenes.Menu;
-using Dalvo.Game.Services;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Tests.Scenes;

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
-using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
-using Dalvo.Game.City.Content;
+using Dalvo.Game.Content;
 using Dalvo.Game.Scenes;
 
 namespace Dalvo.Game.Tests.Scenes;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.Effects;
-using Dalvo.Game.Scenes.Runner;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Track;
 

@@ -1,15 +1,12 @@
 using System.Numerics;
-using Dalvo.Engine.Audio;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
-using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Content;
 using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
-using Dalvo.Game.Scenes;
 using Dalvo.Game.Scenes.Rewards;
-using Dalvo.Game.Scenes.Runner;
 using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
 

@@ -1,7 +1,6 @@
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
-using Dalvo.Engine.UI;
-using Dalvo.Game.Collection;
+using Dalvo.Game.Content;
 using Dalvo.Game.Runner;
 
 namespace Dalvo.Game.Scenes.BallSetting;

@@ -6,7 +6,7 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Timelines;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
-using Dalvo.Game.City.Content;
+using Dalvo.Game.Content;
 using Dalvo.Game.Sound;
 
 namespace Dalvo.Game.Scenes.City;

@@ -6,14 +6,13 @@ using Dalvo.Engine.Physics;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
-using Dalvo.Game.City.Content;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Content;
 using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Scenes.BallSetting;
 using Dalvo.Game.Scenes.Rewards;
-using Dalvo.Game.Scenes.Runner;
 using Dalvo.Game.Sound;
 
 namespace Dalvo.Game.Scenes.City;
@@ -213,37 +212,5 @@ public static class CityScene
         cover.AddComponent<FadeOut>();
         cover.SetActive(false);
         return cover;
-    }
-}
-
-/// <summary>The city's coin count follows every change of the balance (a prize from the wheel, a purchase in the shop).</summary>
-public sealed class CoinLabelFollowsWallet : Component
-{
-    public GameProgress? Progress { get; set; }
-
-    protected override void OnEnable() => Wallet.Of(World).Changed += OnChanged;
-
-    protected override void OnDisable() => Wallet.Of(World).Changed -= OnChanged;
-
-    private void OnChanged(string key, int value)
-    {
-        if (key == PlayerKeys.Coin) Progress?.CoinUpdate();
-    }
-}
-
-/// <summary>Dalvo gets out of breath after running for a while; the walker itself only stops the breathing.</summary>
-public sealed class BreathAfterRunning : Component
-{
-    private const float RunSecondsBeforeBreath = 2.5f;
-    private float running;
-
-    public MainCharacter? Walker { get; set; }
-
-    protected override void Update()
-    {
-        if (Walker?.Breath == null) return;
-        var moving = Walker.MoveLeft || Walker.MoveRight;
-        running = moving && Walker.IsRunning ? running + World.Time.DeltaTime : 0f;
-        if (running >= RunSecondsBeforeBreath && !Walker.Breath.Enabled) Walker.Breath.Enabled = true;
     }
 }

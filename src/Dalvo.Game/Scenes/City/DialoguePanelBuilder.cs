@@ -5,7 +5,8 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Skeletal;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
-using Dalvo.Game.City.Content;
+using Dalvo.Game.Content;
+using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Sound;
 
@@ -99,22 +100,5 @@ public sealed class DialoguePanelBuilder
         manager.TypingAudioSource = Typing;
         manager.TypingSounds = [.. GameSounds.TypingClicks];
         return manager;
-    }
-}
-
-/// <summary>Fades its object's label in and out, so the line-complete mark pulses.</summary>
-public sealed class Blink : Component
-{
-    private Label? label;
-    private float elapsed;
-
-    protected override void Awake() => label = GetComponent<Label>();
-
-    protected override void Update()
-    {
-        if (label == null) return;
-        elapsed += World.Time.UnscaledDeltaTime;
-        var alpha = 0.55f + 0.45f * MathF.Cos(elapsed * 5f);
-        label.Color = label.Color with { A = (byte)(alpha * 255f) };
     }
 }

@@ -4,10 +4,9 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
-using Dalvo.Game.City.Content;
+using Dalvo.Game.Content;
 using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
-using Dalvo.Game.Scenes.Runner;
 using Dalvo.Game.Sound;
 
 namespace Dalvo.Game.Scenes.City;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Timelines;
 using Dalvo.Game.City;
-using Dalvo.Game.City.Content;
+using Dalvo.Game.Content;
 
 namespace Dalvo.Game.Scenes.City;
 

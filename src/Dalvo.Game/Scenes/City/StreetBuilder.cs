@@ -4,7 +4,7 @@ using Dalvo.Engine.Physics;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Game.City;
-using Dalvo.Game.City.Content;
+using Dalvo.Game.Content;
 
 namespace Dalvo.Game.Scenes.City;
 

@@ -4,7 +4,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
-using Dalvo.Game.City.Content;
+using Dalvo.Game.Content;
 using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Scenes.Menu;

@@ -3,9 +3,9 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
-using Dalvo.Game.City.Content;
+using Dalvo.Game.Content;
+using Dalvo.Game.Menu;
 using Dalvo.Game.Player;
-using Dalvo.Game.Scenes;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Scenes.Menu;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Menu;
 using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Scenes.Menu;

@@ -2,10 +2,11 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Content;
 using Dalvo.Game.Effects;
 using Dalvo.Game.Penalty;
 using Dalvo.Game.Player;
-using Dalvo.Game.Scenes.Runner;
+using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Scenes.Penalty;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
+using Dalvo.Game.Content;
 using Dalvo.Game.Penalty;
-using Dalvo.Game.Scenes;
 
 namespace Dalvo.Game.Scenes.Penalty;
 

@@ -4,7 +4,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
-using Dalvo.Game.Collection;
+using Dalvo.Game.Content;
 using Dalvo.Game.Penalty;
 using Dalvo.Game.Player;
 using Dalvo.Game.Sound;

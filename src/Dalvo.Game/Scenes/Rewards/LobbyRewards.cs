@@ -4,8 +4,10 @@ using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Content;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Scenes.BallSetting;
+using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Scenes.Rewards;
 

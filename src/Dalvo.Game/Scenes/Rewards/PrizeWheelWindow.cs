@@ -1,9 +1,9 @@
 using System.Numerics;
-using Dalvo.Engine.Audio;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Content;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Scenes.BallSetting;

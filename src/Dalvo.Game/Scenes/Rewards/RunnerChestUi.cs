@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dalvo.Engine.Audio;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;

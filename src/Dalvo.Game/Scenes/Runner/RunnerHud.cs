@@ -2,11 +2,12 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
-using Dalvo.Game.Collection;
+using Dalvo.Game.Content;
 using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Scenes.BallSetting;
+using Dalvo.Game.Shell;
 
 namespace Dalvo.Game.Scenes.Runner;
 

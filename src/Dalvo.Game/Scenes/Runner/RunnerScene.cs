@@ -5,13 +5,11 @@ using Dalvo.Engine.Physics;
 using Dalvo.Engine.Rendering;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
-using Dalvo.Game.Collection;
+using Dalvo.Game.Content;
 using Dalvo.Game.Effects;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Scenes.Rewards;
-using Dalvo.Game.Services;
-using Dalvo.Game.Shell;
 using Dalvo.Game.Sound;
 using Dalvo.Game.Track;
 

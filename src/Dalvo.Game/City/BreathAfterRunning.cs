@@ -1,0 +1,20 @@
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Game.City;
+
+/// <summary>Dalvo gets out of breath after running for a while; the walker itself only stops the breathing.</summary>
+public sealed class BreathAfterRunning : Component
+{
+    private const float RunSecondsBeforeBreath = 2.5f;
+    private float running;
+
+    public MainCharacter? Walker { get; set; }
+
+    protected override void Update()
+    {
+        if (Walker?.Breath == null) return;
+        var moving = Walker.MoveLeft || Walker.MoveRight;
+        running = moving && Walker.IsRunning ? running + World.Time.DeltaTime : 0f;
+        if (running >= RunSecondsBeforeBreath && !Walker.Breath.Enabled) Walker.Breath.Enabled = true;
+    }
+}

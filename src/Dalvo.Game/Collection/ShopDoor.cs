@@ -1,0 +1,12 @@
+using Dalvo.Engine.Scenes;
+
+namespace Dalvo.Game.Collection;
+
+/// <summary>Opens the shop on its tab when switched on: what a screen shows as its shop page.</summary>
+public sealed class ShopDoor : Component
+{
+    public ShopPanel? Panel { get; set; }
+    public ShopTab Tab { get; set; }
+
+    protected override void OnEnable() => Panel?.Open(Tab);
+}
