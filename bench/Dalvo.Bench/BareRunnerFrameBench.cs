@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Dalvo.Desktop.App;
+using Dalvo.Desktop.Diagnostics;
+using Dalvo.Desktop.Platform;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Logging;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Dalvo.Desktop.App;
+using Dalvo.Desktop.Diagnostics;
 using Raylib_cs;
 
 namespace Dalvo.Bench;

@@ -1,5 +1,7 @@
 using Dalvo.Desktop.App;
-using Dalvo.Desktop.Rendering;
+using Dalvo.Desktop.Art;
+using Dalvo.Desktop.Diagnostics;
+using Dalvo.Desktop.Platform;
 using Dalvo.Game;
 
 namespace Dalvo.Desktop;

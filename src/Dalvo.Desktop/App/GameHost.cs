@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Dalvo.Desktop.Art;
 using Dalvo.Desktop.Audio;
+using Dalvo.Desktop.Diagnostics;
+using Dalvo.Desktop.Platform;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Scenes;

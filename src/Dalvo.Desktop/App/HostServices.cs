@@ -1,3 +1,5 @@
+using Dalvo.Desktop.Diagnostics;
+using Dalvo.Desktop.Platform;
 using Dalvo.Desktop.Services;
 using Dalvo.Desktop.Settings;
 using Dalvo.Engine.Logging;

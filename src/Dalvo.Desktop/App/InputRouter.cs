@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dalvo.Desktop.Platform;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Desktop.Settings;
 using Dalvo.Engine.Scenes;

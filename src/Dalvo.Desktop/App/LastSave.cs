@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Dalvo.Desktop.Platform;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Storage;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dalvo.Desktop.Art;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 

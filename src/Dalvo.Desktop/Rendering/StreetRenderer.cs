@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dalvo.Desktop.Art;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Cameras;
 using Dalvo.Engine.Rendering;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Dalvo.Desktop.Art;
 using Dalvo.Engine.Logging;
 using Dalvo.Game.Scenes;
 using Raylib_cs;

@@ -1,4 +1,4 @@
-using Dalvo.Desktop.App;
+using Dalvo.Desktop.Platform;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Text;
 using Raylib_cs;

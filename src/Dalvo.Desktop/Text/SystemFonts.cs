@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Dalvo.Desktop.App;
+using Dalvo.Desktop.Platform;
 
 namespace Dalvo.Desktop.Text;
 

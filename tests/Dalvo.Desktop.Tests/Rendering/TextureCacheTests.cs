@@ -1,3 +1,4 @@
+using Dalvo.Desktop.Art;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Logging;
 using Dalvo.Game.Scenes;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Dalvo.Desktop.App;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Platform;
 
 /// <summary>
 /// Counts presses and releases of the left mouse button as the X server reports them, on a connection of its

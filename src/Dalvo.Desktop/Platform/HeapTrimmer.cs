@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Dalvo.Engine.Logging;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Platform;
 
 /// <summary>
 /// Keeps the game's resident memory from creeping up over a long session. A software GL driver allocates and

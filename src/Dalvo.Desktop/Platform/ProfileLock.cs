@@ -1,4 +1,4 @@
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Platform;
 
 /// <summary>
 /// One running game for each profile. Two copies on one data folder would each keep their own balances in memory,

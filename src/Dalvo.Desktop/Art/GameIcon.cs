@@ -3,7 +3,7 @@ using Dalvo.Engine.Maths;
 using Dalvo.Game.Scenes;
 using Raylib_cs;
 
-namespace Dalvo.Desktop.Rendering;
+namespace Dalvo.Desktop.Art;
 
 /// <summary>
 /// The game's icon: the classic football on the menu's deep blue, in a rounded square with a gold rim. It is

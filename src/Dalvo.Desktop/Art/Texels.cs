@@ -1,6 +1,6 @@
 using Dalvo.Engine.Maths;
 
-namespace Dalvo.Desktop.Rendering;
+namespace Dalvo.Desktop.Art;
 
 /// <summary>Small colour and noise helpers for painting textures; all deterministic, so a texture is the same every start.</summary>
 internal static class Texels

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Dalvo.Engine.Logging;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Platform;
 
 /// <summary>
 /// The C library's heap under the managed one, where raylib and the GL driver keep their buffers. A software

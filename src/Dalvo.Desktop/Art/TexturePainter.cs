@@ -2,7 +2,7 @@ using System.Numerics;
 using Dalvo.Engine.Maths;
 using Dalvo.Game.Scenes;
 
-namespace Dalvo.Desktop.Rendering;
+namespace Dalvo.Desktop.Art;
 
 /// <summary>Pixels of one texture, row by row from the top, as they are uploaded.</summary>
 public readonly record struct TexturePixels(int Width, int Height, Color32[] Pixels);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dalvo.Engine.Maths;
 
-namespace Dalvo.Desktop.Rendering;
+namespace Dalvo.Desktop.Art;
 
 /// <summary>
 /// Paints the interface's currency icons: a gold coin with a star, a faceted blue gem and a purple ticket with

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Dalvo.Desktop.Art;
 using Dalvo.Desktop.Rendering;
+using Dalvo.Desktop.Tests.Rendering;
 using Dalvo.Desktop.Tests.Text;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Cameras;
@@ -9,7 +11,7 @@ using Dalvo.Game.City;
 using Dalvo.Game.Scenes.City;
 using Raylib_cs;
 
-namespace Dalvo.Desktop.Tests.Rendering;
+namespace Dalvo.Desktop.Tests.Art;
 
 /// <summary>Every kind of street piece has a drawing of its own: more than its colour filled over its area.</summary>
 [Collection(WindowCollection.Name)]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dalvo.Engine.Maths;
 
-namespace Dalvo.Desktop.Rendering;
+namespace Dalvo.Desktop.Art;
 
 /// <summary>
 /// Paints footballs as the classic 12 pentagons and 20 hexagons, laid out in the sphere's own wrap so the

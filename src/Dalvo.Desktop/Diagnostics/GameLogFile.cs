@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Dalvo.Engine.Logging;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Diagnostics;
 
 /// <summary>
 /// The log file under the data folder, "logs/game.log". Each start keeps the logs of the previous starts as

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Platform;
 
 /// <summary>
 /// SIGTERM (a logout, a shutdown, <c>kill</c>), SIGINT (Ctrl+C) and SIGHUP (the terminal closed) ask the game to quit as

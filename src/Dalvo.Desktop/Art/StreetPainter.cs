@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
+using Dalvo.Desktop.Rendering;
 using Dalvo.Desktop.Text;
 using Dalvo.Engine.Maths;
 using Dalvo.Engine.Rendering;
 using Dalvo.Game.City;
 using Raylib_cs;
 
-namespace Dalvo.Desktop.Rendering;
+namespace Dalvo.Desktop.Art;
 
 /// <summary>
 /// How each kind of street piece looks, drawn with flat shapes: the sky, hills and rooftops far away, houses with

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Platform;
 
 /// <summary>
 /// Finds out, before the window library is asked for a window, whether one can be opened: raylib here is built

@@ -1,6 +1,6 @@
-using Dalvo.Desktop.App;
+using Dalvo.Desktop.Platform;
 
-namespace Dalvo.Desktop.Tests.App;
+namespace Dalvo.Desktop.Tests.Platform;
 
 public sealed class ProfileLockTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Platform;
 
 /// <summary>The few calls of the X library that the game makes itself, beside the window library.</summary>
 internal static partial class XLib

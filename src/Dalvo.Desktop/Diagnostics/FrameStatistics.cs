@@ -1,4 +1,4 @@
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Diagnostics;
 
 /// <summary>Frame times after a warm-up, for the --bench report: median and 95th percentile.</summary>
 public sealed class FrameStatistics(int warmupFrames, int capacity = 100_000)

@@ -5,7 +5,7 @@ using Dalvo.Desktop.Services;
 using Dalvo.Engine.Logging;
 using Raylib_cs;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Diagnostics;
 
 /// <summary>
 /// Saves the frame being drawn as a PNG: the one the command line asked for, and F12's, which goes to

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Dalvo.Desktop.Platform;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Diagnostics;
 
 /// <summary>
 /// What --bench prints: how long the first frame took from the process's start, a line for each minute of

@@ -1,8 +1,9 @@
 using Dalvo.Desktop.App;
+using Dalvo.Desktop.Diagnostics;
 using Dalvo.Engine.Logging;
 using Microsoft.Extensions.Time.Testing;
 
-namespace Dalvo.Desktop.Tests.App;
+namespace Dalvo.Desktop.Tests.Diagnostics;
 
 public class GameLogFileTests
 {

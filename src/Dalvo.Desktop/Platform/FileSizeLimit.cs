@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Platform;
 
 /// <summary>
 /// Under a file size limit (ulimit -f) a write past it sends a signal that ends the process. Ignored, the write

@@ -1,6 +1,6 @@
-using Dalvo.Desktop.App;
+using Dalvo.Desktop.Diagnostics;
 
-namespace Dalvo.Desktop.Tests.App;
+namespace Dalvo.Desktop.Tests.Diagnostics;
 
 public class ScreenshotsTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dalvo.Desktop.Rendering;
+namespace Dalvo.Desktop.Art;
 
 /// <summary>
 /// How a sphere's texture wraps it: u runs once around the Y axis from +Z toward +X, v from the top pole

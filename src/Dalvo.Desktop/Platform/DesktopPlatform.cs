@@ -1,7 +1,6 @@
-using Dalvo.Desktop.Platform;
 using Dalvo.Desktop.Settings;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Platform;
 
 /// <summary>
 /// The system the game runs on, as far as its folders and desktop services differ between Windows and Linux:

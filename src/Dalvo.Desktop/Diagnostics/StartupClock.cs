@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
-namespace Dalvo.Desktop.App;
+namespace Dalvo.Desktop.Diagnostics;
 
 /// <summary>
 /// How long this process took to reach its first frame, piece by piece: each mark closes the piece of the start

@@ -1,7 +1,7 @@
-using Dalvo.Desktop.Rendering;
+using Dalvo.Desktop.Art;
 using Raylib_cs;
 
-namespace Dalvo.Desktop.Tests.Rendering;
+namespace Dalvo.Desktop.Tests.Art;
 
 public sealed class GameIconTests
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Dalvo.Desktop.Art;
 using Dalvo.Desktop.Rendering;
 using Dalvo.Engine.Maths;
 using Dalvo.Game.Scenes;
 
-namespace Dalvo.Desktop.Tests.Rendering;
+namespace Dalvo.Desktop.Tests.Art;
 
 public sealed class TexturePainterTests
 {
