@@ -28,6 +28,9 @@ switch (which)
         MinimalFrameBench.Run(args.Length > 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1280,
             args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720, args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 600);
         break;
+    case "world-emit":
+        WorldEmitBench.Run();
+        break;
     case "city":
         CityFrameBench.Run();
         break;

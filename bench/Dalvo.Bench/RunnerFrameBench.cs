@@ -22,16 +22,22 @@ public static class RunnerFrameBench
         Measure(withSparkles: false);
     }
 
-    private static void Measure(bool withSparkles)
+    /// <summary>The runner scene, headless, with the demo player and a seasoned profile: the first-run record is there and tickets pay for the continues.</summary>
+    public static World SeasonedRunner()
     {
         var world = new World(WorldServices.Headless());
         world.Singletons.TryClaim(new GameOptions { Autoplay = true });
-        // A seasoned profile: the first-run record is there and tickets pay for the continues.
         world.Store.SetInt(PlayerKeys.FirstGameSave, 1);
         world.Store.SetInt(PlayerKeys.ExpLevel, 1);
         world.Store.SetInt(PlayerKeys.Ticket, 1_000);
         GameScenes.RegisterAll(world.Scenes);
         world.Scenes.LoadSceneNow(SceneIndex.Runner);
+        return world;
+    }
+
+    private static void Measure(bool withSparkles)
+    {
+        var world = SeasonedRunner();
         var runner = world.FindObjectOfType<BallRunner>()!;
         if (!withSparkles) runner.CoinParticleTemplate = null;
 
