@@ -65,7 +65,8 @@ public sealed class BenchReport(TextWriter output)
             $"minute {minutesReported}: median {median:F2} ms, p95 {p95:F2} ms, vertices {minuteVertices / frames}, " +
             $"resident {Environment.WorkingSet / 1048576.0:F1} MB, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MB, " +
             $"{NativeHeapFigures()}{(allocated - minuteAllocatedFrom) / (double)frames:F0} bytes allocated a frame"));
-        minuteAllocatedFrom = allocated;
+        // The line just written is the report's own allocation, not the game's.
+        minuteAllocatedFrom = GC.GetAllocatedBytesForCurrentThread();
         minute.Clear();
         minuteElapsed = 0;
         minuteVertices = 0;

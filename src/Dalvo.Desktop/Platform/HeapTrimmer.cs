@@ -13,17 +13,23 @@ namespace Dalvo.Desktop.Platform;
 /// game allocates so little a frame that the collector would otherwise wait half an hour or more before its
 /// first collection, the process growing all that time as the young generation fills fresh pages.
 /// </summary>
-internal sealed class HeapTrimmer(Log log)
+internal sealed class HeapTrimmer(Log log) : IThreadPoolWorkItem
 {
     public const float IntervalSeconds = 60f;
 
     private float sinceTrim;
+    private int trimming;
 
-    /// <summary>Counts a frame's time; after a minute of them the heap's free pages go back.</summary>
+    /// <summary>
+    /// Counts a frame's time; after a minute of them a worker hands the heap's free pages back, so the frame neither
+    /// waits for the C library's walk of its heap nor allocates for its report.
+    /// </summary>
     public void Update(float deltaSeconds)
     {
         sinceTrim += deltaSeconds;
-        if (sinceTrim >= IntervalSeconds) Trim();
+        if (sinceTrim < IntervalSeconds) return;
+        sinceTrim = 0f;
+        if (Interlocked.Exchange(ref trimming, 1) == 0) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
     public void SceneChanged()
@@ -31,12 +37,13 @@ internal sealed class HeapTrimmer(Log log)
         var watch = Stopwatch.StartNew();
         GC.Collect();
         log.Debug(string.Create(CultureInfo.InvariantCulture, $"The managed heap was collected at the scene change in {watch.Elapsed.TotalMilliseconds:F1} ms."));
-        Trim();
-    }
-
-    private void Trim()
-    {
         sinceTrim = 0f;
         NativeHeap.ReturnFreeMemory(log);
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        NativeHeap.ReturnFreeMemory(log);
+        Volatile.Write(ref trimming, 0);
     }
 }
