@@ -5,7 +5,7 @@ namespace Dalvo.Desktop.Diagnostics;
 
 /// <summary>
 /// What --bench prints: how long the first frame took from the process's start, a line for each minute of
-/// play (frame time, world vertices per frame, resident, managed and native heap memory) for long runs and soaks, and
+/// play (frame time, world vertices per frame, resident, managed and native heap memory, the main thread's allocations) for long runs and soaks, and
 /// the median and 95th percentile of every frame after the warm-up when the game quits.
 /// </summary>
 public sealed class BenchReport(TextWriter output)
@@ -64,7 +64,7 @@ public sealed class BenchReport(TextWriter output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"minute {minutesReported}: median {median:F2} ms, p95 {p95:F2} ms, vertices {minuteVertices / frames}, " +
             $"resident {Environment.WorkingSet / 1048576.0:F1} MB, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MB, " +
-            $"{NativeHeapFigures()}{(allocated - minuteAllocatedFrom) / (double)frames:F0} bytes allocated a frame"));
+            $"{NativeHeapFigures()}{allocated - minuteAllocatedFrom} bytes allocated on the main thread ({(allocated - minuteAllocatedFrom) / (double)frames:F1} a frame)"));
         // The line just written is the report's own allocation, not the game's.
         minuteAllocatedFrom = GC.GetAllocatedBytesForCurrentThread();
         minute.Clear();
