@@ -284,11 +284,13 @@ public class PickupsAndHazardsTests
         var car = world.Build(() =>
         {
             var carObject = new GameObject(world, "Car");
-            carObject.AddComponent<Animator>();
+            var animator = carObject.AddComponent<Animator>();
             var volume = carObject.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.Size = new Vector3(2f, 2f, 6f);
-            return carObject.AddComponent<MovingCar>();
+            var car = carObject.AddComponent<MovingCar>();
+            car.Animator = animator;
+            return car;
         });
         var animator = car.GetComponent<Animator>()!;
         var triggers = new List<string>();
