@@ -104,7 +104,7 @@ internal sealed class RunnerScene
     /// <summary>Steps to the first frame after "Go", when the ball has its full speed.</summary>
     public void RunToGo()
     {
-        while (Runner.CountdownText!.Text != BallRunner.GoText) Frames();
+        while (Runner.CountdownText.Text != BallRunner.GoText) Frames();
     }
 
     public void Frames(int count = 1) => Test.Frames(count);
