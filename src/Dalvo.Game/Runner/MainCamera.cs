@@ -14,6 +14,8 @@ public sealed class MainCamera : Component
     public const string GoalkeeperTag = "goaler";
 
     [Required] public IActiveBallSource BallRunner { get; set; } = null!;
+
+    /// <summary>The run's ball, asked for at start; empty when the run has none, and then the camera stays put.</summary>
     public GameObject? SelectedBall { get; set; }
     public Vector3 BallPosition { get; set; }
     public Vector3 CameraPosition { get; set; }
