@@ -54,8 +54,8 @@ public sealed partial class BallRunner
     public void OnCoinCollected(GameObject coin)
     {
         Coins.CoinCount++;
-        if (Coins.CoinText != null) Coins.CoinText.SetNumber(Coins.CoinCount);
-        Coins.CoinPickup?.Play();
+        Coins.CoinText.SetNumber(Coins.CoinCount);
+        Coins.CoinPickup.Play();
         coin.SetActive(false);
         if (CoinParticleTemplate == null) return;
         // The copies wait, switched off, under the camera's point for the next coin instead of being made and destroyed.
@@ -106,7 +106,7 @@ public sealed partial class BallRunner
         if (Rb != null) Rb.IsKinematic = false;
         IsGameOver = true;
         GameOverSE.Play();
-        Lanes.MovingWhoosh?.Play();
+        Lanes.MovingWhoosh.Play();
         MainCamera.SetTrigger(GameOverTrigger);
     }
 

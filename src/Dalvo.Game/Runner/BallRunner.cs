@@ -47,11 +47,12 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         EndScreen = new EndScreenCount(this, this, Coins);
     }
 
-    public LaneMovement Lanes { get; }
-    public RunBoosters Boosters { get; }
-    public SaveMeOffer SaveMe { get; }
-    public EndScreenCount EndScreen { get; }
-    public RunCoins Coins { get; } = new();
+    // Marked so that the load checks the parts' references with the runner's own.
+    [Required] public LaneMovement Lanes { get; }
+    [Required] public RunBoosters Boosters { get; }
+    [Required] public SaveMeOffer SaveMe { get; }
+    [Required] public EndScreenCount EndScreen { get; }
+    [Required] public RunCoins Coins { get; } = new();
 
     /// <summary>One ball per catalogue position of the collection; only the chosen one is active.</summary>
     public List<GameObject> BallTypes { get; set; } = [];
@@ -111,7 +112,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         BGMusic.Pause();
         var store = World.Store;
         Coins.TotalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
-        if (Coins.TotalCoinsText != null) Coins.TotalCoinsText.SetNumber(Coins.TotalCoins);
+        Coins.TotalCoinsText.SetNumber(Coins.TotalCoins);
         OpeningLoading.SetActive(true);
 
         var type = ChosenBall();
@@ -126,14 +127,14 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         CurrentSpeed = DefaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, type, StoredLimits.MaxBallStat);
         Lanes.FinalLineChangeSpeed = Lanes.LineChangeSpeed + 2f * ballAccuracy;
         BallTransform = ball;
-        if (Lanes.BallHolder != null) Lanes.TargetPosition = Lanes.BallHolder.Transform.Position;
+        Lanes.TargetPosition = Lanes.BallHolder.Transform.Position;
         GroundManager.SetPlayer(ball);
 
         Coins.CoinCount = 0;
-        if (Coins.CoinText != null) Coins.CoinText.SetNumber(0);
+        Coins.CoinText.SetNumber(0);
         PausePanel.SetActive(false);
         LosePanel.SetActive(false);
-        EndScreen.DoubleCoins.DoubleCoinAdPanel?.SetActive(false);
+        EndScreen.DoubleCoins.DoubleCoinAdPanel.SetActive(false);
         LevelBar.ShowStored(store, World.Log, EndScreen.ExpLevel, EndScreen.ExpNumber, EndScreen.ExpSlider);
 
         Boosters.TakePreStartBoosters();
@@ -272,7 +273,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         if (Rb != null) Rb.IsKinematic = false;
         IsGameOver = true;
         World.Log.Info($"The run is over at {(int)DistanceTraveled} m.");
-        Lanes.MovingWhoosh?.Play();
+        Lanes.MovingWhoosh.Play();
         MainCamera.SetTrigger(GameOverTrigger);
         StartRoutine(EndScreen.ShowGameOverUI());
         if (afterOffer) ShowLosePanel();

@@ -32,7 +32,6 @@ internal sealed record RunnerSetup
     public string[] Items { get; init; } = [RunnerScene.Plain];
 
     public string[] Specials { get; init; } = [];
-    public bool ShieldSound { get; init; } = true;
     public bool AdManager { get; init; }
     public IRandom? Random { get; init; }
 
@@ -84,14 +83,14 @@ internal sealed class RunnerScene
     public Dictionary<string, AudioSource> Sounds { get; } = [];
     public List<Slider> Slots { get; } = [];
     public Dictionary<string, BoosterInfo> BoosterRecords { get; } = [];
-    public ShieldEffect? Shield { get; private set; }
+    public ShieldEffect Shield { get; private set; } = null!;
     public RewardedAdManager? AdManager { get; private set; }
 
     public GameObject Ball => Balls[Store.GetInt(PlayerKeys.BallTypeNumber)];
     public Vector3 BallPosition => Ball.Transform.Position;
-    public Button PayButton => Runner.SaveMe.SaveMeRetryButton!.GetComponent<Button>()!;
-    public Button DoubleCoinButton => Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.GetComponent<Button>()!;
-    public Label DoubleCoinLabel => Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.GetComponentInChildren<Label>(includeInactive: true)!;
+    public Button PayButton => Runner.SaveMe.SaveMeRetryButton.GetComponent<Button>()!;
+    public Button DoubleCoinButton => Runner.EndScreen.DoubleCoins.DoubleCoinAdButton.GetComponent<Button>()!;
+    public Label DoubleCoinLabel => Runner.EndScreen.DoubleCoins.DoubleCoinAdButton.GetComponentInChildren<Label>(includeInactive: true)!;
 
     /// <summary>Loads the scene and runs its first frame without moving the clock, so the run starts at game time 0.</summary>
     public static RunnerScene Start(RunnerSetup? setup = null)
@@ -197,6 +196,7 @@ internal sealed class RunnerScene
         runner.SaveMe.SaveMeTimeSliderText = MakeLabel(canvas, "SaveMe_TimeSlider_Text");
         runner.SaveMe.SaveMeTimeSliderText.Text = "5";
         runner.SaveMe.SaveMeTicketNumber = MakeLabel(canvas, "SaveMe_TicketNumber");
+        runner.SaveMe.SaveMeTicketBalance = MakeLabel(canvas, "SaveMe_TicketBalance");
         runner.EndScreen.ExpLevel = MakeLabel(canvas, "exp_Level");
         runner.EndScreen.ExpNumber = MakeLabel(canvas, "exp_Number");
         runner.EndScreen.LevelUpPanelLevelNumber = MakeLabel(canvas, "levelUpPanel_LevelNumber");
@@ -215,6 +215,7 @@ internal sealed class RunnerScene
         runner.SaveMe.SaveMePanel = MakePanel(canvas, "SaveMe_Panel", active: false);
         runner.SaveMe.SaveMeRetryButton = MakePanel(canvas, "SaveMe_RetryButton", active: true);
         runner.SaveMe.SaveMeRetryButton.AddComponent<Button>().OnClick.AddSceneListener(runner.SaveMe.OnRetryButtonClicked);
+        runner.SaveMe.SaveMeNotEnoughTickets = MakePanel(canvas, "SaveMe_NotEnoughTickets", active: false);
         runner.EndScreen.DoubleCoins.DoubleCoinAdPanel = MakePanel(canvas, "doubleCoinAdPanel", active: true);
         runner.EndScreen.DoubleCoins.DoubleCoinAdButton = MakePanel(runner.EndScreen.DoubleCoins.DoubleCoinAdPanel, "doubleCoinAdButton", active: true);
         runner.EndScreen.DoubleCoins.DoubleCoinAdButton.AddComponent<Button>();
@@ -234,16 +235,13 @@ internal sealed class RunnerScene
         foreach (var name in Boosters) BoosterRecords[name] = MakeBooster(name);
         runner.Boosters.BoostersInfo = [.. BoosterRecords.Values];
 
-        if (setup.ShieldSound)
-        {
-            var shieldObject = new GameObject(world, ShieldEffect.ObjectName);
-            Shield = shieldObject.AddComponent<ShieldEffect>();
-            Shield.Mixer = world.Audio;
-            runner.Boosters.ShieldEffect = Shield;
-            Shield.ShieldSoundSource = shieldObject.AddComponent<AudioSource>();
-            Shield.ShieldOnClip = GameSounds.Shield;
-            Shield.ShieldOffClip = GameSounds.Whoosh;
-        }
+        var shieldObject = new GameObject(world, ShieldEffect.ObjectName);
+        Shield = shieldObject.AddComponent<ShieldEffect>();
+        Shield.Mixer = world.Audio;
+        runner.Boosters.ShieldEffect = Shield;
+        Shield.ShieldSoundSource = shieldObject.AddComponent<AudioSource>();
+        Shield.ShieldOnClip = GameSounds.Shield;
+        Shield.ShieldOffClip = GameSounds.Whoosh;
         if (setup.AdManager)
         {
             AdManager = new GameObject(world, "RewardedAdManager").AddComponent<RewardedAdManager>();
