@@ -43,6 +43,8 @@ public class DailyRewardsTests
             }
             manager.FreeButton = Child("Entry");
             manager.FreeButton.AddComponent<Button>();
+            manager.FreeButtonBg = manager.FreeButton.AddComponent<Image>();
+            manager.FreeButtonIcon = Child("Entry icon").AddComponent<Image>();
             manager.FreeButtonLabel = Child("Entry label").AddComponent<Label>();
             manager.FreeTimerText = Child("Entry timer").AddComponent<Label>();
             manager.TimerText = Child("Panel timer").AddComponent<Label>();
