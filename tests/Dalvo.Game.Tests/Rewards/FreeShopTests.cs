@@ -295,11 +295,11 @@ public class FreeShopTests
     }
 
     [Fact]
-    public void The_packs_show_price_size_and_stock_grouped_and_a_pack_without_a_button_is_left_alone()
+    public void The_packs_show_price_size_and_stock_grouped_each_on_its_own_pack_and_an_empty_entry_is_skipped()
     {
         var scene = OpenShop(arrange: t => t.Store.SetInt("StartMagnet", 1234));
         Assert.Equal(("1,500", "2", "1,234"), (scene.Pack.CoinCostText!.Text, scene.Pack.ItemCountText!.Text, scene.Pack.TotalItemOwnedText!.Text));
-        Assert.Equal("", scene.PackWithoutButton.CoinCostText!.Text);
+        Assert.Equal(("900", "1"), (scene.ShieldPack.CoinCostText.Text, scene.ShieldPack.ItemCountText.Text));
 
         scene.Test.Store.SetInt(PlayerKeys.Coin, 5000);
         scene.Pack.PurchaseButton!.Click();
