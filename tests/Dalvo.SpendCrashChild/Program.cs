@@ -1,3 +1,4 @@
+using Dalvo.Engine.Audio;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Platform.Headless;
 using Dalvo.Engine.Randomness;
@@ -263,17 +264,34 @@ public sealed class ChestFlow : SpendFlow
         manager = world.Build(() =>
         {
             var root = new GameObject(world, "Chests", isRect: true);
+            GameObject Child(string name) => new(world, name, root.Transform, isRect: true);
             var built = root.AddComponent<ChestManager>();
             built.ChestSlots.Add(new ChestSlot
             {
                 ChestKey = ChestManager.SlotKeys[0],
                 LockKey = "ChestLock1",
-                UnlockNowButton = new GameObject(world, "Slot", root.Transform, isRect: true).AddComponent<Button>(),
+                EmptyPlace = Child("Empty"),
+                TapToUnlock = Child("Tap"),
+                TimerUI = Child("Counting"),
+                OpenUnlockedChest = Child("Open"),
+                WaitingUI = Child("Waiting"),
+                UnlockNowButton = Child("Slot").AddComponent<Button>(),
                 TimerText = Label(world, "Timer", root),
+                UnlockCostText = Label(world, "Cost", root),
             });
-            var panel = new GameObject(world, "RewardChest", root.Transform, isRect: true);
+            built.ShopPanel = Child("Shop");
+            built.ShopPanel.SetActive(false);
+            var panel = Child("RewardChest");
             panel.SetActive(false);
-            panel.AddComponent<RewardChest>().PossibleRewards.Add(new RewardItem { Name = "Coin", MinAmount = Reward, MaxAmount = Reward, PlayerPrefTag = PlayerKeys.Coin });
+            var chest = panel.AddComponent<RewardChest>();
+            chest.PossibleRewards.Add(new RewardItem { Name = "Coin", MinAmount = Reward, MaxAmount = Reward, PlayerPrefTag = PlayerKeys.Coin });
+            chest.MainCanvas = Child("Lobby");
+            chest.BallObject = Child("View");
+            chest.FinalButton = Child("Done");
+            chest.Chest3DObjects = Child("Chest Scene");
+            chest.TreasureChestPage = Child("Reward Page");
+            chest.BGSound = root.AddComponent<AudioSource>();
+            chest.RewardSound = root.AddComponent<AudioSource>();
             built.ChestRewardObject = panel;
             question = new GameObject(world, "Spend Question", root.Transform, isRect: true).AddComponent<SpendConfirmation>();
             question.Panel = new GameObject(world, "Spend Panel", question.Transform, isRect: true);

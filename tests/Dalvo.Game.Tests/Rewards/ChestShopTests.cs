@@ -24,10 +24,14 @@ public class ChestShopTests
             card.AdIconObject = Child("Advert mark");
             card.NotAvailableObject = Child("Not available");
             card.GemButton = Child("Gems").AddComponent<Button>();
+            card.GemText = Child("Gem price").AddComponent<Label>();
             card.GemWarning = Child("Gem warning");
             card.TicketButton = Child("Tickets").AddComponent<Button>();
+            card.TicketText = Child("Ticket price").AddComponent<Label>();
             card.TicketWarning = Child("Ticket warning");
             card.FreeChestAlarmInShop = Child("Alarm");
+            card.FreeChestAlarmShopMainCanvas = Child("Lobby alarm");
+            card.SpendConfirmation = SpendQuestion.Under(root);
             return card;
         });
         test.Frames(2);
@@ -145,7 +149,9 @@ public class ChestShopTests
         Assert.Equal(!gemsUsable, shop.GemWarning!.ActiveSelf);
 
         shop.BuyWithGems();
+        shop.SpendConfirmation.Confirm();
         shop.BuyWithTickets();
+        shop.SpendConfirmation.Confirm();
 
         Assert.Equal(gemsUsable ? 0 : gems, test.Store.GetInt("Gem"));
         Assert.Equal(ticketsUsable ? 0 : tickets, test.Store.GetInt("Ticket"));

@@ -66,6 +66,8 @@ public class ChestSlotsTests
         lobby.Tap(0);
 
         lobby.Tap(0);
+        Assert.Equal(3, test.Store.GetInt("Gem"));
+        lobby.Manager.SpendConfirmation.Confirm();
         Assert.Equal(0, test.Store.GetInt("Gem"));
         Assert.Equal("OTE", lobby.Marks);
         lobby.Tap(0);
