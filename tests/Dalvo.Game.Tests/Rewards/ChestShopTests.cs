@@ -40,8 +40,8 @@ public class ChestShopTests
 
     private static void TakeChest(ChestShop shop, TestWorld test)
     {
-        shop.FreeButton!.Click();
-        Assert.True(shop.RewardChestPanel!.ActiveSelf);
+        shop.FreeButton.Click();
+        Assert.True(shop.RewardChestPanel.ActiveSelf);
         shop.RewardChestPanel.SetActive(false);
         test.Frames(3);
     }
@@ -51,17 +51,17 @@ public class ChestShopTests
     {
         var test = new TestWorld(TenInTheMorning);
         var shop = Shop(test);
-        Assert.Equal("رایگان", shop.FreeButtonText!.Text);
-        Assert.True(shop.FreeChestAlarmInShop!.ActiveSelf);
+        Assert.Equal("رایگان", shop.FreeButtonText.Text);
+        Assert.True(shop.FreeChestAlarmInShop.ActiveSelf);
 
         TakeChest(shop, test);
         Assert.Equal(1, test.Store.GetInt("FreeChestUsedToday"));
-        Assert.True(shop.AdIconObject!.ActiveSelf);
-        Assert.True(shop.FreeButton!.Interactable);
+        Assert.True(shop.AdIconObject.ActiveSelf);
+        Assert.True(shop.FreeButton.Interactable);
 
         shop.FreeButton.Click();
         test.Frames(40);
-        Assert.True(shop.RewardChestPanel!.ActiveSelf);
+        Assert.True(shop.RewardChestPanel.ActiveSelf);
         shop.RewardChestPanel.SetActive(false);
         test.Frames(1);
         Assert.False(shop.FreeButton.Interactable);
@@ -85,9 +85,9 @@ public class ChestShopTests
         var test = new TestWorld(TenInTheMorning.AddHours(11));
         var shop = Shop(test);
         TakeChest(shop, test);
-        shop.FreeButton!.Click();
+        shop.FreeButton.Click();
         test.Frames(40);
-        Assert.True(shop.RewardChestPanel!.ActiveSelf);
+        Assert.True(shop.RewardChestPanel.ActiveSelf);
         shop.RewardChestPanel.SetActive(false);
         var reminders = (HeadlessNotificationService)test.Services.Notifications;
         var (id, (notification, _)) = Assert.Single(reminders.Scheduled);
@@ -109,7 +109,7 @@ public class ChestShopTests
 
         test.Clock.Advance(TimeSpan.FromHours(14));
         test.Frames(1);
-        Assert.True(shop.AdIconObject!.ActiveSelf);
+        Assert.True(shop.AdIconObject.ActiveSelf);
         test.Frames(1);
         Assert.False(shop.AdIconObject.ActiveSelf);
         Assert.Equal(0, test.Store.GetInt("FreeChestUsedToday"));
@@ -126,7 +126,7 @@ public class ChestShopTests
         var earlier = test.Restart(TimeSpan.FromDays(-days));
         var shop = Shop(earlier);
         Assert.Equal(1, earlier.Store.GetInt("FreeChestUsedToday"));
-        Assert.True(shop.AdIconObject!.ActiveSelf);
+        Assert.True(shop.AdIconObject.ActiveSelf);
 
         // The day taken counts as the day the clock now shows, however far ahead it was stored.
         earlier.Clock.Advance(TimeSpan.FromDays(1));
@@ -145,8 +145,8 @@ public class ChestShopTests
         test.Store.SetInt("Gem", gems);
         test.Store.SetInt("Ticket", tickets);
         var shop = Shop(test);
-        Assert.Equal((gemsUsable, ticketsUsable), (shop.GemButton!.Interactable, shop.TicketButton!.Interactable));
-        Assert.Equal(!gemsUsable, shop.GemWarning!.ActiveSelf);
+        Assert.Equal((gemsUsable, ticketsUsable), (shop.GemButton.Interactable, shop.TicketButton.Interactable));
+        Assert.Equal(!gemsUsable, shop.GemWarning.ActiveSelf);
 
         shop.BuyWithGems();
         shop.SpendConfirmation.Confirm();
@@ -155,7 +155,7 @@ public class ChestShopTests
 
         Assert.Equal(gemsUsable ? 0 : gems, test.Store.GetInt("Gem"));
         Assert.Equal(ticketsUsable ? 0 : tickets, test.Store.GetInt("Ticket"));
-        Assert.Equal(gemsUsable, shop.RewardChestPanel!.ActiveSelf);
+        Assert.Equal(gemsUsable, shop.RewardChestPanel.ActiveSelf);
     }
 
     [Fact]
@@ -166,10 +166,10 @@ public class ChestShopTests
         TakeChest(shop, test);
         ((HeadlessAdService)test.Services.Ads).Outcome = HeadlessAdOutcome.ClosedEarly;
 
-        shop.FreeButton!.Click();
+        shop.FreeButton.Click();
         test.Frames(40);
 
-        Assert.False(shop.RewardChestPanel!.ActiveSelf);
+        Assert.False(shop.RewardChestPanel.ActiveSelf);
         Assert.False(test.Store.HasKey("LastAdTime"));
     }
 }

@@ -78,9 +78,9 @@ internal sealed class ShopScene
     public BoosterPackOffer ShieldPack { get; private set; } = null!;
 
     public HeadlessAdService Ads => (HeadlessAdService)Test.Services.Ads;
-    public int CoinSounds => Shop.GetCoin!.PlayCount;
-    public string Caption => Advert.AdText!.Text;
-    public bool AdButtonOn => Advert.AdButton!.Interactable;
+    public int CoinSounds => Shop.GetCoin.PlayCount;
+    public string Caption => Advert.AdText.Text;
+    public bool AdButtonOn => Advert.AdButton.Interactable;
     public bool[] TicksShown => Gifts.GreenTicks.Select(t => t!.ActiveSelf).ToArray();
     public int Coins => Test.Store.GetInt("Coin");
 }

@@ -226,7 +226,7 @@ public class BallSettingSceneTests
         Assert.Equal(afterUpgrades - pack.CoinCost, t.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(pack.RewardAmount, t.Store.GetInt(PlayerKeys.StartMagnet));
         // Every pack of the booster shows the stock it adds to.
-        Assert.All(screen.Packs.BoosterPacks.Where(p => p!.ItemId == BoosterInfo.Magnet), p => Assert.Equal(NumberDisplay.Grouped(pack.RewardAmount), p!.TotalItemOwnedText!.Text));
+        Assert.All(screen.Packs.BoosterPacks.Where(p => p!.ItemId == BoosterInfo.Magnet), p => Assert.Equal(NumberDisplay.Grouped(pack.RewardAmount), p!.TotalItemOwnedText.Text));
 
         screen.Escape();
         Assert.False(screen.Shop.GameObject.ActiveSelf);
@@ -287,7 +287,7 @@ public class BallSettingSceneTests
         Assert.True(screen.Shop.FreeCoinsPage!.ActiveSelf);
         Assert.False(screen.Shop.BoosterPacksPage!.ActiveSelf);
         Assert.True(screen.Selection.NotEnoughCoinMessage!.ActiveInHierarchy);
-        Assert.Equal(FreeShop.ForwardTabScale, screen.FreeShop.FreeShopButton!.Transform.LocalScale.X);
+        Assert.Equal(FreeShop.ForwardTabScale, screen.FreeShop.FreeShopButton.Transform.LocalScale.X);
         Assert.Equal(100, screen.Test.Store.GetInt(PlayerKeys.Coin));
 
         screen.Escape();
@@ -309,7 +309,7 @@ public class BallSettingSceneTests
     public void Whichever_shop_tab_is_in_front_it_stays_inside_the_card_and_clear_of_its_neighbours()
     {
         var screen = new BallScreen(Player(coins: 1400));
-        var tabs = new[] { screen.FreeShop.FreeShopButton!, screen.Shop.ChestsTab!, screen.FreeShop.CoinShopButton! }
+        var tabs = new[] { screen.FreeShop.FreeShopButton, screen.Shop.ChestsTab!, screen.FreeShop.CoinShopButton }
             .Select(t => (Centre: t.RectTransform!.AnchoredPosition.X, Half: t.RectTransform.SizeDelta.X / 2f))
             .OrderBy(t => t.Centre)
             .ToList();
