@@ -170,7 +170,7 @@ public class BallSelectionTests
         screen.Test.Store.SetInt(currency, ball.Price);
         screen.Selection.NotEnoughCoinMessage!.SetActive(true);
 
-        screen.Selection.OnBuyBall();
+        screen.Buy();
 
         var store = screen.Test.Store;
         Assert.Equal(0, store.GetInt(currency));
