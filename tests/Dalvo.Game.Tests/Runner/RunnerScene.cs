@@ -8,6 +8,7 @@ using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Runner;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
 using Dalvo.Game.Sound;
 using Dalvo.Game.Track;
@@ -242,7 +243,7 @@ internal sealed class RunnerScene
         }
         if (setup.AdManager)
         {
-            AdManager = new GameObject(world, "RewardedAdManager").AddComponent<RewardedAdManager>();
+            AdManager = new GameObject(world, "RewardedAdManager").AddComponent(new RewardedAdManager { MessageTemplate = AdvertManagerObject.Message });
         }
         return runner;
     }
