@@ -91,7 +91,7 @@ internal sealed class BallScreen
         if (Selection.SpendConfirmation.Panel.ActiveSelf) Selection.SpendConfirmation.Confirm();
     }
 
-    public static bool IsShown(Component? widget) => widget!.GameObject.ActiveSelf;
+    public static bool IsShown(Component widget) => widget.GameObject.ActiveSelf;
 
     /// <summary>A free ball, one for each currency, and a free placeholder at the end.</summary>
     public static BallData[] Catalogue(World world) =>
