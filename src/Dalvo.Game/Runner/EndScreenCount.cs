@@ -166,7 +166,7 @@ public sealed class EndScreenCount
     private void PayLevelUpReward()
     {
         if (!experience.LevelledUp || LevelUpCongratsPanel == null) return;
-        run.BGMusic?.Pause();
+        run.BGMusic.Pause();
         var reward = LevelUpReward.For(experience.Level);
         if (LevelUpPanelCoinNumber != null) LevelUpPanelCoinNumber.SetNumber(reward.Coins);
         if (LevelUpPanelGemNumber != null) LevelUpPanelGemNumber.SetNumber(reward.Gems);

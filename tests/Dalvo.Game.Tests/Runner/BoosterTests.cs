@@ -117,7 +117,7 @@ public class BoosterTests
         scene.Collect(BoosterInfo.Shield);
         Assert.True(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out var muffled));
         Assert.Equal(800f, muffled);
-        Assert.Same(GameSounds.Shield, shield.ShieldSoundSource!.Clip);
+        Assert.Same(GameSounds.Shield, shield.ShieldSoundSource.Clip);
 
         scene.Runner.OnGoalerHit();
 

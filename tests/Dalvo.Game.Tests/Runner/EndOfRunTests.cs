@@ -102,7 +102,7 @@ public class EndOfRunTests
         Assert.Equal(12f, runner.CurrentSpeed);
         Assert.Equal(2350f, runner.DistanceTraveled);
         Assert.Equal(BallRunner.SavedTrigger, scene.Camera.LastTrigger);
-        Assert.True(runner.NewLifeEffect!.ActiveSelf);
+        Assert.True(runner.NewLifeEffect.ActiveSelf);
         Assert.All(ahead, chunk => Assert.Empty(scene.ItemsOn(chunk)));
 
         scene.Seconds(1f);
@@ -130,12 +130,12 @@ public class EndOfRunTests
         runner.OnGoalerHit();
         Assert.Equal(crashSounds + 1, scene.Sounds["GameOverSE"].PlayCount);
         Assert.True(runner.IsGameOver);
-        Assert.False(runner.MoveLeftButton!.ActiveSelf);
-        Assert.False(runner.MoveRightButton!.ActiveSelf);
+        Assert.False(runner.MoveLeftButton.ActiveSelf);
+        Assert.False(runner.MoveRightButton.ActiveSelf);
         Assert.True(runner.EndScreen.IsGameOverHandled);
         Assert.True(runner.EndScreen.SkipAnimationButton!.ActiveSelf);
         scene.Seconds(0.95f);
-        Assert.False(runner.LosePanel!.ActiveSelf);
+        Assert.False(runner.LosePanel.ActiveSelf);
         Assert.Equal("", scene.Text("End_distanceText"));
 
         scene.Seconds(0.1f);

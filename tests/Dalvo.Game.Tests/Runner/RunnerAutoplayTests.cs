@@ -10,7 +10,7 @@ namespace Dalvo.Game.Tests.Runner;
 public class RunnerAutoplayTests
 {
     private static RunnerAutoplay Autoplay(RunnerScene scene) =>
-        new GameObject(scene.World, "Demo Player").AddComponent<RunnerAutoplay>();
+        new GameObject(scene.World, "Demo Player").AddComponent(new RunnerAutoplay { BallRunner = scene.Runner });
 
     private static void Place(RunnerScene scene, string tag, float x, float ahead)
     {

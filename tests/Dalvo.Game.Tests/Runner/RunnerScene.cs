@@ -7,6 +7,7 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
 using Dalvo.Game.Runner;
 using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
@@ -104,7 +105,7 @@ internal sealed class RunnerScene
     /// <summary>Steps to the first frame after "Go", when the ball has its full speed.</summary>
     public void RunToGo()
     {
-        while (Runner.CountdownText!.Text != BallRunner.GoText) Frames();
+        while (Runner.CountdownText.Text != BallRunner.GoText) Frames();
     }
 
     public void Frames(int count = 1) => Test.Frames(count);
@@ -163,6 +164,7 @@ internal sealed class RunnerScene
         Ground.ItemPool = itemPool;
         Ground.SpecialItemPool = specialPool;
         Ground.CurveAngle = 0f;
+        Ground.Startway = new GameObject(world, "Startway");
 
         var cameraObject = new GameObject(world, "Main Camera");
         Camera = cameraObject.AddComponent<Animator>();
@@ -173,6 +175,7 @@ internal sealed class RunnerScene
         runner.GroundManager = Ground;
         runner.MainCamera = Camera;
         runner.CameraReference = cameraReference;
+        runner.ChestPickupMark = MakeChestMark(canvas);
 
         runner.Lanes.MovingWhoosh = Sound("Moving_Whoosh", GameSounds.Whoosh);
         runner.BGMusic = Sound("BG_Music", GameSounds.MusicRunner, loop: true);
@@ -236,6 +239,7 @@ internal sealed class RunnerScene
         {
             var shieldObject = new GameObject(world, ShieldEffect.ObjectName);
             Shield = shieldObject.AddComponent<ShieldEffect>();
+            Shield.Mixer = world.Audio;
             runner.Boosters.ShieldEffect = Shield;
             Shield.ShieldSoundSource = shieldObject.AddComponent<AudioSource>();
             Shield.ShieldOnClip = GameSounds.Shield;
@@ -255,6 +259,16 @@ internal sealed class RunnerScene
         ball.AddComponent<Rigidbody>().IsKinematic = true;
         ball.AddComponent<BallCollisionHandler>();
         return ball;
+    }
+
+    private ChestPickupMark MakeChestMark(GameObject canvas)
+    {
+        var mark = canvas.AddComponent<ChestPickupMark>();
+        mark.Mark = MakePanel(canvas, "Chest Picked", active: false);
+        mark.Full = MakePanel(canvas, "Slots Full", active: false);
+        mark.Count = MakeLabel(canvas, "Chest Count");
+        mark.Sound = Sound("Chest Sound", GameSounds.Chest);
+        return mark;
     }
 
     private AudioSource Sound(string name, AudioClip? clip, bool loop = false)

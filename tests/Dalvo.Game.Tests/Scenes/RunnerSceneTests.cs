@@ -97,7 +97,7 @@ public class RunnerSceneTests
         var distance = runner.DistanceTraveled;
         t.Seconds(1f);
         Assert.True(runner.IsPaused);
-        Assert.True(runner.PausePanel!.ActiveSelf);
+        Assert.True(runner.PausePanel.ActiveSelf);
         Assert.Equal(distance, runner.DistanceTraveled);
 
         var (t2, crashed) = Crashed();
@@ -115,13 +115,13 @@ public class RunnerSceneTests
         Assert.False(runner.SaveMe.IsSaveMeActive);
         Assert.False(runner.SaveMe.SaveMePanel!.ActiveSelf);
         // Declined, the offer gives way to the end screen at once: no empty beat between them.
-        Assert.True(runner.LosePanel!.ActiveSelf);
+        Assert.True(runner.LosePanel.ActiveSelf);
         Escape(t);
         Assert.False(runner.IsPaused);
 
         for (var i = 0; i < 60 * 30 && !runner.EndScreen.HomeButton!.ActiveSelf; i++) t.Frames(1);
         Assert.False(runner.IsPaused);
-        Assert.False(runner.PausePanel!.ActiveSelf);
+        Assert.False(runner.PausePanel.ActiveSelf);
         Escape(t);
         t.Frames(1);
         Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
