@@ -10,6 +10,7 @@ using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Scenes;
+using Dalvo.Game.Scenes.BallSetting;
 using Dalvo.Game.Scenes.Rewards;
 
 namespace Dalvo.SpendCrashChild;
@@ -246,7 +247,7 @@ public sealed class ChestFlow : SpendFlow
             case ChestManager.Locked:
                 // The tap that starts the countdown, then the «الان» and its yes.
                 manager.HandleUnlockButton(slot);
-                if (question!.Panel!.ActiveSelf) question.Confirm();
+                if (question!.Panel.ActiveSelf) question.Confirm();
                 break;
             default:
                 manager.HandleUnlockButton(slot);
@@ -293,9 +294,7 @@ public sealed class ChestFlow : SpendFlow
             chest.BGSound = root.AddComponent<AudioSource>();
             chest.RewardSound = root.AddComponent<AudioSource>();
             built.ChestRewardObject = panel;
-            question = new GameObject(world, "Spend Question", root.Transform, isRect: true).AddComponent<SpendConfirmation>();
-            question.Panel = new GameObject(world, "Spend Panel", question.Transform, isRect: true);
-            question.Panel.SetActive(false);
+            question = SpendConfirmationUi.Build(world, out _);
             built.SpendConfirmation = question;
             return built;
         });

@@ -3,6 +3,7 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
 
 namespace Dalvo.Game.Tests.Rewards;
@@ -16,7 +17,7 @@ public class DailyRewardsTests
     private static DailyRewardManager Ladder(TestWorld test)
     {
         var world = test.World;
-        world.Build(() => new GameObject(world, "RewardedAdManager").AddComponent<RewardedAdManager>());
+        world.Build(() => new GameObject(world, "RewardedAdManager").AddComponent(new RewardedAdManager { MessageTemplate = AdvertManagerObject.Message }));
         var ladder = world.Build(() =>
         {
             var root = new GameObject(world, "Daily", isRect: true);

@@ -9,6 +9,7 @@ using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Runner;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
 using Dalvo.Game.Sound;
 using Dalvo.Game.Track;
@@ -246,7 +247,7 @@ internal sealed class RunnerScene
         }
         if (setup.AdManager)
         {
-            AdManager = new GameObject(world, "RewardedAdManager").AddComponent<RewardedAdManager>();
+            AdManager = new GameObject(world, "RewardedAdManager").AddComponent(new RewardedAdManager { MessageTemplate = AdvertManagerObject.Message });
         }
         return runner;
     }
