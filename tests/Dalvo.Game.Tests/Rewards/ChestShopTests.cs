@@ -1,6 +1,7 @@
 using Dalvo.Engine.Platform.Headless;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Scenes.BallSetting;
 using Dalvo.Game.Rewards;
 
 namespace Dalvo.Game.Tests.Rewards;
@@ -31,7 +32,7 @@ public class ChestShopTests
             card.TicketWarning = Child("Ticket warning");
             card.FreeChestAlarmInShop = Child("Alarm");
             card.FreeChestAlarmShopMainCanvas = Child("Lobby alarm");
-            card.SpendConfirmation = SpendQuestion.Under(root);
+            card.SpendConfirmation = SpendConfirmationUi.Build(root.World, out _);
             return card;
         });
         test.Frames(2);

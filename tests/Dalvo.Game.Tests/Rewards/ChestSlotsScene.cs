@@ -1,5 +1,6 @@
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
+using Dalvo.Game.Scenes.BallSetting;
 using Dalvo.Game.Rewards;
 
 namespace Dalvo.Game.Tests.Rewards;
@@ -45,7 +46,7 @@ internal sealed class ChestSlotsScene
             manager.ShopPanel.SetActive(false);
             manager.ChestRewardObject = Child(root, "RewardChest");
             manager.ChestRewardObject.SetActive(false);
-            manager.SpendConfirmation = SpendQuestion.Under(root);
+            manager.SpendConfirmation = SpendConfirmationUi.Build(root.World, out _);
             return manager;
         });
     }
