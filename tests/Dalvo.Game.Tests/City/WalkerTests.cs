@@ -110,8 +110,7 @@ public class WalkerTests
         var city = new CityFixture();
         city.Walker.Transform.Position = new Vector3(17f, 3.83f, 0f);
         city.Walker.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        var leave = new GameObject(city.World, "leave").AddComponent<GoToTargetScene>();
-        leave.DalvoCharacter = city.Walker.GameObject;
+        var leave = new GameObject(city.World, "leave").AddComponent(new GoToTargetScene { DalvoCharacter = city.Walker.GameObject });
         var loaded = new List<int>();
         city.World.Scenes.Register(scene, "target", _ => loaded.Add(scene));
 
