@@ -80,8 +80,7 @@ public class WalkerTests
     public void A_dialogue_area_stops_the_walk_the_held_button_release_leaves_him_standing_and_the_street_ends_stop_the_camera()
     {
         var city = new CityFixture();
-        var camera = new GameObject(city.World, "vcam").AddComponent<VirtualCamera2D>();
-        city.Walker.Vcam = camera;
+        var camera = city.Camera;
         city.Area(6f, MainCharacter.DialogueTag);
         city.Area(-9f, MainCharacter.EndVcamTag, width: 6f);
 
