@@ -199,7 +199,7 @@ public class CityEscapeTests
     {
         var t = AtTheShop();
         var panels = t.World.FindObjectOfType<CityPanels>()!;
-        t.World.FindObjectOfType<MissionButton>()!.Button!.Click();
+        t.World.FindObjectOfType<MissionButton>()!.Button.Click();
         Assert.True(panels.AnyOpen);
 
         t.World.Input.Tap(Key.Escape);
