@@ -183,7 +183,7 @@ public sealed class BallSelection : Component
         var store = World.Store;
         var position = SelectedBallIndex;
         store.SetInt(PlayerKeys.BallTypeNumber, position);
-        // The run reads the statistics by catalogue position, not by Ball_Id.
+        // The run reads the statistics by catalogue position, not by BallId.
         store.SetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, position), ball.Speed);
         store.SetFloat(PlayerKeys.Format(PlayerKeys.BallRotationSpeedPattern, position), ball.RotationSpeed);
         store.SetFloat(PlayerKeys.Format(PlayerKeys.BallAccuracyPattern, position), ball.Accuracy);

@@ -336,7 +336,7 @@ public class BallSelectionTests
         Assert.Equal(7.5f, store.GetFloat("BallSpeed_2"));
         Assert.Equal(30f, store.GetFloat("BallRotationSpeed_2"));
         Assert.Equal(8f, store.GetFloat("BallAccuracy_2"));
-        // Ball_Id 3 sits at position 2.
+        // BallId 3 sits at position 2.
         Assert.False(store.HasKey("BallSpeed_3"));
         Assert.Equal(0, screen.Test.Backend.SaveCount);
         Assert.Equal(["Starting game with ball: توپ ایرانی, Speed: 7.5, Rotation Speed: 30, Accuracy: 8"],
@@ -502,7 +502,7 @@ public class BallSelectionTests
         Assert.Equal([false, true, false, true, false], balls.Select(b => b.IsPurchased));
         Assert.False(store.HasKey("PurchasedBalls"));
         Assert.Equal(1, screen.Test.Backend.SaveCount);
-        Assert.Equal(["Converting old purchase data format to new Ball_Id based format..."], screen.Test.Log.Messages(LogLevel.Information));
+        Assert.Equal(["Converting old purchase data format to new BallId based format..."], screen.Test.Log.Messages(LogLevel.Information));
     }
 
     [Fact]
