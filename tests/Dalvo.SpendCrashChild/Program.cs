@@ -130,6 +130,16 @@ public sealed class OperationFlow : SpendFlow
         manager.MainCoinNumber = Label(world, "Coins");
         manager.CoinsRequired = Label(world, "Price", panel);
         manager.OperationButton = new GameObject(world, "Pay", panel.Transform, isRect: true).AddComponent<Button>();
+        manager.OperationSubject = Label(world, "Subject", panel);
+        manager.OperationDescription = Label(world, "Description", panel);
+        manager.OperationImage = new GameObject(world, "Picture", panel.Transform, isRect: true);
+        manager.SuccessfulPurchaseSE = panel.AddComponent<AudioSource>();
+        manager.NotEnoughCoinSE = panel.AddComponent<AudioSource>();
+        manager.NotEnoughCoinMessage = new GameObject(world, "Short", panel.Transform);
+        manager.OpenOperationButtonCanvas = new GameObject(world, "Mission Button");
+        // The panel's own triggers and the shop's reach no animator here: only the payment is under test.
+        manager.MainCanvas = new GameObject(world, "Main_Canvas");
+        manager.ShopCanvas = new GameObject(world, "Shop_Canvas");
         manager.PurchaseAmount = Price;
         manager.GameProgressSet = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
         panel.SetActive(true);
