@@ -1,8 +1,8 @@
 using Dalvo.Engine.Platform.Headless;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
-using Dalvo.Game.Scenes.BallSetting;
 using Dalvo.Game.Rewards;
+using Dalvo.Game.Scenes.BallSetting;
 
 namespace Dalvo.Game.Tests.Rewards;
 

@@ -1,7 +1,7 @@
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
-using Dalvo.Game.Scenes.BallSetting;
 using Dalvo.Game.Rewards;
+using Dalvo.Game.Scenes.BallSetting;
 
 namespace Dalvo.Game.Tests.Rewards;
 
