@@ -9,6 +9,7 @@ using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Runner;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
 using Dalvo.Game.Sound;
 using Dalvo.Game.Track;
@@ -244,7 +245,7 @@ internal sealed class RunnerScene
         Shield.ShieldOffClip = GameSounds.Whoosh;
         if (setup.AdManager)
         {
-            AdManager = new GameObject(world, "RewardedAdManager").AddComponent<RewardedAdManager>();
+            AdManager = new GameObject(world, "RewardedAdManager").AddComponent(new RewardedAdManager { MessageTemplate = AdvertManagerObject.Message });
         }
         return runner;
     }
