@@ -4,8 +4,13 @@
 # ReadyToRun, and, with --wine, the Windows build under Wine; beside them the minimal raylib program
 # (`Dalvo.Bench minimal`), with each build's ratio to it. The starts are interleaved, after one warm-up start of
 # each. A warm start reads its painted textures and font atlas from its kind's cache folder, as a returning
-# player's does; a cold one (a new cache folder each time, as at a player's first start) paints them. Each game
-# kind's start is also given piece by piece (the median of each piece over its starts).
+# player's does; a cold one (a new cache folder each time) paints them. Mesa keeps the shader programs llvmpipe
+# compiled in a cache of its own (under XDG_CACHE_HOME unless told otherwise), and a start that finds it empty
+# spends about 200 ms more compiling them in its first frame: so each kind, the minimal program too, has its own
+# Mesa cache, kept warm for the warm and cold starts, and a "first" start (a player's very first, on a machine
+# whose driver has never compiled the game's programs) empties both caches, against the minimal program's start
+# with its Mesa cache emptied too. Each game kind's warm start is also given piece by piece (the median of each
+# piece over its starts).
 #
 #   bench/startup-bench.sh [--reps N] [--wine]
 set -euo pipefail
@@ -42,11 +47,13 @@ if [ "$wine" = true ]; then
     kinds+=(wine-r2r)
 fi
 
-# first_frame KIND [cold]: one start's time to its first frame; its pieces go to $work/KIND.pieces.
+# first_frame KIND [warm|cold|first]: one start's time to its first frame; a warm one's pieces go to $work/KIND.pieces.
 first_frame() {
-    local kind=$1 data="$work/data-$1" cache="$work/cache-$1"
+    local kind=$1 start=${2:-warm} data="$work/data-$1" cache="$work/cache-$1"
     mkdir -p "$data"
-    if [ "${2:-}" = cold ]; then cache="$(mktemp -d "$work/cold-XXXX")"; fi
+    export MESA_SHADER_CACHE_DIR="$work/mesa-$kind"
+    if [ "$start" != warm ]; then cache="$(mktemp -d "$work/cold-XXXX")"; fi
+    if [ "$start" = first ]; then MESA_SHADER_CACHE_DIR="$cache/mesa"; fi
     # The player's answer to the reminders question, so no start waits on it.
     echo '{"android.permission.POST_NOTIFICATIONS": "Denied"}' > "$data/permissions.json"
     local args=(--frames 30 --bench --data-dir "$data" --config "$data/settings.json")
@@ -57,7 +64,7 @@ first_frame() {
         minimal) "${screen[@]}" dotnet "$root/bench/Dalvo.Bench/bin/Release/net10.0/Dalvo.Bench.dll" minimal 1280 720 0 ;;
         wine-*) (cd "$WINEPREFIX/drive_c/$kind" && "${screen[@]}" wine Dalvo.Desktop.exe --frames 30 --bench) ;;
     esac 2>"$work/$kind.err" >"$work/$kind.out"
-    [ "${2:-}" = cold ] || sed -n 's/^start: //p' "$work/$kind.out" >>"$work/$kind.pieces"
+    [ "$start" != warm ] || sed -n 's/^start: //p' "$work/$kind.out" >>"$work/$kind.pieces"
     sed -n 's/.*frames measured.*first frame \([0-9]*\) ms.*/\1/p' "$work/$kind.out"
 }
 
@@ -65,25 +72,33 @@ median() { printf '%s\n' "$@" | sort -n | awk '{ v[NR] = $1 } END { print (NR % 
 
 for kind in "${kinds[@]}"; do first_frame "$kind" >/dev/null; done
 rm -f "$work"/*.pieces
-declare -A warm cold
+declare -A warm cold first
 for ((rep = 1; rep <= reps; rep++)); do
     for kind in "${kinds[@]}"; do
         warm[$kind]+="$(first_frame "$kind") "
-        # Wine's game keeps its cache in the prefix, not under XDG_CACHE_HOME: its starts are warm only.
-        case $kind in minimal | wine-*) ;; *) cold[$kind]+="$(first_frame "$kind" cold) " ;; esac
+        # Wine's game keeps its caches in the prefix, not under XDG_CACHE_HOME: its starts are warm only.
+        case $kind in wine-*) continue ;; esac
+        [ "$kind" = minimal ] || cold[$kind]+="$(first_frame "$kind" cold) "
+        first[$kind]+="$(first_frame "$kind" first) "
     done
 done
 # shellcheck disable=SC2086
 floor=$(median ${warm[minimal]})
-echo "time to the first frame, ms ($reps starts each, interleaved; the ratio is to the minimal program's median, $floor ms):"
+# shellcheck disable=SC2086
+first_floor=$(median ${first[minimal]})
+echo "time to the first frame, ms ($reps starts each, interleaved; the ratio is to the minimal program's median, $floor ms warm, $first_floor ms first):"
 for kind in "${kinds[@]}"; do
-    for start in warm cold; do
-        [ $start = cold ] && [ -z "${cold[$kind]:-}" ] && continue
-        if [ $start = warm ]; then times=${warm[$kind]}; else times=${cold[$kind]}; fi
+    for start in warm cold first; do
+        case $start in
+            warm) times=${warm[$kind]} base=$floor ;;
+            cold) times=${cold[$kind]:-} base=$floor ;;
+            first) times=${first[$kind]:-} base=$first_floor ;;
+        esac
+        [ -n "$times" ] || continue
         # shellcheck disable=SC2086
         m=$(median $times)
         # shellcheck disable=SC2086
-        printf '  %-11s %-4s median %5s  %5sx  (%s)\n' "$kind" "$start" "$m" "$(awk -v a="$m" -v b="$floor" 'BEGIN { printf "%.2f", a / b }')" \
+        printf '  %-11s %-5s median %5s  %5sx  (%s)\n' "$kind" "$start" "$m" "$(awk -v a="$m" -v b="$base" 'BEGIN { printf "%.2f", a / b }')" \
             "$(printf '%s\n' $times | sort -n | tr '\n' ' ')"
     done
 done
