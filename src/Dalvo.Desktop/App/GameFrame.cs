@@ -55,7 +55,7 @@ public sealed class GameFrame : IDisposable
         // leaves nothing to keep from frame to frame.
         (this.world, this.renderScale) = (world, hasBackdrop ? 1f : renderScale);
         // While only a few pieces move, the game's kept picture is redrawn where they are and copied.
-        keptFrame.Draw(world, worldRenderer, ui.Looks, hiddenAreas, width, height, this.renderScale, underCover, overGame, drawGame);
+        keptFrame.Draw(world, worldRenderer, ui.Looks, hiddenAreas, width, height, this.renderScale, underCover, overGame, drawGame, overlayAreas);
         // The focus ring is part of the game as a notice's dim sees it.
         shading.Use(overGame);
         FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);

@@ -34,6 +34,9 @@ public static class HiddenAreas
     public static void Mark(IReadOnlyList<Rectangle> areas, float scale, int width, int height)
     {
         if (areas.Count == 0) return;
+        // A scaled picture is filtered as it is scaled up: the texels along an area's edge reach the window pixels
+        // beside it, so they are shaded too.
+        var inset = scale < 1f ? 1f : 0f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.ColorMask(false, false, false, false);
@@ -42,8 +45,9 @@ public static class HiddenAreas
             for (var i = 0; i < areas.Count; i++)
             {
                 var a = areas[i];
-                if (InsideAnother(areas, i)) continue;
-                pass.Quad(new Rectangle(a.X * scale, a.Y * scale, a.Width * scale, a.Height * scale), 0f, Color.Blank, Color.Blank);
+                var marked = new Rectangle(a.X * scale + inset, a.Y * scale + inset, a.Width * scale - 2f * inset, a.Height * scale - 2f * inset);
+                if (marked.Width <= 0f || marked.Height <= 0f || InsideAnother(areas, i)) continue;
+                pass.Quad(marked, 0f, Color.Blank, Color.Blank);
             }
         }
         Rlgl.ColorMask(true, true, true, true);
