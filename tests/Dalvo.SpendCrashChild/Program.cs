@@ -1,3 +1,4 @@
+using Dalvo.Engine.Audio;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Platform.Headless;
 using Dalvo.Engine.Randomness;
@@ -9,6 +10,7 @@ using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
 using Dalvo.Game.Scenes;
+using Dalvo.Game.Scenes.BallSetting;
 using Dalvo.Game.Scenes.Rewards;
 
 namespace Dalvo.SpendCrashChild;
@@ -128,6 +130,16 @@ public sealed class OperationFlow : SpendFlow
         manager.MainCoinNumber = Label(world, "Coins");
         manager.CoinsRequired = Label(world, "Price", panel);
         manager.OperationButton = new GameObject(world, "Pay", panel.Transform, isRect: true).AddComponent<Button>();
+        manager.OperationSubject = Label(world, "Subject", panel);
+        manager.OperationDescription = Label(world, "Description", panel);
+        manager.OperationImage = new GameObject(world, "Picture", panel.Transform, isRect: true);
+        manager.SuccessfulPurchaseSE = panel.AddComponent<AudioSource>();
+        manager.NotEnoughCoinSE = panel.AddComponent<AudioSource>();
+        manager.NotEnoughCoinMessage = new GameObject(world, "Short", panel.Transform);
+        manager.OpenOperationButtonCanvas = new GameObject(world, "Mission Button");
+        // The panel's own triggers and the shop's reach no animator here: only the payment is under test.
+        manager.MainCanvas = new GameObject(world, "Main_Canvas");
+        manager.ShopCanvas = new GameObject(world, "Shop_Canvas");
         manager.PurchaseAmount = Price;
         manager.GameProgressSet = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
         panel.SetActive(true);
@@ -245,7 +257,7 @@ public sealed class ChestFlow : SpendFlow
             case ChestManager.Locked:
                 // The tap that starts the countdown, then the «الان» and its yes.
                 manager.HandleUnlockButton(slot);
-                if (question!.Panel!.ActiveSelf) question.Confirm();
+                if (question!.Panel.ActiveSelf) question.Confirm();
                 break;
             default:
                 manager.HandleUnlockButton(slot);
@@ -263,21 +275,36 @@ public sealed class ChestFlow : SpendFlow
         manager = world.Build(() =>
         {
             var root = new GameObject(world, "Chests", isRect: true);
+            GameObject Child(string name) => new(world, name, root.Transform, isRect: true);
             var built = root.AddComponent<ChestManager>();
             built.ChestSlots.Add(new ChestSlot
             {
                 ChestKey = ChestManager.SlotKeys[0],
                 LockKey = "ChestLock1",
-                UnlockNowButton = new GameObject(world, "Slot", root.Transform, isRect: true).AddComponent<Button>(),
+                EmptyPlace = Child("Empty"),
+                TapToUnlock = Child("Tap"),
+                TimerUI = Child("Counting"),
+                OpenUnlockedChest = Child("Open"),
+                WaitingUI = Child("Waiting"),
+                UnlockNowButton = Child("Slot").AddComponent<Button>(),
                 TimerText = Label(world, "Timer", root),
+                UnlockCostText = Label(world, "Cost", root),
             });
-            var panel = new GameObject(world, "RewardChest", root.Transform, isRect: true);
+            built.ShopPanel = Child("Shop");
+            built.ShopPanel.SetActive(false);
+            var panel = Child("RewardChest");
             panel.SetActive(false);
-            panel.AddComponent<RewardChest>().PossibleRewards.Add(new RewardItem { Name = "Coin", MinAmount = Reward, MaxAmount = Reward, PlayerPrefTag = PlayerKeys.Coin });
+            var chest = panel.AddComponent<RewardChest>();
+            chest.PossibleRewards.Add(new RewardItem { Name = "Coin", MinAmount = Reward, MaxAmount = Reward, PlayerPrefTag = PlayerKeys.Coin });
+            chest.MainCanvas = Child("Lobby");
+            chest.BallObject = Child("View");
+            chest.FinalButton = Child("Done");
+            chest.Chest3DObjects = Child("Chest Scene");
+            chest.TreasureChestPage = Child("Reward Page");
+            chest.BGSound = root.AddComponent<AudioSource>();
+            chest.RewardSound = root.AddComponent<AudioSource>();
             built.ChestRewardObject = panel;
-            question = new GameObject(world, "Spend Question", root.Transform, isRect: true).AddComponent<SpendConfirmation>();
-            question.Panel = new GameObject(world, "Spend Panel", question.Transform, isRect: true);
-            question.Panel.SetActive(false);
+            question = SpendConfirmationUi.Build(world, out _);
             built.SpendConfirmation = question;
             return built;
         });

@@ -9,11 +9,11 @@ namespace Dalvo.Game.City;
 /// </summary>
 public sealed class BannerBacking : Component
 {
-    public Label? Banner { get; set; }
-    public Image? Backing { get; set; }
+    [Required] public Label Banner { get; set; } = null!;
+    [Required] public Image Backing { get; set; } = null!;
 
     protected override void LateUpdate()
     {
-        if (Banner != null && Backing != null) Backing.Enabled = !Banner.Characters.IsEmpty;
+        Backing.Enabled = !Banner.Characters.IsEmpty;
     }
 }

@@ -8,11 +8,10 @@ public sealed class BreathAfterRunning : Component
     private const float RunSecondsBeforeBreath = 2.5f;
     private float running;
 
-    public MainCharacter? Walker { get; set; }
+    [Required] public MainCharacter Walker { get; set; } = null!;
 
     protected override void Update()
     {
-        if (Walker?.Breath == null) return;
         var moving = Walker.MoveLeft || Walker.MoveRight;
         running = moving && Walker.IsRunning ? running + World.Time.DeltaTime : 0f;
         if (running >= RunSecondsBeforeBreath && !Walker.Breath.Enabled) Walker.Breath.Enabled = true;

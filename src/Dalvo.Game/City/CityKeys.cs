@@ -16,14 +16,14 @@ public sealed class CityKeys : Component
     private Action? pressLeft, releaseLeft, pressRight, releaseRight;
     private Func<bool>? dialogueOpen;
 
-    public MainCharacter? Walker { get; set; }
-    public DialogueManagerFinder? Dialogues { get; set; }
-    public CityPanels? Panels { get; set; }
-    public Button? Home { get; set; }
+    [Required] public MainCharacter Walker { get; set; } = null!;
+    [Required] public DialogueManagerFinder Dialogues { get; set; } = null!;
+    [Required] public CityPanels Panels { get; set; } = null!;
+    [Required] public Button Home { get; set; } = null!;
     public List<Button> CloseButtons { get; } = [];
 
     // A dialogue reads Enter exactly as Space: the focus ring must not press its next button first.
-    protected override void OnEnable() => World.Focus.SceneTakesEnter = dialogueOpen ??= () => Dialogues?.Open() != null;
+    protected override void OnEnable() => World.Focus.SceneTakesEnter = dialogueOpen ??= () => Dialogues.Open() != null;
 
     protected override void OnDisable()
     {
@@ -33,38 +33,35 @@ public sealed class CityKeys : Component
     protected override void Update()
     {
         var input = World.Input;
-        if (Walker != null)
-        {
-            // The arrows walk here: a walk key puts the interface's focus ring away.
-            if (input.WasPressed(Key.Left) || input.WasPressed(Key.Right) || input.WasPressed(Key.A) || input.WasPressed(Key.D)) World.Focus.PointerUsed();
-            // The walker's operations are made into delegates once, not every frame.
-            pressLeft ??= Walker.PointerDownLeft;
-            releaseLeft ??= Walker.PointerUpLeft;
-            pressRight ??= Walker.PointerDownRight;
-            releaseRight ??= Walker.PointerUpRight;
-            Follow(ref leftHeld, input.IsDown(Key.Left) || input.IsDown(Key.A), input.WasPressed(Key.Left) || input.WasPressed(Key.A), pressLeft, releaseLeft);
-            Follow(ref rightHeld, input.IsDown(Key.Right) || input.IsDown(Key.D), input.WasPressed(Key.Right) || input.WasPressed(Key.D), pressRight, releaseRight);
-        }
-        if ((input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) && Dialogues?.Open() is { } dialogue)
+        // The arrows walk here: a walk key puts the interface's focus ring away.
+        if (input.WasPressed(Key.Left) || input.WasPressed(Key.Right) || input.WasPressed(Key.A) || input.WasPressed(Key.D)) World.Focus.PointerUsed();
+        // The walker's operations are made into delegates once, not every frame.
+        pressLeft ??= Walker.PointerDownLeft;
+        releaseLeft ??= Walker.PointerUpLeft;
+        pressRight ??= Walker.PointerDownRight;
+        releaseRight ??= Walker.PointerUpRight;
+        Follow(ref leftHeld, input.IsDown(Key.Left) || input.IsDown(Key.A), input.WasPressed(Key.Left) || input.WasPressed(Key.A), pressLeft, releaseLeft);
+        Follow(ref rightHeld, input.IsDown(Key.Right) || input.IsDown(Key.D), input.WasPressed(Key.Right) || input.WasPressed(Key.D), pressRight, releaseRight);
+        if ((input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) && Dialogues.Open() is { } dialogue)
         {
             if (dialogue.IsTyping) Press(dialogue.DialogueAnimationSkipButton);
             else Press(dialogue.NextDialogueButton);
         }
         // While a dialogue is read with the keys, Enter is the dialogue's, not the focus ring's.
-        if (Dialogues?.Open() != null) World.Focus.PointerUsed();
+        if (Dialogues.Open() != null) World.Focus.PointerUsed();
         if (!input.WasPressed(Key.Escape)) return;
         foreach (var close in CloseButtons)
         {
             if (close.GameObject.ActiveInHierarchy && close.Click()) return;
         }
-        if (Panels != null && Panels.CloseOpenPanel()) return;
-        Home?.Click();
+        if (Panels.CloseOpenPanel()) return;
+        Home.Click();
     }
 
     /// <summary>A key held down presses the button; letting go releases it. A press the walker cannot take now is ignored.</summary>
     private void Follow(ref bool held, bool down, bool pressed, Action press, Action release)
     {
-        if ((pressed || (down && !held)) && !held && Walker!.AcceptsMovementInput)
+        if ((pressed || (down && !held)) && !held && Walker.AcceptsMovementInput)
         {
             held = true;
             press();
@@ -76,21 +73,21 @@ public sealed class CityKeys : Component
         }
     }
 
-    private static void Press(Button? button)
+    private static void Press(Button button)
     {
-        if (button != null && button.GameObject.ActiveInHierarchy) button.Click();
+        if (button.GameObject.ActiveInHierarchy) button.Click();
     }
 }
 
 /// <summary>Finds the dialogue on screen, if one is.</summary>
 public sealed class DialogueManagerFinder : Component
 {
-    public GameObject? DialoguePanel { get; set; }
+    [Required] public GameObject DialoguePanel { get; set; } = null!;
     public List<DialogueManager> Managers { get; } = [];
 
     public DialogueManager? Open()
     {
-        if (DialoguePanel is not { ActiveSelf: true }) return null;
+        if (!DialoguePanel.ActiveSelf) return null;
         return Managers.Find(m => m.GameObject.ActiveInHierarchy);
     }
 }

@@ -6,6 +6,7 @@ namespace Dalvo.Game.City;
 /// <summary>What a stage brings to the city's interface: its dialogue and its operation panel.</summary>
 public sealed class StagePanels : Component
 {
+    // Each absent on a stage its story gives no dialogue, or no coin operation.
     public DialogueManager? Dialogue { get; set; }
     public GameObject? Operation { get; set; }
     public List<MissionButton> Missions { get; } = [];
@@ -18,13 +19,13 @@ public sealed class StagePanels : Component
 /// </summary>
 public sealed class CityPanels : Component
 {
-    public GameObject? Games { get; set; }
-    public GameObject? DialoguePanel { get; set; }
-    public MainCharacter? Walker { get; set; }
-    public CityEnvironments? Ambience { get; set; }
+    [Required] public GameObject Games { get; set; } = null!;
+    [Required] public GameObject DialoguePanel { get; set; } = null!;
+    [Required] public MainCharacter Walker { get; set; } = null!;
+    [Required] public CityEnvironments Ambience { get; set; } = null!;
     public List<GameObject> OperationPanels { get; } = [];
 
-    public bool AnyOpen => (DialoguePanel?.ActiveSelf ?? false) || OperationPanels.Exists(p => p.ActiveSelf);
+    public bool AnyOpen => DialoguePanel.ActiveSelf || OperationPanels.Exists(p => p.ActiveSelf);
 
     protected override void Awake()
     {
@@ -38,7 +39,7 @@ public sealed class CityPanels : Component
     /// <summary>Closes whatever panel is open (Esc); false when none was.</summary>
     public bool CloseOpenPanel()
     {
-        if (DialoguePanel is { ActiveSelf: true })
+        if (DialoguePanel.ActiveSelf)
         {
             CloseDialogue();
             return true;
@@ -50,25 +51,25 @@ public sealed class CityPanels : Component
 
     private void OpenDialogue()
     {
-        if (CurrentStage()?.Dialogue is not { } dialogue || DialoguePanel == null) return;
-        Walker?.DisableMovementButtons();
+        if (CurrentStage()?.Dialogue is not { } dialogue) return;
+        Walker.DisableMovementButtons();
         for (var i = 0; i < StageCount; i++) StageAt(i)?.Dialogue?.GameObject.SetActive(false);
         DialoguePanel.SetActive(true);
         dialogue.GameObject.SetActive(true);
-        Ambience?.NPCTimelineLocking(1);
+        Ambience.NPCTimelineLocking(1);
     }
 
     private void CloseDialogue()
     {
-        DialoguePanel?.SetActive(false);
-        Walker?.EnableMovementButtons();
+        DialoguePanel.SetActive(false);
+        Walker.EnableMovementButtons();
         // A dialogue left before its end still belongs to the stage: its button, off since it was pressed, takes the
         // player back in (a stage without a dialogue area has no other way).
         if (CurrentStage() is { Dialogue.IsDialogueRunning: true } stage)
         {
             foreach (var mission in stage.Missions)
             {
-                if (mission is { MissionType: MissionType.Dialogue, Button: { } button }) button.Enabled = true;
+                if (mission.MissionType == MissionType.Dialogue) mission.Button.Enabled = true;
             }
         }
         WakeAmbience();
@@ -77,21 +78,21 @@ public sealed class CityPanels : Component
     private void OpenOperation()
     {
         if (CurrentStage()?.Operation is not { } panel) return;
-        Walker?.DisableMovementButtons();
+        Walker.DisableMovementButtons();
         panel.SetActive(true);
-        Ambience?.NPCTimelineLocking(1);
+        Ambience.NPCTimelineLocking(1);
     }
 
     private void CloseOperation()
     {
         foreach (var panel in OperationPanels) panel.SetActive(false);
-        Walker?.EnableMovementButtons();
+        Walker.EnableMovementButtons();
         WakeAmbience();
     }
 
     private void WakeAmbience()
     {
-        if (Ambience is { NPCTimelineLock: 1 } ambience) ambience.NPCTimelineLocking(0);
+        if (Ambience.NPCTimelineLock == 1) Ambience.NPCTimelineLocking(0);
     }
 
     private StagePanels? CurrentStage()
@@ -104,7 +105,7 @@ public sealed class CityPanels : Component
     }
 
     // The stages by index, not by an iterator: a dialogue opens each time Dalvo walks into its area.
-    private int StageCount => Games?.Transform.ChildCount ?? 0;
+    private int StageCount => Games.Transform.ChildCount;
 
-    private StagePanels? StageAt(int index) => Games!.Transform.GetChild(index).GameObject.GetComponent<StagePanels>();
+    private StagePanels? StageAt(int index) => Games.Transform.GetChild(index).GameObject.GetComponent<StagePanels>();
 }

@@ -6,7 +6,7 @@ namespace Dalvo.Game.City;
 /// <summary>The city's coin count follows every change of the balance (a prize from the wheel, a purchase in the shop).</summary>
 public sealed class CoinLabelFollowsWallet : Component
 {
-    public GameProgress? Progress { get; set; }
+    [Required] public GameProgress Progress { get; set; } = null!;
 
     protected override void OnEnable() => Wallet.Of(World).Changed += OnChanged;
 
@@ -14,6 +14,6 @@ public sealed class CoinLabelFollowsWallet : Component
 
     private void OnChanged(string key, int value)
     {
-        if (key == PlayerKeys.Coin) Progress?.CoinUpdate();
+        if (key == PlayerKeys.Coin) Progress.CoinUpdate();
     }
 }

@@ -29,21 +29,23 @@ public sealed class DialogueManager : Component
     public List<SkeletonAnimation> Characters { get; set; } = [];
     public int DialogueIndex { get; set; }
     public List<DialogueBox> DialogueBoxes { get; set; } = [];
-    public GameObject? MainCanvas { get; set; }
+    [Required] public GameObject MainCanvas { get; set; } = null!;
     public GameObject?[] NameBox { get; set; } = new GameObject?[2];
     public List<Label> SpeakerName { get; set; } = [];
-    public Label? DialogueTextInBox { get; set; }
+    [Required] public Label DialogueTextInBox { get; set; } = null!;
     public float TypeTextTime { get; set; } = 0.05f;
     public float ChangeColorAnimationDuration { get; set; } = 0.5f;
     public float ChangeScaleAnimationDuration { get; set; } = 0.5f;
-    public GameObject? EndDialogueAnimationFlash { get; set; }
-    public Button? NextDialogueButton { get; set; }
-    public Button? DialogueAnimationSkipButton { get; set; }
-    public GameProgress? GameProgress { get; set; }
+    [Required] public GameObject EndDialogueAnimationFlash { get; set; } = null!;
+    [Required] public Button NextDialogueButton { get; set; } = null!;
+    [Required] public Button DialogueAnimationSkipButton { get; set; } = null!;
+    [Required] public GameProgress GameProgress { get; set; } = null!;
+
+    /// <summary>The typing of the line on display; none before the first line.</summary>
     public RoutineHandle? WriteDialogueCharacterByCharacterSet { get; set; }
     public bool IsDialogueRunning { get; set; } = true;
     public Color32 HighlightColor { get; set; } = new(255, 204, 0);
-    public AudioSource? TypingAudioSource { get; set; }
+    [Required] public AudioSource TypingAudioSource { get; set; } = null!;
     public List<AudioClip> TypingSounds { get; set; } = [];
     public string DialogueTextToDialogueBox { get; set; } = "";
 
@@ -60,21 +62,21 @@ public sealed class DialogueManager : Component
         SetSpeakerName();
         WriteDialogueCharacterByCharacterSet = StartRoutine(WriteDialogueCharacterByCharacter());
         // The last line of the dialogue before hid it; the first line types like any other and may be skipped.
-        DialogueAnimationSkipButton?.GameObject.SetActive(true);
-        EndDialogueAnimationFlash?.SetActive(false);
+        DialogueAnimationSkipButton.GameObject.SetActive(true);
+        EndDialogueAnimationFlash.SetActive(false);
         // A panel closed half way and shown again still has its handlers: one press, one line.
         CleanUp();
-        NextDialogueButton?.OnClick.AddListener(next ??= NextDialogue);
-        DialogueAnimationSkipButton?.OnClick.AddListener(skip ??= DialogueAnimationSkip);
+        NextDialogueButton.OnClick.AddListener(next ??= NextDialogue);
+        DialogueAnimationSkipButton.OnClick.AddListener(skip ??= DialogueAnimationSkip);
     }
 
     public void CleanUp()
     {
-        if (next != null) NextDialogueButton?.OnClick.RemoveListener(next);
-        if (skip != null) DialogueAnimationSkipButton?.OnClick.RemoveListener(skip);
+        if (next != null) NextDialogueButton.OnClick.RemoveListener(next);
+        if (skip != null) DialogueAnimationSkipButton.OnClick.RemoveListener(skip);
     }
 
-    public void NextDialogueButtonEnable() => NextDialogueButton?.GameObject.SetActive(true);
+    public void NextDialogueButtonEnable() => NextDialogueButton.GameObject.SetActive(true);
 
     public void SetSpeakerName()
     {
@@ -93,7 +95,7 @@ public sealed class DialogueManager : Component
 
     public void PlayRandomTypingSound()
     {
-        if (TypingAudioSource == null || TypingSounds.Count == 0) return;
+        if (TypingSounds.Count == 0) return;
         TypingAudioSource.PlayOneShot(TypingSounds[World.Random.Range(0, TypingSounds.Count)]);
     }
 
@@ -109,7 +111,7 @@ public sealed class DialogueManager : Component
         if (!IsDialogueRunning)
         {
             // A dialogue that has ended and is shown again only closes: the story already moved on for it.
-            MainCanvas?.GetComponent<Animator>()?.SetTrigger("Close_Dialogue");
+            MainCanvas.GetComponent<Animator>()?.SetTrigger("Close_Dialogue");
             return;
         }
         if (DialogueIndex < DialogueBoxes.Count)
@@ -121,16 +123,16 @@ public sealed class DialogueManager : Component
             DialogueIndex++;
             SetSpeakerName();
             WriteDialogueCharacterByCharacterSet = StartRoutine(WriteDialogueCharacterByCharacter());
-            DialogueAnimationSkipButton?.GameObject.SetActive(true);
-            EndDialogueAnimationFlash?.SetActive(false);
+            DialogueAnimationSkipButton.GameObject.SetActive(true);
+            EndDialogueAnimationFlash.SetActive(false);
             return;
         }
         World.Log.Info("End_Dialogue");
-        NextDialogueButton?.GameObject.SetActive(false);
-        MainCanvas?.GetComponent<Animator>()?.SetTrigger("Close_Dialogue");
-        GameProgress?.NextLevelSave();
+        NextDialogueButton.GameObject.SetActive(false);
+        MainCanvas.GetComponent<Animator>()?.SetTrigger("Close_Dialogue");
+        GameProgress.NextLevelSave();
         // The panel's object may be off by now; the canvas outlives it, so the delay runs there.
-        var host = MainCanvas?.GetComponent<Animator>() as Component ?? this;
+        var host = MainCanvas.GetComponent<Animator>() as Component ?? this;
         host.Invoke(NextDialogueButtonEnable, 2f);
         DialogueIndex = 0;
         CleanUp();
@@ -156,9 +158,9 @@ public sealed class DialogueManager : Component
 
     private void ShowWholeLine()
     {
-        if (DialogueTextInBox != null) DialogueTextInBox.Text = DialogueTextToDialogueBox;
-        DialogueAnimationSkipButton?.GameObject.SetActive(false);
-        EndDialogueAnimationFlash?.SetActive(true);
+        DialogueTextInBox.Text = DialogueTextToDialogueBox;
+        DialogueAnimationSkipButton.GameObject.SetActive(false);
+        EndDialogueAnimationFlash.SetActive(true);
     }
     /// <summary>
     /// A figure's tint and size blends. Each line starts them again for every slot, often while the last line's are still
@@ -277,7 +279,7 @@ public sealed class DialogueManager : Component
             if (next < 0)
             {
                 manager.typed.Clear();
-                if (manager.DialogueTextInBox != null) manager.DialogueTextInBox.Text = "";
+                manager.DialogueTextInBox.Text = "";
                 manager.typeWait ??= new WaitForSeconds(manager.TypeTextTime);
                 next = 0;
             }
@@ -285,7 +287,7 @@ public sealed class DialogueManager : Component
             if (next < line.Length)
             {
                 manager.typed.Append(line[next++]);
-                if (manager.DialogueTextInBox != null) manager.typed.Show(manager.DialogueTextInBox, manager.HighlightColor);
+                manager.typed.Show(manager.DialogueTextInBox, manager.HighlightColor);
                 manager.PlayRandomTypingSound();
                 Current = manager.typeWait;
                 return true;

@@ -8,12 +8,12 @@ public sealed class DistancePoints : Component
 {
     public const string EndPointName = "End_Point";
 
-    public GameObject? MainCharacter { get; set; }
-    public GameObject? Games { get; set; }
-    public GameObject? RightDistancePoint { get; set; }
-    public GameObject? LeftDistancePoint { get; set; }
-    public Label? RightDistanceText { get; set; }
-    public Label? LeftDistanceText { get; set; }
+    [Required] public GameObject MainCharacter { get; set; } = null!;
+    [Required] public GameObject Games { get; set; } = null!;
+    [Required] public GameObject RightDistancePoint { get; set; } = null!;
+    [Required] public GameObject LeftDistancePoint { get; set; } = null!;
+    [Required] public Label RightDistanceText { get; set; } = null!;
+    [Required] public Label LeftDistanceText { get; set; } = null!;
 
     private int shownMetres = -1;
     private bool shownLeftward;
@@ -23,22 +23,21 @@ public sealed class DistancePoints : Component
     /// <summary>Points at the end point now; the scene calls it again while the indicator stays on, so it follows Dalvo.</summary>
     public void Show()
     {
-        if (MainCharacter == null || Games == null) return;
         if (FindEndPoint(Games.Transform) is not { } target) return;
         var walkerX = MainCharacter.Transform.Position.X;
         var targetX = target.Position.X;
         // Halves go up: 12.5 units are 1 metre and a quarter, shown as 1; 15 units show 2.
         var metres = (int)MathF.Round(MathF.Abs(targetX - walkerX) / 10f, MidpointRounding.AwayFromZero);
         var leftward = walkerX > targetX;
-        if (LeftDistancePoint != null && LeftDistancePoint.ActiveSelf != leftward) LeftDistancePoint.SetActive(leftward);
-        if (RightDistancePoint != null && RightDistancePoint.ActiveSelf == leftward) RightDistancePoint.SetActive(!leftward);
+        if (LeftDistancePoint.ActiveSelf != leftward) LeftDistancePoint.SetActive(leftward);
+        if (RightDistancePoint.ActiveSelf == leftward) RightDistancePoint.SetActive(!leftward);
         // The words are written only when the distance changes.
         if (metres == shownMetres && leftward == shownLeftward) return;
         shownMetres = metres;
         shownLeftward = leftward;
         // The number and its unit are put together without making a string: the arrows change as Dalvo walks.
-        if (leftward) LeftDistanceText?.SetNumber(metres, " متر");
-        if (!leftward) RightDistanceText?.SetNumber(metres, " متر ");
+        if (leftward) LeftDistanceText.SetNumber(metres, " متر");
+        if (!leftward) RightDistanceText.SetNumber(metres, " متر ");
     }
 
     /// <summary>The first active "End_Point" in hierarchy order: the container first, each parent before its children.</summary>

@@ -11,7 +11,7 @@ public sealed class FarsiText : Component
 {
     private readonly StringBuilder typed = new();
 
-    public Label? TargetHelp { get; set; }
+    [Required] public Label TargetHelp { get; set; } = null!;
     public string TextInput { get; set; } = "";
     public float TypeTextTime { get; set; } = 0.05f;
 
@@ -20,13 +20,13 @@ public sealed class FarsiText : Component
     private IEnumerator Type()
     {
         typed.Clear();
-        if (TargetHelp != null) TargetHelp.Text = "";
+        TargetHelp.Text = "";
         var text = TextInput;
         var wait = new WaitForSeconds(TypeTextTime);
         foreach (var character in text)
         {
             typed.Append(character);
-            if (TargetHelp != null) TargetHelp.Text = typed.ToString();
+            TargetHelp.Text = typed.ToString();
             yield return wait;
         }
     }

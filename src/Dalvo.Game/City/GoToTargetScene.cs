@@ -8,17 +8,14 @@ public sealed class GoToTargetScene : Component
 {
     public int TargetSceneNumber { get; set; }
 
-    /// <summary>The walker whose place is kept; unset in scenes without one.</summary>
-    public GameObject? DalvoCharacter { get; set; }
+    /// <summary>The walker whose place is kept.</summary>
+    [Required] public GameObject DalvoCharacter { get; set; } = null!;
 
     public void InvokeGoToTargetSceneScene(int sceneNumber)
     {
         var store = World.Store;
-        if (DalvoCharacter != null)
-        {
-            store.SetFloat(PlayerKeys.DalvoXPosition, DalvoCharacter.Transform.Position.X);
-            store.SetFloat(PlayerKeys.DalvoXScale, DalvoCharacter.Transform.LocalScale.X);
-        }
+        store.SetFloat(PlayerKeys.DalvoXPosition, DalvoCharacter.Transform.Position.X);
+        store.SetFloat(PlayerKeys.DalvoXScale, DalvoCharacter.Transform.LocalScale.X);
         if (sceneNumber == 0) store.SetInt(PlayerKeys.BackToMainMenuFromMainCity, 1);
         TargetSceneNumber = sceneNumber;
         Invoke(GoToTargetSceneScene, 1f);

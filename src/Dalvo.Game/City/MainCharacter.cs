@@ -29,9 +29,9 @@ public sealed class MainCharacter : Component
     public string IdleAnimationName { get; set; } = "idle";
     public string WalkAnimationName { get; set; } = "walk";
     public string Running { get; set; } = "run";
-    public AudioSource? FootStepes { get; set; }
-    public AudioSource? FootStepesRunning { get; set; }
-    public AudioSource? Breath { get; set; }
+    [Required] public AudioSource FootStepes { get; set; } = null!;
+    [Required] public AudioSource FootStepesRunning { get; set; } = null!;
+    [Required] public AudioSource Breath { get; set; } = null!;
     public SkeletonAnimation? SkeletonAnimation { get; private set; }
     public AnimationState? SkeletonAnimationState { get; private set; }
     public Skeleton? Skeleton { get; private set; }
@@ -47,13 +47,13 @@ public sealed class MainCharacter : Component
     public Rigidbody2D? RB { get; private set; }
     public float CharacterXScale { get; set; } = 1f;
     public float CharacterYScale { get; set; } = 1f;
-    public GameObject? Character { get; set; }
-    public GameObject? LeftButton { get; set; }
-    public GameObject? RightButton { get; set; }
-    public GameObject? OpeningLoading { get; set; }
-    public GameObject? MainCanvas { get; set; }
-    public GameObject? ScreenLock { get; set; }
-    public VirtualCamera2D? Vcam { get; set; }
+    [Required] public GameObject Character { get; set; } = null!;
+    [Required] public GameObject LeftButton { get; set; } = null!;
+    [Required] public GameObject RightButton { get; set; } = null!;
+    [Required] public GameObject OpeningLoading { get; set; } = null!;
+    [Required] public GameObject MainCanvas { get; set; } = null!;
+    [Required] public GameObject ScreenLock { get; set; } = null!;
+    [Required] public VirtualCamera2D Vcam { get; set; } = null!;
     public float CharacterXPosition { get; set; }
 
     /// <summary>The street's two ends, where its walls stand: a kept place outside them (a damaged or edited profile) is brought back onto it.</summary>
@@ -63,26 +63,23 @@ public sealed class MainCharacter : Component
 
     /// <summary>Whether a press of a movement button (or its key) would reach the walker now.</summary>
     public bool AcceptsMovementInput =>
-        (ScreenLock == null || !ScreenLock.ActiveSelf) && (LeftButton == null || LeftButton.ActiveInHierarchy);
+        !ScreenLock.ActiveSelf && LeftButton.ActiveInHierarchy;
 
     protected override void Start()
     {
-        OpeningLoading?.SetActive(true);
+        OpeningLoading.SetActive(true);
         RB = GetComponent<Rigidbody2D>();
         SkeletonAnimation = GetComponent<SkeletonAnimation>();
         SkeletonAnimationState = SkeletonAnimation?.AnimationState;
         Skeleton = SkeletonAnimation?.Skeleton;
         var store = World.Store;
         // Where he stood when the player left, on the street; not a number puts him where a new player starts.
-        var start = Character?.Transform.Position.X ?? 0f;
+        var start = Character.Transform.Position.X;
         CharacterXPosition = store.GetFinite(PlayerKeys.DalvoXPosition, StreetStart + StreetMargin, StreetEnd - StreetMargin, World.Log, start);
-        if (Character != null)
-        {
-            Character.Transform.Position = new Vector3(CharacterXPosition, StartHeight, 0f);
-            if (store.GetFloat(PlayerKeys.DalvoXScale) < 0f) Character.Transform.LocalScale = new Vector3(-CharacterXScale, CharacterYScale, 1f);
-        }
+        Character.Transform.Position = new Vector3(CharacterXPosition, StartHeight, 0f);
+        if (store.GetFloat(PlayerKeys.DalvoXScale) < 0f) Character.Transform.LocalScale = new Vector3(-CharacterXScale, CharacterYScale, 1f);
         UpdateAnimation();
-        Vcam?.SnapToTarget();
+        Vcam.SnapToTarget();
     }
 
     public void PointerDownLeft()
@@ -136,26 +133,26 @@ public sealed class MainCharacter : Component
     public void ShowDialogue()
     {
         StopMovement();
-        MainCanvas?.GetComponent<Animator>()?.SetTrigger("Open_Dialogue");
+        MainCanvas.GetComponent<Animator>()?.SetTrigger("Open_Dialogue");
     }
 
     public void DisableMovementButtons()
     {
         World.Log.Info("DisableMovementButtons2222");
-        LeftButton?.SetActive(false);
-        RightButton?.SetActive(false);
+        LeftButton.SetActive(false);
+        RightButton.SetActive(false);
     }
 
     public void EnableMovementButtons()
     {
         World.Log.Info("EnableMovementButtons");
-        LeftButton?.SetActive(true);
-        RightButton?.SetActive(true);
+        LeftButton.SetActive(true);
+        RightButton.SetActive(true);
     }
 
-    public void LockTheScreen() => ScreenLock?.SetActive(true);
+    public void LockTheScreen() => ScreenLock.SetActive(true);
 
-    public void UnLockTheScreen() => ScreenLock?.SetActive(false);
+    public void UnLockTheScreen() => ScreenLock.SetActive(false);
 
     protected override void Update() => Movement();
 
@@ -173,9 +170,9 @@ public sealed class MainCharacter : Component
         {
             HorizontalMove = 0f;
             SkeletonAnimation?.AddAnimation(0, IdleAnimationName, loop: true, 0f);
-            SetEnabled(Breath, false);
-            SetEnabled(FootStepes, false);
-            SetEnabled(FootStepesRunning, false);
+            Breath.Enabled = false;
+            FootStepes.Enabled = false;
+            FootStepesRunning.Enabled = false;
         }
     }
 
@@ -198,20 +195,14 @@ public sealed class MainCharacter : Component
     private void Walk(float direction)
     {
         HorizontalMove = direction * (IsRunning ? SpeedRunning : Speed);
-        Character?.Transform.LocalScale = new Vector3(direction * CharacterXScale, CharacterYScale, 1f);
-        SetEnabled(FootStepesRunning, IsRunning);
-        SetEnabled(FootStepes, !IsRunning);
+        Character.Transform.LocalScale = new Vector3(direction * CharacterXScale, CharacterYScale, 1f);
+        FootStepesRunning.Enabled = IsRunning;
+        FootStepes.Enabled = !IsRunning;
     }
 
     private void SetFraming(float deadZone, float softZone)
     {
-        if (Vcam == null) return;
         Vcam.DeadZoneWidth = deadZone;
         Vcam.SoftZoneWidth = softZone;
-    }
-
-    private static void SetEnabled(AudioSource? source, bool enabled)
-    {
-        if (source != null) source.Enabled = enabled;
     }
 }

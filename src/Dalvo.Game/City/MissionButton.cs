@@ -12,18 +12,17 @@ namespace Dalvo.Game.City;
 public sealed class MissionButton : Component
 {
     public MissionType MissionType { get; set; }
-    public MainCharacter? MainCharacter { get; set; }
-    public Button? Button { get; set; }
+    [Required] public MainCharacter MainCharacter { get; set; } = null!;
+    [Required] public Button Button { get; set; } = null!;
     public float StopDistance { get; set; } = 1f;
-    public GameObject? MainCanvas { get; set; }
-    public GameObject? PrizeWheelWindow { get; set; }
+    [Required] public GameObject MainCanvas { get; set; } = null!;
+    [Required] public GameObject PrizeWheelWindow { get; set; } = null!;
     public bool IsMissionStarted { get; set; }
 
-    protected override void Awake() => Button?.OnClick.AddListener(() => OnMissionButtonClicked(this));
+    protected override void Awake() => Button.OnClick.AddListener(() => OnMissionButtonClicked(this));
 
     public void OnMissionButtonClicked(MissionButton clickedButton)
     {
-        if (MainCharacter == null) return;
         MainCharacter.LockTheScreen();
         var distance = Distance();
         World.Log.Info("Distance2: " + distance);
@@ -36,12 +35,12 @@ public sealed class MissionButton : Component
             IsMissionStarted = true;
             StartRoutine(MoveToButton());
         }
-        if (clickedButton.MissionType == MissionType.Dialogue && clickedButton.Button != null) clickedButton.Button.Enabled = false;
+        if (clickedButton.MissionType == MissionType.Dialogue) clickedButton.Button.Enabled = false;
     }
 
     public IEnumerator MoveToButton()
     {
-        var walker = MainCharacter!;
+        var walker = MainCharacter;
         if (Transform.Position.X > walker.Transform.Position.X) walker.PointerDownRight();
         else walker.PointerDownLeft();
         while (Distance() > StopDistance)
@@ -64,7 +63,7 @@ public sealed class MissionButton : Component
 
     public void ExecuteMission()
     {
-        MainCharacter?.UnLockTheScreen();
+        MainCharacter.UnLockTheScreen();
         IsMissionStarted = false;
         switch (MissionType)
         {
@@ -83,20 +82,20 @@ public sealed class MissionButton : Component
     public void ExecuteDialogue()
     {
         World.Log.Info("Dialogue executed!");
-        MainCanvas?.GetComponent<Animator>()?.SetTrigger("Open_Dialogue");
+        MainCanvas.GetComponent<Animator>()?.SetTrigger("Open_Dialogue");
     }
 
     public void ExecuteOperation()
     {
         World.Log.Info("Operation executed!");
-        MainCanvas?.GetComponent<Animator>()?.SetTrigger("Open_Operation");
+        MainCanvas.GetComponent<Animator>()?.SetTrigger("Open_Operation");
     }
 
     public void ExecutePrizeWheel()
     {
         World.Log.Info("PrizeWheel executed!");
-        PrizeWheelWindow?.GetComponent<Animator>()?.SetTrigger("Open_Setting");
+        PrizeWheelWindow.GetComponent<Animator>()?.SetTrigger("Open_Setting");
     }
 
-    private float Distance() => MathF.Abs(MainCharacter!.Transform.Position.X - Transform.Position.X);
+    private float Distance() => MathF.Abs(MainCharacter.Transform.Position.X - Transform.Position.X);
 }

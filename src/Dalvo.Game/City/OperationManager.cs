@@ -17,12 +17,12 @@ public sealed class OperationManager : Component
 {
     private static readonly WaitForSeconds CountdownStep = new(0.01f);
 
-    public Label? MainCoinNumber { get; set; }
-    public Label? CoinsRequired { get; set; }
-    public Label? OperationDescription { get; set; }
-    public Label? OperationSubject { get; set; }
-    public GameObject? OperationImage { get; set; }
-    public Button? OperationButton { get; set; }
+    [Required] public Label MainCoinNumber { get; set; } = null!;
+    [Required] public Label CoinsRequired { get; set; } = null!;
+    [Required] public Label OperationDescription { get; set; } = null!;
+    [Required] public Label OperationSubject { get; set; } = null!;
+    [Required] public GameObject OperationImage { get; set; } = null!;
+    [Required] public Button OperationButton { get; set; } = null!;
     public int PurchaseAmount { get; set; }
     public string OperationName { get; set; } = "";
     public string OperationExplanation { get; set; } = "";
@@ -30,27 +30,27 @@ public sealed class OperationManager : Component
     /// <summary>The picture's texture name; null keeps the box as authored.</summary>
     public string? Image { get; set; }
     public Vector2 ImageSize { get; set; } = new(100f, 100f);
-    public AudioSource? SuccessfulPurchaseSE { get; set; }
-    public AudioSource? NotEnoughCoinSE { get; set; }
-    public GameObject? MainCanvas { get; set; }
-    public GameProgress? GameProgressSet { get; set; }
-    public GameObject? NotEnoughCoinMessage { get; set; }
-    public GameObject? OpenOperationButtonCanvas { get; set; }
-    public GameObject? ShopCanvas { get; set; }
+    [Required] public AudioSource SuccessfulPurchaseSE { get; set; } = null!;
+    [Required] public AudioSource NotEnoughCoinSE { get; set; } = null!;
+    [Required] public GameObject MainCanvas { get; set; } = null!;
+    [Required] public GameProgress GameProgressSet { get; set; } = null!;
+    [Required] public GameObject NotEnoughCoinMessage { get; set; } = null!;
+    [Required] public GameObject OpenOperationButtonCanvas { get; set; } = null!;
+    [Required] public GameObject ShopCanvas { get; set; } = null!;
     public int TheEnd { get; set; }
 
     protected override void Awake()
     {
-        CoinsRequired?.SetNumber(PurchaseAmount);
-        if (OperationDescription != null) OperationDescription.Text = OperationExplanation;
-        if (OperationSubject != null) OperationSubject.Text = OperationName;
-        if (OperationImage?.GetComponent<Image>() is { } picture && Image != null)
+        CoinsRequired.SetNumber(PurchaseAmount);
+        OperationDescription.Text = OperationExplanation;
+        OperationSubject.Text = OperationName;
+        if (OperationImage.GetComponent<Image>() is { } picture && Image != null)
         {
             picture.Sprite = Image;
             if (OperationImage.RectTransform is { } rect) rect.SizeDelta = ImageSize;
         }
-        if (TheEnd == 1 && CoinsRequired != null) CoinsRequired.Text = "باشه";
-        OperationButton?.OnClick.AddListener(Purchase);
+        if (TheEnd == 1) CoinsRequired.Text = "باشه";
+        OperationButton.OnClick.AddListener(Purchase);
     }
 
     public void Purchase()
@@ -71,20 +71,19 @@ public sealed class OperationManager : Component
 
     public void EnoughCoin()
     {
-        OpenOperationButtonCanvas?.SetActive(false);
-        if (CoinsRequired != null) CoinsRequired.Text = "خرید شد";
-        if (OperationButton != null) OperationButton.Interactable = false;
-        SuccessfulPurchaseSE?.Play();
+        OpenOperationButtonCanvas.SetActive(false);
+        CoinsRequired.Text = "خرید شد";
+        OperationButton.Interactable = false;
+        SuccessfulPurchaseSE.Play();
         Trigger(MainCanvas, "Close_Operation");
         var wallet = Wallet.Of(World);
         World.Store.SetInt(PlayerKeys.BeforeCoin, wallet.Get(PlayerKeys.Coin));
         wallet.TrySpend(PlayerKeys.Coin, PurchaseAmount);
-        GameProgressSet?.NextLevelKeep();
+        GameProgressSet.NextLevelKeep();
         wallet.Save();
         // The panel is closed by now; the count-down and the clean-up run on the coin label, which stays on screen.
-        var host = (Component?)MainCoinNumber ?? this;
-        host.StartRoutine(DecreaseCoins());
-        host.Invoke(CleanUp, 2f);
+        MainCoinNumber.StartRoutine(DecreaseCoins());
+        MainCoinNumber.Invoke(CleanUp, 2f);
     }
 
     public IEnumerator DecreaseCoins()
@@ -97,7 +96,7 @@ public sealed class OperationManager : Component
             var before = store.GetInt(PlayerKeys.BeforeCoin);
             if (before <= coins)
             {
-                GameProgressSet?.NextLevelShow();
+                GameProgressSet.NextLevelShow();
                 yield break;
             }
             store.SetInt(PlayerKeys.BeforeCoin, Math.Max(coins, before - step));
@@ -107,24 +106,21 @@ public sealed class OperationManager : Component
         }
     }
 
-    public void UpdateCoinDisplay() => MainCoinNumber?.ShowBalance(World.Store.GetInt(PlayerKeys.BeforeCoin));
+    public void UpdateCoinDisplay() => MainCoinNumber.ShowBalance(World.Store.GetInt(PlayerKeys.BeforeCoin));
 
     public void CleanUp()
     {
-        OperationButton?.OnClick.RemoveListener(Purchase);
-        if (OperationButton != null) OperationButton.Interactable = true;
+        OperationButton.OnClick.RemoveListener(Purchase);
+        OperationButton.Interactable = true;
     }
 
     public void NotEnoughCoin()
     {
-        NotEnoughCoinSE?.Play();
-        if (NotEnoughCoinMessage != null)
-        {
-            NotEnoughCoinMessage.SetActive(false);
-            NotEnoughCoinMessage.SetActive(true);
-        }
+        NotEnoughCoinSE.Play();
+        NotEnoughCoinMessage.SetActive(false);
+        NotEnoughCoinMessage.SetActive(true);
         Trigger(ShopCanvas, "Open_Shop");
     }
 
-    private static void Trigger(GameObject? target, string trigger) => target?.GetComponent<Animator>()?.SetTrigger(trigger);
+    private static void Trigger(GameObject target, string trigger) => target.GetComponent<Animator>()?.SetTrigger(trigger);
 }

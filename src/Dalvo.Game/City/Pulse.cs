@@ -7,13 +7,13 @@ public sealed class Pulse : Component
 {
     private float elapsed;
 
-    public DistancePoints? Target { get; set; }
+    [Required] public DistancePoints Target { get; set; } = null!;
     public float PeriodSeconds { get; set; } = 0.5f;
 
     protected override void Update()
     {
         elapsed += World.Time.DeltaTime;
-        if (elapsed < PeriodSeconds || Target == null) return;
+        if (elapsed < PeriodSeconds) return;
         elapsed = 0f;
         Target.Show();
     }

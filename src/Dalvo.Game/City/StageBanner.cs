@@ -11,7 +11,7 @@ public sealed class StageBanner : Component
 {
     private int shownStage = -1;
 
-    public TextAnimationController? Banner { get; set; }
+    [Required] public TextAnimationController Banner { get; set; } = null!;
     public string Praise { get; set; } = "آفرین! بریم سراغ کار بعدی";
 
     /// <summary>The double press that runs is nowhere on the screen; a new player is told once, as the street comes in.</summary>
@@ -36,7 +36,6 @@ public sealed class StageBanner : Component
 
     private void Play(string text, float holdSeconds)
     {
-        if (Banner == null) return;
         Banner.DelayBeforeHide = holdSeconds;
         Banner.PlayText(text);
     }

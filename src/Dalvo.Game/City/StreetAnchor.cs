@@ -10,18 +10,18 @@ namespace Dalvo.Game.City;
 /// </summary>
 public sealed class StreetAnchor : Component
 {
-    public Transform? Target { get; set; }
-    public VirtualCamera2D? Camera { get; set; }
+    [Required] public Transform Target { get; set; } = null!;
+    [Required] public VirtualCamera2D Camera { get; set; } = null!;
 
     /// <summary>World units above the target's position.</summary>
     public float Height { get; set; }
 
     /// <summary>The element that is moved and shown; a child, so this component keeps running while it is hidden.</summary>
-    public GameObject? Element { get; set; }
+    [Required] public GameObject Element { get; set; } = null!;
 
     protected override void LateUpdate()
     {
-        if (Target == null || Camera == null || Element?.RectTransform is not { } rect) return;
+        if (Element.RectTransform is not { } rect) return;
         var shown = Target.GameObject.ActiveInHierarchy;
         if (Element.ActiveSelf != shown) Element.SetActive(shown);
         if (!shown) return;

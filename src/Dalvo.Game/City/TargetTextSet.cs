@@ -8,7 +8,7 @@ namespace Dalvo.Game.City;
 /// </summary>
 public sealed class TargetTextSet : Component
 {
-    public FarsiText? TargetText { get; set; }
+    [Required] public FarsiText TargetText { get; set; } = null!;
     public string TargetLevelText { get; set; } = "با امیرحسین صحبت کن";
 
     protected override void Awake() => Apply();
@@ -17,7 +17,6 @@ public sealed class TargetTextSet : Component
 
     private void Apply()
     {
-        if (TargetText == null) return;
         TargetText.TextInput = TargetLevelText;
         // Retype from the start with the new line.
         var label = TargetText.GameObject;

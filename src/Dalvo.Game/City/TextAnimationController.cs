@@ -13,13 +13,13 @@ public sealed class TextAnimationController : Component
 {
     private readonly TypedLine typed = new();
 
-    public Label? TargetText { get; set; }
+    [Required] public Label TargetText { get; set; } = null!;
     public float TypingSpeed { get; set; } = 0.05f;
     public float DelayBeforeHide { get; set; } = 1.5f;
     public string TargetTextInput { get; set; } = "";
     public Color32 HighlightColor { get; set; } = new(255, 204, 0);
     public float ShakeIntensity { get; set; } = 2f;
-    public AudioSource? AudioSource { get; set; }
+    [Required] public AudioSource AudioSource { get; set; } = null!;
     public List<AudioClip> TypingSounds { get; set; } = [];
     public List<AudioClip> DeleteSounds { get; set; } = [];
     public RoutineHandle? CurrentRoutine { get; private set; }
@@ -28,7 +28,7 @@ public sealed class TextAnimationController : Component
 
     protected override void Start()
     {
-        if (TargetText != null) Begin(TargetTextInput);
+        Begin(TargetTextInput);
     }
 
     public void PlayText(string text)
@@ -37,15 +37,14 @@ public sealed class TextAnimationController : Component
         Begin(text);
     }
 
-    public void PlayRandomSound(List<AudioClip>? clips)
+    public void PlayRandomSound(List<AudioClip> clips)
     {
-        if (AudioSource == null || clips == null || clips.Count == 0) return;
+        if (clips.Count == 0) return;
         AudioSource.PlayOneShot(clips[World.Random.Range(0, clips.Count)]);
     }
 
     private void Begin(string text)
     {
-        if (TargetText == null) return;
         FullText = text;
         TargetText.Text = "";
         TargetText.GameObject.SetActive(true);
@@ -56,17 +55,17 @@ public sealed class TextAnimationController : Component
     /// <summary>The text's local position; on the interface, its place in its parent.</summary>
     private Vector3 Place
     {
-        get => TargetText!.Transform is RectTransform rect ? new Vector3(rect.AnchoredPosition, 0f) : TargetText.Transform.LocalPosition;
+        get => TargetText.Transform is RectTransform rect ? new Vector3(rect.AnchoredPosition, 0f) : TargetText.Transform.LocalPosition;
         set
         {
-            if (TargetText!.Transform is RectTransform rect) rect.AnchoredPosition = new Vector2(value.X, value.Y);
+            if (TargetText.Transform is RectTransform rect) rect.AnchoredPosition = new Vector2(value.X, value.Y);
             else TargetText.Transform.LocalPosition = value;
         }
     }
 
     private IEnumerator Cycle()
     {
-        var label = TargetText!;
+        var label = TargetText;
         var wait = new WaitForSeconds(TypingSpeed);
         typed.Clear();
         for (var i = 0; i < FullText.Length; i++)

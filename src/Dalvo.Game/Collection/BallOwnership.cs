@@ -5,16 +5,16 @@ using Dalvo.Game.Player;
 namespace Dalvo.Game.Collection;
 
 /// <summary>
-/// Which balls the player owns, as the profile keeps it: "PurchasedBall_" + Ball_Id today, and the two
+/// Which balls the player owns, as the profile keeps it: "PurchasedBall_" + BallId today, and the two
 /// older forms, a string with one character per catalogue position ("PurchasedBalls") and
-/// "BallPurchased_" + Ball_Id. Profiles of every age are read; only today's form is written.
+/// "BallPurchased_" + BallId. Profiles of every age are read; only today's form is written.
 /// </summary>
 public static class BallOwnership
 {
     /// <summary>The oldest ownership form: one character per catalogue position, "1" for owned.</summary>
     public const string PurchasedKey = PlayerKeys.PurchasedBalls;
 
-    public const string ConvertingLog = "Converting old purchase data format to new Ball_Id based format...";
+    public const string ConvertingLog = "Converting old purchase data format to new BallId based format...";
 
     /// <summary>Marks each ball owned as today's form says.</summary>
     public static void Load(IPreferenceStore store, BallData[] balls)
@@ -37,7 +37,7 @@ public static class BallOwnership
     }
 
     /// <summary>
-    /// Converts the oldest ownership form, kept by catalogue position, into keys by Ball_Id, then marks
+    /// Converts the oldest ownership form, kept by catalogue position, into keys by BallId, then marks
     /// the balls owned in either keyed form. A string of another length than the catalogue is left as it is.
     /// </summary>
     public static void ConvertOldForm(IPreferenceStore store, Log log, BallData[] balls)

@@ -42,33 +42,33 @@ public sealed class BallSelection : Component
     private Transform? pulseTarget;
     private Vector3 pulseRestingScale;
 
-    public Label? CoinsText { get; set; }
-    public Label? GemsText { get; set; }
-    public Label? TicketsText { get; set; }
-    public Label? BallNameText { get; set; }
-    public Label? BallDescriptionText { get; set; }
+    [Required] public Label CoinsText { get; set; } = null!;
+    [Required] public Label GemsText { get; set; } = null!;
+    [Required] public Label TicketsText { get; set; } = null!;
+    [Required] public Label BallNameText { get; set; } = null!;
+    [Required] public Label BallDescriptionText { get; set; } = null!;
 
     /// <summary>The overall statistic: the mean of speed and accuracy.</summary>
-    public Label? BallStatsText { get; set; }
+    [Required] public Label BallStatsText { get; set; } = null!;
 
-    public Label? BallSpeedText { get; set; }
-    public Label? BallAccuracyText { get; set; }
-    public Label? BallClassText { get; set; }
-    public Label? BestDistanceNumber { get; set; }
-    public Label? ExpLevel { get; set; }
-    public Label? ExpNumber { get; set; }
+    [Required] public Label BallSpeedText { get; set; } = null!;
+    [Required] public Label BallAccuracyText { get; set; } = null!;
+    [Required] public Label BallClassText { get; set; } = null!;
+    [Required] public Label BestDistanceNumber { get; set; } = null!;
+    [Required] public Label ExpLevel { get; set; } = null!;
+    [Required] public Label ExpNumber { get; set; } = null!;
 
     /// <summary>The price on the buy button.</summary>
-    public Label? BuyButtonText { get; set; }
+    [Required] public Label BuyButtonText { get; set; } = null!;
 
-    public Slider? ExpSlider { get; set; }
-    public Slider? SpeedSlider { get; set; }
-    public Slider? AccuracySlider { get; set; }
-    public Image? SpeedFillImage { get; set; }
-    public Image? AccuracyFillImage { get; set; }
+    [Required] public Slider ExpSlider { get; set; } = null!;
+    [Required] public Slider SpeedSlider { get; set; } = null!;
+    [Required] public Slider AccuracySlider { get; set; } = null!;
+    [Required] public Image SpeedFillImage { get; set; } = null!;
+    [Required] public Image AccuracyFillImage { get; set; } = null!;
 
-    /// <summary>Behind the class label; may be empty.</summary>
-    public Image? ClassBackground { get; set; }
+    /// <summary>Behind the class label.</summary>
+    [Required] public Image ClassBackground { get; set; } = null!;
 
     /// <summary>Fraction per second of the gap to the target that a statistic slider closes.</summary>
     public float SliderChangeSpeed { get; set; } = 0.5f;
@@ -79,25 +79,25 @@ public sealed class BallSelection : Component
     /// <summary>1: the last catalogue entry is a coming-soon placeholder that can be neither bought nor played.</summary>
     public int BallComingSoonFlag { get; set; }
 
-    public Button? PreviousButton { get; set; }
-    public Button? NextButton { get; set; }
-    public Button? StartButton { get; set; }
-    public Button? BuyButton { get; set; }
-    public Button? ComingSoonButton { get; set; }
-    public Image? BuyButtonCoinImage { get; set; }
-    public Image? BuyButtonGemImage { get; set; }
-    public Image? BuyButtonTicketImage { get; set; }
+    [Required] public Button PreviousButton { get; set; } = null!;
+    [Required] public Button NextButton { get; set; } = null!;
+    [Required] public Button StartButton { get; set; } = null!;
+    [Required] public Button BuyButton { get; set; } = null!;
+    [Required] public Button ComingSoonButton { get; set; } = null!;
+    [Required] public Image BuyButtonCoinImage { get; set; } = null!;
+    [Required] public Image BuyButtonGemImage { get; set; } = null!;
+    [Required] public Image BuyButtonTicketImage { get; set; } = null!;
 
     /// <summary>The buy button's coloured image: tinted by the price's currency, and it pulses.</summary>
-    public Image? BuyButtonColor { get; set; }
+    [Required] public Image BuyButtonColor { get; set; } = null!;
 
-    public GameObject? ShopPage { get; set; }
-    public GameObject? NotEnoughCoinMessage { get; set; }
-    public GameObject? OpeningLoadingCanvas { get; set; }
-    public AudioSource? PurchaseSound { get; set; }
+    [Required] public GameObject ShopPage { get; set; } = null!;
+    [Required] public GameObject NotEnoughCoinMessage { get; set; } = null!;
+    [Required] public GameObject OpeningLoadingCanvas { get; set; } = null!;
+    [Required] public AudioSource PurchaseSound { get; set; } = null!;
 
-    /// <summary>Asks before gems or tickets go; may be empty.</summary>
-    public SpendConfirmation? SpendConfirmation { get; set; }
+    /// <summary>Asks before gems or tickets go.</summary>
+    [Required] public SpendConfirmation SpendConfirmation { get; set; } = null!;
 
     /// <summary>Raised once a ball is bought, after the screen shows it owned (the scene celebrates).</summary>
     public event Action<BallData>? Purchased;
@@ -121,7 +121,7 @@ public sealed class BallSelection : Component
 
     protected override void Start()
     {
-        OpeningLoadingCanvas?.SetActive(true);
+        OpeningLoadingCanvas.SetActive(true);
         // A profile from a longer catalogue can hold a position this one lacks; the first ball stands in.
         SelectedBallIndex = World.Store.GetIndex(PlayerKeys.BallTypeNumber, AllBallData.Length, World.Log);
         LoadPurchaseData();
@@ -130,7 +130,7 @@ public sealed class BallSelection : Component
 
     public void OnPreviousBall()
     {
-        NotEnoughCoinMessage?.SetActive(false);
+        NotEnoughCoinMessage.SetActive(false);
         if (SelectedBallIndex <= 0) return;
         SelectedBallIndex--;
         UpdateUI();
@@ -138,7 +138,7 @@ public sealed class BallSelection : Component
 
     public void OnNextBall()
     {
-        NotEnoughCoinMessage?.SetActive(false);
+        NotEnoughCoinMessage.SetActive(false);
         if (SelectedBallIndex >= AllBallData.Length - 1) return;
         SelectedBallIndex++;
         UpdateUI();
@@ -147,31 +147,31 @@ public sealed class BallSelection : Component
     public void OnBuyBall()
     {
         var ball = Selected;
-        var (key, balanceText) = Balance(ball.PriceKind);
+        var balance = Balance(ball.PriceKind);
         var store = World.Store;
         var wallet = Wallet.Of(World);
-        if (key != null && wallet.CanAfford(key, ball.Price) && SpendConfirmation != null &&
+        if (balance is (var due, _) && wallet.CanAfford(due, ball.Price) &&
             !SpendConfirmation.Allows((CurrencyType)(int)ball.PriceKind, ball.Price, OnBuyBall))
         {
             return;
         }
-        if (key == null || !wallet.TrySpend(key, ball.Price))
+        if (balance is not (var key, var balanceText) || !wallet.TrySpend(key, ball.Price))
         {
             World.Log.Info(NotEnoughCurrencyLog);
             // Off and on again, so the message's appearance starts over.
-            NotEnoughCoinMessage?.SetActive(false);
-            NotEnoughCoinMessage?.SetActive(true);
-            ShopPage?.SetActive(true);
+            NotEnoughCoinMessage.SetActive(false);
+            NotEnoughCoinMessage.SetActive(true);
+            ShopPage.SetActive(true);
             return;
         }
 
-        NotEnoughCoinMessage?.SetActive(false);
+        NotEnoughCoinMessage.SetActive(false);
         wallet.Save();
-        balanceText?.ShowBalance(wallet.Get(key));
+        balanceText.ShowBalance(wallet.Get(key));
 
         BallOwnership.MarkOwned(store, ball);
         store.Save();
-        PurchaseSound?.Play();
+        PurchaseSound.Play();
         UpdateUI();
         Purchased?.Invoke(ball);
     }
@@ -183,7 +183,7 @@ public sealed class BallSelection : Component
         var store = World.Store;
         var position = SelectedBallIndex;
         store.SetInt(PlayerKeys.BallTypeNumber, position);
-        // The run reads the statistics by catalogue position, not by Ball_Id.
+        // The run reads the statistics by catalogue position, not by BallId.
         store.SetFloat(PlayerKeys.Format(PlayerKeys.BallSpeedPattern, position), ball.Speed);
         store.SetFloat(PlayerKeys.Format(PlayerKeys.BallRotationSpeedPattern, position), ball.RotationSpeed);
         store.SetFloat(PlayerKeys.Format(PlayerKeys.BallAccuracyPattern, position), ball.Accuracy);
@@ -195,11 +195,8 @@ public sealed class BallSelection : Component
         var store = World.Store;
         var ball = Selected;
 
-        if (ExpSlider != null)
-        {
-            var (level, experience) = PlayerLevel.ReadStored(store, World.Log, levelDefault: 0);
-            ExpSlider.Value = (float)experience / GetRequiredExpForLevel(level);
-        }
+        var (level, experience) = PlayerLevel.ReadStored(store, World.Log, levelDefault: 0);
+        ExpSlider.Value = (float)experience / GetRequiredExpForLevel(level);
 
         var width = store.GetInt(PlayerKeys.MenuOriginalWidth);
         var height = store.GetInt(PlayerKeys.MenuOriginalHeight);
@@ -208,25 +205,25 @@ public sealed class BallSelection : Component
 
         var wallet = Wallet.Of(World);
         TotalCoins = wallet.Get(CurrencyType.Coin);
-        CoinsText?.ShowBalance(TotalCoins);
-        GemsText?.ShowBalance(wallet.Get(CurrencyType.Gem));
-        TicketsText?.ShowBalance(wallet.Get(CurrencyType.Ticket));
-        SetText(BestDistanceNumber, NumberDisplay.Grouped(store.GetInt(PlayerKeys.BestDistance)));
-        SetText(ExpLevel, NumberDisplay.Plain(store.GetInt(PlayerKeys.ExpLevel, 1)));
-        SetText(ExpNumber, NumberDisplay.Grouped(store.GetInt(PlayerKeys.ExpNumber)));
+        CoinsText.ShowBalance(TotalCoins);
+        GemsText.ShowBalance(wallet.Get(CurrencyType.Gem));
+        TicketsText.ShowBalance(wallet.Get(CurrencyType.Ticket));
+        BestDistanceNumber.Text = NumberDisplay.Grouped(store.GetInt(PlayerKeys.BestDistance));
+        ExpLevel.Text = NumberDisplay.Plain(store.GetInt(PlayerKeys.ExpLevel, 1));
+        ExpNumber.Text = NumberDisplay.Grouped(store.GetInt(PlayerKeys.ExpNumber));
 
         foreach (var entry in AllBallData) entry.BallObject?.SetActive(false);
         ball.BallObject?.SetActive(true);
 
         ShowCurrency(ball.PriceKind);
 
-        SetText(BallNameText, ball.Name);
-        SetText(BallDescriptionText, ball.Description);
-        SetText(BallStatsText, NumberDisplay.General((ball.Speed + ball.Accuracy) * 0.5f));
-        SetText(BallSpeedText, NumberDisplay.General(ball.Speed));
-        SetText(BallAccuracyText, NumberDisplay.General(ball.Accuracy));
-        SetText(BallClassText, ball.BallClass);
-        if (ClassBackground != null) ClassBackground.Color = ball.ClassBackgroundColor.ToColor32();
+        BallNameText.Text = ball.Name;
+        BallDescriptionText.Text = ball.Description;
+        BallStatsText.Text = NumberDisplay.General((ball.Speed + ball.Accuracy) * 0.5f);
+        BallSpeedText.Text = NumberDisplay.General(ball.Speed);
+        BallAccuracyText.Text = NumberDisplay.General(ball.Accuracy);
+        BallClassText.Text = ball.BallClass;
+        ClassBackground.Color = ball.ClassBackgroundColor.ToColor32();
 
         RestartStatisticRoutines(ball);
         RestartPulse();
@@ -328,10 +325,10 @@ public sealed class BallSelection : Component
         }
     }
 
-    private void ShowCurrencyIcon(Image? icon, RgbaColor tint)
+    private void ShowCurrencyIcon(Image icon, RgbaColor tint)
     {
         Show(icon, true);
-        if (BuyButtonColor != null) BuyButtonColor.Color = tint.ToColor32();
+        BuyButtonColor.Color = tint.ToColor32();
     }
 
     private void RestartStatisticRoutines(BallData ball)
@@ -340,10 +337,10 @@ public sealed class BallSelection : Component
         StopRoutine(AccuracySliderRoutine);
         StopRoutine(SpeedColorRoutine);
         StopRoutine(AccuracyColorRoutine);
-        if (SpeedSlider != null) SpeedSliderRoutine = StartRoutine(ChangeSliderValue(SpeedSlider, ball.Speed / 10f));
-        if (AccuracySlider != null) AccuracySliderRoutine = StartRoutine(ChangeSliderValue(AccuracySlider, ball.Accuracy / 10f));
-        if (SpeedFillImage != null) SpeedColorRoutine = StartRoutine(ChangeSliderColor(SpeedFillImage, ball.Speed));
-        if (AccuracyFillImage != null) AccuracyColorRoutine = StartRoutine(ChangeSliderColor(AccuracyFillImage, ball.Accuracy));
+        SpeedSliderRoutine = StartRoutine(ChangeSliderValue(SpeedSlider, ball.Speed / 10f));
+        AccuracySliderRoutine = StartRoutine(ChangeSliderValue(AccuracySlider, ball.Accuracy / 10f));
+        SpeedColorRoutine = StartRoutine(ChangeSliderColor(SpeedFillImage, ball.Speed));
+        AccuracyColorRoutine = StartRoutine(ChangeSliderColor(AccuracyFillImage, ball.Accuracy));
     }
 
     private void RestartPulse()
@@ -351,7 +348,7 @@ public sealed class BallSelection : Component
         StopRoutine(PulseRoutine);
         // A pulse stopped half-way would leave the button enlarged, and the next one would rest there and grow from it.
         if (pulseTarget != null) pulseTarget.LocalScale = pulseRestingScale;
-        if (BuyButtonColor != null) PulseRoutine = StartRoutine(PulseEffect(BuyButtonColor.Transform, PulseSeconds, PulseScale));
+        PulseRoutine = StartRoutine(PulseEffect(BuyButtonColor.Transform, PulseSeconds, PulseScale));
     }
 
     private void ShowButtons(BallData ball)
@@ -368,25 +365,20 @@ public sealed class BallSelection : Component
             var forSale = !ball.IsPurchased && ball.Price != 0;
             Show(StartButton, !forSale);
             Show(BuyButton, forSale);
-            if (forSale) SetText(BuyButtonText, NumberDisplay.Grouped(ball.Price));
+            if (forSale) BuyButtonText.Text = NumberDisplay.Grouped(ball.Price);
         }
         Show(PreviousButton, SelectedBallIndex > 0);
         Show(NextButton, SelectedBallIndex < AllBallData.Length - 1);
     }
 
-    /// <summary>The balance key of a price's currency and the label showing it; no key for a value outside the three.</summary>
-    private (string? Key, Label? Text) Balance(BallData.PriceType priceType) => priceType switch
+    /// <summary>The balance key of a price's currency and the label showing it; none for a value outside the three.</summary>
+    private (string Key, Label Text)? Balance(BallData.PriceType priceType) => priceType switch
     {
         BallData.PriceType.Coin => (PlayerKeys.Coin, CoinsText),
         BallData.PriceType.Gem => (PlayerKeys.Gem, GemsText),
         BallData.PriceType.Ticket => (PlayerKeys.Ticket, TicketsText),
-        _ => (null, null),
+        _ => null,
     };
 
-    private static void SetText(Label? label, string text)
-    {
-        if (label != null) label.Text = text;
-    }
-
-    private static void Show(Component? component, bool shown) => component?.GameObject.SetActive(shown);
+    private static void Show(Component component, bool shown) => component.GameObject.SetActive(shown);
 }

@@ -51,6 +51,9 @@ public sealed class PowerUp
     /// <summary>Each indicator's resting scale, recorded the first time the row is drawn.</summary>
     public Dictionary<GameObject, Vector3> OriginalScales { get; } = [];
 
+    // The row's widgets: the catalogue makes the record without them and the ball screen's builder adds them, so a
+    // record not on a screen has none and drawing it skips them. A plain record, which the scene's check does not reach.
+
     /// <summary>Carries the row's <see cref="Button"/>.</summary>
     public GameObject? UpgradeButtonObject { get; set; }
 

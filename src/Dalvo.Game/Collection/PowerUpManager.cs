@@ -34,14 +34,14 @@ public sealed class PowerUpManager : Component
     public List<PowerUp> PowerUps { get; set; } = [];
 
     /// <summary>Shown when a balance is short of a price.</summary>
-    public GameObject? ShopPage { get; set; }
+    [Required] public GameObject ShopPage { get; set; } = null!;
 
-    public Label? CoinAmountText { get; set; }
-    public Label? GemAmountText { get; set; }
-    public Label? TicketAmountText { get; set; }
+    [Required] public Label CoinAmountText { get; set; } = null!;
+    [Required] public Label GemAmountText { get; set; } = null!;
+    [Required] public Label TicketAmountText { get; set; } = null!;
 
-    /// <summary>Asks before gems or tickets go; may be empty.</summary>
-    public SpendConfirmation? SpendConfirmation { get; set; }
+    /// <summary>Asks before gems or tickets go.</summary>
+    [Required] public SpendConfirmation SpendConfirmation { get; set; } = null!;
 
     /// <summary>The pulse running on each indicator.</summary>
     public Dictionary<GameObject, RoutineHandle> ActivePulses { get; } = [];
@@ -165,7 +165,7 @@ public sealed class PowerUpManager : Component
         var next = powerUp.Levels[level];
         var wallet = Wallet.Of(World);
         var affordable = wallet.CanAfford(CurrencyKeys.KeyOf(next.CurrencyType), next.Price);
-        if (affordable && SpendConfirmation != null && !SpendConfirmation.Allows(next.CurrencyType, next.Price, () => TryUpgrade(powerUp))) return;
+        if (affordable && !SpendConfirmation.Allows(next.CurrencyType, next.Price, () => TryUpgrade(powerUp))) return;
         if (!wallet.TrySpend(next.CurrencyType, next.Price))
         {
             OpenShop();
@@ -191,9 +191,9 @@ public sealed class PowerUpManager : Component
     public void UpdateCurrencyTexts()
     {
         var wallet = Wallet.Of(World);
-        CoinAmountText?.ShowBalance(wallet.Get(CurrencyType.Coin));
-        GemAmountText?.ShowBalance(wallet.Get(CurrencyType.Gem));
-        TicketAmountText?.ShowBalance(wallet.Get(CurrencyType.Ticket));
+        CoinAmountText.ShowBalance(wallet.Get(CurrencyType.Coin));
+        GemAmountText.ShowBalance(wallet.Get(CurrencyType.Gem));
+        TicketAmountText.ShowBalance(wallet.Get(CurrencyType.Ticket));
     }
 
     /// <summary>Starts the indicator's pulse, replacing the one it has.</summary>
@@ -252,7 +252,7 @@ public sealed class PowerUpManager : Component
     public void OpenShop()
     {
         World.Log.Info(NotEnoughMoneyLog);
-        ShopPage?.SetActive(true);
+        ShopPage.SetActive(true);
     }
 
     private static Button? UpgradeButton(PowerUp powerUp) => powerUp.UpgradeButtonObject?.GetComponent<Button>();

@@ -5,19 +5,22 @@ using Dalvo.Game.Player;
 
 namespace Dalvo.Game.Collection;
 
-/// <summary>One booster's button on the pre-start screen.</summary>
+/// <summary>
+/// One booster's button on the pre-start screen. A plain record, not a component, so its widgets are C# required
+/// members: whoever makes one names all three.
+/// </summary>
 public sealed class PreStartBoosterItem
 {
     /// <summary>The run's booster name: "Magnet", "Shield" or "DoubleScore".</summary>
     public string BoosterID { get; set; } = "";
 
     /// <summary>The owned count.</summary>
-    public Label? CountText { get; set; }
+    public required Label CountText { get; set; }
 
     /// <summary>Shown while the booster is switched on.</summary>
-    public GameObject? Checkmark { get; set; }
+    public required GameObject Checkmark { get; set; }
 
-    public Button? Button { get; set; }
+    public required Button Button { get; set; }
 }
 
 /// <summary>
@@ -28,10 +31,10 @@ public sealed class PreStartBoosterManager : Component
 {
     public PreStartBoosterItem[] PreStartBoosters { get; set; } = [];
 
-    public GameObject? Shop { get; set; }
+    [Required] public GameObject Shop { get; set; } = null!;
 
     /// <summary>The shop's vertical scroll view.</summary>
-    public ScrollView? ShopScrollRect { get; set; }
+    [Required] public ScrollView ShopScrollRect { get; set; } = null!;
 
     /// <summary>Seconds of game time the shop takes to scroll to its target.</summary>
     public float ScrollToBottomDelay { get; set; } = 0.1f;
@@ -54,9 +57,8 @@ public sealed class PreStartBoosterManager : Component
         foreach (var item in PreStartBoosters)
         {
             var id = item.BoosterID;
-            if (item.CountText != null) item.CountText.SetNumber(store.GetInt(CountKey(id)));
+            item.CountText.SetNumber(store.GetInt(CountKey(id)));
             store.SetInt(ActiveKey(id), 0);
-            if (item.Button == null) continue;
             item.Button.OnClick.RemoveAllListeners();
             item.Button.OnClick.AddListener(() => TogglePreStartBooster(id));
         }
@@ -94,8 +96,8 @@ public sealed class PreStartBoosterManager : Component
         foreach (var item in PreStartBoosters)
         {
             if (item.BoosterID != boosterID) continue;
-            item.Checkmark?.SetActive(isActive);
-            if (item.CountText != null) item.CountText.SetNumber(count);
+            item.Checkmark.SetActive(isActive);
+            item.CountText.SetNumber(count);
             return;
         }
     }
@@ -103,14 +105,14 @@ public sealed class PreStartBoosterManager : Component
     public void OpenStoreOrShowMessage(string boosterID)
     {
         World.Log.Info(NoBoosterLog(boosterID));
-        Shop?.SetActive(true);
+        Shop.SetActive(true);
         StartRoutine(ScrollToBottom());
     }
 
     /// <summary>Moves the shop's scroll view evenly to the target position over <see cref="ScrollToBottomDelay"/>, ending exactly on it.</summary>
     public IEnumerator ScrollToBottom()
     {
-        if (ShopScrollRect is not { } scroll) yield break;
+        var scroll = ShopScrollRect;
         var start = scroll.VerticalNormalizedPosition;
         var elapsed = 0f;
         while (elapsed < ScrollToBottomDelay)

@@ -22,7 +22,7 @@ public sealed class PurchaseCelebration : Component
     private float elapsed = float.MaxValue;
 
     /// <summary>The button the purchase turns the buy button into.</summary>
-    public Button? StartButton { get; set; }
+    [Required] public Button StartButton { get; set; } = null!;
 
     /// <summary>Builds the stars under <paramref name="parent"/>, centred on <paramref name="centre"/>, and listens to the screen.</summary>
     public void Build(GameObject parent, Vector2 centre, BallSelection selection)
@@ -45,14 +45,14 @@ public sealed class PurchaseCelebration : Component
     {
         elapsed = 0f;
         burst.SetActive(true);
-        if (StartButton != null) StartButton.Interactable = false;
+        StartButton.Interactable = false;
     }
 
     protected override void Update()
     {
         if (elapsed > BurstSeconds) return;
         elapsed += World.Time.UnscaledDeltaTime;
-        if (StartButton != null && elapsed >= LockSeconds) StartButton.Interactable = true;
+        if (elapsed >= LockSeconds) StartButton.Interactable = true;
         var t = Math.Min(1f, elapsed / BurstSeconds);
         for (var i = 0; i < stars.Count; i++)
         {

@@ -21,18 +21,21 @@ public enum ShopTab
 /// </summary>
 public sealed class ShopPanel : Component
 {
-    public FreeShop? Shop { get; set; }
-    public GameObject? FreeCoinsPage { get; set; }
-    public GameObject? BoosterPacksPage { get; set; }
+    [Required] public FreeShop Shop { get; set; } = null!;
+    [Required] public GameObject FreeCoinsPage { get; set; } = null!;
+    [Required] public GameObject BoosterPacksPage { get; set; } = null!;
+
+    /// <summary>The chests on sale; absent in the city's shop, which sells none, so its chest tab opens on the purse alone.</summary>
     public GameObject? ChestsPage { get; set; }
-    public GameObject? ChestsTab { get; set; }
-    public GameObject? NotEnoughMessage { get; set; }
+
+    [Required] public GameObject ChestsTab { get; set; } = null!;
+    [Required] public GameObject NotEnoughMessage { get; set; } = null!;
 
     /// <summary>The coin balance, shown on the tabs priced in coins.</summary>
-    public GameObject? CoinPurse { get; set; }
+    [Required] public GameObject CoinPurse { get; set; } = null!;
 
     /// <summary>The gem and ticket balances, shown instead on the chest tab, whose chests are priced in them.</summary>
-    public GameObject? ChestPurse { get; set; }
+    [Required] public GameObject ChestPurse { get; set; } = null!;
 
     /// <summary>The objects that open the shop when switched on; closing switches them off for the next time.</summary>
     public List<GameObject> Doors { get; } = [];
@@ -52,20 +55,19 @@ public sealed class ShopPanel : Component
     public void Show(ShopTab tab)
     {
         Tab = tab;
-        FreeCoinsPage?.SetActive(tab == ShopTab.FreeCoins);
-        BoosterPacksPage?.SetActive(tab == ShopTab.BoosterPacks);
+        FreeCoinsPage.SetActive(tab == ShopTab.FreeCoins);
+        BoosterPacksPage.SetActive(tab == ShopTab.BoosterPacks);
         ChestsPage?.SetActive(tab == ShopTab.Chests);
-        CoinPurse?.SetActive(tab != ShopTab.Chests);
-        ChestPurse?.SetActive(tab == ShopTab.Chests);
-        Shop?.ShopButtonColors(tab == ShopTab.FreeCoins ? 1 : 0);
-        if (ChestsTab == null) return;
+        CoinPurse.SetActive(tab != ShopTab.Chests);
+        ChestPurse.SetActive(tab == ShopTab.Chests);
+        Shop.ShopButtonColors(tab == ShopTab.FreeCoins ? 1 : 0);
         FreeShop.ShowTab(ChestsTab, tab == ShopTab.Chests);
-        if (tab == ShopTab.Chests) FreeShop.ShowTab(Shop?.CoinShopButton, inFront: false);
+        if (tab == ShopTab.Chests) FreeShop.ShowTab(Shop.CoinShopButton, inFront: false);
     }
 
     public void Close()
     {
-        NotEnoughMessage?.SetActive(false);
+        NotEnoughMessage.SetActive(false);
         foreach (var door in Doors) door.SetActive(false);
         GameObject.SetActive(false);
     }

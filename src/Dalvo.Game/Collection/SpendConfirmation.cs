@@ -22,12 +22,12 @@ public sealed class SpendConfirmation : Component
     private CurrencyType pendingCurrency;
 
     /// <summary>The question's panel, shown while it waits for an answer.</summary>
-    public GameObject? Panel { get; set; }
+    [Required] public GameObject Panel { get; set; } = null!;
 
-    public Label? QuestionText { get; set; }
+    [Required] public Label QuestionText { get; set; } = null!;
 
-    /// <summary>A line under the question, shown for tickets only; may be empty.</summary>
-    public GameObject? TicketNoteObject { get; set; }
+    /// <summary>A line under the question, shown for tickets only.</summary>
+    [Required] public GameObject TicketNoteObject { get; set; } = null!;
 
     /// <summary>
     /// True when the spend may go ahead now. Otherwise the question is put and false returned; a yes then runs
@@ -35,15 +35,12 @@ public sealed class SpendConfirmation : Component
     /// </summary>
     public bool Allows(CurrencyType currency, int amount, Action onConfirmed)
     {
-        if (currency == CurrencyType.Coin || confirmed.Contains(currency) || Panel == null) return true;
+        if (currency == CurrencyType.Coin || confirmed.Contains(currency)) return true;
         pending = onConfirmed;
         pendingCurrency = currency;
-        if (QuestionText != null)
-        {
-            var name = currency == CurrencyType.Gem ? GemName : TicketName;
-            QuestionText.Text = string.Format(CultureInfo.InvariantCulture, QuestionPattern, NumberDisplay.Grouped(amount), name);
-        }
-        TicketNoteObject?.SetActive(currency == CurrencyType.Ticket);
+        var name = currency == CurrencyType.Gem ? GemName : TicketName;
+        QuestionText.Text = string.Format(CultureInfo.InvariantCulture, QuestionPattern, NumberDisplay.Grouped(amount), name);
+        TicketNoteObject.SetActive(currency == CurrencyType.Ticket);
         Panel.SetActive(true);
         return false;
     }
@@ -53,13 +50,13 @@ public sealed class SpendConfirmation : Component
         if (pending is not { } spend) return;
         pending = null;
         confirmed.Add(pendingCurrency);
-        Panel?.SetActive(false);
+        Panel.SetActive(false);
         spend();
     }
 
     public void Decline()
     {
         pending = null;
-        Panel?.SetActive(false);
+        Panel.SetActive(false);
     }
 }

@@ -14,12 +14,20 @@ public sealed partial class GameProgress
     /// <summary>The stage that the first run on the pitch moves on, rather than anything in the street.</summary>
     public const int TrainingRunStage = 2;
 
+    // Each scene sets only the references of its own part of the story; in the other scenes they stay empty.
+
     /// <summary>The city's stage container: direct child k is the stage of progress k.</summary>
     public GameObject? Games { get; set; }
+
+    // The city's shortcut buttons.
     public GameObject? CanvasGoToBallSettingButton { get; set; }
     public GameObject? CityGoToBallSettingButton { get; set; }
     public GameObject? PrizeRoundButtonCanvas { get; set; }
+
+    /// <summary>The runner's help page, shown on the training run.</summary>
     public GameObject? RunnerHelp { get; set; }
+
+    // The menu's episode page: the loading cover and the confirmation.
     public GameObject? CloseLoading { get; set; }
     public GameObject? EpisodeConfirmPanel { get; set; }
     public Button? ConfirmButton { get; set; }

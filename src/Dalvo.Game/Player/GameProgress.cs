@@ -14,10 +14,10 @@ public sealed partial class GameProgress : Component
     /// <summary>Which scene this instance serves: 0 the menu, 1 the city, 3 the runner.</summary>
     public int ScenesInBuildNumber { get; set; }
 
-    /// <summary>The menu's sound switch.</summary>
+    /// <summary>The menu's sound switch; the other scenes have none.</summary>
     public Toggle? SoundToggle { get; set; }
 
-    /// <summary>The coin balance shown in the city.</summary>
+    /// <summary>The coin balance shown in the city; absent in the other scenes, whose balances follow the wallet.</summary>
     public Label? CoinNumber { get; set; }
 
     protected override void Start()

@@ -4,8 +4,10 @@ using Dalvo.Engine.UI;
 namespace Dalvo.Game.Player;
 
 /// <summary>
-/// Shows the balances and the owned pre-start boosters each time it is switched on, and while it is
-/// on follows every change the wallet makes to them. Empty labels are skipped.
+/// Shows the balances and the owned pre-start boosters each time it is switched on, and while it is on follows
+/// every change the wallet makes to them. Each purse sets the labels of what it shows and leaves the rest empty:
+/// the shop's and the prize wheel's coin purses only coins, the shop's chest purse gems and tickets, the menu
+/// the three balances, the ball screen all six.
 /// </summary>
 public sealed class PricesNumberUpdater : Component
 {

@@ -36,12 +36,13 @@ public sealed class ChestManager : Component
     private readonly WaitForSeconds step = new(1f);
 
     public List<ChestSlot> ChestSlots { get; set; } = [];
+    /// <summary>A gem balance to rewrite after a spend; absent where the balance on screen follows the wallet by itself (the lobby).</summary>
     public Label? PlayerGemText { get; set; }
-    public GameObject? ShopPanel { get; set; }
-    public GameObject? ChestRewardObject { get; set; }
+    [Required] public GameObject ShopPanel { get; set; } = null!;
+    [Required] public GameObject ChestRewardObject { get; set; } = null!;
 
-    /// <summary>The question put before gems are spent; none spends at once.</summary>
-    public SpendConfirmation? SpendConfirmation { get; set; }
+    /// <summary>The question put before gems are spent.</summary>
+    [Required] public SpendConfirmation SpendConfirmation { get; set; } = null!;
 
     protected override void Start()
     {
@@ -52,17 +53,14 @@ public sealed class ChestManager : Component
     public void InitChestSlot(ChestSlot chest)
     {
         var (c, l) = Read(chest);
-        chest.EmptyPlace?.SetActive(c == Empty);
-        chest.TapToUnlock?.SetActive(c == Locked && l != 1);
-        chest.TimerUI?.SetActive(c == Locked && l == 1);
-        chest.OpenUnlockedChest?.SetActive(c == Unlocked);
-        chest.WaitingUI?.SetActive(false);
-        if (chest.UnlockNowButton is { } button)
-        {
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() => HandleUnlockButton(chest));
-        }
-        if (chest.UnlockCostText != null) chest.UnlockCostText.SetNumber(chest.UnlockGemCost);
+        chest.EmptyPlace.SetActive(c == Empty);
+        chest.TapToUnlock.SetActive(c == Locked && l != 1);
+        chest.TimerUI.SetActive(c == Locked && l == 1);
+        chest.OpenUnlockedChest.SetActive(c == Unlocked);
+        chest.WaitingUI.SetActive(false);
+        chest.UnlockNowButton.OnClick.RemoveAllListeners();
+        chest.UnlockNowButton.OnClick.AddListener(() => HandleUnlockButton(chest));
+        chest.UnlockCostText.SetNumber(chest.UnlockGemCost);
         if (c == Locked && l == 1) StartCountdown(chest);
     }
 
@@ -77,8 +75,8 @@ public sealed class ChestManager : Component
     public void TapToUnlockChest(ChestSlot chest)
     {
         if (IsAnotherChestLocked()) return;
-        chest.TapToUnlock?.SetActive(false);
-        chest.TimerUI?.SetActive(true);
+        chest.TapToUnlock.SetActive(false);
+        chest.TimerUI.SetActive(true);
         var store = World.Store;
         store.SetInt(chest.LockKey, 1);
         store.SetString(chest.LockKey + PlayerKeys.EndTimeSuffix, StoredTime.Format(World.Clock.GetLocalNow() + UnlockTime));
@@ -96,7 +94,7 @@ public sealed class ChestManager : Component
             return;
         }
         // The yes may come after the countdown ended on its own: then there is nothing left to pay for.
-        if (SpendConfirmation?.Allows(CurrencyType.Gem, chest.UnlockGemCost, () => { if (IsCountingDown(chest)) TryUnlockWithGems(chest); }) == false) return;
+        if (!SpendConfirmation.Allows(CurrencyType.Gem, chest.UnlockGemCost, () => { if (IsCountingDown(chest)) TryUnlockWithGems(chest); })) return;
         wallet.TrySpend(CurrencyType.Gem, chest.UnlockGemCost);
         UpdateGemUI();
         CancelNotification(chest);
@@ -107,11 +105,11 @@ public sealed class ChestManager : Component
 
     public void OpenUnlockedChest(ChestSlot chest)
     {
-        chest.OpenUnlockedChest?.SetActive(false);
-        chest.EmptyPlace?.SetActive(true);
+        chest.OpenUnlockedChest.SetActive(false);
+        chest.EmptyPlace.SetActive(true);
         World.Store.SetInt(chest.ChestKey, Empty);
         UpdateTapAvailability();
-        ChestRewardObject?.SetActive(true);
+        ChestRewardObject.SetActive(true);
         World.Log.Info("🎁 " + chest.ChestKey + OpenedLogSuffix);
     }
 
@@ -145,8 +143,8 @@ public sealed class ChestManager : Component
         foreach (var chest in ChestSlots)
         {
             var (c, l) = Read(chest);
-            chest.TapToUnlock?.SetActive(c == Locked && l != 1 && !busy);
-            chest.WaitingUI?.SetActive(c == Locked && l != 1 && busy);
+            chest.TapToUnlock.SetActive(c == Locked && l != 1 && !busy);
+            chest.WaitingUI.SetActive(c == Locked && l != 1 && busy);
         }
     }
 
@@ -181,7 +179,7 @@ public sealed class ChestManager : Component
 
     public void UpdateGemUI() => PlayerGemText?.SetNumber(World.Store.GetInt(PlayerKeys.Gem));
 
-    public void OpenShop() => ShopPanel?.SetActive(true);
+    public void OpenShop() => ShopPanel.SetActive(true);
 
     public void ScheduleNotification(ChestSlot chest) => World.Log.Info(ScheduledLogPrefix + chest.ChestKey + ScheduledLogSuffix);
 
@@ -210,8 +208,8 @@ public sealed class ChestManager : Component
         store.SetInt(chest.ChestKey, Unlocked);
         store.SetInt(chest.LockKey, 0);
         StopRoutine(chest.Countdown);
-        chest.TimerUI?.SetActive(false);
-        chest.OpenUnlockedChest?.SetActive(true);
+        chest.TimerUI.SetActive(false);
+        chest.OpenUnlockedChest.SetActive(true);
         UpdateTapAvailability();
     }
 
@@ -231,7 +229,7 @@ public sealed class ChestManager : Component
     private void ShowTimer(ChestSlot chest, TimeSpan left)
     {
         var minutes = (int)left.TotalMinutes;
-        if (chest.TimerText == null || minutes == chest.ShownMinutes) return;
+        if (minutes == chest.ShownMinutes) return;
         chest.ShownMinutes = minutes;
         CountdownText.Show(chest.TimerText, left);
     }

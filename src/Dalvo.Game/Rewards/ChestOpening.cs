@@ -16,10 +16,10 @@ public sealed class ChestOpening : Component
     private readonly List<Vector3> velocities = [];
     private float time;
 
-    public Transform? Chest { get; set; }
-    public Transform? Hinge { get; set; }
-    public Transform? Glow { get; set; }
-    public Transform? Rays { get; set; }
+    [Required] public Transform Chest { get; set; } = null!;
+    [Required] public Transform Hinge { get; set; } = null!;
+    [Required] public Transform Glow { get; set; } = null!;
+    [Required] public Transform Rays { get; set; } = null!;
     public List<Transform> Sparks { get; } = [];
 
     /// <summary>Where the sparks leave the chest, in the scene's frame.</summary>
@@ -60,14 +60,13 @@ public sealed class ChestOpening : Component
     private void Pose()
     {
         var rock = time < RockSeconds ? MathF.Sin(time * 40f) * 6f * (1f - time / RockSeconds) : 0f;
-        if (Chest != null) Chest.LocalEulerAngles = new Vector3(0f, rock, rock * 0.5f);
+        Chest.LocalEulerAngles = new Vector3(0f, rock, rock * 0.5f);
         var open = Math.Clamp((time - RockSeconds) / OpenSeconds, 0f, 1f);
         // Eased out: the lid flies up and settles.
         var eased = 1f - (1f - open) * (1f - open);
-        if (Hinge != null) Hinge.LocalEulerAngles = new Vector3(OpenDegrees * eased, 0f, 0f);
+        Hinge.LocalEulerAngles = new Vector3(OpenDegrees * eased, 0f, 0f);
         var glow = Math.Clamp((time - RockSeconds) / 0.6f, 0f, 1f);
-        if (Glow != null) Glow.LocalScale = Vector3.One * (glow * 0.6f);
-        if (Rays == null) return;
+        Glow.LocalScale = Vector3.One * (glow * 0.6f);
         Rays.LocalScale = Vector3.One * glow;
         Rays.LocalEulerAngles = new Vector3(0f, 0f, time * 30f);
     }

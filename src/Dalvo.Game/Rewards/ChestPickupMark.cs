@@ -20,28 +20,28 @@ public sealed class ChestPickupMark : Component
 
     public ChestPickupMark() => hide = Hide;
 
-    public GameObject? Mark { get; set; }
-    public GameObject? Full { get; set; }
-    public Label? Count { get; set; }
-    public AudioSource? Sound { get; set; }
+    [Required] public GameObject Mark { get; set; } = null!;
+    [Required] public GameObject Full { get; set; } = null!;
+    [Required] public Label Count { get; set; } = null!;
+    [Required] public AudioSource Sound { get; set; } = null!;
 
     /// <summary>The run's chest has been put in a slot (<paramref name="kept"/>) or found every slot full.</summary>
     public void Show(bool kept)
     {
         StopRoutine(hiding);
-        Mark?.SetActive(kept);
-        Full?.SetActive(!kept);
+        Mark.SetActive(kept);
+        Full.SetActive(!kept);
         if (kept)
         {
-            Sound?.Play();
-            Count?.SetNumber(ChestManager.WaitingChests(World.Store, ChestManager.SlotKeys, World.Log), CountAfter);
+            Sound.Play();
+            Count.SetNumber(ChestManager.WaitingChests(World.Store, ChestManager.SlotKeys, World.Log), CountAfter);
         }
         hiding = Invoke(hide, ShowSeconds);
     }
 
     private void Hide()
     {
-        Mark?.SetActive(false);
-        Full?.SetActive(false);
+        Mark.SetActive(false);
+        Full.SetActive(false);
     }
 }

@@ -55,7 +55,7 @@ public sealed class ChestShop : Component
             {
                 adFinished = true;
                 World.Log.Warning("Ad failed: " + error.Message);
-                NotAvailableObject?.SetActive(true);
+                NotAvailableObject.SetActive(true);
             },
         };
         onResponse = response =>
@@ -71,24 +71,24 @@ public sealed class ChestShop : Component
         answerWait = new WaitUntil(() => adFinished);
     }
 
-    public GameObject? RewardChestPanel { get; set; }
-    public Button? FreeButton { get; set; }
-    public Label? FreeButtonText { get; set; }
-    public GameObject? AdIconObject { get; set; }
-    public GameObject? NotAvailableObject { get; set; }
-    public Button? GemButton { get; set; }
-    public Label? GemText { get; set; }
+    [Required] public GameObject RewardChestPanel { get; set; } = null!;
+    [Required] public Button FreeButton { get; set; } = null!;
+    [Required] public Label FreeButtonText { get; set; } = null!;
+    [Required] public GameObject AdIconObject { get; set; } = null!;
+    [Required] public GameObject NotAvailableObject { get; set; } = null!;
+    [Required] public Button GemButton { get; set; } = null!;
+    [Required] public Label GemText { get; set; } = null!;
     public int GemCost { get; set; } = 5;
-    public GameObject? GemWarning { get; set; }
-    public Button? TicketButton { get; set; }
-    public Label? TicketText { get; set; }
+    [Required] public GameObject GemWarning { get; set; } = null!;
+    [Required] public Button TicketButton { get; set; } = null!;
+    [Required] public Label TicketText { get; set; } = null!;
     public int TicketCost { get; set; } = 10;
-    public GameObject? TicketWarning { get; set; }
-    public GameObject? FreeChestAlarmInShop { get; set; }
-    public GameObject? FreeChestAlarmShopMainCanvas { get; set; }
+    [Required] public GameObject TicketWarning { get; set; } = null!;
+    [Required] public GameObject FreeChestAlarmInShop { get; set; } = null!;
+    [Required] public GameObject FreeChestAlarmShopMainCanvas { get; set; } = null!;
 
-    /// <summary>The question put before gems or tickets are spent; none spends at once.</summary>
-    public SpendConfirmation? SpendConfirmation { get; set; }
+    /// <summary>The question put before gems or tickets are spent.</summary>
+    [Required] public SpendConfirmation SpendConfirmation { get; set; } = null!;
 
     /// <summary>The advertising application key, a deployment setting.</summary>
     public string AppKey { get; set; } = "";
@@ -112,11 +112,11 @@ public sealed class ChestShop : Component
 
     public void SetupButtons()
     {
-        if (FreeButton != null) FreeButton.OnClick.AddListener(OnFreeButtonClicked);
-        if (GemButton != null) GemButton.OnClick.AddListener(BuyWithGems);
-        if (TicketButton != null) TicketButton.OnClick.AddListener(BuyWithTickets);
-        GemText?.SetNumber(GemCost);
-        TicketText?.SetNumber(TicketCost);
+        FreeButton.OnClick.AddListener(OnFreeButtonClicked);
+        GemButton.OnClick.AddListener(BuyWithGems);
+        TicketButton.OnClick.AddListener(BuyWithTickets);
+        GemText.SetNumber(GemCost);
+        TicketText.SetNumber(TicketCost);
     }
 
     public void RequestAd() => World.Ads.RequestRewarded(AdZoneId, onResponse, onRequestError);
@@ -129,34 +129,34 @@ public sealed class ChestShop : Component
         ResetOnNewDay(now);
 
         var gems = store.GetInt(PlayerKeys.Gem) >= GemCost;
-        GemWarning?.SetActive(!gems);
-        if (GemButton != null) GemButton.Interactable = gems;
+        GemWarning.SetActive(!gems);
+        GemButton.Interactable = gems;
         var tickets = store.GetInt(PlayerKeys.Ticket) >= TicketCost;
-        TicketWarning?.SetActive(!tickets);
-        if (TicketButton != null) TicketButton.Interactable = tickets;
+        TicketWarning.SetActive(!tickets);
+        TicketButton.Interactable = tickets;
 
         bool available;
         if (used != 1)
         {
             EnableFreeButton(FreeText);
-            AdIconObject?.SetActive(false);
-            NotAvailableObject?.SetActive(false);
+            AdIconObject.SetActive(false);
+            NotAvailableObject.SetActive(false);
             available = true;
         }
         else if (AdRestLeft(now) is { } left)
         {
             ShowRest(left);
             DisableFreeButton();
-            AdIconObject?.SetActive(true);
-            NotAvailableObject?.SetActive(false);
+            AdIconObject.SetActive(true);
+            NotAvailableObject.SetActive(false);
             available = false;
         }
         else
         {
             CheckAdAvailability(out available);
         }
-        FreeChestAlarmInShop?.SetActive(available);
-        FreeChestAlarmShopMainCanvas?.SetActive(available);
+        FreeChestAlarmInShop.SetActive(available);
+        FreeChestAlarmShopMainCanvas.SetActive(available);
     }
 
     public void CheckAdAvailability(out bool isAvailable)
@@ -168,19 +168,19 @@ public sealed class ChestShop : Component
             DisableFreeButton();
             SetFreeLabel(UnavailableText);
         }
-        AdIconObject?.SetActive(true);
-        NotAvailableObject?.SetActive(!isAvailable);
+        AdIconObject.SetActive(true);
+        NotAvailableObject.SetActive(!isAvailable);
     }
 
     public void EnableFreeButton(string label)
     {
-        if (FreeButton != null) FreeButton.Interactable = true;
+        FreeButton.Interactable = true;
         SetFreeLabel(label);
     }
 
     public void DisableFreeButton()
     {
-        if (FreeButton != null) FreeButton.Interactable = false;
+        FreeButton.Interactable = false;
     }
 
     public void OnFreeButtonClicked()
@@ -200,7 +200,7 @@ public sealed class ChestShop : Component
         else
         {
             SetFreeLabel(UnavailableText);
-            NotAvailableObject?.SetActive(true);
+            NotAvailableObject.SetActive(true);
             RequestAd();
         }
     }
@@ -228,7 +228,7 @@ public sealed class ChestShop : Component
         if (adRewarded) rewardedCallback();
     }
 
-    public void GiveChestReward() => RewardChestPanel?.SetActive(true);
+    public void GiveChestReward() => RewardChestPanel.SetActive(true);
 
     /// <summary>
     /// Tells the player when a chest is free again: when the advert's rest ends, or at midnight when that comes first
@@ -267,7 +267,7 @@ public sealed class ChestShop : Component
     {
         var wallet = Wallet.Of(World);
         if (!wallet.CanAfford(CurrencyKeys.KeyOf(currency), cost)) return;
-        if (SpendConfirmation?.Allows(currency, cost, () => Buy(currency, cost)) == false) return;
+        if (!SpendConfirmation.Allows(currency, cost, () => Buy(currency, cost))) return;
         if (wallet.TrySpend(currency, cost)) GiveChestReward();
     }
 
@@ -316,6 +316,6 @@ public sealed class ChestShop : Component
     private void SetFreeLabel(string text)
     {
         shownRestMinutes = -1;
-        if (FreeButtonText != null) FreeButtonText.Text = text;
+        FreeButtonText.Text = text;
     }
 }

@@ -4,7 +4,10 @@ using Dalvo.Engine.UI;
 
 namespace Dalvo.Game.Rewards;
 
-/// <summary>One chest slot of the lobby: its two keys and the marks that show its state.</summary>
+/// <summary>
+/// One chest slot of the lobby: its two keys and the marks that show its state. Every slot has all of its marks,
+/// so whoever makes one names them all (a plain object, not a component: the compiler checks them).
+/// </summary>
 public sealed class ChestSlot
 {
     /// <summary>The slot's state: 0 empty, 1 a locked chest, 2 an unlocked chest.</summary>
@@ -13,14 +16,14 @@ public sealed class ChestSlot
     /// <summary>1 while the chest counts down; also the prefix of the key of its end time.</summary>
     public string LockKey { get; set; } = "";
 
-    public GameObject? EmptyPlace { get; set; }
-    public GameObject? TapToUnlock { get; set; }
-    public GameObject? TimerUI { get; set; }
-    public GameObject? OpenUnlockedChest { get; set; }
-    public GameObject? WaitingUI { get; set; }
-    public Label? TimerText { get; set; }
-    public Button? UnlockNowButton { get; set; }
-    public Label? UnlockCostText { get; set; }
+    public required GameObject EmptyPlace { get; set; }
+    public required GameObject TapToUnlock { get; set; }
+    public required GameObject TimerUI { get; set; }
+    public required GameObject OpenUnlockedChest { get; set; }
+    public required GameObject WaitingUI { get; set; }
+    public required Label TimerText { get; set; }
+    public required Button UnlockNowButton { get; set; }
+    public required Label UnlockCostText { get; set; }
     public int UnlockGemCost { get; set; } = 3;
 
     /// <summary>The slot's running countdown, so the slot can end it when it stops counting down.</summary>

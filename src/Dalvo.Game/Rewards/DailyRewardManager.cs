@@ -39,15 +39,18 @@ public sealed class DailyRewardManager : Component
     public const float TimerSeconds = 30f;
 
     public List<RewardItem> RewardItems { get; set; } = [];
-    public Label? TimerText { get; set; }
-    public GameObject? FreeButton { get; set; }
-    public GameObject? RewardMenuPanel { get; set; }
-    public Image? FreeButtonIcon { get; set; }
-    public Image? FreeButtonBg { get; set; }
-    public Label? FreeButtonLabel { get; set; }
-    public Label? FreeTimerText { get; set; }
-    public GameObject? RewardChestObject { get; set; }
+    [Required] public Label TimerText { get; set; } = null!;
+    [Required] public GameObject FreeButton { get; set; } = null!;
+    [Required] public GameObject RewardMenuPanel { get; set; } = null!;
+    [Required] public Image FreeButtonIcon { get; set; } = null!;
+    [Required] public Image FreeButtonBg { get; set; } = null!;
+    [Required] public Label FreeButtonLabel { get; set; } = null!;
+    [Required] public Label FreeTimerText { get; set; } = null!;
+    [Required] public GameObject RewardChestObject { get; set; } = null!;
+
+    /// <summary>Balances to rewrite after a claim; absent on the lobby's panel, whose balances follow the wallet by themselves.</summary>
     public Label? GemText { get; set; }
+
     public Label? TicketText { get; set; }
     public string TodayKey { get; private set; } = "";
     public string BaseKey { get; set; } = PlayerKeys.DailyRewardPrefix;
@@ -60,9 +63,9 @@ public sealed class DailyRewardManager : Component
     protected override void Awake()
     {
         // A tint multiplies a picture's own colours, as a sprite's tint does: white leaves it as drawn.
-        foreach (var item in RewardItems) iconColours.Add(item.RewardIcon?.Color ?? Color32.White);
-        iconColour = FreeButtonIcon?.Color ?? Color32.White;
-        backgroundColour = FreeButtonBg?.Color ?? Color32.White;
+        foreach (var item in RewardItems) iconColours.Add(item.RewardIcon.Color);
+        iconColour = FreeButtonIcon.Color;
+        backgroundColour = FreeButtonBg.Color;
         StartDay(World.Clock.GetLocalNow().Date);
         SetupFreeButton();
         StartRoutine(UpdateTimerRoutine());
@@ -71,7 +74,7 @@ public sealed class DailyRewardManager : Component
 
     public void OpenRewardMenu()
     {
-        RewardMenuPanel?.SetActive(true);
+        RewardMenuPanel.SetActive(true);
         SetupRewardStates();
     }
 
@@ -103,16 +106,13 @@ public sealed class DailyRewardManager : Component
             var claimed = store.HasKey(claimKeys[i]);
             var available = string.IsNullOrEmpty(item.ZoneId) || AvailableAds.Contains(item.ZoneId);
             var previousClaimed = i == 0 || store.HasKey(claimKeys[i - 1]);
-            if (item.RewardButton != null)
-            {
-                item.RewardButton.SetActive(!claimed && previousClaimed);
-                if (item.RewardButton.GetComponent<Button>() is { } button) button.Interactable = available;
-            }
-            if (item.RewardText != null) item.RewardText.Text = claimed ? ClaimedText : available ? ClaimText : UnavailableText;
+            item.RewardButton.SetActive(!claimed && previousClaimed);
+            if (item.RewardButton.GetComponent<Button>() is { } button) button.Interactable = available;
+            item.RewardText.Text = claimed ? ClaimedText : available ? ClaimText : UnavailableText;
             if (item.RewardType != RewardType.Chest) item.AmountText?.SetNumber(item.Amount);
-            if (item.RewardIcon != null) item.RewardIcon.Color = claimed ? iconColours[i].Multiply(Grey) : iconColours[i];
-            if (item.RewardBackground != null) item.RewardBackground.Color = !claimed && previousClaimed ? item.UnlockedColor : WaitingTile;
-            item.RewardCheckIcon?.SetActive(claimed);
+            item.RewardIcon.Color = claimed ? iconColours[i].Multiply(Grey) : iconColours[i];
+            item.RewardBackground.Color = !claimed && previousClaimed ? item.UnlockedColor : WaitingTile;
+            item.RewardCheckIcon.SetActive(claimed);
         }
     }
 
@@ -120,11 +120,11 @@ public sealed class DailyRewardManager : Component
     {
         var open = false;
         for (var i = 0; i < RewardItems.Count && !open; i++) open = !World.Store.HasKey(claimKeys[i]);
-        if (FreeButton?.GetComponent<Button>() is { } button) button.Interactable = open;
-        if (FreeButtonIcon != null) FreeButtonIcon.Color = open ? iconColour : iconColour.Multiply(Grey);
-        if (FreeButtonBg != null) FreeButtonBg.Color = open ? backgroundColour : backgroundColour.Multiply(Grey);
-        FreeButtonLabel?.GameObject.SetActive(open);
-        FreeTimerText?.GameObject.SetActive(!open);
+        if (FreeButton.GetComponent<Button>() is { } button) button.Interactable = open;
+        FreeButtonIcon.Color = open ? iconColour : iconColour.Multiply(Grey);
+        FreeButtonBg.Color = open ? backgroundColour : backgroundColour.Multiply(Grey);
+        FreeButtonLabel.GameObject.SetActive(open);
+        FreeTimerText.GameObject.SetActive(!open);
     }
 
     public void UpdateUI()
@@ -167,8 +167,8 @@ public sealed class DailyRewardManager : Component
             if (minutes != shownMinutes)
             {
                 shownMinutes = minutes;
-                if (TimerText != null) CountdownText.Show(TimerText, left);
-                if (FreeTimerText != null) CountdownText.Show(FreeTimerText, left);
+                CountdownText.Show(TimerText, left);
+                CountdownText.Show(FreeTimerText, left);
             }
             yield return timerStep;
         }
@@ -181,7 +181,7 @@ public sealed class DailyRewardManager : Component
         // Two quick presses, or an advert that answers twice, must not pay a rung twice.
         if (store.HasKey(claimKey)) return;
         store.SetInt(claimKey, 1);
-        if (item.RewardType == RewardType.Chest) RewardChestObject?.SetActive(true);
+        if (item.RewardType == RewardType.Chest) RewardChestObject.SetActive(true);
         else Wallet.Of(World).Add(item.PlayerPrefTag, item.Amount);
         store.Save();
         SetupRewardStates();
@@ -224,14 +224,16 @@ public sealed class DailyRewardManager : Component
         for (var i = 0; i < RewardItems.Count; i++) claimKeys.Add(ClaimKey(date, i));
     }
 
-    /// <summary>One rung of the ladder.</summary>
+    /// <summary>One rung of the ladder; a plain object, so the compiler checks that its maker names each part.</summary>
     public sealed class RewardItem
     {
-        public GameObject? RewardButton { get; set; }
-        public Image? RewardIcon { get; set; }
-        public GameObject? RewardCheckIcon { get; set; }
-        public Image? RewardBackground { get; set; }
-        public Label? RewardText { get; set; }
+        public required GameObject RewardButton { get; set; }
+        public required Image RewardIcon { get; set; }
+        public required GameObject RewardCheckIcon { get; set; }
+        public required Image RewardBackground { get; set; }
+        public required Label RewardText { get; set; }
+
+        /// <summary>The amount shown; absent on a chest rung, which is captioned instead.</summary>
         public Label? AmountText { get; set; }
         public RewardType RewardType { get; set; }
         public string PlayerPrefTag { get; set; } = "";

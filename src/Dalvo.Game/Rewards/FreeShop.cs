@@ -23,10 +23,10 @@ public sealed class FreeShop : Component, IShopPurse
     /// <summary>The tint of a tab that is not in front: greyed, yet light enough for its dark word.</summary>
     public static readonly Color32 BackTabTint = new(180, 180, 180);
 
-    public Label? AllCoinsNumber { get; set; }
-    public AudioSource? GetCoin { get; set; }
-    public GameObject? FreeShopButton { get; set; }
-    public GameObject? CoinShopButton { get; set; }
+    [Required] public Label AllCoinsNumber { get; set; } = null!;
+    [Required] public AudioSource GetCoin { get; set; } = null!;
+    [Required] public GameObject FreeShopButton { get; set; } = null!;
+    [Required] public GameObject CoinShopButton { get; set; } = null!;
     public GameObject?[] CafeBazaarObjects { get; set; } = [];
     public GameObject?[] MyketObjects { get; set; } = [];
 
@@ -60,17 +60,17 @@ public sealed class FreeShop : Component, IShopPurse
         else if (StoreLinks.IsMyketBuild(store)) ShowStoreObjects(MyketObjects, CafeBazaarObjects);
     }
 
-    void IShopPurse.PayCoins(int amount) => AllCoinsNumber?.SetNumber(Wallet.Of(World).Add(CurrencyType.Coin, amount));
+    void IShopPurse.PayCoins(int amount) => AllCoinsNumber.SetNumber(Wallet.Of(World).Add(CurrencyType.Coin, amount));
 
     bool IShopPurse.TrySpendCoins(int amount)
     {
         var wallet = Wallet.Of(World);
         if (!wallet.TrySpend(CurrencyType.Coin, amount)) return false;
-        AllCoinsNumber?.SetNumber(wallet.Get(CurrencyType.Coin));
+        AllCoinsNumber.SetNumber(wallet.Get(CurrencyType.Coin));
         return true;
     }
 
-    void IShopPurse.PlayCoinSound() => GetCoin?.Play();
+    void IShopPurse.PlayCoinSound() => GetCoin.Play();
 
     private static void ShowStoreObjects(GameObject?[] shown, GameObject?[] hidden)
     {

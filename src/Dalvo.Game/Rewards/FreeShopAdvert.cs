@@ -50,8 +50,8 @@ public sealed class FreeShopAdvert : Component
     /// <summary>Where a watched advert's coins go.</summary>
     [Required] public IShopPurse Purse { get; set; } = null!;
 
-    public Button? AdButton { get; set; }
-    public Label? AdText { get; set; }
+    [Required] public Button AdButton { get; set; } = null!;
+    [Required] public Label AdText { get; set; } = null!;
     public string AdZoneID { get; set; } = GameOptions.ZonePlaceholder;
     public int AdRewardAmount { get; set; } = 100;
     public bool IsAdAvailable { get; set; }
@@ -105,7 +105,7 @@ public sealed class FreeShopAdvert : Component
         {
             yield return timerWait;
             var remaining = RestLeft();
-            if (!IsAdAvailable && remaining > TimeSpan.Zero && AdText != null) CountdownText.Show(AdText, remaining);
+            if (!IsAdAvailable && remaining > TimeSpan.Zero) CountdownText.Show(AdText, remaining);
         }
     }
 
@@ -126,8 +126,8 @@ public sealed class FreeShopAdvert : Component
     private void ShowRest(TimeSpan remaining)
     {
         IsAdAvailable = false;
-        if (AdButton != null) AdButton.Interactable = false;
-        if (AdText != null) CountdownText.Show(AdText, remaining);
+        AdButton.Interactable = false;
+        CountdownText.Show(AdText, remaining);
     }
 
     // A rest that ends further away than a whole rest comes from a clock moved back: it ends a whole rest from

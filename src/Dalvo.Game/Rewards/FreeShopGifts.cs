@@ -35,7 +35,7 @@ public sealed class FreeShopGifts : SharingComponent
     public GameObject?[] GreenTicks { get; set; } = new GameObject?[3];
 
     /// <summary>The sharing gift's button; its press is wired by the scene to <see cref="ShareText"/>, so it is not read.</summary>
-    public Button? ShareButton { get; set; }
+    [Required] public Button ShareButton { get; set; } = null!;
 
     protected override void Awake()
     {

@@ -28,11 +28,11 @@ public sealed class FreeShopPacks : Component
         var wallet = Wallet.Of(World);
         foreach (var item in BoosterPacks)
         {
-            if (item?.PurchaseButton is not { } button) continue;
-            button.OnClick.AddListener(() => PurchaseSpecialItem(item));
-            item.CoinCostText?.SetNumber(item.CoinCost);
-            item.ItemCountText?.SetNumber(item.RewardAmount);
-            item.TotalItemOwnedText?.SetNumber(wallet.Get(StockKey(item)));
+            if (item == null) continue;
+            item.PurchaseButton.OnClick.AddListener(() => PurchaseSpecialItem(item));
+            item.CoinCostText.SetNumber(item.CoinCost);
+            item.ItemCountText.SetNumber(item.RewardAmount);
+            item.TotalItemOwnedText.SetNumber(wallet.Get(StockKey(item)));
         }
     }
 
@@ -49,15 +49,15 @@ public sealed class FreeShopPacks : Component
         if (item == null) return;
         if (!Purse.TrySpendCoins(item.CoinCost))
         {
-            if (item.PurchaseButton != null) StartRoutine(ShakeButton(item.PurchaseButton));
+            StartRoutine(ShakeButton(item.PurchaseButton));
             return;
         }
         var stock = Wallet.Of(World).Add(StockKey(item), item.RewardAmount);
-        item.TotalItemOwnedText?.SetNumber(stock);
+        item.TotalItemOwnedText.SetNumber(stock);
         // Packs of several sizes share one stock; each shows it.
         foreach (var pack in BoosterPacks)
         {
-            if (pack != item && pack?.ItemId == item.ItemId) pack.TotalItemOwnedText?.SetNumber(stock);
+            if (pack != item && pack?.ItemId == item.ItemId) pack.TotalItemOwnedText.SetNumber(stock);
         }
         Purse.PlayCoinSound();
     }

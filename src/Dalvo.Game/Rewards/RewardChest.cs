@@ -23,46 +23,46 @@ public sealed class RewardChest : Component
     private WaitForSeconds? rewardWait;
     private WaitForSeconds? buttonWait;
 
-    public GameObject? MainCanvas { get; set; }
+    [Required] public GameObject MainCanvas { get; set; } = null!;
 
     /// <summary>Further screens over the world (the shop, the daily panel), hidden with the main one so the chest shows.</summary>
     public List<GameObject> CoveredCanvases { get; } = [];
-    public GameObject? BallObject { get; set; }
-    public GameObject? FinalButton { get; set; }
+    [Required] public GameObject BallObject { get; set; } = null!;
+    [Required] public GameObject FinalButton { get; set; } = null!;
     public float DelayBeforeReward { get; set; } = 1.5f;
     public float DelayBeforeButton { get; set; } = 1f;
 
     /// <summary>Seconds the reward page takes to count the amount up from zero.</summary>
     public float CountUpSeconds { get; set; } = 0.8f;
 
-    public GameObject? Chest3DObjects { get; set; }
-    public GameObject? TreasureChestPage { get; set; }
-    public AudioSource? BGSound { get; set; }
+    [Required] public GameObject Chest3DObjects { get; set; } = null!;
+    [Required] public GameObject TreasureChestPage { get; set; } = null!;
+    [Required] public AudioSource BGSound { get; set; } = null!;
     /// <summary>Plays as the reward page shows the roll.</summary>
-    public AudioSource? RewardSound { get; set; }
+    [Required] public AudioSource RewardSound { get; set; } = null!;
     public List<RewardItem> PossibleRewards { get; set; } = [];
     public RewardItem? SelectedReward { get; private set; }
     public int RewardAmount { get; private set; }
 
     protected override void OnEnable()
     {
-        MainCanvas?.SetActive(false);
+        MainCanvas.SetActive(false);
         foreach (var canvas in CoveredCanvases) canvas.SetActive(false);
-        BallObject?.SetActive(false);
+        BallObject.SetActive(false);
         HideAllRewards();
         // The chest is paid the moment it is shown, and saved with whatever emptied its slot or spent its price:
         // a game closed while the lid is still opening keeps both the reward and nothing else.
         SelectRandomReward();
         StartRoutine(HandleRewardProcess());
-        Chest3DObjects?.SetActive(true);
-        BGSound?.Pause();
+        Chest3DObjects.SetActive(true);
+        BGSound.Pause();
     }
 
     public void HideAllRewards()
     {
         foreach (var reward in PossibleRewards) reward.RewardVisual?.SetActive(false);
-        FinalButton?.SetActive(false);
-        TreasureChestPage?.SetActive(false);
+        FinalButton.SetActive(false);
+        TreasureChestPage.SetActive(false);
     }
 
     /// <summary>Rolls the reward and its amount and adds the amount to the reward's key.</summary>
@@ -84,8 +84,8 @@ public sealed class RewardChest : Component
         yield return rewardWait ??= new WaitForSeconds(DelayBeforeReward);
         if (SelectedReward == null) yield break;
         SelectedReward.RewardVisual?.SetActive(true);
-        TreasureChestPage?.SetActive(true);
-        RewardSound?.Play();
+        TreasureChestPage.SetActive(true);
+        RewardSound.Play();
         var label = SelectedReward.RewardText;
         for (var t = 0f; label != null && t < CountUpSeconds; t += World.Time.DeltaTime)
         {
@@ -95,18 +95,18 @@ public sealed class RewardChest : Component
         }
         if (label != null) ShowAmount(label, RewardAmount);
         yield return buttonWait ??= new WaitForSeconds(DelayBeforeButton);
-        FinalButton?.SetActive(true);
+        FinalButton.SetActive(true);
     }
 
     /// <summary>The closing button: the screen behind comes back.</summary>
     public void ExitRewardPanel()
     {
-        MainCanvas?.SetActive(true);
+        MainCanvas.SetActive(true);
         foreach (var canvas in CoveredCanvases) canvas.SetActive(true);
-        BallObject?.SetActive(true);
+        BallObject.SetActive(true);
         GameObject.SetActive(false);
-        Chest3DObjects?.SetActive(false);
-        BGSound?.UnPause();
+        Chest3DObjects.SetActive(false);
+        BGSound.UnPause();
     }
 
     // Written into a buffer, not made a string: the count-up changes it every frame.

@@ -17,7 +17,10 @@ public sealed class RewardItem
     /// <summary>The whole-number key the amount is added to: a balance or a booster stock.</summary>
     public string PlayerPrefTag { get; set; } = "";
 
-    /// <summary>Shown when this reward is rolled.</summary>
+    /// <summary>
+    /// Shown when this reward is rolled, with its amount in <see cref="RewardText"/>. Both are given by the chest panel
+    /// that draws the reward; a table just read from content has neither yet.
+    /// </summary>
     public GameObject? RewardVisual { get; set; }
 
     public Label? RewardText { get; set; }

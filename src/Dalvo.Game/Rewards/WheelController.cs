@@ -60,37 +60,38 @@ public sealed class WheelController : Component
     public CharacterAnimationState SpinningAnimation { get; set; } = CharacterAnimationState.Wating;
     public CharacterAnimationState RewardAnimation { get; set; } = CharacterAnimationState.Encouragement;
     public CharacterAnimationState CountdownAnimation { get; set; } = CharacterAnimationState.Idle3;
+    /// <summary>The host's figure, found on <see cref="MainCharacter"/> at the start; a host without one does not move.</summary>
     public CharacterAnimationView? SkeletonGraphic { get; private set; }
-    public GameObject? MainCharacter { get; set; }
-    public GameObject? Wheel { get; set; }
+    [Required] public GameObject MainCharacter { get; set; } = null!;
+    [Required] public GameObject Wheel { get; set; } = null!;
     public float Duration { get; set; } = 4f;
     public Label?[] RewardTexts { get; set; } = [];
     public Label?[] AllCoinsNumber { get; set; } = [];
-    public Button? SpinButton { get; set; }
-    public GameObject? Arrow { get; set; }
+    [Required] public Button SpinButton { get; set; } = null!;
+    [Required] public GameObject Arrow { get; set; } = null!;
     public int[] SegmentRewards { get; set; } = [];
     public Image?[] SegmentImages { get; set; } = [];
     public Label?[] SegmentRewardTexts { get; set; } = [];
     public PolygonCollider2D?[] SegmentColliders { get; set; } = [];
-    public PolygonCollider2D? ArrowCollider { get; set; }
-    public AudioSource? TickSound { get; set; }
-    public AudioSource? GetPrize { get; set; }
+    [Required] public PolygonCollider2D ArrowCollider { get; set; } = null!;
+    [Required] public AudioSource TickSound { get; set; } = null!;
+    [Required] public AudioSource GetPrize { get; set; } = null!;
     public float StartAngle { get; private set; }
     public float EndAngle { get; private set; }
     public float CurrentTime { get; private set; }
     public bool Spinning { get; private set; }
     public int LastSegmentIndex { get; private set; } = -1;
     public Quaternion OriginalArrowRotation { get; private set; } = Quaternion.Identity;
-    public GameObject? AdPanel { get; set; }
-    public Button? AdButton { get; set; }
-    public Label? AdButtonText { get; set; }
-    public GameObject? TicketPanel { get; set; }
-    public Button? TicketButton { get; set; }
-    public Label? TicketButtonText { get; set; }
-    public Label? TicketCountText { get; set; }
-    public Label? AllAmountOfTicketText { get; set; }
-    public Button? BackButton { get; set; }
-    public AudioSource? PrizeWheelSpinningSE { get; set; }
+    [Required] public GameObject AdPanel { get; set; } = null!;
+    [Required] public Button AdButton { get; set; } = null!;
+    [Required] public Label AdButtonText { get; set; } = null!;
+    [Required] public GameObject TicketPanel { get; set; } = null!;
+    [Required] public Button TicketButton { get; set; } = null!;
+    [Required] public Label TicketButtonText { get; set; } = null!;
+    [Required] public Label TicketCountText { get; set; } = null!;
+    [Required] public Label AllAmountOfTicketText { get; set; } = null!;
+    [Required] public Button BackButton { get; set; } = null!;
+    [Required] public AudioSource PrizeWheelSpinningSE { get; set; } = null!;
     public int InitialTicketCost { get; set; } = 10;
     public int TicketCostIncrement { get; set; } = 5;
     public int CurrentTicketCost { get; private set; }
@@ -104,11 +105,8 @@ public sealed class WheelController : Component
     /// <summary>The wheel's angle in degrees about the axis facing the viewer; positive turns it counter-clockwise.</summary>
     public float WheelAngle
     {
-        get => Wheel == null ? 0f : Wheel.Transform.LocalEulerAngles.Z;
-        private set
-        {
-            if (Wheel != null) Wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * (MathF.PI / 180f));
-        }
+        get => Wheel.Transform.LocalEulerAngles.Z;
+        private set => Wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * (MathF.PI / 180f));
     }
 
     protected override void OnEnable()
@@ -120,18 +118,18 @@ public sealed class WheelController : Component
 
     protected override void Start()
     {
-        SkeletonGraphic = MainCharacter?.GetComponent<CharacterAnimationView>();
+        SkeletonGraphic = MainCharacter.GetComponent<CharacterAnimationView>();
         StartAngle = WheelAngle;
         CheckSpinAvailability();
         if (SegmentRewards is not { Length: SegmentCount }) SegmentRewards = new int[SegmentCount];
         UpdateSegmentRewardTexts();
-        if (Arrow != null) OriginalArrowRotation = Arrow.Transform.LocalRotation;
+        OriginalArrowRotation = Arrow.Transform.LocalRotation;
         SetCharacterAnimation(IdleAnimation);
         CurrentTicketCost = InitialTicketCost;
-        TicketPanel?.SetActive(false);
-        AdPanel?.SetActive(false);
-        if (AdButton != null) AdButton.Interactable = false;
-        if (TicketButton != null) TicketButton.Interactable = false;
+        TicketPanel.SetActive(false);
+        AdPanel.SetActive(false);
+        AdButton.Interactable = false;
+        TicketButton.Interactable = false;
         UpdateTicketUI();
         ReadFlags();
         if (HasSpunFreeWheel) ShowAdOrTicketPanel();
@@ -147,7 +145,7 @@ public sealed class WheelController : Component
         }
         RestoreFlash();
         joltLeft = 0f;
-        if (Arrow != null) Arrow.Transform.LocalRotation = OriginalArrowRotation;
+        Arrow.Transform.LocalRotation = OriginalArrowRotation;
     }
 
     protected override void Update()
@@ -171,7 +169,7 @@ public sealed class WheelController : Component
     public void StartSpin()
     {
         if (Spinning) return;
-        if (BackButton != null) BackButton.Interactable = false;
+        BackButton.Interactable = false;
         StartAngle = WheelAngle;
         EndAngle = StartAngle + 1800f + World.Random.Range(0, 360);
         CurrentTime = 0f;
@@ -195,7 +193,7 @@ public sealed class WheelController : Component
 
     public void ShowAdAndSpin()
     {
-        if (AdButton != null) AdButton.Interactable = false;
+        AdButton.Interactable = false;
         var ads = RewardedAdManager.Instance(World);
         if (ads == null) return;
         // The sequence runs on the advert manager, so it goes on if the wheel is closed meanwhile.
@@ -203,10 +201,10 @@ public sealed class WheelController : Component
         {
             HasWatchedAdThisCycle = true;
             World.Store.SetInt(PlayerKeys.HasWatchedAd, 1);
-            PrizeWheelSpinningSE?.Stop();
-            PrizeWheelSpinningSE?.Play();
+            PrizeWheelSpinningSE.Stop();
+            PrizeWheelSpinningSE.Play();
             ShouldShowTicketAfterSpin = true;
-            AdPanel?.SetActive(false);
+            AdPanel.SetActive(false);
             // Closed meanwhile, the wheel takes the spin up where it stands when it is opened again.
             StartSpin();
         });
@@ -218,14 +216,14 @@ public sealed class WheelController : Component
         var store = World.Store;
         if (!Wallet.Of(World).TrySpend(CurrencyType.Ticket, CurrentTicketCost))
         {
-            if (TicketButton != null) TicketButton.Interactable = false;
-            TicketButtonText?.Text = TicketsShortText;
+            TicketButton.Interactable = false;
+            TicketButtonText.Text = TicketsShortText;
             return;
         }
         CurrentTicketCost += TicketCostIncrement;
         store.SetInt(PlayerKeys.CurrentTicketCost, CurrentTicketCost);
         UpdateTicketUI();
-        if (TicketButton != null) TicketButton.Interactable = false;
+        TicketButton.Interactable = false;
         StartSpin();
     }
 
@@ -250,12 +248,12 @@ public sealed class WheelController : Component
     public void UpdateTicketUI()
     {
         var balance = World.Store.GetInt(PlayerKeys.Ticket);
-        AllAmountOfTicketText?.Text = TicketBalancePrefix + balance.ToString(CultureInfo.InvariantCulture);
+        AllAmountOfTicketText.Text = TicketBalancePrefix + balance.ToString(CultureInfo.InvariantCulture);
         // A price below nothing would pay the player for spinning.
         CurrentTicketCost = World.Store.GetClamped(PlayerKeys.CurrentTicketCost, 0, int.MaxValue, World.Log, InitialTicketCost);
-        TicketCountText?.SetNumber(CurrentTicketCost);
-        TicketButtonText?.Text = balance < CurrentTicketCost ? TicketsShortText : TicketPayText;
-        if (TicketButton != null) TicketButton.Interactable = balance >= CurrentTicketCost && !Spinning;
+        TicketCountText.SetNumber(CurrentTicketCost);
+        TicketButtonText.Text = balance < CurrentTicketCost ? TicketsShortText : TicketPayText;
+        TicketButton.Interactable = balance >= CurrentTicketCost && !Spinning;
     }
 
     /// <summary>After the free spin: the advert offer, then the ticket offer; 24 hours after the free spin the cycle ends.</summary>
@@ -265,8 +263,8 @@ public sealed class WheelController : Component
         // A spin time that cannot be read ends the cycle too: the free spin is never locked behind the offers.
         if (LastSpin() is not { } last || World.Clock.GetLocalNow() - last >= FreeSpinRest)
         {
-            AdPanel?.SetActive(false);
-            TicketPanel?.SetActive(false);
+            AdPanel.SetActive(false);
+            TicketPanel.SetActive(false);
             HasWatchedAdThisCycle = false;
             HasSpunFreeWheel = false;
             store.SetInt(PlayerKeys.CurrentTicketCost, InitialTicketCost);
@@ -276,11 +274,11 @@ public sealed class WheelController : Component
         }
         if (HasWatchedAdThisCycle || store.GetInt(PlayerKeys.HasWatchedAd) != 0)
         {
-            TicketPanel?.SetActive(true);
+            TicketPanel.SetActive(true);
             UpdateTicketUI();
             return;
         }
-        AdPanel?.SetActive(true);
+        AdPanel.SetActive(true);
         CheckAdAvailability();
     }
 
@@ -293,7 +291,7 @@ public sealed class WheelController : Component
             FreeSpinReady();
             return;
         }
-        if (SpinButton != null) SpinButton.Interactable = false;
+        SpinButton.Interactable = false;
         SetCharacterAnimation(CountdownAnimation);
         countdown = StartRoutine(UpdateCountdown(last + FreeSpinRest));
     }
@@ -329,11 +327,8 @@ public sealed class WheelController : Component
         var index = (int)MathF.Floor((360f - a) / width % n);
         if (index == LastSegmentIndex) return;
         LastSegmentIndex = index;
-        if (TickSound != null)
-        {
-            TickSound.Stop();
-            TickSound.Play();
-        }
+        TickSound.Stop();
+        TickSound.Play();
         ShakeArrow();
     }
 
@@ -360,7 +355,7 @@ public sealed class WheelController : Component
             wallet.Announce(CurrencyType.Coin);
             SetCharacterAnimation(RewardAnimation);
             if (AllCoinsNumber.Length > 0) AllCoinsNumber[0]?.ShowBalance(wallet.Get(CurrencyType.Coin));
-            GetPrize?.Play();
+            GetPrize.Play();
             wonSegment = -1;
         }
         foreach (var label in RewardTexts) label?.GameObject.SetActive(true);
@@ -395,29 +390,29 @@ public sealed class WheelController : Component
     {
         Spinning = false;
         AssignReward();
-        if (BackButton != null) BackButton.Interactable = true;
+        BackButton.Interactable = true;
         foreach (var label in RewardTexts) label?.GameObject.SetActive(true);
         if (!ShouldShowTicketAfterSpin) return;
         ShouldShowTicketAfterSpin = false;
-        TicketPanel?.SetActive(true);
+        TicketPanel.SetActive(true);
         UpdateTicketUI();
     }
 
     private void FreeSpinReady()
     {
-        if (SpinButton != null) SpinButton.Interactable = true;
+        SpinButton.Interactable = true;
         SetCharacterAnimation(IdleAnimation);
         foreach (var label in RewardTexts) label?.Text = SpinText;
     }
 
     private void ShowAdOffer(bool ready)
     {
-        if (AdButton != null) AdButton.Interactable = ready;
-        AdButtonText?.Text = ready ? AdWatchText : AdUnavailableText;
+        AdButton.Interactable = ready;
+        AdButtonText.Text = ready ? AdWatchText : AdUnavailableText;
         if (ready) return;
         // With no advert to show, the ticket offer takes the advert's place, so the ticket spins stay within reach.
-        AdPanel?.SetActive(false);
-        TicketPanel?.SetActive(true);
+        AdPanel.SetActive(false);
+        TicketPanel.SetActive(true);
         UpdateTicketUI();
     }
 
@@ -427,7 +422,7 @@ public sealed class WheelController : Component
         var shown = WheelAngle;
         WheelAngle = angle;
         var found = -1;
-        for (var i = 0; i < SegmentColliders.Length && i < SegmentRewards.Length && ArrowCollider != null; i++)
+        for (var i = 0; i < SegmentColliders.Length && i < SegmentRewards.Length; i++)
         {
             if (SegmentColliders[i] is { } shape && Polygon2D.Overlaps(shape.WorldOutline, ArrowCollider.WorldOutline))
             {
@@ -441,7 +436,7 @@ public sealed class WheelController : Component
 
     private void PointArrow(float degrees)
     {
-        if (Arrow != null) Arrow.Transform.LocalRotation = OriginalArrowRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+        Arrow.Transform.LocalRotation = OriginalArrowRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
     }
 
     private void ReadFlags()

@@ -12,14 +12,13 @@ public sealed class WheelFace : Component
     private float placedAngle = float.NaN;
 
     /// <summary>The turning wheel; its angle, counter-clockwise on screen, is read each frame.</summary>
-    public Transform? Wheel { get; set; }
+    [Required] public Transform Wheel { get; set; } = null!;
 
     /// <summary>Each item with its angle counter-clockwise from the top and its distance from the centre.</summary>
     public List<(RectTransform Item, float Degrees, float Radius)> Items { get; } = [];
 
     protected override void LateUpdate()
     {
-        if (Wheel == null) return;
         var q = Wheel.LocalRotation;
         var angle = 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
         if (angle == placedAngle) return;

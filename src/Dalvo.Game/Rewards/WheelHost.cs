@@ -15,9 +15,9 @@ public sealed class WheelHost : CharacterAnimationView
     private float time;
 
     public CharacterAnimationState Playing { get; private set; } = CharacterAnimationState.Idle;
-    public RectTransform? Body { get; set; }
-    public RectTransform? LeftArm { get; set; }
-    public RectTransform? RightArm { get; set; }
+    [Required] public RectTransform Body { get; set; } = null!;
+    [Required] public RectTransform LeftArm { get; set; } = null!;
+    [Required] public RectTransform RightArm { get; set; } = null!;
 
     public override void SetAnimation(int track, string name, bool looping)
     {
@@ -28,9 +28,9 @@ public sealed class WheelHost : CharacterAnimationView
 
     protected override void Awake()
     {
-        bodyHome = Body?.AnchoredPosition ?? Vector2.Zero;
-        leftArmHome = LeftArm?.AnchoredPosition ?? Vector2.Zero;
-        rightArmHome = RightArm?.AnchoredPosition ?? Vector2.Zero;
+        bodyHome = Body.AnchoredPosition;
+        leftArmHome = LeftArm.AnchoredPosition;
+        rightArmHome = RightArm.AnchoredPosition;
     }
 
     protected override void Update()
@@ -63,8 +63,8 @@ public sealed class WheelHost : CharacterAnimationView
                 right = new Vector2(30f, -60f);
                 break;
         }
-        if (Body != null) Body.AnchoredPosition = bodyHome + bob;
-        if (LeftArm != null) LeftArm.AnchoredPosition = leftArmHome + left;
-        if (RightArm != null) RightArm.AnchoredPosition = rightArmHome + right;
+        Body.AnchoredPosition = bodyHome + bob;
+        LeftArm.AnchoredPosition = leftArmHome + left;
+        RightArm.AnchoredPosition = rightArmHome + right;
     }
 }

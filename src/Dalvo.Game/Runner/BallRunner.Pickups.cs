@@ -25,7 +25,7 @@ public sealed partial class BallRunner
 
     private const int ChunksClearedAhead = 3;
     /// <summary>Tells the player at once what became of a chest the ball picked up.</summary>
-    public ChestPickupMark? ChestPickupMark { get; set; }
+    [Required] public ChestPickupMark ChestPickupMark { get; set; } = null!;
 
     private WaitForSeconds? dizzyWait;
 
@@ -35,29 +35,29 @@ public sealed partial class BallRunner
     /// <summary>Seconds a side hit leaves the ball dizzy.</summary>
     public float DizzyDuration => 3f;
 
-    public GameObject? DizzyEffect { get; set; }
+    [Required] public GameObject DizzyEffect { get; set; } = null!;
     public RoutineHandle DizzyRoutine { get; private set; }
-    public AudioSource? DizzySE { get; set; }
+    [Required] public AudioSource DizzySE { get; set; } = null!;
     public int GoalCount { get; set; }
 
-    /// <summary>The coin sparkle, shown under <see cref="CameraReference"/> for half a second; may be empty.</summary>
+    /// <summary>The coin sparkle, shown under <see cref="CameraReference"/> for half a second; left empty, coins show none (the bench runs so).</summary>
     public Prefab? CoinParticleTemplate { get; set; }
 
-    public GameObject? CameraReference { get; set; }
-    public AudioSource? SpecialObjectPickup { get; set; }
+    [Required] public GameObject CameraReference { get; set; } = null!;
+    [Required] public AudioSource SpecialObjectPickup { get; set; } = null!;
 
     /// <summary>Shown when the shield takes a hit and at a continue.</summary>
-    public GameObject? NewLifeEffect { get; set; }
+    [Required] public GameObject NewLifeEffect { get; set; } = null!;
 
-    public AudioSource? GameOverSE { get; set; }
+    [Required] public AudioSource GameOverSE { get; set; } = null!;
 
     public void OnCoinCollected(GameObject coin)
     {
         Coins.CoinCount++;
-        if (Coins.CoinText != null) Coins.CoinText.SetNumber(Coins.CoinCount);
-        Coins.CoinPickup?.Play();
+        Coins.CoinText.SetNumber(Coins.CoinCount);
+        Coins.CoinPickup.Play();
         coin.SetActive(false);
-        if (CoinParticleTemplate == null || CameraReference == null) return;
+        if (CoinParticleTemplate == null) return;
         // The copies wait, switched off, under the camera's point for the next coin instead of being made and destroyed.
         var sparkles = CameraReference.GetComponent<EffectPool>() ?? CameraReference.AddComponent<EffectPool>();
         sparkles.Show(CoinParticleTemplate, CameraReference.Transform.Position, Quaternion.Identity, CoinSparkleSeconds);
@@ -70,9 +70,9 @@ public sealed partial class BallRunner
     /// </summary>
     public void OnSpecialObjectCollected(GameObject specialObject, string specialObjectName)
     {
-        SpecialObjectPickup?.Play();
+        SpecialObjectPickup.Play();
         var chestStored = specialObjectName == ChestName && TryStoreChest();
-        if (specialObjectName == ChestName) ChestPickupMark?.Show(chestStored);
+        if (specialObjectName == ChestName) ChestPickupMark.Show(chestStored);
         HideItem(specialObject);
         if (!chestStored) Boosters.PickUp(specialObjectName);
     }
@@ -80,7 +80,7 @@ public sealed partial class BallRunner
     public void OnGoalScored()
     {
         GoalCount++;
-        if (GoalText != null) GoalText.SetNumber(GoalCount);
+        GoalText.SetNumber(GoalCount);
     }
 
     /// <summary>A goalkeeper met head-on: the shield takes it, or the ball crashes (with a save-me offer while any are left).</summary>
@@ -90,13 +90,13 @@ public sealed partial class BallRunner
         {
             Boosters.IsShieldActive = false;
             Boosters.ForceDeactivateBooster(BoosterInfo.Shield);
-            NewLifeEffect?.SetActive(true);
+            NewLifeEffect.SetActive(true);
             ClearItemsAhead();
             return;
         }
         if (SaveMe.SaveMeUseCount >= SaveMe.MaxSaveMeUses)
         {
-            GameOverSE?.Play();
+            GameOverSE.Play();
             StartLoseSequence();
             return;
         }
@@ -105,9 +105,9 @@ public sealed partial class BallRunner
         CurrentSpeed = 0f;
         if (Rb != null) Rb.IsKinematic = false;
         IsGameOver = true;
-        GameOverSE?.Play();
-        Lanes.MovingWhoosh?.Play();
-        MainCamera?.SetTrigger(GameOverTrigger);
+        GameOverSE.Play();
+        Lanes.MovingWhoosh.Play();
+        MainCamera.SetTrigger(GameOverTrigger);
     }
 
     /// <summary>A goalkeeper touched during a lane change: back to the lane the ball came from, dizzy; a second time while dizzy crashes.</summary>
@@ -132,8 +132,8 @@ public sealed partial class BallRunner
     {
         if (DizzyRoutine.IsRunning) StopRoutine(DizzyRoutine);
         IsDizzy = true;
-        DizzyEffect?.SetActive(true);
-        DizzySE?.Play();
+        DizzyEffect.SetActive(true);
+        DizzySE.Play();
         DizzyRoutine = StartRoutine(DizzyCountdown());
     }
 
@@ -141,14 +141,14 @@ public sealed partial class BallRunner
     {
         yield return dizzyWait ??= new WaitForSeconds(DizzyDuration);
         IsDizzy = false;
-        DizzyEffect?.SetActive(false);
+        DizzyEffect.SetActive(false);
     }
 
     public void GameOverFromDizzy()
     {
         if (IsGameOver) return;
         IsGameOver = true;
-        DizzyEffect?.SetActive(false);
+        DizzyEffect.SetActive(false);
         World.Log.Info(SecondHitLog);
         OnGoalerHit();
     }
@@ -174,11 +174,9 @@ public sealed partial class BallRunner
     /// <summary>Takes away the items of the chunk the ball is on and of the next two, so a saved ball does not meet them.</summary>
     private void ClearItemsAhead()
     {
-        var ground = GroundManager ?? World.FindObjectOfType<GroundManager>();
-        if (ground == null) return;
         for (var n = 0; n < ChunksClearedAhead; n++)
         {
-            if (ground.GetNextChunk(n) is { } chunk) ground.ClearItemsInChunk(chunk);
+            if (GroundManager.GetNextChunk(n) is { } chunk) GroundManager.ClearItemsInChunk(chunk);
         }
     }
 }

@@ -47,11 +47,12 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         EndScreen = new EndScreenCount(this, this, Coins);
     }
 
-    public LaneMovement Lanes { get; }
-    public RunBoosters Boosters { get; }
-    public SaveMeOffer SaveMe { get; }
-    public EndScreenCount EndScreen { get; }
-    public RunCoins Coins { get; } = new();
+    // Marked so that the load checks the parts' references with the runner's own.
+    [Required] public LaneMovement Lanes { get; }
+    [Required] public RunBoosters Boosters { get; }
+    [Required] public SaveMeOffer SaveMe { get; }
+    [Required] public EndScreenCount EndScreen { get; }
+    [Required] public RunCoins Coins { get; } = new();
 
     /// <summary>One ball per catalogue position of the collection; only the chosen one is active.</summary>
     public List<GameObject> BallTypes { get; set; } = [];
@@ -66,26 +67,26 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     public Vector3 Move { get; set; }
 
     /// <summary>Paused at run start, resumed at "Go".</summary>
-    public AudioSource? BGMusic { get; set; }
+    [Required] public AudioSource BGMusic { get; set; } = null!;
 
-    /// <summary>The active ball, which the forward step moves.</summary>
+    /// <summary>The active ball, which the forward step moves; chosen by the run start, empty only in a scene with no balls.</summary>
     public GameObject? BallTransform { get; set; }
 
-    public GroundManager? GroundManager { get; set; }
+    [Required] public GroundManager GroundManager { get; set; } = null!;
 
     /// <summary>Rolling factor of this run, from the ball's statistic.</summary>
     public float RotationSpeed { get; set; }
 
-    public Label? DistanceText { get; set; }
-    public Label? GoalText { get; set; }
-    public GameObject? PausePanel { get; set; }
-    public GameObject? LosePanel { get; set; }
+    [Required] public Label DistanceText { get; set; } = null!;
+    [Required] public Label GoalText { get; set; } = null!;
+    [Required] public GameObject PausePanel { get; set; } = null!;
+    [Required] public GameObject LosePanel { get; set; } = null!;
 
     /// <summary>The opening cover, shown at run start; the scene hides it.</summary>
-    public GameObject? OpeningLoading { get; set; }
+    [Required] public GameObject OpeningLoading { get; set; } = null!;
 
-    public GameObject? MoveLeftButton { get; set; }
-    public GameObject? MoveRightButton { get; set; }
+    [Required] public GameObject MoveLeftButton { get; set; } = null!;
+    [Required] public GameObject MoveRightButton { get; set; } = null!;
 
     public float DistanceTraveled { get; set; }
     public float CurrentSpeed { get; set; }
@@ -95,24 +96,24 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// <summary>Set from a crash until a continue, or for good once the run ends.</summary>
     public bool IsGameOver { get; set; }
 
-    /// <summary>The active ball's body.</summary>
+    /// <summary>The active ball's body, found by the run start; empty only in a scene with no balls.</summary>
     public Rigidbody? Rb { get; set; }
 
     /// <summary>The camera's animation, which plays "GameOver" at a crash and "Saved" at a continue.</summary>
-    public Animator? MainCamera { get; set; }
+    [Required] public Animator MainCamera { get; set; } = null!;
 
-    public Label? CountdownText { get; set; }
-    public AudioSource? CountdownSoundSource { get; set; }
-    public AudioClip? CountBeep { get; set; }
-    public AudioClip? GoSound { get; set; }
+    [Required] public Label CountdownText { get; set; } = null!;
+    [Required] public AudioSource CountdownSoundSource { get; set; } = null!;
+    [Required] public AudioClip CountBeep { get; set; } = null!;
+    [Required] public AudioClip GoSound { get; set; } = null!;
 
     protected override void Start()
     {
-        BGMusic?.Pause();
+        BGMusic.Pause();
         var store = World.Store;
         Coins.TotalCoins = Wallet.Of(World).Get(CurrencyType.Coin);
-        if (Coins.TotalCoinsText != null) Coins.TotalCoinsText.SetNumber(Coins.TotalCoins);
-        OpeningLoading?.SetActive(true);
+        Coins.TotalCoinsText.SetNumber(Coins.TotalCoins);
+        OpeningLoading.SetActive(true);
 
         var type = ChosenBall();
         var ball = ActivateBall(type);
@@ -126,14 +127,14 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         CurrentSpeed = DefaultSpeed + 2f * StoredStat(PlayerKeys.BallSpeedPattern, type, StoredLimits.MaxBallStat);
         Lanes.FinalLineChangeSpeed = Lanes.LineChangeSpeed + 2f * ballAccuracy;
         BallTransform = ball;
-        if (Lanes.BallHolder != null) Lanes.TargetPosition = Lanes.BallHolder.Transform.Position;
-        GroundManager?.SetPlayer(ball);
+        Lanes.TargetPosition = Lanes.BallHolder.Transform.Position;
+        GroundManager.SetPlayer(ball);
 
         Coins.CoinCount = 0;
-        if (Coins.CoinText != null) Coins.CoinText.SetNumber(0);
-        PausePanel?.SetActive(false);
-        LosePanel?.SetActive(false);
-        EndScreen.DoubleCoins.DoubleCoinAdPanel?.SetActive(false);
+        Coins.CoinText.SetNumber(0);
+        PausePanel.SetActive(false);
+        LosePanel.SetActive(false);
+        EndScreen.DoubleCoins.DoubleCoinAdPanel.SetActive(false);
         LevelBar.ShowStored(store, World.Log, EndScreen.ExpLevel, EndScreen.ExpNumber, EndScreen.ExpSlider);
 
         Boosters.TakePreStartBoosters();
@@ -161,14 +162,14 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     {
         IsPaused = true;
         World.Time.TimeScale = 0f;
-        PausePanel?.SetActive(true);
+        PausePanel.SetActive(true);
     }
 
     public void ResumeGame()
     {
         IsPaused = false;
         World.Time.TimeScale = 1f;
-        PausePanel?.SetActive(false);
+        PausePanel.SetActive(false);
     }
 
     /// <summary>
@@ -200,8 +201,8 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         var targetRolling = RotationSpeed;
         CurrentSpeed = 0f;
         RotationSpeed = 0f;
-        if (CountdownText != null) countdownRestingColor = CountdownText.Color;
-        CountdownText?.GameObject.SetActive(true);
+        countdownRestingColor = CountdownText.Color;
+        CountdownText.GameObject.SetActive(true);
         for (var step = 1; step <= CountdownSteps; step++)
         {
             yield return oneSecond;
@@ -217,7 +218,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         CurrentSpeed = targetSpeed;
         RotationSpeed = targetRolling;
         yield return oneSecond;
-        CountdownText?.GameObject.SetActive(false);
+        CountdownText.GameObject.SetActive(false);
     }
 
     /// <summary>A one-second pulse: the label grows by half and turns yellow, then snaps back to scale 1 and its own colour.</summary>
@@ -251,8 +252,8 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// <summary>The run goes on from where it stopped, at the ball's start speed, with the items just ahead taken away.</summary>
     public void ContinueAfterSave()
     {
-        MainCamera?.SetTrigger(SavedTrigger);
-        NewLifeEffect?.SetActive(true);
+        MainCamera.SetTrigger(SavedTrigger);
+        NewLifeEffect.SetActive(true);
         ClearItemsAhead();
         IsGameOver = false;
         if (Rb != null) Rb.IsKinematic = false;
@@ -265,15 +266,15 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
     /// </summary>
     public void StartLoseSequence(bool afterOffer = false)
     {
-        MoveLeftButton?.SetActive(false);
-        MoveRightButton?.SetActive(false);
+        MoveLeftButton.SetActive(false);
+        MoveRightButton.SetActive(false);
         Move = Move with { Z = 0f };
         CurrentSpeed = 0f;
         if (Rb != null) Rb.IsKinematic = false;
         IsGameOver = true;
         World.Log.Info($"The run is over at {(int)DistanceTraveled} m.");
-        Lanes.MovingWhoosh?.Play();
-        MainCamera?.SetTrigger(GameOverTrigger);
+        Lanes.MovingWhoosh.Play();
+        MainCamera.SetTrigger(GameOverTrigger);
         StartRoutine(EndScreen.ShowGameOverUI());
         if (afterOffer) ShowLosePanel();
         else Invoke(ShowLosePanel, LosePanelDelaySeconds);
@@ -281,7 +282,7 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
 
     public void ShowLosePanel()
     {
-        LosePanel?.SetActive(true);
+        LosePanel.SetActive(true);
     }
 
     private GameObject? ActivateBall(int type)
@@ -306,13 +307,12 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         var whole = (int)DistanceTraveled;
         if (whole == shownDistance) return;
         shownDistance = whole;
-        if (DistanceText != null) DistanceText.SetNumber(whole);
+        DistanceText.SetNumber(whole);
     }
 
     /// <summary>Shows the next step with a fresh pulse: the last one is ended and the label put back at rest first, so every pulse starts from the label's own colour.</summary>
     private void ShowCountdown(string text)
     {
-        if (CountdownText == null) return;
         StopRoutine(countdownPulse);
         CountdownText.Transform.LocalScale = Vector3.One;
         CountdownText.Color = countdownRestingColor;
@@ -320,14 +320,10 @@ public sealed partial class BallRunner : Component, IRunnerState, IActiveBallSou
         countdownPulse = StartRoutine(AnimateTextEffect(CountdownText));
     }
 
-    private void PlayCountdownSound(AudioClip? clip)
-    {
-        if (CountdownSoundSource != null && clip != null) CountdownSoundSource.PlayOneShot(clip);
-    }
+    private void PlayCountdownSound(AudioClip clip) => CountdownSoundSource.PlayOneShot(clip);
 
     private void ResumeMusic()
     {
-        if (BGMusic == null) return;
         // Music that never started (no play on awake) starts at "Go" rather than staying silent.
         if (BGMusic.State == AudioPlayState.Paused) BGMusic.UnPause();
         else if (!BGMusic.IsPlaying) BGMusic.Play();

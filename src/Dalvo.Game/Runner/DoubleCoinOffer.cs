@@ -31,12 +31,12 @@ public sealed class DoubleCoinOffer
         offer = new RewardedAdOffer(OnLoaded, _ => SetButton(false, AdNotAvailableText));
     }
 
-    public GameObject? DoubleCoinAdPanel { get; set; }
+    [Required] public GameObject DoubleCoinAdPanel { get; set; } = null!;
 
     /// <summary>Carries a <see cref="Button"/> and, inside it, the label the offer writes its state on.</summary>
-    public GameObject? DoubleCoinAdButton { get; set; }
+    [Required] public GameObject DoubleCoinAdButton { get; set; } = null!;
 
-    public GameObject? DoubleCoinRewardedText { get; set; }
+    [Required] public GameObject DoubleCoinRewardedText { get; set; } = null!;
 
     /// <summary>The advert placement of the coin doubling, for the request and the show; a deployment setting.</summary>
     public string DoubleCoinZoneId { get; set; } = GameOptions.ZonePlaceholder;
@@ -45,8 +45,8 @@ public sealed class DoubleCoinOffer
 
     public void Offer()
     {
-        DoubleCoinAdPanel?.SetActive(true);
-        DoubleCoinAdButton?.SetActive(true);
+        DoubleCoinAdPanel.SetActive(true);
+        DoubleCoinAdButton.SetActive(true);
         SetButton(false, CheckingConnectionText);
         offer.Request(World.Ads, DoubleCoinZoneId);
     }
@@ -54,7 +54,7 @@ public sealed class DoubleCoinOffer
     private void OnLoaded(AdResponse response)
     {
         SetButton(true, WatchAdText);
-        if (DoubleCoinAdButton?.GetComponent<Button>() is not { } button) return;
+        if (DoubleCoinAdButton.GetComponent<Button>() is not { } button) return;
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(Show);
     }
@@ -87,13 +87,13 @@ public sealed class DoubleCoinOffer
         coins.TotalCoins = wallet.Add(CurrencyType.Coin, coins.CoinCount);
         wallet.Save();
         coins.CoinCount *= 2;
-        if (coins.TotalCoinsText != null) coins.TotalCoinsText.SetNumber(coins.TotalCoins);
-        if (endScreen.EndCoinText != null) endScreen.EndCoinText.SetNumber(coins.CoinCount);
-        coins.CoinPickup?.Play();
-        DoubleCoinAdButton?.SetActive(false);
-        DoubleCoinRewardedText?.SetActive(true);
+        coins.TotalCoinsText.SetNumber(coins.TotalCoins);
+        endScreen.EndCoinText.SetNumber(coins.CoinCount);
+        coins.CoinPickup.Play();
+        DoubleCoinAdButton.SetActive(false);
+        DoubleCoinRewardedText.SetActive(true);
     }
 
     private void SetButton(bool pressable, string text) => RewardedAdOffer.ShowButton(
-        DoubleCoinAdButton?.GetComponent<Button>(), DoubleCoinAdButton?.GetComponentInChildren<Label>(includeInactive: true), pressable, text);
+        DoubleCoinAdButton.GetComponent<Button>(), DoubleCoinAdButton.GetComponentInChildren<Label>(includeInactive: true), pressable, text);
 }

@@ -33,32 +33,31 @@ public sealed class EndScreenCount
     }
 
     /// <summary>The offer to double the run's coins, which the end screen may make once it has counted them.</summary>
-    public DoubleCoinOffer DoubleCoins { get; }
+    [Required] public DoubleCoinOffer DoubleCoins { get; }
 
-    public Label? EndDistanceText { get; set; }
-    public Label? EndCoinText { get; set; }
-    public GameObject? RetryButton { get; set; }
-    public GameObject? HomeButton { get; set; }
-    public GameObject? BestRecordStar { get; set; }
-    public AudioSource? BestRecordSound { get; set; }
+    [Required] public Label EndDistanceText { get; set; } = null!;
+    [Required] public Label EndCoinText { get; set; } = null!;
+    [Required] public GameObject RetryButton { get; set; } = null!;
+    [Required] public GameObject HomeButton { get; set; } = null!;
+    [Required] public GameObject BestRecordStar { get; set; } = null!;
+    [Required] public AudioSource BestRecordSound { get; set; } = null!;
 
     /// <summary>The end screen is counting.</summary>
     public bool IsGameOverHandled { get; set; }
 
     public bool SkipAnimations { get; set; }
-    public GameObject? SkipAnimationButton { get; set; }
+    [Required] public GameObject SkipAnimationButton { get; set; } = null!;
 
-    public Label? ExpLevel { get; set; }
-    public Label? ExpNumber { get; set; }
-    public Slider? ExpSlider { get; set; }
+    [Required] public Label ExpLevel { get; set; } = null!;
+    [Required] public Label ExpNumber { get; set; } = null!;
+    [Required] public Slider ExpSlider { get; set; } = null!;
 
-    /// <summary>May be empty; then no level-up reward is paid.</summary>
-    public GameObject? LevelUpCongratsPanel { get; set; }
+    [Required] public GameObject LevelUpCongratsPanel { get; set; } = null!;
 
-    public Label? LevelUpPanelLevelNumber { get; set; }
-    public Label? LevelUpPanelCoinNumber { get; set; }
-    public Label? LevelUpPanelGemNumber { get; set; }
-    public Label? LevelUpPanelTicketNumber { get; set; }
+    [Required] public Label LevelUpPanelLevelNumber { get; set; } = null!;
+    [Required] public Label LevelUpPanelCoinNumber { get; set; } = null!;
+    [Required] public Label LevelUpPanelGemNumber { get; set; } = null!;
+    [Required] public Label LevelUpPanelTicketNumber { get; set; } = null!;
 
     private World World => host.World;
 
@@ -85,7 +84,7 @@ public sealed class EndScreenCount
         if (IsGameOverHandled) yield break;
         IsGameOverHandled = true;
         SkipAnimations = false;
-        SkipAnimationButton?.SetActive(true);
+        SkipAnimationButton.SetActive(true);
         yield return oneSecond;
 
         var store = World.Store;
@@ -115,19 +114,19 @@ public sealed class EndScreenCount
             // Several metres may pass in one frame; only the last is ever seen, so only it is written.
             if (shown != before)
             {
-                if (EndDistanceText != null) EndDistanceText.SetNumber(shown);
+                EndDistanceText.SetNumber(shown);
                 LevelBar.ShowProgress(experience, ExpLevel, ExpNumber, ExpSlider);
             }
             yield return null;
         }
-        if (EndDistanceText != null) EndDistanceText.SetNumber(metres);
+        EndDistanceText.SetNumber(metres);
         experience.Store(store);
 
         if (distanceTraveled > store.GetInt(PlayerKeys.BestDistance))
         {
             store.SetInt(PlayerKeys.BestDistance, metres);
-            BestRecordStar?.SetActive(true);
-            BestRecordSound?.Play();
+            BestRecordStar.SetActive(true);
+            BestRecordSound.Play();
         }
 
         var coinCount = coins.CoinCount;
@@ -139,44 +138,44 @@ public sealed class EndScreenCount
                 shownCoins = coinCount;
                 continue;
             }
-            coins.CoinPickup?.Play();
+            coins.CoinPickup.Play();
             // About a second and a half whatever the number of coins; the last step may pass it.
             shownCoins += (int)MathF.Ceiling(World.Time.DeltaTime * coinCount / CoinCountSeconds);
-            if (EndCoinText != null) EndCoinText.SetNumber(shownCoins);
+            EndCoinText.SetNumber(shownCoins);
             yield return null;
         }
-        if (EndCoinText != null) EndCoinText.SetNumber(coinCount);
+        EndCoinText.SetNumber(coinCount);
         coins.TotalCoins = Wallet.SaturatingAdd(coins.TotalCoins, coinCount);
-        if (coins.TotalCoinsText != null) coins.TotalCoinsText.SetNumber(coins.TotalCoins);
+        coins.TotalCoinsText.SetNumber(coins.TotalCoins);
         Wallet.Of(World).Set(PlayerKeys.Coin, coins.TotalCoins);
-        coins.CoinPickup?.Play();
+        coins.CoinPickup.Play();
         PayLevelUpReward();
         // The run's results are all written; keep them even if the game is closed on the end screen.
         store.Save();
 
         if (coinCount <= MostCoinsForDoubleOffer && World.Random.Value < DoubleOfferChance) DoubleCoins.Offer();
-        else DoubleCoins.DoubleCoinAdButton?.SetActive(false);
+        else DoubleCoins.DoubleCoinAdButton.SetActive(false);
 
-        RetryButton?.SetActive(true);
-        HomeButton?.SetActive(true);
+        RetryButton.SetActive(true);
+        HomeButton.SetActive(true);
         IsGameOverHandled = false;
-        SkipAnimationButton?.SetActive(false);
+        SkipAnimationButton.SetActive(false);
     }
 
     private void PayLevelUpReward()
     {
-        if (!experience.LevelledUp || LevelUpCongratsPanel == null) return;
-        run.BGMusic?.Pause();
+        if (!experience.LevelledUp) return;
+        run.BGMusic.Pause();
         var reward = LevelUpReward.For(experience.Level);
-        if (LevelUpPanelCoinNumber != null) LevelUpPanelCoinNumber.SetNumber(reward.Coins);
-        if (LevelUpPanelGemNumber != null) LevelUpPanelGemNumber.SetNumber(reward.Gems);
-        if (LevelUpPanelTicketNumber != null) LevelUpPanelTicketNumber.SetNumber(reward.Tickets);
+        LevelUpPanelCoinNumber.SetNumber(reward.Coins);
+        LevelUpPanelGemNumber.SetNumber(reward.Gems);
+        LevelUpPanelTicketNumber.SetNumber(reward.Tickets);
         var wallet = Wallet.Of(World);
         reward.Pay(wallet);
         // The end screen's balance behind the panel is the true one, level-up coins included.
         coins.TotalCoins = wallet.Get(CurrencyType.Coin);
-        if (coins.TotalCoinsText != null) coins.TotalCoinsText.SetNumber(coins.TotalCoins);
-        if (LevelUpPanelLevelNumber != null) LevelUpPanelLevelNumber.SetNumber(reward.Level);
+        coins.TotalCoinsText.SetNumber(coins.TotalCoins);
+        LevelUpPanelLevelNumber.SetNumber(reward.Level);
         LevelUpCongratsPanel.SetActive(true);
     }
 }

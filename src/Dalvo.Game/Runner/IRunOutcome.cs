@@ -8,7 +8,7 @@ public interface IRunOutcome
     float DistanceTraveled { get; }
 
     /// <summary>The run's music, which the level-up panel pauses.</summary>
-    AudioSource? BGMusic { get; }
+    AudioSource BGMusic { get; }
 
     /// <summary>The run goes on from where it stopped.</summary>
     void ContinueAfterSave();

@@ -12,10 +12,10 @@ namespace Dalvo.Game.Runner;
 public sealed class LaneMovement(IRunBall run)
 {
     /// <summary>Parent of the balls; a lane change moves it sideways.</summary>
-    public GameObject? BallHolder { get; set; }
+    [Required] public GameObject BallHolder { get; set; } = null!;
 
     /// <summary>Plays at each lane change, and as the ball crashes.</summary>
-    public AudioSource? MovingWhoosh { get; set; }
+    [Required] public AudioSource MovingWhoosh { get; set; } = null!;
 
     /// <summary>Base sideways speed of a lane change, units per second.</summary>
     public float LineChangeSpeed { get; set; } = 5f;
@@ -42,7 +42,7 @@ public sealed class LaneMovement(IRunBall run)
         if (CurrentLine <= 0) return;
         PreviousLine = CurrentLine;
         CurrentLine--;
-        MovingWhoosh?.Play();
+        MovingWhoosh.Play();
         UpdateTargetPosition();
     }
 
@@ -51,7 +51,7 @@ public sealed class LaneMovement(IRunBall run)
         if (CurrentLine >= 2) return;
         PreviousLine = CurrentLine;
         CurrentLine++;
-        MovingWhoosh?.Play();
+        MovingWhoosh.Play();
         UpdateTargetPosition();
     }
 
@@ -64,7 +64,7 @@ public sealed class LaneMovement(IRunBall run)
             1 => CenterLineX,
             _ => RightLineX,
         };
-        var holder = BallHolder?.Transform.Position ?? Vector3.Zero;
+        var holder = BallHolder.Transform.Position;
         TargetPosition = new Vector3(laneX, holder.Y, holder.Z);
         IsChangingLine = true;
     }
@@ -73,7 +73,7 @@ public sealed class LaneMovement(IRunBall run)
     public void Step(float dt)
     {
         var ball = run.BallTransform;
-        if (BallHolder == null || ball == null)
+        if (ball == null)
         {
             IsChangingLine = false;
             return;

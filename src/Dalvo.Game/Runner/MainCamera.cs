@@ -13,7 +13,9 @@ public sealed class MainCamera : Component
 {
     public const string GoalkeeperTag = "goaler";
 
-    public IActiveBallSource? BallRunner { get; set; }
+    [Required] public IActiveBallSource BallRunner { get; set; } = null!;
+
+    /// <summary>The run's ball, asked for at start; empty when the run has none, and then the camera stays put.</summary>
     public GameObject? SelectedBall { get; set; }
     public Vector3 BallPosition { get; set; }
     public Vector3 CameraPosition { get; set; }
@@ -24,7 +26,7 @@ public sealed class MainCamera : Component
     public bool IsManualControl { get; set; }
 
     /// <summary>Kept at the ball's X and Z; its own Y stays.</summary>
-    public GameObject? BallFollowerObjects { get; set; }
+    [Required] public GameObject BallFollowerObjects { get; set; } = null!;
 
     /// <summary>Fraction of the sideways gap closed per second of game time.</summary>
     public float SmoothSpeed { get; set; } = 5f;
@@ -33,11 +35,6 @@ public sealed class MainCamera : Component
 
     public void UpdateSelectedBall()
     {
-        if (BallRunner == null)
-        {
-            World.Log.Error("BallRunner reference is not set!");
-            return;
-        }
         SelectedBall = BallRunner.GetActiveBall();
         if (SelectedBall == null)
         {
@@ -58,11 +55,8 @@ public sealed class MainCamera : Component
         var current = Transform.Position;
         var k = Math.Clamp(World.Time.DeltaTime * SmoothSpeed, 0f, 1f);
         Transform.Position = new Vector3(current.X + (CameraPosition.X - current.X) * k, CameraPosition.Y, CameraPosition.Z);
-        if (BallFollowerObjects != null)
-        {
-            var follower = BallFollowerObjects.Transform;
-            follower.Position = new Vector3(BallPosition.X, follower.Position.Y, BallPosition.Z);
-        }
+        var follower = BallFollowerObjects.Transform;
+        follower.Position = new Vector3(BallPosition.X, follower.Position.Y, BallPosition.Z);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -11,15 +11,13 @@ public sealed class MovingCar : Component
     public const string MovingTrigger = "Moving";
     public const string BallTag = "Ball";
 
-    /// <summary>The car's animation; the one on the car's own object when left empty.</summary>
-    public Animator? Animator { get; set; }
+    /// <summary>The car's animation.</summary>
+    [Required] public Animator Animator { get; set; } = null!;
 
-    protected override void Awake() => Animator ??= GetComponent<Animator>();
-
-    protected override void OnEnable() => Animator?.SetTrigger(NormalTrigger);
+    protected override void OnEnable() => Animator.SetTrigger(NormalTrigger);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(BallTag)) Animator?.SetTrigger(MovingTrigger);
+        if (other.GameObject.CompareTag(BallTag)) Animator.SetTrigger(MovingTrigger);
     }
 }

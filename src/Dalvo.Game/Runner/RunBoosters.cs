@@ -27,7 +27,7 @@ public sealed class RunBoosters(Component host, IRunBall run)
     private World World => host.World;
 
     /// <summary>The booster bar's container; shown while boosters run.</summary>
-    public GameObject? BoostersObject { get; set; }
+    [Required] public GameObject BoostersObject { get; set; } = null!;
 
     public bool IsMagnetActive { get; set; }
 
@@ -40,8 +40,8 @@ public sealed class RunBoosters(Component host, IRunBall run)
     public bool IsDoubleScoreActive { get; set; }
     public bool IsShieldActive { get; set; }
 
-    /// <summary>Muffles the game's sound while the shield runs; may be empty.</summary>
-    public ShieldEffect? ShieldEffect { get; set; }
+    /// <summary>Muffles the game's sound while the shield runs.</summary>
+    [Required] public ShieldEffect ShieldEffect { get; set; } = null!;
 
     /// <summary>The known boosters, in the order the pre-start boosters are taken.</summary>
     public List<BoosterInfo> BoostersInfo { get; set; } = [];
@@ -100,7 +100,7 @@ public sealed class RunBoosters(Component host, IRunBall run)
         }
         var name = boosterInfo.BoosterName;
         Forget(name);
-        if (ActiveBoosters.Count == 0) BoostersObject?.SetActive(false);
+        if (ActiveBoosters.Count == 0) BoostersObject.SetActive(false);
         boosterInfo.BallEffect?.SetActive(false);
         SwitchBooster(name, on: false);
         DeactivateSlot(slotIndex);
@@ -154,7 +154,7 @@ public sealed class RunBoosters(Component host, IRunBall run)
             var slot = ClaimSlot(record.BoosterName);
             if (slot >= 0) RunBooster(record, slot);
         }
-        if (BoostersToActivateAtStart.Count > 0) BoostersObject?.SetActive(true);
+        if (BoostersToActivateAtStart.Count > 0) BoostersObject.SetActive(true);
     }
 
     /// <summary>Takes the boosters switched on for this run: each one's switch goes off and one is used from the stock (no floor).</summary>
@@ -175,7 +175,7 @@ public sealed class RunBoosters(Component host, IRunBall run)
     /// <summary>A booster picked up on the road: a slot, its bar, and its timer from full.</summary>
     public void PickUp(string name)
     {
-        BoostersObject?.SetActive(true);
+        BoostersObject.SetActive(true);
         var record = FindBooster(name);
         if (record == null)
         {
@@ -262,8 +262,8 @@ public sealed class RunBoosters(Component host, IRunBall run)
                 break;
             case BoosterInfo.Shield:
                 IsShieldActive = on;
-                if (on) ShieldEffect?.ActivateShield();
-                else ShieldEffect?.DeactivateShield();
+                if (on) ShieldEffect.ActivateShield();
+                else ShieldEffect.DeactivateShield();
                 break;
             case BoosterInfo.DoubleScore:
                 IsDoubleScoreActive = on;

@@ -1,4 +1,5 @@
 using Dalvo.Engine.Audio;
+using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 
 namespace Dalvo.Game.Runner;
@@ -9,15 +10,15 @@ namespace Dalvo.Game.Runner;
 /// </summary>
 public sealed class RunCoins
 {
-    public Label? CoinText { get; set; }
+    [Required] public Label CoinText { get; set; } = null!;
 
     /// <summary>The coin balance, grouped in threes.</summary>
-    public Label? TotalCoinsText { get; set; }
+    [Required] public Label TotalCoinsText { get; set; } = null!;
 
     /// <summary>The balance read at run start, raised by the run's coins at the end.</summary>
     public int TotalCoins { get; set; }
 
     public int CoinCount { get; set; }
 
-    public AudioSource? CoinPickup { get; set; }
+    [Required] public AudioSource CoinPickup { get; set; } = null!;
 }

@@ -26,8 +26,8 @@ public sealed class RunnerAutoplay : Component
     private float offerSeenFor;
     private float endSeenFor;
 
-    /// <summary>The run to play; the scene's own when left empty.</summary>
-    public BallRunner? BallRunner { get; set; }
+    /// <summary>The run to play.</summary>
+    [Required] public BallRunner BallRunner { get; set; } = null!;
 
     /// <summary>Real seconds the end screen's buttons stay up before the demo player presses "again".</summary>
     public float ReplayDelay { get; set; } = 3f;
@@ -38,12 +38,10 @@ public sealed class RunnerAutoplay : Component
     /// <summary>Game seconds the save-me offer stays up before the demo player answers it, so a watcher sees it.</summary>
     public float AnswerDelay { get; set; } = 1f;
 
-    protected override void Start() => BallRunner ??= World.FindObjectOfType<BallRunner>();
-
     protected override void Update()
     {
         var run = BallRunner;
-        if (run == null || run.IsPaused) return;
+        if (run.IsPaused) return;
         if (run.SaveMe.IsSaveMeActive)
         {
             AnswerOffer(run);

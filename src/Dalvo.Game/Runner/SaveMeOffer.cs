@@ -18,23 +18,23 @@ public sealed class SaveMeOffer(Component host, IRunOutcome run)
 
     private readonly WaitForSeconds oneSecond = new(1f);
 
-    public GameObject? SaveMePanel { get; set; }
+    [Required] public GameObject SaveMePanel { get; set; } = null!;
 
     /// <summary>Time left of the offer, 1 down to 0.</summary>
-    public Slider? SaveMeTimeSlider { get; set; }
+    [Required] public Slider SaveMeTimeSlider { get; set; } = null!;
 
-    public Label? SaveMeTimeSliderText { get; set; }
+    [Required] public Label SaveMeTimeSliderText { get; set; } = null!;
 
     /// <summary>Carries the pay-and-continue <see cref="Button"/>, bound to <see cref="OnRetryButtonClicked"/>.</summary>
-    public GameObject? SaveMeRetryButton { get; set; }
+    [Required] public GameObject SaveMeRetryButton { get; set; } = null!;
 
-    public Label? SaveMeTicketNumber { get; set; }
+    [Required] public Label SaveMeTicketNumber { get; set; } = null!;
 
-    /// <summary>The player's tickets, shown on the offer so its price can be weighed; may be empty.</summary>
-    public Label? SaveMeTicketBalance { get; set; }
+    /// <summary>The player's tickets, shown on the offer so its price can be weighed.</summary>
+    [Required] public Label SaveMeTicketBalance { get; set; } = null!;
 
-    /// <summary>Shown on the offer when the tickets do not reach its price, saying why the pay button is off; may be empty.</summary>
-    public GameObject? SaveMeNotEnoughTickets { get; set; }
+    /// <summary>Shown on the offer when the tickets do not reach its price, saying why the pay button is off.</summary>
+    [Required] public GameObject SaveMeNotEnoughTickets { get; set; } = null!;
 
     /// <summary>Offers made in this run, counted when shown.</summary>
     public int SaveMeUseCount { get; set; }
@@ -56,16 +56,16 @@ public sealed class SaveMeOffer(Component host, IRunOutcome run)
     {
         yield return oneSecond;
         IsSaveMeActive = true;
-        SaveMePanel?.SetActive(true);
+        SaveMePanel.SetActive(true);
         TicketCost = TicketsPerThousandMetres * (int)(run.DistanceTraveled / 1000f) + BaseTicketCost;
         SaveMeUseCount++;
-        if (SaveMeTicketNumber != null) SaveMeTicketNumber.SetNumber(TicketCost);
+        SaveMeTicketNumber.SetNumber(TicketCost);
         // Decided once: tickets cannot change while the offer is up.
         var wallet = Wallet.Of(World);
         var affordable = wallet.CanAfford(PlayerKeys.Ticket, TicketCost);
-        if (SaveMeRetryButton?.GetComponent<Button>() is { } pay) pay.Interactable = affordable;
-        SaveMeTicketBalance?.SetNumber(wallet.Get(CurrencyType.Ticket));
-        SaveMeNotEnoughTickets?.SetActive(!affordable);
+        if (SaveMeRetryButton.GetComponent<Button>() is { } pay) pay.Interactable = affordable;
+        SaveMeTicketBalance.SetNumber(wallet.Get(CurrencyType.Ticket));
+        SaveMeNotEnoughTickets.SetActive(!affordable);
         SaveMeRoutine = host.StartRoutine(SaveMeCountdown(SaveMeSeconds));
     }
 
@@ -77,17 +77,17 @@ public sealed class SaveMeOffer(Component host, IRunOutcome run)
         while (remaining > 0f)
         {
             remaining -= World.Time.DeltaTime;
-            if (SaveMeTimeSlider != null) SaveMeTimeSlider.Value = remaining / duration;
+            SaveMeTimeSlider.Value = remaining / duration;
             var seconds = (int)MathF.Ceiling(remaining);
             if (seconds != lastShown)
             {
                 lastShown = seconds;
-                if (SaveMeTimeSliderText != null) SaveMeTimeSliderText.SetNumber(seconds);
+                SaveMeTimeSliderText.SetNumber(seconds);
             }
             yield return null;
         }
-        if (SaveMeTimeSlider != null) SaveMeTimeSlider.Value = 0f;
-        if (SaveMeTimeSliderText != null) SaveMeTimeSliderText.SetNumber(0);
+        SaveMeTimeSlider.Value = 0f;
+        SaveMeTimeSliderText.SetNumber(0);
         Close();
         run.StartLoseSequence(afterOffer: true);
     }
@@ -117,7 +117,7 @@ public sealed class SaveMeOffer(Component host, IRunOutcome run)
 
     private void Close()
     {
-        SaveMePanel?.SetActive(false);
+        SaveMePanel.SetActive(false);
         IsSaveMeActive = false;
     }
 }

@@ -8,12 +8,12 @@ public sealed class ShieldEffect : Component
 {
     public const string ObjectName = "ShieldAudioEffect";
 
-    /// <summary>The mixer whose "Shield_Lowpass" is the filter's cut-off; the world's own when left empty.</summary>
-    public AudioSystem? Mixer { get; set; }
+    /// <summary>The mixer whose "Shield_Lowpass" is the filter's cut-off.</summary>
+    [Required] public AudioSystem Mixer { get; set; } = null!;
 
-    public AudioSource? ShieldSoundSource { get; set; }
-    public AudioClip? ShieldOnClip { get; set; }
-    public AudioClip? ShieldOffClip { get; set; }
+    [Required] public AudioSource ShieldSoundSource { get; set; } = null!;
+    [Required] public AudioClip ShieldOnClip { get; set; } = null!;
+    [Required] public AudioClip ShieldOffClip { get; set; } = null!;
 
     /// <summary>Cut-off in hertz while the shield is up.</summary>
     public float ShieldLowpassValue { get; set; } = 800f;
@@ -33,10 +33,9 @@ public sealed class ShieldEffect : Component
         Apply(NormalLowpassValue, ShieldOffClip);
     }
 
-    private void Apply(float cutOff, AudioClip? clip)
+    private void Apply(float cutOff, AudioClip clip)
     {
-        (Mixer ?? World.Audio).SetMixerFloat(MixerParameter.ShieldLowpass, cutOff);
-        if (ShieldSoundSource == null || clip == null) return;
+        Mixer.SetMixerFloat(MixerParameter.ShieldLowpass, cutOff);
         ShieldSoundSource.Clip = clip;
         ShieldSoundSource.Play();
     }

@@ -27,8 +27,8 @@ public sealed class RewardedAdManager : Component
     /// <summary>The advertising application key, supplied by the deployment's settings.</summary>
     public string AppKey { get; set; } = "";
 
-    /// <summary>A small panel with one text label; without it no message is shown.</summary>
-    public Prefab? MessageTemplate { get; set; }
+    /// <summary>A small panel with one text label, copied for each message.</summary>
+    [Required] public Prefab MessageTemplate { get; set; } = null!;
 
     /// <summary>The zone the start-up preload asks for, a deployment setting.</summary>
     public string PreloadZoneId { get; set; } = GameOptions.ZonePlaceholder;
@@ -94,7 +94,6 @@ public sealed class RewardedAdManager : Component
 
     public void ShowMessage(string msg)
     {
-        if (MessageTemplate == null) return;
         var copy = World.Instantiate(MessageTemplate, Transform);
         if (copy.GetComponentInChildren<Label>() is { } label) label.Text = msg;
         // Real time: a message shown while the game is paused must still go away.

@@ -28,7 +28,7 @@ public sealed class GroundManager : Component
     private readonly List<Transform> clearWalk = [];
 
     /// <summary>The run; while it is paused or over, nothing streams.</summary>
-    public IRunnerState? BallRunner { get; set; }
+    [Required] public IRunnerState BallRunner { get; set; } = null!;
 
     /// <summary>The ground templates; only their number is used, as the number of zones.</summary>
     public List<Prefab> GroundTemplates { get; set; } = [];
@@ -37,7 +37,7 @@ public sealed class GroundManager : Component
     public List<string> GroundNames { get; set; } = [];
 
     /// <summary>The start section, hidden 6 seconds of game time after start-up.</summary>
-    public GameObject? Startway { get; set; }
+    [Required] public GameObject Startway { get; set; } = null!;
 
     public int ChunksPerZoneStart { get; set; } = 100;
 
@@ -59,11 +59,11 @@ public sealed class GroundManager : Component
     /// <summary>The item-group pool names.</summary>
     public List<string> ItemNames { get; set; } = [];
 
-    public ObjectPool? GroundPool { get; set; }
+    [Required] public ObjectPool GroundPool { get; set; } = null!;
 
-    public ObjectPool? ItemPool { get; set; }
+    [Required] public ObjectPool ItemPool { get; set; } = null!;
 
-    public ObjectPool? SpecialItemPool { get; set; }
+    [Required] public ObjectPool SpecialItemPool { get; set; } = null!;
 
     /// <summary>The special-item pool names; "Chest" names the chest.</summary>
     public List<string> SpecialItemNames { get; set; } = [];
@@ -145,7 +145,7 @@ public sealed class GroundManager : Component
 
     protected override void Update()
     {
-        if (BallRunner != null && (BallRunner.IsPaused || BallRunner.IsGameOver)) return;
+        if (BallRunner.IsPaused || BallRunner.IsGameOver) return;
         if (Player == null) return;
         var playerZ = Player.Transform.Position.Z;
         if (ActiveChunks.Count > 0 && playerZ - SafeZone > ChunkZ(ActiveChunks[0]) + ChunkLength) DeleteChunk();
@@ -180,7 +180,7 @@ public sealed class GroundManager : Component
         TraverseAndClear(anchor);
     }
 
-    public void DestroyStartway() => Startway?.SetActive(false);
+    public void DestroyStartway() => Startway.SetActive(false);
 
     private void SpawnChunk()
     {
@@ -189,7 +189,7 @@ public sealed class GroundManager : Component
         var position = new Vector3(0f, CurrentHeight, SpawnZ);
         var rotation = Transform.FromEulerDegrees(new Vector3(0f, CurrentYRotation, 0f));
         // An empty pool leaves everything as it is, so the next frame tries the same chunk again.
-        var chunk = GroundPool?.GetObject(groundName, position, rotation);
+        var chunk = GroundPool.GetObject(groundName, position, rotation);
         if (chunk == null) return;
         chunk.SetActive(true);
         var anchor = chunk.GetComponent<GroundChunkData>()?.Point1;
@@ -212,7 +212,7 @@ public sealed class GroundManager : Component
         var names = SpawnZ < OpeningLength && OpeningItemNames.Count > 0 ? OpeningItemNames : ItemNames;
         if (names.Count == 0) return;
         var itemName = names[World.Random.Range(0, names.Count)];
-        var item = ItemPool?.GetObject(itemName, anchor.Position, Quaternion.Identity);
+        var item = ItemPool.GetObject(itemName, anchor.Position, Quaternion.Identity);
         if (item == null) return;
         item.Transform.SetParent(anchor, worldPositionStays: true);
         item.SetActive(true);
@@ -246,7 +246,7 @@ public sealed class GroundManager : Component
         ActiveChunks.RemoveAt(0);
         ClearItemsInChunk(chunk);
         // Neither call allocates when the name has no "(Clone)" and no blanks, as pooled copies have.
-        GroundPool?.ReturnToPool(chunk.Name.Replace(CloneSuffix, "").Trim(), chunk);
+        GroundPool.ReturnToPool(chunk.Name.Replace(CloneSuffix, "").Trim(), chunk);
     }
 
     private void UpdateCurrentChunk(float playerZ)
@@ -271,7 +271,7 @@ public sealed class GroundManager : Component
         if (holder == null || SpecialItemNames.Count == 0) return;
         for (var i = 0; i < holder.ChildCount; i++) holder.GetChild(i).GameObject.SetActive(false);
         var itemName = ChooseSpecialItem();
-        var item = SpecialItemPool?.GetObject(itemName, holder.Position, Quaternion.Identity);
+        var item = SpecialItemPool.GetObject(itemName, holder.Position, Quaternion.Identity);
         if (item != null)
         {
             item.Transform.SetParent(anchor, worldPositionStays: true);
@@ -326,12 +326,12 @@ public sealed class GroundManager : Component
             if (SpecialItemNames.Contains(childName))
             {
                 World.Log.Info(specialReturnedLines.For(childName));
-                SpecialItemPool?.ReturnToPool(childName, child.GameObject);
+                SpecialItemPool.ReturnToPool(childName, child.GameObject);
             }
             else if (ItemNames.Contains(childName))
             {
                 World.Log.Info(itemReturnedLines.For(childName));
-                ItemPool?.ReturnToPool(childName, child.GameObject);
+                ItemPool.ReturnToPool(childName, child.GameObject);
             }
             else if (child.ChildCount > 0)
             {

@@ -1,3 +1,4 @@
+using Dalvo.Engine.Audio;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
@@ -14,6 +15,7 @@ public class BannerTests
         {
             var controller = new GameObject(test.World, "Controller").AddComponent<TextAnimationController>();
             controller.TargetText = label;
+            controller.AudioSource = controller.GameObject.AddComponent<AudioSource>();
             controller.TargetTextInput = text;
             return controller;
         });

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dalvo.Engine.Audio;
+using Dalvo.Engine.Cameras;
 using Dalvo.Engine.Physics;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Skeletal;
@@ -36,13 +38,27 @@ internal sealed class CityFixture
         box.Offset = new Vector2(0f, 2f);
         Figure = dalvo.AddComponent<SkeletonAnimation>();
         Figure.Initialize(Figures.Skeleton, Figures.Animations, "Dalvo");
-        Walker = dalvo.AddComponent<MainCharacter>();
-        Walker.Character = dalvo;
-        Walker.Speed = 5f;
-        Walker.SpeedRunning = 10f;
-        Walker.MainCanvas = Canvas;
-        Walker.ScreenLock = new GameObject(world, "ScreenLock");
-        Walker.ScreenLock.SetActive(false);
+        // A camera that follows nothing: a test that frames the street points it at Dalvo.
+        Camera = new GameObject(world, "vcam").AddComponent<VirtualCamera2D>();
+        Walker = world.Build(() =>
+        {
+            var walker = dalvo.AddComponent<MainCharacter>();
+            walker.Character = dalvo;
+            walker.Speed = 5f;
+            walker.SpeedRunning = 10f;
+            walker.MainCanvas = Canvas;
+            walker.ScreenLock = new GameObject(world, "ScreenLock");
+            walker.ScreenLock.SetActive(false);
+            walker.LeftButton = new GameObject(world, "LeftButton");
+            walker.RightButton = new GameObject(world, "RightButton");
+            walker.OpeningLoading = new GameObject(world, "Opening_Loading");
+            walker.OpeningLoading.SetActive(false);
+            walker.Vcam = Camera;
+            walker.FootStepes = Sound(dalvo, "FootStepes");
+            walker.FootStepesRunning = Sound(dalvo, "FootStepesRunning");
+            walker.Breath = Sound(dalvo, "Breath");
+            return walker;
+        });
         Progress = new GameObject(world, "GameProgress").AddComponent<GameProgress>();
         Test.Frames(1);
     }
@@ -55,11 +71,19 @@ internal sealed class CityFixture
     public Animator CanvasAnimator { get; }
     public List<string> Triggers { get; } = [];
     public SkeletonAnimation Figure { get; }
+    public VirtualCamera2D Camera { get; }
     public MainCharacter Walker { get; }
     public GameProgress Progress { get; }
     public float X => Walker.Transform.Position.X;
 
     public string Playing => Figure.AnimationState.GetCurrent(0)!.Animation.Name;
+
+    private static AudioSource Sound(GameObject owner, string name)
+    {
+        var source = new GameObject(owner.World, name, owner.Transform).AddComponent<AudioSource>();
+        source.Enabled = false;
+        return source;
+    }
 
     /// <summary>A trigger area of the street, on the pavement at <paramref name="x"/>.</summary>
     public GameObject Area(float x, string tag, float width = 1f)

@@ -100,7 +100,7 @@ public class CitySceneTests
         }
     }
 
-    private static Label Banner(TestWorld t) => t.World.FindObjectOfType<StageBanner>()!.Banner!.TargetText!;
+    private static Label Banner(TestWorld t) => t.World.FindObjectOfType<StageBanner>()!.Banner.TargetText;
 
     [Fact]
     public void The_stage_banner_has_its_dark_backing_only_while_it_shows_the_praise()
@@ -199,7 +199,7 @@ public class CityEscapeTests
     {
         var t = AtTheShop();
         var panels = t.World.FindObjectOfType<CityPanels>()!;
-        t.World.FindObjectOfType<MissionButton>()!.Button!.Click();
+        t.World.FindObjectOfType<MissionButton>()!.Button.Click();
         Assert.True(panels.AnyOpen);
 
         t.World.Input.Tap(Key.Escape);

@@ -40,12 +40,12 @@ public class DialogueTests
 
         public CityFixture City { get; }
         public DialogueManager Manager { get; }
-        public string Text => Manager.DialogueTextInBox!.Text;
-        public bool Flash => Manager.EndDialogueAnimationFlash!.ActiveSelf;
+        public string Text => Manager.DialogueTextInBox.Text;
+        public bool Flash => Manager.EndDialogueAnimationFlash.ActiveSelf;
 
         public void Open() => Manager.GameObject.SetActive(true);
 
-        public void Next() => Manager.NextDialogueButton!.Click();
+        public void Next() => Manager.NextDialogueButton.Click();
     }
 
     private static DialogueBox Box(CharacterName speaker, string text, CharacterName left = CharacterName.None, CharacterName right = CharacterName.None) => new()

@@ -1,3 +1,4 @@
+using Dalvo.Engine.Audio;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
@@ -21,6 +22,11 @@ public class OperationTests
             Manager.MainCoinNumber = new GameObject(world, "Coins", isRect: true).AddComponent<Label>();
             Manager.CoinsRequired = new GameObject(world, "Price", panel.Transform, isRect: true).AddComponent<Label>();
             Manager.OperationButton = new GameObject(world, "Pay", panel.Transform, isRect: true).AddComponent<Button>();
+            Manager.OperationSubject = new GameObject(world, "Subject", panel.Transform, isRect: true).AddComponent<Label>();
+            Manager.OperationDescription = new GameObject(world, "Description", panel.Transform, isRect: true).AddComponent<Label>();
+            Manager.OperationImage = new GameObject(world, "Picture", panel.Transform, isRect: true);
+            Manager.SuccessfulPurchaseSE = panel.AddComponent<AudioSource>();
+            Manager.NotEnoughCoinSE = panel.AddComponent<AudioSource>();
             Manager.PurchaseAmount = price;
             Manager.MainCanvas = City.Canvas;
             Manager.GameProgressSet = City.Progress;
@@ -41,7 +47,7 @@ public class OperationTests
         public int Before => City.Test.Store.GetInt(PlayerKeys.BeforeCoin);
         public int Stage => City.Test.Store.GetInt(PlayerKeys.GamesSaveNumber);
 
-        public bool Pay() => Manager.OperationButton!.Click();
+        public bool Pay() => Manager.OperationButton.Click();
     }
 
     [Fact]

@@ -80,8 +80,7 @@ public class WalkerTests
     public void A_dialogue_area_stops_the_walk_the_held_button_release_leaves_him_standing_and_the_street_ends_stop_the_camera()
     {
         var city = new CityFixture();
-        var camera = new GameObject(city.World, "vcam").AddComponent<VirtualCamera2D>();
-        city.Walker.Vcam = camera;
+        var camera = city.Camera;
         city.Area(6f, MainCharacter.DialogueTag);
         city.Area(-9f, MainCharacter.EndVcamTag, width: 6f);
 
@@ -110,8 +109,7 @@ public class WalkerTests
         var city = new CityFixture();
         city.Walker.Transform.Position = new Vector3(17f, 3.83f, 0f);
         city.Walker.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        var leave = new GameObject(city.World, "leave").AddComponent<GoToTargetScene>();
-        leave.DalvoCharacter = city.Walker.GameObject;
+        var leave = new GameObject(city.World, "leave").AddComponent(new GoToTargetScene { DalvoCharacter = city.Walker.GameObject });
         var loaded = new List<int>();
         city.World.Scenes.Register(scene, "target", _ => loaded.Add(scene));
 

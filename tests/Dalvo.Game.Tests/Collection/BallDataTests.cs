@@ -45,7 +45,7 @@ public class BallDataTests
             catalogue: w => content.Balls.Select(e => BallData.FromCatalogue(e, new GameObject(w, e.Texture))).ToArray(),
             configure: s => s.BallComingSoonFlag = content.ComingSoon ? 1 : 0);
         var s = screen.Selection;
-        Assert.Equal(content.Balls[0].Name, s.BallNameText!.Text);
+        Assert.Equal(content.Balls[0].Name, s.BallNameText.Text);
 
         for (var i = 1; i < content.Balls.Count; i++) s.OnNextBall();
 

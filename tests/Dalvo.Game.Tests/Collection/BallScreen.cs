@@ -2,6 +2,7 @@ using Dalvo.Engine.Audio;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
+using Dalvo.Game.Scenes.BallSetting;
 
 namespace Dalvo.Game.Tests.Collection;
 
@@ -14,7 +15,7 @@ internal sealed class EnableCounter : Component
 }
 
 /// <summary>
-/// A ball screen with every widget in place. Its catalogue's identities differ from the positions on
+/// A ball screen with every widget in place, the spend question among them. Its catalogue's identities differ from the positions on
 /// purpose, so a key built from the wrong one shows.
 /// </summary>
 internal sealed class BallScreen
@@ -67,6 +68,7 @@ internal sealed class BallScreen
             s.OpeningLoadingCanvas = Hidden(root, "Loading");
             s.PurchaseSound = new GameObject(world, "PurchaseSound", root.Transform).AddComponent<AudioSource>();
             s.PurchaseSound.Clip = new AudioClip("purchase", 1f);
+            s.SpendConfirmation = SpendConfirmationUi.Build(world, out _);
             s.AllBallData = (catalogue ?? Catalogue)(world);
             configure?.Invoke(s);
             return s;
@@ -82,7 +84,14 @@ internal sealed class BallScreen
 
     public BallData Shown => Selection.AllBallData[Selection.SelectedBallIndex];
 
-    public static bool IsShown(Component? widget) => widget!.GameObject.ActiveSelf;
+    /// <summary>Presses buy and, where gems or tickets are asked about first, says yes.</summary>
+    public void Buy()
+    {
+        Selection.OnBuyBall();
+        if (Selection.SpendConfirmation.Panel.ActiveSelf) Selection.SpendConfirmation.Confirm();
+    }
+
+    public static bool IsShown(Component widget) => widget.GameObject.ActiveSelf;
 
     /// <summary>A free ball, one for each currency, and a free placeholder at the end.</summary>
     public static BallData[] Catalogue(World world) =>

@@ -46,8 +46,8 @@ public class BallSelectionTests
         var s = screen.Selection;
         Assert.False(IsShown(s.StartButton));
         Assert.True(IsShown(s.BuyButton));
-        Assert.Equal(priceText, s.BuyButtonText!.Text);
-        Assert.Equal(tint, s.BuyButtonColor!.Color);
+        Assert.Equal(priceText, s.BuyButtonText.Text);
+        Assert.Equal(tint, s.BuyButtonColor.Color);
         var icons = new[] { (CoinBall, s.BuyButtonCoinImage), (GemBall, s.BuyButtonGemImage), (TicketBall, s.BuyButtonTicketImage) };
         foreach (var (owner, icon) in icons) Assert.Equal(owner == position, IsShown(icon));
     }
@@ -86,26 +86,26 @@ public class BallSelectionTests
             t.Store.SetInt(PlayerKeys.ExpLevel, 2);
         }));
         var s = screen.Selection;
-        Assert.Equal("توپ ایرانی", s.BallNameText!.Text);
-        Assert.Equal("توضیح توپ ایرانی", s.BallDescriptionText!.Text);
-        Assert.Equal("کمیاب", s.BallClassText!.Text);
-        Assert.Equal("7.75", s.BallStatsText!.Text);
-        Assert.Equal("7.5", s.BallSpeedText!.Text);
-        Assert.Equal("8", s.BallAccuracyText!.Text);
-        Assert.Equal(new Color32(64, 166, 214), s.ClassBackground!.Color);
-        Assert.Equal(("12,345", "1,000", "7"), (s.CoinsText!.Text, s.GemsText!.Text, s.TicketsText!.Text));
+        Assert.Equal("توپ ایرانی", s.BallNameText.Text);
+        Assert.Equal("توضیح توپ ایرانی", s.BallDescriptionText.Text);
+        Assert.Equal("کمیاب", s.BallClassText.Text);
+        Assert.Equal("7.75", s.BallStatsText.Text);
+        Assert.Equal("7.5", s.BallSpeedText.Text);
+        Assert.Equal("8", s.BallAccuracyText.Text);
+        Assert.Equal(new Color32(64, 166, 214), s.ClassBackground.Color);
+        Assert.Equal(("12,345", "1,000", "7"), (s.CoinsText.Text, s.GemsText.Text, s.TicketsText.Text));
         Assert.Equal(12345, s.TotalCoins);
         // Four digits and more carry the thousands separator, as the balances do.
-        Assert.Equal(("1,234", "2", "6,000"), (s.BestDistanceNumber!.Text, s.ExpLevel!.Text, s.ExpNumber!.Text));
-        Assert.Equal(0.5f, s.ExpSlider!.Value);
+        Assert.Equal(("1,234", "2", "6,000"), (s.BestDistanceNumber.Text, s.ExpLevel.Text, s.ExpNumber.Text));
+        Assert.Equal(0.5f, s.ExpSlider.Value);
     }
 
     [Fact]
     public void Without_a_stored_level_the_label_reads_level_1_while_the_bar_measures_against_level_0()
     {
         var screen = new BallScreen(t => t.Store.SetInt(PlayerKeys.ExpNumber, 4000));
-        Assert.Equal("1", screen.Selection.ExpLevel!.Text);
-        Assert.Equal(4000f / 8333f, screen.Selection.ExpSlider!.Value, 1e-6f);
+        Assert.Equal("1", screen.Selection.ExpLevel.Text);
+        Assert.Equal(4000f / 8333f, screen.Selection.ExpSlider.Value, 1e-6f);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(At(stored));
         Assert.Equal(0, screen.Selection.SelectedBallIndex);
-        Assert.Equal("توپ کلاسیک", screen.Selection.BallNameText!.Text);
+        Assert.Equal("توپ کلاسیک", screen.Selection.BallNameText.Text);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class BallSelectionTests
         });
         var display = (HeadlessDisplay)screen.Test.World.Display;
         Assert.Equal((1280, 720, true), (display.Width, display.Height, display.FullScreen));
-        Assert.True(screen.Selection.OpeningLoadingCanvas!.ActiveSelf);
+        Assert.True(screen.Selection.OpeningLoadingCanvas.ActiveSelf);
     }
 
     [Theory]
@@ -168,9 +168,9 @@ public class BallSelectionTests
         var screen = new BallScreen(At(position));
         var ball = screen.Shown;
         screen.Test.Store.SetInt(currency, ball.Price);
-        screen.Selection.NotEnoughCoinMessage!.SetActive(true);
+        screen.Selection.NotEnoughCoinMessage.SetActive(true);
 
-        screen.Selection.OnBuyBall();
+        screen.Buy();
 
         var store = screen.Test.Store;
         Assert.Equal(0, store.GetInt(currency));
@@ -179,7 +179,7 @@ public class BallSelectionTests
         Assert.True(ball.IsPurchased);
         Assert.True(screen.Test.Backend.SaveCount >= 1);
         Assert.False(screen.Selection.NotEnoughCoinMessage.ActiveSelf);
-        Assert.True(screen.Selection.PurchaseSound!.IsPlaying);
+        Assert.True(screen.Selection.PurchaseSound.IsPlaying);
         Assert.True(IsShown(screen.Selection.StartButton));
         Assert.False(IsShown(screen.Selection.BuyButton));
         var label = currency switch
@@ -211,7 +211,7 @@ public class BallSelectionTests
         screen.Selection.OnBuyBall();
         screen.Selection.OnBuyBall();
         Assert.Equal(2, screen.Message.Count);
-        Assert.True(screen.Selection.NotEnoughCoinMessage!.ActiveSelf);
+        Assert.True(screen.Selection.NotEnoughCoinMessage.ActiveSelf);
     }
 
     [Fact]
@@ -225,7 +225,7 @@ public class BallSelectionTests
 
         s.OnNextBall();
 
-        Assert.Equal(GemTint, s.BuyButtonColor!.Color);
+        Assert.Equal(GemTint, s.BuyButtonColor.Color);
         Assert.False(IsShown(s.BuyButtonCoinImage) || IsShown(s.BuyButtonGemImage) || IsShown(s.BuyButtonTicketImage));
         s.OnBuyBall();
         AssertNotEnough(screen, PlayerKeys.Ticket, 1_000_000);
@@ -239,9 +239,9 @@ public class BallSelectionTests
         Assert.False(screen.Shown.IsPurchased);
         Assert.Equal(0, screen.Test.Backend.SaveCount);
         Assert.Equal(["Not enough currency!"], screen.Test.Log.Messages(LogLevel.Information));
-        Assert.True(screen.Selection.NotEnoughCoinMessage!.ActiveSelf);
-        Assert.True(screen.Selection.ShopPage!.ActiveSelf);
-        Assert.False(screen.Selection.PurchaseSound!.IsPlaying);
+        Assert.True(screen.Selection.NotEnoughCoinMessage.ActiveSelf);
+        Assert.True(screen.Selection.ShopPage.ActiveSelf);
+        Assert.False(screen.Selection.PurchaseSound.IsPlaying);
         Assert.True(IsShown(screen.Selection.BuyButton));
     }
 
@@ -297,7 +297,7 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(At(position));
         var s = screen.Selection;
-        s.NotEnoughCoinMessage!.SetActive(true);
+        s.NotEnoughCoinMessage.SetActive(true);
         var pulse = s.PulseRoutine;
 
         if (previous) s.OnPreviousBall();
@@ -336,7 +336,7 @@ public class BallSelectionTests
         Assert.Equal(7.5f, store.GetFloat("BallSpeed_2"));
         Assert.Equal(30f, store.GetFloat("BallRotationSpeed_2"));
         Assert.Equal(8f, store.GetFloat("BallAccuracy_2"));
-        // Ball_Id 3 sits at position 2.
+        // BallId 3 sits at position 2.
         Assert.False(store.HasKey("BallSpeed_3"));
         Assert.Equal(0, screen.Test.Backend.SaveCount);
         Assert.Equal(["Starting game with ball: توپ ایرانی, Speed: 7.5, Rotation Speed: 30, Accuracy: 8"],
@@ -363,14 +363,14 @@ public class BallSelectionTests
         var screen = new BallScreen(At(TicketBall));
         var s = screen.Selection;
         screen.Test.Frames(5);
-        Assert.InRange(s.SpeedSlider!.Value, 0.01f, 0.2f);
+        Assert.InRange(s.SpeedSlider.Value, 0.01f, 0.2f);
 
         screen.Test.Seconds(20f);
 
         Assert.Equal(0.9f, s.SpeedSlider.Value);
-        Assert.Equal(0.85f, s.AccuracySlider!.Value);
-        Assert.Equal(new Color32(255, 0, 255), s.SpeedFillImage!.Color);
-        Assert.Equal(new Color32(255, 0, 255), s.AccuracyFillImage!.Color);
+        Assert.Equal(0.85f, s.AccuracySlider.Value);
+        Assert.Equal(new Color32(255, 0, 255), s.SpeedFillImage.Color);
+        Assert.Equal(new Color32(255, 0, 255), s.AccuracyFillImage.Color);
         Assert.False(s.SpeedSliderRoutine.IsRunning || s.AccuracySliderRoutine.IsRunning);
         Assert.False(s.SpeedColorRoutine.IsRunning || s.AccuracyColorRoutine.IsRunning);
     }
@@ -381,7 +381,7 @@ public class BallSelectionTests
         // Accuracy 8 fills 0.8 of its bar and is green; the band is chosen on the 0 to 10 scale.
         var screen = new BallScreen(At(GemBall));
         screen.Test.Seconds(20f);
-        Assert.Equal(new Color32(0, 255, 0), screen.Selection.AccuracyFillImage!.Color);
+        Assert.Equal(new Color32(0, 255, 0), screen.Selection.AccuracyFillImage.Color);
     }
 
     [Fact]
@@ -389,7 +389,7 @@ public class BallSelectionTests
     {
         var screen = new BallScreen(At(FreeBall), configure: s => s.ColorChangeSpeed = 0.05f);
         screen.Test.Seconds(30f);
-        Assert.NotEqual(Color32.White, screen.Selection.SpeedFillImage!.Color);
+        Assert.NotEqual(Color32.White, screen.Selection.SpeedFillImage.Color);
         Assert.True(screen.Selection.SpeedColorRoutine.IsRunning);
     }
 
@@ -417,7 +417,7 @@ public class BallSelectionTests
     public void A_pulse_swells_to_102_percent_and_back_each_second()
     {
         var screen = new BallScreen();
-        var target = screen.Selection.BuyButtonColor!.Transform;
+        var target = screen.Selection.BuyButtonColor.Transform;
         var scales = new List<float>();
         for (var i = 0; i < 120; i++)
         {
@@ -433,9 +433,9 @@ public class BallSelectionTests
     [Fact]
     public void A_pulse_cut_short_by_paging_does_not_leave_the_button_larger()
     {
-        var screen = new BallScreen(configure: s => s.BuyButtonColor!.Transform.LocalScale = new Vector3(2f));
+        var screen = new BallScreen(configure: s => s.BuyButtonColor.Transform.LocalScale = new Vector3(2f));
         var s = screen.Selection;
-        var target = s.BuyButtonColor!.Transform;
+        var target = s.BuyButtonColor.Transform;
         var largest = 0f;
         for (var page = 0; page < 4; page++)
         {
@@ -502,7 +502,7 @@ public class BallSelectionTests
         Assert.Equal([false, true, false, true, false], balls.Select(b => b.IsPurchased));
         Assert.False(store.HasKey("PurchasedBalls"));
         Assert.Equal(1, screen.Test.Backend.SaveCount);
-        Assert.Equal(["Converting old purchase data format to new Ball_Id based format..."], screen.Test.Log.Messages(LogLevel.Information));
+        Assert.Equal(["Converting old purchase data format to new BallId based format..."], screen.Test.Log.Messages(LogLevel.Information));
     }
 
     [Fact]

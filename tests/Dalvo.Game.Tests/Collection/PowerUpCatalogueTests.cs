@@ -39,6 +39,7 @@ public class PowerUpCatalogueTests
         {
             var screen = new GameObject(test.World, "Upgrades", isRect: true);
             var m = screen.AddComponent<PowerUpManager>();
+            UpgradeScreen.Wire(m);
             foreach (var entry in catalogue.PowerUps)
             {
                 var indicators = entry.Levels.Select((_, i) => new GameObject(test.World, $"{entry.Id}{i}", screen.Transform, isRect: true)).ToList();

@@ -48,7 +48,7 @@ public class PowerUpManagerTests
         Assert.False(screen.Indicator(1).ActiveSelf);
         Assert.False(screen.Indicator(2).ActiveSelf);
         // The balances are left as the scene showed them until something is bought.
-        Assert.Equal("", screen.Manager.CoinAmountText!.Text);
+        Assert.Equal("", screen.Manager.CoinAmountText.Text);
     }
 
     [Fact]
@@ -85,9 +85,9 @@ public class PowerUpManagerTests
         Assert.Equal(bought ? 1 : 0, store.GetInt("PowerUpLevel_Magnet"));
         // The first level's duration is what the booster already had before the purchase.
         Assert.Equal(bought ? 10f : 7f, store.GetFloat("PowerUpDuration_Magnet"));
-        Assert.Equal(!bought, screen.Manager.ShopPage!.ActiveSelf);
+        Assert.Equal(!bought, screen.Manager.ShopPage.ActiveSelf);
         Assert.Equal(!bought, screen.Test.Log.Contains(LogLevel.Information, "فروشگاه باز شود: کاربر پول کافی ندارد."));
-        Assert.Equal(bought ? "0" : "", screen.Manager.CoinAmountText!.Text);
+        Assert.Equal(bought ? "0" : "", screen.Manager.CoinAmountText.Text);
         Assert.Equal(bought ? "600" : "250", screen.Row().PriceText!.Text);
         Assert.Equal(bought ? "سطح 1" : "سطح 0", screen.Row().LevelLabel!.Text);
         Assert.Equal(bought, screen.Indicator(1).ActiveSelf);
@@ -113,7 +113,7 @@ public class PowerUpManagerTests
         Assert.True(screen.IsPulsing(next));
         Assert.Equal(Before, next.GetComponent<Image>()!.Color);
         Assert.Equal(["12 ثانیه"], IndicatorTexts(next));
-        Assert.Equal("4,750", screen.Manager.CoinAmountText!.Text);
+        Assert.Equal("4,750", screen.Manager.CoinAmountText.Text);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class PowerUpManagerTests
         // Called past the button, it still buys nothing.
         screen.Manager.TryUpgrade(row);
         Assert.Equal(10_000 - 250 - 600 - 1500, screen.Test.Store.GetInt(PlayerKeys.Coin));
-        Assert.False(screen.Manager.ShopPage!.ActiveSelf);
+        Assert.False(screen.Manager.ShopPage.ActiveSelf);
     }
 
     [Theory]
@@ -200,7 +200,7 @@ public class PowerUpManagerTests
         Assert.Equal(["Coin"], screen.ShownIcons());
         screen.Buy();
         Assert.Equal((1400, 20, 10), (store.GetInt(PlayerKeys.Coin), store.GetInt(PlayerKeys.Gem), store.GetInt(PlayerKeys.Ticket)));
-        Assert.Equal(("1,400", "20", "10"), (manager.CoinAmountText!.Text, manager.GemAmountText!.Text, manager.TicketAmountText!.Text));
+        Assert.Equal(("1,400", "20", "10"), (manager.CoinAmountText.Text, manager.GemAmountText.Text, manager.TicketAmountText.Text));
         Assert.Equal(["Gem"], screen.ShownIcons());
         screen.Buy();
         Assert.Equal((1400, 15, 10), (store.GetInt(PlayerKeys.Coin), store.GetInt(PlayerKeys.Gem), store.GetInt(PlayerKeys.Ticket)));
@@ -219,7 +219,7 @@ public class PowerUpManagerTests
             t.Store.SetInt(PlayerKeys.Gem, 4);
         }, [Level(5, CurrencyType.Gem, 10f), Level(6, CurrencyType.Gem, 11f)]);
         screen.Buy();
-        Assert.True(screen.Manager.ShopPage!.ActiveSelf);
+        Assert.True(screen.Manager.ShopPage.ActiveSelf);
         Assert.Equal((99_999, 4), (screen.Test.Store.GetInt(PlayerKeys.Coin), screen.Test.Store.GetInt(PlayerKeys.Gem)));
         Assert.Equal(0, screen.Test.Store.GetInt("PowerUpLevel_Magnet"));
     }

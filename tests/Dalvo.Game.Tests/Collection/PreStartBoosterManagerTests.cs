@@ -64,12 +64,12 @@ public class PreStartBoosterManagerTests
                 t.Store.SetInt("Active_StartMagnet", 1);
                 t.Store.SetInt("Active_StartShield", 1);
             },
-            m => m.PreStartBoosters[0].Checkmark!.SetActive(true));
+            m => m.PreStartBoosters[0].Checkmark.SetActive(true));
 
-        Assert.Equal(["1,500", "2", "0"], screen.Manager.PreStartBoosters.Select(i => i.CountText!.Text));
+        Assert.Equal(["1,500", "2", "0"], screen.Manager.PreStartBoosters.Select(i => i.CountText.Text));
         Assert.All(Boosters, id => Assert.Equal(0, screen.Active(id)));
         // The check marks stay as the scene authored them.
-        Assert.True(screen.Item("Magnet").Checkmark!.ActiveSelf);
+        Assert.True(screen.Item("Magnet").Checkmark.ActiveSelf);
         Assert.Equal(1500, screen.Test.Store.GetInt("StartMagnet"));
     }
 
@@ -84,15 +84,15 @@ public class PreStartBoosterManagerTests
         screen.Test.Store.SetInt("Active_StartShield", before);
         var saves = screen.Test.Backend.SaveCount;
 
-        Assert.True(screen.Item("Shield").Button!.Click());
+        Assert.True(screen.Item("Shield").Button.Click());
 
         Assert.Equal(after, screen.Active("Shield"));
         Assert.Equal(saves + 1, screen.Test.Backend.SaveCount);
-        Assert.Equal(checkShown, screen.Item("Shield").Checkmark!.ActiveSelf);
+        Assert.Equal(checkShown, screen.Item("Shield").Checkmark.ActiveSelf);
         // The count shown is what is owned; only the run uses a booster up.
         Assert.Equal(count, screen.Test.Store.GetInt("StartShield"));
-        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.Item("Shield").CountText!.Text);
-        Assert.False(screen.Manager.Shop!.ActiveSelf);
+        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.Item("Shield").CountText.Text);
+        Assert.False(screen.Manager.Shop.ActiveSelf);
     }
 
     [Theory]
@@ -103,12 +103,12 @@ public class PreStartBoosterManagerTests
         var screen = new BoosterScreen(t => t.Store.SetInt("StartDoubleScore", count));
         var saves = screen.Test.Backend.SaveCount;
 
-        screen.Item("DoubleScore").Button!.Click();
+        screen.Item("DoubleScore").Button.Click();
 
         Assert.Equal(0, screen.Active("DoubleScore"));
         Assert.Equal(saves, screen.Test.Backend.SaveCount);
-        Assert.True(screen.Manager.Shop!.ActiveSelf);
-        Assert.False(screen.Item("DoubleScore").Checkmark!.ActiveSelf);
+        Assert.True(screen.Manager.Shop.ActiveSelf);
+        Assert.False(screen.Item("DoubleScore").Checkmark.ActiveSelf);
         Assert.True(screen.Test.Log.Contains(LogLevel.Information, "You don't have any DoubleScore boosters left. Open store..."));
     }
 
@@ -116,18 +116,18 @@ public class PreStartBoosterManagerTests
     public void One_owned_booster_goes_on_and_off_again_and_keeps_its_count()
     {
         var sceneClicks = 0;
-        var screen = new BoosterScreen(t => t.Store.SetInt("StartMagnet", 1), m => m.PreStartBoosters[0].Button!.OnClick.AddSceneListener(() => sceneClicks++));
+        var screen = new BoosterScreen(t => t.Store.SetInt("StartMagnet", 1), m => m.PreStartBoosters[0].Button.OnClick.AddSceneListener(() => sceneClicks++));
         var item = screen.Item("Magnet");
         // Binding twice still toggles once per press.
         screen.Manager.InitializePreStartBoosters();
 
-        item.Button!.Click();
-        Assert.Equal((1, true, "1"), (screen.Active("Magnet"), item.Checkmark!.ActiveSelf, item.CountText!.Text));
+        item.Button.Click();
+        Assert.Equal((1, true, "1"), (screen.Active("Magnet"), item.Checkmark.ActiveSelf, item.CountText.Text));
         item.Button.Click();
         Assert.Equal((0, false, "1"), (screen.Active("Magnet"), item.Checkmark.ActiveSelf, item.CountText.Text));
         Assert.Equal(1, screen.Test.Store.GetInt("StartMagnet"));
         Assert.Equal(2, sceneClicks);
-        Assert.False(screen.Manager.Shop!.ActiveSelf);
+        Assert.False(screen.Manager.Shop.ActiveSelf);
     }
 
     [Fact]
@@ -139,14 +139,14 @@ public class PreStartBoosterManagerTests
         test.World.Scenes.Register(1, "City", w => manager = BoosterScreen.Build(w));
         test.World.Scenes.LoadSceneNow(1);
         test.Frames(1);
-        manager!.PreStartBoosters[0].Button!.Click();
+        manager!.PreStartBoosters[0].Button.Click();
         Assert.Equal(1, test.Store.GetInt("Active_StartMagnet"));
 
         test.World.Scenes.LoadSceneNow(1);
         test.Frames(1);
 
         Assert.Equal(0, test.Store.GetInt("Active_StartMagnet"));
-        Assert.False(manager.PreStartBoosters[0].Checkmark!.ActiveSelf);
+        Assert.False(manager.PreStartBoosters[0].Checkmark.ActiveSelf);
         Assert.Equal(3, test.Store.GetInt("StartMagnet"));
     }
 
@@ -168,10 +168,10 @@ public class PreStartBoosterManagerTests
             m.ScrollToBottomDelay = delay;
             m.VerticalNormalizedPositionNumber = target;
         });
-        var scroll = screen.Manager.ShopScrollRect!;
+        var scroll = screen.Manager.ShopScrollRect;
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
 
-        screen.Item("Magnet").Button!.Click();
+        screen.Item("Magnet").Button.Click();
         Assert.Equal(positions[0], scroll.VerticalNormalizedPosition, 4);
         for (var i = 1; i < positions.Length; i++)
         {

@@ -4,6 +4,7 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
+using Dalvo.Game.Scenes.BallSetting;
 
 namespace Dalvo.Game.Tests.Collection;
 
@@ -27,11 +28,7 @@ internal sealed class UpgradeScreen
         {
             var canvas = new GameObject(world, "Upgrades", isRect: true);
             var manager = canvas.AddComponent<PowerUpManager>();
-            manager.ShopPage = new GameObject(world, "Shop", canvas.Transform, isRect: true);
-            manager.ShopPage.SetActive(false);
-            manager.CoinAmountText = NewLabel(canvas, "Coins");
-            manager.GemAmountText = NewLabel(canvas, "Gems");
-            manager.TicketAmountText = NewLabel(canvas, "Tickets");
+            Wire(manager);
             foreach (var (id, levels) in rows) manager.PowerUps.Add(NewRow(canvas, id, levels));
             return manager;
         });
@@ -47,7 +44,13 @@ internal sealed class UpgradeScreen
 
     public Button UpgradeButton(int row = 0) => Row(row).UpgradeButtonObject!.GetComponent<Button>()!;
 
-    public bool Buy(int row = 0) => UpgradeButton(row).Click();
+    /// <summary>Presses the row's upgrade button and, where gems or tickets are asked about first, says yes.</summary>
+    public bool Buy(int row = 0)
+    {
+        var pressed = UpgradeButton(row).Click();
+        if (Manager.SpendConfirmation.Panel.ActiveSelf) Manager.SpendConfirmation.Confirm();
+        return pressed;
+    }
 
     public bool IsPulsing(GameObject indicator) => Manager.ActivePulses.TryGetValue(indicator, out var pulse) && pulse.IsRunning;
 
@@ -67,6 +70,18 @@ internal sealed class UpgradeScreen
     {
         var powerUp = Row(row);
         return new[] { powerUp.CoinIcon, powerUp.GemIcon, powerUp.TicketIcon }.Where(i => i!.ActiveSelf).Select(i => i!.Name);
+    }
+
+    /// <summary>Gives the manager, on its own object, the hidden shop page, the balance labels and the spend question.</summary>
+    public static void Wire(PowerUpManager manager)
+    {
+        var canvas = manager.GameObject;
+        manager.ShopPage = new GameObject(canvas.World, "Shop", canvas.Transform, isRect: true);
+        manager.ShopPage.SetActive(false);
+        manager.CoinAmountText = NewLabel(canvas, "Coins");
+        manager.GemAmountText = NewLabel(canvas, "Gems");
+        manager.TicketAmountText = NewLabel(canvas, "Tickets");
+        manager.SpendConfirmation = SpendConfirmationUi.Build(canvas.World, out _);
     }
 
     public static PowerUpLevelData Level(int price, CurrencyType currency, float seconds) =>

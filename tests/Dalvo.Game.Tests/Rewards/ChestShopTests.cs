@@ -2,6 +2,7 @@ using Dalvo.Engine.Platform.Headless;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Rewards;
+using Dalvo.Game.Scenes.BallSetting;
 
 namespace Dalvo.Game.Tests.Rewards;
 
@@ -24,10 +25,14 @@ public class ChestShopTests
             card.AdIconObject = Child("Advert mark");
             card.NotAvailableObject = Child("Not available");
             card.GemButton = Child("Gems").AddComponent<Button>();
+            card.GemText = Child("Gem price").AddComponent<Label>();
             card.GemWarning = Child("Gem warning");
             card.TicketButton = Child("Tickets").AddComponent<Button>();
+            card.TicketText = Child("Ticket price").AddComponent<Label>();
             card.TicketWarning = Child("Ticket warning");
             card.FreeChestAlarmInShop = Child("Alarm");
+            card.FreeChestAlarmShopMainCanvas = Child("Lobby alarm");
+            card.SpendConfirmation = SpendConfirmationUi.Build(root.World, out _);
             return card;
         });
         test.Frames(2);
@@ -36,8 +41,8 @@ public class ChestShopTests
 
     private static void TakeChest(ChestShop shop, TestWorld test)
     {
-        shop.FreeButton!.Click();
-        Assert.True(shop.RewardChestPanel!.ActiveSelf);
+        shop.FreeButton.Click();
+        Assert.True(shop.RewardChestPanel.ActiveSelf);
         shop.RewardChestPanel.SetActive(false);
         test.Frames(3);
     }
@@ -47,17 +52,17 @@ public class ChestShopTests
     {
         var test = new TestWorld(TenInTheMorning);
         var shop = Shop(test);
-        Assert.Equal("رایگان", shop.FreeButtonText!.Text);
-        Assert.True(shop.FreeChestAlarmInShop!.ActiveSelf);
+        Assert.Equal("رایگان", shop.FreeButtonText.Text);
+        Assert.True(shop.FreeChestAlarmInShop.ActiveSelf);
 
         TakeChest(shop, test);
         Assert.Equal(1, test.Store.GetInt("FreeChestUsedToday"));
-        Assert.True(shop.AdIconObject!.ActiveSelf);
-        Assert.True(shop.FreeButton!.Interactable);
+        Assert.True(shop.AdIconObject.ActiveSelf);
+        Assert.True(shop.FreeButton.Interactable);
 
         shop.FreeButton.Click();
         test.Frames(40);
-        Assert.True(shop.RewardChestPanel!.ActiveSelf);
+        Assert.True(shop.RewardChestPanel.ActiveSelf);
         shop.RewardChestPanel.SetActive(false);
         test.Frames(1);
         Assert.False(shop.FreeButton.Interactable);
@@ -81,9 +86,9 @@ public class ChestShopTests
         var test = new TestWorld(TenInTheMorning.AddHours(11));
         var shop = Shop(test);
         TakeChest(shop, test);
-        shop.FreeButton!.Click();
+        shop.FreeButton.Click();
         test.Frames(40);
-        Assert.True(shop.RewardChestPanel!.ActiveSelf);
+        Assert.True(shop.RewardChestPanel.ActiveSelf);
         shop.RewardChestPanel.SetActive(false);
         var reminders = (HeadlessNotificationService)test.Services.Notifications;
         var (id, (notification, _)) = Assert.Single(reminders.Scheduled);
@@ -105,7 +110,7 @@ public class ChestShopTests
 
         test.Clock.Advance(TimeSpan.FromHours(14));
         test.Frames(1);
-        Assert.True(shop.AdIconObject!.ActiveSelf);
+        Assert.True(shop.AdIconObject.ActiveSelf);
         test.Frames(1);
         Assert.False(shop.AdIconObject.ActiveSelf);
         Assert.Equal(0, test.Store.GetInt("FreeChestUsedToday"));
@@ -122,7 +127,7 @@ public class ChestShopTests
         var earlier = test.Restart(TimeSpan.FromDays(-days));
         var shop = Shop(earlier);
         Assert.Equal(1, earlier.Store.GetInt("FreeChestUsedToday"));
-        Assert.True(shop.AdIconObject!.ActiveSelf);
+        Assert.True(shop.AdIconObject.ActiveSelf);
 
         // The day taken counts as the day the clock now shows, however far ahead it was stored.
         earlier.Clock.Advance(TimeSpan.FromDays(1));
@@ -141,15 +146,17 @@ public class ChestShopTests
         test.Store.SetInt("Gem", gems);
         test.Store.SetInt("Ticket", tickets);
         var shop = Shop(test);
-        Assert.Equal((gemsUsable, ticketsUsable), (shop.GemButton!.Interactable, shop.TicketButton!.Interactable));
-        Assert.Equal(!gemsUsable, shop.GemWarning!.ActiveSelf);
+        Assert.Equal((gemsUsable, ticketsUsable), (shop.GemButton.Interactable, shop.TicketButton.Interactable));
+        Assert.Equal(!gemsUsable, shop.GemWarning.ActiveSelf);
 
         shop.BuyWithGems();
+        shop.SpendConfirmation.Confirm();
         shop.BuyWithTickets();
+        shop.SpendConfirmation.Confirm();
 
         Assert.Equal(gemsUsable ? 0 : gems, test.Store.GetInt("Gem"));
         Assert.Equal(ticketsUsable ? 0 : tickets, test.Store.GetInt("Ticket"));
-        Assert.Equal(gemsUsable, shop.RewardChestPanel!.ActiveSelf);
+        Assert.Equal(gemsUsable, shop.RewardChestPanel.ActiveSelf);
     }
 
     [Fact]
@@ -160,10 +167,10 @@ public class ChestShopTests
         TakeChest(shop, test);
         ((HeadlessAdService)test.Services.Ads).Outcome = HeadlessAdOutcome.ClosedEarly;
 
-        shop.FreeButton!.Click();
+        shop.FreeButton.Click();
         test.Frames(40);
 
-        Assert.False(shop.RewardChestPanel!.ActiveSelf);
+        Assert.False(shop.RewardChestPanel.ActiveSelf);
         Assert.False(test.Store.HasKey("LastAdTime"));
     }
 }

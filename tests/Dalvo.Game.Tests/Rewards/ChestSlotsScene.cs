@@ -1,6 +1,7 @@
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Rewards;
+using Dalvo.Game.Scenes.BallSetting;
 
 namespace Dalvo.Game.Tests.Rewards;
 
@@ -45,6 +46,7 @@ internal sealed class ChestSlotsScene
             manager.ShopPanel.SetActive(false);
             manager.ChestRewardObject = Child(root, "RewardChest");
             manager.ChestRewardObject.SetActive(false);
+            manager.SpendConfirmation = SpendConfirmationUi.Build(root.World, out _);
             return manager;
         });
     }
@@ -53,11 +55,11 @@ internal sealed class ChestSlotsScene
     public ChestManager Manager { get; }
     public ChestSlot Slot(int i) => Manager.ChestSlots[i];
 
-    public void Tap(int i) => Slot(i).UnlockNowButton!.Click();
+    public void Tap(int i) => Slot(i).UnlockNowButton.Click();
 
     /// <summary>Which mark each slot shows: E empty, T tap to unlock, C counting, O open, W waiting.</summary>
     public string Marks => string.Concat(Manager.ChestSlots.Select(s =>
-        s.EmptyPlace!.ActiveSelf ? 'E' : s.WaitingUI!.ActiveSelf ? 'W' : s.TapToUnlock!.ActiveSelf ? 'T' : s.TimerUI!.ActiveSelf ? 'C' : s.OpenUnlockedChest!.ActiveSelf ? 'O' : '?'));
+        s.EmptyPlace.ActiveSelf ? 'E' : s.WaitingUI.ActiveSelf ? 'W' : s.TapToUnlock.ActiveSelf ? 'T' : s.TimerUI.ActiveSelf ? 'C' : s.OpenUnlockedChest.ActiveSelf ? 'O' : '?'));
 
     public int[] States => [.. ChestKeys.Select(k => Test.Store.GetInt(k))];
 }

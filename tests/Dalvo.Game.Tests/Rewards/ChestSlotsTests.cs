@@ -31,7 +31,7 @@ public class ChestSlotsTests
         Assert.StartsWith("-", stored);
         Assert.True(StoredTime.TryParse(stored, test.Clock, out var end));
         Assert.Equal(test.Clock.GetLocalNow() + TimeSpan.FromHours(4), end);
-        Assert.Equal("4س 0د", lobby.Slot(0).TimerText!.Text);
+        Assert.Equal("4س 0د", lobby.Slot(0).TimerText.Text);
         Assert.Equal("CWE", lobby.Marks);
         Assert.True(test.Log.Contains(LogLevel.Information, "نوتیفیکیشن برای TimeChest1 ثبت شد."));
 
@@ -40,7 +40,7 @@ public class ChestSlotsTests
 
         test.Clock.Advance(TimeSpan.FromSeconds(61));
         test.Seconds(1.1f);
-        Assert.Equal("3س 58د", lobby.Slot(0).TimerText!.Text);
+        Assert.Equal("3س 58د", lobby.Slot(0).TimerText.Text);
     }
 
     [Fact]
@@ -66,10 +66,12 @@ public class ChestSlotsTests
         lobby.Tap(0);
 
         lobby.Tap(0);
+        Assert.Equal(3, test.Store.GetInt("Gem"));
+        lobby.Manager.SpendConfirmation.Confirm();
         Assert.Equal(0, test.Store.GetInt("Gem"));
         Assert.Equal("OTE", lobby.Marks);
         lobby.Tap(0);
-        Assert.True(lobby.Manager.ChestRewardObject!.ActiveSelf);
+        Assert.True(lobby.Manager.ChestRewardObject.ActiveSelf);
         Assert.True(test.Log.Contains(LogLevel.Information, "🎁 TimeChest1 باز شد و پاداش داده شد."));
 
         test.Clock.Advance(TimeSpan.FromHours(5));
@@ -89,7 +91,7 @@ public class ChestSlotsTests
 
         lobby.Tap(0);
 
-        Assert.True(lobby.Manager.ShopPanel!.ActiveSelf);
+        Assert.True(lobby.Manager.ShopPanel.ActiveSelf);
         Assert.Equal(2, test.Store.GetInt("Gem"));
         Assert.Equal([1, 0, 0], lobby.States);
     }
@@ -104,7 +106,7 @@ public class ChestSlotsTests
 
         var earlier = test.Restart(TimeSpan.FromDays(-1));
         var lobby = Lobby(earlier);
-        Assert.Equal("4س 0د", lobby.Slot(0).TimerText!.Text);
+        Assert.Equal("4س 0د", lobby.Slot(0).TimerText.Text);
 
         earlier.Clock.Advance(TimeSpan.FromHours(4));
         earlier.Seconds(1.1f);
@@ -136,7 +138,7 @@ public class ChestSlotsTests
         later.Clock.SetLocalTimeZone(London);
         var lobby = Lobby(later);
 
-        Assert.Equal("3س 0د", lobby.Slot(0).TimerText!.Text);
+        Assert.Equal("3س 0د", lobby.Slot(0).TimerText.Text);
     }
 
     [Fact]

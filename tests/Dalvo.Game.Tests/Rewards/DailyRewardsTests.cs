@@ -3,6 +3,7 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
 using Dalvo.Game.Rewards;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
 
 namespace Dalvo.Game.Tests.Rewards;
@@ -16,7 +17,7 @@ public class DailyRewardsTests
     private static DailyRewardManager Ladder(TestWorld test)
     {
         var world = test.World;
-        world.Build(() => new GameObject(world, "RewardedAdManager").AddComponent<RewardedAdManager>());
+        world.Build(() => new GameObject(world, "RewardedAdManager").AddComponent(new RewardedAdManager { MessageTemplate = AdvertManagerObject.Message }));
         var ladder = world.Build(() =>
         {
             var root = new GameObject(world, "Daily", isRect: true);
@@ -38,11 +39,13 @@ public class DailyRewardsTests
             };
             foreach (var rung in new[] { Rung("coins", RewardType.Coin, 100, ""), Rung("advert", RewardType.Coin, 250, Zone), Rung("chest", RewardType.Chest, 0, "") })
             {
-                rung.RewardButton!.AddComponent<Button>();
+                rung.RewardButton.AddComponent<Button>();
                 manager.RewardItems.Add(rung);
             }
             manager.FreeButton = Child("Entry");
             manager.FreeButton.AddComponent<Button>();
+            manager.FreeButtonBg = manager.FreeButton.AddComponent<Image>();
+            manager.FreeButtonIcon = Child("Entry icon").AddComponent<Image>();
             manager.FreeButtonLabel = Child("Entry label").AddComponent<Label>();
             manager.FreeTimerText = Child("Entry timer").AddComponent<Label>();
             manager.TimerText = Child("Panel timer").AddComponent<Label>();
@@ -57,7 +60,7 @@ public class DailyRewardsTests
     }
 
     private static string Visible(DailyRewardManager ladder) =>
-        string.Concat(ladder.RewardItems.Select(r => r.RewardCheckIcon!.ActiveSelf ? 'C' : r.RewardButton!.ActiveSelf ? 'B' : '-'));
+        string.Concat(ladder.RewardItems.Select(r => r.RewardCheckIcon.ActiveSelf ? 'C' : r.RewardButton.ActiveSelf ? 'B' : '-'));
 
     [Fact]
     public void Rungs_open_one_after_another_the_advert_rung_paying_after_its_advert()
@@ -71,9 +74,9 @@ public class DailyRewardsTests
         Assert.Equal(100, test.Store.GetInt("Coin"));
         Assert.Equal(1, test.Store.GetInt("DailyReward_20250131_0"));
         Assert.Equal("CB-", Visible(ladder));
-        Assert.Equal(ladder.RewardItems[1].UnlockedColor, ladder.RewardItems[1].RewardBackground!.Color);
-        Assert.Equal(DailyRewardManager.WaitingTile, ladder.RewardItems[2].RewardBackground!.Color);
-        Assert.Equal("دریافت", ladder.RewardItems[1].RewardText!.Text);
+        Assert.Equal(ladder.RewardItems[1].UnlockedColor, ladder.RewardItems[1].RewardBackground.Color);
+        Assert.Equal(DailyRewardManager.WaitingTile, ladder.RewardItems[2].RewardBackground.Color);
+        Assert.Equal("دریافت", ladder.RewardItems[1].RewardText.Text);
 
         ladder.ClaimReward(1);
         Assert.Equal(100, test.Store.GetInt("Coin"));
@@ -83,8 +86,8 @@ public class DailyRewardsTests
         ladder.ClaimReward(2);
         Assert.True(ladder.RewardChestObject!.ActiveSelf);
         Assert.Equal("CCC", Visible(ladder));
-        Assert.False(ladder.FreeButton!.GetComponent<Button>()!.Interactable);
-        Assert.True(ladder.FreeTimerText!.GameObject.ActiveSelf);
+        Assert.False(ladder.FreeButton.GetComponent<Button>()!.Interactable);
+        Assert.True(ladder.FreeTimerText.GameObject.ActiveSelf);
         Assert.Equal("10س 2د", ladder.FreeTimerText.Text);
     }
 
@@ -108,8 +111,8 @@ public class DailyRewardsTests
         var ladder = Ladder(test);
         ladder.ClaimReward(0);
 
-        Assert.Equal("در دسترس نیست", ladder.RewardItems[1].RewardText!.Text);
-        Assert.False(ladder.RewardItems[1].RewardButton!.GetComponent<Button>()!.Interactable);
+        Assert.Equal("در دسترس نیست", ladder.RewardItems[1].RewardText.Text);
+        Assert.False(ladder.RewardItems[1].RewardButton.GetComponent<Button>()!.Interactable);
         Assert.Equal("CB-", Visible(ladder));
     }
 
@@ -121,7 +124,7 @@ public class DailyRewardsTests
         ladder.ClaimReward(0);
         ladder.ClaimReward(1);
         test.Frames(5);
-        Assert.Equal("0س 2د", ladder.TimerText!.Text);
+        Assert.Equal("0س 2د", ladder.TimerText.Text);
 
         test.Clock.Advance(TimeSpan.FromMinutes(3));
         test.Seconds(DailyRewardManager.TimerSeconds + 1f);
@@ -129,7 +132,7 @@ public class DailyRewardsTests
         Assert.Equal("DailyReward_20250201", ladder.TodayKey);
         Assert.Equal("B--", Visible(ladder));
         Assert.Equal("23س 59د", ladder.TimerText.Text);
-        Assert.True(ladder.FreeButton!.GetComponent<Button>()!.Interactable);
+        Assert.True(ladder.FreeButton.GetComponent<Button>()!.Interactable);
         Assert.Equal(350, test.Store.GetInt(PlayerKeys.Coin));
         Assert.False(test.Store.HasKey("DailyReward_20250131_1"));
     }

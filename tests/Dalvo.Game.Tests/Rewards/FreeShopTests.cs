@@ -78,7 +78,7 @@ public class FreeShopTests
 
         Assert.Equal(coins, scene.Coins);
         Assert.Equal(sounds, scene.CoinSounds);
-        Assert.Equal(sounds == 1 ? "150" : "", scene.Shop.AllCoinsNumber!.Text);
+        Assert.Equal(sounds == 1 ? "150" : "", scene.Shop.AllCoinsNumber.Text);
         Assert.Equal(sounds == 1, scene.Test.Log.Contains(LogLevel.Debug, "🎉 پاداش داده شد!"));
         Assert.True(scene.Test.Log.Contains(LogLevel.Debug, "Ad Opened"));
         Assert.Equal(StoredTime.Format(closedAt.AddHours(4)), scene.Test.Store.GetString("FreeAdCooldownTime"));
@@ -227,7 +227,7 @@ public class FreeShopTests
         scene.Test.Seconds(1f);
 
         Assert.Equal(1000 + amount, scene.Coins);
-        Assert.Equal(NumberDisplay.Grouped(1000 + amount), scene.Shop.AllCoinsNumber!.Text);
+        Assert.Equal(NumberDisplay.Grouped(1000 + amount), scene.Shop.AllCoinsNumber.Text);
         Assert.Equal(1, scene.CoinSounds);
         Assert.Equal(0, scene.Gifts.FreeCoinSelect);
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == tick), scene.TicksShown);
@@ -295,14 +295,14 @@ public class FreeShopTests
     }
 
     [Fact]
-    public void The_packs_show_price_size_and_stock_grouped_and_a_pack_without_a_button_is_left_alone()
+    public void The_packs_show_price_size_and_stock_grouped_each_on_its_own_pack_and_an_empty_entry_is_skipped()
     {
         var scene = OpenShop(arrange: t => t.Store.SetInt("StartMagnet", 1234));
-        Assert.Equal(("1,500", "2", "1,234"), (scene.Pack.CoinCostText!.Text, scene.Pack.ItemCountText!.Text, scene.Pack.TotalItemOwnedText!.Text));
-        Assert.Equal("", scene.PackWithoutButton.CoinCostText!.Text);
+        Assert.Equal(("1,500", "2", "1,234"), (scene.Pack.CoinCostText.Text, scene.Pack.ItemCountText.Text, scene.Pack.TotalItemOwnedText.Text));
+        Assert.Equal(("900", "1"), (scene.ShieldPack.CoinCostText.Text, scene.ShieldPack.ItemCountText.Text));
 
         scene.Test.Store.SetInt(PlayerKeys.Coin, 5000);
-        scene.Pack.PurchaseButton!.Click();
+        scene.Pack.PurchaseButton.Click();
         Assert.Equal(1236, scene.Test.Store.GetInt("StartMagnet"));
     }
 
@@ -320,7 +320,7 @@ public class FreeShopTests
 
         Assert.Equal(bought ? 0 : coins, scene.Coins);
         Assert.Equal(bought ? 5 : 3, scene.Test.Store.GetInt("StartMagnet"));
-        Assert.Equal(bought ? ("0", "5") : ("", "3"), (scene.Shop.AllCoinsNumber!.Text, scene.Pack.TotalItemOwnedText!.Text));
+        Assert.Equal(bought ? ("0", "5") : ("", "3"), (scene.Shop.AllCoinsNumber.Text, scene.Pack.TotalItemOwnedText.Text));
         Assert.Equal(bought ? 1 : 0, scene.CoinSounds);
     }
 
@@ -337,7 +337,7 @@ public class FreeShopTests
         var random = new ScriptedRandom().Answer(-1f, 1f, draws);
         var test = StoreBuilds.Prepare(new TestWorld(random: random), Build.Myket);
         var scene = new ShopScene(test);
-        scene.Pack.PurchaseButton!.GameObject.RectTransform!.AnchoredPosition = new Vector2(40f, 25f);
+        scene.Pack.PurchaseButton.GameObject.RectTransform!.AnchoredPosition = new Vector2(40f, 25f);
         scene.Test.Frames(1);
         return scene;
     }
@@ -346,7 +346,7 @@ public class FreeShopTests
     public void Too_few_coins_shake_the_button_sideways_from_the_first_frame_then_put_it_back()
     {
         var scene = ShopWithScriptedShake(0.5f, -1f, 0.25f);
-        var button = scene.Pack.PurchaseButton!.GameObject.RectTransform!;
+        var button = scene.Pack.PurchaseButton.GameObject.RectTransform!;
 
         scene.Packs.PurchaseSpecialItem(scene.Pack);
         Assert.Equal(new Vector2(45f, 25f), button.AnchoredPosition);
@@ -363,7 +363,7 @@ public class FreeShopTests
     public void Pressing_again_while_the_button_shakes_does_not_move_its_home()
     {
         var scene = ShopWithScriptedShake(1f, 1f, 1f, 1f, 1f, 1f);
-        var button = scene.Pack.PurchaseButton!.GameObject.RectTransform!;
+        var button = scene.Pack.PurchaseButton.GameObject.RectTransform!;
 
         scene.Packs.PurchaseSpecialItem(scene.Pack);
         scene.Test.Frames(1, 0.1f);
@@ -377,7 +377,7 @@ public class FreeShopTests
     public void Closing_the_shop_mid_shake_puts_the_button_back()
     {
         var scene = ShopWithScriptedShake(1f);
-        var button = scene.Pack.PurchaseButton!.GameObject.RectTransform!;
+        var button = scene.Pack.PurchaseButton.GameObject.RectTransform!;
         scene.Packs.PurchaseSpecialItem(scene.Pack);
         Assert.Equal(new Vector2(50f, 25f), button.AnchoredPosition);
 
@@ -397,8 +397,8 @@ public class FreeShopTests
         foreach (var state in states) scene.Shop.ShopButtonColors(state);
 
         var dimmed = FreeShop.BackTabTint;
-        var coin = scene.Shop.CoinShopButton!;
-        var free = scene.Shop.FreeShopButton!;
+        var coin = scene.Shop.CoinShopButton;
+        var free = scene.Shop.FreeShopButton;
         Assert.Equal(new Vector3(coinScale), coin.Transform.LocalScale);
         Assert.Equal(new Vector3(freeScale), free.Transform.LocalScale);
         Assert.Equal(coinInFront ? Color32.White : dimmed, coin.GetComponent<Image>()!.Color);

@@ -34,10 +34,10 @@ public class PrizeWheelTests
     {
         var wheel = Open(new TestWorld(TenInTheMorning));
 
-        Assert.True(wheel.SpinButton!.Interactable);
+        Assert.True(wheel.SpinButton.Interactable);
         Assert.Equal("بچرخون!", wheel.RewardTexts[0]!.Text);
-        Assert.False(wheel.AdPanel!.ActiveSelf);
-        Assert.False(wheel.TicketPanel!.ActiveSelf);
+        Assert.False(wheel.AdPanel.ActiveSelf);
+        Assert.False(wheel.TicketPanel.ActiveSelf);
     }
 
     [Fact]
@@ -53,8 +53,8 @@ public class PrizeWheelTests
         var later = test.Restart(new TimeSpan(22, 15, 30));
         wheel = Open(later);
         Assert.Equal("01س 44د", wheel.RewardTexts[0]!.Text);
-        Assert.False(wheel.SpinButton!.Interactable);
-        Assert.True(wheel.TicketPanel!.ActiveSelf);
+        Assert.False(wheel.SpinButton.Interactable);
+        Assert.True(wheel.TicketPanel.ActiveSelf);
 
         wheel.GameObject.SetActive(false);
         later.Clock.Advance(new TimeSpan(1, 44, 30));
@@ -78,7 +78,7 @@ public class PrizeWheelTests
         Assert.Equal("24س 00د", wheel.RewardTexts[0]!.Text);
         earlier.Clock.Advance(TimeSpan.FromHours(24));
         earlier.Frames(2);
-        Assert.True(wheel.SpinButton!.Interactable);
+        Assert.True(wheel.SpinButton.Interactable);
     }
 
     [Fact]
@@ -95,8 +95,8 @@ public class PrizeWheelTests
 
         Assert.Equal(9, test.Store.GetInt(PlayerKeys.Ticket));
         Assert.False(wheel.Spinning);
-        Assert.False(wheel.TicketButton!.Interactable);
-        Assert.Equal("بلیط کافی نیست", wheel.TicketButtonText!.Text);
+        Assert.False(wheel.TicketButton.Interactable);
+        Assert.Equal("بلیط کافی نیست", wheel.TicketButtonText.Text);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public class PrizeWheelTests
             test.Frames(1);
             if (wheel.LastSegmentIndex != last) ticks++;
             last = wheel.LastSegmentIndex;
-            jolted |= wheel.Arrow!.Transform.LocalRotation != wheel.OriginalArrowRotation;
+            jolted |= wheel.Arrow.Transform.LocalRotation != wheel.OriginalArrowRotation;
         }
 
         // 1900 degrees cross 63 boundaries; at 60 frames a second two can fall in one frame.
@@ -201,13 +201,13 @@ public class PrizeWheelTests
         for (var frame = 0; frame < 5 * 60 && wheel.Spinning; frame++)
         {
             test.Frames(1);
-            var turn = System.Numerics.Quaternion.Concatenate(wheel.Arrow!.Transform.LocalRotation, System.Numerics.Quaternion.Inverse(wheel.OriginalArrowRotation));
+            var turn = System.Numerics.Quaternion.Concatenate(wheel.Arrow.Transform.LocalRotation, System.Numerics.Quaternion.Inverse(wheel.OriginalArrowRotation));
             widest = MathF.Max(widest, 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * 180f / MathF.PI);
         }
         test.Seconds(0.2f);
 
         Assert.InRange(widest, WheelController.JoltDegrees - 1f, WheelController.JoltDegrees + 0.01f);
-        Assert.Equal(wheel.OriginalArrowRotation, wheel.Arrow!.Transform.LocalRotation);
+        Assert.Equal(wheel.OriginalArrowRotation, wheel.Arrow.Transform.LocalRotation);
     }
 
     [Fact]
@@ -216,14 +216,14 @@ public class PrizeWheelTests
         var test = new TestWorld(TenInTheMorning);
         AfterTheFreeSpin(test, LocalMoment.Format(TenInTheMorning - new TimeSpan(23, 59, 0)));
         var wheel = Open(test);
-        Assert.True(wheel.TicketPanel!.ActiveSelf);
+        Assert.True(wheel.TicketPanel.ActiveSelf);
 
         test.Clock.Advance(TimeSpan.FromMinutes(2));
         test.Frames(2);
 
         Assert.False(wheel.TicketPanel.ActiveSelf);
-        Assert.False(wheel.AdPanel!.ActiveSelf);
-        Assert.True(wheel.SpinButton!.Interactable);
+        Assert.False(wheel.AdPanel.ActiveSelf);
+        Assert.True(wheel.SpinButton.Interactable);
     }
 
     [Fact]
@@ -233,9 +233,9 @@ public class PrizeWheelTests
         AfterTheFreeSpin(test, "not a time");
         var wheel = Open(test);
 
-        Assert.False(wheel.TicketPanel!.ActiveSelf);
-        Assert.False(wheel.AdPanel!.ActiveSelf);
-        Assert.True(wheel.SpinButton!.Interactable);
+        Assert.False(wheel.TicketPanel.ActiveSelf);
+        Assert.False(wheel.AdPanel.ActiveSelf);
+        Assert.True(wheel.SpinButton.Interactable);
         Spin(test, wheel);
         Assert.Equal(LocalMoment.Format(TenInTheMorning), test.Store.GetString(PlayerKeys.LastSpinDateTime));
     }
@@ -249,9 +249,9 @@ public class PrizeWheelTests
         var wheel = Open(test);
         test.Frames(2);
 
-        Assert.False(wheel.AdPanel!.ActiveSelf);
-        Assert.True(wheel.TicketPanel!.ActiveSelf);
-        Assert.True(wheel.TicketButton!.Click());
+        Assert.False(wheel.AdPanel.ActiveSelf);
+        Assert.True(wheel.TicketPanel.ActiveSelf);
+        Assert.True(wheel.TicketButton.Click());
         Assert.True(wheel.Spinning);
         Assert.Equal(90, test.Store.GetInt(PlayerKeys.Ticket));
     }

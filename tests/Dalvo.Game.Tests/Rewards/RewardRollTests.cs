@@ -1,4 +1,6 @@
+using Dalvo.Engine.Audio;
 using Dalvo.Engine.Randomness;
+using Dalvo.Engine.Scenes;
 using Dalvo.Game.Rewards;
 
 namespace Dalvo.Game.Tests.Rewards;
@@ -51,10 +53,18 @@ public class RewardRollTests
         test.Store.SetInt("Coin", 100);
         var panel = test.World.Build(() =>
         {
-            var root = new Dalvo.Engine.Scenes.GameObject(test.World, "RewardChest");
+            var root = new GameObject(test.World, "RewardChest");
             root.SetActive(false);
+            GameObject Child(string name) => new(test.World, name, root.Transform);
             var chest = root.AddComponent<RewardChest>();
             chest.PossibleRewards = [Reward("gems", 1), Reward("coins", 3, 50, 60)];
+            chest.MainCanvas = Child("Lobby");
+            chest.BallObject = Child("View");
+            chest.FinalButton = Child("Done");
+            chest.Chest3DObjects = Child("Chest scene");
+            chest.TreasureChestPage = Child("Reward page");
+            chest.BGSound = Child("Music").AddComponent<AudioSource>();
+            chest.RewardSound = Child("Reward sound").AddComponent<AudioSource>();
             return chest;
         });
         var saves = test.Backend.SaveCount;

@@ -34,19 +34,21 @@ internal sealed class ShopScene
             var gifts = root.AddComponent<FreeShopGifts>();
             var advert = root.AddComponent<FreeShopAdvert>();
             packs.Purse = gifts.Purse = advert.Purse = shop;
-            Pack = new BoosterPackOffer
+            BoosterPackOffer Offer(string booster, int cost, int size) => new()
             {
-                ItemId = "Magnet",
-                CoinCost = 1500,
-                RewardAmount = 2,
-                PurchaseButton = Child("Buy").AddComponent<Button>(),
-                CoinCostText = NewLabel("Cost"),
-                ItemCountText = NewLabel("Count"),
-                TotalItemOwnedText = NewLabel("Owned"),
+                ItemId = booster,
+                CoinCost = cost,
+                RewardAmount = size,
+                ButtonBackground = Child(booster + " pack"),
+                PurchaseButton = Child(booster + " buy").AddComponent<Button>(),
+                CoinCostText = NewLabel(booster + " cost"),
+                ItemCountText = NewLabel(booster + " count"),
+                TotalItemOwnedText = NewLabel(booster + " owned"),
             };
-            PackWithoutButton = new BoosterPackOffer { ItemId = "Shield", CoinCost = 900, CoinCostText = NewLabel("Shield cost") };
+            Pack = Offer("Magnet", 1500, 2);
+            ShieldPack = Offer("Shield", 900, 1);
             shop.AllCoinsNumber = NewLabel("Coins");
-            packs.BoosterPacks = [Pack, null, PackWithoutButton];
+            packs.BoosterPacks = [Pack, null, ShieldPack];
             gifts.CommentFreeCoin = RatingGift;
             gifts.ShareFreeCoin = SharingGift;
             gifts.OtherGamesFreeCoin = OtherGamesGift;
@@ -55,6 +57,7 @@ internal sealed class ShopScene
             gifts.GreenTicks = [Child("Rating tick", false), Child("Sharing tick", false), Child("Other games tick", false)];
             advert.AdButton = Child("Advert").AddComponent<Button>();
             advert.AdText = NewLabel("Advert caption");
+            gifts.ShareButton = Child("Share").AddComponent<Button>();
             advert.AdZoneID = Zone;
             shop.FreeShopButton = Child("Free tab");
             shop.FreeShopButton.AddComponent<Image>();
@@ -72,12 +75,12 @@ internal sealed class ShopScene
     public FreeShopGifts Gifts { get; }
     public FreeShopPacks Packs { get; }
     public BoosterPackOffer Pack { get; private set; } = null!;
-    public BoosterPackOffer PackWithoutButton { get; private set; } = null!;
+    public BoosterPackOffer ShieldPack { get; private set; } = null!;
 
     public HeadlessAdService Ads => (HeadlessAdService)Test.Services.Ads;
-    public int CoinSounds => Shop.GetCoin!.PlayCount;
-    public string Caption => Advert.AdText!.Text;
-    public bool AdButtonOn => Advert.AdButton!.Interactable;
+    public int CoinSounds => Shop.GetCoin.PlayCount;
+    public string Caption => Advert.AdText.Text;
+    public bool AdButtonOn => Advert.AdButton.Interactable;
     public bool[] TicksShown => Gifts.GreenTicks.Select(t => t!.ActiveSelf).ToArray();
     public int Coins => Test.Store.GetInt("Coin");
 }

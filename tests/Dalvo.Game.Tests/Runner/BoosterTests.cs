@@ -34,7 +34,7 @@ public class BoosterTests
         scene.Collect(BoosterInfo.Shield);
 
         Assert.Equal("Magnet Shield -", Bar(scene));
-        Assert.True(scene.Runner.Boosters.BoostersObject!.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.BoostersObject.ActiveSelf);
         var shield = scene.BoosterRecords[BoosterInfo.Shield];
         Assert.Equal(shield.SliderColor, scene.Slots[1].Fill!.Color);
         Assert.True(shield.BallEffect!.ActiveSelf);
@@ -96,7 +96,7 @@ public class BoosterTests
     public void The_last_booster_ending_by_its_timer_hides_the_bar_and_an_earlier_one_ending_does_not()
     {
         var scene = RunnerScene.Start(new RunnerSetup { Profile = store => store.SetFloat(PlayerKeys.PowerUpDurationPrefix + BoosterInfo.Magnet, 5f) });
-        var bar = scene.Runner.Boosters.BoostersObject!;
+        var bar = scene.Runner.Boosters.BoostersObject;
         scene.Collect(BoosterInfo.Magnet);
         scene.Collect(BoosterInfo.DoubleScore);
 
@@ -113,11 +113,11 @@ public class BoosterTests
     public void A_shield_taking_a_keeper_ends_at_once_with_its_off_sound_and_the_filter_open_and_the_bar_stays()
     {
         var scene = RunnerScene.Start();
-        var shield = scene.Shield!;
+        var shield = scene.Shield;
         scene.Collect(BoosterInfo.Shield);
         Assert.True(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out var muffled));
         Assert.Equal(800f, muffled);
-        Assert.Same(GameSounds.Shield, shield.ShieldSoundSource!.Clip);
+        Assert.Same(GameSounds.Shield, shield.ShieldSoundSource.Clip);
 
         scene.Runner.OnGoalerHit();
 
@@ -128,22 +128,21 @@ public class BoosterTests
         Assert.True(shield.ShieldSoundSource.IsPlaying);
         Assert.Equal(["ActivateShield", "DeactivateShield"],
             scene.Test.Log.Messages(LogLevel.Information).Where(m => m.EndsWith("Shield", StringComparison.Ordinal)));
-        Assert.True(scene.Runner.Boosters.BoostersObject!.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.BoostersObject.ActiveSelf);
         Assert.Equal("- - -", Bar(scene));
         Assert.Empty(scene.Runner.Boosters.ActiveBoosters);
     }
 
     [Fact]
-    public void Without_the_shield_sound_object_the_shield_still_takes_a_hit_silently()
+    public void A_runner_built_without_its_parts_references_stops_at_the_load_naming_each_through_its_part()
     {
-        var scene = RunnerScene.Start(new RunnerSetup { ShieldSound = false });
-        scene.Collect(BoosterInfo.Shield);
-        Assert.True(scene.Runner.Boosters.IsShieldActive);
-        scene.Runner.OnGoalerHit();
-
-        Assert.False(scene.Runner.Boosters.IsShieldActive);
-        Assert.False(scene.Runner.IsGameOver);
-        Assert.False(scene.World.Audio.TryGetMixerFloat(MixerParameter.ShieldLowpass, out _));
+        var t = new TestWorld();
+        var error = Assert.Throws<InvalidOperationException>(() => t.World.Build(() => new GameObject(t.World, "BallRunner").AddComponent<BallRunner>()));
+        foreach (var path in new[] { "Lanes.BallHolder", "Boosters.ShieldEffect", "SaveMe.SaveMePanel", "EndScreen.ExpSlider", "EndScreen.DoubleCoins.DoubleCoinAdButton", "Coins.CoinPickup" })
+        {
+            Assert.Contains(path, error.Message, StringComparison.Ordinal);
+        }
+        Assert.StartsWith("BallRunner on 'BallRunner' needs ", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -171,7 +170,7 @@ public class BoosterTests
 
         scene.Seconds(3.9f);
         Assert.False(scene.Runner.Boosters.IsMagnetActive);
-        Assert.False(scene.Runner.Boosters.BoostersObject!.ActiveSelf);
+        Assert.False(scene.Runner.Boosters.BoostersObject.ActiveSelf);
         Assert.Equal(["Countdown: 4", "Countdown: 3", "Countdown: 2", "Countdown: 1"],
             scene.Test.Log.Messages(LogLevel.Information).Where(m => m.StartsWith("Countdown", StringComparison.Ordinal)));
 
@@ -246,7 +245,7 @@ public class BoosterTests
         var scene = RunnerScene.Start();
         scene.Collect("Rocket");
 
-        Assert.True(scene.Runner.Boosters.BoostersObject!.ActiveSelf);
+        Assert.True(scene.Runner.Boosters.BoostersObject.ActiveSelf);
         Assert.Equal(["Booster with name Rocket not found!"], scene.Test.Log.Messages(LogLevel.Error));
         Assert.Equal("- - -", Bar(scene));
     }

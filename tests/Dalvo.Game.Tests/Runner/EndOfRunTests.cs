@@ -37,12 +37,12 @@ public class EndOfRunTests
 
     private static void Finish(RunnerScene scene, Action<RunnerScene>? during = null)
     {
-        for (var frame = 0; frame < 60 * 60 && !scene.Runner.EndScreen.RetryButton!.ActiveSelf; frame++)
+        for (var frame = 0; frame < 60 * 60 && !scene.Runner.EndScreen.RetryButton.ActiveSelf; frame++)
         {
             scene.Frames();
             during?.Invoke(scene);
         }
-        Assert.True(scene.Runner.EndScreen.HomeButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.HomeButton.ActiveSelf);
     }
 
     private static HeadlessAdService Ads(RunnerScene scene) => (HeadlessAdService)scene.Test.Services.Ads;
@@ -60,7 +60,7 @@ public class EndOfRunTests
         scene.Runner.DistanceTraveled = distance;
         scene.Runner.OnGoalerHit();
         scene.Seconds(0.95f);
-        Assert.False(scene.Runner.SaveMe.SaveMePanel!.ActiveSelf);
+        Assert.False(scene.Runner.SaveMe.SaveMePanel.ActiveSelf);
         Assert.Equal(0, scene.Runner.SaveMe.SaveMeUseCount);
 
         scene.Seconds(0.1f);
@@ -96,13 +96,13 @@ public class EndOfRunTests
 
         Assert.Equal(5, scene.Store.GetInt(PlayerKeys.Ticket));
         Assert.False(runner.SaveMe.IsSaveMeActive);
-        Assert.False(runner.SaveMe.SaveMePanel!.ActiveSelf);
+        Assert.False(runner.SaveMe.SaveMePanel.ActiveSelf);
         Assert.False(runner.IsGameOver);
         Assert.False(runner.Rb!.IsKinematic);
         Assert.Equal(12f, runner.CurrentSpeed);
         Assert.Equal(2350f, runner.DistanceTraveled);
         Assert.Equal(BallRunner.SavedTrigger, scene.Camera.LastTrigger);
-        Assert.True(runner.NewLifeEffect!.ActiveSelf);
+        Assert.True(runner.NewLifeEffect.ActiveSelf);
         Assert.All(ahead, chunk => Assert.Empty(scene.ItemsOn(chunk)));
 
         scene.Seconds(1f);
@@ -130,18 +130,18 @@ public class EndOfRunTests
         runner.OnGoalerHit();
         Assert.Equal(crashSounds + 1, scene.Sounds["GameOverSE"].PlayCount);
         Assert.True(runner.IsGameOver);
-        Assert.False(runner.MoveLeftButton!.ActiveSelf);
-        Assert.False(runner.MoveRightButton!.ActiveSelf);
+        Assert.False(runner.MoveLeftButton.ActiveSelf);
+        Assert.False(runner.MoveRightButton.ActiveSelf);
         Assert.True(runner.EndScreen.IsGameOverHandled);
-        Assert.True(runner.EndScreen.SkipAnimationButton!.ActiveSelf);
+        Assert.True(runner.EndScreen.SkipAnimationButton.ActiveSelf);
         scene.Seconds(0.95f);
-        Assert.False(runner.LosePanel!.ActiveSelf);
+        Assert.False(runner.LosePanel.ActiveSelf);
         Assert.Equal("", scene.Text("End_distanceText"));
 
         scene.Seconds(0.1f);
         Assert.True(runner.LosePanel.ActiveSelf);
         Assert.NotEqual("", scene.Text("End_distanceText"));
-        Assert.False(runner.SaveMe.SaveMePanel!.ActiveSelf);
+        Assert.False(runner.SaveMe.SaveMePanel.ActiveSelf);
         Assert.Equal(3, runner.SaveMe.SaveMeUseCount);
     }
 
@@ -157,8 +157,8 @@ public class EndOfRunTests
         }
 
         Assert.Equal(["5", "4", "3", "2", "1", "0"], shown);
-        Assert.Equal(0f, scene.Runner.SaveMe.SaveMeTimeSlider!.Value);
-        Assert.False(scene.Runner.SaveMe.SaveMePanel!.ActiveSelf);
+        Assert.Equal(0f, scene.Runner.SaveMe.SaveMeTimeSlider.Value);
+        Assert.False(scene.Runner.SaveMe.SaveMePanel.ActiveSelf);
         Assert.True(scene.Runner.EndScreen.IsGameOverHandled);
         Assert.InRange(scene.World.Time.Time, 4.0 + 1.0 + 5.0, 4.0 + 1.0 + 5.1);
     }
@@ -230,7 +230,7 @@ public class EndOfRunTests
             Assert.Equal(2335, scene.Store.GetInt(PlayerKeys.ExpNumber));
         }
         Finish(skipped);
-        Assert.False(skipped.Runner.EndScreen.SkipAnimationButton!.ActiveSelf);
+        Assert.False(skipped.Runner.EndScreen.SkipAnimationButton.ActiveSelf);
         Assert.False(skipped.Runner.EndScreen.IsGameOverHandled);
     }
 
@@ -258,7 +258,7 @@ public class EndOfRunTests
         Assert.Equal(1000 + coins, scene.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(gems, scene.Store.GetInt(PlayerKeys.Gem));
         Assert.Equal(2 + tickets, scene.Store.GetInt(PlayerKeys.Ticket));
-        Assert.True(scene.Runner.EndScreen.LevelUpCongratsPanel!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.LevelUpCongratsPanel.ActiveSelf);
         Assert.Equal(
             [NumberDisplay.Plain(level), NumberDisplay.Plain(coins), NumberDisplay.Plain(gems), NumberDisplay.Plain(tickets)],
             [scene.Text("levelUpPanel_LevelNumber"), scene.Text("levelUpPanel_CoinNumber"), scene.Text("levelUpPanel_GemNumber"), scene.Text("levelUpPanel_TicketNumber")]);
@@ -288,7 +288,7 @@ public class EndOfRunTests
         });
         Assert.Equal(3, scene.Store.GetInt(PlayerKeys.ExpLevel));
         Assert.Equal(400, scene.Store.GetInt(PlayerKeys.ExpNumber));
-        Assert.False(scene.Runner.EndScreen.LevelUpCongratsPanel!.ActiveSelf);
+        Assert.False(scene.Runner.EndScreen.LevelUpCongratsPanel.ActiveSelf);
         Assert.Equal(0, scene.Store.GetInt(PlayerKeys.Gem));
     }
 
@@ -301,7 +301,7 @@ public class EndOfRunTests
     {
         var scene = Ended(distance, 0, new RunnerSetup { Profile = store => store.SetInt(PlayerKeys.BestDistance, best) });
         Assert.Equal(kept, scene.Store.GetInt(PlayerKeys.BestDistance));
-        Assert.Equal(star, scene.Runner.EndScreen.BestRecordStar!.ActiveSelf);
+        Assert.Equal(star, scene.Runner.EndScreen.BestRecordStar.ActiveSelf);
         Assert.Equal(star ? 1 : 0, scene.Sounds["bestRecordSound"].PlayCount);
     }
 
@@ -335,8 +335,8 @@ public class EndOfRunTests
         var random = new ScriptedRandom().Answer(0f, 1f, draw);
         var scene = Ended(50f, coins, new RunnerSetup { Random = random });
 
-        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.ActiveSelf);
-        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdPanel!.ActiveSelf);
+        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton.ActiveSelf);
+        Assert.Equal(offered, scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdPanel.ActiveSelf);
         Assert.Equal(offered ? 1 : 0, Ads(scene).RequestedZones.Count(zone => zone == Zone));
         if (!offered) return;
         Assert.False(scene.DoubleCoinButton.Interactable);
@@ -361,8 +361,8 @@ public class EndOfRunTests
         Assert.Equal(1160, scene.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal("1,160", scene.Text("totalCoinsText"));
         Assert.Equal(160, scene.Runner.Coins.CoinCount);
-        Assert.False(scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.ActiveSelf);
-        Assert.True(scene.Runner.EndScreen.DoubleCoins.DoubleCoinRewardedText!.ActiveSelf);
+        Assert.False(scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.DoubleCoinRewardedText.ActiveSelf);
         Assert.Single(Ads(scene).ShownResponses);
     }
 
@@ -375,7 +375,7 @@ public class EndOfRunTests
         scene.DoubleCoinButton.Click();
         scene.Frames(5);
         Assert.Equal(1080, scene.Store.GetInt(PlayerKeys.Coin));
-        Assert.True(scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton.ActiveSelf);
 
         Ads(scene).Outcome = HeadlessAdOutcome.WatchedToEnd;
         scene.DoubleCoinButton.Click();
@@ -398,7 +398,7 @@ public class EndOfRunTests
         scene.DoubleCoinButton.Click();
         scene.Frames(3);
 
-        Assert.True(scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.DoubleCoins.DoubleCoinAdButton.ActiveSelf);
         Assert.False(scene.DoubleCoinButton.Interactable);
         Assert.Equal(DoubleCoinOffer.AdNotAvailableText, scene.DoubleCoinLabel.Text);
         Assert.Equal(manager ? 0 : 1, scene.Test.Log.Messages(LogLevel.Warning).Count(m => m.Contains("double-coin")));

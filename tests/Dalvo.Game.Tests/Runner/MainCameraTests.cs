@@ -26,7 +26,7 @@ public class MainCameraTests
 
     private sealed class Rig
     {
-        public Rig(bool withRunner = true, bool withBall = true)
+        public Rig(bool withBall = true)
         {
             Camera = Test.World.Build(() =>
             {
@@ -37,7 +37,7 @@ public class MainCameraTests
                 var cameraObject = new GameObject(Test.World, "Main Camera");
                 cameraObject.Transform.Position = CameraStart;
                 var camera = cameraObject.AddComponent<MainCamera>();
-                if (withRunner) camera.BallRunner = new OneBall(withBall ? Ball : null);
+                camera.BallRunner = new OneBall(withBall ? Ball : null);
                 camera.BallFollowerObjects = Follower;
                 // Attached after the camera, so its frame step comes after the camera's own frame step would.
                 Mover = Ball.AddComponent<BallMover>();
@@ -145,16 +145,22 @@ public class MainCameraTests
         Assert.Equal(new Vector3(ball.X, -1f, ball.Z), rig.Follower.Transform.Position);
     }
 
-    [Theory]
-    [InlineData(false, true, "BallRunner reference is not set!")]
-    [InlineData(true, false, "Selected ball object is null!")]
-    public void Without_a_run_or_a_ball_the_camera_reports_it_and_stays_where_the_scene_put_it(bool withRunner, bool withBall, string error)
+    [Fact]
+    public void Without_a_ball_the_camera_reports_it_and_stays_where_the_scene_put_it()
     {
-        var rig = new Rig(withRunner, withBall);
+        var rig = new Rig(withBall: false);
         rig.MoveBallBy(new Vector3(3f, 3f, 3f));
         rig.Test.Frames(5);
-        Assert.Equal([error], rig.Test.Log.Messages(LogLevel.Error));
+        Assert.Equal(["Selected ball object is null!"], rig.Test.Log.Messages(LogLevel.Error));
         Assert.Equal(CameraStart, rig.CameraPosition);
+    }
+
+    [Fact]
+    public void A_camera_built_without_its_run_and_its_follower_stops_the_load_naming_both()
+    {
+        var test = new TestWorld();
+        var error = Assert.Throws<InvalidOperationException>(() => test.World.Build(() => new GameObject(test.World, "Main Camera").AddComponent<MainCamera>()));
+        Assert.Equal("MainCamera on 'Main Camera' needs BallRunner and BallFollowerObjects, which the scene did not set.", error.Message);
     }
 
     [Theory]

@@ -54,7 +54,7 @@ public class PickupsAndHazardsTests
         Assert.False(coin.ActiveSelf);
         Assert.Equal("1", scene.Text("coinText"));
         Assert.True(scene.Sounds["Coin_Pickup"].IsPlaying);
-        var reference = scene.Runner.CameraReference!.Transform;
+        var reference = scene.Runner.CameraReference.Transform;
         var sparkle = Assert.Single(reference.Children).GameObject;
         Assert.Equal(1, built);
         Assert.Equal(reference.Position, sparkle.Transform.Position);
@@ -69,7 +69,7 @@ public class PickupsAndHazardsTests
         var scene = RunnerScene.Start();
         scene.Runner.CoinParticleTemplate = CoinSparkle.Template;
         scene.RunToGo();
-        var sparkles = scene.Runner.CameraReference!.Transform;
+        var sparkles = scene.Runner.CameraReference.Transform;
         var coin = new GameObject(scene.World, "Coin") { Tag = "Coin" };
         var seen = new HashSet<GameObject>();
         int SparklesAfter(int coins)
@@ -101,7 +101,7 @@ public class PickupsAndHazardsTests
     {
         var scene = RunnerScene.Start();
         scene.Runner.CoinParticleTemplate = CoinSparkle.Template;
-        var pool = scene.Runner.CameraReference!.AddComponent<EffectPool>();
+        var pool = scene.Runner.CameraReference.AddComponent<EffectPool>();
         pool.Prepare(CoinSparkle.Template, 3);
         Assert.Equal(3, pool.CopyCount);
         Assert.All(scene.Runner.CameraReference.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
@@ -178,7 +178,7 @@ public class PickupsAndHazardsTests
         Assert.Equal(1, runner.Lanes.CurrentLine);
         Assert.Equal(0f, runner.Lanes.TargetPosition.X);
         Assert.True(runner.IsDizzy);
-        Assert.True(runner.DizzyEffect!.ActiveSelf);
+        Assert.True(runner.DizzyEffect.ActiveSelf);
         Assert.True(scene.Sounds["Dizzy_SE"].IsPlaying);
         Assert.False(runner.IsGameOver);
         scene.Seconds(1f);
@@ -208,7 +208,7 @@ public class PickupsAndHazardsTests
         scene.Touch("goaler");
         scene.Seconds(3.05f);
         Assert.False(runner.IsDizzy);
-        Assert.False(runner.DizzyEffect!.ActiveSelf);
+        Assert.False(runner.DizzyEffect.ActiveSelf);
 
         runner.Lanes.MoveLeft();
         scene.Touch("goaler");
@@ -249,7 +249,7 @@ public class PickupsAndHazardsTests
 
         Assert.False(runner.Boosters.IsShieldActive);
         Assert.False(runner.IsGameOver);
-        Assert.True(runner.NewLifeEffect!.ActiveSelf);
+        Assert.True(runner.NewLifeEffect.ActiveSelf);
         Assert.All(ahead, chunk => Assert.Empty(scene.ItemsOn(chunk)));
         Assert.Equal([RunnerScene.CoinRow], scene.ItemsOn(untouched));
         Assert.Equal(speed + 0.1f * 2f / 60f, runner.CurrentSpeed, 1e-4f);
@@ -284,11 +284,13 @@ public class PickupsAndHazardsTests
         var car = world.Build(() =>
         {
             var carObject = new GameObject(world, "Car");
-            carObject.AddComponent<Animator>();
+            var animator = carObject.AddComponent<Animator>();
             var volume = carObject.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.Size = new Vector3(2f, 2f, 6f);
-            return carObject.AddComponent<MovingCar>();
+            var car = carObject.AddComponent<MovingCar>();
+            car.Animator = animator;
+            return car;
         });
         var animator = car.GetComponent<Animator>()!;
         var triggers = new List<string>();

@@ -84,7 +84,7 @@ public class RunControllerTests
 
         Assert.Equal("2", scene.Text("exp_Level"));
         Assert.Equal("6,000", scene.Text("exp_Number"));
-        Assert.Equal(0.5f, scene.Runner.EndScreen.ExpSlider!.Value);
+        Assert.Equal(0.5f, scene.Runner.EndScreen.ExpSlider.Value);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Dalvo.Game.Tests.Runner;
 public class RunnerAutoplayTests
 {
     private static RunnerAutoplay Autoplay(RunnerScene scene) =>
-        new GameObject(scene.World, "Demo Player").AddComponent<RunnerAutoplay>();
+        new GameObject(scene.World, "Demo Player").AddComponent(new RunnerAutoplay { BallRunner = scene.Runner });
 
     private static void Place(RunnerScene scene, string tag, float x, float ahead)
     {
@@ -72,7 +72,7 @@ public class RunnerAutoplayTests
         scene.Runner.StartLoseSequence();
         scene.Seconds(1.2f);
 
-        Assert.True(scene.Runner.EndScreen.RetryButton!.ActiveSelf);
+        Assert.True(scene.Runner.EndScreen.RetryButton.ActiveSelf);
         Assert.Equal("5,000", scene.Text("End_distanceText"));
     }
 
@@ -83,7 +83,7 @@ public class RunnerAutoplayTests
         Autoplay(scene).ReplayDelay = 2f;
         scene.RunToGo();
         var presses = 0;
-        scene.Runner.EndScreen.RetryButton!.AddComponent<Button>().OnClick.AddListener(() => presses++);
+        scene.Runner.EndScreen.RetryButton.AddComponent<Button>().OnClick.AddListener(() => presses++);
         scene.Runner.StartLoseSequence();
         scene.Seconds(2.5f);
         Assert.Equal(0, presses);

@@ -7,7 +7,9 @@ using Dalvo.Engine.Scenes;
 using Dalvo.Engine.Storage;
 using Dalvo.Engine.UI;
 using Dalvo.Game.Player;
+using Dalvo.Game.Rewards;
 using Dalvo.Game.Runner;
+using Dalvo.Game.Scenes;
 using Dalvo.Game.Services;
 using Dalvo.Game.Sound;
 using Dalvo.Game.Track;
@@ -31,7 +33,6 @@ internal sealed record RunnerSetup
     public string[] Items { get; init; } = [RunnerScene.Plain];
 
     public string[] Specials { get; init; } = [];
-    public bool ShieldSound { get; init; } = true;
     public bool AdManager { get; init; }
     public IRandom? Random { get; init; }
 
@@ -83,14 +84,14 @@ internal sealed class RunnerScene
     public Dictionary<string, AudioSource> Sounds { get; } = [];
     public List<Slider> Slots { get; } = [];
     public Dictionary<string, BoosterInfo> BoosterRecords { get; } = [];
-    public ShieldEffect? Shield { get; private set; }
+    public ShieldEffect Shield { get; private set; } = null!;
     public RewardedAdManager? AdManager { get; private set; }
 
     public GameObject Ball => Balls[Store.GetInt(PlayerKeys.BallTypeNumber)];
     public Vector3 BallPosition => Ball.Transform.Position;
-    public Button PayButton => Runner.SaveMe.SaveMeRetryButton!.GetComponent<Button>()!;
-    public Button DoubleCoinButton => Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.GetComponent<Button>()!;
-    public Label DoubleCoinLabel => Runner.EndScreen.DoubleCoins.DoubleCoinAdButton!.GetComponentInChildren<Label>(includeInactive: true)!;
+    public Button PayButton => Runner.SaveMe.SaveMeRetryButton.GetComponent<Button>()!;
+    public Button DoubleCoinButton => Runner.EndScreen.DoubleCoins.DoubleCoinAdButton.GetComponent<Button>()!;
+    public Label DoubleCoinLabel => Runner.EndScreen.DoubleCoins.DoubleCoinAdButton.GetComponentInChildren<Label>(includeInactive: true)!;
 
     /// <summary>Loads the scene and runs its first frame without moving the clock, so the run starts at game time 0.</summary>
     public static RunnerScene Start(RunnerSetup? setup = null)
@@ -103,7 +104,7 @@ internal sealed class RunnerScene
     /// <summary>Steps to the first frame after "Go", when the ball has its full speed.</summary>
     public void RunToGo()
     {
-        while (Runner.CountdownText!.Text != BallRunner.GoText) Frames();
+        while (Runner.CountdownText.Text != BallRunner.GoText) Frames();
     }
 
     public void Frames(int count = 1) => Test.Frames(count);
@@ -162,6 +163,7 @@ internal sealed class RunnerScene
         Ground.ItemPool = itemPool;
         Ground.SpecialItemPool = specialPool;
         Ground.CurveAngle = 0f;
+        Ground.Startway = new GameObject(world, "Startway");
 
         var cameraObject = new GameObject(world, "Main Camera");
         Camera = cameraObject.AddComponent<Animator>();
@@ -172,6 +174,7 @@ internal sealed class RunnerScene
         runner.GroundManager = Ground;
         runner.MainCamera = Camera;
         runner.CameraReference = cameraReference;
+        runner.ChestPickupMark = MakeChestMark(canvas);
 
         runner.Lanes.MovingWhoosh = Sound("Moving_Whoosh", GameSounds.Whoosh);
         runner.BGMusic = Sound("BG_Music", GameSounds.MusicRunner, loop: true);
@@ -194,6 +197,7 @@ internal sealed class RunnerScene
         runner.SaveMe.SaveMeTimeSliderText = MakeLabel(canvas, "SaveMe_TimeSlider_Text");
         runner.SaveMe.SaveMeTimeSliderText.Text = "5";
         runner.SaveMe.SaveMeTicketNumber = MakeLabel(canvas, "SaveMe_TicketNumber");
+        runner.SaveMe.SaveMeTicketBalance = MakeLabel(canvas, "SaveMe_TicketBalance");
         runner.EndScreen.ExpLevel = MakeLabel(canvas, "exp_Level");
         runner.EndScreen.ExpNumber = MakeLabel(canvas, "exp_Number");
         runner.EndScreen.LevelUpPanelLevelNumber = MakeLabel(canvas, "levelUpPanel_LevelNumber");
@@ -212,6 +216,7 @@ internal sealed class RunnerScene
         runner.SaveMe.SaveMePanel = MakePanel(canvas, "SaveMe_Panel", active: false);
         runner.SaveMe.SaveMeRetryButton = MakePanel(canvas, "SaveMe_RetryButton", active: true);
         runner.SaveMe.SaveMeRetryButton.AddComponent<Button>().OnClick.AddSceneListener(runner.SaveMe.OnRetryButtonClicked);
+        runner.SaveMe.SaveMeNotEnoughTickets = MakePanel(canvas, "SaveMe_NotEnoughTickets", active: false);
         runner.EndScreen.DoubleCoins.DoubleCoinAdPanel = MakePanel(canvas, "doubleCoinAdPanel", active: true);
         runner.EndScreen.DoubleCoins.DoubleCoinAdButton = MakePanel(runner.EndScreen.DoubleCoins.DoubleCoinAdPanel, "doubleCoinAdButton", active: true);
         runner.EndScreen.DoubleCoins.DoubleCoinAdButton.AddComponent<Button>();
@@ -231,18 +236,16 @@ internal sealed class RunnerScene
         foreach (var name in Boosters) BoosterRecords[name] = MakeBooster(name);
         runner.Boosters.BoostersInfo = [.. BoosterRecords.Values];
 
-        if (setup.ShieldSound)
-        {
-            var shieldObject = new GameObject(world, ShieldEffect.ObjectName);
-            Shield = shieldObject.AddComponent<ShieldEffect>();
-            runner.Boosters.ShieldEffect = Shield;
-            Shield.ShieldSoundSource = shieldObject.AddComponent<AudioSource>();
-            Shield.ShieldOnClip = GameSounds.Shield;
-            Shield.ShieldOffClip = GameSounds.Whoosh;
-        }
+        var shieldObject = new GameObject(world, ShieldEffect.ObjectName);
+        Shield = shieldObject.AddComponent<ShieldEffect>();
+        Shield.Mixer = world.Audio;
+        runner.Boosters.ShieldEffect = Shield;
+        Shield.ShieldSoundSource = shieldObject.AddComponent<AudioSource>();
+        Shield.ShieldOnClip = GameSounds.Shield;
+        Shield.ShieldOffClip = GameSounds.Whoosh;
         if (setup.AdManager)
         {
-            AdManager = new GameObject(world, "RewardedAdManager").AddComponent<RewardedAdManager>();
+            AdManager = new GameObject(world, "RewardedAdManager").AddComponent(new RewardedAdManager { MessageTemplate = AdvertManagerObject.Message });
         }
         return runner;
     }
@@ -254,6 +257,16 @@ internal sealed class RunnerScene
         ball.AddComponent<Rigidbody>().IsKinematic = true;
         ball.AddComponent<BallCollisionHandler>();
         return ball;
+    }
+
+    private ChestPickupMark MakeChestMark(GameObject canvas)
+    {
+        var mark = canvas.AddComponent<ChestPickupMark>();
+        mark.Mark = MakePanel(canvas, "Chest Picked", active: false);
+        mark.Full = MakePanel(canvas, "Slots Full", active: false);
+        mark.Count = MakeLabel(canvas, "Chest Count");
+        mark.Sound = Sound("Chest Sound", GameSounds.Chest);
+        return mark;
     }
 
     private AudioSource Sound(string name, AudioClip? clip, bool loop = false)

@@ -29,7 +29,7 @@ public class BallSettingSceneTests
             Selection = World.FindObjectOfType<BallSelection>()!;
             Upgrades = World.FindObjectOfType<PowerUpManager>()!;
             Boosters = World.FindObjectOfType<PreStartBoosterManager>()!;
-            Shop = Selection.ShopPage!.GetComponent<ShopDoor>()!.Panel!;
+            Shop = Selection.ShopPage.GetComponent<ShopDoor>()!.Panel;
         }
 
         public TestWorld Test { get; }
@@ -38,7 +38,7 @@ public class BallSettingSceneTests
         public PowerUpManager Upgrades { get; }
         public PreStartBoosterManager Boosters { get; }
         public ShopPanel Shop { get; }
-        public FreeShop FreeShop => Shop.Shop!;
+        public FreeShop FreeShop => Shop.Shop;
         public FreeShopPacks Packs => Shop.GetComponent<FreeShopPacks>()!;
 
         public PowerUp Upgrade(string id) => Upgrades.PowerUps.Single(p => p.Id == id);
@@ -84,16 +84,16 @@ public class BallSettingSceneTests
 
         Assert.Empty(screen.Test.Log.Messages(LogLevel.Error));
         Assert.Equal(1400, screen.Test.Store.GetInt(PlayerKeys.Coin));
-        Assert.Equal("1,400", screen.Selection.CoinsText!.Text);
+        Assert.Equal("1,400", screen.Selection.CoinsText.Text);
         var balls = screen.Selection.AllBallData;
         Assert.Equal(BallCatalogue.Load().Balls.Count, balls.Length);
         Assert.Equal([0], balls.Select((b, i) => (b, i)).Where(x => x.b.BallObject!.ActiveSelf).Select(x => x.i));
-        Assert.Equal("توپ کلاسیک", screen.Selection.BallNameText!.Text);
-        Assert.True(screen.Selection.StartButton!.GameObject.ActiveSelf);
-        Assert.False(screen.Selection.PreviousButton!.GameObject.ActiveSelf);
+        Assert.Equal("توپ کلاسیک", screen.Selection.BallNameText.Text);
+        Assert.True(screen.Selection.StartButton.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.PreviousButton.GameObject.ActiveSelf);
         Assert.False(screen.Shop.GameObject.ActiveSelf);
         Assert.Equal(["Magnet", "DoubleScore", "Shield"], screen.Upgrades.PowerUps.Select(p => p.Id));
-        Assert.All(screen.Boosters.PreStartBoosters, b => Assert.Equal("0", b.CountText!.Text));
+        Assert.All(screen.Boosters.PreStartBoosters, b => Assert.Equal("0", b.CountText.Text));
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public class BallSettingSceneTests
 
         Assert.Empty(screen.Test.Log.Messages(LogLevel.Error));
         Assert.Single(screen.Test.Log.Messages(LogLevel.Warning), m => m.Contains("'PowerUpLevel_Magnet'"));
-        Assert.Equal("توپ کلاسیک", screen.Selection.BallNameText!.Text);
+        Assert.Equal("توپ کلاسیک", screen.Selection.BallNameText.Text);
         var magnet = screen.Upgrade("Magnet");
         var upgrade = magnet.UpgradeButtonObject!.GetComponent<Button>()!;
         if (stored > 0)
@@ -125,7 +125,7 @@ public class BallSettingSceneTests
 
     private const int PersianBall = 3;
 
-    private static SpendConfirmation Question(BallScreen screen) => screen.Selection.SpendConfirmation!;
+    private static SpendConfirmation Question(BallScreen screen) => screen.Selection.SpendConfirmation;
 
     [Fact]
     public void A_gem_ball_is_bought_only_after_a_yes_then_celebrated_with_its_start_button_held_a_moment()
@@ -135,19 +135,19 @@ public class BallSettingSceneTests
         var ball = screen.Selection.AllBallData[PersianBall];
 
         screen.Press(screen.Selection.BuyButton);
-        Assert.True(Question(screen).Panel!.ActiveSelf);
-        Assert.Equal("35 الماس خرج می‌کنی؟", Question(screen).QuestionText!.Text);
+        Assert.True(Question(screen).Panel.ActiveSelf);
+        Assert.Equal("35 الماس خرج می‌کنی؟", Question(screen).QuestionText.Text);
         screen.Escape();
-        Assert.False(Question(screen).Panel!.ActiveSelf);
+        Assert.False(Question(screen).Panel.ActiveSelf);
         Assert.Equal(100, screen.Test.Store.GetInt(PlayerKeys.Gem));
         Assert.False(ball.IsPurchased);
 
         screen.Press(screen.Selection.BuyButton);
-        screen.Press(Question(screen).Panel!.Transform.FindDeep("Yes")!.GameObject);
+        screen.Press(Question(screen).Panel.Transform.FindDeep("Yes")!.GameObject);
         Assert.Equal(65, screen.Test.Store.GetInt(PlayerKeys.Gem));
         Assert.True(ball.IsPurchased);
         // The play button stands where the buy button was: a double click's second press does nothing yet.
-        Assert.True(screen.Selection.StartButton!.GameObject.ActiveSelf);
+        Assert.True(screen.Selection.StartButton.GameObject.ActiveSelf);
         Assert.False(screen.Selection.StartButton.Click());
         screen.Test.Seconds(PurchaseCelebration.LockSeconds);
         screen.Press(screen.Selection.StartButton);
@@ -168,18 +168,18 @@ public class BallSettingSceneTests
         Assert.Equal("12.5 ← 16 ثانیه", magnet.DurationText!.Text);
 
         screen.Press(magnet.UpgradeButtonObject);
-        Assert.True(Question(screen).TicketNoteObject!.ActiveSelf);
+        Assert.True(Question(screen).TicketNoteObject.ActiveSelf);
         screen.Escape();
         Assert.Equal(10, t.Store.GetInt(PlayerKeys.Ticket));
 
         screen.Press(shield.UpgradeButtonObject);
-        Assert.False(Question(screen).TicketNoteObject!.ActiveSelf);
-        screen.Press(Question(screen).Panel!.Transform.FindDeep("Yes")!.GameObject);
+        Assert.False(Question(screen).TicketNoteObject.ActiveSelf);
+        screen.Press(Question(screen).Panel.Transform.FindDeep("Yes")!.GameObject);
         Assert.Equal(80, t.Store.GetInt(PlayerKeys.Gem));
         // Gems were agreed to on this visit: the next gem spend goes at once.
         t.Store.SetInt(PowerUpManager.LevelKey(shield), 5);
         screen.Press(shield.UpgradeButtonObject);
-        Assert.False(Question(screen).Panel!.ActiveSelf);
+        Assert.False(Question(screen).Panel.ActiveSelf);
         Assert.Equal(0, t.Store.GetInt(PlayerKeys.Gem));
     }
 
@@ -187,12 +187,12 @@ public class BallSettingSceneTests
     public void The_last_ball_is_coming_soon_and_cannot_be_bought_or_played()
     {
         var screen = new BallScreen(Player(coins: 1_000_000));
-        while (screen.Selection.NextButton!.GameObject.ActiveSelf) screen.Press(screen.Selection.NextButton);
+        while (screen.Selection.NextButton.GameObject.ActiveSelf) screen.Press(screen.Selection.NextButton);
 
-        Assert.True(screen.Selection.ComingSoonButton!.GameObject.ActiveSelf);
+        Assert.True(screen.Selection.ComingSoonButton.GameObject.ActiveSelf);
         Assert.False(screen.Selection.ComingSoonButton.Click());
-        Assert.False(screen.Selection.BuyButton!.GameObject.ActiveSelf);
-        Assert.False(screen.Selection.StartButton!.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.BuyButton.GameObject.ActiveSelf);
+        Assert.False(screen.Selection.StartButton.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -205,7 +205,7 @@ public class BallSettingSceneTests
         screen.Press(screen.Selection.NextButton);
         screen.Press(screen.Selection.BuyButton);
         Assert.Equal(5000 - 1800, t.Store.GetInt(PlayerKeys.Coin));
-        Assert.True(screen.Selection.StartButton!.GameObject.ActiveSelf);
+        Assert.True(screen.Selection.StartButton.GameObject.ActiveSelf);
 
         var magnet = screen.Upgrade(BoosterInfo.Magnet);
         screen.Press(magnet.UpgradeButtonObject);
@@ -220,19 +220,19 @@ public class BallSettingSceneTests
         screen.Press(preStart.Button);
         Assert.True(screen.Shop.GameObject.ActiveSelf);
         Assert.Equal(ShopTab.BoosterPacks, screen.Shop.Tab);
-        Assert.False(preStart.Checkmark!.ActiveSelf);
+        Assert.False(preStart.Checkmark.ActiveSelf);
         var pack = screen.Pack(BoosterInfo.Magnet);
         screen.Press(pack.PurchaseButton);
         Assert.Equal(afterUpgrades - pack.CoinCost, t.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(pack.RewardAmount, t.Store.GetInt(PlayerKeys.StartMagnet));
         // Every pack of the booster shows the stock it adds to.
-        Assert.All(screen.Packs.BoosterPacks.Where(p => p!.ItemId == BoosterInfo.Magnet), p => Assert.Equal(NumberDisplay.Grouped(pack.RewardAmount), p!.TotalItemOwnedText!.Text));
+        Assert.All(screen.Packs.BoosterPacks.Where(p => p!.ItemId == BoosterInfo.Magnet), p => Assert.Equal(NumberDisplay.Grouped(pack.RewardAmount), p!.TotalItemOwnedText.Text));
 
         screen.Escape();
         Assert.False(screen.Shop.GameObject.ActiveSelf);
         Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
-        Assert.Equal(NumberDisplay.Grouped(afterUpgrades - pack.CoinCost), screen.Selection.CoinsText!.Text);
-        Assert.Equal(NumberDisplay.Plain(pack.RewardAmount), preStart.CountText!.Text);
+        Assert.Equal(NumberDisplay.Grouped(afterUpgrades - pack.CoinCost), screen.Selection.CoinsText.Text);
+        Assert.Equal(NumberDisplay.Plain(pack.RewardAmount), preStart.CountText.Text);
         screen.Press(preStart.Button);
         Assert.True(preStart.Checkmark.ActiveSelf);
         var coinsLeft = t.Store.GetInt(PlayerKeys.Coin);
@@ -267,11 +267,11 @@ public class BallSettingSceneTests
         Assert.Equal(FireBall, store.GetInt(PlayerKeys.BallTypeNumber));
 
         var again = new BallScreen(restarted);
-        Assert.Equal("توپ آتشین", again.Selection.BallNameText!.Text);
-        Assert.True(again.Selection.StartButton!.GameObject.ActiveSelf);
-        Assert.Equal(NumberDisplay.Grouped(coinsLeft), again.Selection.CoinsText!.Text);
-        Assert.Equal(NumberDisplay.Plain(pack.RewardAmount - 1), again.PreStart(BoosterInfo.Magnet).CountText!.Text);
-        Assert.False(again.PreStart(BoosterInfo.Magnet).Checkmark!.ActiveSelf);
+        Assert.Equal("توپ آتشین", again.Selection.BallNameText.Text);
+        Assert.True(again.Selection.StartButton.GameObject.ActiveSelf);
+        Assert.Equal(NumberDisplay.Grouped(coinsLeft), again.Selection.CoinsText.Text);
+        Assert.Equal(NumberDisplay.Plain(pack.RewardAmount - 1), again.PreStart(BoosterInfo.Magnet).CountText.Text);
+        Assert.False(again.PreStart(BoosterInfo.Magnet).Checkmark.ActiveSelf);
         Assert.Equal("سطح 2", again.Upgrade(BoosterInfo.Magnet).LevelLabel!.Text);
     }
 
@@ -284,10 +284,10 @@ public class BallSettingSceneTests
 
         Assert.True(screen.Shop.GameObject.ActiveSelf);
         Assert.Equal(ShopTab.FreeCoins, screen.Shop.Tab);
-        Assert.True(screen.Shop.FreeCoinsPage!.ActiveSelf);
-        Assert.False(screen.Shop.BoosterPacksPage!.ActiveSelf);
-        Assert.True(screen.Selection.NotEnoughCoinMessage!.ActiveInHierarchy);
-        Assert.Equal(FreeShop.ForwardTabScale, screen.FreeShop.FreeShopButton!.Transform.LocalScale.X);
+        Assert.True(screen.Shop.FreeCoinsPage.ActiveSelf);
+        Assert.False(screen.Shop.BoosterPacksPage.ActiveSelf);
+        Assert.True(screen.Selection.NotEnoughCoinMessage.ActiveInHierarchy);
+        Assert.Equal(FreeShop.ForwardTabScale, screen.FreeShop.FreeShopButton.Transform.LocalScale.X);
         Assert.Equal(100, screen.Test.Store.GetInt(PlayerKeys.Coin));
 
         screen.Escape();
@@ -309,7 +309,7 @@ public class BallSettingSceneTests
     public void Whichever_shop_tab_is_in_front_it_stays_inside_the_card_and_clear_of_its_neighbours()
     {
         var screen = new BallScreen(Player(coins: 1400));
-        var tabs = new[] { screen.FreeShop.FreeShopButton!, screen.Shop.ChestsTab!, screen.FreeShop.CoinShopButton! }
+        var tabs = new[] { screen.FreeShop.FreeShopButton, screen.Shop.ChestsTab, screen.FreeShop.CoinShopButton }
             .Select(t => (Centre: t.RectTransform!.AnchoredPosition.X, Half: t.RectTransform.SizeDelta.X / 2f))
             .OrderBy(t => t.Centre)
             .ToList();
@@ -332,8 +332,8 @@ public class BallSettingSceneTests
         screen.Shop.Open(ShopTab.Chests);
         screen.Test.Frames(1);
 
-        Assert.False(screen.Shop.CoinPurse!.ActiveSelf);
-        Assert.True(screen.Shop.ChestPurse!.ActiveInHierarchy);
+        Assert.False(screen.Shop.CoinPurse.ActiveSelf);
+        Assert.True(screen.Shop.ChestPurse.ActiveInHierarchy);
         var balances = screen.Shop.ChestPurse.GetComponent<PricesNumberUpdater>()!;
         Assert.Equal(("25", "10"), (balances.GemNumber!.Text, balances.TicketNumber!.Text));
 

@@ -146,17 +146,17 @@ public class LobbyRewardsTests
         var landed = (int)MathF.Floor((360f - wheel.EndAngle % 360f) / 30f % 12f);
         Assert.Equal(coins + wheel.SegmentRewards[landed], test.Store.GetInt(PlayerKeys.Coin));
         Assert.Equal(wheel.SegmentRewards[landed] + " سکه!", wheel.RewardTexts[0]!.Text);
-        Assert.True(wheel.AdPanel!.ActiveSelf);
+        Assert.True(wheel.AdPanel.ActiveSelf);
         var (notification, channel) = Assert.Single(((HeadlessNotificationService)test.Services.Notifications).Scheduled.Values);
         Assert.Equal("wheel_spin_channel", channel);
 
         test.Frames(3);
-        Assert.True(wheel.AdButton!.Interactable);
+        Assert.True(wheel.AdButton.Interactable);
         Press(test.World, "Ad Button");
         test.Frames(5);
         Assert.True(wheel.Spinning);
         test.Seconds(wheel.Duration + 0.1f);
-        Assert.True(wheel.TicketPanel!.ActiveSelf);
+        Assert.True(wheel.TicketPanel.ActiveSelf);
         Assert.Equal(10, wheel.CurrentTicketCost);
 
         Press(test.World, "Ticket Button");
@@ -165,8 +165,8 @@ public class LobbyRewardsTests
         test.Seconds(wheel.Duration + 0.1f);
         Assert.Equal(5, test.Store.GetInt(PlayerKeys.Ticket));
         Assert.Equal(20, wheel.CurrentTicketCost);
-        Assert.Equal("بلیط کافی نیست", wheel.TicketButtonText!.Text);
-        Assert.False(wheel.TicketButton!.Interactable);
+        Assert.Equal("بلیط کافی نیست", wheel.TicketButtonText.Text);
+        Assert.False(wheel.TicketButton.Interactable);
     }
 
     [Fact]

@@ -97,13 +97,13 @@ public class RunnerSceneTests
         var distance = runner.DistanceTraveled;
         t.Seconds(1f);
         Assert.True(runner.IsPaused);
-        Assert.True(runner.PausePanel!.ActiveSelf);
+        Assert.True(runner.PausePanel.ActiveSelf);
         Assert.Equal(distance, runner.DistanceTraveled);
 
         var (t2, crashed) = Crashed();
         t2.World.SetFocus(false);
         Assert.False(crashed.IsPaused);
-        Assert.True(crashed.SaveMe.SaveMePanel!.ActiveSelf);
+        Assert.True(crashed.SaveMe.SaveMePanel.ActiveSelf);
     }
 
     [Fact]
@@ -113,15 +113,15 @@ public class RunnerSceneTests
 
         Escape(t);
         Assert.False(runner.SaveMe.IsSaveMeActive);
-        Assert.False(runner.SaveMe.SaveMePanel!.ActiveSelf);
+        Assert.False(runner.SaveMe.SaveMePanel.ActiveSelf);
         // Declined, the offer gives way to the end screen at once: no empty beat between them.
-        Assert.True(runner.LosePanel!.ActiveSelf);
+        Assert.True(runner.LosePanel.ActiveSelf);
         Escape(t);
         Assert.False(runner.IsPaused);
 
-        for (var i = 0; i < 60 * 30 && !runner.EndScreen.HomeButton!.ActiveSelf; i++) t.Frames(1);
+        for (var i = 0; i < 60 * 30 && !runner.EndScreen.HomeButton.ActiveSelf; i++) t.Frames(1);
         Assert.False(runner.IsPaused);
-        Assert.False(runner.PausePanel!.ActiveSelf);
+        Assert.False(runner.PausePanel.ActiveSelf);
         Escape(t);
         t.Frames(1);
         Assert.Equal(SceneIndex.BallSetting, t.World.Scenes.ActiveSceneIndex);
@@ -142,14 +142,14 @@ public class RunnerSceneTests
 
         Escape(t);
         Assert.True(runner.EndScreen.SkipAnimations);
-        for (var i = 0; i < 60 * 5 && !runner.EndScreen.HomeButton!.ActiveSelf; i++) t.Frames(1);
-        Assert.True(runner.EndScreen.LevelUpCongratsPanel!.ActiveSelf);
+        for (var i = 0; i < 60 * 5 && !runner.EndScreen.HomeButton.ActiveSelf; i++) t.Frames(1);
+        Assert.True(runner.EndScreen.LevelUpCongratsPanel.ActiveSelf);
 
         Escape(t);
         Assert.False(runner.EndScreen.LevelUpCongratsPanel.ActiveSelf);
         Assert.Equal(SceneIndex.Runner, t.World.Scenes.ActiveSceneIndex);
         Assert.False(runner.IsPaused);
-        Assert.Equal(NumberDisplay.Grouped(t.Store.GetInt(PlayerKeys.Coin)), runner.Coins.TotalCoinsText!.Text);
+        Assert.Equal(NumberDisplay.Grouped(t.Store.GetInt(PlayerKeys.Coin)), runner.Coins.TotalCoinsText.Text);
     }
 
     [Fact]
@@ -157,9 +157,9 @@ public class RunnerSceneTests
     {
         var (_, runner) = Crashed(tickets: 3);
 
-        Assert.False(runner.SaveMe.SaveMeRetryButton!.GetComponent<Engine.UI.Button>()!.Interactable);
-        Assert.True(runner.SaveMe.SaveMeNotEnoughTickets!.ActiveSelf);
-        Assert.Equal(NumberDisplay.Grouped(3), runner.SaveMe.SaveMeTicketBalance!.Text);
+        Assert.False(runner.SaveMe.SaveMeRetryButton.GetComponent<Engine.UI.Button>()!.Interactable);
+        Assert.True(runner.SaveMe.SaveMeNotEnoughTickets.ActiveSelf);
+        Assert.Equal(NumberDisplay.Grouped(3), runner.SaveMe.SaveMeTicketBalance.Text);
     }
 
     // The fastest ball of the catalogue gives the longest distance rolled before the grace after "Go" ends.

@@ -266,13 +266,9 @@ public class RewardedAdManagerTests
     }
 
     [Fact]
-    public void Without_a_template_or_a_label_nothing_is_written_and_nothing_breaks()
+    public void A_template_without_a_label_shows_its_panel_and_takes_it_away_on_time()
     {
         var ads = new AdWorld();
-        ads.Manager.MessageTemplate = null;
-        ads.Manager.ShowMessage("هیچ");
-        Assert.Equal(0, ads.Manager.Transform.ChildCount);
-
         ads.Manager.MessageTemplate = new Prefab("Bare", (world, parent) => new GameObject(world, "Bare", parent, isRect: true));
         ads.Manager.ShowMessage("هیچ");
         Assert.Equal(1, ads.Manager.Transform.ChildCount);

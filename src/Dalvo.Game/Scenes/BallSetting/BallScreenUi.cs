@@ -160,19 +160,19 @@ internal sealed class BallScreenUi
         caption.RectTransform.AnchoredPosition = new Vector2(160f, 0f);
         selection.BuyButtonText = Box.Text(buy.GameObject, "buyButtonText", "", 110f, 0f, 240f, h, 60f, Color32.White);
         selection.BuyButtonText.ShadowColor = new Color32(0, 0, 0, 90);
-        selection.BuyButtonCoinImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_CoinImage", CurrencyType.Coin, 40f, 38f, 70f).GetComponent<Image>();
-        selection.BuyButtonGemImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_GemImage", CurrencyType.Gem, 40f, 38f, 70f).GetComponent<Image>();
-        selection.BuyButtonTicketImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_TicketImage", CurrencyType.Ticket, 40f, 38f, 70f).GetComponent<Image>();
+        selection.BuyButtonCoinImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_CoinImage", CurrencyType.Coin, 40f, 38f, 70f).GetComponent<Image>()!;
+        selection.BuyButtonGemImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_GemImage", CurrencyType.Gem, 40f, 38f, 70f).GetComponent<Image>()!;
+        selection.BuyButtonTicketImage = Box.CurrencyIcon(buy.GameObject, "BuyButton_TicketImage", CurrencyType.Ticket, 40f, 38f, 70f).GetComponent<Image>()!;
         selection.BuyButton = buy;
-        selection.BuyButtonColor = buy.GetComponent<Image>();
+        selection.BuyButtonColor = buy.GetComponent<Image>()!;
         buy.OnClick.AddSceneListener(selection.OnBuyBall);
 
         selection.StartButton = Box.Button(canvas, "startButton", "شروع بازی", x, y, w, h, Ui.Go, 64f);
         var soon = Box.Button(canvas, "comingSoonButton", "به‌زودی…", x, y, w, h, new Color32(92, 98, 120), 56f);
         soon.Interactable = false;
         selection.ComingSoonButton = soon;
-        selection.PreviousButton!.OnClick.AddSceneListener(selection.OnPreviousBall);
-        selection.NextButton!.OnClick.AddSceneListener(selection.OnNextBall);
+        selection.PreviousButton.OnClick.AddSceneListener(selection.OnPreviousBall);
+        selection.NextButton.OnClick.AddSceneListener(selection.OnNextBall);
     }
 
     /// <summary>The upgrade rows on the left: per booster its name, level, next duration, level indicators and the upgrade button.</summary>

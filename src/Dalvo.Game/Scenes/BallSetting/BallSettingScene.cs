@@ -67,7 +67,7 @@ public static class BallSettingScene
         celebration.Build(screen.Canvas, BallScreenUi.ActionCentre, selection);
         selection.GameObject.AddComponent<ChosenBallMark>().Build(screen.Canvas, new Vector2(965f, 140f), screen.Card, new Vector2(24f, 28f), selection);
 
-        selection.StartButton!.OnClick.AddSceneListener(selection.OnStartGame);
+        selection.StartButton.OnClick.AddSceneListener(selection.OnStartGame);
         selection.StartButton.OnClick.AddSceneListener(() => world.Scenes.LoadScene(SceneIndex.Runner));
         // The ball screen is reached from the city's street, so home leads back there, where Dalvo was left.
         screen.Home.OnClick.AddSceneListener(() => world.Scenes.LoadScene(world.Scenes.IsRegistered(SceneIndex.City) ? SceneIndex.City : SceneIndex.Menu));

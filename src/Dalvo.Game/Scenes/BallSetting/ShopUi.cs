@@ -152,7 +152,7 @@ public sealed class ShopUi
         var watch = Box.Button(advert, "Ad_Button", "", 45f, 450f, 360f, 108f, Box.Orange, 40f);
         watch.OnClick.AddSceneListener(offer.ShowRewardedAd);
         offer.AdButton = watch;
-        offer.AdText = watch.GetComponentInChildren<Label>();
+        offer.AdText = watch.GetComponentInChildren<Label>()!;
 
         gifts.CommentFreeCoin = content.Gifts.Rating;
         gifts.ShareFreeCoin = content.Gifts.Sharing;
@@ -165,7 +165,7 @@ public sealed class ShopUi
         shop.CafeBazaarObjects = [bazaar];
         var sharing = Gift(page, "Sharing", "بازی را به دوستانت معرفی کن", content.Gifts.Sharing, 202f, "♥", Ui.Danger, gifts.ShareText, out var sharingTick);
         Box.Text(sharing, "Hint", "لینک بازی را بفرست", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End);
-        gifts.ShareButton = sharing.Transform.Find("Go")!.GameObject.GetComponent<Button>();
+        gifts.ShareButton = sharing.Transform.Find("Go")!.GameObject.GetComponent<Button>()!;
         var others = Gift(page, "Other Games", "بازی‌های دیگر ما را ببین", content.Gifts.OtherGames, 404f, "▶", Ui.Away, gifts.OtherGames, out var othersTick);
         Box.Text(others, "Hint", "صفحه‌ی سازنده در فروشگاه", 400f, 92f, 380f, 44f, 28f, Grey, TextAlign.End);
         gifts.GreenTicks = [ratingTick, sharingTick, othersTick];

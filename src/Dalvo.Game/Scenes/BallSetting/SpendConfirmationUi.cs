@@ -7,7 +7,7 @@ using Dalvo.Game.Collection;
 namespace Dalvo.Game.Scenes.BallSetting;
 
 /// <summary>The question put before gems or tickets are spent: over everything on the ball screen, with yes and no.</summary>
-internal static class SpendConfirmationUi
+public static class SpendConfirmationUi
 {
     /// <summary>Builds the panel and its component; <paramref name="no"/> is the button Esc presses.</summary>
     public static SpendConfirmation Build(World world, out Button no)

@@ -34,7 +34,7 @@ public static class ChestShopPage
         var x = ShopUi.CardWidth - 70f - CardWidth;
         var free = Offer(page, "Free Chest", "صندوقچه‌ی رایگان", "هر روز یکی رایگان، بعدش با تبلیغ", x, Ui.Go);
         card.FreeButton = free.Button;
-        card.FreeButtonText = free.Button.GetComponentInChildren<Label>(includeInactive: true);
+        card.FreeButtonText = free.Button.GetComponentInChildren<Label>(includeInactive: true)!;
         card.AdIconObject = Box.Text(free.Card, "adIconObject", "▶ تبلیغ", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Amber).GameObject;
         card.NotAvailableObject = Box.Text(free.Card, "notAvailableObject", "الان تبلیغی نیست", 20f, 402f, CardWidth - 40f, 44f, 28f, Ui.Danger).GameObject;
 

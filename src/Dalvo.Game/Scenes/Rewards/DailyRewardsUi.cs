@@ -31,10 +31,10 @@ public static class DailyRewardsUi
         var entry = Box.Button(lobby, "Daily Button", "", x, y, 150f, 150f, new Color32(190, 40, 110), 28f);
         entry.GetComponent<Image>()!.CornerRadius = 40f;
         manager.FreeButton = entry.GameObject;
-        manager.FreeButtonBg = entry.GetComponent<Image>();
+        manager.FreeButtonBg = entry.GetComponent<Image>()!;
         manager.FreeButtonIcon = Gift(entry.GameObject, 35f, 14f, 80f);
-        manager.FreeButtonLabel = entry.GetComponentInChildren<Label>(includeInactive: true);
-        manager.FreeButtonLabel!.Text = "جایزه‌ی روزانه";
+        manager.FreeButtonLabel = entry.GetComponentInChildren<Label>(includeInactive: true)!;
+        manager.FreeButtonLabel.Text = "جایزه‌ی روزانه";
         manager.FreeButtonLabel.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, 44f);
         manager.FreeButtonLabel.FontSize = 26f;
         manager.FreeTimerText = Box.Text(entry.GameObject, "freeTimerText", "", 0f, 100f, 150f, 44f, 28f, Color32.White);
@@ -87,7 +87,7 @@ public static class DailyRewardsUi
             RewardIcon = icon,
             RewardCheckIcon = check,
             RewardBackground = tile,
-            RewardText = button.GetComponentInChildren<Label>(includeInactive: true),
+            RewardText = button.GetComponentInChildren<Label>(includeInactive: true)!,
             AmountText = amount,
             RewardType = type,
             PlayerPrefTag = type == RewardType.Chest ? "" : CurrencyKeys.KeyOf((CurrencyType)(int)type),

@@ -28,7 +28,7 @@ public static class LobbyRewards
     }
 
     public static void Build(World world, Content content, GameObject lobby, ShopUi shop, PowerUpCatalogue powerUps,
-        GameObject shopDoor, GameObject shopButton, AudioSource? music, EscapeKey escape, SpendConfirmation question)
+        GameObject shopDoor, GameObject shopButton, AudioSource music, EscapeKey escape, SpendConfirmation question)
     {
         var chests = content.Chests;
         AdvertManagerObject.Ensure(world, GameOptions.Of(world));
@@ -39,24 +39,24 @@ public static class LobbyRewards
         ChestShopPage.Build(world, shop, chests, chestPanel, shopButton).SpendConfirmation = question;
 
         var daily = DailyRewardsUi.Build(world, content.Daily, lobby, 680f, 160f, chestPanel);
-        var dailyClose = daily.RewardMenuPanel!.ButtonNamed("Close");
+        var dailyClose = daily.RewardMenuPanel.ButtonNamed("Close");
 
         var wheelCanvas = Ui.Canvas(world, "Prize Wheel Canvas", sortOrder: 7);
         var wheel = PrizeWheelWindow.Build(world, wheelCanvas.Transform, content.Wheel);
         var chest = chestPanel.GetComponent<RewardChest>()!;
-        chest.CoveredCanvases.AddRange([shop.Panel.Transform.Parent!.GameObject, daily.RewardMenuPanel!.Transform.Parent!.GameObject, wheelCanvas]);
+        chest.CoveredCanvases.AddRange([shop.Panel.Transform.Parent!.GameObject, daily.RewardMenuPanel.Transform.Parent!.GameObject, wheelCanvas]);
         var wheelButton = Box.Button(lobby, "Wheel Button", "گردونه", 1090f, 160f, 150f, 150f, new Color32(155, 89, 182), 30f);
         wheelButton.GetComponent<Image>()!.CornerRadius = 40f;
         var caption = wheelButton.GetComponentInChildren<Label>(includeInactive: true)!;
         caption.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, 46f);
         WheelIcon(wheelButton.GameObject);
         wheelButton.OnClick.AddSceneListener(() => wheel.GetComponent<Animator>()!.SetTrigger(PrizeWheelWindow.OpenTrigger));
-        var back = wheel.GetComponent<WheelController>()!.BackButton!;
+        var back = wheel.GetComponent<WheelController>()!.BackButton;
 
         escape.Buttons.InsertRange(0, [chestPanel.ButtonNamed("finalButton"), back, dailyClose]);
         // While one of these is open, Esc answers with its own button only: never the lobby's Home beneath a
         // turning wheel or an opening chest.
-        escape.Panels.AddRange([chestPanel, wheel, daily.RewardMenuPanel!]);
+        escape.Panels.AddRange([chestPanel, wheel, daily.RewardMenuPanel]);
     }
 
     /// <summary>A small wheel of four colours for the wheel's button.</summary>

@@ -162,7 +162,7 @@ public static class PrizeWheelWindow
         watch.OnClick.AddSceneListener(wheel.ShowAdAndSpin);
         wheel.AdPanel = advert;
         wheel.AdButton = watch;
-        wheel.AdButtonText = watch.GetComponentInChildren<Label>(includeInactive: true);
+        wheel.AdButtonText = watch.GetComponentInChildren<Label>(includeInactive: true)!;
 
         var tickets = Box.Panel(card, "Ticket Panel", 1000f, 350f, 460f, 360f, new Color32(236, 224, 248), 36f).GameObject;
         Box.Text(tickets, "Caption", "چرخش با بلیط", 20f, 20f, 420f, 70f, 44f, Ui.Ink);
@@ -174,7 +174,7 @@ public static class PrizeWheelWindow
         pay.OnClick.AddSceneListener(wheel.SpinWithTicket);
         wheel.TicketPanel = tickets;
         wheel.TicketButton = pay;
-        wheel.TicketButtonText = pay.GetComponentInChildren<Label>(includeInactive: true);
+        wheel.TicketButtonText = pay.GetComponentInChildren<Label>(includeInactive: true)!;
     }
 
     /// <summary>The host: a round figure in the team's shirt with a ball at its feet.</summary>
@@ -193,7 +193,7 @@ public static class PrizeWheelWindow
         Box.Disc(body, "Left Eye", 98f, 100f, 18f, Ui.Ink);
         Box.Disc(body, "Right Eye", 144f, 100f, 18f, Ui.Ink);
         Box.Panel(body, "Smile", 108f, 140f, 44f, 12f, new Color32(190, 80, 60), 6f);
-        figure.Body = body.RectTransform;
+        figure.Body = body.RectTransform!;
         figure.LeftArm = leftArm.RectTransform;
         figure.RightArm = rightArm.RectTransform;
         return host;

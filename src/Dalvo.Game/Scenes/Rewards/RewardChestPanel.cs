@@ -27,7 +27,7 @@ public static class RewardChestPanel
 
     /// <param name="mainCanvas">The screen the panel covers, hidden while it is open.</param>
     /// <param name="ballObject">The lobby's 3D view, hidden so the chest's camera draws.</param>
-    public static RewardChest Build(World world, ChestContent content, PowerUpCatalogue powerUps, GameObject mainCanvas, GameObject ballObject, AudioSource? music)
+    public static RewardChest Build(World world, ChestContent content, PowerUpCatalogue powerUps, GameObject mainCanvas, GameObject ballObject, AudioSource music)
     {
         var canvas = Ui.Canvas(world, "RewardChest Canvas", sortOrder: 8);
         var panel = new GameObject(world, "RewardChest", canvas.Transform, isRect: true);

@@ -74,7 +74,7 @@ public sealed class RunnerHud
         // is up, Esc is their own way back (decline, skip or home, close) and never a pause hidden behind them.
         var escape = play.AddComponent<EscapeKey>();
         escape.Buttons.AddRange([hud.RunnerHelpClose, hud.levelUpClose, hud.SaveMeClose, hud.endSkip, hud.endHome, hud.resume, hud.pause]);
-        escape.Panels.AddRange([hud.RunnerHelp, runner.EndScreen.LevelUpCongratsPanel!, runner.SaveMe.SaveMePanel!, runner.LosePanel!]);
+        escape.Panels.AddRange([hud.RunnerHelp, runner.EndScreen.LevelUpCongratsPanel!, runner.SaveMe.SaveMePanel!, runner.LosePanel]);
         escape.TakesPauseKey = true;
         escape.PauseOnFocusLoss = hud.pause;
         return hud;

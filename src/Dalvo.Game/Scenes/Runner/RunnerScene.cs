@@ -59,7 +59,7 @@ public static class RunnerScene
         hud.RunnerHelpClose.OnClick.AddSceneListener(progress.HideRunnerHelp);
 
         AdvertManagerObject.Ensure(world, options);
-        RunnerChestUi.Build(world, runner, runner.LosePanel!.Transform.Find("Card")!.GameObject);
+        RunnerChestUi.Build(world, runner, runner.LosePanel.Transform.Find("Card")!.GameObject);
         runner.EndScreen.DoubleCoins.DoubleCoinZoneId = options.DoubleCoinZoneId;
         if (options.Autoplay) runner.GameObject.AddComponent<RunnerAutoplay>().BallRunner = runner;
     }
