@@ -69,7 +69,8 @@ public sealed class GameFrame : IDisposable
     private void DrawGame(Rectangle? within)
     {
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, renderScale, underCover, hiddenAreas);
+        // An area that solid pieces cover wholly shows nothing of the world.
+        if (world.Cameras.Count > 0 && !(within is { } area && ScreenAreas.Within(area, hiddenAreas))) worldTarget.Draw(world, width, height, renderScale, underCover, hiddenAreas);
         shading.Use(underCover);
         if (world.Cameras.Count == 0 && !street.Draw(world, viewport, width, height)) Raylib.ClearBackground(underCover.Apply(new Color(18, 22, 40, 255)));
         ui.Draw(world, viewport, overGame, within);

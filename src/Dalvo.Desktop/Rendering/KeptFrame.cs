@@ -91,7 +91,7 @@ public sealed class KeptFrame : IDisposable
         // A piece wholly under a solid panel changes nothing that shows.
         for (var i = moving.Count - 1; i >= 0; i--)
         {
-            if (Within(moving[i], hidden)) moving.RemoveAt(i);
+            if (ScreenAreas.Within(moving[i], hidden)) moving.RemoveAt(i);
         }
         areas.Clear();
         var window = new Rectangle(0f, 0f, width, height);
@@ -132,16 +132,6 @@ public sealed class KeptFrame : IDisposable
             if (paired) into.Add(before[i]);
         }
         if (!paired) into.AddRange(before);
-    }
-
-    private static bool Within(Rectangle a, IReadOnlyList<Rectangle> areas)
-    {
-        for (var i = 0; i < areas.Count; i++)
-        {
-            var b = areas[i];
-            if (a.X >= b.X && a.Y >= b.Y && a.X + a.Width <= b.X + b.Width && a.Y + a.Height <= b.Y + b.Height) return true;
-        }
-        return false;
     }
 
     private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;

@@ -88,6 +88,17 @@ public static class ScreenAreas
         }
     }
 
+    /// <summary>Whether <paramref name="a"/> lies wholly within one of <paramref name="areas"/>.</summary>
+    public static bool Within(Rectangle a, IReadOnlyList<Rectangle> areas)
+    {
+        for (var i = 0; i < areas.Count; i++)
+        {
+            var b = areas[i];
+            if (a.X >= b.X && a.Y >= b.Y && a.X + a.Width <= b.X + b.Width && a.Y + a.Height <= b.Y + b.Height) return true;
+        }
+        return false;
+    }
+
     private static bool Touch(Rectangle a, Rectangle b) =>
         a.X <= b.X + b.Width && b.X <= a.X + a.Width && a.Y <= b.Y + b.Height && b.Y <= a.Y + a.Height;
 
