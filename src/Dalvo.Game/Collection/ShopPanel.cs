@@ -25,7 +25,7 @@ public sealed class ShopPanel : Component
     [Required] public GameObject FreeCoinsPage { get; set; } = null!;
     [Required] public GameObject BoosterPacksPage { get; set; } = null!;
 
-    /// <summary>The chests on sale; absent in the city's shop, which sells none, so its chest tab opens on the purse alone.</summary>
+    /// <summary>The chests on sale; absent in the city's shop, which sells none and so shows no chest tab.</summary>
     public GameObject? ChestsPage { get; set; }
 
     [Required] public GameObject ChestsTab { get; set; } = null!;
@@ -48,6 +48,9 @@ public sealed class ShopPanel : Component
         if (GameObject.ActiveSelf) Show(tab);
         else GameObject.SetActive(true);
     }
+
+    // A chest tab with no chests behind it would open an empty card.
+    protected override void Awake() => ChestsTab.SetActive(ChestsPage != null);
 
     // The free shop puts its coin tab in front when it first wakes; the page asked for wins.
     protected override void OnEnable() => Show(Tab);

@@ -2,6 +2,7 @@ using Dalvo.Engine.Input;
 using Dalvo.Engine.Scenes;
 using Dalvo.Engine.UI;
 using Dalvo.Game.City;
+using Dalvo.Game.Collection;
 using Dalvo.Game.Player;
 using Dalvo.Game.Scenes;
 
@@ -227,6 +228,8 @@ public class CityEscapeTests
         Assert.True(t.Find("Operation_Button").GetComponent<Button>()!.Click());
         t.Frames(1);
         Assert.True(shop.ActiveInHierarchy);
+        // The city's shop sells no chests, so it has no chest tab to open on an empty card.
+        Assert.False(t.World.FindObjectOfType<ShopPanel>()!.ChestsTab.ActiveInHierarchy);
         // The shop takes the pointer where the two overlap: it is drawn on top.
         var hit = new PointerRouter().HitTest(t.World, new System.Numerics.Vector2(960f, 540f))!;
         Assert.True(Within(hit.Transform, shop.Transform), hit.GameObject.Name);
