@@ -83,13 +83,17 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     private void FindCovered()
     {
         covered.Clear();
+        // The solid areas are in drawing order: those painted after element i start at `later`.
+        var later = 0;
         for (var i = 0; i < reaches.Count; i++)
         {
             var reach = reaches[i];
             var under = false;
-            foreach (var (painter, area) in solids)
+            while (later < solids.Count && solids[later].Element <= i) later++;
+            for (var j = later; j < solids.Count; j++)
             {
-                if (painter <= i || reach.X < area.X || reach.Y < area.Y || reach.X + reach.Width > area.X + area.Width ||
+                var area = solids[j].Area;
+                if (reach.X < area.X || reach.Y < area.Y || reach.X + reach.Width > area.X + area.Width ||
                     reach.Y + reach.Height > area.Y + area.Height) continue;
                 under = true;
                 break;
@@ -100,8 +104,9 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     }
 
     /// <summary>
-    /// Counts an element in drawing order, noting in the survey where it may paint (empty for nowhere known, as a
-    /// figure's) and its entry among the looks (-1 for none); true when drawing it is left out, as it is covered.
+    /// Counts an element in drawing order, noting in the survey where it may paint (<see cref="Unbounded"/> where that
+    /// is not known, as for a figure) and its entry among the looks (-1 for none); true when drawing it is left out, as
+    /// it is covered.
     /// </summary>
     private bool Counted(Rectangle reach, int lookEntry)
     {
