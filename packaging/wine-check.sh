@@ -67,8 +67,9 @@ PY
 start menu --frames 400
 start demo --scene 3 --autoplay --frames 1500
 # Without the demo player the ball keeps its lane to the first goalkeeper in it; the run ends there, the offer to
-# go on runs out, and the end screen counts the run into the profile and stays.
-start end --scene 3 --frames 9000
+# go on runs out, and the end screen counts the run into the profile and stays. The road is seeded: an unseeded one
+# can hand the ball a shield before that keeper and outlast the frames (seed 3 meets a keeper at about 133 m).
+start end --scene 3 --seed 3 --frames 9000
 profile > "$OUT/profile-after-run.txt"
 start again --frames 400
 profile > "$OUT/profile-after-second-start.txt"
