@@ -11,6 +11,7 @@
 #
 #   bench/window-bench.sh                       the table
 #   bench/window-bench.sh --baseline DLL        the same table with another build's scenes beside (before/after)
+#   bench/window-bench.sh --fragments           the fragment counts alone, without the timed pairs
 #   bench/window-bench.sh --long 10             frame time, vertices and memory for each minute of a run
 #   bench/window-bench.sh --long 30 --capped    the memory soak: each minute's resident peak (sampled from outside)
 #                                               and the C heap's figures; it should stay flat after warm-up

@@ -65,6 +65,11 @@ public static partial class WindowBench
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  fragments {size} {program.Label}: {count / 1e6:F2} M a frame"));
             }
         }
+        if (options.FragmentsOnly)
+        {
+            PrintFragments(options, programs, fragments);
+            return 0;
+        }
         // Each game sample beside the minimal sample taken right before it.
         var samples = new Dictionary<(string Size, string Label), List<(Sample Game, Sample Minimal)>>();
         for (var rep = 1; rep <= options.Repetitions; rep++)
@@ -106,6 +111,21 @@ public static partial class WindowBench
                 var ratios = list.Select(pair => pair.Game.Median / pair.Minimal.Median).ToList();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{size,-10} {program.Label,-32} {Harness.Median(list.Select(p => p.Game.Median)),10:F2} {Harness.Median(list.Select(p => p.Game.P95)),8:F2} {Harness.Median(ratios),7:F2} {$"{ratios.Min():F2}–{ratios.Max():F2}",11} {Harness.Median(list.Select(p => p.Game.FirstFrame)),15:F0} {Fragments(program.Label)}"));
+            }
+        }
+    }
+
+    /// <summary>The fragment pass alone: the counts without the timed pairs, which take far longer.</summary>
+    private static void PrintFragments(Options options, List<Program> programs, Dictionary<(string Size, string Label), double> fragments)
+    {
+        Console.WriteLine($"{"size",-10} {"program",-32} {"fragments",10} {"per pixel",10}");
+        foreach (var size in options.Sizes)
+        {
+            var (width, height) = ParseSize(size);
+            foreach (var program in programs)
+            {
+                var count = fragments[(size, program.Label)];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size,-10} {program.Label,-32} {$"{count / 1e6:F2} M",10} {count / (width * height),10:F2}"));
             }
         }
     }
@@ -329,6 +349,7 @@ public static partial class WindowBench
     {
         public const string Usage = """
             window [--reps N] [--sizes 1280x720,1920x1080] [--scenes 0,1,2,3,4] [--baseline PATH/Dalvo.Desktop.dll] [--capped]
+            window --fragments [--sizes 1920x1080] [--scenes 0,1,2,3,4] [--baseline PATH/Dalvo.Desktop.dll]
             window --long MINUTES [--sizes 1280x720]
             """;
 
@@ -340,6 +361,7 @@ public static partial class WindowBench
         public string? BaselineDll { get; init; }
         public int LongMinutes { get; init; }
         public bool Uncapped { get; init; } = true;
+        public bool FragmentsOnly { get; init; }
 
         public static Options? Parse(string[] args)
         {
@@ -357,6 +379,7 @@ public static partial class WindowBench
                         "--baseline" => options with { BaselineDll = Path.GetFullPath(args[++i]) },
                         "--long" => options with { LongMinutes = int.Parse(args[++i], CultureInfo.InvariantCulture) },
                         "--capped" => options with { Uncapped = false },
+                        "--fragments" => options with { FragmentsOnly = true },
                         _ => throw new FormatException(args[i]),
                     };
                 }

@@ -18,6 +18,7 @@ public sealed class GameFrame : IDisposable
     private readonly ShadeShader shading;
     private readonly Overlays overlays;
     private readonly List<Rectangle> hiddenAreas = [];
+    private readonly List<Rectangle> overlayAreas = [];
     private readonly KeptFrame keptFrame = new();
     private readonly Action<Rectangle?> drawGame;
     private World world = null!;
@@ -42,14 +43,19 @@ public sealed class GameFrame : IDisposable
         viewport = CanvasViewport.For(width, height);
         // A dim over the game is drawn by drawing the game dimmed: under a notice's or a question's card, and under
         // the interface's topmost translucent cover everything before that cover.
-        // The world is not shaded where solid panels, cards or an advert will be drawn over it.
+        // The world, and the interface, are not shaded where solid panels, cards or an advert will be drawn over them.
         overGame = shading.Available ? overlays.ShadeOverGame : Shade.None;
         worldRenderer.KeepsBackdrop = KeepsPictures;
-        underCover = ui.Survey(world, viewport, hiddenAreas, noteLooks: KeepsPictures && worldRenderer.HasBackdrop(world)).Then(overGame);
-        overlays.AddOpaqueAreas(hiddenAreas, viewport, width, height);
-        (this.world, this.renderScale) = (world, renderScale);
+        var hasBackdrop = worldRenderer.HasBackdrop(world);
+        overlayAreas.Clear();
+        overlays.AddOpaqueAreas(overlayAreas, viewport, width, height);
+        underCover = ui.Survey(world, viewport, hiddenAreas, noteLooks: KeepsPictures && hasBackdrop, solidAbove: overlayAreas).Then(overGame);
+        // A world with a still backdrop is drawn at full size whatever the render scale: its backdrop is a kept picture,
+        // so drawing it smaller saves little, while the scaled picture's copy costs every pixel of the window again and
+        // leaves nothing to keep from frame to frame.
+        (this.world, this.renderScale) = (world, hasBackdrop ? 1f : renderScale);
         // While only a few pieces move, the game's kept picture is redrawn where they are and copied.
-        keptFrame.Draw(world, worldRenderer, ui.Looks, hiddenAreas, width, height, renderScale, underCover, overGame, drawGame);
+        keptFrame.Draw(world, worldRenderer, ui.Looks, hiddenAreas, width, height, this.renderScale, underCover, overGame, drawGame, overlayAreas);
         // The focus ring is part of the game as a notice's dim sees it.
         shading.Use(overGame);
         FocusRing.Draw(world.Focus, viewport, world.Time.RealtimeSinceStartup);
@@ -63,7 +69,8 @@ public sealed class GameFrame : IDisposable
     private void DrawGame(Rectangle? within)
     {
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (world.Cameras.Count > 0) worldTarget.Draw(world, width, height, renderScale, underCover, hiddenAreas);
+        // An area that solid pieces cover wholly shows nothing of the world.
+        if (world.Cameras.Count > 0 && !(within is { } area && ScreenAreas.Within(area, hiddenAreas))) worldTarget.Draw(world, width, height, renderScale, underCover, hiddenAreas);
         shading.Use(underCover);
         if (world.Cameras.Count == 0 && !street.Draw(world, viewport, width, height)) Raylib.ClearBackground(underCover.Apply(new Color(18, 22, 40, 255)));
         ui.Draw(world, viewport, overGame, within);

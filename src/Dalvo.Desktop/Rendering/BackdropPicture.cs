@@ -17,6 +17,7 @@ internal sealed class BackdropPicture : IDisposable
     private readonly List<PieceState> drawnPieces = [];
     private WorldView drawnView;
     private readonly SizedRenderTexture picture = new();
+    private readonly List<Rectangle> around = [];
 
     /// <summary>How many times the picture has been drawn.</summary>
     public int Redraws { get; private set; }
@@ -63,11 +64,26 @@ internal sealed class BackdropPicture : IDisposable
     /// <summary>
     /// Copies the picture over the whole viewport at the far end of the depth range, unblended: pixels already
     /// marked nearer (what solid panels will cover) keep out of it, and every other piece of the world is drawn over it.
+    /// Given <paramref name="outside"/> (the areas marked), the picture is copied around them whatever depth the pixels
+    /// held, setting theirs, so the viewport needs no clear first.
     /// </summary>
-    public void Copy(int width, int height)
+    public void Copy(int width, int height, IReadOnlyList<Rectangle>? outside = null)
     {
         Rlgl.EnableDepthTest();
-        using (var pass = new WindowPixelsPass(width, height)) pass.Picture(picture.Target.Texture, 1f);
+        using (var pass = new WindowPixelsPass(width, height))
+        {
+            if (outside == null)
+            {
+                pass.Picture(picture.Target.Texture, 1f);
+            }
+            else
+            {
+                ScreenAreas.Outside(new Rectangle(0f, 0f, width, height), outside, around);
+                DepthFunction.Always(true);
+                for (var i = 0; i < around.Count; i++) pass.Picture(picture.Target.Texture, 1f, around[i]);
+                DepthFunction.Always(false);
+            }
+        }
         Rlgl.DisableDepthTest();
     }
 

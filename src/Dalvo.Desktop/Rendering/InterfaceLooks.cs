@@ -29,6 +29,15 @@ public sealed class InterfaceLooks
 
     public void Add(Label label, Rectangle area, in LabelLook look) => current.Add(new Entry(label, ToVector(area), default, look));
 
+    /// <summary>How many elements this frame's list holds.</summary>
+    public int Count => current.Count;
+
+    /// <summary>
+    /// Entry <paramref name="index"/> of this frame lies wholly under a solid element drawn after it: none of it shows, so
+    /// how it looks and where it lies change nothing until it comes out.
+    /// </summary>
+    public void Cover(int index) => current[index] = current[index] with { Area = default, Image = default, Label = default };
+
     /// <summary>Something was drawn whose pixels cannot be bounded from its element (an animated figure).</summary>
     public void AddUnbounded() => unbounded = true;
 

@@ -22,6 +22,7 @@ public sealed class KeptFrame : IDisposable
     private readonly List<Rectangle> movingBefore = [];
     private readonly List<Rectangle> areas = [];
     private readonly List<Rectangle> hiddenBefore = [];
+    private readonly List<Rectangle> copied = [];
     private readonly SizedRenderTexture picture = new();
     private bool pictureIsCurrent;
     private (int Width, int Height, Shade UnderCover, Shade OverGame) drawnFor;
@@ -33,9 +34,11 @@ public sealed class KeptFrame : IDisposable
     /// Draws the frame's game, between BeginDrawing and EndDrawing, after the interface's survey:
     /// <paramref name="drawGame"/> draws the world and the interface, all of it for null or what reaches into an area
     /// (the scissor then keeps the rest). <paramref name="underCover"/> and <paramref name="overGame"/> are the frame's shades.
+    /// <paramref name="solidAfter"/> are solid areas drawn over the game after it (the overlays' cards): the picture is not
+    /// copied there.
     /// </summary>
     public void Draw(World world, WorldRenderer renderer, InterfaceLooks looks, IReadOnlyList<Rectangle> hidden, int width, int height, float renderScale,
-        Shade underCover, Shade overGame, Action<Rectangle?> drawGame)
+        Shade underCover, Shade overGame, Action<Rectangle?> drawGame, IReadOnlyList<Rectangle>? solidAfter = null)
     {
         if (Plan(world, renderer, looks, hidden, width, height, renderScale, underCover, overGame) is not { } changed)
         {
@@ -53,7 +56,11 @@ public sealed class KeptFrame : IDisposable
         Raylib.EndTextureMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        using (var pass = new WindowPixelsPass(width, height)) pass.Picture(picture.Target.Texture, 0f);
+        ScreenAreas.Outside(new Rectangle(0f, 0f, width, height), solidAfter ?? [], copied);
+        using (var pass = new WindowPixelsPass(width, height))
+        {
+            for (var i = 0; i < copied.Count; i++) pass.Picture(picture.Target.Texture, 0f, copied[i]);
+        }
         Rlgl.EnableColorBlend();
     }
 
@@ -81,6 +88,11 @@ public sealed class KeptFrame : IDisposable
             return null;
         }
 
+        // A piece wholly under a solid panel changes nothing that shows.
+        for (var i = moving.Count - 1; i >= 0; i--)
+        {
+            if (ScreenAreas.Within(moving[i], hidden)) moving.RemoveAt(i);
+        }
         areas.Clear();
         var window = new Rectangle(0f, 0f, width, height);
         var key = (width, height, underCover, overGame);

@@ -12,6 +12,7 @@ namespace Dalvo.Desktop.Rendering;
 public sealed class ScaledWorldTarget(WorldRenderer renderer, ShadeShader shading) : IDisposable
 {
     private readonly SizedRenderTexture target = new();
+    private readonly List<Rectangle> copied = [];
 
     /// <param name="shade">What a cover over the game does to it: the world takes it in its shaders, or its scaled picture as it is copied.</param>
     /// <param name="hidden">Where opaque pieces drawn after it cover the world, in window pixels.</param>
@@ -25,10 +26,17 @@ public sealed class ScaledWorldTarget(WorldRenderer renderer, ShadeShader shadin
             return;
         }
         renderer.DrawInto(target.Target, world, Shade.None, hidden, (float)width / windowWidth);
-        // Render textures are stored upside down.
-        var source = new Rectangle(0, 0, width, -height);
+        // The picture is scaled up to the window but where solid pieces will be drawn over it.
+        ScreenAreas.Outside(new Rectangle(0, 0, windowWidth, windowHeight), hidden, copied);
+        var (toTargetX, toTargetY) = ((float)width / windowWidth, (float)height / windowHeight);
         shading.Use(shade);
-        Raylib.DrawTexturePro(target.Target.Texture, source, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Color.White);
+        for (var i = 0; i < copied.Count; i++)
+        {
+            var area = copied[i];
+            // Render textures are stored upside down: a negative height starts the source at its bottom row.
+            var source = new Rectangle(area.X * toTargetX, (windowHeight - area.Y - area.Height) * toTargetY, area.Width * toTargetX, -area.Height * toTargetY);
+            Raylib.DrawTexturePro(target.Target.Texture, source, area, Vector2.Zero, 0f, Color.White);
+        }
         shading.Use(Shade.None);
     }
 

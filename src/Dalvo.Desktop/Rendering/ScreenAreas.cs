@@ -58,6 +58,47 @@ public static class ScreenAreas
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with boxes in whole pixels that together make <paramref name="window"/> (in whole
+    /// pixels) less <paramref name="holes"/>, each hole taken as the whole pixels it covers; the boxes do not overlap.
+    /// </summary>
+    public static void Outside(Rectangle window, IReadOnlyList<Rectangle> holes, List<Rectangle> into)
+    {
+        into.Clear();
+        into.Add(window);
+        for (var h = 0; h < holes.Count; h++)
+        {
+            var hole = holes[h];
+            var (left, top) = (MathF.Ceiling(hole.X), MathF.Ceiling(hole.Y));
+            var (right, bottom) = (MathF.Floor(hole.X + hole.Width), MathF.Floor(hole.Y + hole.Height));
+            if (right <= left || bottom <= top) continue;
+            // The pieces a box breaks into are added after it and lie outside this hole, so they are not visited again.
+            for (var i = into.Count - 1; i >= 0; i--)
+            {
+                var a = into[i];
+                var (aRight, aBottom) = (a.X + a.Width, a.Y + a.Height);
+                if (left >= aRight || right <= a.X || top >= aBottom || bottom <= a.Y) continue;
+                into.RemoveAt(i);
+                var (middleTop, middleBottom) = (MathF.Max(top, a.Y), MathF.Min(bottom, aBottom));
+                if (top > a.Y) into.Add(new Rectangle(a.X, a.Y, a.Width, top - a.Y));
+                if (bottom < aBottom) into.Add(new Rectangle(a.X, bottom, a.Width, aBottom - bottom));
+                if (left > a.X) into.Add(new Rectangle(a.X, middleTop, left - a.X, middleBottom - middleTop));
+                if (right < aRight) into.Add(new Rectangle(right, middleTop, aRight - right, middleBottom - middleTop));
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="a"/> lies wholly within one of <paramref name="areas"/>.</summary>
+    public static bool Within(Rectangle a, IReadOnlyList<Rectangle> areas)
+    {
+        for (var i = 0; i < areas.Count; i++)
+        {
+            var b = areas[i];
+            if (a.X >= b.X && a.Y >= b.Y && a.X + a.Width <= b.X + b.Width && a.Y + a.Height <= b.Y + b.Height) return true;
+        }
+        return false;
+    }
+
     private static bool Touch(Rectangle a, Rectangle b) =>
         a.X <= b.X + b.Width && b.X <= a.X + a.Width && a.Y <= b.Y + b.Height && b.Y <= a.Y + a.Height;
 

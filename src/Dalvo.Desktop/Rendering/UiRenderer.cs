@@ -15,7 +15,8 @@ namespace Dalvo.Desktop.Rendering;
 /// button state tints and labels. What lies wholly outside the window (the pages of a swiped menu on
 /// either side of the one shown) is not drawn. The topmost translucent cover over the whole window is not drawn
 /// either: what lies under it is drawn under its <see cref="Shade"/> instead. The survey before a frame notes each
-/// element's look (<see cref="Looks"/>), so that a kept picture of the game need redraw only what changed.
+/// element's look (<see cref="Looks"/>), so that a kept picture of the game need redraw only what changed. An element
+/// wholly under a solid one drawn after it (the screen under an open panel) is neither drawn nor watched for changes.
 /// </summary>
 public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites, ShadeShader shading)
 {
@@ -30,6 +31,18 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     private Color32 coverColour;
     private Shade overCover;
 
+    // Each element's reach in drawing order, and the solid areas with the element that paints them, from the survey;
+    // then which elements lie wholly under a solid area painted after them.
+    private readonly List<Rectangle> reaches = [];
+    private readonly List<int> lookEntries = [];
+    private readonly List<(int Element, Rectangle Area)> solids = [];
+    private readonly List<Rectangle> solidParts = [];
+    private readonly List<bool> covered = [];
+    private int element;
+
+    /// <summary>The reach of what may paint anywhere: nothing covers it.</summary>
+    private static readonly Rectangle Unbounded = new(-1e9f, -1e9f, 2e9f, 2e9f);
+
     /// <summary>How each element looked in the last survey and the one before, to find what changed.</summary>
     public InterfaceLooks Looks { get; } = new();
 
@@ -40,7 +53,9 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     /// </summary>
     /// <param name="noteLooks">Whether to note the looks: only a kept picture of the game needs them, and they cost a
     /// walk over every element's place.</param>
-    public Shade Survey(World world, CanvasViewport viewport, List<Rectangle> hiddenAreas, bool noteLooks = true)
+    /// <param name="solidAbove">Solid areas drawn over the whole interface (the overlays' cards); they join
+    /// <paramref name="hiddenAreas"/>.</param>
+    public Shade Survey(World world, CanvasViewport viewport, List<Rectangle> hiddenAreas, bool noteLooks = true, IReadOnlyList<Rectangle>? solidAbove = null)
     {
         Looks.BeginFrame();
         notingLooks = noteLooks;
@@ -48,10 +63,67 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         cover = null;
         hidden = hiddenAreas;
         hidden.Clear();
+        reaches.Clear();
+        lookEntries.Clear();
+        solids.Clear();
+        element = 0;
         surveying = true;
         DrawCanvases(world, viewport);
         surveying = false;
+        if (solidAbove != null)
+        {
+            for (var i = 0; i < solidAbove.Count; i++) solids.Add((element, solidAbove[i]));
+            hidden.AddRange(solidAbove);
+        }
+        FindCovered();
         return cover == null ? Shade.None : Shade.Under(coverColour);
+    }
+
+    /// <summary>Which elements lie wholly under a solid area painted after them; their looks are noted as hidden.</summary>
+    private void FindCovered()
+    {
+        covered.Clear();
+        // The solid areas are in drawing order: those painted after element i start at `later`.
+        var later = 0;
+        for (var i = 0; i < reaches.Count; i++)
+        {
+            var reach = reaches[i];
+            var under = false;
+            while (later < solids.Count && solids[later].Element <= i) later++;
+            for (var j = later; j < solids.Count; j++)
+            {
+                var area = solids[j].Area;
+                if (reach.X < area.X || reach.Y < area.Y || reach.X + reach.Width > area.X + area.Width ||
+                    reach.Y + reach.Height > area.Y + area.Height) continue;
+                under = true;
+                break;
+            }
+            covered.Add(under);
+            if (under && lookEntries[i] >= 0) Looks.Cover(lookEntries[i]);
+        }
+    }
+
+    /// <summary>
+    /// Counts an element in drawing order, noting in the survey where it may paint (<see cref="Unbounded"/> where that
+    /// is not known, as for a figure) and its entry among the looks (-1 for none); true when drawing it is left out, as
+    /// it is covered.
+    /// </summary>
+    private bool Counted(Rectangle reach, int lookEntry)
+    {
+        var index = element++;
+        if (!surveying) return index < covered.Count && covered[index];
+        reaches.Add(reach);
+        lookEntries.Add(lookEntry);
+        return false;
+    }
+
+    /// <summary>Notes a solid area that the element being surveyed paints.</summary>
+    private void AddSolid(Rectangle shape, float cornerRadius)
+    {
+        solidParts.Clear();
+        HiddenAreas.AddRounded(solidParts, shape, cornerRadius);
+        hidden.AddRange(solidParts);
+        for (var i = 0; i < solidParts.Count; i++) solids.Add((element - 1, solidParts[i]));
     }
 
     /// <summary>
@@ -68,6 +140,7 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
 
     private void DrawCanvases(World world, CanvasViewport viewport, Rectangle? within = null)
     {
+        element = 0;
         window = new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         visible = within ?? window;
         CanvasOrder.Collect(world, canvases);
@@ -92,12 +165,14 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
                     case Image { IsActiveAndEnabled: true } image:
                         DrawImage(image, rect, viewport, alpha);
                         break;
-                    case Label { IsActiveAndEnabled: true } label when !surveying || notingLooks:
+                    case Label { IsActiveAndEnabled: true } label:
                         DrawLabel(label, rect, viewport, alpha);
                         break;
                     case SkeletonAnimation { IsActiveAndEnabled: true } figure:
+                        // Where a figure's limbs reach is not known, so nothing counts as covering it.
+                        if (Counted(Unbounded, -1)) break;
                         if (surveying && notingLooks) Looks.AddUnbounded();
-                        else DrawFigure(figure, rect, viewport);
+                        else if (!surveying) DrawFigure(figure, rect, viewport);
                         break;
                 }
             }
@@ -110,31 +185,32 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
     {
         var colour = Tint(image, image.Color).WithAlpha(alpha);
         if (colour.A == 0) return;
+        var lookEntry = surveying && notingLooks ? Looks.Count : -1;
         if (image.FillsWindow)
         {
+            // The cover's place in the drawing switches the shade, so it is never left out.
+            Counted(Unbounded, lookEntry);
             if (surveying && notingLooks) Looks.Add(image, window, new ImageLook(colour, default, 0f, 0f, null, default, ImageFill.None, 1f, 0f, false));
             if (!surveying && image == cover) shading.Use(overCover);
             else if (!surveying) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TextDrawer.ToRaylib(colour));
-            else if (colour.A == 255) HiddenAreas.AddRounded(hidden, window, 0f);
+            else if (colour.A == 255) AddSolid(window, 0f);
             else if (shading.Available) (cover, coverColour) = (image, colour);
             return;
         }
+        var r = ScreenRect(rectTransform, viewport);
+        var outlineWidth = image.OutlineWidth * viewport.Scale;
+        if (Counted(OutlineReach(r, outlineWidth), lookEntry)) return;
         if (surveying)
         {
-            // A solid panel hides the world under it; a picture or a partly filled bar may let it through.
-            var solid = colour.A == 255 && image.Sprite == null && image.FillMethod == ImageFill.None;
-            if (!solid && !notingLooks) return;
-            var area = ScreenRect(rectTransform, viewport);
-            if (solid) HiddenAreas.AddRounded(hidden, area, image.CornerRadius * viewport.Scale);
+            // A solid panel hides the world and the interface under it; a picture or a partly filled bar may let them through.
+            if (colour.A == 255 && image.Sprite == null && image.FillMethod == ImageFill.None) AddSolid(r, image.CornerRadius * viewport.Scale);
             if (!notingLooks) return;
-            var outlineWidth = image.OutlineWidth * viewport.Scale;
-            Looks.Add(image, OutlineReach(area, outlineWidth),
+            Looks.Add(image, OutlineReach(r, outlineWidth),
                 new ImageLook(colour, image.OutlineColor.WithAlpha(alpha), outlineWidth, image.CornerRadius, image.Sprite, image.UvRect,
                     image.FillMethod, image.FillAmount, image.FillOrigin - TurnDegrees(image.Transform.Rotation), image.FillFromEnd));
             return;
         }
-        var r = ScreenRect(rectTransform, viewport);
-        if (r.Width <= 0f || r.Height <= 0f || !Overlaps(OutlineReach(r, image.OutlineWidth * viewport.Scale), visible)) return;
+        if (r.Width <= 0f || r.Height <= 0f || !Overlaps(OutlineReach(r, outlineWidth), visible)) return;
         var fill = image.ShownFill;
         if (fill <= 0f) return;
         var full = r;
@@ -203,8 +279,10 @@ public sealed class UiRenderer(TextDrawer text, Func<string, Texture2D?> sprites
         // A line may run past its box; a box a whole height clear of the window cannot reach into it.
         var reach = new Rectangle(r.X - r.Height, r.Y - r.Height, r.Width + 2f * r.Height, r.Height * 3f);
         var elementScale = MathF.Abs(rectTransform.LossyScale.Y);
+        if (Counted(reach, surveying && notingLooks ? Looks.Count : -1)) return;
         if (surveying)
         {
+            if (!notingLooks) return;
             Looks.Add(label, reach, new LabelLook(colour, label.ShadowColor.WithAlpha(alpha), label.Version, label.FontSize, elementScale, label.Alignment,
                 label.VerticalAlignment, label.RightToLeft, label.PersianDigits, label.StoredShaped, label.Wrap, label.Bold));
             return;

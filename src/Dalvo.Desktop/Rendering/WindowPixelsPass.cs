@@ -45,20 +45,25 @@ internal readonly struct WindowPixelsPass : IDisposable
     }
 
     /// <summary>A render texture's picture over the whole viewport at <paramref name="depth"/>, pixel for pixel.</summary>
-    public void Picture(Texture2D texture, float depth)
+    public void Picture(Texture2D texture, float depth) => Picture(texture, depth, new Rectangle(0f, 0f, width, height));
+
+    /// <summary>The part of a render texture's picture of the viewport's size that lies in <paramref name="area"/>, pixel for pixel.</summary>
+    public void Picture(Texture2D texture, float depth, Rectangle area)
     {
+        var (left, right) = (area.X / width, (area.X + area.Width) / width);
+        // Render textures are stored upside down.
+        var (top, bottom) = (1f - area.Y / height, 1f - (area.Y + area.Height) / height);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        // Render textures are stored upside down.
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(0f, 0f, -depth);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(0f, height, -depth);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(width, height, -depth);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(width, 0f, -depth);
+        Rlgl.TexCoord2f(left, top);
+        Rlgl.Vertex3f(area.X, area.Y, -depth);
+        Rlgl.TexCoord2f(left, bottom);
+        Rlgl.Vertex3f(area.X, area.Y + area.Height, -depth);
+        Rlgl.TexCoord2f(right, bottom);
+        Rlgl.Vertex3f(area.X + area.Width, area.Y + area.Height, -depth);
+        Rlgl.TexCoord2f(right, top);
+        Rlgl.Vertex3f(area.X + area.Width, area.Y, -depth);
         Rlgl.End();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }

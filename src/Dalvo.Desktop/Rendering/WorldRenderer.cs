@@ -82,12 +82,15 @@ public sealed class WorldRenderer : IDisposable
         if (backdropState == BackdropState.Changed)
         {
             backdrop.BeginRedraw(view);
-            Pass(world, view, Sky(view), WorldPart.Backdrop);
+            Pass(world, view, Sky(view, clear: true), WorldPart.Backdrop);
             backdrop.EndRedraw(world.Meshes, view);
         }
 
         using var mode = new TargetMode(target);
-        var sky = Sky(view);
+        // The backdrop's picture, copied so that it sets its own depth, leaves no pixel to clear but those hidden, where
+        // the marks set the depth and solid pieces the colour.
+        var copySetsDepth = backdropState != BackdropState.None && hiddenScale == 1f && DepthFunction.Available;
+        var sky = Sky(view, clear: !copySetsDepth);
         HiddenAreas.Mark(hidden, hiddenScale, viewportWidth, viewportHeight);
         if (backdropState == BackdropState.None)
         {
@@ -95,7 +98,7 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
         // The sky is in the picture already.
-        backdrop.Copy(viewportWidth, viewportHeight);
+        backdrop.Copy(viewportWidth, viewportHeight, copySetsDepth ? hidden : null);
         Pass(world, view, default, WorldPart.FrontOfBackdrop);
     }
 
@@ -178,18 +181,18 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Clears to the horizon's haze (the fog's colour when there is fog, so the far road melts into it) and works out
+    /// Clears, if asked, to the horizon's haze (the fog's colour when there is fog, so the far road melts into it) and works out
     /// the sky above it, which the world pass draws behind the solid world. Blending stays off through the solid world;
     /// the see-through pieces turn it back on.
     /// </summary>
-    private static SkyBackdrop Sky(in WorldView view)
+    private static SkyBackdrop Sky(in WorldView view, bool clear)
     {
         var forward = Vector3.TransformNormal(Vector3.UnitZ, view.Eye);
         var background = view.Background;
         var horizon = view.Fog.A > 0 ? view.Fog with { A = 255 } : Texels.Lerp(background, Color32.White, 0.35f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.ClearBackground(view.Shade.Apply(ToRaylib(horizon)));
+        if (clear) Raylib.ClearBackground(view.Shade.Apply(ToRaylib(horizon)));
         var row = (int)MathF.Ceiling(ViewMath.HorizonRow(forward, view.FieldOfView, view.Height));
         return new SkyBackdrop(view.Width, view.Height, row, view.Shade.Apply(ToRaylib(Texels.Shade(background, 0.8f))), view.Shade.Apply(ToRaylib(horizon)));
     }

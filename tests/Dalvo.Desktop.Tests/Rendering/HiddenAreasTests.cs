@@ -10,7 +10,7 @@ public sealed class HiddenAreasTests
     {
         var areas = new List<Rectangle>();
         HiddenAreas.AddRounded(areas, new Rectangle(100f, 50f, 400f, 300f), 40f);
-        Assert.Equal([new Rectangle(140f, 50f, 320f, 300f), new Rectangle(100f, 90f, 400f, 220f)], areas);
+        Assert.Equal([new Rectangle(140f, 50f, 320f, 300f), new Rectangle(100f, 90f, 40f, 220f), new Rectangle(460f, 90f, 40f, 220f)], areas);
         // A point in a corner's square but outside its arc is in neither.
         Assert.DoesNotContain(areas, a => Raylib.CheckCollisionPointRec(new System.Numerics.Vector2(103f, 53f), a));
     }

@@ -64,14 +64,20 @@ public sealed class InterfaceOverWorldWindowTests
         Assert.Equal(new Color(46, 174, 96, 255), shaded[SolidPanelCentre.X, SolidPanelCentre.Y]);
     });
 
-    [DisplayFact]
-    public void TheWorldIsNotShadedUnderASolidPanelAndThePictureStaysTheSame() => InWindow((renderer, ui, shading) =>
+    /// <summary>At a lower render scale the world's picture is not copied under the panel either.</summary>
+    [DisplayTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void TheWorldIsNotShadedUnderASolidPanelAndThePictureStaysTheSame(float renderScale) => InWindow((renderer, ui, shading) =>
     {
         var hidden = new List<Rectangle>();
+        using var target = new ScaledWorldTarget(renderer, shading);
         Color[,] Picture(bool markHidden) => Frame(() =>
         {
+            // A pixel left unpainted would show as this.
+            Raylib.ClearBackground(Color.Magenta);
             var underCover = ui.Survey(test.World, viewport, hidden);
-            renderer.Draw(test.World, Width, Height, underCover, markHidden ? hidden : []);
+            target.Draw(test.World, Width, Height, renderScale, underCover, markHidden ? hidden : []);
             shading.Use(underCover);
             ui.Draw(test.World, viewport, Shade.None);
             shading.Use(Shade.None);
