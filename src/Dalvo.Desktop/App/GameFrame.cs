@@ -72,7 +72,7 @@ public sealed class GameFrame : IDisposable
         // An area that solid pieces cover wholly shows nothing of the world.
         if (world.Cameras.Count > 0 && !(within is { } area && ScreenAreas.Within(area, hiddenAreas))) worldTarget.Draw(world, width, height, renderScale, underCover, hiddenAreas);
         shading.Use(underCover);
-        if (world.Cameras.Count == 0 && !street.Draw(world, viewport, width, height)) Raylib.ClearBackground(underCover.Apply(new Color(18, 22, 40, 255)));
+        if (world.Cameras.Count == 0 && !street.Draw(world, viewport, width, height)) WholeClear.To(underCover.Apply(new Color(18, 22, 40, 255)));
         ui.Draw(world, viewport, overGame, within);
         shading.Use(Shade.None);
     }

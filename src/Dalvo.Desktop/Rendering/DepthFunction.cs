@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Dalvo.Desktop.Rendering;
@@ -15,13 +14,9 @@ internal static unsafe class DepthFunction
     private const int GlLessOrEqual = 0x0203;
     private const int GlDepthFunc = 0x0B74;
 
-    private static readonly nint Library = NativeLibrary.TryLoad(LibraryName, out var handle) ? handle : 0;
-    private static readonly delegate* unmanaged<int, void> Set = (delegate* unmanaged<int, void>)Export("glDepthFunc");
-    private static readonly delegate* unmanaged<int, int*, void> Get = (delegate* unmanaged<int, int*, void>)Export("glGetIntegerv");
+    private static readonly delegate* unmanaged<int, void> Set = (delegate* unmanaged<int, void>)SystemGl.Export("glDepthFunc");
+    private static readonly delegate* unmanaged<int, int*, void> Get = (delegate* unmanaged<int, int*, void>)SystemGl.Export("glGetIntegerv");
     private static bool? works;
-
-    private static string LibraryName =>
-        OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
 
     /// <summary>Whether the comparison can be changed; the first call tries it.</summary>
     public static bool Available
@@ -45,6 +40,4 @@ internal static unsafe class DepthFunction
         Rlgl.DrawRenderBatchActive();
         Set(always ? GlAlways : GlLessOrEqual);
     }
-
-    private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var address) ? address : 0;
 }

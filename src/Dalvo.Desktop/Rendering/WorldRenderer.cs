@@ -70,7 +70,7 @@ public sealed class WorldRenderer : IDisposable
         if (world.Cameras.Count == 0)
         {
             using var noCamera = new TargetMode(target);
-            Raylib.ClearBackground(shade.Apply(Color.Black));
+            WholeClear.To(shade.Apply(Color.Black));
             return;
         }
 
@@ -192,7 +192,7 @@ public sealed class WorldRenderer : IDisposable
         var horizon = view.Fog.A > 0 ? view.Fog with { A = 255 } : Texels.Lerp(background, Color32.White, 0.35f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        if (clear) Raylib.ClearBackground(view.Shade.Apply(ToRaylib(horizon)));
+        if (clear) WholeClear.To(view.Shade.Apply(ToRaylib(horizon)));
         var row = (int)MathF.Ceiling(ViewMath.HorizonRow(forward, view.FieldOfView, view.Height));
         return new SkyBackdrop(view.Width, view.Height, row, view.Shade.Apply(ToRaylib(Texels.Shade(background, 0.8f))), view.Shade.Apply(ToRaylib(horizon)));
     }
