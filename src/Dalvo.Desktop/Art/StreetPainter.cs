@@ -147,31 +147,32 @@ public sealed class StreetPainter(TextDrawer text)
 
     private static void House(Rectangle r, Color colour, int seed, float u)
     {
-        Raylib.DrawRectangleRec(r, colour);
-        // Brick courses, a stone plinth and a cornice.
-        for (var y = r.Y + u * 0.5f; y < r.Y + r.Height; y += u * 0.5f) Raylib.DrawLineEx(new Vector2(r.X, y), new Vector2(r.X + r.Width, y), 1f, Shade(colour, 0.94f));
-        Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y + r.Height - u * 0.7f, r.Width, u * 0.7f), Shade(colour, 0.75f));
-        Raylib.DrawRectangleRec(new Rectangle(r.X - u * 0.15f, r.Y, r.Width + u * 0.3f, u * 0.35f), Shade(colour, 0.8f));
         var columns = Math.Max(1, (int)(r.Width / (3f * u)));
         var rows = Math.Max(1, (int)((r.Height - 3f * u) / (2.6f * u)));
+        var plinth = new Rectangle(r.X, r.Y + r.Height - u * 0.7f, r.Width, u * 0.7f);
+        var cornice = new Rectangle(r.X - u * 0.15f, r.Y, r.Width + u * 0.3f, u * 0.35f);
+        Wall(r, colour, cornice, plinth, rows, columns, u);
+        // Brick courses, a stone plinth and a cornice.
+        for (var y = r.Y + u * 0.5f; y < r.Y + r.Height; y += u * 0.5f) Raylib.DrawLineEx(new Vector2(r.X, y), new Vector2(r.X + r.Width, y), 1f, Shade(colour, 0.94f));
+        Raylib.DrawRectangleRec(plinth, Shade(colour, 0.75f));
+        Raylib.DrawRectangleRec(cornice, Shade(colour, 0.8f));
         var arched = seed % 3 == 0;
         var doorColumn = seed % columns;
         for (var row = 0; row < rows; row++)
         {
             for (var column = 0; column < columns; column++)
             {
-                var cx = r.X + (column + 0.5f) * r.Width / columns;
-                var top = r.Y + u * 0.9f + row * 2.6f * u;
-                Window(new Rectangle(cx - u * 0.65f, top, u * 1.3f, u * 1.6f), arched, u);
+                var w = HouseWindow(r, row, column, columns, u);
+                Window(w, arched, u);
                 if (row == rows - 1 && seed % 2 == 1 && column != doorColumn)
                 {
                     // A small balcony with a wrought-iron rail.
-                    var rail = new Rectangle(cx - u * 0.9f, top + u * 1.6f, u * 1.8f, u * 0.5f);
+                    var rail = new Rectangle(ColumnCentre(r, column, columns) - u * 0.9f, w.Y + u * 1.6f, u * 1.8f, u * 0.5f);
                     Raylib.DrawRectangleLinesEx(rail, MathF.Max(1f, u * 0.06f), new Color(50, 50, 60, 255));
                 }
             }
         }
-        var doorX = r.X + (doorColumn + 0.5f) * r.Width / columns;
+        var doorX = ColumnCentre(r, doorColumn, columns);
         var door = new Rectangle(doorX - u * 0.8f, r.Y + r.Height - u * 2.9f, u * 1.6f, u * 2.9f - u * 0.2f);
         Raylib.DrawRectangleRec(door, Wood);
         Raylib.DrawCircleV(new Vector2(doorX, door.Y), u * 0.8f, Wood);
@@ -179,12 +180,109 @@ public sealed class StreetPainter(TextDrawer text)
         Raylib.DrawCircleV(new Vector2(doorX + u * 0.45f, door.Y + door.Height * 0.55f), MathF.Max(1f, u * 0.09f), new Color(220, 190, 90, 255));
     }
 
+    private static float ColumnCentre(Rectangle r, int column, int columns) => r.X + (column + 0.5f) * r.Width / columns;
+
+    private static Rectangle HouseWindow(Rectangle r, int row, int column, int columns, float u) =>
+        new(ColumnCentre(r, column, columns) - u * 0.65f, r.Y + u * 0.9f + row * 2.6f * u, u * 1.3f, u * 1.6f);
+
+    /// <summary>
+    /// The house's wall, left out under the cornice, the plinth and the windows, which are painted opaquely over
+    /// the whole of their areas afterwards: filling it there too only doubled the fragments shaded. The pieces share
+    /// their edges with the painted-over areas exactly, so no pixel is missed or differs.
+    /// </summary>
+    private static void Wall(Rectangle r, Color colour, Rectangle cornice, Rectangle plinth, int rows, int columns, float u)
+    {
+        var left = r.X;
+        var right = r.X + r.Width;
+        var top = cornice.Y + cornice.Height;
+        var bottom = plinth.Y;
+        var first = HouseWindow(r, 0, 0, columns, u);
+        var last = HouseWindow(r, rows - 1, columns - 1, columns, u);
+        // A house too small for its windows to sit inside the wall between the cornice and the plinth: filled whole.
+        if (cornice.X > left || cornice.X + cornice.Width < right || cornice.Y > r.Y || plinth.Y + plinth.Height > r.Y + r.Height
+            || first.Y < top || last.Y + last.Height > bottom || first.X < left || last.X + last.Width > right)
+        {
+            Raylib.DrawRectangleRec(r, colour);
+            return;
+        }
+        // Any sliver the rounding leaves between the plinth's bottom and the wall's.
+        Fill(left, plinth.Y + plinth.Height, right, r.Y + r.Height, colour);
+        var y = top;
+        for (var row = 0; row < rows; row++)
+        {
+            var band = HouseWindow(r, row, 0, columns, u);
+            Fill(left, y, right, band.Y, colour);
+            var x = left;
+            for (var column = 0; column < columns; column++)
+            {
+                var w = HouseWindow(r, row, column, columns, u);
+                Fill(x, band.Y, w.X, band.Y + band.Height, colour);
+                x = w.X + w.Width;
+            }
+            Fill(x, band.Y, right, band.Y + band.Height, colour);
+            y = band.Y + band.Height;
+        }
+        Fill(left, y, right, bottom, colour);
+    }
+
+    /// <summary>
+    /// The rectangle from <paramref name="left"/>, <paramref name="top"/> to <paramref name="right"/>,
+    /// <paramref name="bottom"/>, emitted as the shapes' own rectangle is, so that its edges fall exactly on those of
+    /// the rectangles drawn beside it.
+    /// </summary>
+    private static void Fill(float left, float top, float right, float bottom, Color colour)
+    {
+        if (right <= left || bottom <= top) return;
+        var texture = Raylib.GetShapesTexture();
+        var source = Raylib.GetShapesTextureRectangle();
+        var s = source.X / texture.Width;
+        var t = source.Y / texture.Height;
+        var s2 = (source.X + source.Width) / texture.Width;
+        var t2 = (source.Y + source.Height) / texture.Height;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex2f(left, top);
+        Rlgl.TexCoord2f(s, t2);
+        Rlgl.Vertex2f(left, bottom);
+        Rlgl.TexCoord2f(s2, t2);
+        Rlgl.Vertex2f(right, bottom);
+        Rlgl.TexCoord2f(s2, t);
+        Rlgl.Vertex2f(right, top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// <paramref name="outer"/> filled except for <paramref name="hole"/>, a rectangle inside it that is painted
+    /// opaquely over the whole of its area straight after.
+    /// </summary>
+    private static void FillAround(Rectangle outer, Rectangle hole, Color colour)
+    {
+        var right = outer.X + outer.Width;
+        var bottom = outer.Y + outer.Height;
+        var holeRight = hole.X + hole.Width;
+        var holeBottom = hole.Y + hole.Height;
+        if (hole.X < outer.X || hole.Y < outer.Y || holeRight > right || holeBottom > bottom || hole.Width <= 0f || hole.Height <= 0f)
+        {
+            Fill(outer.X, outer.Y, right, bottom, colour);
+            return;
+        }
+        Fill(outer.X, outer.Y, right, hole.Y, colour);
+        Fill(outer.X, holeBottom, right, bottom, colour);
+        Fill(outer.X, hole.Y, hole.X, holeBottom, colour);
+        Fill(holeRight, hole.Y, right, holeBottom, colour);
+    }
+
+    /// <summary>A window's frame, left open where its glass goes.</summary>
     private static void Window(Rectangle w, bool arched, float u)
     {
-        Raylib.DrawRectangleRec(w, Frame);
-        if (arched) Raylib.DrawCircleV(new Vector2(w.X + w.Width / 2f, w.Y), w.Width / 2f, Frame);
         var inset = MathF.Max(1f, u * 0.12f);
         var glass = new Rectangle(w.X + inset, w.Y + inset, w.Width - 2 * inset, w.Height - 2 * inset);
+        FillAround(w, glass, Frame);
+        if (arched) Raylib.DrawCircleV(new Vector2(w.X + w.Width / 2f, w.Y), w.Width / 2f, Frame);
         Raylib.DrawRectangleRec(glass, Glass);
         if (arched) Raylib.DrawCircleV(new Vector2(w.X + w.Width / 2f, w.Y + inset), w.Width / 2f - inset, Glass);
         Raylib.DrawLineEx(new Vector2(glass.X + glass.Width / 2f, glass.Y), new Vector2(glass.X + glass.Width / 2f, glass.Y + glass.Height), inset * 0.8f, Frame);
@@ -194,8 +292,8 @@ public sealed class StreetPainter(TextDrawer text)
     {
         House(r with { Height = r.Height - 3.6f * u }, colour, sprite.Seed * 2, u);
         var ground = new Rectangle(r.X, r.Y + r.Height - 3.6f * u, r.Width, 3.6f * u);
-        Raylib.DrawRectangleRec(ground, Shade(colour, 0.85f));
         var window = new Rectangle(ground.X + u * 0.6f, ground.Y + u * 1.1f, ground.Width - u * 1.2f, ground.Height - u * 1.3f);
+        FillAround(ground, window, Shade(colour, 0.85f));
         Raylib.DrawRectangleRec(window, Glass);
         // Goods in the window: balls, bread, fruit or cloth, by the shop's look.
         var bakery = kind == StreetKind.Bakery;
