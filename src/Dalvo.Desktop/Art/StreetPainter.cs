@@ -64,8 +64,8 @@ public sealed class StreetPainter(TextDrawer text)
     }
 
     /// <summary>
-    /// Whether <paramref name="sprite"/> is of a kind painted over the whole of its area with its opaque colour first
-    /// (the buildings, the road and the pavements), and that area on the screen.
+    /// Whether <paramref name="sprite"/> is of a kind painted over the whole of its area opaquely (the far rooftops,
+    /// the buildings, the road and the pavements), and that area on the screen.
     /// </summary>
     public static bool TryGetSolidArea(Sprite2D sprite, StreetView view, out Rectangle area)
     {
@@ -73,6 +73,7 @@ public sealed class StreetPainter(TextDrawer text)
         if (sprite.Color.A != 255) return false;
         switch (sprite.StreetKind())
         {
+            case StreetKind.Rooftops:
             case StreetKind.House:
             case StreetKind.Shop:
             case StreetKind.Bakery:

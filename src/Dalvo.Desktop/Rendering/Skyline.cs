@@ -3,10 +3,10 @@ using Raylib_cs;
 namespace Dalvo.Desktop.Rendering;
 
 /// <summary>
-/// Where the street's far layers (sky, hills, rooftops) can still be seen once the solid pieces in front of them are
-/// drawn: the window cut into runs of columns, each open from the top down to its own line. The houses hide most of
-/// the far layers, and filling the hidden part three times over is most of a software rasteriser's frame, so the far
-/// layers are drawn run by run, clipped to what shows.
+/// Where a layer of the street's far pieces (sky, hills, rooftops) can still be seen once the solid pieces in front of
+/// it are drawn: the window cut into runs of columns, each open from the top down to its own line. The houses hide
+/// most of the far layers and the rooftops much of the sky and hills behind them, and filling the hidden part over
+/// and over is most of a software rasteriser's frame, so each far layer is drawn run by run, clipped to what shows.
 /// </summary>
 public sealed class Skyline
 {
@@ -21,7 +21,7 @@ public sealed class Skyline
     /// <summary>Columns <see cref="Left"/> to <see cref="Right"/> (exclusive) are open from the top down to <see cref="Bottom"/>.</summary>
     public readonly record struct Run(int Left, int Right, int Bottom);
 
-    private readonly record struct Solid(int Left, int Right, float Top, float Bottom);
+    private readonly record struct Solid(int Left, int Right, float Top, float Bottom, int Layer);
 
     public int Count => runs.Count;
 
@@ -33,16 +33,19 @@ public sealed class Skyline
         runs.Clear();
     }
 
-    /// <summary>A piece drawn after the far layers that covers the whole of <paramref name="area"/> opaquely.</summary>
-    public void AddSolid(Rectangle area)
+    /// <summary>A piece drawn in <paramref name="layer"/> that covers the whole of <paramref name="area"/> opaquely.</summary>
+    public void AddSolid(Rectangle area, int layer)
     {
         var left = (int)MathF.Round(area.X) + Overlap;
         var right = (int)MathF.Round(area.X + area.Width) - Overlap;
-        if (right > left) solids.Add(new Solid(left, right, area.Y, area.Y + area.Height));
+        if (right > left) solids.Add(new Solid(left, right, area.Y, area.Y + area.Height, layer));
     }
 
-    /// <summary>Works out the runs of a window <paramref name="width"/> by <paramref name="height"/> from the solids added.</summary>
-    public void Build(int width, int height)
+    /// <summary>
+    /// Works out the runs of a window <paramref name="width"/> by <paramref name="height"/> where a piece of
+    /// <paramref name="layer"/> shows: the solids of the layers drawn after it hide the rest.
+    /// </summary>
+    public void Build(int width, int height, int layer)
     {
         runs.Clear();
         edges.Clear();
@@ -50,6 +53,7 @@ public sealed class Skyline
         edges.Add(width);
         foreach (var solid in solids)
         {
+            if (solid.Layer <= layer) continue;
             if (solid.Left > 0 && solid.Left < width) edges.Add(solid.Left);
             if (solid.Right > 0 && solid.Right < width) edges.Add(solid.Right);
         }
@@ -59,7 +63,7 @@ public sealed class Skyline
             var left = edges[i - 1];
             var right = edges[i];
             if (right == left) continue;
-            var bottom = Math.Clamp((int)MathF.Ceiling(OpenDownTo(left, right, height)) + Overlap, 0, height);
+            var bottom = Math.Clamp((int)MathF.Ceiling(OpenDownTo(left, right, height, layer)) + Overlap, 0, height);
             if (runs.Count > 0 && runs[^1].Bottom == bottom) runs[^1] = runs[^1] with { Right = right };
             else runs.Add(new Run(left, right, bottom));
         }
@@ -69,7 +73,7 @@ public sealed class Skyline
     /// How far down columns <paramref name="left"/> to <paramref name="right"/> are open: the top of the stack of solids
     /// that covers them without a gap from the window's bottom edge up.
     /// </summary>
-    private float OpenDownTo(int left, int right, int height)
+    private float OpenDownTo(int left, int right, int height, int layer)
     {
         var top = (float)height;
         var rising = true;
@@ -78,7 +82,7 @@ public sealed class Skyline
             rising = false;
             foreach (var solid in solids)
             {
-                if (solid.Left > left || solid.Right < right || solid.Top >= top || solid.Bottom < top - Overlap) continue;
+                if (solid.Layer <= layer || solid.Left > left || solid.Right < right || solid.Top >= top || solid.Bottom < top - Overlap) continue;
                 top = solid.Top;
                 rising = true;
             }

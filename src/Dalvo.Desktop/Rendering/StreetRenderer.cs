@@ -57,24 +57,35 @@ public sealed class StreetRenderer(TextDrawer text)
         return true;
     }
 
-    /// <summary>The first <paramref name="count"/> drawables, the far ones, only where the solid pieces after them leave them showing.</summary>
+    /// <summary>
+    /// The first <paramref name="count"/> drawables, the far ones, layer by layer, each only where the solid pieces of
+    /// the layers after it leave it showing.
+    /// </summary>
     private void DrawFarLayers(int count, StreetView view)
     {
         if (count == 0) return;
         skyline.Clear();
-        for (var i = count; i < drawables.Count; i++)
+        for (var i = 0; i < drawables.Count; i++)
         {
-            if (drawables[i].Sprite is { } sprite && StreetPainter.TryGetSolidArea(sprite, view, out var area)) skyline.AddSolid(area);
+            if (drawables[i].Sprite is { } sprite && StreetPainter.TryGetSolidArea(sprite, view, out var area)) skyline.AddSolid(area, drawables[i].Layer);
         }
-        skyline.Build(view.Width, view.Height);
-        for (var run = 0; run < skyline.Count; run++)
+        var start = 0;
+        while (start < count)
         {
-            var open = skyline[run];
-            if (open.Bottom <= 0) continue;
-            Raylib.BeginScissorMode(open.Left, 0, open.Right - open.Left, open.Bottom);
-            var clip = new Rectangle(open.Left, 0f, open.Right - open.Left, open.Bottom);
-            for (var i = 0; i < count; i++) painter.Paint(drawables[i].Sprite!, view, clip);
-            Raylib.EndScissorMode();
+            var layer = drawables[start].Layer;
+            var end = start;
+            while (end < count && drawables[end].Layer == layer) end++;
+            skyline.Build(view.Width, view.Height, layer);
+            for (var run = 0; run < skyline.Count; run++)
+            {
+                var open = skyline[run];
+                if (open.Bottom <= 0) continue;
+                Raylib.BeginScissorMode(open.Left, 0, open.Right - open.Left, open.Bottom);
+                var clip = new Rectangle(open.Left, 0f, open.Right - open.Left, open.Bottom);
+                for (var i = start; i < end; i++) painter.Paint(drawables[i].Sprite!, view, clip);
+                Raylib.EndScissorMode();
+            }
+            start = end;
         }
     }
 

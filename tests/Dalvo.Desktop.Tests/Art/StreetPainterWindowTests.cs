@@ -52,7 +52,7 @@ public sealed class StreetPainterWindowTests
     public static TheoryData<StreetKind, float, int> SolidPieces()
     {
         var data = new TheoryData<StreetKind, float, int>();
-        foreach (var kind in (StreetKind[])[StreetKind.House, StreetKind.Shop, StreetKind.Bakery, StreetKind.School, StreetKind.Kiosk, StreetKind.Road, StreetKind.Pavement, StreetKind.PavementFar])
+        foreach (var kind in (StreetKind[])[StreetKind.Rooftops, StreetKind.House, StreetKind.Shop, StreetKind.Bakery, StreetKind.School, StreetKind.Kiosk, StreetKind.Road, StreetKind.Pavement, StreetKind.PavementFar])
         {
             // The game's view, a closer one and a farther one; seeds with arched windows, balconies and without.
             foreach (var viewHeight in (float[])[14f, 9.7f, 23.3f])
