@@ -146,5 +146,5 @@ public sealed class DesktopNotificationService : INotificationService
         }
     }
 
-    private sealed record NotificationFile(int NextId, List<NotificationChannel> Channels, List<ScheduledNotification> Scheduled);
+    internal sealed record NotificationFile(int NextId, List<NotificationChannel> Channels, List<ScheduledNotification> Scheduled);
 }

@@ -3,6 +3,8 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Dalvo.Desktop.App;
+using Dalvo.Desktop.Settings;
 using Dalvo.Engine.Logging;
 using Dalvo.Engine.Storage;
 
@@ -23,6 +25,8 @@ internal static class JsonFile
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+        // Generated at build time: reading a record by reflection took tens of milliseconds of the start.
+        TypeInfoResolver = JsonFileContext.Default,
     };
 
     /// <summary>Writes the whole file or leaves the old one: a crash mid-write must not cost the player the record.</summary>
@@ -102,3 +106,10 @@ internal static class JsonFile
         }
     }
 }
+
+/// <summary>Every record <see cref="JsonFile"/> keeps; the names and converters come from <see cref="JsonFile.Options"/>.</summary>
+[JsonSerializable(typeof(GameSettings))]
+[JsonSerializable(typeof(WindowPlacement))]
+[JsonSerializable(typeof(Dictionary<string, PermissionAnswer>))]
+[JsonSerializable(typeof(DesktopNotificationService.NotificationFile))]
+internal sealed partial class JsonFileContext : JsonSerializerContext;
