@@ -31,12 +31,13 @@ internal sealed class HostServices
         if (LogFile != null) Log.AddSink(LogFile);
         else Log.Warning($"The log file could not be opened in {LogDirectory}: {logError}");
         startup.Mark("log");
-        // The profile (SQLite) and the stored notifications are read on workers while the settings load and the
-        // window opens; the world waits for them when it is made.
+        // The profile (SQLite), the stored notifications and the permission answers are read on workers while the
+        // settings load and the window opens; the world waits for them when it is made.
         var log = Log;
         var dataDirectory = DataDirectory;
         profileOpening = Task.Run(() => ProfileOpener.Open(dataDirectory, log));
         notificationsReading = Task.Run(() => new DesktopNotificationService(Path.Combine(dataDirectory, "notifications.json"), Clock, ShowNotification, log));
+        permissionsReading = Task.Run(() => new PermissionRecord(Path.Combine(dataDirectory, "permissions.json"), Clock, log));
         var configArgs = options.ConfigPath == null ? Array.Empty<string>() : [SettingsLocation.ConfigOption, options.ConfigPath];
         var configPath = platform.ConfigPath(configArgs);
         Settings = SettingsLoader.Load(configPath, Log);
@@ -46,6 +47,7 @@ internal sealed class HostServices
 
     private readonly Task<OpenedProfile> profileOpening;
     private readonly Task<DesktopNotificationService> notificationsReading;
+    private readonly Task<PermissionRecord> permissionsReading;
     private OpenedProfile? profile;
 
     public Log Log { get; } = new();
@@ -85,11 +87,10 @@ internal sealed class HostServices
         Adverts = new HouseAdService(MainThread, Settings.Settings.Adverts, random);
         // Windows has no session bus to post on: reminders show as the game's toast there.
         if (!Platform.IsWindows) Notifier = new DesktopNotifier(DBusAddress.Session, MainThread, Log);
-#pragma warning disable RS0030 // Start-up, before the first frame: the reminders were read while the window opened.
+#pragma warning disable RS0030 // Start-up, before the first frame: the reminders and the answers were read while the window opened.
         Notifications = notificationsReading.GetAwaiter().GetResult();
+        NotificationPermission = new DesktopNotificationPermission(permissionsReading.GetAwaiter().GetResult());
 #pragma warning restore RS0030
-        var permissions = new PermissionRecord(Path.Combine(DataDirectory, "permissions.json"), Clock, Log);
-        NotificationPermission = new DesktopNotificationPermission(permissions);
         // A «نه», at the first start's question or on the settings page, silences every reminder, as on a phone.
         Notifications.MayShow = () => NotificationPermission.IsGranted;
         var world = new World(new WorldServices
