@@ -51,14 +51,14 @@ public static class SettingsLoader
         Number("adverts.fillRate", 0, 1, (s, v) => s.Adverts.FillRate = v),
         Number("adverts.latencySeconds", 0, 30, (s, v) => s.Adverts.LatencySeconds = v),
         Number("adverts.durationSeconds", 3, 120, (s, v) => s.Adverts.DurationSeconds = v),
-        Text("store.myketPageUrl", LinkPolicy.IsAllowed, LinkExpected, (s, v) => s.Store.MyketPageUrl = v),
-        Text("store.cafeBazaarPageUrl", LinkPolicy.IsAllowed, LinkExpected, (s, v) => s.Store.CafeBazaarPageUrl = v),
-        Text("store.myketRatingUri", LinkPolicy.IsAllowed, LinkExpected, (s, v) => s.Store.MyketRatingUri = v),
-        Text("store.cafeBazaarRatingUri", LinkPolicy.IsAllowed, LinkExpected, (s, v) => s.Store.CafeBazaarRatingUri = v),
-        Text("store.myketDeveloperPageUrl", LinkPolicy.IsAllowed, LinkExpected, (s, v) => s.Store.MyketDeveloperPageUrl = v),
-        Text("store.cafeBazaarDeveloperPageUrl", LinkPolicy.IsAllowed, LinkExpected, (s, v) => s.Store.CafeBazaarDeveloperPageUrl = v),
-        Text("store.aparatChannelUrl", LinkPolicy.IsAllowed, LinkExpected, (s, v) => s.Store.AparatChannelUrl = v),
-        Text("store.youtubeChannelUrl", LinkPolicy.IsAllowed, LinkExpected, (s, v) => s.Store.YoutubeChannelUrl = v),
+        Link("store.myketPageUrl", (s, v) => s.Store.MyketPageUrl = v),
+        Link("store.cafeBazaarPageUrl", (s, v) => s.Store.CafeBazaarPageUrl = v),
+        Link("store.myketRatingUri", (s, v) => s.Store.MyketRatingUri = v),
+        Link("store.cafeBazaarRatingUri", (s, v) => s.Store.CafeBazaarRatingUri = v),
+        Link("store.myketDeveloperPageUrl", (s, v) => s.Store.MyketDeveloperPageUrl = v),
+        Link("store.cafeBazaarDeveloperPageUrl", (s, v) => s.Store.CafeBazaarDeveloperPageUrl = v),
+        Link("store.aparatChannelUrl", (s, v) => s.Store.AparatChannelUrl = v),
+        Link("store.youtubeChannelUrl", (s, v) => s.Store.YoutubeChannelUrl = v),
         Text("font.path", _ => true, "a text: a font file path, or empty to use a system font", (s, v) => s.Font.Path = v),
         Integer("window.width", 320, 7680, (s, v) => s.Window.Width = v),
         Integer("window.height", 240, 4320, (s, v) => s.Window.Height = v),
@@ -251,6 +251,19 @@ public static class SettingsLoader
             set(settings, text);
             return true;
         });
+
+    // The game's own links, which nearly every file holds, are taken as they stand: parsing a first link as a Uri
+    // costs several milliseconds of the start.
+    private static readonly HashSet<string> OwnLinks = OwnLinksOf(new StoreSettings());
+
+    private static HashSet<string> OwnLinksOf(StoreSettings store) =>
+    [
+        store.MyketPageUrl, store.CafeBazaarPageUrl, store.MyketRatingUri, store.CafeBazaarRatingUri,
+        store.MyketDeveloperPageUrl, store.CafeBazaarDeveloperPageUrl, store.AparatChannelUrl, store.YoutubeChannelUrl,
+    ];
+
+    private static Field Link(string path, Action<GameSettings, string> set) =>
+        Text(path, link => OwnLinks.Contains(link) || LinkPolicy.IsAllowed(link), LinkExpected, set);
 
     private static Field Number(string path, double min, double max, Action<GameSettings, double> set) =>
         new(path, FormattableString.Invariant($"a number from {min} to {max}"), (element, settings) =>

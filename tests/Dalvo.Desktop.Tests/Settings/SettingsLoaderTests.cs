@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Dalvo.Desktop.Services;
 using Dalvo.Desktop.Settings;
 using Dalvo.Engine.Logging;
 
@@ -209,6 +210,17 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.True(player.ShowFps);
         Assert.Equal(reset.Split(' '), result.WindowMessages.Select(m => m[(m.IndexOf('«') + 1)..m.IndexOf('»')]));
         Assert.All(result.Messages, m => Assert.Contains("is the key of another action too", m));
+    }
+
+    // The loader takes the game's own links without parsing them: each must pass the check a player's link gets.
+    [Fact]
+    public void The_games_own_links_pass_the_link_check()
+    {
+        var defaults = new StoreSettings();
+        var links = typeof(StoreSettings).GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => (string)p.GetValue(defaults)!).ToList();
+
+        Assert.NotEmpty(links);
+        Assert.All(links, link => Assert.Null(LinkPolicy.Check(link)));
     }
 
     [Fact]
